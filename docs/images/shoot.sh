@@ -1,12 +1,11 @@
 #!/usr/bin/env bash
-# Remakes the pictures of docs/ with the game's own --screenshot option in a 540x1170 window under a virtual
-# display, each from a data folder seeded as the player it shows. Build first: dotnet build src/Desktop -c Release
-# (and dotnet build src/Desktop for the development build's pictures: the puzzle and AR).
+# Remakes the pictures of docs/ with the release build's own --screenshot option in a 540x1170 window under a virtual
+# display, each from a data folder seeded as the player it shows: the release build draws none of the development
+# overlays. Build first: dotnet build src/Desktop -c Release
 # Usage, from the repository's root: docs/images/shoot.sh
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 release=src/Desktop/bin/Release/net10.0/Harlune.dll
-debug=src/Desktop/bin/Debug/net10.0/Harlune.dll
 [ -f "$release" ] || { echo "build the release first: dotnet build src/Desktop -c Release"; exit 1; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -45,6 +44,5 @@ shoot unboxing.png "$release" 300 "$(seed unboxing consented)"
 shoot intro.png "$release" 400 "$(seed intro consented unpacked)"
 shoot daily-rewards.png "$release" 400 "$(seed daily consented unpacked intro-done)"
 shoot room.png "$release" 400 "$(seed room consented unpacked intro-done reward-taken)"
-if [ -f "$debug" ]; then
-  shoot puzzle.png "$debug" 500 "$(seed puzzle consented unpacked intro-done reward-taken)" --puzzle
-fi
+# The puzzle at the player's level, as the in-game link to it opens it.
+shoot puzzle.png "$release" 600 "$(seed puzzle consented unpacked intro-done reward-taken)" --deep-link tidewell://merge

@@ -214,7 +214,7 @@ public sealed class DesktopHost
         runtime.SetRefreshRate(() => window.WaitOpened() && _monitorHz > 0 ? new RefreshRate((uint)_monitorHz, 1) : default);
         Compose(runtime, _options, audio);
         var roomLoaded = WatchRoom(runtime);
-        var habits = new WindowHabits(DataDirectory(_options), remembers: _options.Frames <= 0);
+        var habits = new WindowHabits(DataDirectory(_options), remembers: _options.Frames <= 0, runtime.Log.Warning);
         // After the room's first frame, the pages the start touched in the code files are handed back.
         var startPages = new StartPages();
         int frame = 0;
@@ -232,7 +232,7 @@ public sealed class DesktopHost
                 habits.OnFrame();
                 var target = pacing.TargetFps(fps, roomLoadedBefore, sinceFirstFrame.Elapsed);
                 if (windowFps != target) Raylib.SetTargetFPS(windowFps = target);
-                if (runtime.Screen.TakeSizeRequest() is { } size) Raylib.SetWindowSize(size.Width, size.Height);
+                if (runtime.Screen.TakeSizeRequest() is { } size) WindowHabits.ApplySizeRequest(size.Width, size.Height);
                 var scale = Raylib.GetWindowScaleDPI();
                 runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Math.Max(scale.X, 1f));
                 runtime.SetFocus(Raylib.IsWindowFocused());

@@ -12,8 +12,9 @@ namespace Desktop;
 /// build (both hosts start the same game and share it): a new build starts a recording of its own, and the profiles of
 /// other builds are removed. The runtime rewrites the profile at every exit with what that run reached, so a run
 /// closed early (before the room) would leave the next start less to play back; the recording that lists the most is
-/// kept aside, and a much shorter recording is replaced by it before the runtime reads it. Where the folder cannot be
-/// made or written, the game runs without a profile.
+/// kept aside, and a much shorter recording is replaced by it before the runtime reads it. A recording or kept copy
+/// larger than <see cref="MaxProfileBytes"/> is no start's (a start's is a few hundred KiB): it is deleted, neither
+/// played back nor copied. Where the folder cannot be made or written, the game runs without a profile.
 /// </para>
 /// </summary>
 public static class StartCodeProfile
@@ -28,6 +29,9 @@ public static class StartCodeProfile
     public const string KeptExtension = ".kept";
 
     private const string PartExtension = ".part";
+
+    /// <summary>The largest recording or kept copy used; a larger one is deleted.</summary>
+    public const long MaxProfileBytes = 16L * 1024 * 1024;
 
     /// <summary>A recording shorter than the longest by more than this part of it is replaced by the longest (runs to
     /// the same screen record within a few hundredths of each other; a run closed early, much less).</summary>
@@ -73,8 +77,8 @@ public static class StartCodeProfile
             Directory.CreateDirectory(folder);
             var recording = Path.Combine(folder, key + RecordingExtension);
             var kept = Path.Combine(folder, key + KeptExtension);
-            long longest = Length(kept);
-            if (Length(recording) < longest - longest / ShortFraction) CopyWhole(kept, recording);
+            long longest = UsableLength(kept);
+            if (UsableLength(recording) < longest - longest / ShortFraction) CopyWhole(kept, recording);
             return key + RecordingExtension;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -93,7 +97,7 @@ public static class StartCodeProfile
         {
             var recording = Path.Combine(folder, key + RecordingExtension);
             var kept = Path.Combine(folder, key + KeptExtension);
-            if (Length(recording) > Length(kept)) CopyWhole(recording, kept);
+            if (UsableLength(recording) > UsableLength(kept)) CopyWhole(recording, kept);
             foreach (var file in Directory.EnumerateFiles(folder))
             {
                 var name = Path.GetFileName(file);
@@ -111,10 +115,14 @@ public static class StartCodeProfile
 
     private static void Tidy(string[] folderAndKey) => Tidy(folderAndKey[0], folderAndKey[1]);
 
-    private static long Length(string path)
+    /// <summary>The file's length; 0 where it is missing or was larger than <see cref="MaxProfileBytes"/> and is deleted now.</summary>
+    private static long UsableLength(string path)
     {
         var info = new FileInfo(path);
-        return info.Exists ? info.Length : 0;
+        if (!info.Exists) return 0;
+        if (info.Length <= MaxProfileBytes) return info.Length;
+        File.Delete(path);
+        return 0;
     }
 
     /// <summary>Copies a file so that the target is either the old one or the whole new one, never a part.</summary>

@@ -6,8 +6,9 @@ namespace Desktop;
 
 /// <summary>
 /// Where the window stood and how large it was when last left in its ordinary (not full-screen, not minimised) state,
-/// kept in the data folder's <c>settings/window.json</c> between runs. A placement no screen shows enough of (a monitor
-/// unplugged since) is not used.
+/// kept in the data folder's <c>settings/window.json</c> between runs. A placement is used only inside the work area
+/// of the monitor it lands on (<see cref="FitTo"/>), and only when the start that last took it saw its first frames
+/// through (<see cref="Unconfirmed"/>).
 /// </summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 {
@@ -16,26 +17,43 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
     public const int MinHeight = 480;
 
-    /// <summary>How much of the window (its top, where it is grabbed) a screen must show for the placement to be used.</summary>
-    public const int VisibleWidth = 100;
+    /// <summary>The largest placement file read; a placement takes some dozens of bytes.</summary>
+    public const int MaxFileBytes = 4096;
 
-    public const int VisibleHeight = 40;
-
+    /// <summary>
+    /// True while a start that took this placement has not yet drawn its first frames with it; a placement read so
+    /// is one whose start ended there (a crash, a kill), and is not used again. Written only where true.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public bool Unconfirmed { get; init; }
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "settings", "window.json");
 
-    /// <summary>The saved placement, or null when there is none or its file cannot be read.</summary>
-    public static WindowPlacement? Read(string dataFolder)
+    /// <summary>
+    /// The saved placement, or null when there is none, its file cannot be read, is larger than
+    /// <see cref="MaxFileBytes"/> or holds a size below the smallest window; each of those but a missing file is told
+    /// to <paramref name="log"/> in one line.
+    /// </summary>
+    public static WindowPlacement? Read(string dataFolder, Action<string>? log = null)
     {
+        var path = PathIn(dataFolder);
         try
         {
-            var path = PathIn(dataFolder);
-            if (!File.Exists(path)) return null;
+            var file = new FileInfo(path);
+            if (!file.Exists) return null;
+            if (file.Length > MaxFileBytes)
+            {
+                log?.Invoke($"The window placement {path} is {file.Length} bytes long, more than {MaxFileBytes}; it is not read and the window opens as by default");
+                return null;
+            }
             var read = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
-            return read is { Width: >= MinWidth, Height: >= MinHeight } ? read : null;
+            if (read is { Width: >= MinWidth, Height: >= MinHeight }) return read;
+            log?.Invoke($"The window placement {path} holds no usable size; the window opens as by default");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
+            log?.Invoke($"The window placement {path} cannot be read ({e.Message}); the window opens as by default");
             return null;
         }
     }
@@ -56,19 +74,44 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         }
     }
 
-    /// <summary>Whether one of the screens shows enough of the window's top strip to grab it.</summary>
-    public bool IsOnScreen(IEnumerable<RectangleF> screens)
+    /// <summary>A monitor's whole area and the part of it windows may use (less the desktop's panels and docks).</summary>
+    public readonly record struct Monitor(RectangleF Area, RectangleF WorkArea);
+
+    /// <summary>
+    /// The placement inside the work area of the monitor it lands on (the one whose area it overlaps most): no larger
+    /// than that work area, moved into it where it stands partly outside. Null where it overlaps no monitor.
+    /// </summary>
+    public WindowPlacement? FitTo(IReadOnlyList<Monitor> monitors)
     {
-        var top = new RectangleF(X, Y, Width, VisibleHeight);
-        foreach (var screen in screens)
+        ArgumentNullException.ThrowIfNull(monitors);
+        Monitor? landing = null;
+        double most = 0;
+        foreach (var monitor in monitors)
         {
-            var left = MathF.Max(top.X, screen.X);
-            var right = MathF.Min(top.X + top.Width, screen.X + screen.Width);
-            var upper = MathF.Max(top.Y, screen.Y);
-            var lower = MathF.Min(top.Y + top.Height, screen.Y + screen.Height);
-            if (right - left >= MathF.Min(VisibleWidth, Width) && lower - upper >= VisibleHeight) return true;
+            var overlap = Overlap(monitor.Area);
+            if (overlap > most)
+            {
+                most = overlap;
+                landing = monitor;
+            }
         }
-        return false;
+        if (landing is not { } on) return null;
+        var area = on.WorkArea.Width >= 1 && on.WorkArea.Height >= 1 ? on.WorkArea : on.Area;
+        int left = (int)MathF.Ceiling(area.X), top = (int)MathF.Ceiling(area.Y);
+        int right = (int)MathF.Floor(area.X + area.Width), bottom = (int)MathF.Floor(area.Y + area.Height);
+        // Never below the smallest window, which the host keeps however small the work area is.
+        var width = Math.Max(MinWidth, Math.Min(Width, right - left));
+        var height = Math.Max(MinHeight, Math.Min(Height, bottom - top));
+        var x = Math.Max(left, Math.Min(X, right - width));
+        var y = Math.Max(top, Math.Min(Y, bottom - height));
+        return this with { X = x, Y = y, Width = width, Height = height };
+    }
+
+    private double Overlap(RectangleF screen)
+    {
+        var w = Math.Min((double)X + Width, screen.X + screen.Width) - Math.Max(X, screen.X);
+        var h = Math.Min((double)Y + Height, screen.Y + screen.Height) - Math.Max(Y, screen.Y);
+        return w > 0 && h > 0 ? w * h : 0;
     }
 }
 

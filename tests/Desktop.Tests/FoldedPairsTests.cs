@@ -4,7 +4,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The places that once were written twice stay folded: each pair of sources below shares no run of more than ten
-/// identical lines, compared with their white space folded, blank lines and using directives left out.
+/// identical lines, and no file below holds such a run twice, compared with their white space folded, blank lines and
+/// using directives left out.
 /// </summary>
 public partial class FoldedPairsTests
 {
@@ -41,14 +42,51 @@ public partial class FoldedPairsTests
         { "puzzle/board/CellsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
         { "puzzle/board/FeatsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
         { "editor/gridsection/CompoundCellFactory.cs", "editor/gridsection/CompoundFeatFactory.cs" },
+        { "pet/ar/ARController.cs", "pet/ar/ARKitGameController.cs" },
+        { "pet/ar/UnpackingBoxScene.cs", "pet/shell/GiftCatsScene.cs" },
+        { "puzzle/popups/CommonRefillPopup.cs", "puzzle/popups/CratewayMultiplyRefill.cs" },
     };
+
+    /// <summary>The pairs outside the game, as paths under src.</summary>
+    public static TheoryData<string, string> SourcePairs()
+    {
+        const string Records = "Marketing.Client/Analytics/";
+        string[] impressionRecords = ["AdsImpressionEvent.cs", "CampaignImpressionEvent.cs", "ImpressionFailEvent.cs", "ProductPurchaseEvent.cs",
+            "TransactionEvent.cs", "CampaignRecord.cs", "SessionCampaignRecord.cs"];
+        var pairs = new TheoryData<string, string>();
+        for (var i = 0; i < impressionRecords.Length; i++)
+            for (var j = i + 1; j < impressionRecords.Length; j++)
+                pairs.Add(Records + impressionRecords[i], Records + impressionRecords[j]);
+        return pairs;
+    }
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void PairSharesNoLongRun(string first, string second)
+    public void PairSharesNoLongRun(string first, string second) => AssertNoLongRun(Path.Combine("Game", first), Path.Combine("Game", second));
+
+    [Theory]
+    [MemberData(nameof(SourcePairs))]
+    public void SourcePairSharesNoLongRun(string first, string second) => AssertNoLongRun(first, second);
+
+    /// <summary>The files that once held one piece twice, as paths under src/Game.</summary>
+    public static TheoryData<string> SelfPairs => new()
     {
-        var a = Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", first)));
-        var b = Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", second)));
+        "puzzle/flow/ConfigUtils.cs",
+    };
+
+    [Theory]
+    [MemberData(nameof(SelfPairs))]
+    public void FileRepeatsNoLongRun(string file)
+    {
+        var run = LongestRepeatedRun(Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", file))));
+        Assert.True(run.Count <= MostSharedLines,
+            $"{file} holds {run.Count} identical lines twice (at most {MostSharedLines}):\n" + string.Join('\n', run));
+    }
+
+    private static void AssertNoLongRun(string first, string second)
+    {
+        var a = Normalised(File.ReadAllLines(Path.Combine(Root, "src", first)));
+        var b = Normalised(File.ReadAllLines(Path.Combine(Root, "src", second)));
         var run = LongestSharedRun(a, b);
         Assert.True(run.Count <= MostSharedLines,
             $"{first} and {second} share {run.Count} identical lines (at most {MostSharedLines}):\n" + string.Join('\n', run));
@@ -65,6 +103,36 @@ public partial class FoldedPairsTests
 
         string[] broken = [.. indented.Take(6), "var changed = 1;", .. indented.Skip(6)];
         Assert.Equal(6, LongestSharedRun(Normalised(first), Normalised(broken)).Count);
+    }
+
+    [Fact]
+    public void RepeatFinderSeesARunTwiceInOneFileAndNotItsOverlapWithItself()
+    {
+        string[] block = [.. Enumerable.Range(1, 12).Select(i => $"step({i});")];
+        Assert.Equal(12, LongestRepeatedRun(Normalised([.. block, "other();", .. block])).Count);
+        Assert.Equal(6, LongestRepeatedRun(Normalised([.. Enumerable.Repeat("same();", 13)])).Count);
+        Assert.Empty(LongestRepeatedRun(Normalised(block)));
+    }
+
+    /// <summary>The longest run of consecutive lines that stands twice in the lines, at places that do not overlap.</summary>
+    public static List<string> LongestRepeatedRun(IReadOnlyList<string> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        int best = 0, start = 0;
+        for (var offset = 1; offset < lines.Count; offset++)
+        {
+            var run = 0;
+            for (var i = 0; i + offset < lines.Count; i++)
+            {
+                run = lines[i] == lines[i + offset] ? Math.Min(run + 1, offset) : 0;
+                if (run > best)
+                {
+                    best = run;
+                    start = i - run + 1;
+                }
+            }
+        }
+        return lines.Skip(start).Take(best).ToList();
     }
 
     /// <summary>Each line with its white space folded; blank lines and using directives dropped.</summary>

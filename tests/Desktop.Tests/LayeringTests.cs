@@ -78,6 +78,32 @@ public partial class LayeringTests
         Assert.True(console.Count == 0, "Write through the log:\n" + string.Join("\n", console));
     }
 
+    [Fact]
+    public void The_game_asks_the_engine_for_the_machine_and_its_desktop_player()
+    {
+        var found = Matches(MachineFactRead(), [], "src/Game");
+        Assert.True(found.Count == 0, "The engine reports the machine (Engine.Storage.SafePath.NameComparison, AppPaths.HomeDirectory, DeviceInfo):\n" + string.Join("\n", found));
+        var hosts = typeof(Game.Kernel.Build.BuildInfo).Assembly.GetTypes()
+            .Where(t => typeof(Marketing.Client.Platform.IDesktopPlatformHost).IsAssignableFrom(t)).Select(t => t.FullName).ToList();
+        Assert.True(hosts.Count == 0, "The desktop player is the engine's (Engine.Platform.DesktopPlatformHost):\n" + string.Join("\n", hosts));
+    }
+
+    [GeneratedRegex(@"\bOperatingSystem\.Is\w+\(|\bRuntimeInformation\.|\bEnvironment\.(OSVersion|GetFolderPath|MachineName|UserName)\b")]
+    private static partial Regex MachineFactRead();
+
+    /// <summary>The one place the game falls back to the machine's clock where no engine runtime is reachable.</summary>
+    private const string GameClockSource = "src/Game/kernel/services/GameClock.cs";
+
+    [Fact]
+    public void The_game_reads_the_time_only_through_its_clock()
+    {
+        var found = Matches(MachineClockRead(), [GameClockSource], "src/Game");
+        Assert.True(found.Count == 0, "Read the time through Game.Kernel.Services.GameClock (the engine's wall clock):\n" + string.Join("\n", found));
+    }
+
+    [GeneratedRegex(@"\bDateTime(Offset)?\.(Now|UtcNow|Today)\b|\bnew\s+(Engine\.Time\.)?SystemWallClock\b|\bTimeProvider\.System\b")]
+    private static partial Regex MachineClockRead();
+
     [GeneratedRegex(@"\bEnvironment\.GetEnvironmentVariables?\(")]
     private static partial Regex EnvironmentRead();
 
@@ -95,6 +121,40 @@ public partial class LayeringTests
         var found = Matches(TemporaryRename(), [AtomicFileSource]);
         Assert.True(found.Count == 0, "Write through Utilities.Core.AtomicFile instead:\n" + string.Join("\n", found));
     }
+
+    [Fact]
+    public void No_file_is_deleted_and_then_written_again_in_its_place()
+    {
+        // A kill between the two loses the file: a write through AtomicFile replaces it in one step.
+        var found = new List<string>();
+        foreach (var file in Sources("src"))
+        {
+            var relative = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            if (relative == AtomicFileSource) continue;
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                if (FileDelete().Match(lines[i]) is not { Success: true } delete) continue;
+                var deleted = delete.Groups["path"].Value.Trim();
+                for (var j = i; j < Math.Min(lines.Length, i + DeleteThenWriteLines); j++)
+                {
+                    foreach (Match write in FileWrite().Matches(lines[j]))
+                        if (write.Groups["args"].Value.Split(',').Any(a => a.Trim() == deleted))
+                            found.Add(relative + ":" + (i + 1) + "-" + (j + 1) + ": " + lines[i].Trim() + " … " + lines[j].Trim());
+                }
+            }
+        }
+        Assert.True(found.Count == 0, "Write through Utilities.Core.AtomicFile instead of deleting first:\n" + string.Join("\n", found));
+    }
+
+    /// <summary>How many lines after a delete a write of the same path counts as its write.</summary>
+    private const int DeleteThenWriteLines = 8;
+
+    [GeneratedRegex(@"\bFile\.Delete\((?<path>[^()]*(\([^()]*\))?[^()]*)\)")]
+    private static partial Regex FileDelete();
+
+    [GeneratedRegex(@"\b(File\.(WriteAll\w*|AppendAll\w*|Create|CreateText|OpenWrite|Copy|Move)|new\s+(System\.IO\.)?(FileStream|StreamWriter))\s*\((?<args>[^()]*(\([^()]*\))?[^()]*)")]
+    private static partial Regex FileWrite();
 
     [Fact]
     public void Only_the_client_factory_makes_an_http_client()

@@ -54,6 +54,38 @@ public sealed class StartCodeProfileTests : IDisposable
         Assert.DoesNotContain(Directory.EnumerateFiles(folder), f => f.EndsWith(".part", StringComparison.Ordinal));
     }
 
+    // Which of this build's files (the recording, the kept copy) are past the bound; the other is a start's.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void ARecordingOrKeptCopyPastTheBoundIsDeletedNotCopied(bool recordingHuge, bool keptHuge)
+    {
+        var folder = Path.Combine(_root, "profiles");
+        Directory.CreateDirectory(folder);
+        var recording = Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension);
+        var kept = Path.Combine(folder, "b1" + StartCodeProfile.KeptExtension);
+        foreach (var (path, huge, length) in new[] { (recording, recordingHuge, 90), (kept, keptHuge, 180) })
+        {
+            if (!huge)
+            {
+                Write(path, length);
+                continue;
+            }
+            using var file = File.Create(path);
+            file.SetLength(StartCodeProfile.MaxProfileBytes + 1); // sparse: no time or room spent on it
+        }
+
+        Assert.NotNull(StartCodeProfile.Prepare(folder, "b1"));
+        StartCodeProfile.Tidy(folder, "b1");
+
+        // The one that is a start's is played back and kept; nothing past the bound is left or copied.
+        var survivor = recordingHuge && keptHuge ? (int?)null : recordingHuge ? 180 : 90;
+        Assert.Equal(survivor, Content(recording));
+        Assert.Equal(survivor, Content(kept));
+        Assert.All(Directory.EnumerateFiles(folder), f => Assert.True(new FileInfo(f).Length <= StartCodeProfile.MaxProfileBytes, f));
+    }
+
     [Fact]
     public void OtherBuildsProfilesGoAndEverythingElseStays()
     {

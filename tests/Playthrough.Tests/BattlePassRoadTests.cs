@@ -74,6 +74,61 @@ public sealed class BattlePassRoadTests
         Assert.Equal(coins, RoomRoad.SteadyCoins(game, null, "leaving the pass"));
     }
 
+    /// <summary>
+    /// The first visit's pointer asks only for a reward that can be collected: with the first stage reached (five stars)
+    /// it rings the first free reward with the hand's finger on it and a tap collects it; with no star, no reward is
+    /// pointed at and the tour goes on to the premium button.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(0)]
+    public void The_first_visits_pointer_rings_a_reward_that_can_be_collected_with_the_hand_on_it(int stars)
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        // The pass runs from the start: a second start finds it running and keeps the stars given meanwhile.
+        using (var first = RoadGame.StartRelease(data, clock))
+        {
+            RoomRoad.WaitInRoom(first);
+            first.Bot.WaitUntil(() => Badge(first) is not null, "the battle pass to run", 600);
+        }
+        RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["battle_pass_stars"] = new System.Text.Json.Nodes.JsonObject { ["Value"] = stars });
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, "the start");
+        var bot = game.Bot;
+        GameObject? badge = null;
+        bot.WaitUntil(() => (badge = Badge(game)) is not null, "the battle pass's badge", 600);
+        BadgeRow.BringIntoView(game, badge!, "the battle pass");
+        bot.Press(badge!);
+        bot.WaitPanel("BattlePassInfoPanel", 60 * 20);
+        Close(game, "BattlePassInfoPanel");
+        Game.Offers.BattlePass.BattlePassTutorialView? tutorial = null;
+        bot.WaitUntil(() => (tutorial = bot.Runtime.Scenes.FindObjectsOfType<Game.Offers.BattlePass.BattlePassTutorialView>()
+            .FirstOrDefault(t => !t.IsDestroyed && t.IsWaitingForClick && t.VisibleObject is not null)) is not null, "the pass's tour to point at something", 60 * 20);
+        bot.Settle();
+        ScreenChecks.Check(game, $"the pass's first pointer at {stars} stars");
+        var target = tutorial!.VisibleRectTransform!.GameObject;
+        var onReward = RoadScreen.PathOf(target).EndsWith("/Free", StringComparison.Ordinal) || bot.Shows("Tap to collect your first reward!");
+        if (stars == 0)
+        {
+            Assert.False(onReward, "with no star the pointer asks for a reward: " + RoadScreen.PathOf(target));
+            return;
+        }
+        Assert.True(onReward, "with the first stage reached the pointer rings no reward: " + RoadScreen.PathOf(target));
+        var cell = PlayerBot.Rect(target);
+        var hand = PlayerBot.Rect(tutorial.Hand!.GameObject);
+        // The finger is the top middle of the hand's picture (a tenth of it in from the edge).
+        var finger = new System.Numerics.Vector2(hand.X + hand.Width / 2, hand.Bottom - hand.Height * 0.1f);
+        Assert.True(cell.Contains(finger.X, finger.Y), $"the hand's finger at {finger} is not on the ringed reward {cell}");
+        var coins = SavedCoins(data);
+        bot.Tap(PlayerBot.Centre(target));
+        bot.WaitUntil(() => SavedCoins(data) > coins, "the pointed reward's coins in the saved wallet", 60 * 20);
+        Assert.False(bot.Shows("Collect more stars to reach this stage."), "the pointed reward could not be collected");
+    }
+
+    private static int SavedCoins(string data) =>
+        (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "profiles", "Common.json")))!["Wallet"]!["coins"]!["Value"]!;
+
     /// <summary>Closes the panel by the cross in it and waits for it to go.</summary>
     private static void Close(RoadGame game, string panel)
     {

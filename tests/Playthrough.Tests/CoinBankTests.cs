@@ -1,3 +1,5 @@
+using Engine.Objects;
+
 namespace Playthrough.Tests;
 
 /// <summary>
@@ -67,6 +69,89 @@ public sealed class CoinBankTests
             RoomRoad.WaitInRoom(game);
             Assert.Equal(paid, RoomRoad.CoinCount(game));
         }
+    }
+
+    /// <summary>
+    /// The shipped bank's coin packs as the release build shows them: their pictures carry no stray numbers (a pack's
+    /// picture is a coin pile, labelled "Coins"), and "Best price" stands only on a pack that gives at least as many
+    /// coins for its price as every other pack.
+    /// </summary>
+    [Fact]
+    public void The_banks_packs_show_no_stray_numbers_and_best_price_only_where_it_is_true()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, "the start");
+        OpenBank(game);
+        var bot = game.Bot;
+        var packs = bot.Screen.Shown().Where(g => g.Name is "BankPurchaseItem" or "BankBestPriceItem" or "BankMostPopularItem" && RoadScreen.PathOf(g).Contains("CampaignBankPopover", StringComparison.Ordinal))
+            .Select(g => (Cell: g, Coins: Digits(PartLabels(g, "Count").FirstOrDefault()), Price: Price(PartLabels(g, "Buy").FirstOrDefault())))
+            .Where(p => p.Coins > 0 && p.Price > 0).ToList();
+        Assert.True(packs.Count >= 2, "the bank shows fewer than two priced coin packs");
+        // The painted pictures ("Icon_<kind>_<name>") and the label each is painted with.
+        var icons = bot.Screen.Shown().Where(g => g.Name is "BankPurchaseItem" or "BankBestPriceItem" or "BankMostPopularItem" or "BankFreeItem" or "BankMultiRewardedItem")
+            .SelectMany(g => g.GetComponentsInChildren<Engine.Ui.Graphics.Image>()).Where(i => i.GameObject.ActiveInHierarchy && i.Sprite?.Texture?.Name is { } name && name.StartsWith("Icon_", StringComparison.Ordinal))
+            .Select(i => i.Sprite!.Texture!.Name.Split('_', 3)).Distinct().Select(p => (Name: string.Join('_', p), Label: Game.Pet.Shop.Art.ShopIcons.LabelOf(Enum.Parse<Game.Pet.Shop.Art.ShopIconKind>(p[1]), p[2]))).ToList();
+        Assert.NotEmpty(icons);
+        Assert.All(icons, icon => Assert.False((icon.Label.First + icon.Label.Second).Any(char.IsDigit), $"the bank picture {icon.Name} is painted with '{icon.Label.First} {icon.Label.Second}'"));
+        var best = packs.Max(p => p.Coins / p.Price);
+        foreach (var pack in packs.Where(p => p.Cell.Name == "BankBestPriceItem"))
+            Assert.True(pack.Coins / pack.Price >= best * 0.999, $"'Best price' on {pack.Coins} coins for {pack.Price}: {pack.Coins / pack.Price:0} a unit, where another pack gives {best:0}");
+    }
+
+    private static IEnumerable<string> PartLabels(GameObject cell, string name) =>
+        cell.GetComponentsInChildren<Engine.Ui.Layout.RectTransform>().Select(r => r.GameObject).Where(g => g.Name == name && g.ActiveInHierarchy).SelectMany(PlayerBot.Labels);
+
+    private static double Digits(string? label) => label is null || !label.Any(char.IsDigit) ? 0 : double.Parse(new string(label.TakeWhile(c => c != '<').Where(char.IsDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The price a buy button reads ("$4.99", "4,99 €"): its number with the decimals.</summary>
+    private static double Price(string? label)
+    {
+        if (label is null) return 0;
+        var number = new string(label.Where(c => char.IsDigit(c) || c is '.' or ',').ToArray()).Replace(',', '.');
+        return double.TryParse(number, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var price) ? price : 0;
+    }
+
+    /// <summary>
+    /// A coin pack bought as the game was killed, before it paid: the next start of the release build, with no
+    /// server, pays it while the player stands in the room, no screen that sells it opened; the store forgets it.
+    /// </summary>
+    [Fact]
+    public void A_pack_left_unpaid_by_a_kill_is_paid_at_the_next_start_without_opening_the_bank()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        int before;
+        using (var game = RoadGame.StartRelease(data, clock))
+        {
+            RoomRoad.WaitInRoom(game);
+            before = RoomRoad.SteadyCoins(game, null, "the start");
+        }
+        var store = Path.Combine(data, "platform", "store.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
+        File.WriteAllText(store, """{"owned":[],"unfinished":[{"transaction":"t1-1","product":"gp_tidewell_shop_coins_1"}],"deferred":[],"subscriptions":[]}""");
+
+        using (var game = RoadGame.StartRelease(data, clock))
+        {
+            // The marketing client cannot name the campaign a purchase of an earlier run was clicked in, and says so
+            // as the purchase is credited; any other error still fails the road.
+            const string unattributed = "for product: gp_tidewell_shop_coins_1";
+            var errors = new List<string>();
+            game.Bot.WaitUntil(() =>
+            {
+                errors.AddRange(game.Log.TakeErrors());
+                return errors.Any(e => e.Contains(unattributed, StringComparison.Ordinal));
+            }, "the unpaid pack to be credited", 6000);
+            Assert.All(errors.Where(e => !e.Contains(unattributed, StringComparison.Ordinal)), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
+            RoomRoad.WaitInRoom(game);
+            Assert.Equal(before + 1000, RoomRoad.SteadyCoins(game, before + 1000, "the unpaid pack"));
+            Assert.False(game.Bot.IsOpen("CampaignBankPopover"));
+        }
+        var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(store))!;
+        Assert.Empty(state["unfinished"]!.AsArray());
+        var common = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "profiles", "Common.json")))!;
+        Assert.Equal(before + 1000, common["Wallet"]!["coins"]!["Value"]!.GetValue<int>());
+        Assert.Contains("t1-1", common["CreditedTransactions"]!.AsArray().Select(t => t!.GetValue<string>()));
     }
 
     private static void OpenBank(RoadGame game)

@@ -26,7 +26,15 @@ public sealed class CrossPromoRoadTests
         var scroll = bot.Named("Sheet/List").GetComponent<Engine.Ui.Scrolling.ScrollRect>()!;
         scroll.VerticalNormalizedPosition = 0;
         bot.Wait(0.5);
+        ScreenChecks.Check(game, "minigame hub scrolled to its end");
         Assert.True(bot.CanPress(button), "the cross-promotion tile cannot be pressed at the list's end");
+        // Beside it the hub keeps its "Coming soon" cell, whole and inside the list's view, under the tile.
+        var list = PlayerBot.Rect(bot.Named("Sheet/List"));
+        var soon = bot.Screen.Texts().Where(t => t.Text == "Coming soon" && RoadScreen.PathOf(t.GameObject).Contains("Sheet/List", StringComparison.Ordinal))
+            .Select(t => PlayerBot.Rect(t.GameObject)).ToList();
+        Assert.True(soon.Count == 1, $"the hub shows {soon.Count} 'Coming soon' cells beside the cross-promotion");
+        Assert.True(list.Contains(soon[0]), $"the 'Coming soon' cell at {soon[0]} lies outside the list's view {list}");
+        Assert.True(soon[0].Y < PlayerBot.Rect(button).Y, "the 'Coming soon' cell does not follow the cross-promotion tile");
         bot.Tap(button);
         bot.WaitUntil(() => game.Platform.OpenedUrls.Any(u => u.AbsolutePath.Contains("bubblecove", StringComparison.Ordinal)), "the other app's page to open", 60 * 10);
         bot.Wait(1);

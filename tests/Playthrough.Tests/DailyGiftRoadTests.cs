@@ -50,6 +50,60 @@ public sealed class DailyGiftRoadTests
         }
     }
 
+    /// <summary>The pass's stars as the saved wallet holds them.</summary>
+    private static int SavedStars(string data) =>
+        (int?)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "profiles", "Common.json")))!["Wallet"]!["battle_pass_stars"]?["Value"] ?? 0;
+
+    [Fact]
+    public void With_the_pass_running_the_first_gift_pays_no_stars_the_second_pays_five_and_the_pass_card_says_so()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        clock.Advance(TimeSpan.FromMinutes(5));
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, "the start");
+        var bot = game.Bot;
+        bot.WaitUntil(() => bot.Runtime.Scenes.FindObjectsOfType<Game.Offers.LimitedTimeOfferDynamic>()
+            .Any(b => b.OfferSpot?.Contains("battle_pass", StringComparison.Ordinal) == true && !b.IsDestroyed), "the pass to run", 600);
+        var stars = SavedStars(data);
+        ClaimNow(game, "the first gift", ["50"]);
+        Assert.Equal(stars, SavedStars(data));
+        // The second gift waits an hour.
+        clock.Advance(TimeSpan.FromHours(1.1));
+        ClaimNow(game, "the second gift", ["100", "5"]);
+        bot.WaitUntil(() => SavedStars(data) == stars + 5, $"the second gift's 5 stars in the saved wallet (it holds {SavedStars(data)}, held {stars})", 60 * 10);
+
+        // The pass's card on how it works says where the stars come from.
+        var badge = bot.Runtime.Scenes.FindObjectsOfType<Game.Offers.LimitedTimeOfferDynamic>()
+            .First(b => b.OfferSpot?.Contains("battle_pass", StringComparison.Ordinal) == true && !b.IsDestroyed && b.GameObject.ActiveInHierarchy).GameObject;
+        BadgeRow.BringIntoView(game, badge, "the battle pass");
+        bot.Press(badge);
+        bot.WaitPanel("BattlePassInfoPanel", 60 * 20);
+        bot.Settle();
+        ScreenChecks.Check(game, "the pass's card after the gifts");
+        Assert.True(bot.Screen.Texts().Any(t => t.Text.Contains("from the second daily gift on", StringComparison.Ordinal)),
+            "the pass's card says the stars come from the second daily gift on");
+    }
+
+    /// <summary>
+    /// In the running game: the gift reads "Get", its popup says what it gives (the shipped grade's coins, then its
+    /// stars), its "Claim" pays it and the button counts down.
+    /// </summary>
+    private static void ClaimNow(RoadGame game, string what, string[] gives)
+    {
+        var bot = game.Bot;
+        bot.WaitUntil(() => Caption(game) == "Get", $"the gift to read Get for {what} (it reads {Caption(game)})", 60 * 10);
+        bot.Press(bot.Named(Gift));
+        bot.WaitPanel("DoubleBonusPanel");
+        bot.Settle();
+        ScreenChecks.Check(game, "the daily gift's popup for " + what);
+        Assert.Equal(gives, RoomRoad.GiftAmounts(game, "DoubleBonusPanel"));
+        bot.Press("Claim");
+        bot.WaitPanelClosed("DoubleBonusPanel");
+        RoomRoad.CloseOffers(game, "after " + what);
+        bot.WaitUntil(() => Caption(game) != "Get", "the gift's button to count down", 600);
+    }
+
     private static string Caption(RoadGame game) =>
         PlayerBot.Labels(game.Bot.Named("RoomUI/RightColumn/DailyGift/Content/Caption")).First();
 

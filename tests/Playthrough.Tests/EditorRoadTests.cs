@@ -35,7 +35,7 @@ public sealed class EditorRoadTests
         var bot = game.Bot;
         bot.Press("Open");
         var panel = Editor(bot);
-        bot.WaitUntil(() => panel.LevelButtons.Count == stages && !Busy(bot), "the shipped pack's stages to be listed");
+        bot.WaitUntil(() => panel.LevelButtons.Count == stages && !panel.IsOpening && !Busy(bot), "the shipped pack's stages to be listed and looked over");
 
         // The second stage, by its entry in the list.
         bot.Press("Level_2");
@@ -132,8 +132,10 @@ public sealed class EditorRoadTests
     private static LevelsPanel Editor(PlayerBot bot) => Container(bot).Resolve<LevelsPanel>();
 
     /// <summary>The editor's grid is still drawing the current stage.</summary>
+    // The grid still drawing, or the progress bar still over the editor (the stages read at Open, the checks of a save).
     private static bool Busy(PlayerBot bot) =>
-        Container(bot).TryResolve<Game.Editor.GridSection.GridFieldController>() is not { IsDrawing: false };
+        Container(bot).TryResolve<Game.Editor.GridSection.GridFieldController>() is not { IsDrawing: false }
+        || bot.Runtime.Scenes.FindObjectsOfType<Game.Editor.Core.EditorProgress>().Any(p => p.IsShown);
 
     private static void PressPalette<T>(PlayerBot bot, Func<T, bool> which) where T : Engine.Objects.Behaviour
     {

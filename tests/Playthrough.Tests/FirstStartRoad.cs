@@ -7,6 +7,15 @@ namespace Playthrough.Tests;
 /// </summary>
 public static class FirstStartRoad
 {
+    /// <summary>The offer badges the road saw at each step of the intro, with the step; the intro shows none.</summary>
+    public static List<string> BadgesInIntro { get; } = [];
+
+    private static void NoteBadges(RoadGame game, string step)
+    {
+        var shown = game.Bot.Screen.Shown().Where(g => g.GetComponent<Game.Offers.LimitedTimeOfferDynamic>() is not null).Select(g => g.Name).ToList();
+        if (shown.Count > 0) BadgesInIntro.Add($"{step}: {string.Join(", ", shown)}");
+    }
+
     public static void Play(RoadGame game)
     {
         var bot = game.Bot;
@@ -39,6 +48,7 @@ public static class FirstStartRoad
         bot.Press("Collect");
         bot.WaitPanel("DailyRewardsPopover", 3000);
         ScreenChecks.Check(game, "the first daily reward");
+        NoteBadges(game, "the first daily reward");
         bot.Press("Get");
         bot.WaitPanelClosed("DailyRewardsPopover");
         bot.Wait(2);
@@ -64,6 +74,7 @@ public static class FirstStartRoad
             {
                 var label = RoadScreen.Describe(target);
                 ScreenChecks.Check(game, "intro " + label);
+                NoteBadges(game, label);
                 led.Add(label);
                 bot.Tap(target);
                 idle = 0;
@@ -71,6 +82,7 @@ public static class FirstStartRoad
             else if (popups.FirstOrDefault(p => bot.IsOpen(p.Panel)) is { Panel: not null } popup && bot.Pressable(popup.Button) is { } answer)
             {
                 ScreenChecks.Check(game, "intro " + popup.Panel);
+                NoteBadges(game, popup.Panel);
                 bot.Tap(answer);
                 idle = 0;
             }

@@ -11,6 +11,16 @@ namespace Playthrough.Tests;
 [Collection(RoadCollection.Name)]
 public sealed class LevelUpRoadTests
 {
+    /// <summary>The digits shown on the lid of the box in that state ("Closed" or "Open"), read left to right.</summary>
+    private static string LidNumber(RoadGame game, string state)
+    {
+        var lid = game.Bot.Screen.Shown().FirstOrDefault(g => g.Name == "Lid" && RoadScreen.PathOf(g).Contains("/" + state + "/", StringComparison.Ordinal));
+        Assert.True(lid is not null, $"the {state.ToLowerInvariant()} box shows no lid");
+        var area = PlayerBot.Rect(lid!);
+        return string.Concat(game.Bot.Screen.Texts().Where(t => t.Transform.IsChildOf(lid!.Transform) && t.Color.A > 0.5f && area.Contains(PlayerBot.Centre(t.GameObject).X, PlayerBot.Centre(t.GameObject).Y))
+            .OrderBy(t => PlayerBot.Rect(t.GameObject).X).Select(t => t.Text.Trim()));
+    }
+
     [Fact]
     public void A_care_action_at_the_levels_last_star_opens_the_gift_whose_double_pays_twice_then_a_bought_look_is_worn_and_its_quest_pays()
     {
@@ -24,8 +34,11 @@ public sealed class LevelUpRoadTests
         var coins = RoomRoad.SteadyCoins(game, null, "the start");
 
         // The free toy, paid with its video: the pet plays, and the play's star ends the level; a tap opens the gift.
+        // The box bears the new level on its lid, closed and opened.
         LevelRoad.PlayTheLastStar(game);
+        Assert.Equal("2", LidNumber(game, "Closed"));
         LevelRoad.OpenTheGift(game);
+        Assert.Equal("2", LidNumber(game, "Open"));
         var coinGift = LevelRoad.GiftCoins(game);
 
         bot.Press("Double");

@@ -62,6 +62,10 @@ public sealed class MinigameHubTests
         bot.WaitUntil(() => bot.LoadedScenes().Contains("MiniGames") && HubExits.Any(e => bot.Pressable(e) is not null), "the minigame hub", 60 * 30);
         bot.Settle();
         ScreenChecks.Check(game, "minigame hub");
+        // Every opening keeps the "Coming soon" cell, with or beside the cross-promotion tile.
+        var cells = bot.Screen.Shown().Where(g => g.Transform.Parent?.GameObject.Name == "Cards" || g.Name is "LockedCard" or "CrossPromoCard" or "GameCard")
+            .Select(g => g.Name).ToList();
+        Assert.True(cells.Contains("LockedCard"), "the hub has no 'Coming soon' cell among " + string.Join(", ", cells));
     }
 
     /// <summary>Leaves a game the way a player does: the back key, answering a leave question; the puzzle by its pause menu.</summary>

@@ -31,6 +31,8 @@ public sealed class ProgressChestRoadTests
             bot.WaitPanel("DoubleBonusPanel", 60 * 20);
             bot.Settle();
             ScreenChecks.Check(game, "the full progress chest");
+            // The popup says what the chest gives before it is claimed.
+            Assert.Equal([ChestCoins.ToString(System.Globalization.CultureInfo.InvariantCulture)], RoomRoad.GiftAmounts(game, "DoubleBonusPanel"));
             Assert.Contains("progress_chest", ReachRecord.SpotsAsked);
             Assert.Contains("progress_chest", ReachRecord.Opened);
             bot.Press("Claim");

@@ -50,6 +50,36 @@ public sealed class PuzzleLoseTests
         Assert.Equal(coins, RoomRoad.CoinCount(game));
     }
 
+    /// <summary>
+    /// The revive button carries the video mark only while the revive would be paid with a video (none owned and the
+    /// shipped rewarded revive offer standing); with revives of the player's own it carries their count and no video
+    /// mark, in its caption or on its face.
+    /// </summary>
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(0, true)]
+    public void The_revive_button_shows_the_video_mark_only_while_the_revive_costs_a_video(int owned, bool video)
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["revive"] = new System.Text.Json.Nodes.JsonObject { ["Value"] = owned });
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        bot.Press("Puzzle");
+        var scene = RoadPuzzle.Started(bot);
+        RoadPuzzle.PlayUntil(bot, scene, GameResult.FailLevel, () => Losing(bot));
+        bot.Settle();
+        ScreenChecks.Check(game, $"lose screen with {owned} revives");
+        var revive = bot.Named("Card/Revive");
+        var marks = new List<string>();
+        if (PlayerBot.Labels(revive).Any(l => l.Contains("<sprite", StringComparison.Ordinal))) marks.Add("the caption's video icon");
+        if (revive.GetComponentsInChildren<Engine.Ui.Graphics.Image>().Any(i => i.GameObject.ActiveInHierarchy && i.Sprite == Game.Puzzle.Flow.GameplayIcons.Play))
+            marks.Add("a play triangle");
+        if (video) Assert.True(marks.Count >= 1, "the revive paid with a video shows no video mark");
+        else Assert.True(marks.Count == 0, "the owned revive shows " + string.Join(" and ", marks));
+        if (!video) Assert.Equal(owned, OwnedRevives(bot));
+    }
+
     /// <summary>The count on the revive button's badge: the revives the player owns.</summary>
     private static int OwnedRevives(PlayerBot bot) => PlayerBot.Labels(bot.Named("Card/Revive")).Where(t => t.All(char.IsDigit)).Select(RoomRoad.Number).Single();
 

@@ -27,6 +27,7 @@ public sealed class RoadGame : IDisposable
     {
         Release = release;
         Data = data;
+        Clock = clock;
         Shots = shots;
         _window = shots is not null;
         if (_window)
@@ -71,6 +72,9 @@ public sealed class RoadGame : IDisposable
     public bool Release { get; }
 
     public string Data { get; }
+
+    /// <summary>The device's clock the game runs by, kept across restarts.</summary>
+    public FakeWallClock Clock { get; }
 
     /// <summary>Where each step's screenshot goes; null headless.</summary>
     public string? Shots { get; }

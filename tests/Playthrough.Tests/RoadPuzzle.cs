@@ -19,6 +19,19 @@ public static class RoadPuzzle
         return scene!;
     }
 
+    /// <summary>Wins the level's boards one after another until its roulette shows.</summary>
+    public static void WinLevel(PlayerBot bot)
+    {
+        for (var board = 0; !bot.IsOpen("MiniGameRoulettePopover"); board++)
+        {
+            if (board == 6) bot.Fail("Six boards were won and the level did not end.");
+            var scene = Started(bot);
+            if (Play(bot, scene) != GameResult.WinLevel) bot.Fail("A board of the level was not won.");
+            bot.WaitUntil(() => bot.IsOpen("MiniGameRoulettePopover") || scene.IsDestroyed
+                || scene.Container!.Resolve<GameResultController>().GameResult == GameResult.None, "the roulette or the next board", 60 * 60);
+        }
+    }
+
     /// <summary>Clicks until the level ends; a click that takes no tile off the board fails the road.</summary>
     public static GameResult Play(PlayerBot bot, CratewayScene scene, GameResult until = GameResult.WinLevel, int maxClicks = 200)
     {

@@ -42,6 +42,12 @@ public static class RoomRoad
         return last;
     }
 
+    /// <summary>What a gift popup says it gives: the amounts of its reward cells, left to right.</summary>
+    public static List<string> GiftAmounts(RoadGame game, string panel) =>
+        game.Bot.Screen.Texts().Where(t => RoadScreen.PathOf(t.GameObject) is var path && path.Contains(panel + "/", StringComparison.Ordinal)
+                && path.Contains("/Rewards/", StringComparison.Ordinal) && t.GameObject.Name == "Amount")
+            .OrderBy(t => PlayerBot.Rect(t.GameObject).X).Select(t => t.Text.Trim()).ToList();
+
     /// <summary>The level as the room's level bar shows it.</summary>
     public static string Level(RoadGame game) => PlayerBot.Labels(game.Bot.Named("TopBar/LevelBarSlot/Content")).First();
 

@@ -19,15 +19,7 @@ public sealed class RouletteMultiplyRoadTests
         var bot = game.Bot;
         var before = RoomRoad.CoinCount(game);
         bot.Press("Puzzle");
-        // A level of several boards: each won in turn until the roulette ends the level.
-        for (var board = 0; !bot.IsOpen("MiniGameRoulettePopover"); board++)
-        {
-            if (board == 6) bot.Fail("Six boards were won and the level did not end.");
-            var scene = RoadPuzzle.Started(bot);
-            if (RoadPuzzle.Play(bot, scene) != Game.Puzzle.Flow.GameResult.WinLevel) bot.Fail("A board of the level was not won.");
-            bot.WaitUntil(() => bot.IsOpen("MiniGameRoulettePopover") || scene.IsDestroyed
-                || scene.Container!.Resolve<Game.Puzzle.Flow.GameResultController>().GameResult == Game.Puzzle.Flow.GameResult.None, "the roulette or the next board", 60 * 60);
-        }
+        RoadPuzzle.WinLevel(bot);
         bot.Settle();
         ScreenChecks.Check(game, "the roulette");
         bot.Press(bot.Named("Card/Multiply"));

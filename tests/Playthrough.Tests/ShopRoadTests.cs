@@ -54,6 +54,73 @@ public sealed class ShopRoadTests
         Assert.Equal(coins, RoomRoad.CoinCount(game));
     }
 
+    /// <summary>A locked card's hint opens beside it, drawn over the cards around it, whole, never behind the next row.</summary>
+    [Fact]
+    public void A_locked_cards_hint_is_drawn_over_the_cards_around_it()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        bot.Press("Shop");
+        bot.WaitUntil(() => Cards(game).Any(), "the care shop's cards");
+        bot.Settle();
+        bot.Press(bot.Named("Tabs/Toys"));
+        bot.Settle();
+        // The first locked card of the list with a card below it: its hint stands over that row.
+        var locked = Cards(game).Where(c => Part(c, "Lock") is { } l && bot.CanPress(l)).OrderByDescending(c => PlayerBot.Rect(c).Y).ThenBy(c => PlayerBot.Rect(c).X).First();
+        bot.Tap(Part(locked, "Lock")!);
+        var bubble = locked.GetComponentInChildren<Game.Pet.Shop.MessageBubble>()!;
+        bot.WaitUntil(() => bubble.IsShown, "the lock's hint to open");
+        bot.Wait(0.3);
+        ScreenChecks.Check(game, "the care shop's lock hint");
+        var side = new[] { "Below", "Above" }.Select(n => Part(bubble.GameObject, n)).Single(g => g is not null)!;
+        var area = PlayerBot.Rect(side);
+        var drawn = new List<(Engine.Ui.Graphics.Graphic Graphic, Engine.Drawing.RectangleF? Clip)>();
+        var order = new List<Engine.Ui.Graphics.Graphic>();
+        foreach (var canvas in Engine.Ui.Canvases.UiSystem.For(bot.Runtime).DrawOrder)
+        {
+            drawn.Clear();
+            canvas.GetDrawnGraphics(drawn);
+            order.AddRange(drawn.Select(d => d.Graphic));
+        }
+        var last = order.FindLastIndex(g => g.Transform.IsChildOf(side.Transform));
+        Assert.True(last >= 0, "the hint is not drawn");
+        var over = order.Skip(last + 1).Where(g => g.GetComponentInParent<Game.Pet.Shop.ShopHappinessItem>() is { } card && card.GameObject != locked
+            && System.Drawing.RectangleF.Intersect(PlayerBot.Rect(g.GameObject), area) is { Width: > 2, Height: > 2 }).Select(g => RoadScreen.PathOf(g.GameObject)).ToList();
+        Assert.True(over.Count == 0, "drawn over the hint: " + string.Join(", ", over.Take(5)));
+    }
+
+    /// <summary>A toy the player owns before its level (a prize can give one) is the player's to use: its count and "Use", no lock.</summary>
+    [Fact]
+    public void An_owned_toy_above_the_players_level_shows_its_count_and_use_and_is_used_from_the_shop()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        RoadFixtures.EditProfile(data, "Animal Info Settings", p => p["ToyCount"]!["Ring"]!["Value"] = 1);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        Assert.Equal(1, RoomRoad.Number(RoomRoad.Level(game)));
+        bot.Press("Shop");
+        bot.WaitUntil(() => Cards(game).Any(), "the care shop's cards");
+        bot.Settle();
+        bot.Press(bot.Named("Tabs/Toys"));
+        GameObject? ring = null;
+        bot.WaitUntil(() => (ring = Cards(game).SingleOrDefault(c => c.GetComponent<Game.Pet.Shop.ShopHappinessItem>()!.ItemInfo
+            is { CategoryType: Game.Economy.TidewellInventoryType.Play, Index: (int)Game.Pet.Model.ToyType.Ring })) is not null, "the ring's card in the Toys row");
+        bot.Settle();
+        ScreenChecks.Check(game, "the care shop with an owned ring");
+        Assert.Null(Part(ring!, "Lock"));
+        Assert.Contains("1", PlayerBot.Labels(ring!).ToList());
+        var use = Part(ring!, "Use");
+        Assert.True(use is not null && bot.CanPress(use), "the owned ring offers no Use");
+        bot.Press(use!);
+        bot.WaitUntil(() => RingCount(data) == 0, "the used ring to leave the saved toys", 60 * 20);
+    }
+
+    private static int RingCount(string data) =>
+        (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "profiles", "Animal Info Settings.json")))!["ToyCount"]!["Ring"]!["Value"]!;
+
     private static IEnumerable<GameObject> Cards(RoadGame game) => game.Bot.Screen.Shown().Where(g => g.Name == "ShopHappinessItem");
 
     private static GameObject? Buy(GameObject card) => Part(card, "Buy");

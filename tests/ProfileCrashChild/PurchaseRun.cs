@@ -22,7 +22,7 @@ namespace ProfileCrashChild;
 /// handler chain (after the coins were credited, before anything was written), printing "credited"; "buy-hold-saved"
 /// stops once the credit was written and before the store heard of it, printing "saved"; "buy-hold-after" buys it and
 /// stops once the store was told complete, printing "done"; "buy-unwritable" buys it while the profile cannot be
-/// written (a folder stands at its temporary file's name) and ends, printing "done N" with the store's unfinished
+/// written (a folder stands where its file goes) and ends, printing "done N" with the store's unfinished
 /// transactions; "check" starts again, lets the store deliver what it still holds and prints "coins N". A stopped
 /// child waits to be killed.
 /// </summary>
@@ -32,7 +32,7 @@ public static class PurchaseRun
 
     public static int Run(string data, string mode)
     {
-        if (mode == "buy-unwritable") Directory.CreateDirectory(Path.Combine(data, ProfileService.FolderName, ProfileService.TempPrefix + "Common" + ProfileService.Extension));
+        if (mode == "buy-unwritable") Directory.CreateDirectory(Path.Combine(data, ProfileService.FolderName, "Common" + ProfileService.Extension, "held"));
         using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = data });
         host.ThrowOnLoggedExceptions = false;
         var logger = CoreLogger.Instance;

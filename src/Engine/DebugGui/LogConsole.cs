@@ -214,7 +214,8 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         // Top left: the top right corner is where games keep their counters. Beside or below what is claimed there.
         var bounds = new RectangleF(screen.X + Margin, screen.Y + Margin, screen.Width - 2 * Margin, screen.Height - 2 * Margin);
         var rect = new RectangleF(bounds.X, bounds.Y, size.X, size.Y);
-        if (_keepOut is not null) rect = _keepOut.Place(Gui.Matrix, rect, bounds, Margin);
+        // No place clear of the screen's buttons and texts: the badge waits hidden (the console stays in the menu).
+        if (_keepOut is not null && !_keepOut.TryPlace(Gui.Matrix, rect, bounds, Margin, out rect)) return;
         if (GuiEvent.Current is { Type: GuiEventType.Repaint }) BadgeDrawn = OverlayKeepOut.ToWindow(Gui.Matrix, rect);
         var old = Gui.BackgroundColor;
         if (ErrorCount > 0) Gui.BackgroundColor = new Color(1f, 0.55f, 0.55f);

@@ -15,6 +15,9 @@ public sealed class OverlayKeepOut
     // What the development overlays drawn outside the GUI (the version label) take: the other overlays keep off it,
     // the layers of the game that ask for the limits do not.
     private readonly Dictionary<object, RectangleF> _overlays = new(ReferenceEqualityComparer.Instance);
+    // The screens' own controls and texts, gathered each frame by a development tool: the overlays keep off them, the
+    // layers of the game that ask for the limits do not.
+    private readonly Dictionary<object, List<RectangleF>> _controls = new(ReferenceEqualityComparer.Instance);
     // Reused by Place, which runs for each overlay in every GUI pass.
     private readonly List<RectangleF> _obstacles = new();
     private readonly List<(float Distance, float At)> _rows = new();
@@ -39,6 +42,30 @@ public sealed class OverlayKeepOut
             else _overlays.Remove(owner);
         }
     }
+
+    /// <summary>
+    /// Claims (or, with null, frees) the owner's set of areas of the screens' controls and texts, for the development
+    /// overlays only. The areas are copied.
+    /// </summary>
+    public void SetControls(object owner, IReadOnlyList<RectangleF>? areas)
+    {
+        lock (_gate)
+        {
+            if (areas is null || areas.Count == 0)
+            {
+                _controls.Remove(owner);
+                return;
+            }
+            if (!_controls.TryGetValue(owner, out var list)) _controls[owner] = list = new List<RectangleF>(areas.Count);
+            list.Clear();
+            for (var i = 0; i < areas.Count; i++)
+                if (areas[i] is { Width: > 0, Height: > 0 } a) list.Add(a);
+        }
+        ControlsClaimed?.Invoke();
+    }
+
+    /// <summary>Raised after the screens' controls were claimed again: an overlay placed before that places itself again.</summary>
+    public event Action? ControlsClaimed;
 
     /// <summary>
     /// The lowest y, in the units of the given GUI matrix, that a block spanning [left, right] may reach without
@@ -87,24 +114,39 @@ public sealed class OverlayKeepOut
     /// <paramref name="bounds"/> and at least <paramref name="gap"/> from every claimed area. The wanted place (moved
     /// inside the bounds) when it is clear; else the clear place nearest to it, sliding first sideways along its row and
     /// then away from the window's edge it stands at (down from a block in the upper half of the bounds, up from one in
-    /// the lower half), row by row. When no place is clear, the wanted place inside the bounds. The places other overlays
+    /// the lower half), row by row. When no place is clear, the place among those that covers the least of the claims
+    /// (the nearest of equals: the wanted place inside the bounds when the whole window is claimed). The places other overlays
     /// stand at (<see cref="SetOverlay"/>) count as claimed; an overlay that claims its own place names itself as
     /// <paramref name="owner"/> and is not kept off it.
     /// </summary>
     public RectangleF Place(Matrix4x4 guiMatrix, RectangleF wanted, RectangleF bounds, float gap, object? owner = null)
     {
+        TryPlace(guiMatrix, wanted, bounds, gap, out var placed, owner);
+        return placed;
+    }
+
+    /// <summary>
+    /// As <see cref="Place"/>: true with the clear place, or false, when no place is clear, with the place covering the
+    /// least of the claims. An overlay that must keep off every claim waits hidden then.
+    /// </summary>
+    public bool TryPlace(Matrix4x4 guiMatrix, RectangleF wanted, RectangleF bounds, float gap, out RectangleF placed, object? owner = null)
+    {
         float w = wanted.Width, h = wanted.Height;
         float x0 = Math.Clamp(wanted.X, bounds.Left, Math.Max(bounds.Left, bounds.Right - w));
         float y0 = Math.Clamp(wanted.Y, bounds.Top, Math.Max(bounds.Top, bounds.Bottom - h));
         var start = new RectangleF(x0, y0, w, h);
-        if (!Matrix4x4.Invert(guiMatrix, out var inverse)) return start;
+        placed = start;
+        if (!Matrix4x4.Invert(guiMatrix, out var inverse)) return true;
         bool down = y0 + h / 2 <= bounds.Top + bounds.Height / 2;
         lock (_gate)
         {
             _obstacles.Clear();
             AddObstacles(_areas, inverse, bounds, gap, owner);
             AddObstacles(_overlays, inverse, bounds, gap, owner);
-            if (IsClear(start)) return start;
+            foreach (var (claimant, list) in _controls)
+                if (!ReferenceEquals(claimant, owner))
+                    foreach (var area in list) AddObstacle(area, inverse, bounds, gap);
+            if (IsClear(start)) return true;
 
             // A nearest clear place has each side at the bounds or against an obstacle's edge: those are the rows and
             // columns worth trying, nearest first.
@@ -123,29 +165,60 @@ public sealed class OverlayKeepOut
             _columns.Add((0, x0));
             _rows.Sort();
             _columns.Sort();
+            // Where no place is clear, the one covering the least of the claims (the nearest of equals).
+            var best = start;
+            var least = float.MaxValue;
             foreach (var (_, y) in _rows)
                 foreach (var (_, x) in _columns)
-                    if (IsClear(new RectangleF(x, y, w, h))) return new RectangleF(x, y, w, h);
+                {
+                    var place = new RectangleF(x, y, w, h);
+                    var covered = Covered(place);
+                    if (covered <= 0)
+                    {
+                        placed = place;
+                        return true;
+                    }
+                    if (covered < least)
+                    {
+                        least = covered;
+                        best = place;
+                    }
+                }
+            placed = best;
+            return false;
 
             void AddColumn(float x)
             {
                 if (x >= bounds.Left && x + w <= bounds.Right) _columns.Add((Math.Abs(x - x0), x));
             }
         }
-        return start;
     }
 
     private void AddObstacles(Dictionary<object, RectangleF> areas, Matrix4x4 inverse, RectangleF bounds, float gap, object? owner)
     {
         foreach (var (claimant, area) in areas)
+            if (!ReferenceEquals(claimant, owner)) AddObstacle(area, inverse, bounds, gap);
+    }
+
+    private void AddObstacle(RectangleF area, Matrix4x4 inverse, RectangleF bounds, float gap)
+    {
+        var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
+        var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
+        float left = Math.Min(a.X, b.X) - gap, top = Math.Min(a.Y, b.Y) - gap;
+        var obstacle = new RectangleF(left, top, Math.Max(a.X, b.X) + gap - left, Math.Max(a.Y, b.Y) + gap - top);
+        if (obstacle.Overlaps(bounds)) _obstacles.Add(obstacle);
+    }
+
+    /// <summary>How much of the claimed areas the block covers (an area covered by two claims counts twice).</summary>
+    private float Covered(RectangleF block)
+    {
+        float covered = 0;
+        foreach (var o in _obstacles)
         {
-            if (ReferenceEquals(claimant, owner)) continue;
-            var a = Vector2.Transform(new Vector2(area.Left, area.Top), inverse);
-            var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), inverse);
-            float left = Math.Min(a.X, b.X) - gap, top = Math.Min(a.Y, b.Y) - gap;
-            var obstacle = new RectangleF(left, top, Math.Max(a.X, b.X) + gap - left, Math.Max(a.Y, b.Y) + gap - top);
-            if (obstacle.Overlaps(bounds)) _obstacles.Add(obstacle);
+            if (!o.Overlaps(block)) continue;
+            covered += (Math.Min(o.Right, block.Right) - Math.Max(o.Left, block.Left)) * (Math.Min(o.Bottom, block.Bottom) - Math.Max(o.Top, block.Top));
         }
+        return covered;
     }
 
     private bool IsClear(RectangleF block)

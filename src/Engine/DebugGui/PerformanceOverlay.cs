@@ -165,7 +165,8 @@ public sealed class PerformanceOverlay : IGuiRenderable, IDisposable
         // Stacked in the bottom left corner, out of the way of titles and menus; beside or above what is claimed there.
         var bounds = new RectangleF(screen.X + 8, screen.Y + 8, screen.Width - 16, screen.Height - 16);
         var box = new RectangleF(x, bounds.Bottom - (total - 4), width, total - 4);
-        if (_runtime is not null) box = _runtime.OverlayKeepOut.Place(Gui.Matrix, box, bounds, 8);
+        // No place clear of the screen's buttons and texts: the overlay waits hidden.
+        if (_runtime is not null && !_runtime.OverlayKeepOut.TryPlace(Gui.Matrix, box, bounds, 8, out box)) return;
         x = box.X;
         float y = box.Y;
         Drawn = OverlayKeepOut.ToWindow(Gui.Matrix, box);

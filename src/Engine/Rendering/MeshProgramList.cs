@@ -23,7 +23,8 @@ internal readonly record struct MeshProgramUse(string? Shader, ShaderVariant Var
 /// The kinds of mesh draw a run's first frames drew (<see cref="MeshProgramUse"/>), kept in the data folder's cache so
 /// that the next start's window preparation (<see cref="WindowPreparation"/>) draws exactly those once, on the window's
 /// own thread, and the first frames build no driver code. A plain text file, one kind a line; a file that is missing,
-/// from another version or unreadable in part only prepares less.
+/// from another version or unreadable in part only prepares less, and is written again. No more of the file is read
+/// than the header and the most kinds it can list take (<see cref="MaxFileBytes"/>).
 /// </summary>
 internal static class MeshProgramList
 {
@@ -36,8 +37,18 @@ internal static class MeshProgramList
     /// <summary>The most kinds listed; a run that draws more lists its first ones.</summary>
     public const int MostUses = 48;
 
+    /// <summary>The longest line read as a kind: a shader's name and seven numbers.</summary>
+    public const int MaxLineBytes = 160;
+
     private const string Header = "mesh programs 1";
     private const string Unlit = "-";
+
+    /// <summary>The most bytes of the file read: its header and <see cref="MostUses"/> lines, each of the longest length.</summary>
+    public const int MaxFileBytes = MaxLineBytes + MostUses * MaxLineBytes;
+
+    /// <summary>What a file listed, and whether it was whole and read as this version's list throughout (one that was
+    /// not is written again).</summary>
+    public readonly record struct Listing(List<MeshProgramUse> Uses, bool Usable);
 
     public static string Format(IReadOnlyList<MeshProgramUse> uses)
     {
@@ -53,20 +64,34 @@ internal static class MeshProgramList
 
     /// <summary>The kinds a file's text lists: none where its first line is not this version's; lines that do not
     /// read as a kind are passed over.</summary>
-    public static List<MeshProgramUse> Parse(string text)
+    public static List<MeshProgramUse> Parse(string text) => Parse(text, out _);
+
+    /// <param name="usable">Whether the text is this version's list throughout: its header, then only lines that read
+    /// as kinds, no more than a list holds.</param>
+    public static List<MeshProgramUse> Parse(string text, out bool usable)
     {
         var uses = new List<MeshProgramUse>();
         var lines = text.Split('\n');
+        usable = false;
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) return uses;
+        usable = lines.Length - (lines[^1].Length == 0 ? 2 : 1) <= MostUses;
         foreach (var raw in lines.Skip(1))
         {
             if (uses.Count == MostUses) break;
+            if (raw.Length == 0) continue;
             var f = raw.TrimEnd('\r').Split('\t');
-            if (f.Length != 8 || f[0].Length == 0) continue;
+            if (f.Length != 8 || f[0].Length == 0)
+            {
+                usable = false;
+                continue;
+            }
             if (!Int(f[1], 0, ShaderGlsl.MaxLights, out var directional) || !Int(f[2], 0, ShaderGlsl.MaxLights - directional, out var point)
                 || !Int(f[3], 0, 1, out var textured) || !Int(f[4], 0, 0xFF, out var features) || !Int(f[5], 0, 1, out var flat)
                 || !Int(f[6], MeshProgramUse.NoPicture, 3, out var sides) || !Int(f[7], 0, 1, out var translucent))
+            {
+                usable = false;
                 continue;
+            }
             var use = new MeshProgramUse(f[0] == Unlit ? null : f[0],
                 new ShaderVariant(directional, point, textured == 1, features, flat == 1), sides, translucent == 1);
             if (!uses.Contains(use)) uses.Add(use);
@@ -77,17 +102,29 @@ internal static class MeshProgramList
     private static bool Int(string text, int least, int most, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= least && value <= most;
 
-    /// <summary>The kinds the file lists; none where it is missing or cannot be read.</summary>
-    public static List<MeshProgramUse> Read(string? path)
+    /// <summary>
+    /// The kinds the file lists; none where it is missing or cannot be read. Only the first <see cref="MaxFileBytes"/>
+    /// are read: a longer file is not one this list wrote, and is unusable (what its start lists is still taken).
+    /// </summary>
+    public static Listing Read(string? path)
     {
-        if (path is null) return [];
+        if (path is null) return new Listing([], false);
         try
         {
-            return File.Exists(path) ? Parse(File.ReadAllText(path)) : [];
+            if (!File.Exists(path)) return new Listing([], false);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var bytes = new byte[MaxFileBytes + 1];
+            int length = 0, read;
+            while (length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+            var whole = length <= MaxFileBytes;
+            // A file cut at the bound: its last line, cut too, is left out.
+            var end = whole ? length : Array.LastIndexOf(bytes, (byte)'\n', MaxFileBytes - 1) + 1;
+            var uses = Parse(Encoding.UTF8.GetString(bytes, 0, end), out var usable);
+            return new Listing(uses, usable && whole);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return [];
+            return new Listing([], false);
         }
     }
 

@@ -52,6 +52,10 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// (<see cref="MeshProgramList"/>); none: nowhere.</summary>
     internal string? ProgramListFile { get; set; }
 
+    /// <summary>Whether the list file read at the start was unusable (missing, too long, not this version's or with
+    /// lines that did not read): it is written after the first passes even where what they drew is what it listed.</summary>
+    internal bool ProgramListUnusable { get; set; }
+
     public void Begin(IRenderer renderer, in MeshView view, Lighting lighting, Platform.EngineLog log)
     {
         _renderer = renderer;
@@ -86,7 +90,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     // Apart from Begin: what a lambda captures there would be made at every call of it, not only when it is written.
     private void WriteFirstUses(string file)
     {
-        if (_firstUses.SequenceEqual(_preparedUses)) return;
+        if (!ProgramListUnusable && _firstUses.SequenceEqual(_preparedUses)) return;
         var uses = _firstUses.ToArray();
         ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
     }

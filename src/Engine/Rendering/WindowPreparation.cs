@@ -43,16 +43,23 @@ public static class WindowPreparation
     /// the drawing thread took the window before the end, what is left, which the window's thread goes on with while
     /// the context is lent back to it between frames (<see cref="WindowHandOver.Lend"/>).
     /// </summary>
-    internal sealed class Preparation(string? programListFile) : WindowHandOver.IUnfinished
+    internal sealed class Preparation : WindowHandOver.IUnfinished
     {
         // The window is open on this thread: a renderer made here draws in it without taking it.
         private readonly RaylibRenderer _renderer = new();
         private readonly List<Texture> _pictures = new();
-        private readonly IReadOnlyList<MeshProgramUse> _listed = MeshProgramList.Read(programListFile);
+        private readonly IReadOnlyList<MeshProgramUse> _listed;
         private bool _twoDee;
         private int _next;
 
-        public RaylibMeshDrawer Drawer { get; } = new() { ProgramListFile = programListFile };
+        public Preparation(string? programListFile)
+        {
+            var listing = MeshProgramList.Read(programListFile);
+            _listed = listing.Uses;
+            Drawer = new RaylibMeshDrawer { ProgramListFile = programListFile, ProgramListUnusable = !listing.Usable };
+        }
+
+        public RaylibMeshDrawer Drawer { get; }
 
         /// <summary>Run before the screens' kinds of draw are prepared and again before the meshes'.</summary>
         public Action? BetweenSteps { get; init; }

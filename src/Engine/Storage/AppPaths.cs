@@ -33,9 +33,12 @@ public sealed class AppPaths
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, productName);
         if (OperatingSystem.IsLinux())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", productName);
+            return Path.Combine(HomeDirectory, ".local", "share", productName);
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), productName);
     }
+
+    /// <summary>The user's home folder.</summary>
+    public static string HomeDirectory => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     /// <summary>The <c>content</c> folder beside the program.</summary>
     public static string DefaultContentDirectory() => Path.Combine(AppContext.BaseDirectory, "content");

@@ -117,10 +117,11 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Writes the temp file fully (the first step of a save); exposed so tests can stop a save halfway.</summary>
-    internal void WriteTempOnly(string json)
+    /// <returns>The temporary file written (another name beside it where something else stands at its name).</returns>
+    internal string WriteTempOnly(string json)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        Utilities.Core.AtomicFile.WriteTemporary(TempPath, fs =>
+        return Utilities.Core.AtomicFile.WriteTemporary(TempPath, fs =>
         {
             using var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false), leaveOpen: true);
             w.Write(json);
@@ -134,9 +135,9 @@ public sealed class PreferenceStore
 
     private void WriteAtomically(string json)
     {
-        WriteTempOnly(json);
+        var temporary = WriteTempOnly(json);
         // A temporary file left by a failed rename is what the next start restores from when the file is missing.
-        Utilities.Core.AtomicFile.Replace(TempPath, _path, removeOnFailure: false);
+        Utilities.Core.AtomicFile.Replace(temporary, _path, removeOnFailure: false);
     }
 
     private string Serialize()

@@ -7,6 +7,10 @@ namespace Engine.Storage;
 /// </summary>
 public static class SafePath
 {
+    /// <summary>How this machine's file system compares file and folder names: ignoring case on Windows and macOS.</summary>
+    public static StringComparison NameComparison { get; } =
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
     /// <summary>True when <paramref name="name"/> is one plain file or folder name.</summary>
     public static bool IsSafeName(string? name)
     {
@@ -49,8 +53,7 @@ public static class SafePath
     {
         var fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         var full = Path.GetFullPath(path);
-        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        if (!full.Equals(fullRoot, comparison) && !full.StartsWith(fullRoot + Path.DirectorySeparatorChar, comparison))
+        if (!full.Equals(fullRoot, NameComparison) && !full.StartsWith(fullRoot + Path.DirectorySeparatorChar, NameComparison))
             throw new ArgumentException($"The path '{path}' lies outside '{fullRoot}'.", nameof(path));
         return full;
     }

@@ -39,7 +39,7 @@ public sealed class AnalyticsInstaller : Installer
         if (!Container.HasBinding<Engine.Platform.Attribution.AttributionSdk>())
             Container.BindInstance(Engine.Platform.Attribution.AttributionSdk.Of(EngineRuntime.Current));
         if (!Container.HasBinding<Engine.Platform.Ads.AdsSdk>())
-            Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(EngineRuntime.Current)).AsSingle();
+            Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(EngineRuntime.Current, rewardedVideoReward: Game.Economy.Ads.SdkAdsMediator.RewardedVideoReward)).AsSingle();
 #if DEVELOPMENT
         Container.BindInterfacesAndSelfTo<SocialDebugPage>().AsSingle();
         Container.BindInterfacesAndSelfTo<NotificationsDebugPage>().AsSingle();

@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Engine.Storage;
 using Utilities.Core;
 
 namespace Game.Analytics;
@@ -19,9 +20,8 @@ public sealed class OutgoingText
         _homeFolder = homeFolder;
     }
 
-    /// <summary>The folders of the running program: its data folder and the user's home.</summary>
-    public static OutgoingText ForCurrentRuntime() =>
-        new(EngineRuntime.TryCurrent?.Paths.PersistentDataPath ?? "", Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>The folders of the running program, as the engine has them: its data folder and the user's home.</summary>
+    public static OutgoingText ForCurrentRuntime() => new(EngineRuntime.TryCurrent?.Paths.PersistentDataPath ?? "", AppPaths.HomeDirectory);
 
     /// <summary>The text with the two folders replaced; a text naming neither is returned as it is.</summary>
     public string Anonymise(string? text)
@@ -35,6 +35,6 @@ public sealed class OutgoingText
     {
         if (string.IsNullOrEmpty(folder)) return false;
         var trimmed = Path.TrimEndingDirectorySeparator(folder);
-        return trimmed.Length > 1 && text.Contains(trimmed, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        return trimmed.Length > 1 && text.Contains(trimmed, SafePath.NameComparison);
     }
 }

@@ -16,7 +16,7 @@ public sealed class EconomyInstaller : Installer
     {
         var runtime = Engine.Loop.EngineRuntime.Current;
         if (!Container.HasBinding<Engine.Platform.Ads.AdsSdk>())
-            Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(runtime)).AsSingle();
+            Container.Bind<Engine.Platform.Ads.AdsSdk>().FromInstance(new Engine.Platform.Ads.AdsSdk(runtime, rewardedVideoReward: Game.Economy.Ads.SdkAdsMediator.RewardedVideoReward)).AsSingle();
 #if DEVELOPMENT
         Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.StoreDebugPage>().AsSingle();
         Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<Purchases.ShopDebugPage>().AsSingle();

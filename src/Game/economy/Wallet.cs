@@ -1,4 +1,3 @@
-using Engine.Loop;
 using Engine.Time;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
@@ -35,7 +34,7 @@ public sealed partial class Wallet : Service
         ArgumentNullException.ThrowIfNull(config);
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
         _remoteConfig = remoteConfig ?? throw new ArgumentNullException(nameof(remoteConfig));
-        clock ??= EngineRuntime.TryCurrent?.WallClock ?? new SystemWallClock();
+        clock ??= GameClock.Current;
         _currencyHandler = new CurrencyWalletHandler(profile, config, remoteConfig.Implementation);
         _nonConsumableHandler = new NonConsumableWalletHandler(profile, config, nonConsumableChecker);
         _collectionHandler = new CollectionWalletHandler(profile, config);

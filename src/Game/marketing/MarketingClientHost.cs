@@ -17,7 +17,7 @@ namespace Game.Marketing;
 public sealed class MarketingClientHost : IOrbenixClientHost, IDisposable
 {
     private readonly EngineRuntime _runtime;
-    private readonly DesktopPlatformHost _desktop;
+    private readonly Engine.Platform.DesktopPlatformHost _desktop;
     private readonly NativeOrbenixLibraryStandIn? _standIn;
 
     /// <param name="runtime">The engine runtime of the window.</param>
@@ -34,7 +34,7 @@ public sealed class MarketingClientHost : IOrbenixClientHost, IDisposable
         PackagedDataPath = packagedDataPath ?? throw new ArgumentNullException(nameof(packagedDataPath));
         AppVersion = appVersion ?? throw new ArgumentNullException(nameof(appVersion));
         Time = new Engine.Time.WallClockTimeProvider(runtime.WallClock);
-        _desktop = new DesktopPlatformHost(runtime);
+        _desktop = new Engine.Platform.DesktopPlatformHost(runtime);
         if (kind == MarketingPlatformKind.AndroidStandIn)
         {
             _standIn = new NativeOrbenixLibraryStandIn(legacyFolder) { ScreenDpi = runtime.Screen.Dpi };

@@ -63,6 +63,6 @@ public static class MarketingPlatformFactory
             return new PlatformAndroid(storagePath, standIn);
         }
 
-        return new PlatformDesktop(new DesktopPlatformHost(runtime), disposeHost: true);
+        return new PlatformDesktop(new Engine.Platform.DesktopPlatformHost(runtime), disposeHost: true);
     }
 }

@@ -31,15 +31,23 @@ public class OrbenixCampaigns : Service
         onRelease: static d => d.Clear(), maxSize: 32);
     private readonly OrbenixConfig? _config;
     private readonly DeepLinkCampaignsService? _deepLinks;
+#if DEVELOPMENT
     private readonly OrbenixEditorMoq? _offline;
+#endif
     private readonly Game.Kernel.Debug.DebugOrbenixProfile? _debugProfile;
 
+#if DEVELOPMENT
     public OrbenixCampaigns([InjectOptional] OrbenixConfig? config = null, [InjectOptional] DeepLinkCampaignsService? deepLinks = null,
         [InjectOptional] OrbenixEditorMoq? offline = null, [InjectOptional] Game.Kernel.Debug.DebugOrbenixProfile? debugProfile = null)
     {
+        _offline = offline;
+#else
+    public OrbenixCampaigns([InjectOptional] OrbenixConfig? config = null, [InjectOptional] DeepLinkCampaignsService? deepLinks = null,
+        [InjectOptional] Game.Kernel.Debug.DebugOrbenixProfile? debugProfile = null)
+    {
+#endif
         _config = config;
         _deepLinks = deepLinks;
-        _offline = offline;
         _debugProfile = debugProfile;
     }
 
@@ -63,7 +71,7 @@ public class OrbenixCampaigns : Service
             }
             else
             {
-                campaign = _offline?.CampaignFor(spot, NonNull(merged), silent);
+                campaign = OfflineCampaignFor(spot, NonNull(merged), silent);
             }
         }
         finally
@@ -87,7 +95,7 @@ public class OrbenixCampaigns : Service
         {
             if (OrbenixManager.Initialized)
                 return OrbenixManager.IsCampaignAvailable(campaignName, spot, NonNull(merged));
-            var campaign = _offline?.CampaignFor(spot, NonNull(merged), true);
+            var campaign = OfflineCampaignFor(spot, NonNull(merged), true);
             return campaign is not null && string.Equals(campaign.Name, campaignName, StringComparison.Ordinal);
         }
         finally
@@ -118,6 +126,14 @@ public class OrbenixCampaigns : Service
 
     /// <summary>The merged map as the non-null view the SDK's readers take: no null value is ever stored in it.</summary>
     private static Dictionary<string, object> NonNull(Dictionary<string, object?> merged) => (Dictionary<string, object>)(object)merged;
+
+#if DEVELOPMENT
+    /// <summary>The offline substitute's answer while the SDK does not run (samples, tests).</summary>
+    private ICampaign? OfflineCampaignFor(string spot, Dictionary<string, object> customParams, bool silent) => _offline?.CampaignFor(spot, customParams, silent);
+#else
+    /// <summary>A release build holds no offline substitute: while the SDK does not run, no spot has a campaign.</summary>
+    private static ICampaign? OfflineCampaignFor(string spot, Dictionary<string, object> customParams, bool silent) => null;
+#endif
 
     /// <summary>Sets a parameter merged into every request of the spot.</summary>
     public void SetParam(string spot, string key, object value)

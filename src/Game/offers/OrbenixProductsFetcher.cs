@@ -61,6 +61,9 @@ public class OrbenixProductsFetcher : Service
 
     internal bool NetworkReachable => _network?.IsNetworkReachable ?? true;
 
+    /// <summary>Whether a configuration may still load this run: false once the client runs with no server to load one from.</summary>
+    internal Func<bool> ConfigCanLoad { get; set; } = static () => !OrbenixManager.Initialized || OrbenixManager.CanLoadConfig;
+
     protected override Task InitializeAsync(CancellationToken token)
     {
         // The client's start-up clears its events: hear them again on the client this run started.
@@ -138,12 +141,16 @@ public class OrbenixProductsFetcher : Service
 
     private Task LoadProductsAsync(CancellationToken token) => Fetch(Products(), token);
 
-    /// <summary>What the product of this id holds, once the configuration has loaded; null when nothing sells it.</summary>
+    /// <summary>
+    /// What the product of this id holds, once the configuration has loaded (with no server to load one, as soon as
+    /// the client runs on its shipped campaigns); null when nothing sells it.
+    /// </summary>
     internal async Task<ProductDef?> FindDefinitionAsync(string productId, CancellationToken token)
     {
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, _cancellation.Token);
-        await _configLoaded.Task.WaitAsync(linked.Token);
         await FrameTasks.SwitchToMainThread(linked.Token);
+        await FrameTasks.WaitUntil(() => _configLoaded.Task.IsCompleted || !ConfigCanLoad(), linked.Token);
+        if (_configLoaded.Task.IsCanceled) throw new OperationCanceledException(linked.Token);
         if (Products().FirstOrDefault(p => p.Id == productId) is { } own) return own;
         foreach (var spot in SellingSpots)
         {

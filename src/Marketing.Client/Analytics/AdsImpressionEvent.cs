@@ -1,42 +1,22 @@
 using Marketing.Client.Campaigns;
 using Marketing.Client.Context;
 using Marketing.Client.Types;
-using Marketing.Client.Utils;
 using Newtonsoft.Json;
 
 namespace Marketing.Client.Analytics;
 
 /// <summary>An ad shown through one of the two ad mediations; the members of the other stay absent.</summary>
-public sealed class AdsImpressionEvent : IAnalyticsEvent
+public sealed class AdsImpressionEvent : SessionCampaignRecord
 {
     public AdsImpressionEvent()
     {
-        Timestamp = TimestampExtensions.UtcNowTimestamp;
     }
 
     public AdsImpressionEvent(CampaignImpression impression, MediationAdsImpression ads, SubscriptionStatus subscriptionStatus,
         InAppStatus inAppStatus, LevelStateInfo levelState, string? sessionId)
-        : this()
+        : base(impression, subscriptionStatus, inAppStatus, levelState, sessionId)
     {
-        CampaignName = impression.CampaignName;
-        ImpressionNumber = impression.ImpressionNumber;
-        SessionImpressionNumber = impression.SessionImpressionNumber;
-        CampaignTypeImpressionNumber = impression.CampaignTypeImpressionNumber;
-        CampaignTypeSessionImpressionNumber = impression.CampaignTypeSessionImpressionNumber;
-        EventName = impression.EventName;
-        EventNumber = impression.EventNumber;
-        SessionEventNumber = impression.SessionEventNumber;
-        SessionNumber = impression.SessionNumber;
-        IsDefault = impression.IsDefaultConfig;
-        SubscriptionStatus = subscriptionStatus;
-        InAppStatus = inAppStatus;
-        Parameters = impression.Parameters is { } parameters ? new Dictionary<string, object?>(parameters) : null;
-        Mode = levelState.Mode;
-        MaxLevel = levelState.MaxLevel;
-        Level = levelState.Level;
-        SessionId = sessionId;
         ProductId = impression.ProductId;
-        ProductIdCreative = impression.ProductIdCreative;
         AdUnitId = ads.Id;
         NetworkName = ads.Network;
         Precision = ads.Precision;
@@ -46,27 +26,9 @@ public sealed class AdsImpressionEvent : IAnalyticsEvent
 
     public AdsImpressionEvent(CampaignImpression impression, AuctionAdsImpression ads, SubscriptionStatus subscriptionStatus,
         InAppStatus inAppStatus, LevelStateInfo levelState, string? sessionId)
-        : this()
+        : base(impression, subscriptionStatus, inAppStatus, levelState, sessionId)
     {
-        CampaignName = impression.CampaignName;
-        ImpressionNumber = impression.ImpressionNumber;
-        SessionImpressionNumber = impression.SessionImpressionNumber;
-        CampaignTypeImpressionNumber = impression.CampaignTypeImpressionNumber;
-        CampaignTypeSessionImpressionNumber = impression.CampaignTypeSessionImpressionNumber;
-        EventName = impression.EventName;
-        EventNumber = impression.EventNumber;
-        SessionEventNumber = impression.SessionEventNumber;
-        SessionNumber = impression.SessionNumber;
-        IsDefault = impression.IsDefaultConfig;
-        SubscriptionStatus = subscriptionStatus;
-        InAppStatus = inAppStatus;
-        Parameters = impression.Parameters is { } parameters ? new Dictionary<string, object?>(parameters) : null;
-        Mode = levelState.Mode;
-        MaxLevel = levelState.MaxLevel;
-        Level = levelState.Level;
-        SessionId = sessionId;
         ProductId = impression.ProductId;
-        ProductIdCreative = impression.ProductIdCreative;
         Precision = ads.Precision;
         InstanceId = ads.Id;
         AdNetwork = ads.Network;
@@ -80,108 +42,51 @@ public sealed class AdsImpressionEvent : IAnalyticsEvent
         EncryptedCpm = ads.EncryptedCpm;
     }
 
-    [JsonProperty("campaignName")]
-    public string? CampaignName { get; set; }
-
-    [JsonProperty("impressionNumber")]
-    public int ImpressionNumber { get; set; }
-
-    [JsonProperty("sessionImpressionNumber")]
-    public int SessionImpressionNumber { get; set; }
-
-    [JsonProperty("campaignTypeImpressionNumber")]
-    public int CampaignTypeImpressionNumber { get; set; }
-
-    [JsonProperty("campaignTypeSessionImpressionNumber")]
-    public int CampaignTypeSessionImpressionNumber { get; set; }
-
-    [JsonProperty("eventName")]
-    public string? EventName { get; set; }
-
-    [JsonProperty("eventNumber")]
-    public int EventNumber { get; set; }
-
-    [JsonProperty("sessionEventNumber")]
-    public int SessionEventNumber { get; set; }
-
-    [JsonProperty("sessionNumber")]
-    public int SessionNumber { get; set; }
-
-    [JsonProperty("isDefaultConfig")]
-    public bool IsDefault { get; set; }
-
-    [JsonProperty("adUnitId")]
+    [JsonProperty("adUnitId", Order = 11)]
     public string? AdUnitId { get; set; }
 
-    [JsonProperty("networkName")]
+    [JsonProperty("networkName", Order = 12)]
     public string? NetworkName { get; set; }
 
-    [JsonProperty("precision")]
+    [JsonProperty("precision", Order = 13)]
     public string? Precision { get; set; }
 
-    [JsonProperty("publisherRevenue")]
+    [JsonProperty("publisherRevenue", Order = 14)]
     public double? PublisherRevenue { get; set; }
 
-    [JsonProperty("impression_id")]
+    [JsonProperty("impression_id", Order = 15)]
     public string? ImpressionId { get; set; }
 
-    [JsonProperty("subscriptionStatus")]
-    public SubscriptionStatus SubscriptionStatus { get; set; }
-
-    [JsonProperty("inAppStatus")]
-    public InAppStatus InAppStatus { get; set; }
-
-    [JsonProperty("parameters")]
-    public Dictionary<string, object?>? Parameters { get; set; }
-
-    [JsonProperty("mode")]
-    public string? Mode { get; set; }
-
-    [JsonProperty("maxLevel")]
-    public int? MaxLevel { get; set; }
-
-    [JsonProperty("level")]
-    public int? Level { get; set; }
-
-    [JsonProperty("session_id")]
-    public string? SessionId { get; set; }
-
-    [JsonProperty("product_id")]
+    [JsonProperty("product_id", Order = 37)]
     public string? ProductId { get; set; }
 
-    [JsonProperty("creative_id")]
-    public string? ProductIdCreative { get; set; }
-
-    [JsonProperty("timestamp")]
-    public double Timestamp { get; set; }
-
-    [JsonProperty("instanceId")]
+    [JsonProperty("instanceId", Order = 40)]
     public string? InstanceId { get; set; }
 
-    [JsonProperty("adNetwork")]
+    [JsonProperty("adNetwork", Order = 41)]
     public string? AdNetwork { get; set; }
 
-    [JsonProperty("instanceName")]
+    [JsonProperty("instanceName", Order = 42)]
     public string? InstanceName { get; set; }
 
-    [JsonProperty("adUnit")]
+    [JsonProperty("adUnit", Order = 43)]
     public string? AdUnit { get; set; }
 
-    [JsonProperty("revenue")]
+    [JsonProperty("revenue", Order = 44)]
     public double? Revenue { get; set; }
 
-    [JsonProperty("ab")]
+    [JsonProperty("ab", Order = 45)]
     public string? Ab { get; set; }
 
-    [JsonProperty("auctionId")]
+    [JsonProperty("auctionId", Order = 46)]
     public string? AuctionId { get; set; }
 
-    [JsonProperty("segmentName")]
+    [JsonProperty("segmentName", Order = 47)]
     public string? SegmentName { get; set; }
 
-    [JsonProperty("lifetimeRevenue")]
+    [JsonProperty("lifetimeRevenue", Order = 48)]
     public double? LifetimeRevenue { get; set; }
 
-    [JsonProperty("encryptedCPM")]
+    [JsonProperty("encryptedCPM", Order = 49)]
     public string? EncryptedCpm { get; set; }
 }

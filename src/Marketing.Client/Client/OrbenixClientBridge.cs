@@ -29,7 +29,9 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     private readonly IOrbenixClientHost _host;
     private readonly bool _isDeveloperMode;
     private readonly OrbenixEditorProxy? _editorProxy;
+#if DEVELOPMENT
     private readonly OrbenixEditorMoq? _editorMoq;
+#endif
     private readonly CompositeDisposable _clientConnections = new();
     private OrbenixClient _client;
     private bool _initialized;
@@ -41,7 +43,7 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     private Action<LtoInfo>? _onOfferRemoved;
     private Action<LtoInfo>? _onOfferFinished;
 
-    /// <param name="editorMoq">The substitute of a development run; used only by the editor proxy.</param>
+    /// <param name="editorMoq">The substitute of a development run (development builds only); used only by the editor proxy.</param>
     /// <param name="isDeveloperMode">In developer mode the client's offer events are not passed on.</param>
     /// <param name="editorDevice">A simulated device for off-device runs.</param>
     /// <param name="appName">The app's name as the server knows it.</param>
@@ -50,8 +52,13 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     /// <param name="environment">The server to talk to.</param>
     /// <param name="host">The app and engine facts the client reads.</param>
     /// <param name="withEditorProxy">Development runs only: answer offers and lookups through an editor proxy.</param>
+#if DEVELOPMENT
     public OrbenixClientBridge(OrbenixEditorMoq? editorMoq, bool isDeveloperMode, EditorDevice? editorDevice, string appName, string configPath,
         string rootPath, Environment environment, IOrbenixClientHost host, bool withEditorProxy = false)
+#else
+    public OrbenixClientBridge(bool isDeveloperMode, EditorDevice? editorDevice, string appName, string configPath,
+        string rootPath, Environment environment, IOrbenixClientHost host, bool withEditorProxy = false)
+#endif
     {
         ArgumentNullException.ThrowIfNull(host);
         _appName = appName;
@@ -63,8 +70,12 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         _client = new OrbenixClient(appName, configPath, rootPath, environment, editorDevice, host);
         if (withEditorProxy)
         {
+#if DEVELOPMENT
             _editorMoq = editorMoq;
             _editorProxy = new OrbenixEditorProxy(_client, isDeveloperMode, editorMoq, editorDevice, host.Time, host.MainThread);
+#else
+            _editorProxy = new OrbenixEditorProxy(_client, isDeveloperMode, editorDevice, host.Time, host.MainThread);
+#endif
             _editorProxy.OnOfferAdded += o => _onOfferAdded?.Invoke(o);
             _editorProxy.OnOfferRemoved += o => _onOfferRemoved?.Invoke(o);
             _editorProxy.OnOfferFinished += o => _onOfferFinished?.Invoke(o);
@@ -122,7 +133,11 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     /// <summary>The owned client; a reset replaces it.</summary>
     public OrbenixClient Client => _client;
 
+#if DEVELOPMENT
     public override bool CanLoadConfig => _editorMoq is null && _client.HasServer;
+#else
+    public override bool CanLoadConfig => _client.HasServer;
+#endif
 
     public override bool HasServer => _client.HasServer;
 

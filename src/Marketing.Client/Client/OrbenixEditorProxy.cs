@@ -18,24 +18,49 @@ public sealed class OrbenixEditorProxy : IDisposable
     private static readonly OrbenixLogger Logger = OrbenixLogger.Get("Editor");
 
     private readonly bool _isDeveloperMode;
+#if DEVELOPMENT
     private readonly OrbenixEditorMoq? _moq;
+#endif
     private readonly TimeProvider _time;
     private readonly MainThreadSwitch _mainThread;
     private readonly CompositeDisposable _disposables = new();
     private readonly HashSet<CampaignType> _substituteTypes = new();
     private readonly HashSet<string> _substituteProducts = new(StringComparer.Ordinal);
 
+#if DEVELOPMENT
     public OrbenixEditorProxy(OrbenixClient client, bool isDeveloperMode, OrbenixEditorMoq? moq, EditorDevice? editorDevice,
         TimeProvider? time = null, MainThreadSwitch? mainThread = null)
+#else
+    public OrbenixEditorProxy(OrbenixClient client, bool isDeveloperMode, EditorDevice? editorDevice,
+        TimeProvider? time = null, MainThreadSwitch? mainThread = null)
+#endif
     {
         ArgumentNullException.ThrowIfNull(client);
         _ = editorDevice;
         Client = client;
         _isDeveloperMode = isDeveloperMode;
+#if DEVELOPMENT
         _moq = moq;
+#endif
         _time = time ?? TimeProvider.System;
         _mainThread = mainThread ?? MainThreadSwitch.Sdk;
     }
+
+#if DEVELOPMENT
+    private ISet<LtoInfo>? SubstituteOffers() => _moq?.ActiveLtoOffers();
+
+    private IDictionary<string, LtoInfo>? SubstituteRegisteredOffers() => _moq?.RegisteredLtoOffers();
+
+    private ICampaign? SubstituteCampaign(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) =>
+        _moq?.CampaignFor(eventName, customParams, silent);
+#else
+    // A release build holds no substitute: the proxy answers as one with none.
+    private static ISet<LtoInfo>? SubstituteOffers() => null;
+
+    private static IDictionary<string, LtoInfo>? SubstituteRegisteredOffers() => null;
+
+    private static ICampaign? SubstituteCampaign(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) => null;
+#endif
 
     public event Action<LtoInfo>? OnOfferAdded;
 
@@ -54,7 +79,7 @@ public sealed class OrbenixEditorProxy : IDisposable
     {
         get
         {
-            if (_moq?.ActiveLtoOffers() is { } set)
+            if (SubstituteOffers() is { } set)
             {
                 return set as IReadOnlyCollection<LtoInfo> ?? set.ToList();
             }
@@ -78,14 +103,14 @@ public sealed class OrbenixEditorProxy : IDisposable
             && customParams is not null
             && customParams.TryGetValue(CampaignParameter, out var value)
             && value is string campaignName
-            && _moq?.RegisteredLtoOffers() is { } registered
+            && SubstituteRegisteredOffers() is { } registered
             && registered.TryGetValue(campaignName, out var offer))
         {
             AddLto(offer);
             return null;
         }
 
-        if (_moq?.CampaignFor(eventName, customParams, silent) is { } substitute)
+        if (SubstituteCampaign(eventName, customParams, silent) is { } substitute)
         {
             Served(substitute, fromSubstitute: true, silent);
             return substitute;
@@ -109,7 +134,7 @@ public sealed class OrbenixEditorProxy : IDisposable
     public void AddLto(LtoInfo offer)
     {
         ArgumentNullException.ThrowIfNull(offer);
-        if (_moq?.ActiveLtoOffers() is not { } set)
+        if (SubstituteOffers() is not { } set)
         {
             Logger.LogError("Cannot add LTO " + offer.CampaignName + " because Moq is not set");
             return;
@@ -127,7 +152,7 @@ public sealed class OrbenixEditorProxy : IDisposable
     /// <summary>Completes a substitute's offer; one the substitute does not hold is the client's to complete.</summary>
     public void CompleteOffer(string? campaignName)
     {
-        var set = _moq?.ActiveLtoOffers();
+        var set = SubstituteOffers();
         var offer = set?.FirstOrDefault(o => string.Equals(o.CampaignName, campaignName, StringComparison.Ordinal));
         if (set is null || offer is null)
         {

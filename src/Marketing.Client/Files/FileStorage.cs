@@ -1,14 +1,24 @@
 using System.Text;
+using Marketing.Client.Logging;
 
 namespace Marketing.Client.Files;
 
 /// <summary>
 /// Whole text files in one folder under the storage root, by file name. Names are plain file names: a name with a
-/// folder part or a parent step is refused, so nothing is read or written outside the folder.
+/// folder part or a parent step is refused, so nothing is read or written outside the folder. A file larger than
+/// <see cref="MaxFileBytes"/> is not read: it is set aside as "&lt;name&gt;.broken" with one line and reads as empty.
 /// </summary>
 public class FileStorage
 {
     public const string DefaultFolder = "files";
+
+    /// <summary>The largest file read (these files hold a few KiB).</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>Added to the name of a file set aside.</summary>
+    public const string BrokenSuffix = ".broken";
+
+    private static readonly OrbenixLogger Logger = OrbenixLogger.Get(LoggingScope.Storage);
 
     private static readonly UTF8Encoding Utf8 = new(false);
 
@@ -37,11 +47,40 @@ public class FileStorage
         return Path.Combine(RootFolderPath, fileName);
     }
 
-    /// <summary>The whole text of the file (UTF-8 unless it starts with another encoding's byte-order mark); empty when missing.</summary>
+    /// <summary>
+    /// The whole text of the file (UTF-8 unless it starts with another encoding's byte-order mark); empty when missing,
+    /// and empty when larger than <see cref="MaxFileBytes"/>, which is then set aside unread.
+    /// </summary>
     public string Load(string fileName)
     {
         var path = GetFilePath(fileName, false);
-        return File.Exists(path) ? File.ReadAllText(path, Utf8) : string.Empty;
+        var file = new FileInfo(path);
+        if (!file.Exists)
+        {
+            return string.Empty;
+        }
+
+        if (file.Length > MaxFileBytes)
+        {
+            SetAsideUnread(fileName, path, file.Length);
+            return string.Empty;
+        }
+
+        return File.ReadAllText(path, Utf8);
+    }
+
+    private static void SetAsideUnread(string fileName, string path, long length)
+    {
+        var why = fileName + " is " + length + " bytes long, more than the " + MaxFileBytes + " it may hold; it is not read and starts empty";
+        try
+        {
+            File.Move(path, path + BrokenSuffix, overwrite: true);
+            Logger.LogError(why + " (moved to " + fileName + BrokenSuffix + ")");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError(why + " (could not be moved aside: " + e.Message + ")");
+        }
     }
 
     /// <summary>Writes the whole text as UTF-8 without byte-order mark, through a temporary file, replacing the file.</summary>

@@ -44,7 +44,8 @@ internal static class JsonFileReadAhead
         if (Reads.IsEmpty || !Reads.TryRemove(Path.GetFullPath(path), out var ahead) || ahead.Value is not { } read || read.Type != typeof(T)) return false;
         try
         {
-            if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(read.Content)) return false;
+            var file = new FileInfo(path);
+            if (!file.Exists || file.Length != read.Content.Length || !File.ReadAllBytes(path).AsSpan().SequenceEqual(read.Content)) return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,7 +59,9 @@ internal static class JsonFileReadAhead
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            // A file past the stores' bound is left to the store, which sets it aside unread.
+            var file = new FileInfo(path);
+            if (!file.Exists || file.Length > FileStorage.MaxFileBytes) return null;
             var content = File.ReadAllBytes(path);
             // Decoded as the stores read their files (File.ReadAllText with UTF-8, a byte-order mark choosing another).
             string text;

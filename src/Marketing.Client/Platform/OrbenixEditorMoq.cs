@@ -1,9 +1,10 @@
+#if DEVELOPMENT
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 
 namespace Marketing.Client.Platform;
 
-/// <summary>The off-device substitute of the SDK's campaign answers; the app's own substitutes derive from it.</summary>
+/// <summary>The off-device substitute of the SDK's campaign answers (development builds only); the app's own substitutes derive from it.</summary>
 public abstract class OrbenixEditorMoq
 {
     public abstract ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent);
@@ -14,3 +15,4 @@ public abstract class OrbenixEditorMoq
     /// <summary>A new empty map from campaign name to offer unless overridden.</summary>
     public virtual IDictionary<string, LtoInfo> RegisteredLtoOffers() => new Dictionary<string, LtoInfo>(StringComparer.Ordinal);
 }
+#endif

@@ -7,8 +7,8 @@ namespace Marketing.Client.Storage;
 
 /// <summary>
 /// A typed key-value store over one file of sections. Every change saves the whole file unless a change scope is
-/// open; the file is replaced through a temporary file. A file that cannot be read is set aside and the store
-/// starts empty.
+/// open; the file is replaced through a temporary file. A file that cannot be read, or is larger than
+/// <see cref="MaxFileBytes"/>, is set aside and the store starts empty.
 /// <para>
 /// A store built while <see cref="WritesInBackground"/> is on (the running game's, from its SDK start) builds each
 /// save's content where the change is made and hands the file writing to a pool thread: saves that come faster than
@@ -24,6 +24,9 @@ public sealed partial class BinaryStorage : IDisposable
     internal const string TemporarySuffix = ".tmp";
     internal const string CorruptSuffix = ".corrupt";
 
+    /// <summary>The largest file a store reads (its files hold a few KiB); a larger one is set aside unread.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     // The content being built and the content last written (or read); a save whose bytes match the file's skips the write.
     private MemoryStream? _saveBuffer;
     private MemoryStream? _writtenContent;
@@ -35,6 +38,8 @@ public sealed partial class BinaryStorage : IDisposable
     private readonly string _filePath;
     private readonly string _temporaryPath;
     private readonly List<Section> _sections;
+    // The sections by name, for the file's walk: one look-up per section read.
+    private readonly Dictionary<string, Section> _sectionsByName;
     private readonly CompositeDisposable _subscriptions = new();
     // Saves build and compare their content under the first; the background writer writes the file under the second.
     private readonly object _contentLock = new();
@@ -64,6 +69,8 @@ public sealed partial class BinaryStorage : IDisposable
         _filePath = filePath;
         _temporaryPath = filePath + TemporarySuffix;
         _sections = sections;
+        _sectionsByName = new Dictionary<string, Section>(sections.Count, StringComparer.Ordinal);
+        foreach (var section in sections) _sectionsByName[section.Name] = section;
         _inBackground = inBackground;
         _fullPath = Path.GetFullPath(filePath);
         foreach (var section in sections)
@@ -202,6 +209,7 @@ public sealed partial class BinaryStorage : IDisposable
 
         _subscriptions.Dispose();
         _sections.Clear();
+        _sectionsByName.Clear();
         Disposed = true;
         Flush();
     }
@@ -297,9 +305,9 @@ public sealed partial class BinaryStorage : IDisposable
     /// <summary>Writes the content through the temporary file; one rename replaces the old file, so a reader sees either the old or the new content.</summary>
     private void WriteFile(ReadOnlySpan<byte> content)
     {
-        WriteTemporaryFile(content);
+        var temporary = WriteTemporaryFile(content);
         // A temporary file left by a failed rename is whole: a start that finds no file recovers from it.
-        Utilities.Core.AtomicFile.Replace(_temporaryPath, _filePath, removeOnFailure: false);
+        Utilities.Core.AtomicFile.Replace(temporary, _filePath, removeOnFailure: false);
     }
 
     /// <summary>Gives the content to the background writer, starting it where none runs; a content not yet written gives way to it.</summary>
@@ -380,16 +388,16 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     // The folder is made only when it is missing, found by the failed open rather than by a look before every save.
-    private void WriteTemporaryFile(ReadOnlySpan<byte> content)
+    private string WriteTemporaryFile(ReadOnlySpan<byte> content)
     {
         try
         {
-            Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
+            return Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
         }
         catch (DirectoryNotFoundException) when (Path.GetDirectoryName(_temporaryPath) is { Length: > 0 } folder)
         {
             Directory.CreateDirectory(folder);
-            Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
+            return Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
         }
     }
 
@@ -415,8 +423,7 @@ public sealed partial class BinaryStorage : IDisposable
         while (stream.Position < stream.Length)
         {
             var name = reader.ReadString();
-            var section = _sections.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.Ordinal));
-            if (section is not null)
+            if (_sectionsByName.TryGetValue(name, out var section))
             {
                 section.ReadFrom(reader);
                 known++;

@@ -18,7 +18,7 @@ public sealed partial class BinaryStorage
             _filePath = filePath;
         }
 
-        /// <summary>Unknown section names fail the first read, sending it to the legacy read. Off by default.</summary>
+        /// <summary>Unknown section names fail the read (the entries before them are kept). Off by default.</summary>
         internal bool ThrowOnLoadingError { get; set; }
 
         /// <summary>Whether the store writes its file on a pool thread; <see cref="WritesInBackground"/> when built by default.</summary>
@@ -162,8 +162,15 @@ public sealed partial class BinaryStorage
         byte[] content;
         try
         {
-            if (!File.Exists(_filePath))
+            var file = new FileInfo(_filePath);
+            if (!file.Exists)
             {
+                return;
+            }
+
+            if (file.Length > MaxFileBytes)
+            {
+                SetBrokenFileAside("it is " + file.Length + " bytes long, more than the " + MaxFileBytes + " a storage file holds; not read", move: true);
                 return;
             }
 
@@ -187,72 +194,56 @@ public sealed partial class BinaryStorage
     }
 
     /// <summary>
-    /// Reads a file's content: the current format first, the legacy variant when that fails or matches nothing.
-    /// Never throws for bad content; a file that breaks keeps the entries of whichever read got further before the break.
+    /// Reads a file's content in one walk, in the variant its first section's name is written in: the current one,
+    /// or the older UTF-16 one where only that reads as a section of this storage. Never throws for bad content; a
+    /// file that breaks keeps the entries read before the break.
     /// </summary>
     internal LoadOutcome LoadContent(byte[] content, bool throwOnError, out string? reason)
     {
         reason = null;
-        Exception firstError;
+        var legacy = !StartsWithSectionName(content, Utf8) && StartsWithSectionName(content, Utf16);
+        LoadResult result;
         try
         {
-            var result = LoadFrom(new MemoryStream(content, writable: false), Utf8, throwOnError);
-            if (result.KnownSections > 0 || result.UnknownSections == 0)
-            {
-                return LoadOutcome.Read;
-            }
-
-            // Nothing in the file matched: it may be the older UTF-16 variant, whose names never match here.
-            if (TryLoadLegacy(content, out var legacy, out _) && legacy.KnownSections > 0)
-            {
-                return LoadOutcome.Read;
-            }
-
-            DiscardAll();
-            reason = "it holds no section of this storage";
-            return LoadOutcome.Broken;
+            result = legacy ? LoadLegacy(content) : LoadFrom(new MemoryStream(content, writable: false), Utf8, throwOnError);
         }
         catch (Exception e)
         {
-            firstError = e;
+            var kept = CountEntries();
+            if (kept == 0)
+            {
+                DiscardAll();
+                reason = Describe(e);
+                return LoadOutcome.Broken;
+            }
+
+            // The entries read before the break are kept; a copy of the file stays for inspection.
+            reason = Describe(e) + "; kept the " + kept + " entries read before the break";
+            return LoadOutcome.KeptPartial;
         }
 
-        // Each read starts from empty sections, so the entries kept come from one read only.
-        var firstEntries = CountEntries();
-        DiscardAll();
-        var legacyRead = TryLoadLegacy(content, out var second, out var legacyError);
-        if (legacyRead && second.KnownSections > 0)
+        if (result.KnownSections > 0 || result.UnknownSections == 0)
         {
             return LoadOutcome.Read;
         }
 
-        var legacyEntries = CountEntries();
-        if (legacyEntries < firstEntries)
-        {
-            // The first read got further: read it again up to the same break and keep what it takes.
-            DiscardAll();
-            try
-            {
-                LoadFrom(new MemoryStream(content, writable: false), Utf8, throwOnError);
-            }
-            catch (Exception)
-            {
-                // The same break as before; the entries before it stay.
-            }
-        }
+        DiscardAll();
+        reason = "it holds no section of this storage";
+        return LoadOutcome.Broken;
+    }
 
-        var kept = Math.Max(firstEntries, legacyEntries);
-        var legacyText = legacyRead ? string.Empty : "; legacy read: " + Describe(legacyError!);
-        if (kept == 0)
+    /// <summary>Whether the content begins with the name of one of this storage's sections, written in the encoding.</summary>
+    private bool StartsWithSectionName(byte[] content, Encoding encoding)
+    {
+        try
         {
-            DiscardAll();
-            reason = Describe(firstError) + legacyText;
-            return LoadOutcome.Broken;
+            using var reader = new BinaryReader(new MemoryStream(content, writable: false), encoding);
+            return _sectionsByName.ContainsKey(reader.ReadString());
         }
-
-        // The entries read before the break are kept; a copy of the file stays for inspection.
-        reason = Describe(firstError) + legacyText + "; kept the " + kept + " entries read before the break";
-        return LoadOutcome.KeptPartial;
+        catch (Exception e) when (e is IOException or FormatException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>How many keys the sections hold together.</summary>
@@ -269,9 +260,9 @@ public sealed partial class BinaryStorage
 
     private static string Describe(Exception e) => e.GetType().Name + ": " + e.Message;
 
-    private bool TryLoadLegacy(byte[] content, out LoadResult result, out Exception? error)
+    /// <summary>One walk of the content as the older variant: UTF-16 names and strings, dates as milliseconds.</summary>
+    private LoadResult LoadLegacy(byte[] content)
     {
-        result = default;
         var dates = _sections.OfType<TypedSection<DateTime>>().FirstOrDefault();
         var strings = _sections.OfType<TypedSection<string?>>().FirstOrDefault();
         var previousDates = dates?.BinaryType;
@@ -288,14 +279,7 @@ public sealed partial class BinaryStorage
 
         try
         {
-            result = LoadFrom(new MemoryStream(content, writable: false), Utf16, false);
-            error = null;
-            return true;
-        }
-        catch (Exception e)
-        {
-            error = e;
-            return false;
+            return LoadFrom(new MemoryStream(content, writable: false), Utf16, false);
         }
         finally
         {

@@ -96,7 +96,8 @@ public sealed partial class BinaryStorage
             try
             {
                 if (_content is null) return !File.Exists(filePath) && !File.Exists(filePath + TemporarySuffix);
-                return File.Exists(filePath) && File.ReadAllBytes(filePath).AsSpan().SequenceEqual(_content);
+                var file = new FileInfo(filePath);
+                return file.Exists && file.Length == _content.Length && File.ReadAllBytes(filePath).AsSpan().SequenceEqual(_content);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -111,10 +112,16 @@ public sealed partial class BinaryStorage
             builder.InBackground = InBackground;
             if (builder.ThrowOnLoadingError) return null;
             var storage = builder.BuildUnloaded();
-            if (!File.Exists(filePath))
+            var file = new FileInfo(filePath);
+            if (!file.Exists)
             {
                 // A temporary file without its file is recovered by the open.
                 if (File.Exists(filePath + TemporarySuffix)) return Discard(storage);
+            }
+            else if (file.Length > MaxFileBytes)
+            {
+                // Set aside by the open.
+                return Discard(storage);
             }
             else
             {

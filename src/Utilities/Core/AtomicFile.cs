@@ -7,7 +7,8 @@ namespace Utilities.Core;
 /// one, never a part: the bytes go to a temporary file beside the target, are flushed to disk, and one rename puts
 /// them in the target's place. A write that fails removes its temporary file (one it could not open is another
 /// writer's and is left alone); a process killed on the way leaves at most that temporary file, which the next write
-/// of the same target overwrites.
+/// of the same target overwrites. Where something else stands at the temporary file's name, the write goes through
+/// another name beside it (<see cref="TemporaryFile"/>), so it still lands.
 /// </summary>
 public static class AtomicFile
 {
@@ -41,17 +42,15 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? temporary = null, bool overwrite = true)
     {
-        temporary ??= TemporaryFile.For(path);
-        WriteTemporary(temporary, bytes);
-        Replace(temporary, path, overwrite, removeOnFailure: true);
+        var written = WriteTemporary(temporary ?? TemporaryFile.For(path), bytes);
+        Replace(written, path, overwrite, removeOnFailure: true);
     }
 
     /// <summary>Writes what <paramref name="write"/> puts in the stream it is given.</summary>
     public static void Write(string path, Action<FileStream> write, string? temporary = null, bool overwrite = true)
     {
-        temporary ??= TemporaryFile.For(path);
-        WriteTemporary(temporary, write);
-        Replace(temporary, path, overwrite, removeOnFailure: true);
+        var written = WriteTemporary(temporary ?? TemporaryFile.For(path), write);
+        Replace(written, path, overwrite, removeOnFailure: true);
     }
 
     public static Task WriteAllBytesAsync(string path, ReadOnlyMemory<byte> bytes, CancellationToken token = default, string? temporary = null, bool overwrite = true) =>
@@ -61,19 +60,19 @@ public static class AtomicFile
     public static async Task WriteAsync(string path, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default,
         string? temporary = null, bool overwrite = true)
     {
-        temporary ??= TemporaryFile.For(path);
-        await WriteTemporaryAsync(temporary, write, token).ConfigureAwait(false);
-        Replace(temporary, path, overwrite, removeOnFailure: true);
+        var written = await WriteTemporaryAsync(temporary ?? TemporaryFile.For(path), write, token).ConfigureAwait(false);
+        Replace(written, path, overwrite, removeOnFailure: true);
     }
 
     /// <summary>
     /// The first half of a write, for callers that put several files in place together or keep the temporary file
     /// as a record of the newest content: writes and flushes the temporary file, removed again when this fails.
-    /// <see cref="Replace"/> is the second half.
+    /// <see cref="Replace"/> is the second half, given the path answered here: <paramref name="temporary"/>, or
+    /// another name beside it where something else stands there.
     /// </summary>
-    public static void WriteTemporary(string temporary, Action<FileStream> write)
+    public static string WriteTemporary(string temporary, Action<FileStream> write)
     {
-        var stream = TemporaryFile.Create(temporary);
+        (var stream, temporary) = TemporaryFile.Open(temporary);
         try
         {
             using (stream)
@@ -84,6 +83,7 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             StepReached?.Invoke(Step.Flushed, temporary);
+            return temporary;
         }
         catch
         {
@@ -93,9 +93,9 @@ public static class AtomicFile
     }
 
     /// <summary>The first half of a write of the bytes (see the other overload), through a file handle of their size.</summary>
-    public static void WriteTemporary(string temporary, ReadOnlySpan<byte> bytes)
+    public static string WriteTemporary(string temporary, ReadOnlySpan<byte> bytes)
     {
-        var handle = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, bytes.Length);
+        (var handle, temporary) = TemporaryFile.OpenHandle(temporary, bytes.Length);
         try
         {
             using (handle)
@@ -106,6 +106,7 @@ public static class AtomicFile
                 RandomAccess.FlushToDisk(handle);
             }
             StepReached?.Invoke(Step.Flushed, temporary);
+            return temporary;
         }
         catch
         {
@@ -115,9 +116,9 @@ public static class AtomicFile
     }
 
     /// <summary>The asynchronous <see cref="WriteTemporary(string, Action{FileStream})"/>.</summary>
-    public static async Task WriteTemporaryAsync(string temporary, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default)
+    public static async Task<string> WriteTemporaryAsync(string temporary, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default)
     {
-        var stream = TemporaryFile.Create(temporary, useAsync: true);
+        (var stream, temporary) = TemporaryFile.Open(temporary, useAsync: true);
         try
         {
             await using (stream.ConfigureAwait(false))
@@ -129,6 +130,7 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             StepReached?.Invoke(Step.Flushed, temporary);
+            return temporary;
         }
         catch
         {

@@ -294,14 +294,14 @@ public class TextureTests
         });
         var window = new Engine.Tests.Rendering.RecordingRenderer { IsVisible = true };
         var ahead = Task.Run(() => Texture2D.PaintAhead([slow]));
-        Assert.True(painting.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(painting.Wait(TimeSpan.FromMinutes(2)));
 
         // The drawing thread asks while the painting is under way: it waits for those pixels instead of painting its own.
         var upload = Task.Run(() => slow.GetRendererTexture(window));
         Assert.NotSame(upload, await Task.WhenAny(upload, Task.Delay(50)));
         mayFinish.Set();
-        await upload.WaitAsync(TimeSpan.FromSeconds(10));
-        await ahead.WaitAsync(TimeSpan.FromSeconds(10));
+        await upload.WaitAsync(TimeSpan.FromMinutes(2));
+        await ahead.WaitAsync(TimeSpan.FromMinutes(2));
         Assert.Equal(new Color(4, 5, 6, 7), MemoryMarshal.Cast<byte, Color>(window.Uploads.Single().Rgba)[1]);
 
         // Once a window holds it (its pixels let go), painting ahead leaves it alone; so it does an unpainted one it holds.

@@ -99,4 +99,26 @@ public sealed class OverlayKeepOutTests
         keepOut.SetOverlay(label, null);
         Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(half, new RectangleF(8, 8, 100, 20), bounds, 8));
     }
+
+    [Fact]
+    public void The_screens_controls_keep_the_overlays_off_them_but_not_the_layers_that_ask_for_the_limits()
+    {
+        var keepOut = new OverlayKeepOut();
+        var screens = new object();
+        var bounds = new RectangleF(0, 0, 540, 1170);
+        // A title at the top left and a button under it: the block slides beside the title.
+        keepOut.SetControls(screens, [new RectangleF(0, 0, 300, 60), new RectangleF(0, 70, 200, 40)]);
+        Assert.Equal(new RectangleF(308, 8, 100, 20), keepOut.Place(Matrix4x4.Identity, new RectangleF(8, 8, 100, 20), bounds, 8));
+        // A share sheet asking where the bottom is does not see them.
+        Assert.Equal(0f, keepOut.TopLimit(Matrix4x4.Identity, 0, 540, 0, 1170));
+        // Claimed again (the next frame) they replace the earlier set; freed, the corner is clear.
+        keepOut.SetControls(screens, [new RectangleF(400, 0, 140, 60)]);
+        Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(Matrix4x4.Identity, new RectangleF(8, 8, 100, 20), bounds, 8));
+        // A window full of them leaves no place clear: the overlay is told so, with the place covering the least.
+        keepOut.SetControls(screens, [new RectangleF(0, 0, 540, 1100), new RectangleF(0, 1100, 480, 70)]);
+        Assert.False(keepOut.TryPlace(Matrix4x4.Identity, new RectangleF(8, 8, 100, 20), bounds, 8, out var least));
+        Assert.True(least.Left >= 0 && least.Right <= 540 && least.Top >= 0 && least.Bottom <= 1170, least.ToString());
+        keepOut.SetControls(screens, null);
+        Assert.Equal(new RectangleF(8, 8, 100, 20), keepOut.Place(Matrix4x4.Identity, new RectangleF(8, 8, 100, 20), bounds, 8));
+    }
 }

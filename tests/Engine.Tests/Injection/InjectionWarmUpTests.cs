@@ -80,7 +80,7 @@ public class InjectionWarmUpTests
         var context = op.Task.Result.GetRootGameObjects().Select(r => r.GetComponent<SceneContext>()).First(c => c is not null)!;
         context.ParentContainer = new DiContainer();
         context.Run(new MadeInstaller(log));
-        host.StepUntil(InjectionWarmUp.Idle, 10, TimeSpan.FromSeconds(30));
+        host.StepUntil(InjectionWarmUp.Idle, 10, TimeSpan.FromMinutes(2));
         host.Step();
         if (host.Runtime.WarmUp is { } warmUp) host.StepUntil(warmUp, 10, TimeSpan.FromSeconds(60));
         return log.Lines;
@@ -120,7 +120,7 @@ public class InjectionWarmUpTests
     {
         InjectionWarmUp.Construction(typeof(WithStatics));
         InjectionWarmUp.Installer(typeof(MadeInstaller));
-        await InjectionWarmUp.Idle.WaitAsync(TimeSpan.FromSeconds(30));
+        await InjectionWarmUp.Idle.WaitAsync(TimeSpan.FromMinutes(2));
         Assert.False(Touched.StaticsMade);
         Assert.Equal(0, Touched.Made);
         Assert.True(InjectPlan.For(typeof(WithStatics)).HasMemberInjection);

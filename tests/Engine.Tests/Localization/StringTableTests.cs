@@ -72,7 +72,7 @@ public class StringTableTests
         using var host = new HeadlessHost(new RuntimeOptions { ContentDirectory = content });
         var system = LocalizationSystem.For(host.Runtime);
 
-        var table = host.StepUntil(host.Run(() => system.LoadTableAsync("GlobalLocalization")), 100);
+        var table = host.StepUntil(host.Run(() => system.LoadTableAsync("GlobalLocalization")), 100, TestSupport.Loopback.OffLoop.Allowance);
 
         Assert.NotEmpty(codes);
         Assert.Equal(expected.Keys, table.Keys);
@@ -98,18 +98,18 @@ public class StringTableTests
             var system = LocalizationSystem.For(host.Runtime);
             system.SelectedLocale = system.GetLocale("en")!;
 
-            host.StepUntil(host.Run(() => system.InitializeAsync()), 100);
+            host.StepUntil(host.Run(() => system.InitializeAsync()), 100, TestSupport.Loopback.OffLoop.Allowance);
             Assert.True(system.IsInitialized);
             Assert.Equal(["en", "ru"], system.AvailableLocales.Select(l => l.Code));
             Assert.Equal("Русский", system.GetLocale("ru")!.DisplayName);
             Assert.Equal("en", system.SelectedLocale.Code);
             Assert.Single(warnings);
 
-            var table = host.StepUntil(host.Run(() => system.LoadTableAsync("T")), 100);
+            var table = host.StepUntil(host.Run(() => system.LoadTableAsync("T")), 100, TestSupport.Loopback.OffLoop.Allowance);
             Assert.Same(table, system.GetTable("T"));
             Assert.Equal(3, table.Count);
-            Assert.Equal(0, host.StepUntil(host.Run(() => system.LoadTableAsync("Bad")), 100).Count);
-            Assert.Equal(0, host.StepUntil(host.Run(() => system.LoadTableAsync("Absent")), 100).Count);
+            Assert.Equal(0, host.StepUntil(host.Run(() => system.LoadTableAsync("Bad")), 100, TestSupport.Loopback.OffLoop.Allowance).Count);
+            Assert.Equal(0, host.StepUntil(host.Run(() => system.LoadTableAsync("Absent")), 100, TestSupport.Loopback.OffLoop.Allowance).Count);
             Assert.Equal(3, warnings.Count);
         }
         finally

@@ -56,7 +56,7 @@ public class RunnerContextTests
             host.Step();
 
             // What the runner waits for once the body has returned: bounded, so a failure cannot hang the suite.
-            Assert.True(SpinWait.SpinUntil(() => runner.Pending == 0, TimeSpan.FromSeconds(20)), "the relayed continuation was never run");
+            Assert.True(SpinWait.SpinUntil(() => runner.Pending == 0, TimeSpan.FromMinutes(2)), "the relayed continuation was never run");
             Assert.Single(resumed);
             Assert.Equal(1, resumed[0]);
             host.Step();

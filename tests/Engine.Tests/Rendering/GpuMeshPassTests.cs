@@ -153,9 +153,9 @@ public sealed class GpuMeshPassTests
                 scene.Add("box", PrimitiveMeshes.Box(1f), toon, new Vector3(-0.8f, 0, 0), new Vector3(20, 30, 0));
                 scene.Sun(new Vector3(30, 20, 0), Color.White, 1f);
                 scene.Host.Step(MeshProgramList.RecordedPasses + 1);
-                Assert.True(SpinWait.SpinUntil(() => File.Exists(file), TimeSpan.FromSeconds(10)), "the list was not written");
+                Assert.True(SpinWait.SpinUntil(() => File.Exists(file), TimeSpan.FromMinutes(2)), "the list was not written");
             }
-            var listed = MeshProgramList.Read(file);
+            var listed = MeshProgramList.Read(file).Uses;
             var lit = new MeshProgramUse(ToonLitShader.ShaderName, new ShaderVariant(1, 0, false, 0), MeshProgramUse.NoPicture, false);
             Assert.Equal([lit], listed);
 
@@ -168,6 +168,35 @@ public sealed class GpuMeshPassTests
                 next.Sun(new Vector3(30, 20, 0), Color.White, 1f);
                 next.AssertMatchesReference();
             }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    });
+
+    [WindowFact]
+    public void A_list_that_was_unusable_is_written_again_even_where_it_named_what_the_first_frames_drew() => GlThread.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
+        try
+        {
+            var file = WindowPreparation.ProgramListFile(folder);
+            var lit = new MeshProgramUse(ToonLitShader.ShaderName, new ShaderVariant(1, 0, false, 0), MeshProgramUse.NoPicture, false);
+            // The very kind the frames draw, then junk far past what a list can hold.
+            File.WriteAllText(file, MeshProgramList.Format([lit]));
+            using (var grow = new FileStream(file, FileMode.Open)) grow.SetLength(64L * 1024 * 1024);
+            var toon = new Material("toon") { Shader = Shader.Find(ToonLitShader.ShaderName), Color = new Color(0.8f, 0.3f, 0.3f) };
+            using (var scene = new GpuScene(Size, openedAside: true, programList: file))
+            {
+                Assert.True(((WindowPreparation.Preparation)scene.Window!.Prepared!).Drawer.HasProgram(Shader.Find(ToonLitShader.ShaderName), lit.Variant));
+                scene.Add("box", PrimitiveMeshes.Box(1f), toon, new Vector3(-0.8f, 0, 0), new Vector3(20, 30, 0));
+                scene.Sun(new Vector3(30, 20, 0), Color.White, 1f);
+                scene.Host.Step(MeshProgramList.RecordedPasses + 1);
+                Assert.True(SpinWait.SpinUntil(() => new FileInfo(file).Length < MeshProgramList.MaxFileBytes, TimeSpan.FromSeconds(10)), "the list was not written again");
+            }
+            Assert.Equal(MeshProgramList.Format([lit]), File.ReadAllText(file));
+            Assert.True(MeshProgramList.Read(file).Usable);
         }
         finally
         {

@@ -17,10 +17,12 @@ public sealed class MeshProgramListTests
         {
             var file = Path.Combine(folder, "cache", MeshProgramList.FileName);
             MeshProgramList.Write(file, [Floor, Glass, Unlit]);
-            Assert.Equal([Floor, Glass, Unlit], MeshProgramList.Read(file));
+            Assert.Equal([Floor, Glass, Unlit], MeshProgramList.Read(file).Uses);
+            Assert.True(MeshProgramList.Read(file).Usable);
             Assert.StartsWith("mesh programs 1\n", File.ReadAllText(file), StringComparison.Ordinal);
-            Assert.Empty(MeshProgramList.Read(Path.Combine(folder, "none.txt")));
-            Assert.Empty(MeshProgramList.Read(null));
+            Assert.Empty(MeshProgramList.Read(Path.Combine(folder, "none.txt")).Uses);
+            Assert.False(MeshProgramList.Read(Path.Combine(folder, "none.txt")).Usable);
+            Assert.Empty(MeshProgramList.Read(null).Uses);
         }
         finally
         {
@@ -57,5 +59,64 @@ public sealed class MeshProgramListTests
         Assert.Equal(3, MeshProgramUse.SidesOf(64, 128));
         Assert.Equal(2, MeshProgramUse.SidesOf(96, 128));
         Assert.Equal(0, MeshProgramUse.SidesOf(48, 48));
+    }
+
+    /// <summary>Files planted in the cache: what is read from them, and whether they are written again.</summary>
+    public static TheoryData<string, int, int, bool> PlantedFiles => new()
+    {
+        // label, lines of a good list at its start, lines of junk after them, whether the junk is zeros (else bad kinds)
+        { "zeros", 0, 0, true },
+        { "a good kind and then 200,000 lines of absurd light counts", 1, 200_000, false },
+        { "200,000 lines of absurd light counts", 0, 200_000, false },
+        { "a good kind then zeros", 1, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlantedFiles))]
+    public void A_planted_file_is_read_only_as_far_as_a_list_goes_and_marked_for_writing_again(string label, int good, int junkLines, bool zeros)
+    {
+        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, MeshProgramList.FileName);
+            using (var writer = new StreamWriter(file))
+            {
+                writer.Write(good > 0 ? MeshProgramList.Format([Floor]) : "mesh programs 1\n");
+                for (var i = 0; i < junkLines; i++) writer.Write("Harlune/CustomLight\t99999\t0\t1\t1\t1\t2\t0\n");
+            }
+            if (zeros)
+                using (var grow = new FileStream(file, FileMode.Open))
+                    grow.SetLength(grow.Length + 256L * 1024 * 1024); // sparse zeros after what was written
+
+            MeshProgramList.Listing listing = default;
+            var allocated = TestSupport.Measuring.Allocations.LeastOver(() => listing = MeshProgramList.Read(file), runs: 2);
+
+            Assert.False(listing.Usable, label);
+            Assert.Equal(good > 0 ? [Floor] : [], listing.Uses);
+            // Bounded by the part read (the text and its lines), not by the file: reading the file whole takes more than its size.
+            Assert.True(allocated < 1024 * 1024, $"{label}: {allocated} bytes allocated to read it");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_list_with_a_line_that_does_not_read_or_more_lines_than_a_list_holds_is_marked_for_writing_again()
+    {
+        Assert.True(Usable(MeshProgramList.Format([Floor, Glass])));
+        Assert.False(Usable(MeshProgramList.Format([Floor]) + "Harlune/CustomLight\t2\n"));
+        var many = Enumerable.Range(0, MeshProgramList.MostUses + 1)
+            .Select(i => new MeshProgramUse("Harlune/Shader" + i, new ShaderVariant(0, 0, false, 0), MeshProgramUse.NoPicture, false)).ToArray();
+        var text = "mesh programs 1\n" + string.Concat(many.Select(u => MeshProgramList.Format([u]).Split('\n', 2)[1]));
+        Assert.False(Usable(text));
+        Assert.Equal(MeshProgramList.MostUses, MeshProgramList.Parse(text).Count);
+
+        static bool Usable(string text)
+        {
+            MeshProgramList.Parse(text, out var usable);
+            return usable;
+        }
     }
 }

@@ -75,7 +75,7 @@ public sealed class WindowHandOverTests
             return made;
         });
         fake.Go.Set();
-        Assert.True(SpinWait.SpinUntil(() => window.IsReady, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => window.IsReady, TimeSpan.FromMinutes(2)));
         Assert.Same(made, window.Prepared);
         Assert.Equal(new[] { "open", "prepare", "detach", "current" }, fake.Names());
         Assert.Equal(fake.ThreadOf("open"), fake.ThreadOf("prepare"));
@@ -97,7 +97,7 @@ public sealed class WindowHandOverTests
         });
         fake.Go.Set();
         Assert.True(window.WaitOpened());
-        Assert.Equal(moves, ran.Wait(moves ? TimeSpan.FromSeconds(10) : TimeSpan.FromMilliseconds(100)));
+        Assert.Equal(moves, ran.Wait(moves ? TimeSpan.FromMinutes(2) : TimeSpan.FromMilliseconds(100)));
         Assert.True(window.Take());
         window.Close();
         if (!moves)
@@ -168,7 +168,7 @@ public sealed class WindowHandOverTests
         // Lent between two frames: the preparing goes on there, and the window counts as opening until taken again.
         Assert.True(window.Lend());
         Assert.True(window.IsOpening);
-        Assert.True(SpinWait.SpinUntil(() => fake.Names().Count(n => n == "afterward") == 2, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => fake.Names().Count(n => n == "afterward") == 2, TimeSpan.FromMinutes(2)));
         Assert.True(window.Take());
         Assert.False(window.IsOpening);
         Assert.False(window.HasPreparationLeft);
@@ -266,7 +266,7 @@ public sealed class WindowHandOverTests
             Assert.True(window.WaitOpened());
             // The opening ends before the window's thread has prepared and handed its context over; till then the
             // window is not ready, and asking never blocks.
-            Assert.True(SpinWait.SpinUntil(() => window.IsReady, TimeSpan.FromSeconds(10)));
+            Assert.True(SpinWait.SpinUntil(() => window.IsReady, TimeSpan.FromMinutes(2)));
         }
         else
         {

@@ -177,17 +177,20 @@ public sealed class BrushPanelsTests : IDisposable
         Assert.Equal("Type1", row.TypeDropDownFiled!.Options[row.TypeDropDownFiled.Value].Text);
         Assert.Equal(validations + 1, Validations());
 
-        foreach (var (typed, count) in new[] { ("25", 10), ("0", 1), ("", 0), ("7", 7), ("x", 0) })
+        // Every edit of a row validates the stage: each count typed, a new type, a row added or removed.
+        var typings = new[] { ("25", 10), ("0", 1), ("", 0), ("7", 7), ("x", 0) };
+        foreach (var (typed, count) in typings)
         {
             _editor.Do(() => row.DropValueField!.Text = typed);
             Assert.Equal((short)count, record.Count);
         }
-        Assert.Equal(validations + 1, Validations());
+        validations += 1 + typings.Length;
+        Assert.Equal(validations, Validations());
 
         _editor.Do(() => row.TypeDropDownFiled.Value = 3);
         Assert.Equal(CellType.Type4, record.CellType);
         Assert.Equal(_editor.Resolve<LevelEditorColorConfig>().GetGridCellObjectColor(CellType.Type4), row.Icon!.Color);
-        Assert.Equal(validations + 2, Validations());
+        Assert.Equal(validations + 1, Validations());
         Assert.Single(level.DropParams);
 
         _editor.Press(drops.AddButton!);

@@ -88,30 +88,45 @@ public sealed class EditorFailuresTests : IDisposable
         Assert.False(Window.IsShown);
     }
 
-    [Fact]
-    public void A_stage_file_cut_short_is_set_aside_and_the_rest_of_the_pack_is_edited_and_saved()
+    /// <summary>Stage files that are no level: cut short, another JSON object, a grid of no size, nothing.</summary>
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("{\"hello\":\"world\"}")]
+    [InlineData("{\"c\":0,\"r\":0,\"init\":{\"cells\":[]}}")]
+    [InlineData("null")]
+    public void A_stage_file_that_is_no_level_is_found_at_open_set_aside_and_kept_by_a_save_of_the_rest(string content)
     {
         WritePack(Valid(1), Valid(2), Valid(3));
-        var cut = File.ReadAllText(Common + "/Level_2.json")[..20];
-        File.WriteAllText(Common + "/Level_2.json", cut);
-        Open(3);
+        var bad = content == "cut short" ? File.ReadAllText(Common + "/Level_2.json")[..20] : content;
+        File.WriteAllText(Common + "/Level_2.json", bad);
 
+        // Open finds it before it is selected, marks it in the list and names it.
+        PressUntilShown(Panel.OpenLevelsButton!);
+        StepUntil(() => Panel.CurrentLevelButton == Panel.LevelButtons[0]);
+        Assert.Equal(LevelsPanel.SetAsideTitle, Window.Title);
+        var line = Assert.Single(Window.Message.Split('\n'), l => l.StartsWith("Level_2", StringComparison.Ordinal));
+        Assert.Contains(Common + "/Level_2.json", line, StringComparison.Ordinal);
+        Assert.Equal(["Level_1", "Level_2 (unreadable)", "Level_3"], Panel.LevelButtons.Select(e => e.InfoText));
+        Assert.False(Panel.LevelButtons[1].IsInitialized);
+        PressOk();
+        Assert.False(Window.IsShown);
+
+        // A press on it says why and selects nothing: it is neither edited nor checked.
         _editor.Do(() => Panel.LevelButtons[1].OnClickLevel());
         StepUntil(() => Window.IsShown);
         Assert.Equal(LevelsPanel.UnreadableTitle, Window.Title);
-        Assert.Contains("Level_2.json", Window.Message, StringComparison.Ordinal);
-        Assert.Equal(["Level_1", "Level_2 (unreadable)", "Level_3"], Panel.LevelButtons.Select(e => e.InfoText));
         Assert.Equal([true, false, false], Panel.LevelButtons.Select(e => e.ButtonState));
         Assert.Same(Panel.LevelButtons[0], Panel.CurrentLevelButton);
+        Assert.Equal((1, 3), _editor.Settings.GridSize);
         PressOk();
 
-        // The third stage is edited and the pack saved: the unreadable file is kept as it was.
+        // The third stage is moved and the pack saved: the unreadable file is kept as it was.
         _editor.Press(Panel.LevelButtons[2].DownButton!); // 1, 3, 2
         PressUntilShown(Panel.SaveLevelsButton!);
         Assert.Equal(LevelsPanel.KeptUnreadableTitle, Window.Title);
         Assert.Contains("Level_3", Window.Message, StringComparison.Ordinal);
         Assert.Equal(3, DataHelper.DeserializeFromJson<LevelData>(File.ReadAllText(Common + "/Level_2.json"))!.Columns);
-        Assert.Equal(cut, File.ReadAllText(Common + "/Level_3.json"));
+        Assert.Equal(bad, File.ReadAllText(Common + "/Level_3.json"));
         Assert.True(File.Exists(Common + "/Archives/common/common_hash.txt"));
         Assert.DoesNotContain(_editor.Scope.Lines.Entries, e => e.Type == CoreLogType.Error && e.Line.Contains("Exception", StringComparison.Ordinal));
     }
@@ -130,6 +145,8 @@ public sealed class EditorFailuresTests : IDisposable
 
         Assert.Equal(BaseLevelsPanel.NotSavedTitle, Window.Title);
         Assert.Equal("Level_2 fails its checks:\nCharacter count: 9 and Drop match count: 0 is different", Window.Message);
+        // The stage named is selected, so the grid and the labels show it.
+        Assert.Same(Panel.LevelButtons[1], Panel.CurrentLevelButton);
         var info = Panel.EditorValidation!.LevelInfoEditor!;
         Assert.Equal("Characters: 9", info.CharactersCount!.Text);
         Assert.Contains("Drop match count: 0", info.MatchCountLabel!.Text, StringComparison.Ordinal);

@@ -46,7 +46,7 @@ public sealed class EditorScene : IDisposable
     }
 
     /// <summary>Steps until the grid field has drawn the current stage's layers.</summary>
-    public void WaitForTheGrid() => Host.StepUntil(() => !Resolve<GridFieldController>().IsDrawing);
+    public void WaitForTheGrid() => Host.StepUntil(() => !Resolve<GridFieldController>().IsDrawing, 10_000, TestSupport.Loopback.OffLoop.Allowance);
 
     private readonly bool _ownsFolders;
     private readonly bool _ownsScope;
@@ -89,9 +89,9 @@ public sealed class EditorScene : IDisposable
     }
 
     /// <summary>Runs asynchronous game work on the host's frames until it ends; its failure is thrown.</summary>
-    public T Await<T>(Func<Task<T>> work) => Host.StepUntil(Host.Run(work));
+    public T Await<T>(Func<Task<T>> work) => Host.StepUntil(Host.Run(work), 10_000, TestSupport.Loopback.OffLoop.Allowance);
 
-    public void Await(Func<Task> work) => Host.StepUntil(Host.Run(work));
+    public void Await(Func<Task> work) => Host.StepUntil(Host.Run(work), 10_000, TestSupport.Loopback.OffLoop.Allowance);
 
     /// <summary>The failure of asynchronous game work run on the host's frames.</summary>
     public Exception Fails(Func<Task> work)
@@ -99,7 +99,7 @@ public sealed class EditorScene : IDisposable
         var task = Host.Run(work);
         try
         {
-            Host.StepUntil(task);
+            Host.StepUntil(task, 10_000, TestSupport.Loopback.OffLoop.Allowance);
         }
         catch (Exception)
         {

@@ -100,6 +100,94 @@ public sealed class GridFieldTests : IDisposable
         Assert.Equal((4, 1), Panel.CurrentLevelButton!.GridSize);
     }
 
+    /// <summary>Seven rows added at one position and seven removed there give the stage back; so do columns.</summary>
+    [Theory]
+    [InlineData(true, "4")]
+    [InlineData(false, "2")]
+    public void Lines_added_and_removed_at_one_position_are_the_same_lines(bool rows, string position)
+    {
+        // Every cell of the stage has its own look: a tile type by column, a durability by row.
+        var level = GridUtils.GetDefaultLevelData(3, 4);
+        for (var c = 0; c < 3; c++)
+        for (var r = 0; r < 4; r++)
+            level.InitialValues!.Cells[c][r] = new CellData((CellType)((int)CellType.Type1 + c)) { CellDurability = (ushort)(r + 1) };
+        Select(level);
+        var before = Game.Utilities.DataHelper.SerializeToJson(Level.InitialValues!);
+        var settings = _editor.Resolve<GridSettings>();
+        var (field, add, remove) = rows
+            ? (settings.RowInputField!, settings.AddRowButton!, settings.RemoveRowButton!)
+            : (settings.ColumnInputField!, settings.AddColumnButton!, settings.RemoveColumnButton!);
+        _editor.Do(() => field.Text = position);
+        var index = int.Parse(position, System.Globalization.CultureInfo.InvariantCulture) - 1;
+
+        for (var i = 0; i < 7; i++)
+        {
+            _editor.Press(add);
+            _editor.WaitForTheGrid();
+        }
+        Assert.Equal(rows ? (3, 11) : (10, 4), Panel.CurrentLevelButton!.GridSize);
+        // The new lines stand together at the position, the old ones around them.
+        var added = rows
+            ? Level.InitialValues!.Cells.SelectMany(c => c.Skip(index).Take(7))
+            : Level.InitialValues!.Cells.Skip(index).Take(7).SelectMany(c => c);
+        Assert.All(added, cell => Assert.Equal(CellType.AnyCell, cell.CellType));
+
+        for (var i = 0; i < 7; i++)
+        {
+            _editor.Press(remove);
+            _editor.WaitForTheGrid();
+        }
+        Assert.Equal(before, Game.Utilities.DataHelper.SerializeToJson(Level.InitialValues!));
+        Assert.Equal(position, field.Text);
+    }
+
+    /// <summary>The window pixels a cell covers, from the lower left, as the editor camera sees it.</summary>
+    private (float MinX, float MinY, float MaxX, float MaxY) CellPixels(GridCoord coord)
+    {
+        var camera = _editor.Container.ResolveId<Camera>(Constants.EditorCamera);
+        var middle = _editor.Objects[coord].Transform.Position;
+        var low = camera.WorldToScreenPoint(middle - new Vector3(0.5f, 0.5f, 0));
+        var high = camera.WorldToScreenPoint(middle + new Vector3(0.5f, 0.5f, 0));
+        return (low.X, low.Y, high.X, high.Y);
+    }
+
+    /// <summary>Every cell stands inside the window's middle third, above the size label and below the window's top.</summary>
+    private bool GridFitsItsThird()
+    {
+        var screen = _editor.Host.Runtime.Screen;
+        var label = _editor.Resolve<GridFieldView>().GridInfoText!.RectTransform.GetWorldBounds();
+        var (columns, rows) = Panel.CurrentLevelButton!.GridSize;
+        if (_editor.Objects.Count != columns * rows) return false;
+        for (var c = 0; c < columns; c++)
+        for (var r = 0; r < rows; r++)
+        {
+            var (minX, minY, maxX, maxY) = CellPixels(new GridCoord(c, r));
+            if (minX < screen.Width / 3f || maxX > 2 * screen.Width / 3f || minY < label.MaxY || maxY > screen.Height) return false;
+        }
+        return true;
+    }
+
+    [Fact]
+    public void Rows_added_by_the_buttons_are_fitted_into_the_middle_third_above_the_size_label_also_after_a_resize()
+    {
+        var settings = _editor.Resolve<GridSettings>();
+        _editor.Press(settings.RemoveColumnButton!);
+        _editor.WaitForTheGrid();
+        for (var i = 0; i < 6; i++)
+        {
+            _editor.Press(settings.AddRowButton!);
+            _editor.WaitForTheGrid();
+        }
+        Assert.Equal("Rows: 11, Columns: 4", Label);
+        _editor.Host.StepUntil(GridFitsItsThird, 30);
+
+        foreach (var (width, height) in new[] { (1280, 720), (1600, 640), (900, 900) })
+        {
+            _editor.Host.SetScreenSize(width, height);
+            _editor.Host.StepUntil(GridFitsItsThird, 30);
+        }
+    }
+
     [Fact]
     public void Lines_through_linked_cells_are_refused_and_lines_beside_them_pass()
     {

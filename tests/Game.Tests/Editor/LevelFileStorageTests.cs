@@ -76,10 +76,10 @@ public sealed class LevelFileStorageTests : IDisposable
         await controller.SaveLevelsAsync<LevelData>([new(0, first), new(9, tenth)], folder, CancellationToken.None);
 
         Assert.Equal(["Level_1.json", "Level_10.json"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        var read = await SaveLoadUtils.GetLevelAsync<LevelData>(folder, 9, CancellationToken.None);
+        var read = await SaveLoadUtils.GetLevelAsync(folder, 9, CancellationToken.None);
         Assert.Equal(DataHelper.SerializeToJson(tenth), DataHelper.SerializeToJson(read));
         Assert.Equal(new CellData(CellType.Pipe) { CellDurability = 3, CellDirection = CellDirection.Top }, read.InitialValues!.Cells[3][0]);
-        await Assert.ThrowsAsync<FileNotFoundException>(() => SaveLoadUtils.GetLevelAsync<LevelData>(folder, 1, CancellationToken.None));
+        await Assert.ThrowsAsync<FileNotFoundException>(() => SaveLoadUtils.GetLevelAsync(folder, 1, CancellationToken.None));
     }
 
     [Fact]

@@ -148,15 +148,73 @@ public sealed class LevelValidationTests : IDisposable
             && e.Line.Contains("contains None tiles;", StringComparison.Ordinal) && !e.Line.Contains("<color", StringComparison.Ordinal) && !e.Line.Contains("Drop match", StringComparison.Ordinal) && !e.Line.Contains("Wrong", StringComparison.Ordinal));
     }
 
+    private int ResultLines() => _editor.Scope.Lines.Texts.Count(t => t.Contains("validated with result", StringComparison.Ordinal));
+
     [Fact]
-    public void The_validation_button_checks_the_current_stage_from_its_second_press()
+    public void The_validation_button_checks_the_current_stage_at_every_press_the_first_included()
     {
         Panel.LevelButtons[0].SetLevelData(Level(3, 1, Tile, 1));
         var button = Validation.ValidationButton!;
-        var before = _editor.Scope.Lines.Texts.Count(t => t.Contains("validated with result", StringComparison.Ordinal));
-        _editor.Press(button!);
-        Assert.Equal(before, _editor.Scope.Lines.Texts.Count(t => t.Contains("validated with result", StringComparison.Ordinal)));
-        _editor.Press(button!);
-        Assert.Equal(before + 1, _editor.Scope.Lines.Texts.Count(t => t.Contains("validated with result", StringComparison.Ordinal)));
+        var before = ResultLines();
+        _editor.Press(button);
+        Assert.Equal(before + 1, ResultLines());
+        Assert.Equal("Characters: 3", Info.CharactersCount!.Text);
+        Assert.Contains("Character count: 0 and Drop match count: 3 is different", Info.MatchCountLabel!.Text, StringComparison.Ordinal);
+        _editor.Press(button);
+        Assert.Equal(before + 2, ResultLines());
+    }
+
+    private void StepUntil(Func<bool> condition) => _editor.Host.StepUntil(condition, 10_000, TestSupport.Loopback.OffLoop.Allowance);
+
+    private void WritePack(params LevelData[] levels)
+    {
+        var common = _editor.Folders.Pack("common");
+        Directory.CreateDirectory(common);
+        for (var i = 0; i < levels.Length; i++) File.WriteAllText(common + $"/Level_{i + 1}.json", Game.Utilities.DataHelper.SerializeToJson(levels[i]));
+        var groups = new Game.Puzzle.Levels.LevelsGroupsData { LevelsGroups = new() { [1] = new Game.Puzzle.Levels.LevelGroup { GroupData = Enumerable.Range(1, levels.Length).ToList() } } };
+        File.WriteAllText(common + "/common_levels_groups.txt", groups.ToJson());
+    }
+
+    private void Click(int index)
+    {
+        _editor.Do(() => Panel.LevelButtons[index].OnClickLevel());
+        StepUntil(() => Panel.CurrentLevelButton == Panel.LevelButtons[index]);
+        _editor.WaitForTheGrid();
+    }
+
+    [Fact]
+    public void The_labels_show_the_selected_stage_after_every_drop_edit_open_and_save()
+    {
+        var drops = _editor.Resolve<Game.Editor.LevelSettingsSection.CellObjectDropPanel>();
+        _editor.Do(() => Panel.LevelButtons[0].SetLevelData(Level(3, 3, Any, 3)));
+        Click(0);
+        Assert.Equal("Characters: 9", Info.CharactersCount!.Text);
+        Assert.Contains("Match count: 3</color>", Info.MatchCountLabel!.Text, StringComparison.Ordinal);
+
+        // A drop added fails the stage; taking it out again passes it, at once.
+        _editor.Press(drops.AddButton!);
+        Assert.Contains("Drop match count: 12 is different", Info.MatchCountLabel.Text, StringComparison.Ordinal);
+        _editor.Press(drops.DropPanelElements[1].RemoveButton!);
+        Assert.Contains("Match count: 3</color>", Info.MatchCountLabel.Text, StringComparison.Ordinal);
+        // A count typed into a row.
+        _editor.Do(() => drops.DropPanelElements[0].DropValueField!.Text = "2");
+        Assert.Contains("Drop match count: 6 is different", Info.MatchCountLabel.Text, StringComparison.Ordinal);
+
+        // Open: the first stage of the pack, not the failing stage before it.
+        WritePack(Level(3, 2, Any, 2), Level(3, 4, Any, 4));
+        _editor.Press(Panel.OpenLevelsButton!);
+        StepUntil(() => Panel.LevelButtons.Count == 2 && Panel.CurrentLevelButton == Panel.LevelButtons[0]);
+        Assert.Equal("Characters: 6", Info.CharactersCount.Text);
+        Assert.Contains("Match count: 2</color>", Info.MatchCountLabel.Text, StringComparison.Ordinal);
+
+        // A save checks both stages, the second last; the labels then show the first, which is selected.
+        Click(1);
+        Assert.Equal("Characters: 12", Info.CharactersCount.Text);
+        Click(0);
+        _editor.Press(Panel.SaveLevelsButton!);
+        StepUntil(() => _editor.Scope.Lines.Texts.Any(t => t.Contains(Game.Editor.Common.BaseLevelsPanel.SavedMessage, StringComparison.Ordinal)));
+        Assert.Same(Panel.LevelButtons[0], Panel.CurrentLevelButton);
+        Assert.Equal("Characters: 6", Info.CharactersCount.Text);
+        Assert.Contains("Match count: 2</color>", Info.MatchCountLabel.Text, StringComparison.Ordinal);
     }
 }

@@ -58,7 +58,7 @@ public sealed class LevelsRootTests : IDisposable
         foreach (var job in jobs)
         {
             var run = _scope.Host.Run(job);
-            _scope.Host.StepUntil(() => run.IsCompleted);
+            _scope.Host.StepUntil(() => run.IsCompleted, 10_000, TestSupport.Loopback.OffLoop.Allowance);
             if (run.Exception?.InnerException is ArgumentException) refused++;
         }
 

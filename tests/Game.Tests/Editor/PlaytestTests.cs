@@ -112,7 +112,7 @@ public sealed class PlaytestTests : IDisposable
     private void Open()
     {
         _editor.Press(Panel.OpenLevelsButton!);
-        _editor.Host.StepUntil(() => Panel.LevelButtons.Count == 9 && Panel.CurrentLevelButton is not null);
+        _editor.Host.StepUntil(() => Panel.LevelButtons.Count == 9 && Panel.CurrentLevelButton is not null, 10_000, TestSupport.Loopback.OffLoop.Allowance);
         _editor.WaitForTheGrid();
     }
 
@@ -128,7 +128,7 @@ public sealed class PlaytestTests : IDisposable
         Open();
         Select(6);
         _editor.Press(Playtest.PlayButton!);
-        _editor.Host.StepUntil(() => _token.IsFinished);
+        _editor.Host.StepUntil(() => _token.IsFinished, 10_000, TestSupport.Loopback.OffLoop.Allowance);
 
         Assert.Equal(LevelEditorToken.LevelEditorResult.TestLevel, _token.Result);
         Assert.False(_args.RunTutorial);
@@ -169,7 +169,7 @@ public sealed class PlaytestTests : IDisposable
         WritePack(_folders.Pack("repeat"), 3);
         _editor.Do(() => Panel.LevelsCategoryDropdown!.Value = (int)ModesType.Repeat);
         _editor.Press(Panel.OpenLevelsButton!);
-        _editor.Host.StepUntil(() => Panel.LevelButtons.Count == 3 && Panel.CurrentLevelButton is not null);
+        _editor.Host.StepUntil(() => Panel.LevelButtons.Count == 3 && Panel.CurrentLevelButton is not null, 10_000, TestSupport.Loopback.OffLoop.Allowance);
         _editor.WaitForTheGrid();
         _editor.Await(() => Playtest.PlayLevel(default));
         Assert.Equal(ModesType.Repeat, Panel.LevelModeType);
@@ -198,7 +198,7 @@ public sealed class PlaytestTests : IDisposable
     {
         Open();
         _editor.Press(Panel.SplitLevelsButton!);
-        _editor.Host.StepUntil(() => Panel.CurrentLevelButton is null);
+        _editor.Host.StepUntil(() => Panel.CurrentLevelButton is null, 10_000, TestSupport.Loopback.OffLoop.Allowance);
         Assert.Equal("undefined level", _editor.Fails(() => Playtest.PlayLevel(default)).Message);
 
         Select(0);

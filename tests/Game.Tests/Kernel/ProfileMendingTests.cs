@@ -47,6 +47,54 @@ public sealed class ProfileMendingTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_amount_below_zero_is_brought_to_zero()
+    {
+        var stages = "[" + Stages[1..^1].Replace("\"AmountToUnlock\":5", "\"AmountToUnlock\":-5") + "," + Stages[1..];
+        _h.WriteFile("BattlePass", """{"PassEntries":{"bp":{"Id":"bp","Currency":"stars","Stages":""" + stages + "}}}");
+        var section = new BattlePassProfile();
+        _h.Start(section);
+        Assert.Equal([0, 5], section.PassEntries["bp"].Stages.Select(s => s.AmountToUnlock));
+        Assert.Single(_engineLines, l => l.Contains("The profile section BattlePass was mended on load", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Every class that a section of the game holds, however deep, is read member by member: none is built through
+    /// a constructor with parameters, which would lose the whole object with one value it cannot read.
+    /// </summary>
+    [Fact]
+    public void Every_class_the_sections_hold_is_read_member_by_member()
+    {
+        var resolver = ProfileJson.CreateSettings().ContractResolver!;
+        var sections = typeof(ProfileSection).Assembly.GetTypes().Where(t => typeof(ProfileSection).IsAssignableFrom(t) && !t.IsAbstract).ToList();
+        Assert.Contains(typeof(Game.Puzzle.Popups.Tutorial.TutorialProfile), sections);
+        var seen = new HashSet<Type>();
+        var throughConstructor = new List<string>();
+        var pending = new Stack<Type>(sections);
+        while (pending.TryPop(out var type))
+        {
+            if (!seen.Add(type)) continue;
+            switch (resolver.ResolveContract(type))
+            {
+                case Newtonsoft.Json.Serialization.JsonObjectContract o:
+                    // A section itself is read into the object the game made, never built by the read.
+                    if (o.CreatorParameters.Count > 0 && !sections.Contains(type)) throughConstructor.Add(type.FullName!);
+                    foreach (var p in o.Properties)
+                        if (!p.Ignored && p.PropertyType is { } t) pending.Push(t);
+                    break;
+                case Newtonsoft.Json.Serialization.JsonArrayContract a when a.CollectionItemType is { } item:
+                    pending.Push(item);
+                    break;
+                case Newtonsoft.Json.Serialization.JsonDictionaryContract d:
+                    if (d.DictionaryValueType is { } value) pending.Push(value);
+                    break;
+            }
+            if (type.IsGenericType) foreach (var argument in type.GetGenericArguments()) pending.Push(argument);
+        }
+        Assert.Contains(typeof(Game.Puzzle.Popups.Tutorial.TutorialInfo), seen);
+        Assert.Empty(throughConstructor);
+    }
+
+    [Fact]
     public void A_tutorial_whose_step_is_null_is_not_active()
     {
         _h.WriteFile("Tutorials", """{"Entries":[{"Type":1,"RequestedTypes":null,"Completed":false,"CurrentPart":null}]}""");

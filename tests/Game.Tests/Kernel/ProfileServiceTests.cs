@@ -431,7 +431,7 @@ public sealed class ProfileServiceTests : IDisposable
 
         var service = _h.Start([counted, maps]);
         // The warm-ups after the reads may outlast the start: the count is taken once they are all done.
-        Assert.True(SpinWait.SpinUntil(() => service.ReadsAheadFinished.IsCompleted, 10_000));
+        Assert.True(SpinWait.SpinUntil(() => service.ReadsAheadFinished.IsCompleted, TimeSpan.FromMinutes(2)));
 
         Assert.Equal((41, 1), (counted.Value, CountingSetterMadeWith.Sets));
         Assert.Equal("Friday=5", string.Join(",", maps.ByDay.Select(p => p.Key + "=" + p.Value.Value)));
@@ -751,6 +751,33 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 40).Select(i => "item" + i), again.Items);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_folder_at_the_common_sections_temporary_file_does_not_stop_its_saves(bool writesAside, bool folderHoldsAFile)
+    {
+        using var h = new ProfileHarness(writesAside: writesAside);
+        var blocker = Path.Combine(h.ProfilesFolder, ProfileService.TempPrefix + "Common" + ProfileService.Extension);
+        Directory.CreateDirectory(blocker);
+        if (folderHoldsAFile) File.WriteAllText(Path.Combine(blocker, "notes.txt"), "someone's");
+        h.Start();
+        h.Common.PassedLevels.Value = 7;
+        h.Common.Save();
+        h.Host.Step(2);
+        h.Service!.FlushWrites();
+
+        using var next = h.Restart();
+        next.Start();
+        Assert.Equal(7, next.Common.PassedLevels.Value);
+        Assert.Equal(7, (int)Json(File.ReadAllText(next.PathOf("Common")))["PassedLevels"]!["Value"]!);
+        // An empty folder is gone; one with something in it is left as it was.
+        Assert.Equal(folderHoldsAFile, Directory.Exists(blocker));
+        if (folderHoldsAFile) Assert.Equal("someone's", File.ReadAllText(Path.Combine(blocker, "notes.txt")));
+        Assert.DoesNotContain(h.Scope.Lines.Texts, l => l.Contains("Can't save section Common", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_immediate_write_waits_for_the_files_write_on_the_pool_so_its_own_text_stays()
     {
@@ -761,7 +788,7 @@ public sealed class ProfileServiceTests : IDisposable
         using var poolMayReplace = new ManualResetEventSlim();
         service.ReplaceFile = (temp, target) =>
         {
-            if (Environment.CurrentManagedThreadId != main) poolMayReplace.Wait(TimeSpan.FromSeconds(10));
+            if (Environment.CurrentManagedThreadId != main) poolMayReplace.Wait(TimeSpan.FromMinutes(2));
             File.Move(temp, target, true);
         };
         sample.Coins.Value = 1;

@@ -23,7 +23,7 @@ public sealed class DesktopPlatformHostTests : IDisposable
     [Fact]
     public void Window_focus_gives_background_and_foreground_on_the_main_thread()
     {
-        using var platform = new PlatformDesktop(new DesktopPlatformHost(_host.Runtime), disposeHost: true);
+        using var platform = new PlatformDesktop(new Engine.Platform.DesktopPlatformHost(_host.Runtime), disposeHost: true);
         var signals = new List<(string Kind, int Thread)>();
         using var bg = platform.OnBackground.Subscribe(_ => signals.Add(("bg", Environment.CurrentManagedThreadId)));
         using var fg = platform.OnForeground.Subscribe(_ => signals.Add(("fg", Environment.CurrentManagedThreadId)));
@@ -44,7 +44,7 @@ public sealed class DesktopPlatformHostTests : IDisposable
     public void Locale_device_name_and_orientation_follow_the_culture_and_the_window()
     {
         _host.SetScreenSize(1080, 1920, 480f);
-        using var platform = new PlatformDesktop(new DesktopPlatformHost(_host.Runtime, () => CultureInfo.GetCultureInfo("de-DE")), disposeHost: true);
+        using var platform = new PlatformDesktop(new Engine.Platform.DesktopPlatformHost(_host.Runtime, () => CultureInfo.GetCultureInfo("de-DE")), disposeHost: true);
 
         var locale = platform.GetCurrentLocale();
         Assert.Equal(("DE", "de-DE"), (locale.CountryCode, locale.LanguageWithRegion));

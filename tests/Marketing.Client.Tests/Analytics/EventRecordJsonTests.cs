@@ -35,6 +35,11 @@ public class EventRecordJsonTests
         "\"campaignName\":\"spring_sale\",\"impressionNumber\":3,\"sessionImpressionNumber\":1,\"campaignTypeImpressionNumber\":5,"
         + "\"campaignTypeSessionImpressionNumber\":2,\"eventName\":\"shop_open\",\"eventNumber\":7,\"sessionEventNumber\":4";
 
+    private const string EmptyImpressionJson =
+        "{\"impressionNumber\":0,\"sessionImpressionNumber\":0,\"campaignTypeImpressionNumber\":0,\"campaignTypeSessionImpressionNumber\":0,"
+        + "\"eventNumber\":0,\"sessionEventNumber\":0,\"sessionNumber\":0,\"isDefaultConfig\":false,\"subscriptionStatus\":\"free\",\"inAppStatus\":\"free\","
+        + "\"timestamp\":1767225600.125}";
+
     public static TheoryData<string, Func<IAnalyticsEvent>, string> Fixtures() => new()
     {
         {
@@ -127,6 +132,30 @@ public class EventRecordJsonTests
             + "\"inAppStatus\":\"free\",\"parameters\":{\"slot\":\"top\"},\"session_id\":\"sid-1\",\"product_id\":\"gems_100\",\"creative_id\":\"creative_1\","
             + "\"timestamp\":1767225600.125,\"instanceId\":\"inst-9\",\"adNetwork\":\"netB\",\"instanceName\":\"main\",\"adUnit\":\"rewarded\","
             + "\"revenue\":0.01,\"ab\":\"A\",\"auctionId\":\"auc-1\",\"segmentName\":\"whales\",\"lifetimeRevenue\":1.5,\"encryptedCPM\":\"xyz==\"}"
+        },
+        // A record made by the JSON reader before its stored members are filled in.
+        { "CampaignImpressionEmpty", () => new CampaignImpressionEvent { Timestamp = Stamp }, EmptyImpressionJson },
+        { "ProductPurchaseEmpty", () => new ProductPurchaseEvent { Timestamp = Stamp }, EmptyImpressionJson },
+        { "AdsImpressionEmpty", () => new AdsImpressionEvent { Timestamp = Stamp }, EmptyImpressionJson },
+        {
+            "ImpressionFailEmpty", () => new ImpressionFailEvent { Timestamp = Stamp },
+            "{\"impressionNumber\":0,\"sessionImpressionNumer\":0,\"campaignTypeImpressionNumber\":0,\"campaignTypeSessionImpressionNumber\":0,"
+            + "\"eventNumber\":0,\"sessionEventNumber\":0,\"isDefaultConfig\":false,\"subscriptionStatus\":\"free\",\"inAppStatus\":\"free\","
+            + "\"timestamp\":1767225600.125}"
+        },
+        {
+            "ProductPurchaseInLevel", () => new ProductPurchaseEvent(Impression(), new ProductInfo("gems_100", "0.99", "USD"), null, null,
+                SubscriptionStatus.Paid, InAppStatus.Purchased, Level, null) { Timestamp = Stamp },
+            "{" + ImpressionHead + ",\"sessionNumber\":9,\"isDefaultConfig\":true,\"product_id\":\"gems_100\",\"price\":\"0.99\",\"currency\":\"USD\","
+            + "\"subscriptionStatus\":\"paid\",\"inAppStatus\":\"paying\",\"parameters\":{\"slot\":\"top\"},\"mode\":\"story\",\"maxLevel\":12,\"level\":10,"
+            + "\"creative_id\":\"creative_1\",\"timestamp\":1767225600.125}"
+        },
+        {
+            "MediationAdsInLevel", () => new AdsImpressionEvent(Impression(), new MediationAdsImpression { Id = "unit-1" },
+                SubscriptionStatus.Paid, InAppStatus.Purchased, Level, null) { Timestamp = Stamp },
+            "{" + ImpressionHead + ",\"sessionNumber\":9,\"isDefaultConfig\":true,\"adUnitId\":\"unit-1\",\"subscriptionStatus\":\"paid\","
+            + "\"inAppStatus\":\"paying\",\"parameters\":{\"slot\":\"top\"},\"mode\":\"story\",\"maxLevel\":12,\"level\":10,\"product_id\":\"gems_100\","
+            + "\"creative_id\":\"creative_1\",\"timestamp\":1767225600.125}"
         },
     };
 

@@ -113,15 +113,17 @@ public sealed class BackgroundWritesTests : IDisposable
         using var storage = InBackground(path);
         storage.Set("a", 3);
         storage.Flush();
-        // A folder where the temporary file goes: the writes fail until it is gone.
-        Directory.CreateDirectory(path + BinaryStorage.TemporarySuffix);
+        // A folder where the file goes (the file kept aside meanwhile): the writes fail until it is gone.
+        File.Move(path, path + ".kept");
+        Directory.CreateDirectory(Path.Combine(path, "held"));
 
         storage.Set("a", 4);
         storage.Flush();
         Assert.Equal(2, _log.Sink.Exceptions.Count(e => e is OrbenixFailedToSaveBinaryStorageException));
-        Assert.Equal(3, ReadBack(path).A);
 
-        Directory.Delete(path + BinaryStorage.TemporarySuffix);
+        Directory.Delete(path, recursive: true);
+        File.Move(path + ".kept", path);
+        Assert.Equal(3, ReadBack(path).A);
         // A save of the very content whose write failed: it is written this time.
         using (storage.MultipleChangeScope())
         {

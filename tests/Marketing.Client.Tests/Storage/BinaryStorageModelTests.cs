@@ -295,7 +295,8 @@ public class BinaryStorageFailureTests : IDisposable
     {
         using var log = new LoggerScope(enabled: false);
         var path = _folder.File("general.bin");
-        Directory.CreateDirectory(path + ".tmp");
+        // A folder where the file goes: the temporary file is written, its rename fails.
+        Directory.CreateDirectory(Path.Combine(path, "held"));
         using var storage = Storages.General(path).Build();
 
         Assert.True(storage.Set("k", 1));

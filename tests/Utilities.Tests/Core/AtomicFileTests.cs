@@ -125,17 +125,70 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "new")]
-    [InlineData(false, "old")]
-    public void Overwriting_can_be_refused(bool overwrite, string expected)
+    [InlineData("text", true, "new")]
+    [InlineData("text", false, "old")]
+    [InlineData("bytes", true, "new")]
+    [InlineData("bytes", false, "old")]
+    [InlineData("stream", true, "new")]
+    [InlineData("stream", false, "old")]
+    [InlineData("async bytes", true, "new")]
+    [InlineData("async bytes", false, "old")]
+    public async Task Overwriting_can_be_refused(string write, bool overwrite, string expected)
     {
         File.WriteAllText(Target, "old");
 
-        if (overwrite) AtomicFile.WriteAllText(Target, "new", overwrite: true);
-        else Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(Target, "new", overwrite: false));
+        Func<Task> act = write switch
+        {
+            "text" => () => { AtomicFile.WriteAllText(Target, "new", overwrite: overwrite); return Task.CompletedTask; },
+            "bytes" => () => { AtomicFile.WriteAllBytes(Target, "new"u8, overwrite: overwrite); return Task.CompletedTask; },
+            "stream" => () => { AtomicFile.Write(Target, stream => stream.Write("new"u8), overwrite: overwrite); return Task.CompletedTask; },
+            _ => () => AtomicFile.WriteAllBytesAsync(Target, "new"u8.ToArray(), overwrite: overwrite),
+        };
+        if (overwrite) await act();
+        else await Assert.ThrowsAnyAsync<IOException>(act);
 
         Assert.Equal(expected, File.ReadAllText(Target));
         Assert.Equal(["state.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    /// <summary>
+    /// A full disk: the write fails once the temporary file is open and written to, in each of the three ways the
+    /// bytes are written (the step seam throws what the system would).
+    /// </summary>
+    [Theory]
+    [InlineData("bytes")]
+    [InlineData("stream")]
+    [InlineData("async stream")]
+    public async Task A_write_that_finds_the_disk_full_keeps_the_old_file_and_removes_its_temporary_file(string write)
+    {
+        File.WriteAllText(Target, "old");
+        var failed = new List<string>();
+        var bytes = new byte[64 * 1024];
+        Func<Task> act = write switch
+        {
+            "bytes" => () => { AtomicFile.WriteAllBytes(Target, bytes); return Task.CompletedTask; },
+            "stream" => () => { AtomicFile.Write(Target, stream => stream.Write(bytes)); return Task.CompletedTask; },
+            _ => () => AtomicFile.WriteAllBytesAsync(Target, bytes),
+        };
+        AtomicFile.StepReached = (step, path) =>
+        {
+            if (step != AtomicFile.Step.Written || !path.StartsWith(_folder, StringComparison.Ordinal)) return;
+            lock (failed) failed.Add(path);
+            Assert.True(File.Exists(path));
+            throw new IOException("No space left on device");
+        };
+        try
+        {
+            await Assert.ThrowsAnyAsync<IOException>(act);
+        }
+        finally
+        {
+            AtomicFile.StepReached = null;
+        }
+
+        Assert.Single(failed);
+        Assert.Equal("old", File.ReadAllText(Target));
+        Assert.Equal(["state.txt"], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName));
     }
 
     [Fact]

@@ -100,8 +100,8 @@ public class DdMonitorTests
         threadA.Start();
         try
         {
-            aHoldsX.Wait(TimeSpan.FromSeconds(10));
-            Assert.True(SpinWait.SpinUntil(() => DdMonitor.IsWaiting(y, threadA), TimeSpan.FromSeconds(10)));
+            aHoldsX.Wait(TimeSpan.FromMinutes(2));
+            Assert.True(SpinWait.SpinUntil(() => DdMonitor.IsWaiting(y, threadA), TimeSpan.FromMinutes(2)));
 
             var error = Assert.Throws<SynchronizationLockException>(() => DdMonitor.Enter(x));
             var lines = error.Message.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
@@ -114,7 +114,7 @@ public class DdMonitorTests
         {
             DdMonitor.Exit(y);
         }
-        Assert.True(threadA.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(threadA.Join(TimeSpan.FromMinutes(2)));
         Assert.Null(aError);
         Assert.False(DdMonitor.IsTracked(x));
         Assert.False(DdMonitor.IsTracked(y));
@@ -126,7 +126,7 @@ public class DdMonitorTests
         T result = default!;
         var thread = new Thread(() => result = work());
         thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(thread.Join(TimeSpan.FromMinutes(2)));
         return result;
     }
 

@@ -33,6 +33,9 @@ public sealed partial class AdsSdk
     /// <summary>Revenue of a medium rectangle (none is ever shown here; <see cref="RaiseMRecRevenuePaid"/> raises it).</summary>
     public event Action<string, AdsSdkAdInfo>? MRecRevenuePaid;
 
+    /// <summary>The reward each finished rewarded video reports, as the app that made the stand-in gave it.</summary>
+    public AdsSdkReward RewardedVideoReward { get; }
+
     /// <summary>The full-screen advert on screen now, or null.</summary>
     public AdsSdkFullScreenAd? FullScreenAd { get; private set; }
 
@@ -180,7 +183,7 @@ public sealed partial class AdsSdk
 
     private void PayReward(AdsSdkFullScreenAd ad)
     {
-        var reward = new AdsSdkReward("coins", 1);
+        var reward = RewardedVideoReward;
         Raise(() => Rewarded.RaiseRewardReceived(ad.AdUnitId, reward, ad.Info));
     }
 

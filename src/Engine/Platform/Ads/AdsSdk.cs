@@ -24,6 +24,9 @@ public sealed partial class AdsSdk : IDisposable
     /// <summary>The width in dp the window is read as.</summary>
     public const float ReferenceWidthDp = 360f;
 
+    /// <summary>The height in dp the window is read as at most: the phone's portrait window (540 × 1170) at 360 dp across.</summary>
+    public const float ReferenceHeightDp = 780f;
+
     public const string NetworkName = "StandInNetwork";
 
     private readonly object _gate = new();
@@ -42,10 +45,14 @@ public sealed partial class AdsSdk : IDisposable
     private long _initializeFrame;
     private int _creatives;
 
-    public AdsSdk(EngineRuntime runtime, Func<AdsSdkSettings>? settings = null)
+    /// <param name="runtime">The runtime whose frame loop drives the callbacks and whose overlay shows the adverts.</param>
+    /// <param name="settings">How the stand-in behaves; the runtime's platform settings by default.</param>
+    /// <param name="rewardedVideoReward">What a rewarded video pays, as the app's ad units are set up; an empty reward when none is given.</param>
+    public AdsSdk(EngineRuntime runtime, Func<AdsSdkSettings>? settings = null, AdsSdkReward? rewardedVideoReward = null)
     {
         _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         _settings = settings ?? (() => runtime.PlatformSettings.Ads);
+        RewardedVideoReward = rewardedVideoReward ?? new AdsSdkReward("", 0);
         _tick = runtime.Loop.Subscribe(FramePhase.Update, Tick);
     }
 
@@ -129,8 +136,9 @@ public sealed partial class AdsSdk : IDisposable
     }
 
     /// <summary>
-    /// Pixels per dp: the window read as a phone 360 dp across its shorter side, unless the settings fix it; as on a
-    /// phone, turning the window to landscape keeps the density.
+    /// Pixels per dp, unless the settings fix it: the window read as the phone's screen, 360 dp across and 780 dp tall,
+    /// by the smaller of the two. A window as tall as the phone's or taller is read by its width; a wider one (a
+    /// landscape window) by its height, so a banner takes no more of the window's height than on the phone in portrait.
     /// </summary>
     public float GetScreenDensity()
     {
@@ -138,7 +146,9 @@ public sealed partial class AdsSdk : IDisposable
         return Density;
     }
 
-    private float Density => _settings().ScreenDensity is > 0 and var fixedDensity ? fixedDensity : Math.Max(1, Math.Min(_runtime.Screen.Width, _runtime.Screen.Height)) / ReferenceWidthDp;
+    private float Density => _settings().ScreenDensity is > 0 and var fixedDensity
+        ? fixedDensity
+        : Math.Min(Math.Max(1, _runtime.Screen.Width) / ReferenceWidthDp, Math.Max(1, _runtime.Screen.Height) / ReferenceHeightDp);
 
     // ---------------------------------------------------------------- initialisation
 

@@ -386,6 +386,14 @@ public sealed class PlatformStore : IStoreController, IExtensionProvider, IApple
         product.TransactionId = null;
         // A consumable keeps no receipt once its transaction is finished; owned goods keep theirs.
         if (product.Definition.Type == ProductType.Consumable) product.Receipt = null;
+        else
+        {
+            // An owned good delivered at a start that did not name it (made from the catalogue) joins the products
+            // once finished, so the game sees its receipt and a restore names it. Unfinished, it stays out: a fetch
+            // naming it delivers it again with the game's own definition.
+            if (_products.WithId(product.Definition.Id) is null) _products.Add(product);
+            if (_state.Owned.Add(product.Definition.Id)) removed++;
+        }
         if (removed > 0) SaveState();
     }
 

@@ -116,10 +116,8 @@ public class CmpConsent : Service
         if (_profile.LastPresentationConsentData is not { } last) return requiredAtLocation || !_profile.ConsentInitializedBefore;
         var repeat = _config.ConsentRequestRepeat;
         if (_profile.PresentationConsentCount.Value > repeat.MaxRequestAttempts) return false;
-        return (UtcNow - last).TotalDays >= repeat.RequestAfterDays;
+        return (GameClock.UtcNow - last).TotalDays >= repeat.RequestAfterDays;
     }
-
-    private static DateTime UtcNow => EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
 
     /// <summary>The start request: initialise the tool, then apply its stored consents or show the layer, and record it.</summary>
     public async Task RequestAuthorizationTrackingAsync(CancellationToken token)
@@ -137,7 +135,7 @@ public class CmpConsent : Service
             {
                 var source = _profile.LastPresentationConsentData is null ? CmpShowEvent.SourceType.AppLaunch : CmpShowEvent.SourceType.Repeat;
                 await Loader.ShowLayerAsync(response => OnDismissLayer(source, response), token);
-                _profile.LastPresentationConsentData = UtcNow;
+                _profile.LastPresentationConsentData = GameClock.UtcNow;
                 _profile.PresentationConsentCount.Value++;
             }
             _profile.ConsentInitializedBefore = true;

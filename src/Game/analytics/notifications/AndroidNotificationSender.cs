@@ -4,6 +4,7 @@ using Engine.Platform.Notifications;
 using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
+using Game.Kernel.Services;
 
 namespace Game.Analytics.Notifications;
 
@@ -67,7 +68,7 @@ public sealed class AndroidNotificationSender : INotificationSender
     {
         ArgumentNullException.ThrowIfNull(notification);
         var platform = notification.ToAndroidNotification();
-        _dateTimeScheduler.Schedule(platform, fireTime, repeatInterval, Now);
+        _dateTimeScheduler.Schedule(platform, fireTime, repeatInterval, GameClock.Now);
         return ScheduleNotification(notification.Identifier, platform, notification.Category);
     }
 
@@ -75,7 +76,7 @@ public sealed class AndroidNotificationSender : INotificationSender
     {
         ArgumentNullException.ThrowIfNull(notification);
         var platform = notification.ToAndroidNotification();
-        _intervalScheduler.Schedule(platform, fireTime, repeat, Now);
+        _intervalScheduler.Schedule(platform, fireTime, repeat, GameClock.Now);
         return ScheduleNotification(notification.Identifier, platform, notification.Category);
     }
 
@@ -119,8 +120,6 @@ public sealed class AndroidNotificationSender : INotificationSender
         using var version = new AndroidJavaClass(AndroidStaticFields.BuildVersionClass);
         return version.GetStatic<int>(AndroidStaticFields.SdkIntField);
     }
-
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
 
     internal CoreLogger Logger => _logger;
 }

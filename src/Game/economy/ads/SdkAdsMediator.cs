@@ -45,6 +45,12 @@ public partial class SdkAdsMediator : Service, IAdsMediator, IDebugEntry
     public const float PhoneBannerHeight = 50f;
     public const float TabletBannerHeight = 90f;
 
+    /// <summary>
+    /// What the game's rewarded ad unit is set up to pay, as the SDK reports it with each finished video; the mediator
+    /// ignores it (what a video gives comes from the offer that showed it).
+    /// </summary>
+    public static readonly AdsSdkReward RewardedVideoReward = new(WalletCoinBar.Currency, 1);
+
     private readonly Wallet _wallet;
     private readonly CommonProfile _profile;
     private readonly NoAdsHelper _noAdsHelper;

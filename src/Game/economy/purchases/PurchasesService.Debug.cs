@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Debug;
 using Utilities.Preferences;
@@ -8,6 +9,9 @@ namespace Game.Economy.Purchases;
 // rewarded product, and "Reset Purchases" (which locks the next starts until the app's data is cleared).
 public sealed partial class PurchasesService : IDebugEntry
 {
+    /// <summary>The rewarded product the page's reset button names.</summary>
+    private string _productName = "";
+
     public string Name => "InApps Purchases";
 
     public bool Foldable => false;
@@ -50,3 +54,4 @@ public sealed partial class PurchasesService : IDebugEntry
         return DebugEntryResult.Quit;
     }
 }
+#endif

@@ -52,7 +52,6 @@ public sealed partial class PurchasesService : Service, IStoreListener
     private bool _purchasingIsBusy;
     private ProductDef? _purchasingProductDef;
     private uint _operationIdCounter;
-    private string _productName = "";
     private bool _delivering;
     private bool _grantFailed;
     private List<string>? _appliedHandlers;

@@ -106,8 +106,6 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
         _bannerHold = null;
     }
 
-    public abstract bool TryValidateLevels<T>(IReadOnlyList<SavedLevel<T>> levels);
-
     public abstract Task ClickLevelAsync(int index, CancellationToken token);
 
     public abstract int GetCurrentLevelIndex();
@@ -161,16 +159,27 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     public static bool IsExpected(Exception e) =>
         e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or InvalidDataException or ArgumentException or InvalidOperationException;
 
-    /// <summary>Opens the pack of the folder's groups file and selects its first stage.</summary>
+    /// <summary>Opens the pack of the folder's groups file; the subclass then looks its stages over and selects one.</summary>
     public virtual async Task OpenLevelsAsync(string folder, CancellationToken token)
     {
-        BeforeOpen();
-        Path = Root.CheckFolder(folder);
-        using (await SpinAsync(token))
-        using (new DebugStopwatch(OpenLevelsContext))
-            await Manager.OpenLevelsAsync(folder, LevelMode, token);
-        AfterOpen();
+        IsOpening = true;
+        try
+        {
+            BeforeOpen();
+            Path = Root.CheckFolder(folder);
+            using (await SpinAsync(token))
+            using (new DebugStopwatch(OpenLevelsContext))
+                await Manager.OpenLevelsAsync(folder, LevelMode, token);
+            await AfterOpenAsync(token);
+        }
+        finally
+        {
+            IsOpening = false;
+        }
     }
+
+    /// <summary>True from an Open's start until its stages are listed, looked over and one is selected.</summary>
+    public bool IsOpening { get; private set; }
 
     /// <summary>Rebuilds the list with one group per stage; nothing is selected afterwards.</summary>
     public virtual async Task SplitLevelsAsync(string folder, CancellationToken token)
@@ -241,9 +250,8 @@ public abstract class BaseLevelsPanel : Behaviour, IInitializable
     {
     }
 
-    protected virtual void AfterOpen()
-    {
-    }
+    /// <summary>After the list of an opened pack is made: nothing by default.</summary>
+    protected virtual Task AfterOpenAsync(CancellationToken token) => Task.CompletedTask;
 
     /// <summary>After a test play: the saved mode, the saved folder and the saved stage.</summary>
     private async Task ReopenAsync(SavedEditorData saved, CancellationToken token)

@@ -46,7 +46,7 @@ public sealed class LevelEditorController : BaseLevelEditorController
         if (!TryGetValueFromList(_levelsPanel.LevelButtons, index, out var entry) || entry is null)
             throw new ArgumentOutOfRangeException(nameof(index), index, "The level list has no entry there");
         var number = entry.LevelFileNumber ?? index + StartLevel;
-        var level = await SaveLoadUtils.GetLevelAsync<LevelData>(folder, number - StartLevel, token);
+        var level = await SaveLoadUtils.GetLevelAsync(folder, number - StartLevel, token);
         _levelsPanel.SetupLevelButton(index, level);
     }
 

@@ -1,3 +1,4 @@
+using Engine.Storage;
 using Game.Kernel.Logging;
 using Game.Puzzle.Levels;
 using Utilities.Enums;
@@ -41,8 +42,7 @@ public sealed class LevelsRoot
         {
             return false;
         }
-        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-        return full.StartsWith(Path + System.IO.Path.DirectorySeparatorChar, comparison);
+        return full.StartsWith(Path + System.IO.Path.DirectorySeparatorChar, SafePath.NameComparison);
     }
 
     /// <summary>The folder when it lies inside the root; otherwise an error line and an <see cref="ArgumentException"/>.</summary>

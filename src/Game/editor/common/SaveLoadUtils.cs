@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Game.Kernel.Logging;
 using Game.Puzzle.Levels;
 using Game.Utilities;
+using Puzzle.Rules.Levels;
 
 namespace Game.Editor.Common;
 
@@ -33,12 +34,27 @@ public static partial class SaveLoadUtils
     /// <summary>True when the file name is exactly "Level_N.json" for a whole number N.</summary>
     public static bool IsLevelFileName(string fileName) => LevelFileName().IsMatch(fileName);
 
-    /// <summary>The level file of the list index (file number index + 1), read (at most <see cref="MaxLevelFileBytes"/>) and parsed with the level reader.</summary>
-    public static async Task<T> GetLevelAsync<T>(string folder, int index, CancellationToken token)
+    /// <summary>The level file of the list index (file number index + 1), read as a stage (see <see cref="ReadStageAsync"/>).</summary>
+    public static Task<LevelData> GetLevelAsync(string folder, int index, CancellationToken token) => ReadStageAsync(LevelFile(folder, index + 1), token);
+
+    /// <summary>
+    /// A stage file read (at most <see cref="MaxLevelFileBytes"/>) and parsed with the level reader. A file that is no
+    /// level (nothing, or no grid size) fails with an invalid-data error naming the file and what it lacks.
+    /// </summary>
+    public static async Task<LevelData> ReadStageAsync(string path, CancellationToken token)
     {
-        var text = await ReadLevelTextAsync(LevelFile(folder, index + 1), token);
-        return DataHelper.DeserializeFromJson<T>(text) ?? throw new InvalidDataException($"{LevelFile(folder, index + 1)} holds no level");
+        var level = DataHelper.DeserializeFromJson<LevelData>(await ReadLevelTextAsync(path, token));
+        if (NotALevel(level) is { } lack) throw new InvalidDataException($"{path} is not a level: {lack}");
+        return level!;
     }
+
+    /// <summary>What a stage read from a file lacks to be a level, or none.</summary>
+    public static string? NotALevel(LevelData? level) => level switch
+    {
+        null => "it holds nothing",
+        { Columns: < 1 } or { Rows: < 1 } => string.Format(CultureInfo.InvariantCulture, "its grid size is {0}×{1}", level.Columns, level.Rows),
+        _ => null,
+    };
 
     /// <summary>Every level of the folder in level order; a folder that does not exist fails with an argument error.</summary>
     public static async Task<List<T>> GetLevelsAsync<T>(string folder, CancellationToken token)
@@ -120,14 +136,15 @@ public static partial class SaveLoadUtils
         return int.Parse(fileName.AsSpan(start, end - start), NumberStyles.None, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Copies folder/name over destination/name; a failure is logged as an error and the copy is missing.</summary>
+    /// <summary>
+    /// Copies folder/name over destination/name in one step (the old copy or the whole new one); a failure is logged
+    /// as an error and the old copy stays.
+    /// </summary>
     public static void CopyFile(string sourceFolder, string destinationFolder, string fileName)
     {
         try
         {
-            var destination = destinationFolder + "/" + fileName;
-            if (File.Exists(destination)) File.Delete(destination);
-            File.Copy(sourceFolder + "/" + fileName, destination);
+            global::Utilities.Core.AtomicFile.Copy(sourceFolder + "/" + fileName, destinationFolder + "/" + fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

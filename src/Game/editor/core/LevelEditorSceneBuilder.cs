@@ -58,7 +58,8 @@ public static class LevelEditorSceneBuilder
         camera.Orthographic = true;
         camera.OrthographicSize = 5;
         cameraObject.AddComponent<PhysicsRaycaster>();
-        cameraObject.AddComponent<CameraSizeFitter>().Buffer = CameraMargin;
+        var fitter = cameraObject.AddComponent<CameraSizeFitter>();
+        fitter.Buffer = CameraMargin;
         if (EventSystem.Current is null) new GameObject("EditorEvents").AddComponent<EventSystem>();
         WorldView.For(screen.Runtime).Camera = camera;
         screen.EditorCamera = camera;
@@ -96,6 +97,7 @@ public static class LevelEditorSceneBuilder
         info.RaycastTarget = false;
         info.RichText = false;
         view.GridInfoText = info;
+        fitter.KeepClearBelow = info.RectTransform;
 
         installer.EditorCamera = camera;
         installer.LevelsRoot = levelsRoot;

@@ -207,7 +207,7 @@ public sealed class GridFieldController : IInitializable, IDisposable
         if (Current is not { } current || Grid(current) is not { } cells) return;
         var (columns, rows) = current.GridSize;
         if (Splitting(cells, index, true, false, "insert", "a column at") is false) return;
-        _gridSettings.UpdateGridSettings(columns + 1, rows);
+        _gridSettings.UpdateGridSettings(columns + 1, rows, keepPositions: true);
         cells.Insert(index, GridUtils.DefaultColumn(rows));
         Redraw(current, (columns + 1, rows));
         SaveGridData();
@@ -220,7 +220,7 @@ public sealed class GridFieldController : IInitializable, IDisposable
         var (columns, rows) = current.GridSize;
         if (index < 0 || index >= cells.Count) throw new ArgumentOutOfRangeException(nameof(index), index, null);
         if (Splitting(cells, index, true, true, "remove", "the column") is false) return;
-        _gridSettings.UpdateGridSettings(columns - 1, rows);
+        _gridSettings.UpdateGridSettings(columns - 1, rows, keepPositions: true);
         cells.RemoveAt(index);
         Redraw(current, (columns - 1, rows));
         current.SaveGridSize((columns - 1, rows));
@@ -232,7 +232,7 @@ public sealed class GridFieldController : IInitializable, IDisposable
         if (Current is not { } current || Grid(current) is not { } cells) return;
         var (columns, rows) = current.GridSize;
         if (Splitting(cells, index, false, false, "insert", "a row at") is false) return;
-        _gridSettings.UpdateGridSettings(columns, rows + 1);
+        _gridSettings.UpdateGridSettings(columns, rows + 1, keepPositions: true);
         foreach (var column in cells) column.Insert(Math.Min(index, column.Count), CellDataUtilities.GetAnyCellCellData());
         Redraw(current, (columns, rows + 1));
         current.SaveGridSize((columns, rows + 1));
@@ -244,7 +244,7 @@ public sealed class GridFieldController : IInitializable, IDisposable
         if (Current is not { } current || Grid(current) is not { } cells) return;
         var (columns, rows) = current.GridSize;
         if (Splitting(cells, index, false, true, "remove", "the row") is false) return;
-        _gridSettings.UpdateGridSettings(columns, rows - 1);
+        _gridSettings.UpdateGridSettings(columns, rows - 1, keepPositions: true);
         foreach (var column in cells)
             if (index >= 0 && index < column.Count) column.RemoveAt(index);
         Redraw(current, (columns, rows - 1));

@@ -59,6 +59,7 @@ public sealed class CellObjectDropElement : DropPanelElement<CellDropData>
     {
         UiHelper.TryParseValue(text, MinCount, MaxCount, out var count);
         DropData.Count = (short)count;
+        _dropPanel?.OnCountChanged();
     }
 
     private void Tint()

@@ -8,7 +8,7 @@ namespace Game.Editor.LevelSettingsSection;
 
 /// <summary>
 /// The current stage's drop list: which tile types, how many triples of each, feed the puzzle's tile pool. Each row edits
-/// the stage's own record; adding or retyping a row validates the stage.
+/// the stage's own record; adding, removing, retyping or recounting a row validates the stage.
 /// </summary>
 public sealed class CellObjectDropPanel : DropPanel<CellDropData>
 {
@@ -39,7 +39,15 @@ public sealed class CellObjectDropPanel : DropPanel<CellDropData>
     public override void OnRemove(DropPanelElement<CellDropData> row)
     {
         base.OnRemove(row);
-        if (CurrentLevel is { } level) level.DropParams = GetPanelDropDatas();
+        if (CurrentLevel is not { } level) return;
+        level.DropParams = GetPanelDropDatas();
+        _levelsPanel?.ValidateCurrentLevel();
+    }
+
+    /// <summary>A row's count changed (in the record the row edits): the stage is validated.</summary>
+    public void OnCountChanged()
+    {
+        if (CurrentLevel is not null) _levelsPanel?.ValidateCurrentLevel();
     }
 
     /// <summary>A row's type changed: the stage takes the rows' records again and is validated.</summary>

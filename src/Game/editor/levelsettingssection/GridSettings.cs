@@ -68,15 +68,20 @@ public sealed class GridSettings : Behaviour, IInitializable, IDisposable
         SetText(ColumnsCount, columns);
     }
 
-    /// <summary>Shows a size: the sliders (without their handlers), the counts and the position fields.</summary>
-    public void UpdateGridSettings(int columns, int rows)
+    /// <summary>
+    /// Shows a size: the sliders (without their handlers), the counts and the position fields, which then name the last
+    /// row and column. After a line was added or removed at a position (<paramref name="keepPositions"/>) the fields keep
+    /// the position typed, so the next add or remove acts there again and a remove takes back the line just added.
+    /// </summary>
+    public void UpdateGridSettings(int columns, int rows, bool keepPositions = false)
     {
         Rows.SetValueWithoutNotify(rows);
         Columns.SetValueWithoutNotify(columns);
         _gridSize = (columns, rows);
         SetText(RowsCount, rows);
-        RowInputField?.SetTextWithoutNotify(rows.ToString(CultureInfo.InvariantCulture));
         SetText(ColumnsCount, columns);
+        if (keepPositions) return;
+        RowInputField?.SetTextWithoutNotify(rows.ToString(CultureInfo.InvariantCulture));
         ColumnInputField?.SetTextWithoutNotify(columns.ToString(CultureInfo.InvariantCulture));
     }
 

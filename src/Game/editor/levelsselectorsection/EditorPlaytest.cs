@@ -51,7 +51,7 @@ public sealed class EditorPlaytest : BaseEditorPlaytest
             throw new InvalidOperationException(string.Format(UndefinedGroupFormat, number));
         var folder = panel.Path ?? panel.CurrentFolder;
         var stages = new List<LevelData>();
-        foreach (var levelNumber in group.GroupData!.ToList()) stages.Add(await SaveLoadUtils.GetLevelAsync<LevelData>(folder, levelNumber - 1, token));
+        foreach (var levelNumber in group.GroupData!.ToList()) stages.Add(await SaveLoadUtils.GetLevelAsync(folder, levelNumber - 1, token));
 
         var backupFolder = ProfileFilesBackup.EditorFolder;
         ProfileFilesBackup.SaveTo(profiles, backupFolder);

@@ -34,17 +34,13 @@ public sealed class EditorValidation : Behaviour
 
     private LevelInfoEditor Info => LevelInfoEditor ?? throw new InvalidOperationException("The validation has no info labels");
 
-    /// <summary>The button validates the current stage from its second press on.</summary>
+    /// <summary>The button validates the current stage at every press, the first one included.</summary>
     public void Initialize()
     {
         if (ValidationButton is not { } button) return;
         _button?.Dispose();
-        _button = Observable.Create<Unit>(observer =>
-        {
-            void Click() => observer.OnNext(Unit.Default);
-            button.OnClick.AddListener(Click);
-            return Disposable.Create(() => button.OnClick.RemoveListener(Click));
-        }).Skip(1).Subscribe(_ => ValidateCurrentLevel());
+        button.OnClick.AddListener(ValidateCurrentLevel);
+        _button = Disposable.Create(() => button.OnClick.RemoveListener(ValidateCurrentLevel));
     }
 
     public void BeforeValidation() => Info.CleanCache();
@@ -57,7 +53,14 @@ public sealed class EditorValidation : Behaviour
         if (Panel.CurrentLevelButton is { } current) ValidateLevel(current);
     }
 
-    public bool ValidateLevel(LevelButton entry)
+    /// <summary>The labels show the current stage's figures and what it fails, without a log line: a stage was selected.</summary>
+    public void ShowCurrentLevel()
+    {
+        if (Panel.CurrentLevelButton is { } current) ValidateLevel(current, log: false);
+    }
+
+    /// <summary>One check run on the stage: the labels show what it finds, and the result line is logged unless <paramref name="log"/> is off.</summary>
+    public bool ValidateLevel(LevelButton entry, bool log = true)
     {
         ArgumentNullException.ThrowIfNull(entry);
         BeforeValidation();
@@ -69,7 +72,7 @@ public sealed class EditorValidation : Behaviour
         var holes = CheckNoneTiles(level);
         var number = Panel.IndexOf(entry) + 1;
         var passed = merge && drops && field && holes;
-        Info.LogValidation(number, passed);
+        Info.LogValidation(number, passed, log);
         return passed;
     }
 

@@ -65,17 +65,20 @@ public sealed class LevelInfoEditor : Behaviour
         Fail(string.Format(CultureInfo.InvariantCulture, NoneTilesExceptionFormat, list));
     }
 
-    /// <summary>The result line of a run of stage n: information when it passed, a warning with the report when it failed.</summary>
-    public void LogValidation(int number, bool passed)
+    /// <summary>
+    /// The end of a run of stage n: its report kept, and (unless <paramref name="log"/> is off) its result line logged,
+    /// information when it passed, a warning with the report when it failed.
+    /// </summary>
+    public void LogValidation(int number, bool passed, bool log = true)
     {
         if (passed)
         {
             _lastReport = "";
-            CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, ValidationSuccess, "").TrimEnd(), CoreLogType.Log);
+            if (log) CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, ValidationSuccess, "").TrimEnd(), CoreLogType.Log);
             return;
         }
         _lastReport = _cachedException.TrimEnd('\n');
-        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, FailedResult, _lastReport), CoreLogType.Warning);
+        if (log) CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, ValidationCompleted, number, FailedResult, _lastReport), CoreLogType.Warning);
         CleanCache();
     }
 

@@ -28,6 +28,9 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     public const string ReadingStages = "Reading the stages";
     public const string ListChangedMessage = "The list of stages changed while it was being checked; nothing is saved. Save again.";
     public const string CheckingStages = "Checking the stages";
+    public const string SetAsideTitle = "Stages set aside";
+    public const string SetAsideMessage = "These stages cannot be read. They are set aside: not edited or checked, and a save keeps their files as they are.";
+    public const string SetAsideLineFormat = "{0} ({1}): {2}";
 
     /// <summary>How long the checks before a save run in one frame before the window draws again.</summary>
     public TimeSpan CheckSlice { get; set; } = TimeSpan.FromMilliseconds(12);
@@ -125,9 +128,50 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         if (LevelsCategoryDropdown is { } modes) ChangeMode(modes.Value);
     }
 
-    protected override void AfterOpen()
+    /// <summary>
+    /// Every stage file of the opened pack is read over frames (under the progress bar) and checked to be a level; one
+    /// that is not, or cannot be read, is set aside and marked in the list, and the failure window names them all. The
+    /// first stage that can be read is then selected, unless the designer chose one meanwhile. The stages stay unread
+    /// until selected.
+    /// </summary>
+    protected override async Task AfterOpenAsync(CancellationToken token)
     {
-        if (_levelButtons.Count > 0) _levelButtons[0].OnClickLevel();
+        var clicks = _clicks;
+        var entries = _levelButtons.ToList();
+        var folder = Path ?? CurrentFolder;
+        var setAside = new List<string>();
+        var slice = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var entry = entries[i];
+                if (!entry.IsInitialized && !entry.IsDestroyed)
+                {
+                    var file = SaveLoadUtils.LevelFile(folder, entry.LevelFileNumber ?? i + 1);
+                    try
+                    {
+                        await SaveLoadUtils.ReadStageAsync(file, token);
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException or InvalidDataException)
+                    {
+                        entry.MarkUnreadable(e.Message);
+                        // A reason that names the file already is not told the file again.
+                        setAside.Add(e.Message.Contains(file, StringComparison.Ordinal)
+                            ? entry.LevelName + ": " + e.Message
+                            : string.Format(CultureInfo.InvariantCulture, SetAsideLineFormat, entry.LevelName, file, e.Message));
+                    }
+                }
+                await YieldAsync(slice, ReadingStages, i + 1, entries.Count, token);
+            }
+        }
+        finally
+        {
+            _progress?.Hide();
+        }
+        if (setAside.Count > 0) ShowFailure(SetAsideTitle, SetAsideMessage + "\n" + string.Join("\n", setAside));
+        // A stage the designer chose while the files were being read stays selected.
+        if (clicks == _clicks) _levelButtons.FirstOrDefault(e => !e.IsUnreadable && !e.IsDestroyed)?.OnClickLevel();
     }
 
     // ---------------------------------------------------------------- the list
@@ -202,6 +246,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
         _dropPanel?.FillPanel();
         if (GroupDifficultyDropdown is { } difficulty) difficulty.Value = (int)entry.GroupDifficulty;
         TargetLevelTime?.ApplyLevelTime(entry.GroupTime);
+        EditorValidation?.ShowCurrentLevel();
     }
 
     /// <summary>
@@ -341,18 +386,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
 
     // ---------------------------------------------------------------- checks and saving
 
-    public bool ValidateLevels(IReadOnlyList<LevelButton> entries)
-    {
-        var passed = true;
-        foreach (var entry in entries)
-            passed &= EditorValidation?.ValidateLevel(entry) ?? true;
-        return passed;
-    }
-
     public void ValidateCurrentLevel() => EditorValidation?.ValidateCurrentLevel();
-
-    public override bool TryValidateLevels<T>(IReadOnlyList<SavedLevel<T>> levels) =>
-        ValidateLevels(levels.Select(l => _levelButtons[l.LevelIndex]).ToList());
 
     /// <summary>True when the list no longer stands for the level files as they are (an edited, added, moved or deleted stage).</summary>
     private bool IsChanged() => _levelButtons.Select((e, i) => e.IsInitialized || e.LevelFileNumber != i + 1).Any(c => c);
@@ -360,7 +394,7 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
     /// <summary>
     /// When the list no longer matches the level files, every stage not read yet is read first (one that cannot be is
     /// set aside and carried over as its file) and every read stage is checked; the first stage that fails is named
-    /// with what it fails, and the labels show its figures.
+    /// with what it fails and selected, so the labels show its figures. Afterwards the labels show the selected stage.
     /// </summary>
     protected override async Task<string?> CheckLevelsAsync(string folder, CancellationToken token)
     {
@@ -386,10 +420,14 @@ public sealed class LevelsPanel : BaseLevelsPanel, ILevelsList
             _progress?.Hide();
         }
         if (!entries.SequenceEqual(_levelButtons)) return ListChangedMessage;
-        if (failed is null) return null;
-        // The labels show the figures of the stage named.
-        EditorValidation!.ValidateLevel(failed);
-        return string.Format(CultureInfo.InvariantCulture, FailedChecksFormat, failed.LevelName, EditorValidation.LastReport);
+        if (failed is null)
+        {
+            EditorValidation?.ShowCurrentLevel();
+            return null;
+        }
+        // The stage named is selected, so the grid and the labels show it and what it fails.
+        await ClickLevelAsync(IndexOf(failed), token);
+        return string.Format(CultureInfo.InvariantCulture, FailedChecksFormat, failed.LevelName, EditorValidation!.LastReport);
     }
 
     /// <summary>Once a slice of the frame is spent: the progress shown and the next frame awaited, so the window keeps drawing.</summary>

@@ -283,7 +283,10 @@ public static class ConfigHelper
         return problems;
     }
 
-    /// <summary>Writes the section, indented, as its override file; failures are logged, never thrown.</summary>
+    /// <summary>
+    /// Writes the section, indented, as its override file, replacing the old one in one step (a crash leaves the old
+    /// file or the new one whole); failures are logged, never thrown.
+    /// </summary>
     public static void SaveSectionToPersistentData(string overrideFolder, ConfigSection section)
     {
         ArgumentNullException.ThrowIfNull(section);
@@ -292,9 +295,8 @@ public static class ConfigHelper
         {
             Directory.CreateDirectory(overrideFolder);
             path = GetPersistentDataPath(overrideFolder, section);
-            if (File.Exists(path)) File.Delete(path);
             var text = JsonConvert.SerializeObject(section, Formatting.Indented, JsonSerializerSettings);
-            File.WriteAllText(path, text);
+            global::Utilities.Core.AtomicFile.WriteAllText(path, text);
         }
         catch (Exception)
         {

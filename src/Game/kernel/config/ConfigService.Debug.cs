@@ -1,10 +1,11 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Debug;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Config;
 
-/// <summary>The "Configs" page of the debug menu: every section, folded, edited live and saved as override files.</summary>
+/// <summary>The "Configs" page of the debug menu (development builds only): every section, folded, edited live and saved as override files.</summary>
 public sealed partial class ConfigService : IDebugEntry
 {
     public const string ResetButtonLabel = "ResetCurrentConfigToDefault";
@@ -18,11 +19,6 @@ public sealed partial class ConfigService : IDebugEntry
     /// <summary>A reset button, then every section; any edit in a pass saves every section's override file.</summary>
     public DebugEntryResult Draw(Prefs prefs)
     {
-#if !DEVELOPMENT
-        // The debug menu that draws this page exists in development builds only.
-        _ = prefs;
-        return DebugEntryResult.Nothing;
-#else
         if (GuiLayout.Button(ResetButtonLabel))
         {
             DeleteConfigsFromPersistentData();
@@ -35,6 +31,6 @@ public sealed partial class ConfigService : IDebugEntry
         Gui.Changed = changedBefore || changed;
         if (changed) SaveCurrentConfigOnDevice();
         return DebugEntryResult.Nothing;
-#endif
     }
 }
+#endif

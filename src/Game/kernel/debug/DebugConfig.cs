@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Game.Kernel.Config;
 
 namespace Game.Kernel.Debug;
@@ -15,3 +16,4 @@ public sealed class DebugConfig : ConfigSection
     /// <summary>Megabytes used instead of the device's total memory when <see cref="EnableFakeTotalDeviceRam"/> is set.</summary>
     public int FakeTotalDeviceRam { get; set; } = 2048;
 }
+#endif

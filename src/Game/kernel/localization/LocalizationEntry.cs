@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Injection;
 using Engine.Localization;
@@ -106,3 +107,4 @@ public sealed class LocalizationEntry : IDebugEntry
         }
     }
 }
+#endif

@@ -1,6 +1,9 @@
 using Engine.Injection;
 using Engine.Loop;
+#if DEVELOPMENT
 using Game.Kernel.Debug;
+using Game.Kernel.Services;
+#endif
 
 namespace Game.Kernel.Logging;
 
@@ -10,9 +13,15 @@ namespace Game.Kernel.Logging;
 /// </summary>
 public sealed class ConsoleLogHandler : ICoreLogHandler
 {
+#if DEVELOPMENT
     private readonly DebugConfig? _config;
 
     public ConsoleLogHandler([InjectOptional] DebugConfig? config = null) => _config = config;
+#else
+    public ConsoleLogHandler()
+    {
+    }
+#endif
 
     public void Log(string message, CoreLogType type) => Write(Stamp(message), type);
 
@@ -28,9 +37,14 @@ public sealed class ConsoleLogHandler : ICoreLogHandler
 
     internal string Stamp(string text)
     {
-        if (_config is null || !_config.LogsTimestampEnabled) return text;
-        var now = EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
-        return string.Format("[{0}]{1}", now, text);
+#if DEVELOPMENT
+        if (_config is { LogsTimestampEnabled: true })
+        {
+            var now = GameClock.UtcNow;
+            return string.Format("[{0}]{1}", now, text);
+        }
+#endif
+        return text;
     }
 
     private static void Write(string text, CoreLogType type)

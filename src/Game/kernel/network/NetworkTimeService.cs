@@ -14,7 +14,8 @@ namespace Game.Kernel.Network;
 /// The current time corrected by the marketing server's clock at the SDK's last context sync, and whether such a
 /// correction is available (<see cref="IsNetworkTimeProtected"/>); time-limited rewards read both. With no server
 /// configured the sync keeps the device's clock: then the time never goes back before the last saved pause time,
-/// and a clock set back stands still at that time until it passes it again.
+/// and a clock set back stands still at that time until it passes it again (for at most an hour: a pause further
+/// ahead was taken with the clock ahead, and is let go).
 /// </summary>
 [RequireService(typeof(OrbenixInitializer), true)]
 public class NetworkTimeService : Service
@@ -44,16 +45,34 @@ public class NetworkTimeService : Service
         {
             var now = _runtime.WallClock.UtcNow + NetworkTimeDelta;
             if (!_deviceClock) return now;
-            NotePauseTime();
+            NotePauseTime(now);
             return now < _notBefore ? _notBefore : now;
         }
     }
 
-    /// <summary>The latest pause time saved (the marketing service clears it at a session start, so it is kept here).</summary>
-    private void NotePauseTime()
+    /// <summary>
+    /// The most the time stands still for a clock set back before the last pause. A pause further ahead than this was
+    /// taken while the clock was ahead (by days or years, say): holding the time to it would hold every wait the game
+    /// measures by this clock for as long, so it is let go.
+    /// </summary>
+    public static readonly TimeSpan PauseHoldLimit = TimeSpan.FromHours(1);
+
+    /// <summary>A saved pause time let go as a clock set back; not taken up again.</summary>
+    private DateTime? _letGoPause;
+
+    /// <summary>
+    /// The latest pause time saved (the marketing service clears it at a session start, so it is kept here), unless
+    /// it lies more than <see cref="PauseHoldLimit"/> ahead of the clock: then it is let go with one log line.
+    /// </summary>
+    private void NotePauseTime(DateTime now)
     {
-        if (_profile?.PauseTime is { } paused && paused > _notBefore) _notBefore = paused;
+        if (_profile?.PauseTime is { } paused && paused > _notBefore && paused != _letGoPause) _notBefore = paused;
+        if (_notBefore - now <= PauseHoldLimit) return;
+        ClockSetBack.Bound(ref _notBefore, now, TimeSpan.Zero, "The last pause time");
+        if (_profile?.PauseTime is { } saved && saved > now) _letGoPause = saved;
     }
+
+    private void NotePauseTime() => NotePauseTime(_runtime.WallClock.UtcNow + NetworkTimeDelta);
 
     private TimeSpan NetworkTimeDelta =>
         _contextSyncTime is { LocalTimeMillis: not 0, RemoteTimeMillis: not 0 } sync

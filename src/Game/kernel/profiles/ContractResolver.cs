@@ -34,6 +34,42 @@ public class ContractResolver : CollectionClearingContractResolver
         return base.CreateContract(objectType);
     }
 
+    /// <summary>
+    /// A class built through a constructor with parameters is read member by member instead, when every parameter
+    /// names a member that takes its value: the object is made with the parameters' defaults and each value of the
+    /// file is then set on its own, so one value that cannot be read is skipped (the profile service's rule) and the
+    /// rest of the object is kept. Read through its constructor, the whole object would be lost with that one value.
+    /// </summary>
+    protected override JsonObjectContract CreateObjectContract(Type objectType)
+    {
+        var contract = base.CreateObjectContract(objectType);
+        if (contract.CreatorParameters.Count > 0 && CreatorOf(objectType, contract) is { } creator)
+        {
+            contract.OverrideCreator = creator;
+            contract.CreatorParameters.Clear();
+        }
+        return contract;
+    }
+
+    /// <summary>Makes the object with its constructor's default arguments; null when a parameter has no member to read into.</summary>
+    private static ObjectConstructor<object>? CreatorOf(Type type, JsonObjectContract contract)
+    {
+        var parameters = contract.CreatorParameters;
+        foreach (var parameter in parameters)
+        {
+            if (parameter.PropertyName is not { } name || contract.Properties.GetClosestMatchProperty(name) is not { } member) return null;
+            if (member.Ignored || !member.Writable || member.PropertyType is null || parameter.PropertyType is null
+                || !member.PropertyType.IsAssignableFrom(parameter.PropertyType)) return null;
+        }
+        var constructor = type.GetConstructors(InstanceMembers).FirstOrDefault(c => c.IsDefined(typeof(JsonConstructorAttribute), true))
+            ?? type.GetConstructors().SingleOrDefault(c => c.GetParameters().Length == parameters.Count);
+        if (constructor is null || constructor.GetParameters().Length != parameters.Count) return null;
+        var defaults = constructor.GetParameters()
+            .Select(p => p.HasDefaultValue ? p.DefaultValue : p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null)
+            .ToArray();
+        return _ => constructor.Invoke((object?[])defaults.Clone());
+    }
+
     protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
     {
         var properties = base.CreateProperties(type, memberSerialization);

@@ -1,5 +1,4 @@
 using Engine.Injection;
-using Engine.Loop;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
 using Game.Offers;
@@ -43,7 +42,7 @@ public class ProfileCleanerService : Service
 
     private void OnLtoFinished(LtoInfo info)
     {
-        var now = EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+        var now = GameClock.UtcNow;
         if (info.EndTime > now) return;
         var records = _common.BundleInfo.Where(p => p.Value.Spot == info.Spot).ToList();
         foreach (var (id, record) in records)

@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Storage;
 using Game.Kernel.Logging;
+using Game.Kernel.Services;
 
 namespace Game.Kernel.Profiles;
 
@@ -53,7 +54,7 @@ public sealed class ProfileFilesBackup
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
         foreach (var (name, text) in backup._files) WriteThroughTemp(folder, name, text);
-        WriteThroughTemp(folder, MarkerName, DateTime.UtcNow.ToString("O"));
+        WriteThroughTemp(folder, MarkerName, GameClock.UtcNow.ToString("O"));
         return backup;
     }
 

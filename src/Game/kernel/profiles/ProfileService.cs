@@ -25,7 +25,7 @@ namespace Game.Kernel.Profiles;
 /// starts new; a section stays queued until its text has replaced its file.
 /// </summary>
 [RequireService(typeof(DiskSpaceService))]
-public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
+public partial class ProfileService : Service, ITickable, ILateTickable
 {
     public const string FolderName = "profiles";
     public const string TempPrefix = "temp_";
@@ -120,8 +120,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     private void WriteAside(string path, string text)
     {
         Directory.CreateDirectory(_directory);
-        var temp = Path.Combine(_directory, TempPrefix + Path.GetFileName(path));
-        WriteDurably(temp, text);
+        var temp = WriteDurably(Path.Combine(_directory, TempPrefix + Path.GetFileName(path)), text);
         ReplaceFile(temp, path);
     }
 
@@ -553,7 +552,7 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
             if (!IsOnDisk(section, text))
             {
                 Directory.CreateDirectory(_directory);
-                WriteDurably(temp, text);
+                temp = WriteDurably(temp, text);
                 // The rename replaces the old file in one step: a reader sees the old text or the new, never a mix.
                 ReplaceFile(temp, FilePath(section));
                 Remember(section, text);
@@ -657,7 +656,9 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
     /// </summary>
     internal Action<string, string> ReplaceFile { get; set; } = static (temp, target) => global::Utilities.Core.AtomicFile.Replace(temp, target, removeOnFailure: false);
 
-    private static void WriteDurably(string path, string text) =>
+    /// <summary>Writes the text to the temporary file and flushes it; answers the file written (another name beside
+    /// it where something else stands there).</summary>
+    private static string WriteDurably(string path, string text) =>
         global::Utilities.Core.AtomicFile.WriteTemporary(path, stream =>
         {
             using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 4096, leaveOpen: true);
@@ -737,47 +738,5 @@ public class ProfileService : Service, ITickable, ILateTickable, IDebugEntry
 
     private int Frame => _runtime?.Time.FrameCount ?? 0;
 
-    private DateTime UtcNow => _runtime?.WallClock.UtcNow ?? DateTime.UtcNow;
-
-    // ---------------------------------------------------------------- debug page
-
-    public string Name => "Profile";
-
-    public bool Foldable => true;
-
-    public float SortingWeight => 10;
-
-    /// <summary>The average seconds between writes of each section, largest first.</summary>
-    public IReadOnlyList<(string Name, double Average)> AverageSaveIntervals() =>
-        _saveTimes.Select(p => (p.Key.Name, Average(p.Value))).OrderByDescending(p => p.Item2).ToList();
-
-    private static double Average(List<DateTime> times)
-    {
-        if (times.Count < 2) return 0;
-        return (times[^1] - times[0]).TotalSeconds / (times.Count - 1);
-    }
-
-    public DebugEntryResult Draw(Prefs prefs)
-    {
-        GUITools.BeginSection("Average time between sections saving");
-        foreach (var (name, average) in AverageSaveIntervals())
-            GUITools.DrawTextField(name, average.ToString(CultureInfo.InvariantCulture), GUITools.LabelSize);
-        GUITools.EndSection();
-        var inEditor = _runtime?.Application.IsEditor ?? false;
-        bool enabled = Gui.Enabled;
-        Gui.Enabled = enabled && !inEditor;
-        bool clear = GuiLayout.Button("Clear profile");
-        Gui.Enabled = enabled;
-        return clear ? ClearProfile() : DebugEntryResult.Nothing;
-    }
-
-    /// <summary>Stops all saving and deletes the profile files; <see cref="DebugEntryResult.Quit"/> when there were any.</summary>
-    public DebugEntryResult ClearProfile()
-    {
-        IsSaveAllowed = false;
-        FlushWrites(); // no write still on the pool lands after the files are gone
-        if (!Directory.Exists(_directory)) return DebugEntryResult.Nothing;
-        foreach (var file in Directory.GetFiles(_directory)) File.Delete(file);
-        return DebugEntryResult.Quit;
-    }
+    private DateTime UtcNow => (_runtime?.WallClock ?? GameClock.Current).UtcNow;
 }

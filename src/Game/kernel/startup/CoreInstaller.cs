@@ -115,7 +115,9 @@ public partial class CoreInstaller : MonoInstaller
         Container.Bind<ProgressChestLogic>().AsSingle();
         Container.Bind<NavigationRequest>().AsSingle();
         Container.BindInterfacesAndSelfTo<DailyGiftLogic>().AsSingle();
+#if DEVELOPMENT
         Container.BindInterfacesAndSelfTo<LocalizationEntry>().AsSingle();
+#endif
         Container.Bind<HotSessionStartCampaignProvider>().AsSingle();
         Container.Bind<ICreativePanelWaiter>().To<CreativePanelWaiter>().AsSingle();
         Container.BindInterfacesAndSelfTo<RamAnalyzer>().AsSingle();
@@ -124,7 +126,9 @@ public partial class CoreInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<NoAdsBattlePassProvider>().AsSingle();
         Container.Bind<BattlePassPromoPanelProvider>().AsSingle();
         Container.Bind<ILtoTemplateProvider>().To<BattlePassLtoTemplateProvider>().AsSingle();
+#if DEVELOPMENT
         Container.BindInterfacesAndSelfTo<BattlePassDebugEntry>().AsSingle().NonLazy();
+#endif
         if (runtime.Application.Platform == RuntimePlatform.IPhonePlayer)
             Container.Bind<IAdUnitProvider>().To<IOSAdUnitProvider>().AsSingle();
         else

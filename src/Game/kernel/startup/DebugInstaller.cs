@@ -65,6 +65,9 @@ public class DebugInstaller : MonoInstaller
         Container.Bind<GuiRenderer>().FromInstance(renderer).NonLazy();
         Container.Bind<GuiRenderableManager>().AsSingle().NonLazy();
         if (Background is not null) Container.Bind<CanvasGroup>().WithId(BaseApp.DebugBackground).FromInstance(Background);
+        // Keeps the console's badge, the overlay and the version label off every screen's controls: it gathers them in
+        // the GUI pass before the console and the overlay place themselves, so it is bound before them.
+        Container.BindInterfacesAndSelfTo<ScreenControlsKeepOut>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LogConsole>().FromMethod(_ => Load<LogConsole>(resources, ConsolePath)).AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<PerformanceOverlay>().FromMethod(_ => Load<PerformanceOverlay>(resources, PerformanceOverlayPath)).AsSingle().NonLazy();
         Container.Bind<GuiSkin>().FromMethod(_ => Load<GuiSkin>(resources, ToggleGuiSkinPath)).AsSingle().NonLazy();

@@ -18,8 +18,10 @@ public sealed class BundleRemoteStorage(EngineRuntime runtime, Transform rootTra
     /// <summary>The parent of the trial copies built to check downloads.</summary>
     public Transform RootTransform { get; } = rootTransform ?? throw new ArgumentNullException(nameof(rootTransform));
 
-    protected override AssetBundle? LoadFromDisk(string filePath)
+    protected override AssetBundle? LoadFromDisk(string filePath, out string? refusal)
     {
+        // The package reader logs what it refuses itself.
+        refusal = null;
         var bundle = CreativePackages.LoadFromFile(filePath, Runtime.Log);
         TouchFile(filePath);
         return bundle;

@@ -29,8 +29,10 @@ public sealed class OrbenixConfig
 
     public string? CustomClientId { get; set; }
 
+#if DEVELOPMENT
     /// <summary>Off-device substitute for campaign answers; development builds hand it to the editor proxy.</summary>
     public OrbenixEditorMoq? EditorMoq { get; set; }
+#endif
 
     public bool IsDeveloperMode { get; set; }
 

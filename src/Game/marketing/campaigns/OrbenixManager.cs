@@ -146,8 +146,13 @@ public static partial class OrbenixManager
         try
         {
             bool development = runtime.Application.IsDevelopmentBuild;
+#if DEVELOPMENT
             s_platform.Value = new OrbenixClientBridge(development ? config.EditorMoq : null, config.IsDeveloperMode, device, appName, configPath ?? "",
                 config.StoragePath, config.Environment, host, withEditorProxy: development);
+#else
+            s_platform.Value = new OrbenixClientBridge(config.IsDeveloperMode, device, appName, configPath ?? "",
+                config.StoragePath, config.Environment, host, withEditorProxy: development);
+#endif
             Start(config, runtime, scheduler, appName, configPath ?? "");
         }
         catch

@@ -67,7 +67,8 @@ public abstract class RemoteStorage<TContent> where TContent : class
 
     protected virtual bool HasInternetConnection() => Runtime.Network.Reachability != NetworkReachability.NotReachable;
 
-    protected abstract TContent? LoadFromDisk(string filePath);
+    /// <summary>The content of a cache file, or null with what makes the file unusable (null when nothing more is known).</summary>
+    protected abstract TContent? LoadFromDisk(string filePath, out string? refusal);
 
     protected abstract Task<(StorageResultCode Code, TContent? Content)> DownloadFromUrlWithoutTimeout(string url, CancellationToken cancellationToken);
 
@@ -315,11 +316,11 @@ public abstract class RemoteStorage<TContent> where TContent : class
         var path = GetCachePath(url);
         try
         {
-            var content = LoadFromDisk(path);
+            var content = LoadFromDisk(path, out var refusal);
             if (content is null)
             {
                 // An unusable cache file would block the URL for good: drop it and download afresh.
-                LogErrorWithPath("The cached file cannot be used and is deleted", url);
+                LogErrorWithPath(refusal is null ? "The cached file cannot be used and is deleted" : "The cached file cannot be used (" + refusal + ") and is deleted", url);
                 File.Delete(path);
                 return null;
             }

@@ -9,9 +9,11 @@ public sealed class TextureLocalStorage(EngineRuntime runtime) : LocalStorage<Te
     protected override Texture2D? LoadFromStreamingAssets(string path)
     {
         LogWithFileName("LoadFromStreamingAssets from " + path, path);
-        var texture = TextureRemoteStorage.GetTextureFromBytes(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+        var texture = TextureRemoteStorage.GetTextureFromBytes(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path), out var error);
         if (texture is not null)
             LogWithFileName("Success load default creative from " + path, path);
+        else
+            LogWithFileName("The default creative " + path + " cannot be decoded: " + error, path);
         return texture;
     }
 

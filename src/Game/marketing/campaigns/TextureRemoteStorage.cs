@@ -18,16 +18,16 @@ public sealed class TextureRemoteStorage(EngineRuntime runtime, string storagePa
     public const long MaxHeldPixels = 2048L * 2048;
 
     /// <summary>A cache file longer than any download may be is not read (it is deleted and fetched again).</summary>
-    protected override Texture2D? LoadFromDisk(string filePath)
+    protected override Texture2D? LoadFromDisk(string filePath, out string? refusal)
     {
         var length = new FileInfo(filePath).Length;
         if (length > Settings.MaxDownloadBytes)
         {
-            Logger.LogWarning($"The cached picture {Path.GetFileName(filePath)} holds {length} bytes, more than a download may ({Settings.MaxDownloadBytes})");
+            refusal = $"it holds {length} bytes, more than a download may ({Settings.MaxDownloadBytes})";
             return null;
         }
         var bytes = File.ReadAllBytes(filePath);
-        var texture = GetTextureFromBytes(bytes, Path.GetFileNameWithoutExtension(filePath));
+        var texture = GetTextureFromBytes(bytes, Path.GetFileNameWithoutExtension(filePath), out refusal);
         if (texture is not null) TouchFile(filePath);
         return texture;
     }
@@ -38,10 +38,10 @@ public sealed class TextureRemoteStorage(EngineRuntime runtime, string storagePa
         var (code, bytes) = await SendWebRequest(url, cancellationToken);
         if (code != StorageResultCode.Success)
             return (code, null);
-        var texture = GetTextureFromBytes(bytes!, FileNameOf(url));
+        var texture = GetTextureFromBytes(bytes!, FileNameOf(url), out var refusal);
         if (texture is null)
         {
-            LogErrorWithPath("The downloaded picture cannot be decoded", url);
+            LogErrorWithPath("The downloaded picture cannot be decoded: " + refusal, url);
             return (StorageResultCode.DataProcessingError, null);
         }
         LogWithPath("Save texture raw data on disk", url);
@@ -52,10 +52,17 @@ public sealed class TextureRemoteStorage(EngineRuntime runtime, string storagePa
     protected override void ReleaseContent(Texture2D content) => content.Dispose();
 
     /// <summary>The picture the bytes encode, scaled down to <see cref="MaxHeldPixels"/> at most, or null when they decode to none.</summary>
-    public static Texture2D? GetTextureFromBytes(byte[] data, string name)
+    public static Texture2D? GetTextureFromBytes(byte[] data, string name) => GetTextureFromBytes(data, name, out _);
+
+    /// <summary>As <see cref="GetTextureFromBytes(byte[], string)"/>, with the decoder's reason when the bytes decode to none.</summary>
+    public static Texture2D? GetTextureFromBytes(byte[] data, string name, out string? error)
     {
-        var texture = Texture2D.FromBytes(data, out _);
-        if (texture is null) return null;
+        var texture = Texture2D.FromBytes(data, out error);
+        if (texture is null)
+        {
+            error ??= "the decoder gives no picture";
+            return null;
+        }
         texture = ScaledToHeldPixels(texture);
         texture.Name = name;
         return texture;

@@ -1,6 +1,8 @@
 using Engine.Injection;
 using Game.Kernel.Services;
+#if DEVELOPMENT
 using Marketing.Client.Platform;
+#endif
 
 namespace Game.Marketing.Integration;
 
@@ -9,6 +11,7 @@ namespace Game.Marketing.Integration;
 /// services): the offline campaign substitute the SDK asks first in development builds, when the game gives one and
 /// none is bound, and the development builds' "Orbenix" debug page.
 /// </summary>
+#if DEVELOPMENT
 public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null) : Installer
 {
     public override void InstallBindings()
@@ -16,8 +19,14 @@ public sealed class MarketingInstaller(OrbenixEditorMoq? offlineCampaigns = null
         if (offlineCampaigns is not null && !Container.HasBinding<OrbenixEditorMoq>())
             Container.Bind<OrbenixEditorMoq>().FromInstance(offlineCampaigns).AsSingle();
         // The page switches environments, storage and spots: development builds only.
-#if DEVELOPMENT
         Container.Bind<Game.Kernel.Debug.IDebugEntry>().To<OrbenixDebugPage>().AsSingle();
-#endif
     }
 }
+#else
+public sealed class MarketingInstaller : Installer
+{
+    public override void InstallBindings()
+    {
+    }
+}
+#endif

@@ -50,14 +50,20 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
     private readonly SocialConfig? _socialConfig;
     private readonly ICrashReportingActivator? _crashReportingActivator;
     private readonly DebugOrbenixProfile? _debugOrbenixProfile;
+#if DEVELOPMENT
     private readonly OrbenixEditorMoq? _moq;
+#endif
     private Exception? _exception;
     private EngineRuntime? _startedIn;
 
     public OrbenixInitializer(CommonProfile profile, OrbenixConfig config, DiContainer container, [InjectOptional] ILocalizer? localizer = null,
         [InjectOptional] IRateUsPopups? contactUsPanel = null, [InjectOptional] SocialConfig? socialConfig = null,
+#if DEVELOPMENT
         [InjectOptional] ICrashReportingActivator? crashReportingActivator = null, [InjectOptional] DebugOrbenixProfile? debugOrbenixProfile = null,
         [InjectOptional] OrbenixEditorMoq? moq = null)
+#else
+        [InjectOptional] ICrashReportingActivator? crashReportingActivator = null, [InjectOptional] DebugOrbenixProfile? debugOrbenixProfile = null)
+#endif
     {
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
         _config = config ?? throw new ArgumentNullException(nameof(config));
@@ -67,7 +73,9 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
         _socialConfig = socialConfig;
         _crashReportingActivator = crashReportingActivator;
         _debugOrbenixProfile = debugOrbenixProfile;
+#if DEVELOPMENT
         _moq = moq;
+#endif
         // The campaigns context is read when the SDK starts; its JSON contracts are built while the services before it start.
         _ = global::Marketing.Client.Context.CampaignsContext.PrepareReading();
         // So is the model of the offer badges' groups, at the room's first frames.
@@ -142,7 +150,9 @@ public class OrbenixInitializer : Service, UserInfo.IUserIdProvider, UserInfo.IS
         AppNameIOS = _config.NameIOS,
         ConfigPathGP = _config.ConfigGPS,
         ConfigPathIOS = _config.ConfigIOS,
+#if DEVELOPMENT
         EditorMoq = _moq,
+#endif
         IsDeveloperMode = _config.DeveloperMode,
         Environment = _profile.Env.Value,
         SubscriptionStatus = _profile.SubscriptionStatus.Value,

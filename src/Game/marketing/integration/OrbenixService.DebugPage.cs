@@ -303,10 +303,11 @@ public partial class OrbenixService
     /// <summary>A foldable list of switches with "Enable All" and "Disable All"; the changes apply after the list is drawn.</summary>
     private bool DrawList(string title, Dictionary<string, bool> entries, bool open, ref Vector2 scroll, string filter, Action? changed)
     {
-        GuiLayout.BeginHorizontal();
+        // The switches for all stand on a row of their own under the title, so the page keeps to the menu's width.
         open = GuiLayout.Foldout(open, title);
-        if (GuiLayout.Button("Enable All", GuiLayout.Width(100))) SetAll(entries, true, changed);
-        if (GuiLayout.Button("Disable All", GuiLayout.Width(100))) SetAll(entries, false, changed);
+        GuiLayout.BeginHorizontal();
+        if (GuiLayout.Button("Enable All")) SetAll(entries, true, changed);
+        if (GuiLayout.Button("Disable All")) SetAll(entries, false, changed);
         GuiLayout.EndHorizontal();
         if (!open) return open;
         var matching = entries.Keys.Where(k => filter.Length == 0 || k.Contains(filter, StringComparison.InvariantCultureIgnoreCase)).ToList();

@@ -63,7 +63,9 @@ public partial class OrbenixService : Service
     private readonly StringBuilder _activeCampaignsBuilder = new();
     private DiContainer? _container;
     private DiContainer? _currentContainer;
+#if DEVELOPMENT
     private OrbenixEditorMoq? _offline;
+#endif
     private bool _terminated;
     private int _scenesLeft;
     private ModuleToken? _moduleToken;
@@ -99,13 +101,20 @@ public partial class OrbenixService : Service
         OrbenixManager.Lto.OnFinished += OnLtoFinished;
     }
 
+#if DEVELOPMENT
     /// <summary>The application's container (module containers follow it) and the offline substitute used when no lookup is bound.</summary>
     [Inject]
     public void ConstructCampaigns([InjectOptional] OrbenixEditorMoq? campaigns, [InjectOptional] DiContainer? container,
         [InjectOptional] Game.Kernel.SystemViews.FullscreenSpinner? spinner = null)
     {
-        _spinner = spinner;
         _offline = campaigns;
+#else
+    /// <summary>The application's container (module containers follow it).</summary>
+    [Inject]
+    public void ConstructCampaigns([InjectOptional] DiContainer? container, [InjectOptional] Game.Kernel.SystemViews.FullscreenSpinner? spinner = null)
+    {
+#endif
+        _spinner = spinner;
         _container = container;
         _currentContainer ??= container;
     }
@@ -134,7 +143,11 @@ public partial class OrbenixService : Service
     /// <summary>Cancelled when the service ends; work that must end with it uses this token.</summary>
     protected CancellationToken InternalToken => _terminated ? new CancellationToken(true) : _internalCancellation.Token;
 
+#if DEVELOPMENT
     private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_config, _deepLinkCampaignsService, _offline);
+#else
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_config, _deepLinkCampaignsService);
+#endif
 
     // ---------------------------------------------------------------- requests
 

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Game.Kernel.Debug;
 using Utilities.Preferences;
@@ -23,3 +24,4 @@ public class BattlePassDebugEntry(BattlePassService service) : IDebugEntry
         return DebugEntryResult.Nothing;
     }
 }
+#endif

@@ -1,4 +1,4 @@
-using Engine.Loop;
+using Game.Kernel.Services;
 using Newtonsoft.Json;
 
 namespace Game.Offers.BattlePass;
@@ -44,14 +44,12 @@ public sealed class BattlePassInfo
     public BattlePassUserInfo UserInfo { get; set; } = new();
 
     [JsonIgnore]
-    public bool IsEnded => IsEndedAt(Now);
+    public bool IsEnded => IsEndedAt(GameClock.Now);
 
     [JsonIgnore]
     public bool IsActive => !IsInterrupted && !IsEnded;
 
     public bool IsEndedAt(DateTime utcNow) => utcNow >= EndDate;
-
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
 
     /// <summary>
     /// The unlocked rewards not yet claimed, stage by stage: the free reward of each stage below

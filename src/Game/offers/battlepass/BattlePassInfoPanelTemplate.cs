@@ -26,7 +26,7 @@ public static class BattlePassInfoPanelTemplate
     /// <summary>The lines and their keys, top to bottom.</summary>
     public static readonly (string Key, string Text)[] Lines =
     [
-        ("battle.pass.info.stars", "Earn stars from the daily gift, the progress chest and the endless offers."),
+        ("battle.pass.info.stars", "Earn stars from the second daily gift on, the second progress chest on and the endless offers."),
         ("battle.pass.info.stages", "Each stage opens when you have gathered its stars."),
         ("battle.pass.info.free", "Every opened stage gives a free reward: tap it to collect."),
         ("battle.pass.info.premium", "Premium adds a second reward to every stage."),
@@ -56,6 +56,10 @@ public static class BattlePassInfoPanelTemplate
             var text = UiLabels.Centered(line.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(36, 0), new Vector2(-72, 0)),
                 Lines[i].Text, 23, FontStyles.Normal, Ink);
             text.HorizontalAlignment = HorizontalAlignment.Left;
+            // A long line (or a longer translation) shrinks a little rather than leave its box.
+            text.EnableAutoSizing = true;
+            text.FontSizeMin = 17;
+            text.FontSizeMax = 23;
             panel.Captions.Add((text, Lines[i].Key));
         }
         var ok = card.CreateRectChild("Ok", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(260, 76));

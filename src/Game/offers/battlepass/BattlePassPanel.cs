@@ -1,5 +1,4 @@
 using Engine.Injection;
-using Engine.Loop;
 using Engine.Objects;
 using Engine.Reactive;
 using Engine.Tasks;
@@ -12,6 +11,7 @@ using Game.Analytics.Social;
 using Game.Economy.Purchases;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
+using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
@@ -108,7 +108,7 @@ public class BattlePassPanel : CreativePanel
 
     public BattlePassInfo? BattlePassInfo => _battlePassInfo;
 
-    public TimeSpan TimeLeft => _battlePassInfo is { } pass ? pass.EndDate - (EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow) : TimeSpan.Zero;
+    public TimeSpan TimeLeft => _battlePassInfo is { } pass ? pass.EndDate - GameClock.UtcNow : TimeSpan.Zero;
 
     public ReadOnlyReactiveProperty<bool> IsPremiumActive => _isPremiumActive;
 
@@ -375,8 +375,10 @@ public class BattlePassPanel : CreativePanel
     }
 
     /// <summary>
-    /// The first visit's hand on the first free reward until it is tapped (which claims it once reached), then on the
-    /// premium button. Closing the screen meanwhile claims nothing and leaves the tutorial for the next visit.
+    /// The first visit's hand on the first free reward that can be collected now, until it is tapped (which claims it),
+    /// then on the premium button. With no reward to collect (no stage reached yet) no reward is pointed at: a tap could
+    /// only say that more stars are needed. Closing the screen meanwhile claims nothing and leaves the tutorial for the
+    /// next visit.
     /// </summary>
     private async Task TryDisplayTutorialAsync(CancellationToken token)
     {
@@ -386,27 +388,31 @@ public class BattlePassPanel : CreativePanel
             pass.IsTutorialFinished = true;
             return;
         }
-        using (InputUtility.DisableEventSystem())
+        var stage = FirstCollectableFreeStage(pass);
+        if (stage >= 0)
         {
-            if (pass.UserInfo.LastViewedInternalPassLevel.Value != 1)
+            using (InputUtility.DisableEventSystem())
             {
-                await list.ScrollToAsync(0, ScrollTutorialSpeed, token);
-                await FrameTasks.NextFrame(token);
+                if (stage > 0 || pass.UserInfo.LastViewedInternalPassLevel.Value != 1)
+                {
+                    await list.ScrollToAsync(stage, ScrollTutorialSpeed, token);
+                    await FrameTasks.NextFrame(token);
+                }
+                else
+                {
+                    // The list stays on the first stage it scrolled to; the pointer must not see it still moving there.
+                    list.CompleteScroll();
+                }
+                var cell = list.GetItem(stage)?.FreeItem?.GetRectTransform() ?? throw new InvalidOperationException("The free reward of stage " + stage + " is not in the pass list");
+                view.Show(cell, handOnTarget: true);
+                var (minX, _, maxX, maxY) = cell.GetWorldBounds();
+                Tooltip?.Show(Translate(CollectFirstRewardKey), (minX + maxX) / 2, maxY, TooltipPivotType.LeftBottom, false);
             }
-            else
-            {
-                // The list stays on the first stage it scrolled to; the pointer must not see it still moving there.
-                list.CompleteScroll();
-            }
-            var cell = list.GetItem(0)?.FreeItem?.GetRectTransform() ?? throw new InvalidOperationException("The first free reward is not in the pass list");
-            view.Show(cell);
-            var (minX, _, maxX, maxY) = cell.GetWorldBounds();
-            Tooltip?.Show(Translate(CollectFirstRewardKey), (minX + maxX) / 2, maxY, TooltipPivotType.LeftBottom, false);
+            await view.WaitForClickAsync(token);
+            if (token.IsCancellationRequested) return;
+            ElementClicked(false, stage);
+            view.Hide();
         }
-        await view.WaitForClickAsync(token);
-        if (token.IsCancellationRequested) return;
-        ElementClicked(false, 0);
-        view.Hide();
         pass.IsTutorialFinished = true;
         if (_isPremiumActive.Value || PurchaseControlView?.GetPurchaseButtonRect() is not { } button || _purchasableProduct is null) return;
         view.Show(button);
@@ -414,6 +420,16 @@ public class BattlePassPanel : CreativePanel
         view.Hide();
         if (token.IsCancellationRequested) return;
         _ = PurchaseAsync(PanelToken);
+    }
+
+    /// <summary>The first stage reached whose free reward is not collected yet; -1 when there is none.</summary>
+    private int FirstCollectableFreeStage(BattlePassInfo pass)
+    {
+        if (_service is not { } service) return -1;
+        var level = Math.Min(service.GetPassProgress(pass.Id).Level, pass.Stages.Count);
+        for (var stage = 0; stage < level; stage++)
+            if (!pass.UserInfo.CollectedFreeTierStages.Contains(stage)) return stage;
+        return -1;
     }
 
     /// <summary>Brings the list to the currency gathered since the player last looked, and stores what was shown.</summary>

@@ -11,12 +11,14 @@ public class BattlePassProfile : ProfileSection
 
     /// <summary>
     /// An entry that cannot be mended (no id, no currency or no stages) is dropped: the running campaign builds it
-    /// again as for a new pass. The members one level down that a file set to null get empty values.
+    /// again as for a new pass. The members one level down that a file set to null get empty values; a stage's amount
+    /// below zero becomes zero (the stage unlocks with the one before it).
     /// </summary>
     protected override void Normalise()
     {
         if (PassEntries is not { } entries) return;
         var dropped = 0;
+        var negative = 0;
         foreach (var (key, pass) in entries.ToArray())
         {
             if (pass is null || string.IsNullOrEmpty(pass.Id) || string.IsNullOrEmpty(pass.Currency) || pass.Stages is not { Count: > 0 })
@@ -32,6 +34,11 @@ public class BattlePassProfile : ProfileSection
             pass.Stages.RemoveAll(s => s is null);
             foreach (var stage in pass.Stages)
             {
+                if (stage.AmountToUnlock < 0)
+                {
+                    stage.AmountToUnlock = 0;
+                    negative++;
+                }
                 stage.FreeProduct ??= new BattlePassStageReward();
                 stage.PaidProduct ??= new BattlePassStageReward();
                 foreach (var reward in new[] { stage.FreeProduct, stage.PaidProduct })
@@ -43,5 +50,6 @@ public class BattlePassProfile : ProfileSection
             }
         }
         if (dropped > 0) Mended(dropped + " pass entries had no id, currency or stages; they are dropped");
+        if (negative > 0) Mended(negative + " stages needed less than nothing to unlock; they need nothing");
     }
 }

@@ -36,7 +36,14 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
     }
 
     /// <summary>Highlights the element: a copy of it, kept where it stands on screen, over the dimmed screen, and the hand under it.</summary>
-    public virtual void Show(RectTransform target)
+    public virtual void Show(RectTransform target) => Show(target, handOnTarget: false);
+
+    /// <summary>
+    /// Highlights the element as <see cref="Show(RectTransform)"/> does; with <paramref name="handOnTarget"/> the hand's
+    /// finger rests on the element's lower part instead of pointing from below it (for a cell of a list, whose next
+    /// cell stands right below).
+    /// </summary>
+    public virtual void Show(RectTransform target, bool handOnTarget)
     {
         ArgumentNullException.ThrowIfNull(target);
         DestroyCopy();
@@ -53,7 +60,8 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
         }
         VisibleObject = copy;
         VisibleRectTransform = target;
-        ShowHand(target);
+        if (handOnTarget) ShowHandOn(target);
+        else ShowHand(target);
         IsShowing = true;
     }
 
@@ -68,6 +76,20 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
             var (minX, minY, maxX, maxY) = target.GetWorldBounds();
             var at = AnchoredAt(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0));
             hand.AnchoredPosition = new Vector2(at.X, at.Y - 1.5f * (maxY - minY) / WorldScale());
+        }
+        IsShowing = true;
+    }
+
+    /// <summary>The hand, drawn last, its middle on the element's lower edge: the finger, at the top of its picture, lies on the element.</summary>
+    public virtual void ShowHandOn(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (Hand is { } hand)
+        {
+            hand.GameObject.SetActive(true);
+            hand.Transform.SetAsLastSibling();
+            var (minX, minY, maxX, maxY) = target.GetWorldBounds();
+            hand.AnchoredPosition = AnchoredAt(new Vector3((minX + maxX) / 2, minY, 0));
         }
         IsShowing = true;
     }

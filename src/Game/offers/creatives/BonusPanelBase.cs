@@ -1,4 +1,5 @@
 using Engine.Injection;
+using Engine.Objects;
 using Game.Kernel.Logging;
 using Game.Kernel.Startup;
 using Game.Kernel.SystemViews;
@@ -10,7 +11,8 @@ namespace Game.Offers.Creatives;
 
 /// <summary>
 /// A free-gift popup: its buttons claim the campaign's bonus product or watch a video for its rewarded product. The
-/// offer's bonus processor decides what a claim gives. A video that finds no network offers to try it again.
+/// offer's bonus processor decides what a claim gives, and the popup's row of rewards shows it. A video that finds no
+/// network offers to try it again.
 /// </summary>
 public abstract class BonusPanelBase : CreativePanel
 {
@@ -19,6 +21,9 @@ public abstract class BonusPanelBase : CreativePanel
 
     /// <summary>The button bindings; they end when the panel is destroyed.</summary>
     protected CompositeDisposable Disposables { get; } = new();
+
+    /// <summary>The row that shows what a claim gives (the bonus product's payouts).</summary>
+    public GiftRewardsRow? Rewards { get; set; }
 
     /// <summary>The product last claimed.</summary>
     public ProductDef? SelectedProduct { get; private set; }
@@ -36,6 +41,19 @@ public abstract class BonusPanelBase : CreativePanel
     {
         base.Initialize();
         SetupButtons();
+        ShowRewards();
+    }
+
+    protected override void ArgumentsUpdated()
+    {
+        base.ArgumentsUpdated();
+        ShowRewards();
+    }
+
+    /// <summary>The free claim's payouts in the rewards row.</summary>
+    protected void ShowRewards()
+    {
+        if (Rewards is { } row && row.IsAlive()) row.Show(Products?.OfType<BonusProduct>().FirstOrDefault());
     }
 
     protected abstract void SetupButtons();

@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Engine.Injection;
-using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Controls;
 using Engine.Ui.Layout;
@@ -10,6 +9,7 @@ using Game.Kernel.Audio;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
+using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
@@ -469,7 +469,7 @@ public class BundleCreativePanel : CreativePanel
     {
         ArgumentNullException.ThrowIfNull(timer);
         if (_ltoInfo is not { } offer) return;
-        var now = EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+        var now = GameClock.UtcNow;
         var left = offer.EndTime - now;
         if (left < TimeSpan.Zero)
         {

@@ -183,17 +183,21 @@ public static class CreativePanelTemplates
     {
         var card = UiCards.Card(go.Transform, new Vector2(460, height), Paper);
         panel.Captions.Add((UiCards.Title(card, title, new Vector2(0, -28), new Vector2(-120, 50), 34, Ink), titleKey));
-        var gift = card.CreateRectChild("Gift", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(220, 220));
+        var gift = card.CreateRectChild("Gift", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(140, 140));
         var box = gift.GameObject.AddComponent<Image>();
         box.Sprite = UiShapes.Rounded;
         box.Type = ImageType.Sliced;
         box.SpriteBorder = UiShapes.RoundedBorder;
         box.Color = Color.FromBytes(240, 96, 96);
         box.RaycastTarget = false;
-        var ribbon = gift.CreateRectChild("Ribbon", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(36, 0));
+        var ribbon = gift.CreateRectChild("Ribbon", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(26, 0));
         ribbon.GameObject.AddComponent<Image>().Color = Color.FromBytes(255, 206, 70);
         var band = gift.CreateRectChild("Band", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 36));
         band.GameObject.AddComponent<Image>().Color = Color.FromBytes(255, 206, 70);
+        // Under the box, what the gift gives: a picture over each amount.
+        var rewards = card.CreateRectChild("Rewards", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(400, 104));
+        panel.Rewards = rewards.GameObject.AddComponent<GiftRewardsRow>();
+        panel.Rewards.Ink = Ink;
         panel.CloseButtons.Add(UiCards.Cross(card, Ink));
         return card;
     }

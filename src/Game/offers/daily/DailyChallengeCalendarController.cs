@@ -63,6 +63,9 @@ public class DailyChallengeCalendarController : Behaviour
 
     public DailyChallengeMonthController? MonthController { get; set; }
 
+    /// <summary>The names over the grid's seven columns, Sunday first.</summary>
+    public List<UiText> WeekdayNames { get; } = [];
+
     public Button? PlayButtonControl { get; set; }
 
     /// <summary>The play caption's key, formatted with the month's name and the day.</summary>
@@ -93,6 +96,8 @@ public class DailyChallengeCalendarController : Behaviour
 
     public void Initialize()
     {
+        for (var i = 0; i < WeekdayNames.Count && i < 7; i++)
+            if (WeekdayNames[i].IsAlive()) WeekdayNames[i].Text = _localizer?.Translate(WeekdayKeyText((DayOfWeek)i)) ?? ((DayOfWeek)i).ToString()[..3];
         if (_initialized)
         {
             Invalidate();
@@ -125,6 +130,9 @@ public class DailyChallengeCalendarController : Behaviour
     private DailyChallengeProfile Profile => _profile ?? throw new InvalidOperationException("The calendar is not constructed.");
 
     private string MonthText(int number) => _localizer?.Translate(MonthKeyText((MonthKey)number)) ?? ((MonthKey)number).ToString();
+
+    /// <summary>"calendar.sunday.short" … "calendar.saturday.short".</summary>
+    public static string WeekdayKeyText(DayOfWeek day) => "calendar." + day.ToString().ToLowerInvariant() + ".short";
 
     /// <summary>"calendar.january" … "calendar.december".</summary>
     public static string MonthKeyText(MonthKey key) => "calendar." + key.ToString().ToLowerInvariant();

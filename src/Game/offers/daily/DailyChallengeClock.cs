@@ -1,4 +1,4 @@
-using Engine.Loop;
+using Game.Kernel.Services;
 using Game.Offers.BattlePass;
 
 namespace Game.Offers.Daily;
@@ -6,7 +6,7 @@ namespace Game.Offers.Daily;
 /// <summary>The daily challenge's calendar runs on the device's local clock.</summary>
 internal static class DailyChallengeClock
 {
-    public static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
+    public static DateTime Now => GameClock.Now;
 
     public static DateTime Today => Now.Date;
 

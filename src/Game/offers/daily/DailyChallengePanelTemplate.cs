@@ -14,8 +14,8 @@ using Game.Offers.BattlePass;
 namespace Game.Offers.Daily;
 
 /// <summary>
-/// The daily challenge's screen on the 540 × 1170 panel canvas: a sheet with the month switch, the month's name, six
-/// rows of seven day cells (Sunday first; missed days white, the selected one ringed, passed days green with a check,
+/// The daily challenge's screen on the 540 × 1170 panel canvas: a sheet with the month switch, the month's name, the
+/// weekday names over six rows of seven day cells (Sunday first; missed days white, the selected one ringed, passed days green with a check,
 /// future days dimmed), the bar with its three chest markers and their captions, and the play button in its active
 /// and disabled looks with the video mark.
 /// </summary>
@@ -68,6 +68,14 @@ public static class DailyChallengePanelTemplate
         calendar.MonthName = UiLabels.Centered(sheet.CreateRectChild("Month", top, top, top, new Vector2(0, -80), new Vector2(420, 52)), "", 34, FontStyles.Bold, Ink);
 
         var gridWidth = 7 * CellSize + 6 * CellGap;
+        var names = sheet.CreateRectChild("Weekdays", top, top, top, new Vector2(0, -112), new Vector2(gridWidth, 26));
+        for (var i = 0; i < 7; i++)
+        {
+            var name = UiLabels.Centered(names.CreateRectChild("Day" + i, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(i * (CellSize + CellGap), 0),
+                new Vector2(CellSize, 26)), ((DayOfWeek)i).ToString()[..3], 18, FontStyles.Bold, i == 0 ? Accent : Ink);
+            name.RaycastTarget = false;
+            calendar.WeekdayNames.Add(name);
+        }
         var grid = sheet.CreateRectChild("Grid", top, top, top, new Vector2(0, -144), new Vector2(gridWidth, 6 * CellSize + 5 * CellGap));
         var group = grid.GameObject.AddComponent<ToggleGroup>();
         var month = grid.GameObject.AddComponent<DailyChallengeMonthController>();

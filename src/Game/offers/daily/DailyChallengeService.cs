@@ -149,6 +149,7 @@ public class DailyChallengeService : Service
         var today = DailyChallengeClock.Today;
         var stored = _profile.CurrentDay.Value.Date;
         if (stored == today) return;
+        if (stored > today && ClockSetBack(stored, today)) return;
         if (DailyChallengeClock.SameMonth(stored, today))
         {
             NewDay();
@@ -158,6 +159,37 @@ public class DailyChallengeService : Service
         var next = DailyChallengeClock.SameMonth(new DateTime(stored.Year, stored.Month, 1).AddMonths(1), today);
         AddNewCurrentMonth(next);
         _onMonthChanged.OnNext(next);
+    }
+
+    /// <summary>
+    /// A stored day later than today was checked with the clock ahead. When it lies in the month after today's, the
+    /// check moved today's month into the previous one: it comes back as the current month (with its chests), and what
+    /// the later month holds goes, as a month not yet come. Either way today starts as a new day, with one log line.
+    /// False for a stored day further ahead: the months are then changed as for any other month.
+    /// </summary>
+    private bool ClockSetBack(DateTime stored, DateTime today)
+    {
+        var month = new DateTime(today.Year, today.Month, 1);
+        var previous = DailyChallengeClock.SameMonth(month.AddMonths(1), stored);
+        LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "The last day check was on {0:yyyy-MM-dd}, after today {1:yyyy-MM-dd}: the clock was set back; {2}", stored, today,
+            DailyChallengeClock.SameMonth(stored, today) ? "today starts as a new day"
+            : previous ? "the month moved back into the previous one is the current month again" : "both months start anew"));
+        if (!previous) return false;
+        var former = _profile.PrevMonthPassedDays.ToList();
+        _profile.CurrentMonthPassedDays.Clear();
+        foreach (var day in former) _profile.CurrentMonthPassedDays.Add(day);
+        _profile.PrevMonthPassedDays.Clear();
+        _profile.MonthsGarde[0] = _profile.MonthsGarde[1];
+        _profile.MonthsGarde[1] = 0;
+        _profile.ReceivedMonthChest[0] = _profile.ReceivedMonthChest[1];
+        _profile.ReceivedMonthChest[1] = 0;
+        var shown = _profile.LastChestProgress ??= [0, 0];
+        shown[0] = shown[1];
+        shown[1] = 0;
+        NewDay();
+        _onMonthChanged.OnNext(false);
+        return true;
     }
 
     /// <summary>The current month becomes the previous one when <paramref name="isNextMonth"/>; otherwise both start empty.</summary>

@@ -63,9 +63,22 @@ public class DailyGiftLogic : IInitializable
 
     public DateTime NextDate => _profile.DailyGiftAvailabilityDate.Value;
 
-    public bool NextDatePassed => NextDate <= _networkTime.UtcNow;
+    public bool NextDatePassed => BoundedNextDate() <= _networkTime.UtcNow;
 
-    public TimeSpan NextDateLeft => NextDate - _networkTime.UtcNow;
+    public TimeSpan NextDateLeft => BoundedNextDate() - _networkTime.UtcNow;
+
+    /// <summary>
+    /// The saved date, first brought to now plus the current grade's wait when it lies further ahead than that (a
+    /// claim made while the clock was ahead): a wrong clock costs at most one wait.
+    /// </summary>
+    private DateTime BoundedNextDate()
+    {
+        var next = NextDate;
+        if (next == default || !_initialized || GetCurrentModel() is not { } grade) return next;
+        if (ClockSetBack.Bound(ref next, _networkTime.UtcNow, TimeSpan.FromSeconds(Math.Max(0f, grade.Time)), "The daily gift's next date"))
+            _profile.DailyGiftAvailabilityDate.Value = next;
+        return next;
+    }
 
     public bool IsAvailable => NextDatePassed && _initialized;
 
@@ -101,8 +114,9 @@ public class DailyGiftLogic : IInitializable
             if (_remoteConfig is not null) await _remoteConfig.LoadAwaiterAsync(token);
             if (GetCurrentModel() is not { } grade) return;
             if (NextDate == default) _profile.DailyGiftAvailabilityDate.Value = _networkTime.UtcNow.AddSeconds(grade.Time);
-            StartTimerWhenProtected();
             _initialized = true;
+            _ = BoundedNextDate();
+            StartTimerWhenProtected();
         }
         catch (OperationCanceledException)
         {
@@ -174,12 +188,9 @@ public class DailyGiftLogic : IInitializable
         try
         {
             var runtime = EngineRuntime.Current;
-            var left = NextDate - runtime.WallClock.UtcNow;
-            if (left > TimeSpan.Zero)
-            {
-                var until = runtime.WallClock.UtcNow + left;
-                await FrameTasks.WaitUntil(() => runtime.WallClock.UtcNow >= until, token);
-            }
+            // The date is read each frame: one brought back from a clock set back ends the wait at its new time.
+            if (NextDate > runtime.WallClock.UtcNow)
+                await FrameTasks.WaitUntil(() => runtime.WallClock.UtcNow >= NextDate, token);
             _onDailyGiftAvailable.Value = true;
         }
         catch (OperationCanceledException)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Platform.AR;
 using Engine.Tasks;
-using Engine.Ui.Cameras;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
 
@@ -16,7 +15,7 @@ namespace Game.Pet.Ar;
 /// anchor one metre ahead of the camera after <see cref="m_trackSearchTime"/>. It registers itself on the game root
 /// while it lives.
 /// </summary>
-public sealed class ARController : Behaviour, IARController, ITrackSearch
+public sealed class ARController : ARControllerBase, IARController, ITrackSearch
 {
     public const float TrackSearchOptimalTime = 1.0f;
     public const string CloudAnchorName = "ARKitCloudAnchor";
@@ -28,14 +27,11 @@ public sealed class ARController : Behaviour, IARController, ITrackSearch
     public const float PlacedScale = 0.1f;
     public const int FirstAppearMuteMilliseconds = 2000;
 
-    private GameObject? _anchor;
     private List<ARPointCloud>? _cloudPoints = new();
     private bool _isFrameChanged;
     private bool _isFirstAppear = true;
     private CancellationTokenSource? _searchSource;
     private ARPointCloudManager? _subscribedManager;
-
-    public ARController() => Reset();
 
     public event Action? EventFixFinished;
     public event Action? EventTrackingObjectPlaced;
@@ -51,72 +47,9 @@ public sealed class ARController : Behaviour, IARController, ITrackSearch
     /// <summary>The AR session, set by the session loader right after creating the controller.</summary>
     public ARSession? ARSession { get; set; }
 
-    public bool IsTrackingNow { get; private set; }
-
     public ARPointCloudManager? m_pointCloudManager { get; set; }
 
-    /// <summary>The AR root: anchors are made under it; its active state is what the AR switches read.</summary>
-    public GameObject? m_arkitRoot { get; set; }
-
-    public Camera? m_arkitCamera { get; set; }
-
-    public IGameCameraController? m_cameraController { get; set; }
-
-    /// <summary>Where the pet stands while there is no anchor.</summary>
-    public Transform? m_dummyRoot { get; set; }
-
-    public float m_trackSearchTime { get; set; }
-    public float m_minDistance { get; set; }
-    public float m_maxDistance { get; set; }
-    public float m_optimalDistance { get; set; }
-    public float m_maxAngle { get; set; }
-
-    /// <summary>The anchor the pet stands on, or none.</summary>
-    public GameObject? Anchor => _anchor.IsAlive() ? _anchor : null;
-
-    /// <summary>The search settings back at their defaults.</summary>
-    public void Reset()
-    {
-        m_trackSearchTime = 5f;
-        m_minDistance = 0.1f;
-        m_maxDistance = 1.5f;
-        m_optimalDistance = 0.8f;
-        m_maxAngle = 10f;
-    }
-
-    public Camera? ARCamera => m_arkitCamera;
-    public IGameCameraController? CameraController => m_cameraController;
-    public Transform? TrackRoot => Anchor?.Transform ?? m_dummyRoot;
-    public bool IsScale => false;
-    public bool IsPortraitOrientation => true;
-    public bool IsNeedRotate => true;
-    public bool IsCameraStatic => false;
-    public Vector3 ModelScale => Vector3.One;
     public bool IsSearchingTrack => _searchSource is not null;
-
-    public bool IsAREnabled
-    {
-        get => m_arkitRoot is { ActiveSelf: true };
-        set
-        {
-            if (m_arkitRoot is not { } root || root.ActiveSelf == value) return;
-            root.SetActive(value);
-            if (value) StartTracking();
-            else StopTracking();
-        }
-    }
-
-    public bool IsARWorking
-    {
-        get => m_arkitRoot is { ActiveSelf: true };
-        set
-        {
-            if (m_arkitRoot is not { } root || root.ActiveSelf == value) return;
-            root.SetActive(value);
-            if (value) ResumeTracking();
-            else PauseTracking();
-        }
-    }
 
     private float Now => Runtime.Time.ScaledTime;
 
@@ -160,8 +93,7 @@ public sealed class ARController : Behaviour, IARController, ITrackSearch
         FinishTrackingAsync(DestroyCancellationToken).Forget();
     }
 
-    /// <summary>Drops the anchor and any running search, then searches afresh.</summary>
-    public void StartTracking()
+    public override void StartTracking()
     {
         StopTracking();
         EventTrackingStarted?.Invoke();
@@ -171,7 +103,7 @@ public sealed class ARController : Behaviour, IARController, ITrackSearch
     }
 
     /// <summary>Cancels the running search and removes the anchor.</summary>
-    public void StopTracking()
+    public override void StopTracking()
     {
         if (_searchSource is { } source)
         {
@@ -179,21 +111,8 @@ public sealed class ARController : Behaviour, IARController, ITrackSearch
             source.Cancel();
             source.Dispose();
         }
-        if (_anchor is { } anchor)
-        {
-            _anchor = null;
-            if (anchor.IsAlive()) Destroy(anchor);
-        }
+        DestroyAnchor();
     }
-
-    private void ResumeTracking()
-    {
-        if (Anchor is not { } anchor) return;
-        anchor.SetActive(true);
-        OnAnchorAdded();
-    }
-
-    private void PauseTracking() => Anchor?.SetActive(false);
 
     /// <summary>The tracking's clouds changed: while a search runs they replace the last ones, and a moved or resized set marks the frame changed.</summary>
     public void OnFrameUpdated(ARPointCloudChangedEventArgs args)
@@ -301,16 +220,12 @@ public sealed class ARController : Behaviour, IARController, ITrackSearch
     /// <summary>Makes the anchor under the AR root, puts the pet on it and ends the search (its source stays uncancelled).</summary>
     private void Place(CancellationTokenSource source, string name, Vector3 position)
     {
-        var anchor = new GameObject(name);
-        if (m_arkitRoot is { } root) anchor.Transform.SetParent(root.Transform, false);
-        anchor.Transform.Position = position;
-        _anchor = anchor;
-        OnAnchorAdded();
+        PlaceAnchor(name, position);
         if (ReferenceEquals(_searchSource, source)) _searchSource = null;
     }
 
     /// <summary>Puts the pet on the anchor, turned to the camera, small, shown; then reports it placed.</summary>
-    private void OnAnchorAdded()
+    protected override void OnAnchorAdded()
     {
         if (Anchor is { } anchor && MainManager.IsAssigned && MainManager.Instance.AnimalManager is { IsPlayerExist: true } animals)
         {

@@ -291,6 +291,8 @@ public sealed class ARRoomCameraController : Behaviour, IGameCameraController
     /// <summary>Once the camera has left the reported state, it is put in step with the pet's state (the sleep shots by name).</summary>
     private IEnumerator WaitAndSync()
     {
+        // The camera's graph loads with the room: a start while the pet sleeps asks for its state before it has one.
+        while (m_animator is { } loading && loading.IsAlive() && loading.LayerCount == 0) yield return null;
         while (m_animator is { } waiting && waiting.IsAlive() && waiting.GetCurrentAnimatorStateInfo(0).ShortNameHash == _cameraAnimationHashName) yield return null;
         if (m_animator is not { } camera || !camera.IsAlive() || Pet is not { AnimalAnimator: { } petAnimator } pet) yield break;
         var own = camera.GetCurrentAnimatorStateInfo(0);

@@ -4,7 +4,6 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Loop;
 using Engine.Objects;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Engine.Ui.Canvases;
@@ -111,28 +110,13 @@ public static class UnpackingBoxScene
         unboxing.SetActive(true);
     }
 
-    private static AnimalController Pet(string name, Transform parent, Vector3 spot, AnimatorController? graph, int idle)
-    {
-        // Built inactive and woken once in place, so its model is made under its root.
-        var holder = new GameObject(name);
-        holder.SetActive(false);
-        holder.Transform.SetParent(parent, false);
-        holder.Transform.LocalPosition = spot;
-        var petRoot = new GameObject("Root");
-        petRoot.Transform.SetParent(holder.Transform, false);
-        var hit = new GameObject("Hit");
-        hit.Transform.SetParent(petRoot.Transform, false);
-        var collider = hit.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0, 0.55f, 0);
-        collider.Size = new Vector3(1.2f, 1.2f, 1.1f);
-        var pet = holder.AddComponent<UnpackBoxAnimalController>();
-        pet.m_root = petRoot.Transform;
-        pet._showHat = false;
-        pet._overriderAnimatorController = graph;
-        pet._availableStartIdleIndexes = [idle];
-        holder.SetActive(true);
-        return pet;
-    }
+    private static AnimalController Pet(string name, Transform parent, Vector3 spot, AnimatorController? graph, int idle) =>
+        PetHolder.Build<UnpackBoxAnimalController>(name, parent, spot, pet =>
+        {
+            pet._showHat = false;
+            pet._overriderAnimatorController = graph;
+            pet._availableStartIdleIndexes = [idle];
+        });
 
     private static void BuildUi(GameObject go, UnpackingBox box, EngineRuntime runtime)
     {

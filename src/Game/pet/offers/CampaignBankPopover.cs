@@ -166,7 +166,14 @@ public partial class CampaignBankPopover : Popup
     {
         var items = Products.Where(p => p is not SubscriptionProduct).Select(ParseProductInfo).ToList();
         if (items.Count == 0) return;
-        _cheapestProductCoinsPerDollar = ReferenceCoinsPerUnit(items, id => (float)(Bridge?.PurchaseManager?.GetProductPrice(id) ?? 0m));
+        Func<string, float> price = id => (float)(Bridge?.PurchaseManager?.GetProductPrice(id) ?? 0m);
+        _cheapestProductCoinsPerDollar = ReferenceCoinsPerUnit(items, price);
+        foreach (var item in items)
+            if (item.BestPrice && !IsBestValue(item, items, price))
+            {
+                Logger.Log("SetupBankCategory: " + item.ProductId + " is marked best price but another pack gives more coins for its price; it shows no such label");
+                item.BestPrice = false;
+            }
         CreatePurchaseItems(items);
     }
 
@@ -193,6 +200,27 @@ public partial class CampaignBankPopover : Popup
             }
         }
         return cheapest is null ? 0f : cheapest.Count / cheapestPrice;
+    }
+
+    /// <summary>
+    /// Whether no other priced coin pack of the list gives more coins per price unit than this one: a "Best price" label
+    /// stands only where it is true. A pack whose price the store does not know cannot be compared and keeps its mark.
+    /// </summary>
+    public static bool IsBestValue(BankItemInfo item, IReadOnlyList<BankItemInfo> items, Func<string, float> price)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(price);
+        var own = price(item.ProductId ?? "");
+        if (!(own > 0f) || item.Count <= 0) return true;
+        var value = item.Count / own;
+        foreach (var other in items)
+        {
+            var p = price(other.ProductId ?? "");
+            if (ReferenceEquals(other, item) || other.Count <= 0 || !(p > 0f)) continue;
+            if (other.Count / p > value * 1.0001f) return false;
+        }
+        return true;
     }
 
     private void CreatePurchaseItems(List<BankItemInfo> items)

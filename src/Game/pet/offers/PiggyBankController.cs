@@ -42,8 +42,6 @@ public class PiggyBankController : Service
     private PiggyBankSettings Section => Settings ?? CoreBridge.Instance?.PiggyBankSettings
         ?? throw new InvalidOperationException("The piggy bank is used before the core bridge was injected.");
 
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
     public int CoinsBalance => Section.CoinsBalance.Value;
     public bool IsCanBrokePiggyBank => CoinsBalance >= PiggyBankConfig.PiggyCoinsFirstPoint;
     public bool IsPiggyBankFull => CoinsBalance >= PiggyBankConfig.PiggyCoinsSecondPoint;
@@ -97,7 +95,19 @@ public class PiggyBankController : Service
     }
 
     /// <summary>The countdown's end less now; negative once passed.</summary>
-    public TimeSpan GetTimerLeftTime() => Section.StartTimerDateTime.AddHours(PiggyBankConfig.PiggyResetTime) - Now;
+    public TimeSpan GetTimerLeftTime()
+    {
+        var section = Section;
+        var now = GameClock.Now;
+        // A countdown started with the clock ahead would otherwise never end: it runs its time again from now.
+        var started = section.StartTimerDateTime;
+        if (section.IsTimerActive.Value && Game.Kernel.Network.ClockSetBack.Bound(ref started, now, TimeSpan.Zero, "The full piggy bank's countdown start"))
+        {
+            section.StartTimerDateTime = started;
+            section.Save();
+        }
+        return section.StartTimerDateTime.AddHours(PiggyBankConfig.PiggyResetTime) - now;
+    }
 
     /// <summary>Shows the bank from its level on once the purchase delay is over; a bank that has just appeared gets the badge.</summary>
     public bool CheckForActive()
@@ -107,7 +117,16 @@ public class PiggyBankController : Service
         bool active = false;
         int level = CoreBridge.Instance?.AnimalBehaviourSettings?.AnimalLevel.Value ?? 0;
         if (config.PiggyLevelOpen != -1 && level >= config.PiggyLevelOpen)
-            active = (Now - section.BuyPiggyBankDateTime).TotalHours >= config.PiggyDelayAfterPurchase;
+        {
+            // A purchase made with the clock ahead would hide the bank for as long: its delay runs from now.
+            var bought = section.BuyPiggyBankDateTime;
+            if (Game.Kernel.Network.ClockSetBack.Bound(ref bought, GameClock.Now, TimeSpan.Zero, "The piggy bank's purchase"))
+            {
+                section.BuyPiggyBankDateTime = bought;
+                section.Save();
+            }
+            active = (GameClock.Now - section.BuyPiggyBankDateTime).TotalHours >= config.PiggyDelayAfterPurchase;
+        }
         if (active != section.IsActive.Value)
         {
             section.IsActive.Value = active;
@@ -174,7 +193,7 @@ public class PiggyBankController : Service
 
     private void StartTimer(PiggyBankSettings section)
     {
-        section.StartTimerDateTime = Now;
+        section.StartTimerDateTime = GameClock.Now;
         LeftTimerTimeSpan.Value = GetTimerLeftTime();
         section.IsTimerActive.Value = true;
     }

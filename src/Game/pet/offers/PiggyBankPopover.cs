@@ -1,3 +1,4 @@
+using Game.Kernel.Services;
 using System.Globalization;
 using System.Numerics;
 using Engine.Injection;
@@ -204,7 +205,7 @@ public class PiggyBankPopover : CreativePanel
         var controller = Controller;
         _bought = true;
         settings.IsRewardAvailable = true;
-        settings.BuyPiggyBankDateTime = Engine.Loop.EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
+        settings.BuyPiggyBankDateTime = GameClock.Now;
         settings.IsActive.Value = false;
         var state = (SubscriptionStatus, PurchaseStatus, PetLevel, settings.CoinsBalance.Value, controller.LeftTimerTimeSpan.Value);
         Log(new PiggyPurchasedEvent(state.Item1, state.Item2, state.Item3, state.Item4, state.Item5));

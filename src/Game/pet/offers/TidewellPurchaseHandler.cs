@@ -1,7 +1,7 @@
+using Game.Kernel.Services;
 using System.Globalization;
 using System.Numerics;
 using Engine.Injection;
-using Engine.Loop;
 using Engine.Platform;
 using Engine.Tasks;
 using Game.Analytics;
@@ -113,8 +113,6 @@ public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
     private SubscribeSettings? SubscribeNow => Subscribe ?? Bridge?.SubscribeSettings;
     private RewardManager? RewardsNow => Rewards ?? Bridge?.RewardManager;
     private OrbenixService? OrbenixNow => Orbenix ?? Bridge?.OrbenixService;
-    private static DateTime UtcNow => EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
-
     /// <summary>Starts the application of a finished purchase and returns at once.</summary>
     public void ApplyPurchase(PurchaseInfo info)
     {
@@ -206,7 +204,7 @@ public class TidewellPurchaseHandler : IPurchaseHandler, IDisposable
         if (usd > 10) log.LogEvent(new Purch10PlusEvent(usd));
         if (usd > 40) log.LogEvent(new Purch40PlusEvent(usd));
         var profile = Profile ?? Bridge?.Profile;
-        if (profile is not null && (UtcNow - profile.FirstOpen).TotalDays <= 1) log.LogEvent(new PurchD0Event(usd));
+        if (profile is not null && (GameClock.UtcNow - profile.FirstOpen).TotalDays <= 1) log.LogEvent(new PurchD0Event(usd));
     }
 
     private void ApplyProduct(PurchaseInfo info)

@@ -49,6 +49,9 @@ public class NewLevelRewardPopover : Popup
     public Animator? _closeGiftAnimator { get; set; }
     public Transform? _numberContainer { get; set; }
 
+    /// <summary>The level's number on the opened box's lid.</summary>
+    public UiText? _openLidLevel { get; set; }
+
     /// <summary>The digit objects, index = digit 0 to 9.</summary>
     public List<GameObject> _numbersObjects { get; set; } = new();
 
@@ -160,6 +163,7 @@ public class NewLevelRewardPopover : Popup
     {
         foreach (var digit in LevelDigits) EngineObject.Destroy(digit);
         LevelDigits.Clear();
+        if (_openLidLevel is { } open) open.Text = level.ToString(CultureInfo.InvariantCulture);
         if (_numberContainer is null) return;
         foreach (var c in level.ToString(CultureInfo.InvariantCulture))
         {

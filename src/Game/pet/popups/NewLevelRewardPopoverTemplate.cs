@@ -91,7 +91,7 @@ public static class NewLevelRewardPopoverTemplate
         // The opened box, the gifts and the buttons.
         var open = sheet.CreateRectChild("Open", Vector2.Zero, Vector2.One, middle, Vector2.Zero, Vector2.Zero);
         var opened = open.CreateRectChild("OpenBox", top, top, top, new Vector2(0, -100), new Vector2(170, 150));
-        DrawOpenBox(opened);
+        popover._openLidLevel = DrawOpenBox(opened);
         UiLabels.Centered(open.CreateRectChild("Gifts", top, top, top, new Vector2(0, -262), new Vector2(400, 36)), "Your gifts", 26, FontStyles.Bold, Ink);
         var gifts = open.CreateRectChild("GiftsRow", top, top, top, new Vector2(0, -306), new Vector2(460, 140));
         var row = gifts.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -128,7 +128,7 @@ public static class NewLevelRewardPopoverTemplate
         UiShapes.RoundedImage(bow, Ribbon).RaycastTarget = false;
     }
 
-    private static void DrawOpenBox(RectTransform rect)
+    private static UiText DrawOpenBox(RectTransform rect)
     {
         var body = rect.CreateRectChild("Body", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(150, 110));
         UiShapes.RoundedImage(body, Wrap).RaycastTarget = false;
@@ -137,6 +137,10 @@ public static class NewLevelRewardPopoverTemplate
         var lid = rect.CreateRectChild("Lid", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(20, -14), new Vector2(150, 46));
         UiShapes.RoundedImage(lid, Lid).RaycastTarget = false;
         lid.Transform.LocalEulerAngles = new Vector3(0, 0, 24);
+        // The opened lid keeps the new level on it, as the closed one bears it.
+        var level = UiLabels.Centered(UiCards.Fill(lid, "Level"), "", 36, FontStyles.Bold, Color.White);
+        level.RaycastTarget = false;
+        return level;
     }
 
     /// <summary>A white gift cell on the rect: the prize's picture (a coin until bound) above its bold count.</summary>

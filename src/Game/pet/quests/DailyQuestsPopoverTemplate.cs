@@ -111,6 +111,13 @@ public static class DailyQuestsPopoverTemplate
         description.FontSizeMin = 13;
         description.FontSizeMax = 21;
         card.activeDescription = description;
+        var note = Label(active.CreateRectChild("BusyNote", Vector2.Zero, Vector2.One, left, new Vector2(128, 8), new Vector2(-250, -40)), "", 19, FontStyles.Bold, Accent);
+        note.HorizontalAlignment = HorizontalAlignment.Left;
+        note.EnableAutoSizing = true;
+        note.FontSizeMin = 13;
+        note.FontSizeMax = 21;
+        note.GameObject.SetActive(false);
+        card.busyNote = note;
         card.activeButton = ActionButton(active, "Go", new Vector2(-16, 0), new Vector2(100, 58), Green, out var goCaption);
         popover.Captions.Add((goCaption, GoKey));
         var bar = active.CreateRectChild("Progress", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(128, 16), new Vector2(-250, 18));

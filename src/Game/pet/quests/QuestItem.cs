@@ -52,6 +52,9 @@ public class QuestItem : Behaviour
     public Image? _activeIcon { get; set; }
     public Image? _activeHappinessIcon { get; set; }
     public UiText? activeDescription { get; set; }
+
+    /// <summary>Says over the description, for a while, why a tap on the running quest leads nowhere yet.</summary>
+    public UiText? busyNote { get; set; }
     public Button? activeButton { get; set; }
     public Slider? activeProgressBar { get; set; }
     public UiText? activeProgressCount { get; set; }
@@ -319,9 +322,10 @@ public class QuestItem : Behaviour
     public async Task OnClickInfoAsync(CancellationToken token)
     {
         if (DailyQuestData is not { Status: DailyQuestStatus.Activate } quest) return;
-        if (MainManager.IsAssigned && MainManager.Instance.AnimalManager.Tasks.Count > 0)
+        if (MainManager.IsAssigned && MainManager.Instance.AnimalManager.Tasks is { Count: > 0 } tasks)
         {
             Kernel.Logging.CoreLogger.Instance.Log("[QuestItem]: the pet still has care actions queued; the quest does not lead anywhere yet");
+            ShowBusyNote(tasks[0].Category == AnimalBehaviourType.HappinesSleep, token);
             return;
         }
         var number = quest.Prize.Where(p => p.RewardType != RewardType.Coin).Sum(p => p.Count);
@@ -330,6 +334,41 @@ public class QuestItem : Behaviour
         var rewards = Bridge.RewardManager;
         await TaskHelper.WaitWhileIfNeededAsync(() => rewards.IsRewardAnimationActive, FramePhase.Update, token);
         Bridge.QuestsService.InfoOpen(quest);
+    }
+
+    /// <summary>What the note says while the pet sleeps, and while it is busy with another care action.</summary>
+    public const string AsleepNoteKey = "daily.quests.asleep.tidewell";
+    public const string BusyNoteKey = "daily.quests.busy.tidewell";
+
+    /// <summary>Seconds the note stands before the description comes back.</summary>
+    public const float BusyNoteSeconds = 3f;
+
+    private int _busyNoteShowing;
+
+    /// <summary>The note in place of the description for a few seconds: the pet is asleep (or busy) and the quest must wait.</summary>
+    public void ShowBusyNote(bool asleep, CancellationToken token)
+    {
+        if (busyNote is not { } note) return;
+        var key = asleep ? AsleepNoteKey : BusyNoteKey;
+        note.Text = CoreBridge.Instance?.Localizer?.Translate(key) ?? key;
+        note.GameObject.SetActive(true);
+        activeDescription?.GameObject.SetActive(false);
+        HideBusyNoteLaterAsync(++_busyNoteShowing, token).Forget();
+    }
+
+    private async Task HideBusyNoteLaterAsync(int showing, CancellationToken token)
+    {
+        try
+        {
+            await FrameTasks.Delay(BusyNoteSeconds, token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        // A later tap keeps its own note for its full time.
+        if (showing != _busyNoteShowing || IsDestroyed) return;
+        busyNote?.GameObject.SetActive(false);
+        activeDescription?.GameObject.SetActive(true);
     }
 
     /// <summary>A paid start: the quest price in coins, or the not-enough-coins alert with the shortfall.</summary>

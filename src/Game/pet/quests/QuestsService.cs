@@ -188,7 +188,19 @@ public partial class QuestsService : Service
     }
 
     /// <summary>The time left of the current set; negative once it has run out.</summary>
-    public TimeSpan GetQuestTime() => DailyQuestSettings.StartQuest.Value.AddMinutes(QuestSettings.DailyTasksResetTime) - Now;
+    public TimeSpan GetQuestTime()
+    {
+        var section = DailyQuestSettings;
+        var now = Now;
+        // A set begun with the clock ahead would last for as long: it runs its time again from now.
+        var start = section.StartQuest.Value;
+        if (Game.Kernel.Network.ClockSetBack.Bound(ref start, now, TimeSpan.Zero, "The daily quests' start"))
+        {
+            section.StartQuest.Value = start;
+            section.Save();
+        }
+        return section.StartQuest.Value.AddMinutes(QuestSettings.DailyTasksResetTime) - now;
+    }
 
     public void OnBalanceUpdated() => OnBalanceUpdatedAsync(_appCancellationToken).Forget();
 

@@ -1,3 +1,4 @@
+using Game.Kernel.Services;
 using System.Globalization;
 using System.Numerics;
 using Engine.Injection;
@@ -66,8 +67,6 @@ public class ItemButton : FloatingItemButton
     /// <summary>Raised with the button when the carousel clears it or takes it back.</summary>
     public event Action<ItemButton>? EventClearItemButton;
 
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
     protected override void OnDisable()
     {
         CancelTimer();
@@ -127,7 +126,7 @@ public class ItemButton : FloatingItemButton
             else
             {
                 _endDateTime = FreeEndTime(entry.HappinessType);
-                if (_endDateTime > Now)
+                if (_endDateTime > GameClock.Now)
                 {
                     CancelTimer();
                     _runTimerCancellationTokenSource = new CancellationTokenSource();
@@ -155,10 +154,10 @@ public class ItemButton : FloatingItemButton
     {
         try
         {
-            while (_endDateTime > Now && !token.IsCancellationRequested)
+            while (_endDateTime > GameClock.Now && !token.IsCancellationRequested)
             {
                 if (!_timer.IsAlive()) return;
-                _timer!.Text = TimerUtil.SetTimerFormat(_endDateTime - Now);
+                _timer!.Text = TimerUtil.SetTimerFormat(_endDateTime - GameClock.Now);
                 await FrameTasks.NextFrame(FramePhase.Update, token);
             }
         }

@@ -7,6 +7,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Kernel.Services;
 using Game.Pet.Model;
 using Game.Pet.Popups;
 using Game.Pet.Popups.Analytics;
@@ -329,11 +330,11 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
             CatDecorExclamation?.SetActive(info.IsNewSkinItemAvailable() || info.IsNewEyeItemAvailable());
             RoomDecorExclamation?.SetActive(info.IsNewRoomItemAvailable());
         }
-        if (MiscSettings is { } misc) SwitchArExclamation?.SetActive(Today != misc.LastArVisitedDay.Value);
+        if (MiscSettings is { } misc) SwitchArExclamation?.SetActive(GameClock.Now.Day != misc.LastArVisitedDay.Value);
         if (ProfileParams.IsAssigned) MiniGamesExclamation?.SetActive(ProfileParams.Instance.ShowMiniGameBadge.Value && IsQuestLevelReached);
         (QuestButtonObject ?? QuestButton?.GameObject)?.SetActive(IsQuestLevelReached);
         if (CoreBridge.Instance?.DailyQuestSettings is { } quests)
-            QuestExclamation?.SetActive(IsQuestButtonActive && Today != quests.LastDailyQuestOpen.Value.Day);
+            QuestExclamation?.SetActive(IsQuestButtonActive && GameClock.Now.Day != quests.LastDailyQuestOpen.Value.Day);
         UpdateTimer();
         base.UpdateView();
     }
@@ -362,8 +363,6 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     private static bool IsQuestLevelReached =>
         MainManager.IsAssigned && ExperienceManager.Instance.AnimalLevel >= (CoreBridge.Instance?.TidewellRemoteConfig?.QuestOpenLevel ?? int.MaxValue);
-
-    private static int Today => (EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now).Day;
 
     /// <summary>Runs the action with the busy flag set until its task ends; ignored while another guarded handler runs.</summary>
     private void Guarded(Func<CancellationToken, Task> action) => GuardedAsync(action).Forget();
@@ -553,7 +552,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     {
         if (SwitchArExclamation is { ActiveSelf: true } badge && MiscSettings is { } misc)
         {
-            misc.LastArVisitedDay.Value = Today;
+            misc.LastArVisitedDay.Value = GameClock.Now.Day;
             badge.SetActive(false);
             misc.Save();
         }

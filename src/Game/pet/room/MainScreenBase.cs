@@ -6,6 +6,7 @@ using Engine.Tasks;
 using Engine.Ui.Controls;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Logging;
+using Game.Kernel.Services;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Model.Controllers;
@@ -295,10 +296,8 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
     /// <summary>Refreshes the screen's badges: the photo badge shows when no photo was taken on this day of the month.</summary>
     public virtual void UpdateView()
     {
-        if (MiscSettings is { } misc) PhotoExclamation?.SetActive(Today != misc.LastPhotoDay.Value);
+        if (MiscSettings is { } misc) PhotoExclamation?.SetActive(GameClock.Now.Day != misc.LastPhotoDay.Value);
     }
-
-    private static int Today => (EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now).Day;
 
     private void LevelChangeHandler(int level)
     {
@@ -315,7 +314,7 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
         if (Bridge?.TidewellUIBridge?.PhotoPanel is not { } loader || loader.State.CurrentValue != PanelLoaderState.Unloaded) return;
         if (PhotoExclamation is { ActiveSelf: true } badge && MiscSettings is { } misc)
         {
-            misc.LastPhotoDay.Value = Today;
+            misc.LastPhotoDay.Value = GameClock.Now.Day;
             badge.SetActive(false);
             misc.Save();
         }

@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Ui.Canvases;
 using Game.Pet.Model;
+using Game.Pet.Shell;
 
 namespace Game.Pet.Room;
 
@@ -8,7 +9,8 @@ namespace Game.Pet.Room;
 /// HUD pieces that belong to no button group (the offer badges, the happiness bar) and would stand over a game played
 /// in the room: they fade out while the game hides the main menu or runs, and come back with the HUD. The offer badges
 /// also step aside while the need carousel is open, as the button columns do: the carousel's header with its close
-/// button stands where the top row of badges is.
+/// button stands where the top row of badges is. Until the intro is over the offer badges stay away altogether: the
+/// intro narrows the HUD to one need at a time.
 /// </summary>
 public sealed class RoomGameHiddenParts : Behaviour
 {
@@ -21,6 +23,10 @@ public sealed class RoomGameHiddenParts : Behaviour
     private bool _hidden;
     private bool _carouselHidden;
 
+    /// <summary>Whether the intro still runs (its last step, the daily reward, included).</summary>
+    public static bool IntroRuns =>
+        CoreBridge.Instance?.MiscSettings is { } misc && misc.TutorialState.Value < Tutorial.TutorialState.IntroFinished;
+
     /// <summary>Whether a game played in the room covers the HUD now.</summary>
     public static bool RoomGameRuns =>
         Minigames.MainMenuMiniGamesController.HasInstance && Minigames.MainMenuMiniGamesController.Instance is { } game && (game.IsHideMainMenu || game.IsActive);
@@ -28,7 +34,8 @@ public sealed class RoomGameHiddenParts : Behaviour
     protected override void LateUpdate()
     {
         var game = RoomGameRuns;
-        var carousel = game || (ProfileParams.IsAssigned && ProfileParams.Instance.IsHappinessOpen);
+        // The offer badges (the carousel's parts) step aside for the carousel and for the intro alike.
+        var carousel = game || (ProfileParams.IsAssigned && ProfileParams.Instance.IsHappinessOpen) || IntroRuns;
         if (game == _hidden && carousel == _carouselHidden) return;
         _hidden = game;
         _carouselHidden = carousel;

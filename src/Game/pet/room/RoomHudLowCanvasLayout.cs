@@ -22,6 +22,38 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
     /// </summary>
     public (RectTransform Rect, float TallY, float LowY)[] Heights { get; set; } = [];
 
+    /// <summary>
+    /// A piece that stands beside the need row instead (the need tip, at <c>At</c>) where the canvas is at least
+    /// <c>Width</c> wide, as a landscape window's is: there the pet stands in the window's middle, just above the need
+    /// row, and the tip over the row or over the rows above it would cover the pet.
+    /// </summary>
+    public (RectTransform Rect, Vector2 At, float Width)? Aside { get; set; }
+
+    private bool? _aside;
+    private float? _asideHomeX;
+
+    /// <summary>
+    /// The piece beside the need row stands right of the screens' portrait band too, where the screens the band shows
+    /// over the room (a shop's grid) reach down to the need row: whether it fits there inside the window, and (with
+    /// <paramref name="move"/>) moves it there.
+    /// </summary>
+    private bool KeepBesideTheBand(bool move = false)
+    {
+        if (Aside is not { Rect: var rect, At: var at } || !rect.IsAlive()) return false;
+        var screen = Runtime.Screen;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var width = MathF.Abs(corners[2].X - corners[0].X);
+        var scale = rect.Transform.Parent?.LossyScale.X is > 0 and var s ? s : 1f;
+        var bandRight = screen.UiFrame.X + screen.UiFrame.Width;
+        var gap = 12f * screen.Height / 1080f;
+        var left = MathF.Min(corners[0].X, corners[2].X) - (rect.AnchoredPosition.X - at.X) * scale;
+        var shift = MathF.Max(0, bandRight + gap - left);
+        if (left + shift + width > screen.Width - gap) return false;
+        if (move) rect.AnchoredPosition = new Vector2(at.X + shift / scale, at.Y);
+        return true;
+    }
+
     /// <summary>The canvas height, in its units, the HUD is laid out for.</summary>
     public float FullHeight { get; set; }
 
@@ -56,13 +88,23 @@ public sealed class RoomHudLowCanvasLayout : Behaviour
         // Measured as the columns would stand spaced as at first, so closing them up does not take the low layout back.
         if (_low == true) columnsBottom -= ClosedUp();
         var low = columnsBottom < rowsTop;
-        var lessTall = low && GetComponent<RectTransform>() is { } root && root.Rect.Height < FullHeight - 1;
-        if (lessTall != _short)
+        var root = GetComponent<RectTransform>();
+        var lessTall = low && root is not null && root.Rect.Height < FullHeight - 1;
+        var aside = Aside is { } wanted && root is not null && root.Rect.Width >= wanted.Width;
+        if (aside && !KeepBesideTheBand()) aside = false;
+        if (lessTall != _short || aside != _aside)
         {
             _short = lessTall;
+            _aside = aside;
             foreach (var (rect, tallY, lowY) in Heights)
                 if (rect.IsAlive()) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, lessTall ? lowY : tallY);
+            if (Aside is { Rect: var moved } place && moved.IsAlive())
+            {
+                _asideHomeX ??= moved.AnchoredPosition.X;
+                moved.AnchoredPosition = aside ? place.At : new Vector2(_asideHomeX.Value, moved.AnchoredPosition.Y);
+            }
         }
+        if (aside) KeepBesideTheBand(move: true);
         if (low == _low) return;
         _low = low;
         foreach (var (layout, tall, lowSpacing) in Spacings)

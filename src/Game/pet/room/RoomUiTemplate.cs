@@ -40,12 +40,13 @@ public static class RoomUiTemplate
     private const float Spacing = 220f;
     private const float MiniGameGap = 40f;
     // The gap between the need buttons where the rows stand between the side columns (a low canvas).
-    private const float LowNeedGap = 10f;
+    private const float LowNeedGap = 36f;
     // The row of minigame buttons and Photo stands this far above the need row. The need-tip bubble stands above that
     // row, this high, so that it covers neither the pet standing between the rows nor their buttons.
     private const float AboveNeedRow = 192f;
     private const float TipLift = AboveNeedRow + Tile + CaptionHeight + 24f;
     private const float TipHeight = 132f;
+    private const float TipWidth = 560f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
     private const float BottomMargin = 190f;
@@ -219,6 +220,12 @@ public static class RoomUiTemplate
         ];
         var tip = ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!.GameObject!.Transform.Find("Content/NeedTip")!.GameObject.GetComponent<RectTransform>()!;
         lowLayout.Heights = [(tip, tip.AnchoredPosition.Y, (AboveNeedRow - TipHeight) / 2f)];
+        // In a canvas wide enough (a landscape window's) the tip stands beside the need row, at its right end and level
+        // with it, clear of the pet in the middle; the toilet tile it hangs from is the row's second.
+        const float tipGap = 40f;
+        const float rowGap = 60f;
+        var row = 4 * NeedTile + 3 * rowGap;
+        lowLayout.Aside = (tip, new Vector2(2 * (NeedTile + rowGap) + tipGap + TipWidth / 2f, -(NeedTile + TipHeight) / 2f), row + 2 * (tipGap + TipWidth + Edge));
         lowLayout.FullHeight = ReferenceResolution.Y;
 
         var ar = ui.ScreenButtonInfo(UIManager.ButtonType.AR)!;
@@ -636,7 +643,7 @@ public static class RoomUiTemplate
     private static void AddTipBubble(MainScreenButton toilet)
     {
         var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
-        var bubble = content.CreateRectChild("NeedTip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(30, TipLift), new Vector2(560, TipHeight));
+        var bubble = content.CreateRectChild("NeedTip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(30, TipLift), new Vector2(TipWidth, TipHeight));
         // The toilet tile slides the bubble's height further, so the bubble leaves the screen with it.
         toilet.Animator!.MoveDistance += TipLift + TipHeight;
         bubble.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;

@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Loop;
 using Engine.Objects;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.Ui.Cameras;
@@ -78,25 +77,8 @@ public static class GiftCatsScene
         return gift;
     }
 
-    private static AnimalController Pet(string name, Transform parent, Vector3 spot)
-    {
-        var holder = new GameObject(name);
-        holder.SetActive(false);
-        holder.Transform.SetParent(parent, false);
-        holder.Transform.LocalPosition = spot;
-        var petRoot = new GameObject("Root");
-        petRoot.Transform.SetParent(holder.Transform, false);
-        var hit = new GameObject("Hit");
-        hit.Transform.SetParent(petRoot.Transform, false);
-        var collider = hit.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(0, 0.55f, 0);
-        collider.Size = new Vector3(1.2f, 1.2f, 1.1f);
-        var pet = holder.AddComponent<AnimalController>();
-        pet.isChoseCats = false;
-        pet.m_root = petRoot.Transform;
-        holder.SetActive(true);
-        return pet;
-    }
+    private static AnimalController Pet(string name, Transform parent, Vector3 spot) =>
+        PetHolder.Build<AnimalController>(name, parent, spot, static pet => pet.isChoseCats = false);
 
     private static void BuildUi(GameObject go, GiftCatsController gift)
     {

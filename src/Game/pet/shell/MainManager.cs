@@ -3,6 +3,7 @@ using Engine.Storage;
 using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
+using Game.Kernel.Services;
 using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
@@ -133,10 +134,6 @@ public sealed class MainManager : SingletonManual<MainManager>
     /// <summary>Raised when a resume starts a new game session.</summary>
     public event Action? NewSession;
 
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
-    private static DateTime UtcNow => EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
-
     protected override void Init()
     {
         base.Init();
@@ -178,7 +175,7 @@ public sealed class MainManager : SingletonManual<MainManager>
         var application = profile.ApplicationSettings;
         if (application.IsShouldUseKudan.Value is null) application.IsShouldUseKudan.Value = bridge?.AnimalBehaviourSettings.Experience.Value != 0;
         var analytics = profile.AnalyticsSettings;
-        var now = Now;
+        var now = GameClock.Now;
         if (analytics.FirstLaunch) analytics.InstallApplication.Value = now;
         profile.SubscribeSettings.CheckReturnNotifByTime(now - PrefsStoreX.GetDateTime(PauseKey, now));
         analytics.SessionNumber.Value++;
@@ -193,7 +190,7 @@ public sealed class MainManager : SingletonManual<MainManager>
     public static void SetSessionTime()
     {
         var analytics = Profile.Instance.AnalyticsSettings;
-        var now = Now;
+        var now = GameClock.Now;
         analytics.SessionStart.Value = now;
         analytics.SessionTimeWithoutPause.Value = now;
     }
@@ -210,10 +207,10 @@ public sealed class MainManager : SingletonManual<MainManager>
             var profile = Profile.Instance;
             var analytics = profile.AnalyticsSettings;
             var bridge = CoreBridge.Instance;
-            var now = Now;
+            var now = GameClock.Now;
             if (paused)
             {
-                profile.AccountSettings.PauseTime = UtcNow;
+                profile.AccountSettings.PauseTime = GameClock.UtcNow;
                 bridge?.ProfileService.Save(profile.AccountSettings);
                 PrefsStoreX.SetDateTime(PauseKey, now);
                 Preferences.Save();

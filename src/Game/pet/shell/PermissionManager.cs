@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Tasks;
+using Game.Kernel.Services;
 using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
@@ -125,7 +126,7 @@ public sealed class PermissionManager : Singleton<PermissionManager>
     private void CallCameraPermissionCallback(bool granted)
     {
         var analytics = Bridge.AnalyticsSettings;
-        var days = (int)(Now.Date - analytics.InstallApplication.Value.Date).TotalDays + 1;
+        var days = (int)(GameClock.Now.Date - analytics.InstallApplication.Value.Date).TotalDays + 1;
         Log(new PermissionCameraEvent(granted, ExperienceManager.Instance.AnimalLevel, days, analytics.MinutesInGameNow));
         if (granted) SaveFlag(Misc.IsNeedShowCameraPermissionDenial, true);
         Answer(ref m_cameraPermissionsGainedCallback, granted);
@@ -314,5 +315,4 @@ public sealed class PermissionManager : Singleton<PermissionManager>
 
     private static void Log(Game.Analytics.AnalyticsEvent analyticsEvent) => Bridge.Analytics?.LogEvent(analyticsEvent);
 
-    private static DateTime Now => Engine.Loop.EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
 }

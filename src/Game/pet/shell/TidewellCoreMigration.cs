@@ -25,7 +25,7 @@ public class TidewellCoreMigration : Service
     public void Migration()
     {
         if (!string.IsNullOrEmpty(Preferences.GetString(LastSyncDateKey, string.Empty))) return;
-        var today = Engine.Loop.EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow;
+        var today = GameClock.UtcNow;
         Preferences.SetString(LastSyncDateKey, today.ToString("dd.MM.yyyy", System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -8,7 +8,9 @@ namespace Game.Pet.Shell;
 
 /// <summary>
 /// The puzzle's lose popup in the pet game: the way back to the room grows in with the restart button once the revive
-/// bar has emptied, and the revive button's label starts with the video icon.
+/// bar has emptied, and while the revive would be paid with a video (none owned, a rewarded revive offer standing) the
+/// revive button's label starts with the video icon, its one video mark; an owned revive's button shows its count and
+/// no video mark.
 /// </summary>
 public class TidewellCratewayGameplayLosePopup : CratewayGameplayLosePopup
 {
@@ -24,7 +26,16 @@ public class TidewellCratewayGameplayLosePopup : CratewayGameplayLosePopup
     public override void ApplyLocalization()
     {
         base.ApplyLocalization();
-        if (ReviveCaption is { } revive) revive.Text = string.Format(ReviveFormat, Translated(ReviveKey));
+        if (ReviveCaption is { } revive)
+            revive.Text = ReviveFace == ReviveState.Reward ? string.Format(ReviveFormat, Translated(ReviveKey)) : Translated(ReviveKey);
+    }
+
+    /// <summary>The base's face, then the caption for it: the label's video icon stands for the base's video marker.</summary>
+    protected override void ApplyReviveState(int count)
+    {
+        base.ApplyReviveState(count);
+        Ads?.SetActive(false);
+        ApplyLocalization();
     }
 
     /// <summary>The bar runs from full to empty over the revive time; then restart becomes usable and fades in while the exit grows with a back-out ease.</summary>

@@ -61,8 +61,10 @@ public sealed partial class TidewellInstaller : MonoInstaller
     /// <summary>Whether this is a development build; fixed when the program is compiled (tests set it to run both paths).</summary>
     internal bool DevelopmentBuild { get; set; } = BuildInfo.IsDevelopmentBuild;
 
+#if DEVELOPMENT
     /// <summary>The offline substitute a development build binds; the shipped one unless set (tests answer spots their own way).</summary>
     internal OrbenixEditorMoq? OfflineCampaigns { get; set; }
+#endif
 
     public override void InstallBindings()
     {

@@ -1,3 +1,4 @@
+using Game.Kernel.Services;
 using System.Globalization;
 using Engine.Injection;
 using Engine.Loop;
@@ -62,8 +63,6 @@ public class ShopHappinessFreeItem : BaseShopItem<ConsumableShopItemInfo<Tidewel
     private ILocalizer? Localizer => _localizer ?? CoreBridge.Instance?.Localizer;
     private OrbenixService? Orbenix => _orbenix ?? CoreBridge.Instance?.OrbenixService;
     private NetworkUtils Network => _networkUtils ??= new NetworkUtils(default);
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
     protected override void Start()
     {
         _adsButton?.OnClick.AddListener(OnAdsButtonClick);
@@ -112,7 +111,7 @@ public class ShopHappinessFreeItem : BaseShopItem<ConsumableShopItemInfo<Tidewel
             return;
         }
         _endDateTime = EndDateTime();
-        if (_endDateTime <= Now)
+        if (_endDateTime <= GameClock.Now)
         {
             SetActiveButton();
             return;
@@ -142,7 +141,7 @@ public class ShopHappinessFreeItem : BaseShopItem<ConsumableShopItemInfo<Tidewel
         {
             while (_isTimerActive)
             {
-                if (_endDateTime <= Now)
+                if (_endDateTime <= GameClock.Now)
                 {
                     SetActiveButton();
                     _isTimerActive = false;
@@ -254,7 +253,7 @@ public class ShopHappinessFreeItem : BaseShopItem<ConsumableShopItemInfo<Tidewel
 
     private void WriteTimer()
     {
-        if (_timerText is not null) _timerText.Text = TimerUtil.SetTimerFormat(_endDateTime - Now);
+        if (_timerText is not null) _timerText.Text = TimerUtil.SetTimerFormat(_endDateTime - GameClock.Now);
     }
 
     private string Translate(string key) => Localizer?.Translate(key) ?? key;

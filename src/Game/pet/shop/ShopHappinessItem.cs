@@ -81,11 +81,14 @@ public class ShopHappinessItem : BaseShopItem<ConsumableShopItemInfo<TidewellInv
         if (_image is not null) _image.Sprite = info.Image;
         UpdateCounter();
         int level = PetLevel;
-        if (level < info.UnlockLevel)
+        // An item the player owns (a prize can give one before its level) is the player's to use, as the carousel lets
+        // it be: it shows its count and "Use", never a lock.
+        var owned = info.Counter >= 1;
+        if (!owned && level < info.UnlockLevel)
         {
             isLocked = true;
         }
-        else if (info.UnlockLevel > MinLockLevel && !info.Unlocked)
+        else if (!owned && info.UnlockLevel > MinLockLevel && !info.Unlocked)
         {
             isLocked = true;
             IsNeedUnlock = true;
@@ -114,6 +117,13 @@ public class ShopHappinessItem : BaseShopItem<ConsumableShopItemInfo<TidewellInv
         _buyButton?.GameObject.SetActive(false);
         _useButton?.GameObject.SetActive(false);
         if (ItemInfo is not { } info) return;
+        // An owned item above the pet's level, used up: it is locked again rather than offered for sale.
+        if (info.Counter < 1 && PetLevel < info.UnlockLevel)
+        {
+            isLocked = true;
+            InitLock(info.UnlockLevel);
+            return;
+        }
         if (info.Counter < 1)
         {
             if (_buyButtonText is not null) _buyButtonText.Text = BuyText(info);

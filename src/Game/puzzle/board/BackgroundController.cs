@@ -11,7 +11,7 @@ namespace Game.Puzzle.Board;
 /// <summary>
 /// The ground a board stands on: a background place per coordinate of the field area (the grid, a column either side
 /// and a row on top), extra places along row 0 out to the screen edges, and three fills (left, right, top) tiled with
-/// ground tiles out to the screen edges; all restyled per environment style.
+/// ground tiles out to the screen edges, laid out again when the window is resized; all restyled per environment style.
 /// </summary>
 public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
 {
@@ -72,6 +72,37 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
             if (i == 0 && j == h) _topStartPosition = settings.GetCellPosition(-1, h + 1);
         }
 
+        _shown = (state, fitter);
+        if (!_followsResizes)
+        {
+            Runtime.Screen.Resized += OnResized;
+            _followsResizes = true;
+        }
+        LayOutToScreenEdges(state, settings, fitter, w, h);
+    }
+
+    private (MergesState State, CameraSizeFitter Fitter)? _shown;
+    private bool _followsResizes;
+    private bool _resized;
+
+    private void OnResized(int width, int height) => _resized = true;
+
+    /// <summary>A window resized (a portrait one turned landscape) shows more of the plane: the ground is laid out to its new edges.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_resized) return;
+        _resized = false;
+        if (_shown is not { } shown || _settings is not { } settings || shown.Fitter.IsDestroyed || _gameFieldModel is null) return;
+        foreach (var (filter, _, _) in _backgrounds)
+            if (!filter.IsDestroyed) Destroy(filter.GameObject);
+        _backgrounds.Clear();
+        var (w, h) = _gameFieldModel.FieldResolutionTarget;
+        LayOutToScreenEdges(shown.State, settings, shown.Fitter, w, h);
+    }
+
+    /// <summary>The places along row 0 out to the screen's edges, and the three fills tiled with ground up to them.</summary>
+    private void LayOutToScreenEdges(MergesState state, BoardSettings settings, CameraSizeFitter fitter, int w, int h)
+    {
         var camera = fitter.Camera;
         var edge = camera.ScreenToWorldPoint(new Vector3(fitter.GetCameraWidthWithSafeZone(), 0, 0)).X;
         var s = settings.Offset;
@@ -94,6 +125,7 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
     /// <summary>Destroys every background place and every ground tile.</summary>
     public virtual void ClearBackground()
     {
+        _shown = null;
         foreach (var cell in _coordToCell.Values)
             if (!cell.IsDestroyed) Destroy(cell.GameObject);
         _coordToCell.Clear();
@@ -133,7 +165,11 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    protected override void OnDestroy() => ClearBackground();
+    protected override void OnDestroy()
+    {
+        if (_followsResizes) Runtime.Screen.Resized -= OnResized;
+        ClearBackground();
+    }
 
     private void CreateBackgroundCell(MergesState state, (int Column, int Row) coord)
     {

@@ -104,7 +104,7 @@ public static class GameplayPopupTemplates
         popup.TitleCaption = OneLine(Label(card, "Out of moves!", 40, FontStyles.Bold, new Vector2(0, -36), 56));
         popup.SubtitleCaption = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -100), 90);
         popup.SubtitleCaption.EnableWordWrapping = true;
-        var (revive, reviveLabel) = IconButton(card, "Revive", GameplayIcons.Play, "Revive", GameplayPalette.Green, new Vector2(0, 236), new Vector2(380, 104), 34);
+        var (revive, reviveLabel) = IconButton(card, "Revive", GameplayIcons.Heart, "Revive", GameplayPalette.Green, new Vector2(0, 236), new Vector2(380, 104), 34);
         popup.ReviveButton = revive;
         popup.ReviveCaption = reviveLabel;
         var barRect = revive.CreateRectChild("Countdown", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-40, 10));

@@ -65,6 +65,9 @@ public sealed class DailyLevelHost : Service
     private async Task StartAsync(DateTime date, CancellationToken token)
     {
         _starting = true;
+        // Set once the day's level is the puzzle's; it stays set only when the room gives way to the puzzle.
+        var set = false;
+        var handedOver = false;
         try
         {
             // The daily level is played in place of the room; with no room to leave, nothing starts.
@@ -81,20 +84,25 @@ public sealed class DailyLevelHost : Service
                 LogError(string.Format("The daily level {0} of {1:yyyy-MM-dd} is not among the shipped common levels", level, date));
                 return;
             }
+            set = true;
             if (_calendar?.Panel is { State.CurrentValue: Panel.PanelState.Show } calendar) await calendar.HideAsync(token);
-            if (MainManager.Instance.Token is { IsFinished: false } room) room.Finish(ScenesToken.Kind.Fizzmoor);
-            else _progress.EndDailyLevel();
+            if (MainManager.Instance.Token is { IsFinished: false } room)
+            {
+                room.Finish(ScenesToken.Kind.Fizzmoor);
+                handedOver = true;
+            }
         }
         catch (OperationCanceledException)
         {
         }
         catch (Exception e)
         {
-            _progress.EndDailyLevel();
             LogException(e);
         }
         finally
         {
+            // A start that stopped on the way leaves the puzzle to the player's own level.
+            if (set && !handedOver) _progress.EndDailyLevel();
             _starting = false;
         }
     }

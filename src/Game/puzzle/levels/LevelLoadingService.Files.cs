@@ -48,9 +48,9 @@ public partial class LevelLoadingService
                         if (AcceptedLevel(tag, range, entry, seen) is not { } level) continue;
                         var target = Path.Combine(folder, $"Level_{level}.json");
                         TemporaryFile.RemoveLeftovers(target);
-                        var temp = TemporaryFile.For(target);
+                        string temp;
                         using (var input = entry.Open())
-                            AtomicFile.WriteTemporary(temp, output => budget.Copy(input, output));
+                            temp = AtomicFile.WriteTemporary(TemporaryFile.For(target), output => budget.Copy(input, output));
                         staged.Add((temp, target));
                     }
                     if (staged.Count == 0)
@@ -76,6 +76,32 @@ public partial class LevelLoadingService
         }
         Log(string.Format("{0} levels: Archive unpacked for key {1} {2} from persistence data", tag, range.First, range.Last));
         return true;
+    }
+
+    /// <summary>
+    /// Takes one pack of the tag again from the levels shipped with the game: its archive is copied into the tag's
+    /// folder and unpacked over it. False, with nothing written, when the shipped levels do not hold the pack as the
+    /// device has it (the device's copy came from a download since) or the copy fails.
+    /// </summary>
+    public async Task<bool> TryRetakeShippedPackAsync(string tag, LevelRange pack)
+    {
+        if (!LevelTags.IsValid(tag) || pack.IsNone) return false;
+        var folder = TagFolder(tag);
+        if (!TryReadManifest(Path.Combine(folder, string.Format(LocalManifestPattern, tag)), "built-in", out var shipped)) return false;
+        if (!TryReadManifest(Path.Combine(folder, string.Format(ManifestPattern, tag)), "device", out var device)) return false;
+        if (shipped?.HashOf(pack) is not { } shippedHash) return false;
+        if (device?.HashOf(pack) is { } deviceHash && !string.Equals(deviceHash, shippedHash, StringComparison.Ordinal)) return false;
+        var archiveName = string.Format(ArchiveNamePattern, pack.First, pack.Last);
+        try
+        {
+            await ExtractFromStreamingAssetsAsync(tag, archiveName, folder, archiveName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            LogError(string.Format("{0} levels: the built-in archive {1} cannot be copied: {2}", tag, archiveName, e.Message));
+            return false;
+        }
+        return TryExtractToFolder(tag, pack);
     }
 
     /// <summary>

@@ -55,6 +55,9 @@ public partial class LevelLoadingService : Service
     private readonly Dictionary<string, bool> _isAllAdditionalRemoteLevelsLoaded = new();
     private readonly Dictionary<string, int> _shippedCounts = new();
 
+    /// <summary>The tags whose folder has been cleared of leftovers this run.</summary>
+    private readonly HashSet<string> _swept = new(StringComparer.Ordinal);
+
     [Inject]
     public LevelLoadingService(CommonConfig commonConfig, CommonProfile commonProfile, IJsonSerializer jsonSerializer)
         : this(commonConfig, commonProfile, jsonSerializer, EngineRuntime.Current.Paths)
@@ -197,6 +200,7 @@ public partial class LevelLoadingService : Service
         var isBuiltInManifest = false;
 
         Directory.CreateDirectory(levelPath);
+        if (_swept.Add(tag)) RemoveLeftovers(tag, levelPath);
         var manifestPath = Path.Combine(levelPath, manifestName);
         if (!File.Exists(manifestPath))
         {
@@ -324,6 +328,30 @@ public partial class LevelLoadingService : Service
         foreach (var list in lists) list.Add(range);
         if (!load.Status.LoadingLevelRange.ContainsKey(range))
             load.Status.LoadingLevelRange[range] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>
+    /// Removes what writes cut short (a kill, a full disk) left in the tag's folder: its "temp_" files. At the tag's
+    /// first load of a run nothing of the tag is being written yet, and a start that copies nothing would keep them
+    /// for good.
+    /// </summary>
+    private void RemoveLeftovers(string tag, string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, TemporaryFile.Prefix + "*"))
+            {
+                TemporaryFile.TryDelete(path);
+                if (!File.Exists(path)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogWarning($"{tag} levels: the folder's leftovers cannot be listed: {e.Message}");
+            return;
+        }
+        if (removed > 0) LogWarning($"{tag} levels: {removed} files of writes cut short are removed");
     }
 
     private static (LevelRange Target, LevelRange Next) TargetPacks(List<LevelRange> ranges, int passedLevels)
@@ -551,7 +579,7 @@ public partial class LevelLoadingService : Service
     {
         var status = _loadingLevelsStatusInfo[tag];
         if (status.UpdatedLevelsPacks.Any(u => u.UpdatedLevelsRange == pack)) return;
-        var now = EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
+        var now = GameClock.Now;
         status.UpdatedLevelsPacks.Add(new UpdatedLevelsPackInfo(pack, now));
     }
 

@@ -7,6 +7,7 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Newtonsoft.Json;
 using Puzzle.Rules.Levels;
+using Utilities.Core;
 
 namespace Game.Puzzle.Levels;
 
@@ -25,7 +26,8 @@ public enum LoadLevelResult
 
 /// <summary>
 /// Hands out one level of a level set as a record, waiting for the level's pack when it is still arriving,
-/// unpacking its archive when it was stored zipped, and rebuilding the tag's folder when the file is gone.
+/// unpacking its archive when it was stored zipped, rebuilding the tag's folder when the file is gone, and taking
+/// the pack again when the file fails its check.
 /// </summary>
 [RequireService(typeof(LevelLoadingService))]
 public class LevelProviderService : Service
@@ -54,10 +56,11 @@ public class LevelProviderService : Service
     }
 
     /// <summary>
-    /// Reads level <paramref name="index"/> of the tag. Returns Failed for a number outside 1 to the tag's level
-    /// count, after the provider ended, and (with a log line) when the file is still missing or is not a valid
-    /// level. The caller's token ends every wait with a cancellation. A tag missing from the profile fails with
-    /// the map's key-not-found error.
+    /// Reads level <paramref name="index"/> of the tag. A file that is there but fails its check (too long, cut
+    /// short, not a level, out of range, tiles not in triples) is dropped with a log line and its pack taken again.
+    /// Returns Failed for a number outside 1 to the tag's level count, after the provider ended, and (with a log
+    /// line) when the file is still missing or still not a valid level. The caller's token ends every wait with a
+    /// cancellation. A tag missing from the profile fails with the map's key-not-found error.
     /// </summary>
     public async Task<(T? Level, LoadLevelResult Result)> GetLevelAsync<T>(string tag, int index, CancellationToken token) where T : class
     {
@@ -91,14 +94,50 @@ public class LevelProviderService : Service
             if (!File.Exists(path)) _levelLoadingService.TryExtractToFolder(tag, _levelLoadingService.GetRangeForLevel(tag, index));
         }
 
-        var level = ReadLevel<T>(path, tag, index);
+        var level = ReadLevel<T>(path, tag, index, out var unusable);
+        if (level is null && unusable is not null)
+        {
+            // A file that is there but fails its check would fail every time: it goes, and its pack is taken again.
+            LogWarning($"{tag} level {index}: the level file fails its check ({unusable}); it is dropped and taken again");
+            TemporaryFile.TryDelete(path);
+            await RetakeLevelAsync(tag, index, token);
+            if (_cts.IsCancellationRequested) return (null, LoadLevelResult.Failed);
+            level = ReadLevel<T>(path, tag, index, out unusable);
+            if (unusable is not null) LogError($"{tag} level {index}: the level file taken again fails its check too: {unusable}");
+        }
         _commonProfile.Save(false);
         if (level is null) return (null, LoadLevelResult.Failed);
         return (level, IsLevelUpdated(tag, index) ? LoadLevelResult.Updated : LoadLevelResult.Successful);
     }
 
-    private T? ReadLevel<T>(string path, string tag, int index) where T : class
+    /// <summary>
+    /// Takes the level's pack again: from the levels shipped with the game when the device holds the shipped pack,
+    /// else as for a missing file (the tag is rebuilt, its shipped packs copied and newer ones downloaded).
+    /// </summary>
+    private async Task RetakeLevelAsync(string tag, int index, CancellationToken token)
     {
+        var range = _levelLoadingService.GetRangeForLevel(tag, index);
+        if (await _levelLoadingService.TryRetakeShippedPackAsync(tag, range)) return;
+        var path = Path.Combine(_levelsPath, tag, string.Format(LevelNamePattern, index));
+        if (_levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status) && status.IsLoadingInProgress)
+        {
+            await FrameTasks.WaitWhile(() => status.IsLoadingInProgress, token);
+            if (File.Exists(path) || _levelLoadingService.TryExtractToFolder(tag, range)) return;
+        }
+        RemoveLevelFolder(tag);
+        await PrepareLevelsAsync(tag);
+        await WaitForLevelLoadAsync(tag, index, token);
+        if (!File.Exists(path)) _levelLoadingService.TryExtractToFolder(tag, _levelLoadingService.GetRangeForLevel(tag, index));
+    }
+
+    /// <summary>
+    /// The level the file holds; null when it holds none: with <paramref name="unusable"/> null when the file is
+    /// missing or cannot be opened (logged), else with what fails in it (more than <see cref="LevelLoadingService.MaxLevelFileBytes"/>,
+    /// cut short, not a level, sizes or values out of range, tiles not in triples), left to the caller to log.
+    /// </summary>
+    private T? ReadLevel<T>(string path, string tag, int index, out string? unusable) where T : class
+    {
+        unusable = null;
         string text;
         try
         {
@@ -110,7 +149,7 @@ public class LevelProviderService : Service
             }
             if (file.Length > LevelLoadingService.MaxLevelFileBytes)
             {
-                LogError($"{tag} level {index}: the level file is {file.Length} bytes, more than {LevelLoadingService.MaxLevelFileBytes}");
+                unusable = $"it is {file.Length} bytes, more than {LevelLoadingService.MaxLevelFileBytes}";
                 return null;
             }
             text = File.ReadAllText(path);
@@ -123,19 +162,27 @@ public class LevelProviderService : Service
 
         if (typeof(T) == typeof(LevelData))
         {
-            if (LevelJson.TryRead(text, out var level, out var error)) return (T)(object)level!;
-            LogError($"{tag} level {index}: {error}");
-            return null;
+            if (!LevelJson.TryRead(text, out var level, out var error))
+            {
+                unusable = error;
+                return null;
+            }
+            if (LevelTriples.Problem(level!) is { } problem)
+            {
+                unusable = problem;
+                return null;
+            }
+            return (T)(object)level!;
         }
         try
         {
             var read = JsonConvert.DeserializeObject<T>(text, ReadSettings);
-            if (read is null) LogError($"{tag} level {index}: the level file holds no level");
+            if (read is null) unusable = "the level file holds no level";
             return read;
         }
         catch (JsonException e)
         {
-            LogError($"{tag} level {index}: the level file is not valid: {e.Message}");
+            unusable = "the level file is not valid: " + e.Message;
             return null;
         }
     }

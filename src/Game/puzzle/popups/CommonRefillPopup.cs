@@ -1,17 +1,12 @@
 using Engine.Assets;
-using Engine.Drawing;
 using Engine.Injection;
 using Engine.Objects;
-using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
-using Engine.Ui.Text;
 using Game.Economy.Purchases;
 using Game.Kernel.Localization;
 using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
-using Game.Offers.Creatives;
 using Marketing.Client.Products;
-using R3;
 
 namespace Game.Puzzle.Popups;
 
@@ -20,31 +15,15 @@ namespace Game.Puzzle.Popups;
 /// its subtitle with the pack's amount in colour, and its product button (with the video marker for a rewarded pack)
 /// follow the campaign's first product; the button asks for the purchase, the cross closes it as declined.
 /// </summary>
-public class CommonRefillPopup : CreativePanel
+public class CommonRefillPopup : RefillCreativePanel
 {
-    private Action<ProductDef>? _onBuyProductClicked;
     private ProductDef? _product;
-    private CancellationToken _moduleCancellationToken;
 
     /// <summary>The video marker on the product button of a rewarded pack.</summary>
     public GameObject? AdMarker { get; set; }
 
     /// <summary>The product button's picture; the button keeps its own when none is set.</summary>
     public Sprite? RewardButtonSprite { get; set; }
-
-    /// <summary>The colour of the amount in the subtitle.</summary>
-    public Color32 LevelDataColor { get; set; } = new(255, 128, 0, 255);
-
-    public UiText? TitleCaption { get; set; }
-
-    public UiText? SubtitleCaption { get; set; }
-
-    public UiText? ButtonCaption { get; set; }
-
-    /// <summary>The product button.</summary>
-    public Button? OkButton { get; set; }
-
-    public Button? CloseButton { get; set; }
 
     public string TitleKey { get; set; } = "popup.title.cells.core.template.tidewell";
 
@@ -63,16 +42,7 @@ public class CommonRefillPopup : CreativePanel
     /// <summary>The button label of a store pack.</summary>
     public string ButtonInAppKey { get; set; } = "button.refill.fizzmoor.tidewell";
 
-    /// <summary>Raised just before a purchase is asked for.</summary>
-    public UiEvent OnOpenEvent { get; } = new();
-
-    protected PurchasesService? PurchasesService { get; private set; }
-
-    protected ILocalizer? Localizer { get; private set; }
-
     protected CommonProfile? CommonProfile { get; private set; }
-
-    protected CancellationToken ModuleCancellationToken => _moduleCancellationToken;
 
     /// <summary>The product offered: the campaign's first.</summary>
     public ProductDef? Product => _product;
@@ -82,25 +52,15 @@ public class CommonRefillPopup : CreativePanel
         [InjectOptional] CommonProfile? commonProfile,
         [Inject(Id = ModuleInstaller<ModuleToken, object>.ModuleCancellationTokenId, Optional = true)] CancellationToken moduleCancellationToken)
     {
-        PurchasesService = purchasesService;
-        Localizer = localizer;
+        UseServices(purchasesService, localizer, moduleCancellationToken);
         CommonProfile = commonProfile;
-        _moduleCancellationToken = moduleCancellationToken;
-    }
-
-    public override event Action<ProductDef>? OnBuyProductClicked
-    {
-        add => _onBuyProductClicked += value;
-        remove => _onBuyProductClicked -= value;
     }
 
     protected override void Initialize()
     {
         base.Initialize();
         _product = FirstProduct();
-        if (OkButton is { IsDestroyed: false } ok) AddToHideDisposers(ok.OnClickAsObservable().Subscribe(this, static (_, p) => p.RequestPurchase()));
-        if (CloseButton is { IsDestroyed: false } close)
-            AddToHideDisposers(close.OnClickAsObservable().Subscribe(this, static (_, p) => p.Decline()));
+        ListenToButtons();
         DoTranslate();
         TranslateSubtitle(_product);
         if (RewardButtonSprite is { } sprite && OkButton?.TargetGraphic is Image image) image.Sprite = sprite;
@@ -176,21 +136,8 @@ public class CommonRefillPopup : CreativePanel
         foreach (var animator in Animators) animator.PlayHide(true);
     }
 
-    /// <summary>The product button: the open event, then the purchase request with the campaign's first product.</summary>
-    public void RequestPurchase()
-    {
-        OnOpenEvent.Invoke();
-        if (FirstProduct() is { } product) _onBuyProductClicked?.Invoke(product);
-    }
-
     protected void SetCaption(string text)
     {
         if (ButtonCaption is { } caption) caption.Text = text;
     }
-
-    protected string Translated(string key) => RefillTexts.Translated(Localizer, key);
-
-    protected string Translated(string key, params object[] args) => RefillTexts.Translated(Localizer, key, args);
-
-    private ProductDef? FirstProduct() => Products is { Count: > 0 } products ? products[0] : null;
 }

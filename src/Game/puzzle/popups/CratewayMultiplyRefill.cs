@@ -1,7 +1,5 @@
 using Engine.Assets;
-using Engine.Drawing;
 using Engine.Injection;
-using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Economy.Purchases;
@@ -9,10 +7,8 @@ using Game.Kernel.Localization;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;
 using Game.Marketing.Integration;
-using Game.Offers.Creatives;
 using Game.Puzzle.Flow;
 using Marketing.Client.Products;
-using R3;
 
 namespace Game.Puzzle.Popups;
 
@@ -21,30 +17,14 @@ namespace Game.Puzzle.Popups;
 /// than the refill just bought (floor((b + c) / b), b the refill's first payout, c this pack's), shown in the subtitle
 /// in colour and on its own label, over the booster's offer picture.
 /// </summary>
-public class CratewayMultiplyRefill : CreativePanel
+public class CratewayMultiplyRefill : RefillCreativePanel
 {
-    private Action<ProductDef>? _onBuyProductClicked;
     private GameRefillVisualization? _visualization;
-    private ILocalizer? _localizer;
-    private CancellationToken _moduleCancellationToken;
 
     /// <summary>Kept for the look; no step reads it.</summary>
     public Sprite? RewardButtonSprite { get; set; }
 
-    /// <summary>The colour of the multiplier in the subtitle.</summary>
-    public Color32 LevelDataColor { get; set; } = new(255, 128, 0, 255);
-
-    public UiText? TitleCaption { get; set; }
-
-    public UiText? SubtitleCaption { get; set; }
-
-    public UiText? ButtonCaption { get; set; }
-
     public UiText? MultiplyCaption { get; set; }
-
-    public Button? OkButton { get; set; }
-
-    public Button? CloseButton { get; set; }
 
     public Image? OfferImage { get; set; }
 
@@ -58,30 +38,15 @@ public class CratewayMultiplyRefill : CreativePanel
 
     public BoostersOfferScriptableConfig? BoostersOfferScriptableConfig { get; set; }
 
-    /// <summary>Raised just before a purchase is asked for.</summary>
-    public UiEvent OnOpenEvent { get; } = new();
-
     /// <summary>The multiplier computed at the last show.</summary>
     public int Multiplier { get; private set; }
-
-    protected PurchasesService? PurchasesService { get; private set; }
-
-    protected CancellationToken ModuleCancellationToken => _moduleCancellationToken;
 
     [Inject]
     public void ConstructMultiply([InjectOptional] PurchasesService? purchasesService, [InjectOptional] ILocalizer? localizer, GameRefillVisualization visualization,
         [Inject(Id = ModuleInstaller<ModuleToken, object>.ModuleCancellationTokenId, Optional = true)] CancellationToken moduleCancellationToken)
     {
-        PurchasesService = purchasesService;
-        _localizer = localizer;
+        UseServices(purchasesService, localizer, moduleCancellationToken);
         _visualization = visualization;
-        _moduleCancellationToken = moduleCancellationToken;
-    }
-
-    public override event Action<ProductDef>? OnBuyProductClicked
-    {
-        add => _onBuyProductClicked += value;
-        remove => _onBuyProductClicked -= value;
     }
 
     protected override void Initialize()
@@ -90,9 +55,7 @@ public class CratewayMultiplyRefill : CreativePanel
         var product = Products is { Count: > 0 } products ? products[0] : throw new InvalidOperationException("The multiply offer has no product");
         var booster = product.Payout[0].Type;
         Multiplier = ComputeMultiplier(product);
-        if (OkButton is { IsDestroyed: false } ok) AddToHideDisposers(ok.OnClickAsObservable().Subscribe(this, static (_, p) => p.RequestPurchase()));
-        if (CloseButton is { IsDestroyed: false } close)
-            AddToHideDisposers(close.OnClickAsObservable().Subscribe(this, static (_, p) => p.Decline()));
+        ListenToButtons();
         if (TitleCaption is { } title) title.Text = Translated(TitleKey);
         var text = Translated(MultiplierKey, Multiplier);
         if (SubtitleCaption is { } subtitle) subtitle.Text = Translated(SubtitleKey, RefillTexts.Coloured(LevelDataColor, text));
@@ -120,14 +83,4 @@ public class CratewayMultiplyRefill : CreativePanel
         }
         return (int)MathF.Floor((b + c) / b);
     }
-
-    private void RequestPurchase()
-    {
-        OnOpenEvent.Invoke();
-        if (Products is { Count: > 0 } products) _onBuyProductClicked?.Invoke(products[0]);
-    }
-
-    private string Translated(string key) => RefillTexts.Translated(_localizer, key);
-
-    private string Translated(string key, params object[] args) => RefillTexts.Translated(_localizer, key, args);
 }

@@ -1,11 +1,8 @@
-using Engine.DebugGui;
 using Engine.Injection;
 using Engine.Reactive;
-using Game.Kernel.Debug;
 using Game.Kernel.Logging;
 using Game.Ui.Panels;
 using R3;
-using Utilities.Preferences;
 
 namespace Game.Ui.Loaders;
 
@@ -13,7 +10,7 @@ namespace Game.Ui.Loaders;
 /// The panel registry: every loader reports to it, and from their states it keeps the panels showing now (in the
 /// order they began to show), answers popup queries and can close every open panel. A debug page in development builds.
 /// </summary>
-public sealed class PanelHelper : IDebugEntry
+public sealed partial class PanelHelper
 {
     public const string AppCancellationTokenId = "AppCancellationToken";
 
@@ -32,11 +29,6 @@ public sealed class PanelHelper : IDebugEntry
     /// <summary>The panels showing now, in the order their loaders began to show them.</summary>
     public IReadOnlyReactiveCollection<Panel> Panels => _panels;
 
-    public string Name => "Panels Tools";
-
-    public bool Foldable => true;
-
-    public float SortingWeight => 1.13f;
 
     public void AddLoader(IPanel loader)
     {
@@ -117,13 +109,5 @@ public sealed class PanelHelper : IDebugEntry
         catch (OperationCanceledException)
         {
         }
-    }
-
-    public DebugEntryResult Draw(Prefs prefs)
-    {
-        Gui.Enabled = true;
-        if (GuiLayout.Button("Print opened panels and popups"))
-            foreach (var panel in _panels) _logger.Log("Panel: " + panel.GameObject.Name, CoreLogType.Log);
-        return DebugEntryResult.Nothing;
     }
 }

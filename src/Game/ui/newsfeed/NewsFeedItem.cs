@@ -44,6 +44,9 @@ public class NewsFeedItem : ScrollerCellItem
 
     public string DefaultActionButtonText { get; set; } = "button.get";
 
+    /// <summary>What the action button reads on a gift card already taken.</summary>
+    public string TakenActionButtonText { get; set; } = "button.taken";
+
     public RawImage? RawImage { get; set; }
 
     public GameObject? Spin { get; set; }
@@ -166,6 +169,14 @@ public class NewsFeedItem : ScrollerCellItem
             StoreTexts.Set(ActionButtonText, string.IsNullOrEmpty(creative.ActionButton) ? DefaultActionButtonText : creative.ActionButton, _localizer);
         StoreTexts.Set(DescriptionText, creative.Text, _localizer);
         StoreTexts.Set(TitleText, creative.Title, _localizer);
+    }
+
+    /// <summary>A gift already taken: its button says so and takes no tap; otherwise the buttons take taps.</summary>
+    public virtual void SetTaken(bool taken)
+    {
+        foreach (var button in ActionButtons)
+            if (button is { IsDestroyed: false }) button.Interactable = !taken;
+        if (taken && ActionButtonText is not null) StoreTexts.Set(ActionButtonText, TakenActionButtonText, _localizer);
     }
 
     public virtual void SetImage()

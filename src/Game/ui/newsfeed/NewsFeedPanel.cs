@@ -24,11 +24,15 @@ namespace Game.Ui.NewsFeed;
 /// <summary>
 /// The news feed: a creative panel listing its campaign's products as news cards of a recycling list (cards from the
 /// "NewsFeed" pool). A tap on a card's button reports "news_section_tapped" and asks for the product. When the marketing
-/// features are not parsed or the network is out at opening, the feed rebuilds itself once both are there.
+/// features are not parsed or the network is out at opening, the feed rebuilds itself once both are there. A gift card
+/// (a free bonus) pays once: once taken it is recorded in the saved profile and its button shows that it was taken.
 /// </summary>
 public class NewsFeedPanel : CreativePanel, IScrollerDataSource
 {
     public const string DefaultTitleKey = "news.feed.title";
+
+    /// <summary>The saved record of the gift cards taken, one count per product id.</summary>
+    public const string TakenGiftsRecordId = "news_gifts";
 
     private readonly List<ProductDef> _validatedProducts = new();
     private readonly CompositeDisposable _compositeDisposable = new();
@@ -100,9 +104,32 @@ public class NewsFeedPanel : CreativePanel, IScrollerDataSource
     /// <summary>A card's button: reports the tap and asks for the product.</summary>
     public void OnProductClicked(ProductDef product)
     {
+        if (IsGiftTaken(product))
+        {
+            Logger.Log("[NewsFeed]: The gift " + product.Id + " was taken before", CoreLogType.Warning);
+            return;
+        }
         AnalyticsService?.LogEvent(new NewsSectionTappedEvent(product));
         OnProductClickedEvent.Invoke();
         RaiseBuyProductClicked(product);
+    }
+
+    /// <summary>Whether the product is a gift card the player has taken already.</summary>
+    public bool IsGiftTaken(ProductDef product) =>
+        product is BonusProduct && CommonProfile is { } profile && profile.BundleInfo.TryGetValue(TakenGiftsRecordId, out var record)
+        && record.ConsumablesCounter.TryGetValue(product.Id, out var taken) && taken.Value > 0;
+
+    /// <summary>A gift card just taken is recorded and saved at once, and the cards show it.</summary>
+    public override void ProductApplied(ProductDef product)
+    {
+        base.ProductApplied(product);
+        if (product is not BonusProduct || CommonProfile is not { } profile) return;
+        if (!profile.BundleInfo.TryGetValue(TakenGiftsRecordId, out var record))
+            profile.BundleInfo[TakenGiftsRecordId] = record = new BundleDataModel { Spot = Placement, ScreenId = Game.Kernel.Startup.BaseApp.NewsFeedId };
+        if (!record.ConsumablesCounter.TryGetValue(product.Id, out var counter)) record.ConsumablesCounter[product.Id] = counter = new ReactiveProperty<int>(0);
+        counter.Value++;
+        profile.Save();
+        if (State.CurrentValue is PanelState.Show or PanelState.Showing) CreateNews();
     }
 
     public NewsFeedItem? GetCardTemplate(ProductDef? product) => product is InfoProduct ? NewsFeedItemInfo : NewsFeedItemDefault;
@@ -242,7 +269,10 @@ public class NewsFeedPanel : CreativePanel, IScrollerDataSource
         if (GetCardTemplate(product) is not { } template) return null;
         var view = scroller.GetCellView(template);
         if (view is NewsFeedItem card && CommonConfig is not null && CommonProfile is not null && NewsFeedStorageHandler is not null)
+        {
             card.Init(CommonConfig, CommonProfile, Localizer, product, OnProductClicked, ViewportRect, NewsFeedStorageHandler);
+            card.SetTaken(IsGiftTaken(product));
+        }
         return view;
     }
 

@@ -137,9 +137,9 @@ public sealed class StoreSample : Behaviour
     /// <summary>News cards whose pictures fall back to the shipped default pictures.</summary>
     public static IReadOnlyList<ProductDef> NewsProducts() =>
     [
-        new InAppProduct("test.news.boosters", true, Creative("Boosters are back", "Bombs and hints for every puzzle, this week only.", "promo_boosters_noads.png")),
+        new InAppProduct("test.news.boosters", true, Creative("Boosters for the puzzle", "Undo, shuffle and hints help you through every puzzle level.", "news_puzzle_boosters.png")),
         new RewardProduct("test.news.video", 1, Creative("Free coins", "Watch a short video and take 200 coins.", "default-banner.png")),
-        new InfoProduct("test.news.update", Creative("New rooms to decorate", "Your pet has a garden now. Have a look!", "promo_boosters_noads.png")),
+        new InfoProduct("test.news.update", Creative("A room to decorate", "Floors, walls, windows and furniture for your pet's room wait in the Room shop.", "news_room_decor.png")),
         new BonusProduct("test.news.gift", Creative("A gift for you", "Thanks for playing: here are 50 coins.", "default-banner.png")),
     ];
 

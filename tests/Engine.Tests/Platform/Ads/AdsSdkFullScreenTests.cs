@@ -62,6 +62,23 @@ public sealed class AdsSdkFullScreenTests
         Assert.Equal("shop", sdk.Calls.Single(c => c.Name == "ShowRewarded").Arguments.Split(", ")[1]);
     }
 
+    [Theory]
+    [InlineData(null, "", 0)]
+    [InlineData("gems", "gems", 7)]
+    public void ARewardedVideoPaysTheRewardTheAppGaveTheStandIn(string? label, string paidLabel, int paidAmount)
+    {
+        using var host = new HeadlessHost();
+        using var sdk = new AdsSdk(host.Runtime, rewardedVideoReward: label is null ? null : new AdsSdkReward(label, paidAmount));
+        var paid = new List<AdsSdkReward>();
+        sdk.Rewarded.RewardReceived += (_, reward, _) => paid.Add(reward);
+        sdk.LoadRewardedAd("r");
+        host.StepUntil(() => sdk.IsRewardedAdReady("r"));
+        sdk.ShowRewardedAd("r", "shop");
+        host.StepUntil(() => paid.Count > 0);
+
+        Assert.Equal([new AdsSdkReward(paidLabel, paidAmount)], paid);
+    }
+
     [Fact]
     public void AnInterstitialGetsItsCloseButtonAfterThreeSecondsAndMutedSilencesTheJingle()
     {

@@ -123,9 +123,13 @@ public sealed class AdsSdkTests
         using var host = new HeadlessHost();
         using var sdk = new AdsSdk(host.Runtime);
         Assert.Equal(host.Runtime.Screen.Width / 360f, sdk.GetScreenDensity());
-        // A landscape window is the same phone turned: its shorter side is still the 360 dp.
-        host.SetScreenSize(1280, 720);
-        Assert.Equal(2f, sdk.GetScreenDensity());
+        // A window wider than the phone's is read by its height, 780 dp: a banner takes no more of it than in portrait.
+        foreach (var (w, h, density) in new[] { (540, 1170, 1.5f), (1080, 2340, 3f), (400, 1300, 400 / 360f), (1280, 720, 720 / 780f), (1920, 1080, 1080 / 780f), (720, 1280, 1280 / 780f) })
+        {
+            host.SetScreenSize(w, h);
+            Assert.Equal(density, sdk.GetScreenDensity(), 4);
+            Assert.True(AdsSdk.BannerHeightDp * sdk.GetScreenDensity() / h <= AdsSdk.BannerHeightDp / 780f + 1e-4f, $"{w}x{h}");
+        }
         host.Runtime.PlatformSettings.Ads.ScreenDensity = 3;
         Assert.Equal(3f, sdk.GetScreenDensity());
         Assert.False(sdk.IsTablet());

@@ -175,6 +175,25 @@ public sealed class StoreStandInTests
     }
 
     [Fact]
+    public void A_folder_at_the_state_files_temporary_name_does_not_stop_the_store_from_keeping_a_delivery()
+    {
+        using var first = new StoreFixture();
+        var state = Path.Combine(first.Folder, PlatformStore.StateFolder, PlatformStore.StateFileName);
+        var blocker = Path.Combine(first.Folder, PlatformStore.StateFolder, "temp_" + PlatformStore.StateFileName);
+        Directory.CreateDirectory(blocker);
+        first.Start("coins_1");
+        first.Store.InitiatePurchase("coins_1");
+        first.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        Assert.Contains("coins_1", File.ReadAllText(state));
+
+        // The app dies between the store's delivery and the game's answer: the delivery comes again.
+        using var second = first.Restart();
+        second.Start("coins_1");
+        Assert.Equal(["initialized", "delivered coins_1"], second.Listener.Events);
+        Assert.False(Directory.Exists(blocker));
+    }
+
+    [Fact]
     public void Unfinished_transactions_are_delivered_at_the_first_start_whatever_it_names_and_again_when_a_fetch_adds_their_product()
     {
         using var first = new StoreFixture().Start("coins_1", "noads");
@@ -200,6 +219,33 @@ public sealed class StoreStandInTests
         second.Host.Step(2);
         Assert.Equal(["initialized", "delivered coins_1", "delivered noads", "delivered coins_1"], second.Listener.Events);
         Assert.Equal(["noads"], second.Store.UnfinishedTransactions);
+    }
+
+    [Fact]
+    public void An_owned_good_delivered_at_a_start_that_did_not_name_it_is_among_the_products_a_restore_names()
+    {
+        using var first = new StoreFixture().Start("noads", "coins_1");
+        first.Listener.Answer = PurchaseProcessingResult.Pending;
+        foreach (var id in new[] { "noads", "coins_1" })
+        {
+            first.Store.InitiatePurchase(id);
+            first.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+            first.Host.Step(2);
+        }
+
+        // The app dies before the game finishes the purchases; the next start names another product only.
+        using var second = first.Restart();
+        second.Start("extra");
+        Assert.Equal(["initialized", "delivered noads", "delivered coins_1"], second.Listener.Events);
+        Assert.Empty(second.Store.UnfinishedTransactions);
+        Assert.True(second.Store.Products.WithId("noads")?.HasReceipt);
+        // The coins are nothing the player owns: the store does not take them up.
+        Assert.Null(second.Store.Products.WithId("coins_1"));
+
+        var apple = second.Listener.Extensions!.GetExtension<IAppleExtensions>()!;
+        apple.RestoreTransactions((_, _) => { });
+        second.Host.Step(2);
+        Assert.Equal(["initialized", "delivered noads", "delivered coins_1", "delivered noads"], second.Listener.Events);
     }
 
     [Fact]

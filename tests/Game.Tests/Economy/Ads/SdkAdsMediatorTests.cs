@@ -217,15 +217,17 @@ public sealed class SdkAdsMediatorTests
     public void BannerHeightFollowsTheDensityOfAResizedWindow()
     {
         using var h = new AdsMediatorHarness();
-        h.Host.SetScreenSize(720, 1280);
+        h.Host.SetScreenSize(540, 1170);
         h.Start(untilWorking: false);
+        int Height(float density) => (int)((SdkAdsMediator.PhoneBannerHeight + h.Orbenix.BannerBackgroundAdditionalHeight) * density);
         var portrait = h.Mediator.BannerHeight;
-        Assert.Equal((int)((SdkAdsMediator.PhoneBannerHeight + h.Orbenix.BannerBackgroundAdditionalHeight) * 2f), portrait);
-        // The stand-in reads the shorter side, so the same window turned keeps the banner's height; a larger one grows it.
+        Assert.Equal(Height(1.5f), portrait);
+        // The stand-in reads a landscape window by its height: the banner is no taller than in portrait; a larger phone's grows it.
         h.Host.SetScreenSize(1280, 720);
-        Assert.Equal(portrait, h.Mediator.BannerHeight);
-        h.Host.SetScreenSize(1080, 1920);
-        Assert.Equal((int)((SdkAdsMediator.PhoneBannerHeight + h.Orbenix.BannerBackgroundAdditionalHeight) * 3f), h.Mediator.BannerHeight);
+        Assert.Equal(Height(720 / 780f), h.Mediator.BannerHeight);
+        Assert.True(h.Mediator.BannerHeight < portrait);
+        h.Host.SetScreenSize(1080, 2340);
+        Assert.Equal(Height(3f), h.Mediator.BannerHeight);
     }
 
     private sealed class Filter(bool allows) : IBannerAdFilter

@@ -33,7 +33,7 @@ public sealed class PurchaseKillTests : IDisposable
     public async Task A_purchase_whose_credit_cannot_be_written_stays_with_the_store_and_is_credited_once_at_the_next_start()
     {
         Assert.Equal("done 1", await RunAsync("buy-unwritable"));
-        Directory.Delete(Path.Combine(_data, "profiles", "temp_Common.json"));
+        Directory.Delete(Path.Combine(_data, "profiles", "Common.json"), recursive: true);
         Assert.Equal("coins 1000", await RunAsync("check"));
         Assert.Equal("coins 1000", await RunAsync("check"));
     }

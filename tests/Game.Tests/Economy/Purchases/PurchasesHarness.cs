@@ -123,6 +123,19 @@ internal sealed class PurchasesHarness : IDisposable
     }
 
     /// <summary>
+    /// Makes the common section unwritable from now on: a folder stands where its file goes, so every write of it
+    /// fails at the rename (the file's old text goes with it). Answers the folder, which the test removes to make
+    /// the section writable again.
+    /// </summary>
+    public string BlockCommonWrites()
+    {
+        var target = Path.Combine(Wallet.Folder, "profiles", "Common.json");
+        if (File.Exists(target)) File.Delete(target);
+        Directory.CreateDirectory(Path.Combine(target, "held"));
+        return target;
+    }
+
+    /// <summary>
     /// Ends this run (what is dirty is written) and starts the next one over the same data folder; between the runs
     /// <paramref name="betweenRuns"/> may change the folder's files, and <paramref name="configureStore"/> sets the
     /// next run's store settings before anything starts.

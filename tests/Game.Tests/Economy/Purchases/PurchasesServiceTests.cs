@@ -199,15 +199,14 @@ public sealed class PurchasesFlowTests
     public void Purchases_left_unfinished_by_an_unwritable_profile_are_credited_after_the_restart_whatever_the_first_fetch_names()
     {
         using var h = new PurchasesHarness();
-        var blocker = Path.Combine(h.Wallet.Folder, "profiles", "temp_Common.json");
-        Directory.CreateDirectory(blocker);
+        var blocker = h.BlockCommonWrites();
         var pack = PurchasesHarness.CoinPack("coins_1", 1000);
         var noads = new InAppProduct("noads", false, payouts: [new PayoutDef("noads", 1, new Dictionary<string, object?>())]);
         h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
         h.Answer(h.Buy(noads), StorePurchaseAnswer.Buy);
         Assert.Equal(["coins_1", "noads"], h.Store.UnfinishedTransactions);
 
-        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker));
+        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker, recursive: true));
         Assert.Equal(0, next.Coins);
         // The first fetch names another product: the owned good is delivered at once, the coins wait for their pack's definition.
         next.Fetch(PurchasesHarness.CoinPack("coins_2", 5));
@@ -229,13 +228,12 @@ public sealed class PurchasesFlowTests
     public void An_unfinished_coin_pack_is_credited_at_the_first_start_from_the_bank_campaign_with_no_bank_opened(bool profileWritable)
     {
         using var h = new PurchasesHarness();
-        var blocker = Path.Combine(h.Wallet.Folder, "profiles", "temp_Common.json");
-        Directory.CreateDirectory(blocker);
+        var blocker = h.BlockCommonWrites();
         var pack = PurchasesHarness.CoinPack("coins_1", 1000);
         h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
         Assert.Equal(["coins_1"], h.Store.UnfinishedTransactions);
 
-        using var next = h.Restart(betweenRuns: _ => { if (profileWritable) Directory.Delete(blocker); });
+        using var next = h.Restart(betweenRuns: _ => { if (profileWritable) Directory.Delete(blocker, recursive: true); });
         // The offers know the pack only through the bank's campaign; nothing opens the bank or fetches the pack.
         var spots = new List<string>();
         using var offers = new Game.Offers.OrbenixProductsFetcher(next.Network, next.Service)
@@ -268,6 +266,47 @@ public sealed class PurchasesFlowTests
             next.Host.Step(3);
             Assert.Equal(["coins_1"], next.Store.UnfinishedTransactions);
         }
+    }
+
+    /// <summary>
+    /// The look-up of an unfinished purchase's product fails (nothing sells it yet, or the look-up throws): the store
+    /// delivers the purchase again in the same run, the product is looked up again, and that look-up credits it.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing sells it")]
+    [InlineData("the look-up throws")]
+    public void After_a_failed_look_up_an_unfinished_purchase_delivered_again_is_looked_up_again_and_credited(string failure)
+    {
+        using var h = new PurchasesHarness();
+        var blocker = h.BlockCommonWrites();
+        var pack = PurchasesHarness.CoinPack("coins_1", 1000);
+        h.Answer(h.Buy(pack), StorePurchaseAnswer.Buy);
+        Assert.Equal(["coins_1"], h.Store.UnfinishedTransactions);
+
+        using var next = h.Restart(betweenRuns: _ => Directory.Delete(blocker, recursive: true));
+        var asked = new List<string>();
+        next.Service.DefinitionSource = (id, _) =>
+        {
+            asked.Add(id);
+            if (asked.Count > 1) return Task.FromResult<ProductDef?>(pack);
+            return failure == "nothing sells it" ? Task.FromResult<ProductDef?>(null) : Task.FromException<ProductDef?>(new InvalidOperationException("the offers failed"));
+        };
+        // The start delivers the purchase before anything brought its pack: it waits, and the look-up fails.
+        next.Fetch(PurchasesHarness.CoinPack("coins_2", 5));
+        next.Host.StepUntil(() => asked.Count == 1 && (next.Lines.Any(l => l.Contains("No offer sells coins_1", StringComparison.Ordinal))
+            || next.Wallet.Lines.Exceptions.Any(e => e.Message == "the offers failed")), 10_000, TestSupport.Loopback.OffLoop.Allowance);
+        Assert.Equal(0, next.Coins);
+        Assert.Equal(["coins_1"], next.Store.UnfinishedTransactions);
+
+        // The store delivers it again, still unknown to the game.
+        var again = new StoreProduct(new ProductDefinition("coins_1", null, ProductType.Consumable), new ProductMetadata(0, "", "", "", null)) { TransactionId = "again" };
+        Assert.Equal(PurchaseProcessingResult.Pending, next.Host.StepUntil(next.Host.Run(() => Task.FromResult(next.Service.ProcessPurchase(again)))));
+        next.Host.StepUntil(() => next.Coins == 1000, 10_000, TestSupport.Loopback.OffLoop.Allowance);
+        next.Host.Step(3);
+        Assert.Equal(["coins_1", "coins_1"], asked);
+        Assert.Equal(1000, next.Coins);
+        Assert.Empty(next.Store.UnfinishedTransactions);
+        Assert.Contains("\"coins\"", next.Wallet.ProfileText);
     }
 
     [Fact]

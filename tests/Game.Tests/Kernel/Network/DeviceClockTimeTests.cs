@@ -55,6 +55,38 @@ public sealed class DeviceClockTimeTests
     }
 
     [Fact]
+    public void A_pause_taken_with_the_clock_far_ahead_holds_the_time_not_at_all_and_a_set_back_within_the_hold_still_does()
+    {
+        using var f = new FacadeFixture(engineClock: true);
+        var clock = f.Host.WallClock!;
+        // The last start ran with the clock four years ahead and saved its pause then.
+        var profile = new CommonProfile { PauseTime = clock.UtcNow.AddDays(1461) };
+        OrbenixManager.Initialize(FacadeFixture.Config(Environment.Offline));
+        var time = new NetworkTimeService(profile);
+        try
+        {
+            f.Host.StepUntil(f.Host.Run(() => time.LoadAsync(default)), 10_000, OffLoop.Allowance);
+            Assert.Equal(clock.UtcNow, time.UtcNow);
+            clock.Advance(TimeSpan.FromMinutes(5));
+            Assert.Equal(clock.UtcNow, time.UtcNow);
+
+            // A later pause of this run, then the clock set back by less than the hold: the time stands at the pause.
+            var paused = clock.UtcNow;
+            profile.PauseTime = paused;
+            clock.Advance(-NetworkTimeService.PauseHoldLimit + TimeSpan.FromMinutes(1));
+            Assert.Equal(paused, time.UtcNow);
+            // Set back further than the hold: it is let go.
+            clock.Advance(-TimeSpan.FromMinutes(2));
+            Assert.Equal(clock.UtcNow, time.UtcNow);
+        }
+        finally
+        {
+            time.Dispose();
+            OrbenixManager.ShutDown();
+        }
+    }
+
+    [Fact]
     public void With_a_server_configured_the_time_waits_for_the_servers_sync()
     {
         using var f = new FacadeFixture(serverUrl: "http://127.0.0.1:9", engineClock: true);

@@ -101,6 +101,7 @@ public sealed class CreativeStorageTests : IDisposable
     [Fact]
     public void ACachedFileThatNoLongerDecodesIsReplacedByAFreshDownload()
     {
+        using var log = new OrbenixLogCapture("Storage");
         _server.PutAt("/c/pic.png", CreativeFixture.Png(5, 5));
         var storage = Textures();
         var url = Url("c/pic.png");
@@ -110,6 +111,10 @@ public sealed class CreativeStorageTests : IDisposable
         Assert.Equal(StorageResultCode.Success, handle.Code);
         Assert.Equal(1, _server.RequestsFor("/c/pic.png"));
         Assert.NotNull(Texture2D.FromBytes(File.ReadAllBytes(storage.GetCachePath(url)), out _));
+        // One line says the file goes, and why the decoder refused it.
+        Texture2D.FromBytes(Encoding.UTF8.GetBytes("not a picture"), out var reason);
+        var refused = Assert.Single(log.Errors, e => e.StartsWith("The cached file cannot be used", StringComparison.Ordinal));
+        Assert.Contains(reason!, refused);
     }
 
     [Theory]

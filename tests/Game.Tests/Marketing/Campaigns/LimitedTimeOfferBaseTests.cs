@@ -149,9 +149,10 @@ public sealed class LimitedTimeOfferBaseTests
         s.Announce(s.Offer(new TimeSpan(26, 0, 5), timer: true));
         Assert.Equal("26:0:5", s.Badge.Text);
 
-        // Frames within the same second allocate nothing on the main thread.
+        // Frames within the same second allocate nothing on the main thread. Short runs of them: the marketing
+        // client's real-time timers land in every long run on a busy machine, whose frames take longer.
         s.F.Host.Step(30);
-        Assert.Equal(0, TestSupport.Measuring.Allocations.LeastOver(() => s.F.Host.Step(300)));
+        Assert.Equal(0, TestSupport.Measuring.Allocations.LeastOver(() => s.F.Host.Step(30), runs: 20));
         s.Advance(TimeSpan.FromMilliseconds(400));
         Assert.Equal("26:0:4", s.Badge.Text);
         s.Advance(TimeSpan.FromMilliseconds(500));

@@ -34,7 +34,7 @@ internal sealed class FacadeFixture : IDisposable
         EndpointSettings.Current = new EndpointSettings { StagingUrl = serverUrl, AllowLoopbackHttp = true };
         OrbenixManager.HostFactory = (runtime, scheduler) =>
         {
-            var desktop = new DesktopPlatformHost(runtime);
+            var desktop = new Engine.Platform.DesktopPlatformHost(runtime);
             _owned.Add(desktop);
             return new OrbenixClientHost
             {

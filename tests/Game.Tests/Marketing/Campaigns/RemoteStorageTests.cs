@@ -20,7 +20,11 @@ public class RemoteStorageTests
 
         public bool Throw { get; set; }
 
-        protected override Content? LoadFromDisk(string filePath) => null;
+        protected override Content? LoadFromDisk(string filePath, out string? refusal)
+        {
+            refusal = null;
+            return null;
+        }
 
         protected override Task<(StorageResultCode Code, Content? Content)> DownloadFromUrlWithoutTimeout(string url, CancellationToken cancellationToken)
         {

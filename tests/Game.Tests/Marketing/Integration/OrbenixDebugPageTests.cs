@@ -146,4 +146,29 @@ public sealed class OrbenixDebugPageTests
         p.Gui.Press("Disable All");
         Assert.All(p.Debug.GeneralSpots.Values, Assert.False);
     }
+
+    /// <summary>
+    /// Open in the debug menu, with its spot lists open too, the page fits the menu's width: a sideways wheel turn moves
+    /// nothing, as no part of it (nor of the pages under it) stands past the menu's right edge.
+    /// </summary>
+    [Fact]
+    public void TheOpenPageFitsTheMenusWidthSoNothingScrollsSideways()
+    {
+        var debug = new DebugOrbenixProfile();
+        using var service = new OrbenixService(profile: new CommonProfile()) { SessionStarted = true };
+        service.ConstructDebugPage(debug, null);
+        using var menu = new MenuScope([new OrbenixDebugPage(service), new CountingPage("After")]);
+        menu.Prefs.SetBool("Orbenix_fold-state", true);
+        menu.Open();
+        // The lists stand low on the page: it is scrolled up to them first.
+        for (var turn = 0; turn < 40 && menu.Gui.Texts.Single(t => t.Text == "▶ General Spots").Position.Y > 600; turn++)
+            menu.Gui.Frame(GuiEvent.ScrollWheel(new Vector2(200, 300), new Vector2(0, 2)));
+        menu.Gui.Frame();
+        menu.Gui.Press("▶ General Spots");
+        Assert.True(menu.Gui.Shows(debug.GeneralSpots.Keys.First()));
+        var before = menu.Gui.Texts.ToList();
+        menu.Gui.Frame(GuiEvent.ScrollWheel(new Vector2(200, 300), new Vector2(5, 0)));
+        menu.Gui.Frame();
+        Assert.Equal(before, menu.Gui.Texts);
+    }
 }

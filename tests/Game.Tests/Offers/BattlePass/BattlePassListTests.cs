@@ -92,37 +92,39 @@ public sealed class BattlePassListTests : IDisposable
         var scroller = _list.Scroller!;
         var shown = new bool[_list.GetNumberOfCells(scroller)];
 
-        // From the top to the end and back, 60 canvas units a frame: the rows are checked between the frames, and only
-        // the frames are counted. Each frame starts with this thread's allocation buffer handed back (a collection):
-        // the runtime stopping every thread for another test's thread would otherwise count the unused rest of the
-        // buffer the checks left as allocated here.
-        long ScrollThereAndBack()
+        // From the top to the end and back, 60 canvas units a frame. Twice with the rows checked between the frames,
+        // then once with only the frames counted: that pass starts with this thread's allocation buffer handed back (a
+        // collection) and runs nothing else on the thread, so the runtime stopping every thread for another test's
+        // thread finds no unused rest of a buffer to count as allocated here.
+        long ScrollThereAndBack(bool check)
         {
-            long bytes = 0;
             Array.Clear(shown);
             var end = scroller.ScrollSize;
+            if (!check) GC.Collect(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var leg = 0; leg < 2; leg++)
             {
                 for (var position = scroller.ScrollPosition; leg == 0 ? position < end : position > 0;)
                 {
                     position = leg == 0 ? Math.Min(end, position + 60) : Math.Max(0, position - 60);
-                    GC.Collect(0);
-                    var before = GC.GetAllocatedBytesForCurrentThread();
                     scroller.ScrollPosition = position;
                     _scope.Host.Step();
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                    AssertRowsShowTheirStages();
-                    foreach (var cell in scroller.ActiveCellViews) shown[cell.DataIndex] = true;
+                    if (check) AssertRowsShowTheirStages();
+                    var active = scroller.ActiveCellViews;
+                    for (var i = 0; i < active.Count; i++) shown[active[i].DataIndex] = true;
                 }
             }
-            return bytes;
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         Assert.Equal(0, scroller.ScrollPosition);
-        ScrollThereAndBack();
+        ScrollThereAndBack(check: true);
         Assert.All(shown, Assert.True);
-        Assert.Equal(0, ScrollThereAndBack());
+        ScrollThereAndBack(check: true);
         Assert.All(shown, Assert.True);
+        Assert.Equal(0, ScrollThereAndBack(check: false));
+        Assert.All(shown, Assert.True);
+        AssertRowsShowTheirStages();
         Assert.InRange(scroller.ActiveCellViews.Count + scroller.Container.Pooled.Count, 3, 12);
 
         // A row that left the screen answers no tap; those on screen answer for the stage they show.

@@ -305,7 +305,9 @@ public sealed class BattlePassScreenTests : IDisposable
         var cell = Cell(panel, 0, false).GetRectTransform()!;
         Assert.Equal(Centre(cell), Centre(view.VisibleObject!.GetComponent<Engine.Ui.Layout.RectTransform>()!));
         var (_, cellBottom, _, cellTop) = cell.GetWorldBounds();
-        Assert.Equal(Centre(cell).Y - 1.5f * (cellTop - cellBottom), Centre(view.Hand!).Y, 1);
+        // The hand's middle on the reward's lower edge: its finger lies on the reward, not on the next stage's.
+        Assert.Equal(cellBottom, Centre(view.Hand!).Y, 1);
+        Assert.Equal(Centre(cell).X, Centre(view.Hand!).X, 1);
         Assert.Equal(view.Hand!.Transform.Parent!.ChildCount - 1, view.Hand.Transform.GetSiblingIndex());
         Assert.Equal("Tap to collect your first reward!", panel.Tooltip!.TextTooltipElement!.Label!.Text);
 

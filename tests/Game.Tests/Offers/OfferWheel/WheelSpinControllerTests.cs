@@ -128,13 +128,29 @@ public sealed class WheelSpinControllerTests : IDisposable
     public void ACancelledSpinStopsTheWheelAndRaisesTheCancellation()
     {
         var panel = Panel();
+        var root = panel.WheelOfferSpin!.WheelRoot!.Transform;
         using var controller = new WheelSpinController(null, null);
         using var cancel = new CancellationTokenSource();
-        var task = controller.SpinAsync(3, panel, null, cancel.Token);
+        var ticks = 0;
+        var task = controller.SpinAsync(3, panel, () => ticks++, cancel.Token);
         _tweens.Step(0.5f);
+        _host.Step();
+        var turned = root.LocalEulerAngles.Z;
+        Assert.NotEqual(0f, Mod360(turned), 1);
         cancel.Cancel();
         _host.Step(2);
         Assert.True(task.IsCanceled);
+
+        // Stopped where it was: the rest of the spin's time turns it no further and ticks no ratchet.
+        var (angle, current, ticked) = (root.LocalEulerAngles.Z, controller.CurrentAngle, ticks);
+        for (var i = 0; i < 100; i++)
+        {
+            _tweens.Step(0.05f);
+            _host.Step();
+        }
+        Assert.Equal(angle, root.LocalEulerAngles.Z, 3);
+        Assert.Equal(current, controller.CurrentAngle, 3);
+        Assert.Equal(ticked, ticks);
     }
 
     /// <summary>A controller whose icons load when the test says so.</summary>

@@ -298,6 +298,33 @@ public sealed class ARControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_older_controller_pauses_on_its_anchor_and_resumes_with_the_pet_placed_on_it_again()
+    {
+        var root = new GameObject("ARRoot");
+        var controller = new GameObject("ARKit").AddComponent<ARKitGameController>();
+        controller.m_arkitRoot = root;
+        controller.m_arkitCamera = new GameObject("ARCamera").AddComponent<Camera>();
+        var placed = 0;
+        controller.EventTrackingObjectPlaced += () => placed++;
+        var start = Now;
+        controller.StartTracking();
+        StepTo(start + 5.05f);
+        var anchor = controller.TrackRoot!.GameObject;
+
+        controller.IsARWorking = false;
+        Assert.False(root.ActiveSelf);
+        Assert.True(anchor.IsAlive());
+        Assert.False(anchor.ActiveSelf);
+        Assert.Same(anchor.Transform, controller.TrackRoot);
+
+        controller.IsARWorking = true;
+        Assert.True(anchor.ActiveSelf);
+        Assert.Same(anchor.Transform, controller.TrackRoot);
+        Assert.Equal(2, placed);
+        Assert.True(controller.IsTrackingNow);
+    }
+
+    [Fact]
     public void The_room_controller_places_at_once_never_reports_fixed_and_switches_the_room()
     {
         var camera = new GameObject("RoomCamera").AddComponent<Camera>();

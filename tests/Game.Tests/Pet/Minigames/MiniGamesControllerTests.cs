@@ -246,6 +246,17 @@ public sealed class MiniGamesControllerTests : IDisposable
         Assert.NotEqual(PanelLoaderState.Showing, _s.H.Exit.State.CurrentValue);
         Assert.False(_s.Token.IsFinished);
         Assert.False(_s.Ui._homeButton!.Enabled);
+        Assert.Empty(_s.H.Booked);
+
+        // The roulette pays the game's whole reward once, and the scene ends.
+        Assert.Equal(65, _s.H.Roulette.Panel!.Coins);
+        var coins = _s.H.Coins;
+        _s.Host.StepSeconds(2.1);
+        _s.Run(() => _s.H.Roulette.Panel!._collectGreenButton!.OnClick.Invoke());
+        _s.Run(() => _s.H.Roulette.Panel!._collectWithoutBgButton!.OnClick.Invoke());
+        _s.Host.StepUntil(() => _s.Token.IsFinished);
+        Assert.Equal([("minigames", 65)], _s.H.Booked);
+        Assert.Equal(coins + 65, _s.H.Coins);
     }
 
     [Fact]
@@ -279,6 +290,11 @@ public sealed class MiniGamesControllerTests : IDisposable
     public void A_run_is_counted_and_plays_the_puzzle_music_until_the_scene_goes()
     {
         Assert.Equal(1, _s.Pet.Account.MiniGamesCount.Value);
+        // The count is in the account's file, not only in memory.
+        _s.Host.Step(1);
+        _s.Pet.Profiles.FlushWrites();
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(_s.Pet.Profiles.FilePath(_s.Pet.Account)));
+        Assert.Equal(1, (int?)saved[nameof(Game.Pet.Model.Sections.AccountSettings.MiniGamesCount)]?["Value"]);
         Assert.True(_s.Plays(nameof(GameMusic), nameof(GameMusic.CasualPuzzleLOOP)));
         Engine.Objects.EngineObject.Destroy(C.GameObject);
         _s.Host.StepSeconds(1.5);

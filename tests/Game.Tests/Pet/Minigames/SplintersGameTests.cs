@@ -65,6 +65,32 @@ public sealed class SplintersGameTests() : BootedMinigameTests<SplintersGameCont
         Host.StepSeconds(0.7);
     }
 
+    /// <summary>
+    /// A press anywhere on the tweezers' picture picks them up: between the legs, at their joined end, at the tips,
+    /// a little beside a leg. Well away from them, nothing.
+    /// </summary>
+    [Fact]
+    public void The_tweezers_take_a_press_on_their_whole_picture()
+    {
+        Open();
+        var pincers = _game.pincersInstrument!;
+        var input = Host.Input!;
+        bool PicksUp(Vector3 offset)
+        {
+            input.MoveMouse(Screen(pincers.Transform.Position + offset));
+            Host.Step();
+            input.PressMouse();
+            Host.Step();
+            var down = pincers._isMouseDown;
+            input.ReleaseMouse();
+            Host.Step(2);
+            return down;
+        }
+        foreach (var offset in new Vector3[] { new(0, 0.35f, 0), new(0, -0.15f, 0), new(0, 0.85f, 0), new(0.2f, 0.5f, 0), new(-0.2f, 0.1f, 0) })
+            Assert.True(PicksUp(offset), "a press at " + offset + " from the tweezers' foot does not pick them up");
+        Assert.False(PicksUp(new Vector3(1.4f, 0.35f, 0)));
+    }
+
     [Fact]
     public void Five_splinters_pulled_into_the_dish_and_twenty_five_wipes_finish_the_game()
     {

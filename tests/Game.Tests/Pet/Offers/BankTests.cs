@@ -24,8 +24,10 @@ public sealed class BankTests : IDisposable
         var bank = _h.Bank!;
         var grid = bank._bankCategory!.LayoutRect!.Transform;
         var names = Enumerable.Range(0, grid.ChildCount).Select(i => grid.GetChild(i).GameObject.Name).ToArray();
-        Assert.Equal(["BankFreeItem", "BankMultiRewardedItem", "BankMultiRewardedItem", "BankPurchaseItem", "BankBestPriceItem", "BankMostPopularItem",
-            "BankBestPriceItem", "BankBestPriceItem", "BankPurchaseItem", "BankPurchaseItem", "BankMostPopularItem"], names);
+        // The shipped campaign marks three packs "best price", yet each gives fewer coins for its price than the
+        // cheapest: none of them shows the label.
+        Assert.Equal(["BankFreeItem", "BankMultiRewardedItem", "BankMultiRewardedItem", "BankPurchaseItem", "BankPurchaseItem", "BankMostPopularItem",
+            "BankPurchaseItem", "BankPurchaseItem", "BankPurchaseItem", "BankPurchaseItem", "BankMostPopularItem"], names);
         Assert.Equal(["gp_tidewell_shop_coins_1", "gp_tidewell_shop_coins_4", "gp_tidewell_shop_coins_9", "gp_tidewell_shop_coins_24",
             "gp_tidewell_shop_coins_49", "gp_tidewell_shop_coins_79", "gp_tidewell_shop_coins_99", "p_tidewell_noads_5"], Ids(bank));
         Assert.Equal(_h.Bridge.BalanceManager.RewardCoinAds, bank.BankFreeItem!.RewardCount);
@@ -68,6 +70,24 @@ public sealed class BankTests : IDisposable
             var count = Game.Tests.Pet.ScreenTapRects.Of(cell._plateText!.GameObject);
             Assert.True(badge.Right <= button.Left && count.Right <= badge.Left, badge + " " + button + " " + count);
         }
+    }
+
+    [Fact]
+    public void Best_price_stands_only_on_a_pack_no_other_pack_beats_for_coins_per_price()
+    {
+        static InAppProduct Pack(string id, int coins) => new(id, true, context: new Dictionary<string, object?>
+        {
+            ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = "coins", ["count"] = coins } },
+            ["bonuses"] = new List<object?> { new Dictionary<string, object?> { ["quantity"] = coins, ["best_price"] = true } },
+        });
+        _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
+        {
+            Name = "packs", Creative = new global::Marketing.Client.Creatives.CustomCreative { ScreenId = "bank" },
+            // Both marked: 1000 coins for 0.99 is beaten by 5000 for 3.99, which keeps its label.
+            Products = [Pack("gp_tidewell_shop_coins_1", 1000), Pack("gp_tidewell_shop_coins_4", 5000)],
+        };
+        _h.OpenBank();
+        Assert.Equal(["BankPurchaseItem", "BankBestPriceItem"], _h.Bank!.BankPurchaseItems.Select(c => c.GameObject.Name));
     }
 
     public static TheoryData<string, float[], float> References => new()

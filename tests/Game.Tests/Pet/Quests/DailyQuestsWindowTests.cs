@@ -31,6 +31,8 @@ public sealed class DailyQuestsWindowTests : IDisposable
         var localizer = new Game.Tests.Ui.Store.TableLocalizer();
         localizer.Table["daily.challenge.play.tidewell"] = "Play with the toy shown (×{0})";
         localizer.Table[DailyQuestsPopoverTemplate.CollectKey] = "Collect";
+        localizer.Table[QuestItem.AsleepNoteKey] = "Your pet is asleep. Wake it up first!";
+        localizer.Table[QuestItem.BusyNoteKey] = "Your pet is busy. Try again when it is done.";
         _h.Storage.ToyBalance.ToyItems = [new ToyItemInfo { ToyType = ToyType.Ring, Stars = 2 }, new ToyItemInfo { ToyType = ToyType.Seashell, Stars = 1 }];
         _h.BalanceManager.Storage = _h.Storage;
         _h.Remote.QuestRewards = new QuestRewardList { RewardList = [new QuestRewards { Rewards = [new QuestReward { RewardType = RewardType.Coin, Count = 50 }] }] };
@@ -182,6 +184,28 @@ public sealed class DailyQuestsWindowTests : IDisposable
         _rewards.Release();
         _h.Host.Step(3);
         Assert.Equal(ScenesToken.Kind.Fizzmoor, _token.Result);
+    }
+
+    /// <summary>A tap that cannot lead anywhere yet says why on the card for a while: the pet is asleep, or busy with care.</summary>
+    [Theory]
+    [InlineData(AnimalBehaviourType.HappinesSleep, "Your pet is asleep. Wake it up first!")]
+    [InlineData(AnimalBehaviourType.HappinesPlay, "Your pet is busy. Try again when it is done.")]
+    public void A_tap_on_a_running_card_while_the_pet_sleeps_or_is_busy_says_why(AnimalBehaviourType task, string note)
+    {
+        var window = Shown(Quest(DailyQuestType.QFizzmoor), Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QPhoto));
+        var card = window.Quests[0];
+        var description = card.activeDescription!.Text;
+        _h.Animal.AnimalBehaviourSettings.Tasks.Add(new AnimalTask { Category = task, Type = 2 });
+        card.activeButton!.OnClick.Invoke();
+        _h.Host.Step(3);
+        Assert.True(card.busyNote!.GameObject.ActiveInHierarchy, "no note on the card");
+        Assert.Equal(note, card.busyNote.Text);
+        Assert.False(card.activeDescription.GameObject.ActiveInHierarchy, "the note stands over the description");
+        Assert.False(_token.IsFinished);
+        _h.Host.StepSeconds(QuestItem.BusyNoteSeconds + 0.2);
+        Assert.False(card.busyNote.GameObject.ActiveInHierarchy, "the note stays");
+        Assert.True(card.activeDescription.GameObject.ActiveInHierarchy);
+        Assert.Equal(description, card.activeDescription.Text);
     }
 
     [Fact]

@@ -375,6 +375,8 @@ public sealed class CareActionViewTests : IDisposable
         // The sleep takes over: falling asleep, then the loop; only then does its popover come, over a hidden HUD.
         Queue.Tasks.RemoveAt(0);
         Queue.RunAnimalTask();
+        // A sleep of ten minutes from now.
+        _pet.Behaviour.InitFullSleepMinutes.Value = 10f;
         _pet.Behaviour.SleepFireTime.Value = _pet.Clock.Now.AddMinutes(10);
         Play("FallAsleep1");
         Assert.True(Active(_view.rootDefault));

@@ -179,6 +179,53 @@ public sealed class WideWindowLayoutTests : IDisposable
         Assert.Equal(aside, console.BadgeDrawn);
     }
 
+    /// <summary>
+    /// In the landscape windows a desktop player gives the game the need row shows as on the phone: its four rings
+    /// apart, the need tip (shown for a low need) clear of the pet, and the ad banner no taller than in the phone's
+    /// portrait window.
+    /// </summary>
+    [Fact]
+    public void In_landscape_windows_the_need_rings_stand_apart_the_need_tip_keeps_off_the_pet_and_the_banner_is_no_taller_than_in_portrait()
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        var camera = Engine.Ui.Cameras.Camera.Main!;
+        var pet = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Controllers.AnimalController>().Single();
+        var mediator = CoreBridge.Instance!.AdsMediator!;
+        Resize(host, 540, 1170);
+        var portraitBanner = mediator.BannerHeight;
+        Assert.True(portraitBanner > 0);
+        var tips = host.Runtime.Scenes.FindObjectsOfType<HappinesTipController>().Single();
+        UIManager.ButtonType[] needs = [UIManager.ButtonType.Play, UIManager.ButtonType.Toilet, UIManager.ButtonType.Food, UIManager.ButtonType.Sleep];
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+        {
+            Resize(host, w, h);
+            tips.ActivateHappines(Game.Pet.Model.HappinessType.Toilet);
+            host.StepSeconds(1.5);
+
+            var rings = needs.Select(n => (Need: n, Rect: ScreenTapRects.Of(UIManager.Instance.ScreenButtonInfo(n)!.GameObject!.Transform.Find("Content/Meter")?.GameObject
+                ?? UIManager.Instance.ScreenButtonInfo(n)!.GameObject!.GetComponentsInChildren<Image>().First(i => i.GameObject.Name == "Meter").GameObject))).ToList();
+            for (var i = 0; i + 1 < rings.Count; i++)
+                Assert.True(rings[i].Rect.Right <= rings[i + 1].Rect.Left, $"{w}x{h}: the {rings[i].Need} ring at {rings[i].Rect} reaches the {rings[i + 1].Need} ring at {rings[i + 1].Rect}");
+
+            var corners = Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(pet.GameObject)).Select(c => camera.WorldToScreenPoint(c)).ToList();
+            var petRect = System.Drawing.RectangleF.FromLTRB(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+            var tip = tips.GameObject;
+            Assert.True(tip.GetComponent<CanvasGroup>()!.Alpha > 0.5f, $"{w}x{h}: the need tip does not show");
+            var tipRect = ScreenTapRects.Of(tip);
+            Assert.False(tipRect.IntersectsWith(petRect), $"{w}x{h}: the need tip at {tipRect} covers the pet at {petRect}");
+            foreach (var (name, rect) in rings.Select(r => (r.Need.ToString() + " ring", r.Rect)).Concat(HudRects().Where(r => r.Name != "Toilet")))
+                Assert.False(tipRect.IntersectsWith(rect), $"{w}x{h}: the need tip at {tipRect} covers {name} at {rect}");
+            // Nor does it reach into the screens' band, where a screen opened over the room (a shop's grid) stands.
+            var band = host.Runtime.Screen.UiFrame;
+            Assert.True(tipRect.Left >= band.X + band.Width && tipRect.Right <= w, $"{w}x{h}: the need tip at {tipRect} reaches into the screens' band {band} or out of the window");
+
+            Assert.True(mediator.BannerHeight <= portraitBanner + 0.5f, $"{w}x{h}: the banner is {mediator.BannerHeight} px tall, {portraitBanner} px in portrait");
+            tips.ReleaseViewTip();
+            host.StepSeconds(1);
+        }
+    }
+
     [Fact]
     public void Buttons_the_open_carousel_slid_aside_stay_out_of_the_window_when_it_is_resized()
     {

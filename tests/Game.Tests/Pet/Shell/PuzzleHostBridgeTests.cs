@@ -194,14 +194,17 @@ public sealed class PuzzleHostBridgeTests : IDisposable
     }
 
     [Fact]
-    public void The_lose_popup_brings_restart_and_the_way_out_in_after_the_revive_time_and_its_revive_label_starts_with_the_video_icon()
+    public void The_lose_popup_brings_restart_and_the_way_out_in_after_the_revive_time_and_its_revive_label_has_no_video_icon_without_a_video_revive()
     {
         _h.Config.ReviveTime = 10;
         var loader = _scene.Container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.LosePopup);
         _ = _h.Host.Run(async () => await (await loader.LoadPanelAsync(default)).ShowAndWaitForResultAsync(default));
         _h.P.H.Pump(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show });
         var popup = Assert.IsType<TidewellCratewayGameplayLosePopup>(loader.Panel);
-        Assert.Equal("<sprite=0> lose.screen.button.revive.core.template", popup.ReviveCaption!.Text);
+        // No revive offer is paid with a video here: the label carries no video icon (the road covers the one that is).
+        Assert.NotEqual(CratewayGameplayLosePopup.ReviveState.Reward, popup.ReviveFace);
+        Assert.Equal("lose.screen.button.revive.core.template", popup.ReviveCaption!.Text);
+        Assert.False(popup.Ads!.ActiveSelf);
         var group = popup.RestartButton!.GameObject.GetComponent<CanvasGroup>()!;
         var exit = popup.ExitButton!.Transform;
         var time = _h.Host.Runtime.Time;

@@ -102,6 +102,27 @@ public sealed class ShopArtTests
     public void Labels_keep_the_whole_name_in_at_most_two_balanced_lines(string name, string first, string second) =>
         Assert.Equal((first, second), ShopIcons.Label(name));
 
+    /// <summary>
+    /// A fur's swatch in the look shop has the colour the pet takes when it wears the fur: the middle of the swatch
+    /// against the pet's own skin picture (its back, above the lighter belly).
+    /// </summary>
+    [Theory]
+    [InlineData(AnimalSkinType.Black)]
+    [InlineData(AnimalSkinType.Blue)]
+    [InlineData(AnimalSkinType.Green)]
+    [InlineData(AnimalSkinType.Orange)]
+    [InlineData(AnimalSkinType.Pink)]
+    [InlineData(AnimalSkinType.Violet)]
+    [InlineData(AnimalSkinType.Yellow)]
+    [InlineData(AnimalSkinType.White)]
+    public void A_fur_swatch_has_the_colour_the_pet_wears(AnimalSkinType skin)
+    {
+        var swatch = ShopIcons.Get(ShopIconKind.Skin, skin.ToString()).Texture.GetPixel(ShopIcons.Size / 2 - 4, 35);
+        var worn = Game.Pet.Model.Art.PetTextures.Skin(skin).GetPixel(8, 8);
+        var distance = Math.Abs(swatch.R - worn.R) + Math.Abs(swatch.G - worn.G) + Math.Abs(swatch.B - worn.B);
+        Assert.True(distance <= 24, $"the {skin} swatch is {swatch}, the pet wears {worn}");
+    }
+
     [Fact]
     public void Every_icon_is_distinct_and_labelled_and_the_sheet_is_written()
     {

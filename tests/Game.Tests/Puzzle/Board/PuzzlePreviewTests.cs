@@ -18,9 +18,9 @@ public sealed class PuzzlePreviewTests : IDisposable
         catch (IOException) { }
     }
 
-    private PuzzlePreview Open(int level)
+    private PuzzlePreview Open(int level, int width = 540, int height = 1170)
     {
-        _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        _scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory), ScreenWidth = width, ScreenHeight = height });
         _scope.Host.ThrowOnLoggedExceptions = false;
         PuzzlePreview? preview = null;
         _scope.Host.Runtime.Scenes.Register(PuzzlePreview.SceneName, _ =>
@@ -98,5 +98,61 @@ public sealed class PuzzlePreviewTests : IDisposable
         }
         Assert.True(background.GroundTileCount > 0);
         Assert.All(background.GroundTiles, t => Assert.NotNull(t.GetComponent<MeshRenderer>()!.Material?.MainTexture));
+    }
+
+    /// <summary>
+    /// The window's top corners (a pixel inside) that look onto no ground tile of the board, its textured ground. The
+    /// bottom corners lie under the booster band's plain floor, in every window.
+    /// </summary>
+    private List<string> BareCorners(PuzzlePreview preview)
+    {
+        var screen = _scope!.Host.Runtime.Screen;
+        var camera = WorldView.For(_scope.Host.Runtime).Camera!;
+        var tiles = preview.Board!.BackgroundController!.GroundTiles.Select(t => t.GetComponent<MeshRenderer>()!.Bounds).ToList();
+        var bare = new List<string>();
+        // Screen points run from the lower-left corner.
+        foreach (var (x, y) in new[] { (1f, screen.Height - 1f), (screen.Width - 1f, screen.Height - 1f) })
+        {
+            var ray = Engine.Physics.CameraRays.ScreenPointToRay(camera, new System.Numerics.Vector2(x, y));
+            if (!tiles.Any(b => Hits(ray, b))) bare.Add($"({x}, {y})");
+        }
+        return bare;
+    }
+
+    /// <summary>Whether the ray passes through the box (slab test).</summary>
+    private static bool Hits(Engine.Physics.Ray ray, Engine.Maths.Bounds box)
+    {
+        float near = 0, far = float.MaxValue;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            float origin = ray.Origin[axis], direction = ray.Direction[axis], min = box.Min[axis] - 0.01f, max = box.Max[axis] + 0.01f;
+            if (MathF.Abs(direction) < 1e-6f)
+            {
+                if (origin < min || origin > max) return false;
+                continue;
+            }
+            float t1 = (min - origin) / direction, t2 = (max - origin) / direction;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+            if (near > far) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The board's ground reaches the top corners of the phone's window and of the landscape ones, opened there or resized to them.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_ground_reaches_the_top_corners_of_the_window_opened_or_resized(int width, int height)
+    {
+        var preview = Open(3, width, height);
+        Assert.Empty(BareCorners(preview));
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (540, 1170) })
+        {
+            _scope!.Host.SetScreenSize(w, h);
+            _scope.Host.Step(5);
+            Assert.True(BareCorners(preview) is [], $"opened at {width}x{height}, resized to {w}x{h}: bare at {string.Join(", ", BareCorners(preview))}");
+        }
     }
 }

@@ -75,6 +75,25 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Leftovers_of_a_write_cut_short_are_removed_at_the_next_start_though_it_writes_nothing()
+    {
+        FirstStartOffline();
+        var folder = _h.TagFolder(Common);
+        var kept = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray();
+        string[] leftovers = ["temp_Levels_11-20.zip", "temp_Levels_41-50.zip", "temp_Level_7.json", "temp_common_hash.txt." + Guid.NewGuid().ToString("N")];
+        foreach (var name in leftovers) File.WriteAllBytes(Path.Combine(folder, name), [0x50, 0x4b, 3]);
+        Directory.CreateDirectory(Path.Combine(folder, "temp_folder"));
+
+        _h.Restart();
+        _h.Load(Common);
+
+        Assert.Equal(kept, Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray());
+        Assert.True(Directory.Exists(Path.Combine(folder, "temp_folder")));
+        Assert.Single(_h.LogLines, l => l.Contains("4 files of writes cut short", StringComparison.Ordinal));
+        AssertPlayable(15, 1);
+    }
+
+    [Fact]
     public void Second_start_offline_moves_nothing_and_keeps_the_device_manifest()
     {
         FirstStartOffline();

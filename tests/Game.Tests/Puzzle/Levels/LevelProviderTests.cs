@@ -90,15 +90,54 @@ public sealed class LevelProviderTests : IDisposable
         Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, 3).Result);
     }
 
-    [Theory]
-    [InlineData("not json")]
-    [InlineData("{\"c\":0,\"r\":0}")]
-    [InlineData("{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"c\":\"x\"}")]
-    public void A_broken_level_file_fails_with_a_log_line(string text)
+    public static TheoryData<string, string> UnusableFiles => new()
     {
-        File.WriteAllText(Path.Combine(_h.TagFolder(Common), "Level_2.json"), text);
-        Assert.Equal(LoadLevelResult.Failed, _h.Get(Common, 2).Result);
-        Assert.Contains(_h.LogLines, l => l.Contains("common level 2"));
+        { "not JSON", "not json" },
+        { "cut short", LevelsHarness.LevelText(2, 1)[..^9] },
+        { "not a level", "[1,2,3]" },
+        { "no size", "{\"c\":0,\"r\":0}" },
+        { "a huge size", "{\"c\":100000,\"r\":100000}" },
+        { "a type name and a text for a number", "{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"c\":\"x\"}" },
+        { "a cell outside its enumeration", "{\"c\":2,\"r\":2,\"init\":{\"cells\":[[{\"c\":77}]]}}" },
+        { "tiles not in triples", "{\"c\":2,\"r\":2,\"init\":{\"cells\":[[{\"c\":11},{\"c\":11}],[{\"c\":12}]]}}" },
+        { "past the size bound", LevelsHarness.LevelText(2, 1) + new string(' ', LevelLoadingService.MaxLevelFileBytes) },
+    };
+
+    /// <summary>A level file that is there but fails the check its level is read with is dropped and taken again from the shipped pack.</summary>
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void A_level_file_that_fails_its_check_is_dropped_and_taken_again_from_the_shipped_pack(string what, string text)
+    {
+        var path = Path.Combine(_h.TagFolder(Common), "Level_2.json");
+        var shipped = File.ReadAllText(path);
+        File.WriteAllText(path, text);
+
+        var (level, result) = _h.Get(Common, 2);
+
+        Assert.True(result == LoadLevelResult.Successful, what);
+        Assert.Equal(2, level!.Columns);
+        Assert.Equal(shipped, File.ReadAllText(path));
+        Assert.Single(_h.LogLines, l => l.Contains("common level 2: the level file fails its check", StringComparison.Ordinal) && l.EndsWith("it is dropped and taken again", StringComparison.Ordinal));
+        // The rest of the set is as it was: the other levels of the pack, and the packs still zipped.
+        Assert.Equal(LoadLevelResult.Successful, _h.Get(Common, 3).Result);
+        Assert.True(File.Exists(Path.Combine(_h.TagFolder(Common), "Levels_21-30.zip")));
+        Assert.DoesNotContain(_h.LogLines, l => l.Contains("fails its check too", StringComparison.Ordinal));
+    }
+
+    /// <summary>Of a pack the device took from a download since, the level is taken again from the download, not from the older shipped pack.</summary>
+    [Fact]
+    public void A_failing_level_of_a_downloaded_pack_is_taken_again_from_the_download()
+    {
+        var update = _h.MakePacks(Common, 30, n => n is >= 11 and <= 20 ? 2 : 1);
+        _server.PutAll(Common, update);
+        _h.Config.LevelsLink = _server.LevelsLink;
+        _h.Restart();
+        _h.Load(Common);
+        _h.AssertPlayable(Common, 15, 2);
+
+        File.WriteAllText(Path.Combine(_h.TagFolder(Common), "Level_15.json"), "{\"c\":100000,\"r\":100000}");
+        _h.AssertPlayable(Common, 15, 2);
+        Assert.Single(_h.LogLines, l => l.Contains("common level 15: the level file fails its check", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -63,9 +63,18 @@ public sealed class LevelsHarness : IDisposable
 
     // ---------------------------------------------------------------- level sets
 
-    /// <summary>A valid level whose columns tell its number and whose rows tell its version.</summary>
+    /// <summary>
+    /// A valid level whose columns tell its number and whose rows tell its version: a pipe that deals the one triple
+    /// its drops make, so its tiles come in triples as a played board's must.
+    /// </summary>
     public static string LevelText(int level, int version) =>
-        LevelJson.Write(new LevelData { Columns = Math.Min(level, LevelJson.MaxSide), Rows = version, DropParams = { new CellDropData(CellType.Type1, 1) } });
+        LevelJson.Write(new LevelData
+        {
+            Columns = Math.Min(level, LevelJson.MaxSide),
+            Rows = version,
+            DropParams = { new CellDropData(CellType.Type1, 1) },
+            InitialValues = new InitialGridData { Cells = { new List<CellData> { new(CellType.Pipe) { CellDurability = 3 } } } },
+        });
 
     /// <summary>Packs levels 1..count (version per level from the function) with the archive creator; returns the output folder.</summary>
     public string MakePacks(string tag, int count, Func<int, int> version)

@@ -149,7 +149,7 @@ public class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
             base.TimerUpdate();
             return;
         }
-        var left = offer.EndTime - (Engine.Loop.EngineRuntime.TryCurrent?.WallClock.UtcNow ?? DateTime.UtcNow);
+        var left = offer.EndTime - GameClock.UtcNow;
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         text.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds);
     }

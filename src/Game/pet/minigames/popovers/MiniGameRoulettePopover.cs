@@ -116,6 +116,12 @@ public class MiniGameRoulettePopover : Popup
     /// <summary>The roulette shows for accounts that may watch videos, once the tutorial allows the multiplier.</summary>
     public static bool IsRouletteMode => !Bridge.AccountSettings.IsHideAdButton && NewLevelRewardPopover.IsShowMultiplierForTutor;
 
+    /// <summary>
+    /// Whether this showing has the dial and its video: where videos and the tutorial allow, and only with coins to
+    /// multiply; nothing earned is collected with the plain green button.
+    /// </summary>
+    public bool ShowsRoulette { get; private set; }
+
     /// <summary>Shows <paramref name="coinsCount"/> coins and completes once the popover has hidden, the coins granted.</summary>
     public async Task ShowAndWaitForHideAsync(int coinsCount, CancellationToken cancellationToken)
     {
@@ -130,10 +136,11 @@ public class MiniGameRoulettePopover : Popup
         _showing?.Dispose();
         _showing = CancellationTokenSource.CreateLinkedTokenSource(AppToken);
         _collection.Begin();
+        ShowsRoulette = IsRouletteMode && _coinsReward is { Count: > 0 };
         SetButtonsInteractable(true);
         AddButtonListeners();
         MiniGamePopovers.SetVisible(_collectWithoutBgButton, false);
-        var roulette = IsRouletteMode;
+        var roulette = ShowsRoulette;
         _roulette?.SetActive(roulette);
         var drop = roulette ? 0f : RouletteHeight;
         var buttonDrop = roulette ? 0f : PlainButtonDrop;
@@ -142,7 +149,7 @@ public class MiniGameRoulettePopover : Popup
         if (_collectGreenButton?.GameObject.GetComponent<RectTransform>() is { } green)
             green.AnchoredPosition = GreenPositionWithRoulette - new Vector2(0, buttonDrop);
         MiniGamePopovers.SetVisible(_collectGreenButton, !roulette);
-        if (!roulette) MiniGamePopovers.SetVisible(_adsButton, false);
+        MiniGamePopovers.SetVisible(_adsButton, roulette);
         if (_adsButtonAnim is { } fill)
         {
             fill.ButtonAnimationFinished -= _onButtonAnimationFinished;
@@ -166,7 +173,7 @@ public class MiniGameRoulettePopover : Popup
 
     private void AddButtonListeners()
     {
-        if (IsRouletteMode)
+        if (ShowsRoulette)
         {
             MiniGamePopovers.Disarm(_collectWithoutBgButton, _getRewardClick);
             _collectWithoutBgButton?.OnClick.AddListener(_getRewardClick);
@@ -360,7 +367,7 @@ public class MiniGameRoulettePopover : Popup
     /// <summary>Once the video's fill has drained, and only with the roulette, the plain collect link appears after a short delay.</summary>
     private void OnButtonAnimationFinished()
     {
-        if (!IsRouletteMode || _showing is not { } showing) return;
+        if (!ShowsRoulette || _showing is not { } showing) return;
         MiniGamePopovers.Run(ShowCollectLinkAsync(showing.Token));
     }
 

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
+using Game.Kernel.Services;
 using R3;
 using Engine.Particles;
 using Engine.Tasks;
@@ -21,6 +22,9 @@ namespace Game.Pet.Minigames;
 public class ShowerGameController : Behaviour
 {
     public const float CleanShowerFXProgress = 0.7f;
+
+    /// <summary>How long after a shower the pet may be dirty again, and its shower hint shown.</summary>
+    public static readonly TimeSpan DirtyAgainAfter = TimeSpan.FromMinutes(1);
 
     public SoapInstrument? _soapInstrument { get; set; }
     public LoofahInstrument? _loofahInstrument { get; set; }
@@ -189,7 +193,7 @@ public class ShowerGameController : Behaviour
         if (_animalInfoSettings is { } settings)
         {
             settings.IsDirty.Value = false;
-            settings.NextAvailableDirtyStateDateTime.Value = Now.AddMinutes(1);
+            settings.NextAvailableDirtyStateDateTime.Value = GameClock.Now + DirtyAgainAfter;
         }
         ReturnMainMenuPetAsync(_appCancellationToken).Forget();
     }
@@ -199,8 +203,6 @@ public class ShowerGameController : Behaviour
         Detach();
         ReturnMainMenuPetAsync(_appCancellationToken).Forget();
     }
-
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
 
     private void Detach()
     {

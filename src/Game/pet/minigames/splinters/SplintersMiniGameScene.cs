@@ -170,6 +170,13 @@ public static class SplintersMiniGameScene
         collider.Radius = 0.35f;
         collider.Offset = new Vector2(0, 0.8f);
         collider.IsTrigger = true;
+        // The tips' circle above takes the splinters; a press is taken on the whole picture and around it, legs and
+        // the gap between them alike. The grip's object has no contact handlers, so it picks nothing up itself.
+        var grip = Node("Grip", t, Vector3.Zero);
+        var gripArea = grip.GameObject.AddComponent<BoxCollider2D>();
+        gripArea.Size = new Vector2(0.7f, 1.6f);
+        gripArea.Offset = new Vector2(0, 0.4f);
+        gripArea.IsTrigger = true;
         var pincers = t.GameObject.AddComponent<PincersInstrument>();
         pincers.m_instrumentCamera = camera;
         pincers.PincersEnd = tips;

@@ -155,12 +155,12 @@ public static class PetPropArt
         var (mesh, colour, scale) = prop switch
         {
             AnimalPropType.ChaiseLoungeBed => (PrimitiveMeshes.Box(1f), M("Chaise", 120, 170, 210), new Vector3(1.3f, 0.12f, 0.9f)),
-            AnimalPropType.SpongeBed or AnimalPropType.SpongeFreeBed => (PrimitiveMeshes.Box(1f), M("Sponge", 250, 214, 90), new Vector3(1.2f, 0.16f, 0.9f)),
-            AnimalPropType.HammockBed => (PrimitiveMeshes.Sphere(0.5f, 18, 8), M("Hammock", 230, 150, 120), new Vector3(1.4f, 0.16f, 0.9f)),
+            AnimalPropType.SpongeBed or AnimalPropType.SpongeFreeBed => (PrimitiveMeshes.Box(1f), M("Sponge", 255, 240, 70), new Vector3(1.2f, 0.16f, 0.9f)),
+            AnimalPropType.HammockBed => (PrimitiveMeshes.Sphere(0.5f, 18, 8), M("Hammock", 60, 150, 170), new Vector3(1.5f, 0.16f, 0.85f)),
             AnimalPropType.ChestBed => (PrimitiveMeshes.Box(1f), M("Chest", 150, 100, 60), new Vector3(1.2f, 0.2f, 0.9f)),
             AnimalPropType.Rectangular1Bed => (PrimitiveMeshes.Box(1f), M("Rect1", 110, 150, 220), new Vector3(1.2f, 0.12f, 0.9f)),
             AnimalPropType.Rectangular2Bed => (PrimitiveMeshes.Box(1f), M("Rect2", 200, 120, 200), new Vector3(1.2f, 0.12f, 0.9f)),
-            AnimalPropType.Round1Bed => (PrimitiveMeshes.Cylinder(0.5f, 1f, 24), M("Round1", 240, 130, 130), new Vector3(1.2f, 0.12f, 1.2f)),
+            AnimalPropType.Round1Bed => (PrimitiveMeshes.Cylinder(0.5f, 1f, 24), M("Round1", 170, 70, 100), new Vector3(1.2f, 0.12f, 1.2f)),
             AnimalPropType.Round2Bed => (PrimitiveMeshes.Cylinder(0.5f, 1f, 24), M("Round2", 130, 200, 150), new Vector3(1.2f, 0.12f, 1.2f)),
             AnimalPropType.Round3Bed => (PrimitiveMeshes.Cylinder(0.5f, 1f, 24), M("Round3", 180, 160, 230), new Vector3(1.2f, 0.12f, 1.2f)),
             AnimalPropType.ChinaFlatBed => (PrimitiveMeshes.Box(1f), M("ChinaFlat", 200, 50, 50), new Vector3(1.3f, 0.1f, 1f)),
@@ -169,6 +169,17 @@ public static class PetPropArt
         };
         Part(bed, "Mattress", mesh, colour, new Vector3(0, scale.Y / 2f, 0), scale);
         Part(bed, "Pillow", PrimitiveMeshes.Capsule(0.12f, 0.6f, 12, 4), M("Pillow", 255, 250, 240), new Vector3(0, scale.Y + 0.06f, -0.35f), Vector3.One, new Vector3(0, 0, 90));
+        if (prop is AnimalPropType.HammockBed)
+        {
+            // The sling hangs from a post at each end by a rope.
+            var wood = M("HammockPost", 150, 100, 60);
+            var rope = M("HammockRope", 235, 225, 200);
+            foreach (var side in new[] { -1f, 1f })
+            {
+                Part(bed, "Post", PrimitiveMeshes.Cylinder(0.5f, 1f, 12), wood, new Vector3(side * 0.86f, 0.25f, 0), new Vector3(0.07f, 0.5f, 0.07f));
+                Part(bed, "Rope", PrimitiveMeshes.Cylinder(0.5f, 1f, 8), rope, new Vector3(side * 0.8f, 0.3f, 0), new Vector3(0.02f, 0.4f, 0.02f), new Vector3(0, 0, side * -18f));
+            }
+        }
         if (prop is AnimalPropType.ChinaFlatBed or AnimalPropType.ChinaBigBed)
             Part(bed, "Trim", PrimitiveMeshes.Torus(0.55f, 0.04f, 28, 8), M("Gold", 240, 200, 70), new Vector3(0, scale.Y, 0), new Vector3(1.1f, 1f, 0.85f));
     }

@@ -1,3 +1,4 @@
+using Game.Kernel.Services;
 using System.Collections;
 using Engine.Animation;
 using Engine.Objects;
@@ -272,7 +273,7 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
     /// <summary>The minutes between two local times of the wall clock's zone, measured between the instants they name.</summary>
     protected static double MinutesBetween(DateTime from, DateTime to)
     {
-        var zone = Engine.Loop.EngineRuntime.TryCurrent?.WallClock.TimeZone ?? TimeZoneInfo.Local;
+        var zone = GameClock.TimeZone;
         return (ToUtc(to, zone) - ToUtc(from, zone)).TotalMinutes;
     }
 

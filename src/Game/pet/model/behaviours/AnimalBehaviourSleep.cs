@@ -148,7 +148,19 @@ public class AnimalBehaviourSleep : AnimalBehaviourHappines, IResettableSleep
     public DateTime GetFireTime()
     {
         if (Saved.SleepFireTime.Value == DateTime.MinValue) MigrateToNewSleepSettings();
+        BoundFireTime();
         return Saved.SleepFireTime.Value;
+    }
+
+    /// <summary>A sleep begun with the clock ahead ends at most its own length from now, not when the clock reaches that time again.</summary>
+    private static void BoundFireTime()
+    {
+        var saved = Saved;
+        // A sleep of no known length (an old save's, until it is migrated) keeps its time.
+        if (!(saved.InitFullSleepMinutes.Value > 0f)) return;
+        var fire = saved.SleepFireTime.Value;
+        var length = TimeSpan.FromMinutes(saved.InitFullSleepMinutes.Value);
+        if (Game.Kernel.Network.ClockSetBack.Bound(ref fire, Sections.SectionClock.Now, length, "The sleep's end")) saved.SleepFireTime.Value = fire;
     }
 
     // ---------------------------------------------------------------- operations
@@ -263,6 +275,7 @@ public class AnimalBehaviourSleep : AnimalBehaviourHappines, IResettableSleep
                 animator.SetBool(BreakSleepParam, true);
             }
             if (saved.InitFullSleepMinutes.Value == 0f || saved.SleepFireTime.Value == DateTime.MinValue) MigrateToNewSleepSettings();
+            BoundFireTime();
             Controller.ForceStartNewBehaviour(BehaviourType);
             m_isActive = true;
             while (Animator is { } a && Array.IndexOf(_loopHashes, a.GetCurrentAnimatorStateInfo(m_animLayer).ShortNameHash) < 0) yield return null;

@@ -58,7 +58,18 @@ public sealed class AnimalBehaviourSettings : ProfileSection
 
     public void SetHappinessDateTime(HappinessType type) => LastHappinessDateTime[type].Value = SectionClock.Now;
 
-    public DateTime GetFreeProbsDateTime(HappinessType type) => FreeProbsDateTimes[type].Value;
+    /// <summary>When the need's free item was last taken; one taken with the clock ahead counts as taken now, so it is back after one wait.</summary>
+    public DateTime GetFreeProbsDateTime(HappinessType type)
+    {
+        var cell = FreeProbsDateTimes[type];
+        var taken = cell.Value;
+        if (Game.Kernel.Network.ClockSetBack.Bound(ref taken, SectionClock.Now, TimeSpan.Zero, "The free " + type + " item's last use"))
+        {
+            cell.Value = taken;
+            Save();
+        }
+        return cell.Value;
+    }
 
     public void SetFreeProbsDateTime(HappinessType type) => FreeProbsDateTimes[type].Value = SectionClock.Now;
 
@@ -121,6 +132,8 @@ public sealed class AnimalBehaviourSettings : ProfileSection
         int added = SectionKeys.AddMissing(LastHappinessDateTime, Needs, _ => new ReactiveProperty<DateTime>(now))
             + SectionKeys.AddMissing(FreeProbsDateTimes, Needs, _ => new ReactiveProperty<DateTime>(default));
         SectionKeys.Report(Name, added);
+        // A free item taken with the clock ahead is taken up again now, before anything shows its time.
+        foreach (var need in Needs) _ = GetFreeProbsDateTime(need);
     }
 
     private ReactiveProperty<float>? ValueOf(HappinessType type) => type switch

@@ -51,7 +51,18 @@ public sealed class DailyRewardSettings : ProfileSection
     {
         if (DayNum.Value < 0 && (_misc.TutorialIntroFinished.Value || _misc.TutorialState.Value >= TutorialState.DailyReward))
             ResetDailyReward();
-        return (SectionClock.Now.Date - LastDayUse.Value.Date).TotalDays >= 1 ? DailyRewardStatus.NeedReward : DailyRewardStatus.Complete;
+        var now = SectionClock.Now;
+        BoundDay(LastDayUse, now, "The last daily reward's day");
+        return (now.Date - LastDayUse.Value.Date).TotalDays >= 1 ? DailyRewardStatus.NeedReward : DailyRewardStatus.Complete;
+    }
+
+    /// <summary>A day taken later than today was taken with the clock ahead: it counts as taken now, so the next is due tomorrow.</summary>
+    private void BoundDay(ReactiveProperty<DateTime> taken, DateTime now, string what)
+    {
+        var day = taken.Value;
+        if (!Game.Kernel.Network.ClockSetBack.BoundDay(ref day, now, what)) return;
+        taken.Value = day;
+        Save();
     }
 
     public void ResetDailyReward()
@@ -79,8 +90,12 @@ public sealed class DailyRewardSettings : ProfileSection
     public int GetPrevWeekIndexUp() => Math.Max(0, WeekNum.Value * ProfileParams.MaxDay - ProfileParams.MaxDay);
 
     /// <summary>A premium player's daily reward is due once a day.</summary>
-    public bool IsNeedDailyVipReward() =>
-        _account.IsPremiumStatusActive && (SectionClock.Now.Date - LastDailyVIPDay.Value.Date).TotalDays >= 1;
+    public bool IsNeedDailyVipReward()
+    {
+        var now = SectionClock.Now;
+        BoundDay(LastDailyVIPDay, now, "The last daily premium reward's day");
+        return _account.IsPremiumStatusActive && (now.Date - LastDailyVIPDay.Value.Date).TotalDays >= 1;
+    }
 
     public void RestoreDailyReward() => LastDayUse.Value = SectionClock.Now.AddDays(DayNum.Value == 0 ? -1 : -DayNum.Value);
 

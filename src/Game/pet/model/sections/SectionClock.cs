@@ -1,4 +1,4 @@
-using Engine.Loop;
+using Game.Kernel.Services;
 using Utilities.Core;
 
 namespace Game.Pet.Model.Sections;
@@ -9,7 +9,7 @@ internal static class SectionClock
     private static readonly Ambient<DateTime?> s_startup = new();
 
     /// <summary>The current local date and time.</summary>
-    public static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
+    public static DateTime Now => GameClock.Now;
 
     /// <summary>The local time captured once per run, when a section first asks for it.</summary>
     public static DateTime StartupTime => s_startup.Value ??= Now;

@@ -1,5 +1,5 @@
-using Engine.Loop;
 using Engine.Time;
+using Game.Kernel.Services;
 using Game.Pet.Model;
 using Game.Pet.Shell.Scenes;
 
@@ -61,7 +61,7 @@ public sealed class AnalyticsSettingsOld
     public DateTime SessionTimeWithoutPause { get; set; }
     public bool IsNewSession { get; set; }
 
-    private DateTime Now => _clock?.Now ?? EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
+    private DateTime Now => (_clock ?? GameClock.Current).Now;
 
     /// <summary>Play time in minutes: the stored minutes plus those since <see cref="SessionTimeWithoutPause"/>.</summary>
     public float MinutesInGameNow => MinutesInGame + (float)(Now - SessionTimeWithoutPause).TotalMinutes;

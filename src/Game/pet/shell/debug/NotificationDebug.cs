@@ -1,7 +1,7 @@
 #if DEVELOPMENT
+using Game.Kernel.Services;
 using System.Globalization;
 using Engine.DebugGui;
-using Engine.Loop;
 using Game.Analytics.Notifications;
 using Game.Kernel.Debug;
 using Game.Kernel.Localization;
@@ -86,11 +86,9 @@ public sealed class NotificationDebug : IDebugEntry
 
     private TimeSpan Span(int times) => TimeSpan.FromSeconds((double)TimeSpanSeconds * times);
 
-    private static DateTime Now => EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
-
     public void SendSimple()
     {
-        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "SUPPOSED FIRE TIME: {0}", Now + Span(1)));
+        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "SUPPOSED FIRE TIME: {0}", GameClock.Now + Span(1)));
         _service.ScheduleNotificationAfter(new Notification { Title = "Test" }, Span(1), false);
     }
 
@@ -128,7 +126,7 @@ public sealed class NotificationDebug : IDebugEntry
 
     private void Schedule(string titleKey, string subtitleKey, string data, TimeSpan after)
     {
-        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "SendNotification -> SUPPOSED FIRE TIME: {0}", Now + after));
+        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture, "SendNotification -> SUPPOSED FIRE TIME: {0}", GameClock.Now + after));
         CoreLogger.Instance.Log("SendNotification -> data: " + data);
         _service.ScheduleNotificationAfter(new Notification { Title = Translate(titleKey), Text = Translate(subtitleKey), Data = data }, after, false);
     }

@@ -20,6 +20,11 @@ namespace Game.Pet.Shell.SceneContent;
 /// </summary>
 public static class DenhallRoom
 {
+    /// <summary>The rug the pet stands and sleeps on, and the lighter ring in its middle: the beds keep apart from both.</summary>
+    public static readonly Color RugColour = Color.FromBytes(236, 120, 110);
+
+    public static readonly Color RugRingColour = Color.FromBytes(250, 196, 150);
+
     /// <summary>The room camera's standard pose.</summary>
     public static readonly Vector3 CameraPosition = new(0, 4.14f, 14.59f);
     public static readonly Vector3 CameraAngles = new(7.28f, 180, 0);
@@ -80,8 +85,8 @@ public static class DenhallRoom
         fill.Intensity = 0.2f;
         fill.Transform.LookAt(HomeSpot);
 
-        Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", Color.FromBytes(236, 120, 110), HomeSpot, new Vector3(1.1f, 1, RugDepth), Vector3.Zero, -3);
-        Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", Color.FromBytes(250, 196, 150), HomeSpot + new Vector3(0, 0.005f, 0),
+        Part("Rug", root, PrimitiveMeshes.Disc(1f, 40), "RoomRug", RugColour, HomeSpot, new Vector3(1.1f, 1, RugDepth), Vector3.Zero, -3);
+        Part("RugRing", root, PrimitiveMeshes.Disc(1f, 40), "RoomRugRing", RugRingColour, HomeSpot + new Vector3(0, 0.005f, 0),
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
 
         // The floor the pet walks on: the part of the room between the walls that the camera sees above the HUD.

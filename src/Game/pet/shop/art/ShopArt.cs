@@ -67,6 +67,7 @@ public static class ShopArt
         foreach (var category in RoomCategories)
             for (int index = 0; index < RoomPropNames.Length; index++)
                 yield return (RoomIcon(category, index), ShopIconKind.Room, RoomLabel(category, index));
+        // The bank's coin pictures are piles labelled "COINS", their file names' numbers not written (ShopIcons.LabelOf).
         foreach (var bank in BankIcons) yield return (BankIconPath + bank, ShopIconKind.Coins, bank == "no_ads_icon" ? "No ads" : bank);
         foreach (var quest in Enum.GetValues<DailyQuestType>()) yield return (QuestIconPath + quest, ShopIconKind.Quest, quest.ToString()[1..]);
         foreach (var game in Enum.GetValues<MiniGamesType>().Where(g => g > MiniGamesType.Locked))

@@ -286,6 +286,8 @@ public static class ShopHappinessContentTemplate
         bubble._bottomMessageText = below;
         bubble._topMessageText = above;
         bubble._bottomMessageOffetY = 300;
+        // A canvas of its own draws the bubble over the cards that follow its card in the list (the next row).
+        rect.GameObject.AddComponent<Canvas>().OverrideSorting = true;
         rect.GameObject.SetActive(true);
         return bubble;
     }

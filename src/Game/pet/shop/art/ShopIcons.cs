@@ -50,18 +50,36 @@ public static class ShopIcons
     private static void Paint(IconCanvas canvas, ShopIconKind kind, string name)
     {
         var tile = TileColour(kind);
-        var accent = Accent(name);
+        var pile = CoinPile(kind, name);
+        // Coins are gold; a numbered coin picture ("coins_5") is a pile of that size, its number not written.
+        // A fur's swatch has the tone the pet takes when it wears the fur.
+        var accent = pile > 0 ? new Color32(245, 190, 50)
+            : kind == ShopIconKind.Skin && Enum.TryParse<Game.Pet.Model.AnimalSkinType>(name, out var skin) && Enum.IsDefined(skin) ? Game.Pet.Model.Art.PetTextures.SkinTone(skin)
+            : Accent(name);
         canvas.RoundedRect(2, 2, Size - 2, Size - 2, 16, Shade(tile, 0.7f));
         canvas.RoundedRect(4, 4, Size - 4, Size - 4, 14, tile);
         canvas.RoundedRect(10, 8, Size - 10, 62, 10, Paper);
-        Pictogram(canvas, kind, accent);
-        var (first, second) = Label(name);
+        Pictogram(canvas, kind, accent, pile);
+        var (first, second) = LabelOf(kind, name);
         canvas.TextFitted(first, Size / 2, second.Length > 0 ? 64 : 72, LabelScale, MaxLabelWidth, Ink);
         if (second.Length > 0)
             canvas.TextFitted(second, Size / 2, 80, LabelScale, MaxLabelWidth, Ink);
     }
 
-    private static void Pictogram(IconCanvas c, ShopIconKind kind, Color32 accent)
+    /// <summary>The label an icon is painted with: its name's, but a numbered coin picture reads "COINS" alone.</summary>
+    public static (string First, string Second) LabelOf(ShopIconKind kind, string name) =>
+        CoinPile(kind, name) > 0 ? ("COINS", "") : Label(name);
+
+    /// <summary>The pile size of a numbered coin picture ("coins_3" is 3, at most 7); 0 for any other.</summary>
+    public static int CoinPile(ShopIconKind kind, string name)
+    {
+        if (kind != ShopIconKind.Coins || name is null) return 0;
+        var underscore = name.LastIndexOf('_');
+        return underscore > 0 && int.TryParse(name.AsSpan(underscore + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0
+            ? Math.Min(n, 7) : 0;
+    }
+
+    private static void Pictogram(IconCanvas c, ShopIconKind kind, Color32 accent, int pile = 0)
     {
         var dark = Shade(accent, 0.6f);
         const int cx = Size / 2, cy = 35;
@@ -94,7 +112,8 @@ public static class ShopIcons
                 c.Polygon(Paper, (cx + 8, cy - 14), (cx + 20, cy - 26), (cx + 30, cy - 16), (cx + 18, cy - 4));
                 c.Polygon(dark, (cx + 10, cy - 12), (cx + 20, cy - 22), (cx + 22, cy - 20), (cx + 12, cy - 10));
                 break;
-            case ShopIconKind.Skin: // a fur swatch with tufts
+            case ShopIconKind.Skin: // a fur swatch with tufts, rimmed so a pale fur stands out from the white
+                c.RoundedRect(cx - 26, cy - 22, cx + 26, cy + 22, 13, Shade(accent, 0.75f));
                 c.RoundedRect(cx - 24, cy - 20, cx + 24, cy + 20, 12, accent);
                 for (int i = -2; i <= 2; i++)
                     c.Polygon(dark, (cx + i * 9 - 3, cy + 14), (cx + i * 9 + 3, cy + 14), (cx + i * 9, cy + 2));
@@ -118,6 +137,22 @@ public static class ShopIcons
                 c.Rect(cx - 12, cy - 16, cx + 12, cy, Paper);
                 c.Rect(cx - 1, cy - 16, cx + 1, cy, dark);
                 break;
+            case ShopIconKind.Coins when pile > 0: // stacks of coins, more of them the bigger the pile
+            {
+                var coins = 2 + 2 * pile;
+                var stacks = Math.Min(3, (coins + 5) / 6);
+                for (int stack = 0; stack < stacks; stack++)
+                {
+                    var x = cx + (2 * stack - (stacks - 1)) * 12;
+                    var height = coins / stacks + (stack < coins % stacks ? 1 : 0);
+                    for (int i = 0; i < height; i++)
+                    {
+                        c.Ellipse(x, cy + 20 - i * 5, 11, 4, Shade(accent, 0.7f));
+                        c.Ellipse(x, cy + 18 - i * 5, 11, 4, accent);
+                    }
+                }
+                break;
+            }
             case ShopIconKind.Coins: // a coin stack
                 for (int i = 0; i < 4; i++)
                 {

@@ -1,3 +1,4 @@
+using Game.Kernel.Services;
 using System.Numerics;
 using Engine.Injection;
 using Engine.Objects;
@@ -383,13 +384,22 @@ public class Hint : Subscriber
         await ShowNowAsync(pet, manager, type, token);
     }
 
+    /// <summary>When the pet may be dirty again; a time set with the clock ahead is at most the shower's delay from now.</summary>
+    private static DateTime DirtyAgainAt(AnimalInfoSettings info)
+    {
+        var at = info.NextAvailableDirtyStateDateTime.Value;
+        if (Game.Kernel.Network.ClockSetBack.Bound(ref at, GameClock.Now, Game.Pet.Minigames.ShowerGameController.DirtyAgainAfter, "The pet's next dirty state"))
+            info.NextAvailableDirtyStateDateTime.Value = at;
+        return at;
+    }
+
     /// <summary>The show itself, once nothing stands in its way.</summary>
     private async Task ShowNowAsync(BaseAnimalController pet, HintManager manager, HintType type, CancellationToken token)
     {
         for (var tries = 3; type == HintType.None && tries > 0; tries--)
         {
             type = await manager.GetHintTypeAsync(token);
-            if (type == HintType.HealingShower && InfoSettings is { } info && Now < info.NextAvailableDirtyStateDateTime.Value) type = HintType.None;
+            if (type == HintType.HealingShower && InfoSettings is { } info && GameClock.Now < DirtyAgainAt(info)) type = HintType.None;
         }
         if (type == HintType.None) return;
         manager.CurrentHintType = type;
@@ -406,8 +416,6 @@ public class Hint : Subscriber
         manager.CurrentHintType = HintType.None;
         Hide(true);
     }
-
-    private static DateTime Now => Engine.Loop.EngineRuntime.TryCurrent?.WallClock.Now ?? DateTime.Now;
 
     private bool CanPlaySound =>
         !(Panels?.IsAnyPanelShown ?? false) && Root?.TidewellSceneSelection?.CurrentScene == SceneNames.Denhall;

@@ -64,6 +64,23 @@ public class TutorialProfile : ProfileSection
         }
     }
 
+    /// <summary>
+    /// Entries of a type no tutorial has are dropped, as are such types among the tutorials an entry waits for; the
+    /// loaded step then adds what a dropped entry leaves missing, as for a new player.
+    /// </summary>
+    protected override void Normalise()
+    {
+        var changed = 0;
+        foreach (var list in new[] { TutorialInfos, Tutorials })
+        {
+            if (list is null) continue;
+            changed += list.RemoveAll(t => t is not null && !Enum.IsDefined(t.Type));
+            foreach (var info in list)
+                if (info?.RequestedTypes is { } requested) changed += requested.RemoveAll(t => !Enum.IsDefined(t));
+        }
+        if (changed > 0) Mended(changed + " tutorial types were outside the tutorials; they are dropped");
+    }
+
     protected override void SectionLoaded()
     {
         TutorialInfos ??= new();

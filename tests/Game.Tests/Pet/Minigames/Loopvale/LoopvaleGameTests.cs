@@ -144,6 +144,45 @@ public sealed class LoopvaleGameTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_ends_at_no_score_ends_on_the_plain_green_collect_with_no_video_to_multiply_nothing()
+    {
+        Open();
+        PressToStart();
+        var wallet = CoreBridge.Instance!.Wallet;
+        var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
+        Target((Ball.Id + 1) % 3);
+        Host.StepUntil(() => Manager.GameState == GameState.GameOver, 60);
+        Assert.Equal(0, Scores.Score);
+
+        var loader = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
+        Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+        var roulette = loader.Panel!;
+        Assert.Equal(0, roulette.Coins);
+        // Past the fill's drain and the link's delay: still no dial, no video and no link, the green collect alone.
+        Host.StepSeconds(3);
+        Assert.False(roulette._roulette!.ActiveSelf, "the dial shows for 0 coins");
+        Assert.False(roulette._adsButton!.GameObject.ActiveInHierarchy, "Multiply shows for 0 coins");
+        Assert.False(roulette._collectWithoutBgButton!.GameObject.ActiveInHierarchy);
+        Assert.True(roulette._collectGreenButton!.GameObject.ActiveInHierarchy, "the green collect does not show");
+        Click(roulette._collectGreenButton.GameObject);
+        Host.StepUntil(() => Loaded(_scope, SceneNames.MiniGames) && !Loaded(_scope, SceneNames.MG_Clew), 100_000, OffLoop.Allowance);
+        Assert.Equal(coins, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
+    }
+
+    /// <summary>Presses and releases the pointer over the middle of a button, a frame apart.</summary>
+    private void Click(Engine.Objects.GameObject button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.GetComponent<Engine.Ui.Layout.RectTransform>()!.GetWorldCorners(corners);
+        Host.Input!.MoveMouse(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
+        Host.Step();
+        Host.Input.PressMouse();
+        Host.Step();
+        Host.Input.ReleaseMouse();
+        Host.Step();
+    }
+
+    [Fact]
     public void Swipes_push_at_most_150_pixels_worth_and_never_past_the_corridor()
     {
         Open();

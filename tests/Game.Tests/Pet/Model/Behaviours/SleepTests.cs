@@ -277,6 +277,44 @@ public sealed class SleepTests : IDisposable
         Engine.Rendering.WorldView.For(_h.Host.Runtime).Camera = null;
     }
 
+    /// <summary>
+    /// Every bed shows under the sleeping pet and stands apart from the room's rug it lies on: the hammock as the chaise
+    /// longue does, not a patch of the rug's own colour.
+    /// </summary>
+    [Theory]
+    [InlineData(MatType.ChaiseLounge)]
+    [InlineData(MatType.SpongeFree)]
+    [InlineData(MatType.Hammock)]
+    [InlineData(MatType.Chest)]
+    [InlineData(MatType.Rectangular1)]
+    [InlineData(MatType.Rectangular2)]
+    [InlineData(MatType.Round1)]
+    [InlineData(MatType.Round2)]
+    [InlineData(MatType.Round3)]
+    [InlineData(MatType.Sponge)]
+    public void A_bed_shows_under_the_sleeping_pet_in_colours_apart_from_the_rug(MatType bed)
+    {
+        _h.Storage.MatBalance.MatItems = [new MatItemInfo { MatType = bed, Stars = 1 }];
+        var pet = Pet();
+        SleepStars(0);
+        Animal[bed] = 1;
+        Assert.True(Sleep(pet).RunBehaviour(bed));
+        _h.Host.StepSeconds(1);
+        var prop = Assert.IsType<GameObject>(Sleep(pet).AdditionalObject);
+        Assert.Equal(bed.ToAnimalPropType().ToString(), prop.Name);
+        var shown = prop.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.Transform.LossyScale is { X: > 0.01f, Y: > 0.01f, Z: > 0.01f }).ToList();
+        Assert.NotEmpty(shown);
+        // The largest part, what the pet lies on, is the bed's colour a player sees.
+        var mattress = shown.OrderByDescending(r => r.Transform.LossyScale.X * r.Transform.LossyScale.Z).First();
+        var colour = Assert.IsType<Engine.Rendering.Material>(mattress.SharedMaterial).Color;
+        foreach (var rug in new[] { Game.Pet.Shell.SceneContent.DenhallRoom.RugColour, Game.Pet.Shell.SceneContent.DenhallRoom.RugRingColour })
+        {
+            var distance = 255 * MathF.Sqrt(MathF.Pow(colour.R - rug.R, 2) + MathF.Pow(colour.G - rug.G, 2) + MathF.Pow(colour.B - rug.B, 2));
+            Assert.True(distance >= 80, $"{bed}'s {mattress.GameObject.Name} ({colour}) is hardly told from the rug's {rug}: {distance:F0} apart");
+        }
+    }
+
     [Fact]
     public void A_stop_left_by_the_action_before_does_not_end_the_new_sleep_in_its_first_loop()
     {
@@ -291,3 +329,4 @@ public sealed class SleepTests : IDisposable
         Assert.Equal(AnimalBehaviourType.HappinesSleep, pet.CurrentBehaviour?.BehaviourType);
     }
 }
+

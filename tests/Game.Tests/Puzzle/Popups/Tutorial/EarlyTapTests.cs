@@ -151,7 +151,23 @@ public sealed class EarlyTapTests : IDisposable
             manager.RemovePriorityTutorial(TutorialType.Hat);
             return Task.CompletedTask;
         });
-        scope.Host.StepUntil(() => info.Completed && !locker.IsLocked && BoardClicks.Quiet(scene), 20_000, OffLoop.Allowance);
+        // A board feature's text may take the priority first (a crate of its kind reached the tray meanwhile; which of the
+        // two asks first depends on the frames the board's moves took): the player taps it away, as any text.
+        var panel = container.ResolveId<Game.Ui.Loaders.IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        bool Done() => info.Completed && !locker.IsLocked && BoardClicks.Quiet(scene);
+        TutorialInfo? OtherText() => manager.GetCurrentPriorityTutorial() is var current && current != type && current != 0
+            && panel.Panel?.DescriptionText?.Text is { Length: > 0 } && !locker.IsAnim
+            ? manager.Profile!.Tutorials.FirstOrDefault(t => t.Type == current && t.CurrentPart == BaseTextedTutorial.Ids.Step03 && !t.Completed)
+            : null;
+        for (var texts = 0; ; texts++)
+        {
+            scope.Host.StepUntil(() => Done() || OtherText() is not null, 20_000, OffLoop.Allowance);
+            if (Done()) break;
+            Assert.True(texts < 3, "texts keep taking the priority from " + type);
+            var other = OtherText()!;
+            FirstLevelTutorialTests.TapAnywhere(scope);
+            scope.Host.StepUntil(() => other.Completed, 2_000, OffLoop.Allowance);
+        }
         Assert.Equal(0, input.OtherLocks);
         Assert.All(scene.Queue!.CellsContainer, c => Assert.False(c.Locked));
         Assert.True(BoardClicks.ClickGreedy(scope, scene));

@@ -1,15 +1,15 @@
 using System.Globalization;
 using Engine.Loop;
 using Marketing.Client.Platform;
-using EngineApplication = Engine.Platform.ApplicationState;
+using ClientPlatform = Marketing.Client.Platform.RuntimePlatform;
 
-namespace Game.Marketing;
+namespace Engine.Platform;
 
 /// <summary>The desktop player as the marketing client's desktop bridge sees it: window focus, pause, screen and OS facts.</summary>
 public sealed class DesktopPlatformHost : IDesktopPlatformHost, IDisposable
 {
     private readonly EngineRuntime _runtime;
-    private readonly EngineApplication _application;
+    private readonly ApplicationState _application;
     private readonly Func<CultureInfo> _culture;
 
     /// <param name="runtime">The engine runtime whose window and loop the host reports.</param>
@@ -27,7 +27,7 @@ public sealed class DesktopPlatformHost : IDesktopPlatformHost, IDisposable
 
     public event Action<bool>? PauseChanged;
 
-    public RuntimePlatform Platform => (RuntimePlatform)(int)_application.Platform;
+    public ClientPlatform Platform => (ClientPlatform)(int)_application.Platform;
 
     public bool IsFocused => _application.IsFocused;
 

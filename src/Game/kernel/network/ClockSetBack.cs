@@ -1,0 +1,42 @@
+using System.Globalization;
+using Game.Kernel.Logging;
+
+namespace Game.Kernel.Network;
+
+/// <summary>
+/// The rule for every date the game sets from the device's clock to wait for: a date that lies further ahead of now
+/// than the wait it was set for can only come from a clock that was ahead when it was set and has gone back since.
+/// Such a date is brought to now plus that wait, with one log line, so a wrong clock costs the player at most one
+/// wait, never the years it was ahead by. Dates that come from elsewhere (a campaign's end) are not for this rule.
+/// </summary>
+public static class ClockSetBack
+{
+    /// <summary>Brings <paramref name="due"/> to now plus the wait when it lies further ahead than that; true when it did.</summary>
+    public static bool Bound(ref DateTime due, DateTime now, TimeSpan wait, string what)
+    {
+        if (wait < TimeSpan.Zero) wait = TimeSpan.Zero;
+        if (due <= now || due - now <= wait) return false;
+        var was = due;
+        due = now + wait;
+        Report(what, was, due);
+        return true;
+    }
+
+    /// <summary>
+    /// For a date a day-by-day feature stamps when a day is taken (due again on the next calendar day): one later
+    /// than today is brought to now, so the next day is due tomorrow. True when it was.
+    /// </summary>
+    public static bool BoundDay(ref DateTime taken, DateTime now, string what)
+    {
+        if (taken.Date <= now.Date) return false;
+        var was = taken;
+        taken = now;
+        Report(what, was, now);
+        return true;
+    }
+
+    private static void Report(string what, DateTime was, DateTime now) =>
+        CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture,
+            "[Clock] {0} was at {1:yyyy-MM-dd HH:mm:ss}, further ahead than its wait: the clock was set back; it is brought to {2:yyyy-MM-dd HH:mm:ss}",
+            what, was, now), CoreLogType.Warning);
+}
