@@ -35,7 +35,12 @@ public sealed class LevelPicturesRoadTests
         var tutorials = container.Resolve<TutorialManagerGame>();
         var locker = container.Resolve<CellLocker>();
         var guided = tutorials.Profile!.HasTutorialForLevel(level, 1, out var tutorial) && !tutorials.Profile.IsCompleted(tutorial);
-        if (guided) bot.WaitUntil(() => locker.IsLocked && !locker.IsAnim && scene.Queue!.Visualizing.Value is null, $"the {tutorial} over the board of level {level}", 60 * 60);
+        if (guided)
+        {
+            bot.WaitUntil(() => locker.IsLocked && !locker.IsAnim && scene.Queue!.Visualizing.Value is null, $"the {tutorial} over the board of level {level}", 60 * 60);
+            // Its bubble's text is written out letter by letter: the picture waits for the whole of it.
+            bot.WaitUntil(() => bot.Screen.Texts().All(t => t.MaxVisibleCharacters < 0), $"the {tutorial}'s whole text on level {level}", 60 * 20);
+        }
         bot.Settle();
 
         // Every cell of the board lies inside the window.
