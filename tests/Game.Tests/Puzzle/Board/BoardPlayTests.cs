@@ -81,8 +81,9 @@ public abstract class BoardPlayFixture : IDisposable
             var awake = cell.AccessoryType == AccessoryType.Hat ? cell.IsActive && MoveCellStep.CanBeMoved(state, coord) : cell.IsActive;
             Assert.True((tile.State == CellState.Active) == awake, $"{when}: tile at {coord} shows {tile.State}, model awake {awake}");
         }
-        var tray = preview.Board!.MainMovingStackController!.Cells.Select(c => c.Tile.Info.CellType);
-        Assert.Equal(state.MainStack.Where(s => !s.IsEmpty).Select(s => s.CellType), tray);
+        var tray = string.Join(", ", preview.Board!.MainMovingStackController!.Cells.Select(c => c.Tile.Info.CellType));
+        var held = string.Join(", ", state.MainStack.Where(s => !s.IsEmpty).Select(s => s.CellType));
+        Assert.True(held == tray, $"{when}: the tray shows {tray}, the model holds {held}");
         var slots = preview.Queue.StackCellsContainer;
         Assert.Equal(state.MainStack.Select(s => s.StackCellType), Enumerable.Range(0, slots.GetStackCount()).Select(i => slots[i].Type));
     }
