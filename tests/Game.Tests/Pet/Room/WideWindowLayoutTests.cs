@@ -7,6 +7,7 @@ using Engine.Ui.Text;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Tests.Pet.Shell;
+using Game.Tests.Kernel;
 using static Game.Tests.Pet.BootedPetGame;
 
 namespace Game.Tests.Pet.Room;
@@ -298,29 +299,9 @@ public sealed class WideWindowLayoutTests : IDisposable
             foreach (var (x, y) in new[] { (1f, 1f), (w - 1f, 1f), (1f, h - 1f), (w - 1f, h - 1f) })
             {
                 var ray = Engine.Physics.CameraRays.ScreenPointToRay(camera, new System.Numerics.Vector2(x, y));
-                Assert.True(boxes.Any(b => Hits(ray, b)), $"{w}x{h}: the window's corner ({x}, {y}) shows nothing of the room");
+                Assert.True(boxes.Any(b => RayBox.Hits(ray, b)), $"{w}x{h}: the window's corner ({x}, {y}) shows nothing of the room");
             }
         }
-    }
-
-    /// <summary>Whether the ray passes through the box (slab test).</summary>
-    private static bool Hits(Engine.Physics.Ray ray, Engine.Maths.Bounds box)
-    {
-        float near = 0, far = float.MaxValue;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            float origin = ray.Origin[axis], direction = ray.Direction[axis], min = box.Min[axis] - 0.01f, max = box.Max[axis] + 0.01f;
-            if (MathF.Abs(direction) < 1e-6f)
-            {
-                if (origin < min || origin > max) return false;
-                continue;
-            }
-            float t1 = (min - origin) / direction, t2 = (max - origin) / direction;
-            near = MathF.Max(near, MathF.Min(t1, t2));
-            far = MathF.Min(far, MathF.Max(t1, t2));
-            if (near > far) return false;
-        }
-        return true;
     }
 
     [Theory]

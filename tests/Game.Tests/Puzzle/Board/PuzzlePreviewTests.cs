@@ -114,29 +114,9 @@ public sealed class PuzzlePreviewTests : IDisposable
         foreach (var (x, y) in new[] { (1f, screen.Height - 1f), (screen.Width - 1f, screen.Height - 1f) })
         {
             var ray = Engine.Physics.CameraRays.ScreenPointToRay(camera, new System.Numerics.Vector2(x, y));
-            if (!tiles.Any(b => Hits(ray, b))) bare.Add($"({x}, {y})");
+            if (!tiles.Any(b => RayBox.Hits(ray, b))) bare.Add($"({x}, {y})");
         }
         return bare;
-    }
-
-    /// <summary>Whether the ray passes through the box (slab test).</summary>
-    private static bool Hits(Engine.Physics.Ray ray, Engine.Maths.Bounds box)
-    {
-        float near = 0, far = float.MaxValue;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            float origin = ray.Origin[axis], direction = ray.Direction[axis], min = box.Min[axis] - 0.01f, max = box.Max[axis] + 0.01f;
-            if (MathF.Abs(direction) < 1e-6f)
-            {
-                if (origin < min || origin > max) return false;
-                continue;
-            }
-            float t1 = (min - origin) / direction, t2 = (max - origin) / direction;
-            near = MathF.Max(near, MathF.Min(t1, t2));
-            far = MathF.Min(far, MathF.Max(t1, t2));
-            if (near > far) return false;
-        }
-        return true;
     }
 
     /// <summary>The board's ground reaches the top corners of the phone's window and of the landscape ones, opened there or resized to them.</summary>
