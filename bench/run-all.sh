@@ -7,7 +7,7 @@
 # is set. The game's release build is built first: the start and memory benches run it. A bench gets 30 minutes, or the
 # seconds its project names in <BenchTimeout>. Usage: bench/run-all.sh [name ...] (default: every bench).
 # The windowed scenes are compared with a plain Raylib program drawing the same frame through Raylib's default shader
-# (bench/Shared/SceneFile.cs, PlainProgram.cs, PlainBaseline.cs): the room in Room3D, the goods screen in
+# (bench/Shared/SceneFile.cs and PlainBaseline.cs, the plain program bench/Plain): the room in Room3D, the goods screen in
 # SubscriptionScreen and AR mode in AR (each against its own frame drawn plainly, no longer against the room), and each
 # care minigame, the ball-path game, the shower, the puzzle board, the care-item shop and the battle pass screen in Scenes.
 set -uo pipefail
@@ -37,12 +37,15 @@ for name in "${names[@]}"; do
   if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v xvfb-run >/dev/null; then
     run=(xvfb-run -a -s "-screen 0 540x1170x24" "${run[@]}")
   fi
-  echo "$(date +%T) $name" >&2
+  # The machine's load when the bench starts and when it ends (the one-minute average), beside its rows.
+  load_start=$(cut -d' ' -f1 /proc/loadavg 2>/dev/null || echo -)
+  echo "$(date +%T) $name (load $load_start)" >&2
   limit=$(sed -n 's#.*<BenchTimeout>\([0-9]*\)</BenchTimeout>.*#\1#p' "$project" | head -1)
   timeout "${limit:-1800}" "${run[@]}" >"$log" 2>&1
   code=$?
+  load="$load_start-$(cut -d' ' -f1 /proc/loadavg 2>/dev/null || echo -)"
   if grep -q $'^BENCH\t' "$log"; then
-    grep $'^BENCH\t' "$log" >>"$rows"
+    grep $'^BENCH\t' "$log" | sed "s/\$/\t$load/" >>"$rows"
   else
     printf 'BENCH\t%s\t(printed no baseline row)\t-\t-\t-\t-\t-\n' "$name" >>"$rows"
   fi
@@ -50,16 +53,16 @@ for name in "${names[@]}"; do
 done
 
 {
-  printf 'bench\tfigure\tvalue\tbaseline\tratio\ttarget\tmet\n'
+  printf 'bench\tfigure\tvalue\tbaseline\tratio\ttarget\tmet\tload\n'
   cut -f2- "$rows"
 } | column -t -s $'\t'
 # The same rows as a markdown table for docs/benchmarks.md: what is measured and its baseline in columns of their own.
 {
-  echo '| bench | figure | baseline (same run) | value | baseline value | ratio | target | met |'
-  echo '|---|---|---|---|---|---|---|---|'
+  echo '| bench | figure | baseline (same run) | value | baseline value | ratio | target | met | load |'
+  echo '|---|---|---|---|---|---|---|---|---|'
   awk -F'\t' '{ what = $3; base = "-"; i = index(what, " (baseline: ");
     if (i > 0) { base = substr(what, i + 12); sub(/\)$/, "", base); what = substr(what, 1, i - 1) }
     gsub(/<=/, "≤", $7); gsub(/\|/, "\\|", what); gsub(/\|/, "\\|", base);
-    printf "| %s | %s | %s | %s | %s | %s | %s | %s |\n", $2, what, base, $4, $5, $6, $7, $8 }' "$rows"
+    printf "| %s | %s | %s | %s | %s | %s | %s | %s | %s |\n", $2, what, base, $4, $5, $6, $7, $8, ($9 == "" ? "-" : $9) }' "$rows"
 } >"$logs/rows.md"
 echo "logs: $logs (rows.md: the table for docs/benchmarks.md)"

@@ -20,7 +20,6 @@ using Raylib_cs;
 // written to a file (bench/Shared/SceneFile.cs) and this program starts again with --plain over it, a window of its own
 // drawing it with Raylib alone through Raylib's default shader; the two run in turn, 7 blocks of 90 frames each, and the
 // block medians are compared (bench/Shared/PlainBaseline.cs).
-if (PlainProgram.RunIfAsked(args) is { } plainExit) return plainExit;
 var code = SearchStep();
 if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) code |= SceneFrames();
 else Console.WriteLine("AR scene frames: no display; run under xvfb-run -a -s \"-screen 0 540x1170x24\" for them.");
@@ -92,10 +91,9 @@ static int SceneFrames()
         var shots = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "AR") : null;
         var ar = PlainBaseline.Measure(host, "ar", shots: shots);
         Console.WriteLine($"AR scene at {Width}x{Height}, pet placed: {placed}, {ar.Scene}, on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}:");
-        Console.WriteLine($"  the game: median {ar.Game:0.00} ms per frame over {ar.GameBlocks.Length} blocks of {PlainBaseline.Block}, p99 {ar.GameP99:0.00} ms (target under 8 ms); plain Raylib, the same frame: median {ar.Plain:0.00} ms");
-        Console.WriteLine("  pairs (game / plain, ms): " + ar.Pairs);
+        Console.WriteLine(ar.Lines());
         BenchReport.Limit("AR", "AR mode frame, pet placed, windowed (baseline: the same frame drawn by plain Raylib through its default shader)", ar.Game, ar.Plain, "ms", 8);
-        BenchReport.Ratio("AR", "AR mode frame, pet placed, windowed, against Raylib's default shader (the same frame)", ar.Game, ar.Plain, "ms", 1.5);
+        BenchReport.Ratio("AR", "AR mode frame, pet placed, windowed, ratio (baseline: the same frame drawn by plain Raylib through its default shader)", ar.Game, ar.Plain, "ms", 1.5);
         return placed ? 0 : 1;
     }
     finally

@@ -27,7 +27,7 @@ var (newNs, _) = Measure(1_000_000, n =>
 GC.KeepAlive(keep);
 Console.WriteLine($"transient resolve, 5 dependencies      : {resolveNs,9:F1} ns/op  {resolveBytes,6:F0} B/op   (new with the five at hand: {newNs:F1} ns; target <= 2x new)");
 Console.WriteLine($"runtime: dynamic code {(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "on" : "off (as the release build ships)")}");
-Bench.Shared.BenchReport.Ratio("Injection", "transient resolve, 5 dependencies", resolveNs, newNs, "ns", 2);
+Bench.Shared.BenchReport.Ratio("Injection", "transient resolve, 5 dependencies (baseline: the same object made with new, its five dependencies at hand)", resolveNs, newNs, "ns", 2);
 
 var (graphNs, graphBytes) = Measure(2_000, n =>
 {

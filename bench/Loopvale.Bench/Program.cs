@@ -84,5 +84,5 @@ var empty = Figures(Run(false, out _, out _, out _));
 var game = Run(true, out var segments, out var pooled, out var runs);
 var (mean, p99) = Figures(game);
 Console.WriteLine($"ball-path run, {segments} segments, {pooled} pooled balls, {runs} run(s) over {Frames} frames: mean {mean:0.000} ms, p99 {p99:0.000} ms (empty scene: mean {empty.Mean:0.000} ms, p99 {empty.P99:0.000} ms)");
-BenchReport.Limit("Loopvale", "ball-path frame (update and physics), mean", mean, empty.Mean, "ms");
-BenchReport.Limit("Loopvale", "ball-path frame (update and physics), p99", p99, empty.P99, "ms", 2.0);
+BenchReport.Limit("Loopvale", "ball-path frame (update and physics), mean (baseline: the host stepping an empty scene)", mean, empty.Mean, "ms");
+BenchReport.Limit("Loopvale", "ball-path frame (update and physics), p99 (baseline: the host stepping an empty scene, p99)", p99, empty.P99, "ms", 2.0);

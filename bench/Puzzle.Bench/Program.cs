@@ -6,15 +6,19 @@ using Puzzle.Rules.Stack;
 using Puzzle.Rules.Steps;
 using Utilities.Grids;
 
-// Two figures: a tap on a 9×9 board whose tile has every row-0 exit open (so the way-out search
-// runs one grid search per exit), A* across a 64×64 grid with scattered obstacles, and how A* grows from 32×32 to 101×101.
+// The puzzle's searches beside plain breadth-first searches over flat arrays (PlainGrid, allocation-free, run in
+// interleaved rounds with the game's side so a change of the machine's load falls on both):
+//   - a tap on a 9x9 board whose tile has every row-0 exit open (the way-out route runs one grid search per exit);
+//   - whether a tile can leave the grid, asked of every tile of random boards, at 9x9 and at 90x90;
+//   - A* across a 64x64 grid with scattered obstacles, and how A* grows from 32x32 to 101x101.
 Console.WriteLine("Puzzle rules bench");
 TapBench.Run();
+WayOutBench.Run();
 AStarBench.Run();
 
 static class Timing
 {
-    /// <summary>Runs the action in rounds and prints the best round's time per call.</summary>
+    /// <summary>Runs the action in rounds and prints the best round's time per call (for the lines beside the rows).</summary>
     public static double Measure(string name, int callsPerRound, Action action, string unit = "µs")
     {
         for (var i = 0; i < callsPerRound; i++)
@@ -45,6 +49,25 @@ static class Timing
         return sw.Elapsed.TotalMilliseconds * 1000.0 / calls;
     }
 
+    /// <summary>
+    /// The game's side and the plain side in turn, <paramref name="rounds"/> rounds of <paramref name="calls"/> calls each
+    /// (each after as many untimed ones); the medians of the rounds' times per call in µs, and a line with the spread.
+    /// </summary>
+    public static (double Game, double Plain) Pairs(string what, int rounds, int calls, Action game, Action plain)
+    {
+        var games = new List<double>();
+        var plains = new List<double>();
+        for (var round = 0; round < rounds; round++)
+        {
+            games.Add(Once(calls, game));
+            plains.Add(Once(calls, plain));
+        }
+
+        double g = Median(games), p = Median(plains);
+        Console.WriteLine($"{what}: {g:F3} µs ({games.Min():F3}-{games.Max():F3}), plain {p:F3} µs ({plains.Min():F3}-{plains.Max():F3}), {g / p:F2}x, median of {rounds} interleaved rounds");
+        return (g, p);
+    }
+
     public static double Median(List<double> values)
     {
         var sorted = values.OrderBy(v => v).ToList();
@@ -71,7 +94,7 @@ static class TapBench
 
         var config = new MergesRulesConfig { Columns = 9, Rows = 9 };
         var tap = new GridCoord(4, 5);
-        Timing.Measure("way-out search, 9x9, nine open exits", 20000, () => MoveCellStep.CanBeMoved(state, tap, out _));
+        Timing.Measure("way-out route, 9x9, nine open exits", 20000, () => MoveCellStep.CanBeMoved(state, tap, out _));
         Timing.Measure("tap steps (way out, move, tray), 9x9", 20000, () =>
         {
             MoveCellStep.CanBeMoved(state, tap, out var path);
@@ -79,28 +102,115 @@ static class TapBench
             ApplyTileCellStep.CalculateStep(config, move.Final, tap);
         });
 
-        // The whole tap as the scene calls it: tap test, eight sub-steps, combined step, wake-up of every tile, end test.
+        // The whole tap as the scene calls it: tap test, eight sub-steps, combined step, wake-up of every tile, end test;
+        // the state copy that restores the board between taps is timed alone and taken off.
         var level = new LevelData { Columns = 9, Rows = 9, DropParams = { new CellDropData(CellType.Type1, 3) } };
         var stack = new StackData(7);
         var game = new MergesGame(config, 1);
         var reports = 0;
         game.OnGameChanged += (_, _, _) => reports++;
         var clone = Timing.Measure("state copy (restores the board between taps)", 20000, () => state.Clone());
-        var full = Timing.Measure("MergesGame.ApplyTile, 9x9, incl. the state copy", 20000, () =>
+
+        // The baseline: the way out searched plainly, one breadth-first search over a flat array per open exit.
+        var plain = new PlainGrid(9, 9);
+        foreach (var c in state.GetCoords()) plain.Free[plain.Index(c.X, c.Y)] = state.Cells[c].IsEmpty;
+        var (full, nine) = Timing.Pairs("one tap on a 9x9 board incl. the state copy, against nine plain BFS", 9, 20000, () =>
         {
             game.Initialize(state.Clone(), level, stack);
             game.ApplyTile(tap);
+        }, () =>
+        {
+            for (var exit = 0; exit < 9; exit++) plain.Distance(tap.X, tap.Y, exit, 0);
         });
         Console.WriteLine($"{"=> one tap on a 9x9 board (target under 50 µs)",-58} {full - clone,10:F2} µs");
+        Bench.Shared.BenchReport.Limit("Puzzle", "one tap on a 9x9 board, nine open exits, median of 9 interleaved rounds (baseline: nine plain BFS over a flat array)", full - clone, nine, "µs", 50);
+    }
+}
 
-        // The baseline: the way out searched plainly, one breadth-first search over a bool grid per open exit.
-        var blocked = new bool[9, 9];
-        foreach (var c in state.GetCoords()) blocked[c.X, c.Y] = !state.Cells[c].IsEmpty && c != tap;
-        var plain = Timing.Measure("baseline: nine plain BFS over a 9x9 bool grid", 20000, () =>
+/// <summary>
+/// Whether a tile can leave the grid, as the tap test, the wake-up, the hint, the revive and the pipes ask it of every
+/// tile: each tile of eight random boards a size in turn (a third of the cells tiles, a few void cells, the rest
+/// empty; each board drawn from its own seed so the processor cannot learn one search), beside one plain BFS per tile
+/// over the same boards as flat arrays that stops at the first empty cell of row 0.
+/// </summary>
+static class WayOutBench
+{
+    private const int Boards = 8, Rounds = 9;
+
+    public static void Run()
+    {
+        var small = Enumerable.Range(0, Boards).Select(k => Board(9, 9, 700 + k)).ToList();
+        var large = Enumerable.Range(0, Boards).Select(k => Board(90, 90, 700 + k)).ToList();
+        var smallQuestions = small.Sum(b => b.Tiles.Length);
+        var largeQuestions = large.Sum(b => b.Tiles.Length);
+        var gameSmall = Asker(small);
+        var gameLarge = Asker(large);
+        var plainSmall = PlainAsker(small);
+        var plainLarge = PlainAsker(large);
+        Console.WriteLine($"can-leave question: {smallQuestions} tiles on {Boards} boards of 9x9, {largeQuestions} on {Boards} of 90x90; "
+            + $"{small.Sum(b => b.Leaving)} and {large.Sum(b => b.Leaving)} of them can leave");
+
+        var smalls = new List<double>();
+        var larges = new List<double>();
+        var plainSmalls = new List<double>();
+        var plainLarges = new List<double>();
+        for (var round = 0; round < Rounds; round++)
         {
-            for (var exit = 0; exit < 9; exit++) PlainGrid.Search(blocked, tap.X, tap.Y, exit, 0);
-        });
-        Bench.Shared.BenchReport.Limit("Puzzle", "one tap on a 9x9 board, nine open exits (baseline: nine plain BFS over a bool grid)", full - clone, plain, "µs", 50);
+            smalls.Add(Timing.Once(400, gameSmall) / smallQuestions);
+            plainSmalls.Add(Timing.Once(400, plainSmall) / smallQuestions);
+            larges.Add(Timing.Once(4, gameLarge) / largeQuestions);
+            plainLarges.Add(Timing.Once(4, plainLarge) / largeQuestions);
+            Console.WriteLine($"round {round + 1}: 9x9 {smalls[^1]:F3} µs (plain {plainSmalls[^1]:F3}), 90x90 {larges[^1]:F2} µs (plain {plainLarges[^1]:F2}) per question");
+        }
+
+        double g9 = Timing.Median(smalls), p9 = Timing.Median(plainSmalls), g90 = Timing.Median(larges), p90 = Timing.Median(plainLarges);
+        var growths = larges.Zip(smalls, (l, s) => l / s).ToList();
+        var plainGrowths = plainLarges.Zip(plainSmalls, (l, s) => l / s).ToList();
+        Console.WriteLine($"9x9: {g9:F3} µs ({smalls.Min():F3}-{smalls.Max():F3}) against {p9:F3} µs ({plainSmalls.Min():F3}-{plainSmalls.Max():F3}), {g9 / p9:F2}x");
+        Console.WriteLine($"90x90: {g90:F2} µs ({larges.Min():F2}-{larges.Max():F2}) against {p90:F2} µs ({plainLarges.Min():F2}-{plainLarges.Max():F2}), {g90 / p90:F2}x");
+        Console.WriteLine($"growth 9x9 -> 90x90 (100x the cells): {Timing.Median(growths):F1}x ({growths.Min():F1}-{growths.Max():F1}), plain {Timing.Median(plainGrowths):F1}x ({plainGrowths.Min():F1}-{plainGrowths.Max():F1})");
+        Bench.Shared.BenchReport.Ratio("Puzzle", $"can a tile leave, 9x9, every tile of {Boards} random boards in turn, per question, median of {Rounds} interleaved rounds (baseline: one plain BFS over a flat array per tile)",
+            g9, p9, "µs", 5);
+        Bench.Shared.BenchReport.Ratio("Puzzle", $"can a tile leave, 90x90, every tile of {Boards} random boards in turn, per question, median of {Rounds} interleaved rounds (baseline: one plain BFS over a flat array per tile)",
+            g90, p90, "µs", 5);
+        Bench.Shared.BenchReport.Ratio("Puzzle", $"can a tile leave, growth 9x9 -> 90x90 (100x the cells), median of {Rounds} interleaved rounds (baseline: the plain BFS's growth over the same boards)",
+            Timing.Median(growths), Timing.Median(plainGrowths), "x", 1.5);
+    }
+
+    private sealed record WayOutBoard(MergesState State, GridCoord[] Tiles, PlainGrid Plain, int Leaving);
+
+    private static Action Asker(List<WayOutBoard> boards) => () =>
+    {
+        foreach (var board in boards)
+            foreach (var tile in board.Tiles)
+                MoveCellStep.CanBeMoved(board.State, tile);
+    };
+
+    private static Action PlainAsker(List<WayOutBoard> boards) => () =>
+    {
+        foreach (var board in boards)
+            foreach (var tile in board.Tiles)
+                board.Plain.Leaves(tile.X, tile.Y);
+    };
+
+    private static WayOutBoard Board(int columns, int rows, int seed)
+    {
+        var random = new Random(seed);
+        var state = new MergesState(columns, rows);
+        var plain = new PlainGrid(columns, rows);
+        for (var x = 0; x < columns; x++)
+        for (var y = 0; y < rows; y++)
+        {
+            var draw = random.Next(100);
+            state.Cells[x, y] = draw < 33
+                ? new MergesCell { CellType = (CellType)(11 + random.Next(4)), CellDurability = 1, IsActive = true }
+                : draw < 38 ? MergesCell.Void : MergesCell.Empty;
+            plain.Free[plain.Index(x, y)] = state.Cells[x, y].IsEmpty;
+        }
+
+        var tiles = state.GetTileCoords().ToArray();
+        var leaving = tiles.Count(t => plain.Leaves(t.X, t.Y));
+        return new WayOutBoard(state, tiles, plain, leaving);
     }
 }
 
@@ -112,12 +222,12 @@ static class AStarBench
         var start = nodes[0];
         var target = nodes[^1];
         Console.WriteLine($"A* 64x64, 25% obstacles: path of {path.Count} nodes from (0, 0) to (63, 63)");
-        var astar = Timing.Measure("A* search, 64x64, 25% obstacles, corner to corner", 50, () => Pathfinding.FindPath(nodes, start, target), "ms");
 
-        // The baseline: a plain breadth-first search over the same grid as a bool array.
-        var blocked = Blocked(nodes, 64);
-        var plain = Timing.Measure("baseline: plain BFS, the same grid as a bool array", 50, () => PlainGrid.Search(blocked, 0, 0, 63, 63), "ms");
-        Bench.Shared.BenchReport.Ratio("Puzzle", "A* 64x64, 25% obstacles, corner to corner (baseline: a plain BFS over a bool array)", astar / 1000, plain / 1000, "ms");
+        // The baseline: a plain breadth-first search over the same grid as a flat array.
+        var plain = Plain(nodes, 64);
+        var (astar, bfs) = Timing.Pairs("A* 64x64, 25% obstacles, corner to corner, against a plain BFS", 9, 50,
+            () => Pathfinding.FindPath(nodes, start, target), () => plain.Distance(0, 0, 63, 63));
+        Bench.Shared.BenchReport.Ratio("Puzzle", "A* 64x64, 25% obstacles, corner to corner, median of 9 interleaved rounds (baseline: a plain BFS over a flat array)", astar / 1000, bfs / 1000, "ms");
 
         // Growth: 32x32 to 101x101 is ten times the cells; how much longer the search takes, beside the plain BFS's growth.
         // Each size has eight boards drawn from different seeds, searched in turn: one board searched again and again
@@ -125,8 +235,8 @@ static class AStarBench
         // its history) and so both growths.
         var small = Enumerable.Range(0, 8).Select(k => Grid(32, 2024 + 1000 * k).Nodes).ToList();
         var large = Enumerable.Range(0, 8).Select(k => Grid(101, 2024 + 1000 * k).Nodes).ToList();
-        var smallBlocked = small.Select(n => Blocked(n, 32)).ToList();
-        var largeBlocked = large.Select(n => Blocked(n, 101)).ToList();
+        var smallPlain = small.Select(n => Plain(n, 32)).ToList();
+        var largePlain = large.Select(n => Plain(n, 101)).ToList();
         // Nine interleaved rounds, each timing all four searches in turn, so a change in the machine's load falls on both
         // growths alike; the row gives the median growth, the lines below it the spread.
         var astarGrowth = new List<double>();
@@ -136,8 +246,8 @@ static class AStarBench
         {
             var astarSmall = Timing.Once(200, () => { var n = small[turn++ % 8]; Pathfinding.FindPath(n, n[0], n[^1]); });
             var astarLarge = Timing.Once(24, () => { var n = large[turn++ % 8]; Pathfinding.FindPath(n, n[0], n[^1]); });
-            var plainSmall = Timing.Once(200, () => PlainGrid.Search(smallBlocked[turn++ % 8], 0, 0, 31, 31));
-            var plainLarge = Timing.Once(24, () => PlainGrid.Search(largeBlocked[turn++ % 8], 0, 0, 100, 100));
+            var plainSmall = Timing.Once(200, () => smallPlain[turn++ % 8].Distance(0, 0, 31, 31));
+            var plainLarge = Timing.Once(24, () => largePlain[turn++ % 8].Distance(0, 0, 100, 100));
             astarGrowth.Add(astarLarge / astarSmall);
             plainGrowth.Add(plainLarge / plainSmall);
             Console.WriteLine($"round {round + 1}: A* {astarSmall:F1} -> {astarLarge:F1} µs ({astarLarge / astarSmall:F1}x), BFS {plainSmall:F1} -> {plainLarge:F1} µs ({plainLarge / plainSmall:F1}x)");
@@ -165,38 +275,94 @@ static class AStarBench
         }
     }
 
-    private static bool[,] Blocked(List<Node> nodes, int side)
+    private static PlainGrid Plain(List<Node> nodes, int side)
     {
-        var blocked = new bool[side, side];
-        foreach (var node in nodes) blocked[node.Coord.X, node.Coord.Y] = node.IsObstacle;
-        return blocked;
+        var plain = new PlainGrid(side, side);
+        foreach (var node in nodes) plain.Free[plain.Index(node.Coord.X, node.Coord.Y)] = !node.IsObstacle;
+        return plain;
     }
 }
 
-static class PlainGrid
+/// <summary>
+/// The plain side: a grid as one flat array of free cells, column by column, searched breadth first over four
+/// neighbours with a queue and a visit mark of its own, made once, so a search allocates nothing and clears nothing
+/// (a search's marks are its own number).
+/// </summary>
+sealed class PlainGrid
 {
-    /// <summary>Breadth-first search over free cells, four neighbours; the length of the shortest way, or -1.</summary>
-    public static int Search(bool[,] blocked, int fromX, int fromY, int toX, int toY)
+    private readonly int _rows;
+    private readonly int[] _queue;
+    private readonly int[] _seen;
+    private int _search;
+
+    public PlainGrid(int columns, int rows)
     {
-        int w = blocked.GetLength(0), h = blocked.GetLength(1);
-        var distance = new int[w * h];
-        Array.Fill(distance, -1);
-        var queue = new Queue<int>();
-        distance[fromX * h + fromY] = 0;
-        queue.Enqueue(fromX * h + fromY);
-        while (queue.Count > 0)
+        Columns = columns;
+        _rows = rows;
+        Free = new bool[columns * rows];
+        _queue = new int[columns * rows];
+        _seen = new int[columns * rows];
+    }
+
+    public int Columns { get; }
+
+    public bool[] Free { get; }
+
+    public int Index(int x, int y) => x * _rows + y;
+
+    /// <summary>The length of the shortest way from one cell to another over free cells (the start need not be free), or -1.</summary>
+    public int Distance(int fromX, int fromY, int toX, int toY)
+    {
+        int rows = _rows, cells = Free.Length, mark = ++_search, target = toX * rows + toY;
+        var free = Free;
+        var queue = _queue;
+        var seen = _seen;
+        int head = 0, tail = 0, start = fromX * rows + fromY;
+        seen[start] = mark;
+        queue[tail++] = start;
+        for (var distance = 0; head < tail; distance++)
         {
-            var at = queue.Dequeue();
-            int x = at / h, y = at % h;
-            if (x == toX && y == toY) return distance[at];
-            foreach (var (dx, dy) in ((int, int)[])[(1, 0), (-1, 0), (0, 1), (0, -1)])
+            // One ring of the search at a time: its cells are the queue's from head to the ring's end.
+            for (var end = tail; head < end; head++)
             {
-                int nx = x + dx, ny = y + dy;
-                if (nx < 0 || ny < 0 || nx >= w || ny >= h || blocked[nx, ny] || distance[nx * h + ny] >= 0) continue;
-                distance[nx * h + ny] = distance[at] + 1;
-                queue.Enqueue(nx * h + ny);
+                var at = queue[head];
+                if (at == target) return distance;
+                var y = at % rows;
+                if (at >= rows && free[at - rows] && seen[at - rows] != mark) { seen[at - rows] = mark; queue[tail++] = at - rows; }
+                if (at + rows < cells && free[at + rows] && seen[at + rows] != mark) { seen[at + rows] = mark; queue[tail++] = at + rows; }
+                if (y > 0 && free[at - 1] && seen[at - 1] != mark) { seen[at - 1] = mark; queue[tail++] = at - 1; }
+                if (y + 1 < rows && free[at + 1] && seen[at + 1] != mark) { seen[at + 1] = mark; queue[tail++] = at + 1; }
             }
         }
+
         return -1;
+    }
+
+    /// <summary>Whether a free cell of row 0 can be reached from the cell over free cells; a cell of row 0 leaves at once.</summary>
+    public bool Leaves(int fromX, int fromY)
+    {
+        if (fromY == 0) return true;
+        int rows = _rows, cells = Free.Length, mark = ++_search;
+        var free = Free;
+        var queue = _queue;
+        var seen = _seen;
+        int head = 0, tail = 0, start = fromX * rows + fromY;
+        seen[start] = mark;
+        queue[tail++] = start;
+        while (head < tail)
+        {
+            var at = queue[head++];
+            var y = at % rows;
+            if (y > 0 && free[at - 1])
+            {
+                if (y == 1) return true;
+                if (seen[at - 1] != mark) { seen[at - 1] = mark; queue[tail++] = at - 1; }
+            }
+            if (at >= rows && free[at - rows] && seen[at - rows] != mark) { seen[at - rows] = mark; queue[tail++] = at - rows; }
+            if (at + rows < cells && free[at + rows] && seen[at + rows] != mark) { seen[at + rows] = mark; queue[tail++] = at + rows; }
+            if (y + 1 < rows && free[at + 1] && seen[at + 1] != mark) { seen[at + 1] = mark; queue[tail++] = at + 1; }
+        }
+
+        return false;
     }
 }

@@ -1,24 +1,29 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
 using Bench.Shared;
 using Engine.Drawing;
 using Engine.Loop;
-using Engine.Rendering;
+using Game.Kernel.Startup;
+using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
 using Raylib_cs;
 
-// Under a display (xvfb-run -a -s "-screen 0 540x1170x24"): the room's windowed frame against a plain Raylib program
-// drawing the same frame with Raylib's own calls and its default shader, and the resident memory of the shipped game in
-// the room against that program's.
-//   1. The pet game boots in a 540x1170 window over a fresh data folder and plays the room for a while.
-//   2. The meshes the room draws (vertices, vertex colours, pictures, colours, placement), the camera and the UI over
-//      them (one frame's quads and clips as the window renderer gets them) are written to a file, and this program
-//      starts again with --plain over it: a window of its own and Raylib only, everything uploaded before it starts.
-//   3. The two run in turn, a block of frames each, for several pairs, so a change in the machine's load falls on
-//      both; each block's mean frame is taken, and the medians of the blocks are compared.
-//   4. The release build (src/Desktop/bin/Release) starts as a returning player (a first start's run wrote the folder
-//      before, windowed, as a player's runs write it) and runs the room for a while; its resident memory is read to the
-//      end, and its peak (VmHWM) from the start, beside the plain program's own at its end.
+// Under a display (xvfb-run -a -s "-screen 0 540x1170x24"): the room's windowed frame against the plain program
+// (bench/Plain: Raylib alone, nothing of the game or its engine) drawing the same frame through Raylib's default shader,
+// and the release build's resident memory in the room against that program's.
+//   1. The room of a first start: the pet game boots in a 540x1170 window over a fresh data folder and plays the room
+//      (the daily rewards popup stands over it), in a process of its own (this program with --room first).
+//   2. The room as a returning player sees it: a first start's session (this program with --seed) ends with the daily
+//      reward taken and the intro done, and the next start over that folder (--room returning) plays the room with no
+//      popup over it; the bench checks that none stands.
+//   3. In each, the meshes, pictures and UI the frame draws are written to a scene file, the plain program starts over
+//      it, and the two run in turn, a block of frames each, for several pairs, so a change in the machine's load falls
+//      on both; the medians of the blocks' mean frame and processor time (all threads) are compared.
+//   4. The release build (src/Desktop/bin/Release, built first) starts over a copy of the same returning folder: its
+//      peak resident memory (VmHWM) at the room's first frame, and its peak and resident memory 900 frames into the
+//      room, beside the plain program's holding the returning room's content.
+// BENCH_SHOTS=folder saves the game's and the plain program's frames ("room-first", "room-returning").
 const int Width = 540, Height = 1170, Warmup = 240, Pairs = 7, Block = 90, ShippedFrames = 900;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -26,63 +31,90 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
     return 1;
 }
-if (PlainProgram.RunIfAsked(args, Width, Height, Warmup) is { } plainExit) return plainExit;
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+if (args.Length == 2 && args[0] == "--seed") return RoomRun.Seed(args[1]);
+if (args.Length == 3 && args[0] == "--room") return RoomRun.Measure(args[1], args[2], Width, Height, Warmup, Pairs, Block);
 
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-Raylib.InitWindow(Width, Height, "room 3D bench");
-Raylib.SetTargetFPS(0);
-var data = PetGameBench.DataFolder("room3d", notificationsAllowed: true);
-PlainBaseline.Result result;
+var seed = PetGameBench.DataFolder("room3d-seed", notificationsAllowed: true);
+var code = 0;
 try
 {
-    using var host = PetGameBench.StartGame(data, new RaylibRenderer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    var bridge = PetGameBench.PlayRoom(host, 100_000);
-    bridge.MiscSettings.TutorialIntroFinished.Value = true;
-    host.Step(Warmup);
-    result = PlainBaseline.Measure(host, "room3d", Pairs, Block, Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots ? Path.Combine(shots, "room") : null);
+    var first = PetGameBench.DataFolder("room3d", notificationsAllowed: true);
+    code |= Child(["--room", "first", first], out _);
+    PetGameBench.DeleteFolder(first);
+    if (Child(["--seed", seed], out _) != 0)
+    {
+        Console.WriteLine("the returning player's folder could not be written");
+        return 1;
+    }
+    var returning = RoomRun.CopyOf(seed);
+    code |= Child(["--room", "returning", returning], out var lines);
+    PetGameBench.DeleteFolder(returning);
+    var plainMemory = lines.FirstOrDefault(l => l.StartsWith("PLAIN-MEMORY ", StringComparison.Ordinal))?.Split(' ');
+    if (plainMemory is null)
+    {
+        Console.WriteLine("the returning room's plain program reported no memory");
+        return 1;
+    }
+    double plainRss = double.Parse(plainMemory[1], CultureInfo.InvariantCulture), plainHwm = double.Parse(plainMemory[2], CultureInfo.InvariantCulture);
+    var shipped = ShippedRoom(seed);
+    if (shipped is { } memory)
+    {
+        Console.WriteLine($"release build, a returning player's start: peak {memory.FirstFrameHwm:0} MiB at the room's first frame; {ShippedFrames} frames in the room: resident {memory.Rss:0} MiB at the end, peak {memory.Hwm:0} MiB; "
+            + $"the plain program holding the room's content: {plainRss:0} MiB, peak {plainHwm:0} MiB");
+        BenchReport.Ratio("Room3D", "peak resident memory (VmHWM), the release build from a returning player's start to the room's first frame, windowed (baseline: the plain program's peak holding the room's content)",
+            memory.FirstFrameHwm, plainHwm, "MiB", 1.3);
+        BenchReport.Ratio("Room3D", $"peak resident memory (VmHWM), the release build from a returning player's start to {ShippedFrames} frames in the room, windowed (baseline: the plain program's peak holding the room's content)",
+            memory.Hwm, plainHwm, "MiB", 1.3);
+        BenchReport.Ratio("Room3D", $"resident memory, room, windowed, the release build {ShippedFrames} frames after a returning player's start (baseline: the plain program holding the room's content)", memory.Rss, plainRss, "MiB", 1.3);
+    }
+    else Console.WriteLine("release build in the room: no release build (dotnet build src/Desktop -c Release first)");
 }
 finally
 {
-    Raylib.CloseWindow();
-    PetGameBench.DeleteFolder(data);
+    PetGameBench.DeleteFolder(seed);
 }
+return code;
 
-double roomMedian = result.Game, plainMedian = result.Plain, plainRss = result.PlainRss;
-var room = result.GameBlocks;
-var plain = result.PlainBlocks;
-Console.WriteLine($"room at {Width}x{Height}, {result.Scene}:");
-Console.WriteLine($"  the game: median {roomMedian:0.00} ms per frame ({room.Min():0.00}–{room.Max():0.00} over {Pairs} blocks of {Block}), p99 {result.GameP99:0.00} ms");
-Console.WriteLine($"  plain Raylib, default shader, the same meshes, pictures and UI: median {plainMedian:0.00} ms per frame ({plain.Min():0.00}–{plain.Max():0.00}, each block right after the game's), resident {plainRss:0} MiB");
-Console.WriteLine("  pairs (game / plain, ms): " + result.Pairs);
-BenchReport.Limit("Room3D", "room frame, windowed (baseline: plain Raylib, same meshes, pictures and UI through Raylib's default shader)", roomMedian, plainMedian, "ms", 16.7);
-BenchReport.Ratio("Room3D", "room frame, windowed, against Raylib's default shader (same meshes, pictures and UI)", roomMedian, plainMedian, "ms", 1.3);
-var shipped = ShippedRoom();
-if (shipped is { } memory)
+// This program again with the arguments, its lines passed on; answers its exit code and its lines.
+static int Child(string[] arguments, out List<string> lines)
 {
-    Console.WriteLine($"release build, a returning player's start and {ShippedFrames} frames: resident {memory.Rss:0} MiB at the end, peak {memory.Hwm:0} MiB; "
-        + $"the plain program: {plainRss:0} MiB, peak {result.PlainHwm:0} MiB");
-    BenchReport.Ratio("Room3D", $"resident memory, room, windowed, the release build {ShippedFrames} frames after a returning player's start (baseline: plain Raylib)", memory.Rss, plainRss, "MiB", 1.5);
-    BenchReport.Ratio("Room3D", $"peak resident memory (VmHWM), the release build from a returning player's start to {ShippedFrames} frames in the room, windowed (baseline: plain Raylib's peak)",
-        memory.Hwm, result.PlainHwm, "MiB", 1.5);
+    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+    foreach (var a in new[] { "exec", typeof(RoomRun).Assembly.Location }.Concat(arguments)) info.ArgumentList.Add(a);
+    using var child = Process.Start(info)!;
+    var seen = new List<string>();
+    child.OutputDataReceived += (_, e) =>
+    {
+        if (e.Data is not { } line) return;
+        lock (seen) seen.Add(line);
+        if (!line.StartsWith("PLAIN-MEMORY ", StringComparison.Ordinal)) Console.WriteLine(line);
+    };
+    child.BeginOutputReadLine();
+    if (!child.WaitForExit(TimeSpan.FromMinutes(15)))
+    {
+        child.Kill(true);
+        Console.WriteLine($"{string.Join(' ', arguments)}: gave up after 15 minutes");
+    }
+    child.WaitForExit();
+    lock (seen) lines = [.. seen];
+    return child.HasExited && child.ExitCode == 0 ? 0 : 1;
 }
-else Console.WriteLine("release build in the room: no release build (dotnet build src/Desktop -c Release first)");
-return 0;
 
-// The shipped release build in the room as a returning player: its resident memory sampled to the end of its run, and
-// its peak from the start.
-static (double Rss, double Hwm)? ShippedRoom()
+// The shipped release build as a returning player over a copy of the folder: its peak at the room's first frame (a run
+// that quits there), then a run of the room's frames with its resident memory sampled to the end and its peak from the start.
+static (double FirstFrameHwm, double Rss, double Hwm)? ShippedRoom(string seed)
 {
     var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
     var game = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
     if (!File.Exists(game)) return null;
-    var data = PetGameBench.DataFolder("room3d-release", notificationsAllowed: true);
-    File.WriteAllText(Path.Combine(data, "profiles", "Account Settings.json"), "{ \"IsUnpacking\": { \"Value\": true } }");
+    // A windowed start first, whose window files (the kinds of draw its first frames drew) the measured starts find.
+    var data = RoomRun.CopyOf(seed);
     try
     {
-        // The first start, whose files (the kinds of draw its first frames drew among them) the next start finds.
-        if (Watch(game, data, 300) is null) return null;
-        return Watch(game, data, ShippedFrames);
+        if (Watch(game, data, 300, false) is null) return null;
+        var firstFrame = Watch(game, RoomRun.CopyOf(data, into: out var copy), 0, true);
+        PetGameBench.DeleteFolder(copy);
+        var room = Watch(game, data, ShippedFrames, false);
+        return firstFrame is { } f && room is { } r ? (f.Hwm, r.Rss, r.Hwm) : null;
     }
     finally
     {
@@ -90,23 +122,35 @@ static (double Rss, double Hwm)? ShippedRoom()
     }
 }
 
-// One windowed run of the release build over the folder: the last VmRSS read before it exited, and its last VmHWM.
-static (double Rss, double Hwm)? Watch(string game, string data, int frames)
+// One windowed run of the release build over the folder: the last VmRSS read before it exited, and its last VmHWM; with
+// untilRoom, it quits after the room's first frame and both are read when it says so.
+static (double Rss, double Hwm)? Watch(string game, string data, int frames, bool untilRoom)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in new[] { "exec", game, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data }) info.ArgumentList.Add(a);
+    string[] arguments = untilRoom
+        ? ["exec", game, "--until-room", "--frames", "100000", "--data-dir", data]
+        : ["exec", game, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data];
+    foreach (var a in arguments) info.ArgumentList.Add(a);
     using var process = Process.Start(info)!;
-    process.OutputDataReceived += (_, _) => { };
+    double rss = 0, hwm = 0, atRoom = -1;
+    var pid = process.Id;
+    process.OutputDataReceived += (_, e) =>
+    {
+        if (untilRoom && atRoom < 0 && e.Data is { } line && line.StartsWith("ROOM frame ", StringComparison.Ordinal))
+            atRoom = ReadMiB(pid, "VmHWM:") ?? -1;
+    };
     process.ErrorDataReceived += (_, _) => { };
     process.BeginOutputReadLine();
     process.BeginErrorReadLine();
-    double rss = 0, hwm = 0;
-    while (!process.WaitForExit(250))
+    while (!process.WaitForExit(100))
     {
         if (ReadMiB(process.Id, "VmRSS:") is { } r) rss = r;
         if (ReadMiB(process.Id, "VmHWM:") is { } h) hwm = h;
     }
-    return process.ExitCode == 0 && rss > 0 ? (rss, hwm) : null;
+    process.WaitForExit();
+    if (process.ExitCode != 0) return null;
+    if (untilRoom) return atRoom > 0 ? (atRoom, atRoom) : null;
+    return rss > 0 ? (rss, hwm) : null;
 }
 
 static double? ReadMiB(int pid, string field)
@@ -115,10 +159,140 @@ static double? ReadMiB(int pid, string field)
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             if (line.StartsWith(field, StringComparison.Ordinal))
-                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024;
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
     }
     catch (IOException)
     {
     }
     return null;
+}
+
+/// <summary>The room's runs, each in a process of its own: the returning player's folder written, and a room measured.</summary>
+internal static class RoomRun
+{
+    /// <summary>A first start's session over the folder: the room played, the daily reward taken as a player takes it
+    /// (the popup's "Get"), the intro marked done, a few seconds of frames, and the game's files written as it quits.</summary>
+    public static int Seed(string data)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(PetGameBench.ScreenWidth, PetGameBench.ScreenHeight, "room 3D bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var host = PetGameBench.StartGame(data, new RaylibRenderer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var bridge = PetGameBench.PlayRoom(host, 100_000);
+            bridge.MiscSettings.TutorialIntroFinished.Value = true;
+            host.Step(120);
+            if (!Press(host, "Get")) Console.WriteLine("seed: no daily rewards popup to take the reward from");
+            host.Step(300);
+            bridge.ProfileService.SaveAll(immediately: true);
+            bridge.ProfileService.FlushWrites();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The room of a first start (over a fresh folder) or a returning player's (over a seeded one), timed against its plain replay.</summary>
+    public static int Measure(string kind, string data, int width, int height, int warmup, int pairs, int block)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "room 3D bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var host = PetGameBench.StartGame(data, new RaylibRenderer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            string title;
+            if (kind == "first")
+            {
+                var bridge = PetGameBench.PlayRoom(host, 100_000);
+                bridge.MiscSettings.TutorialIntroFinished.Value = true;
+                title = "first start, daily rewards popup over the room";
+            }
+            else
+            {
+                StarterScene.RegisterPetGame(host.Runtime.Scenes);
+                host.Runtime.Scenes.LoadScene(StarterScene.Name);
+                host.StepUntil(() => Launcher.IsInited && MainManager.Instance?.Token is not null && MainScreen.Instance is not null
+                    && host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()) is { } room && room.IsValid(), 20_000, TimeSpan.FromSeconds(120));
+                title = "returning player";
+            }
+            host.Step(120);
+            // What the start shows over a returning player's room (a campaign's creative at the session's start) is closed
+            // as a player closes it, by its close button.
+            var helper = CoreBridge.Instance!.PanelHelper;
+            for (var attempt = 0; kind == "returning" && attempt < 5 && helper.IsAnyPopupShown(Array.Empty<Type>()); attempt++)
+            {
+                foreach (var panel in helper.Panels.Where(p => p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show).ToList())
+                    if (panel.CloseButtons.FirstOrDefault(b => b is { IsDestroyed: false, IsActiveAndEnabled: true }) is { } close)
+                    {
+                        Console.WriteLine($"room, {title}: {panel.GetType().Name} closed by its close button");
+                        close.OnClick.Invoke();
+                        break;
+                    }
+                host.Step(120);
+            }
+            host.Step(warmup);
+            var shown = CoreBridge.Instance!.PanelHelper.Panels.Where(p => p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show).Select(p => p.GetType().Name);
+            Console.WriteLine($"room, {title}: panels shown: {string.Join(", ", shown)}");
+            if (kind == "returning" && CoreBridge.Instance.PanelHelper.IsAnyPopupShown(Array.Empty<Type>()))
+            {
+                Console.WriteLine("the returning player's room has a popup standing over it");
+                return 1;
+            }
+            var shots = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, "room-" + kind) : null;
+            var result = PlainBaseline.Measure(host, "room-" + kind, pairs, block, shots);
+            Console.WriteLine($"room, {title}, at {width}x{height}, {result.Scene}:");
+            Console.WriteLine(result.Lines());
+            if (kind == "first")
+            {
+                BenchReport.Limit("Room3D", "room frame, windowed, first start (baseline: the plain program, same meshes, pictures and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 16.7);
+                BenchReport.Ratio("Room3D", "room frame, windowed, first start, ratio (baseline: the plain program, same meshes, pictures and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 1.3);
+            }
+            else
+            {
+                BenchReport.Ratio("Room3D", $"room frame, windowed, returning player, median of {pairs} interleaved blocks (baseline: the plain program, same meshes, pictures and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 1.2);
+                BenchReport.Ratio("Room3D", $"processor time per room frame, all threads, windowed, returning player, median of {pairs} interleaved blocks (baseline: the plain program's)", result.GameCpu, result.PlainCpu, "ms", 1.2);
+                Console.WriteLine(FormattableString.Invariant($"PLAIN-MEMORY {result.PlainRss:0.0} {result.PlainHwm:0.0}"));
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Presses the first active button whose text reads <paramref name="text"/>, as a player's tap does.</summary>
+    private static bool Press(HeadlessHost host, string text)
+    {
+        foreach (var button in host.Runtime.Scenes.FindObjectsOfType<Engine.Ui.Controls.Button>())
+            if (button.IsActiveAndEnabled && button.GameObject.GetComponentsInChildren<Engine.Ui.Text.UiText>().Any(t => t.Text == text))
+            {
+                button.OnClick.Invoke();
+                return true;
+            }
+        return false;
+    }
+
+    public static string CopyOf(string folder) => CopyOf(folder, out _);
+
+    /// <summary>A copy of the folder, as the next start finds it.</summary>
+    public static string CopyOf(string folder, out string into)
+    {
+        into = Path.Combine(Path.GetTempPath(), "harlune-room3d-copy-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(into);
+        foreach (var dir in Directory.GetDirectories(folder, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(into, Path.GetRelativePath(folder, dir)));
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(into, Path.GetRelativePath(folder, file));
+            File.Copy(file, to);
+            File.SetLastWriteTimeUtc(to, File.GetLastWriteTimeUtc(file));
+        }
+        return into;
+    }
 }

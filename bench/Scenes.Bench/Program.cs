@@ -27,7 +27,6 @@ using Raylib_cs;
 // BENCH_GAME_SIDE=unlit or no-meshes times the game with its meshes unlit or undrawn, to tell the shading's share.
 const int Width = 540, Height = 1170, Warmup = 240;
 
-if (PlainProgram.RunIfAsked(args, Width, Height, Warmup) is { } plainExit) return plainExit;
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
@@ -86,6 +85,9 @@ internal static class SceneBench
 
     public static string[] Names => [.. s_scenes.Keys];
 
+    /// <summary>The screens that are not minigames.</summary>
+    private static readonly HashSet<string> s_screens = ["PuzzleBoard", "CareShop", "BattlePass"];
+
     public static int Run(string name, int width, int height, int warmup)
     {
         var (title, reach) = s_scenes[name];
@@ -113,11 +115,12 @@ internal static class SceneBench
             var shots = Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } folder ? Path.Combine(folder, name) : null;
             var result = PlainBaseline.Measure(host, name, shots: shots);
             Console.WriteLine($"{title} ({name}) at {width}x{height}, {result.Scene}:");
-            Console.WriteLine($"  the game: median {result.Game:0.00} ms per frame ({result.GameBlocks.Min():0.00}–{result.GameBlocks.Max():0.00} over {result.GameBlocks.Length} blocks of {PlainBaseline.Block}), p99 {result.GameP99:0.00} ms");
-            Console.WriteLine($"  plain Raylib, default shader, the same frame: median {result.Plain:0.00} ms per frame ({result.PlainBlocks.Min():0.00}–{result.PlainBlocks.Max():0.00})");
-            Console.WriteLine("  pairs (game / plain, ms): " + result.Pairs);
-            BenchReport.Limit("Scenes", $"{name} frame, windowed (baseline: plain Raylib, same meshes, sprites and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 16.7);
-            BenchReport.Ratio("Scenes", $"{name} frame, windowed, against Raylib's default shader (same meshes, sprites and UI)", result.Game, result.Plain, "ms", 1.5);
+            Console.WriteLine(result.Lines());
+            // The care minigames, the ball-path game and the shower have the closer goal; the other screens keep theirs.
+            var ratio = s_screens.Contains(name) ? 1.5 : 1.3;
+            BenchReport.Limit("Scenes", $"{name} frame, windowed (baseline: the plain program, same meshes, sprites and UI through Raylib's default shader)", result.Game, result.Plain, "ms", 16.7);
+            BenchReport.Ratio("Scenes", $"{name} frame, windowed, median of {result.GameBlocks.Length} interleaved blocks, ratio (baseline: the plain program, same meshes, sprites and UI through Raylib's default shader)", result.Game, result.Plain, "ms", ratio);
+            BenchReport.Ratio("Scenes", $"{name} processor time per frame, all threads, windowed, median of {result.GameBlocks.Length} interleaved blocks (baseline: the plain program's)", result.GameCpu, result.PlainCpu, "ms", ratio);
             return 0;
         }
         finally

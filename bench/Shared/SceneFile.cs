@@ -10,41 +10,15 @@ using Texture2D = Engine.Assets.Texture2D;
 namespace Bench.Shared;
 
 /// <summary>
-/// What one frame of a booted scene draws, written for the plain program (<see cref="PlainProgram"/>): the view, every
+/// What one frame of a booted scene draws, written for the plain program (bench/Plain): the view, every
 /// picture, each mesh the mesh pass draws in drawing order (the renderers' and the particles' drawn as meshes) with its
 /// placement, colour, vertex colours and picture, and everything else the frame draws as the window renderer gets it
 /// (textured quads and triangles, Raylib's shapes, text, clips), in the frame loop's order with the mesh pass at its place
 /// among them. What the frame draws into render textures is not replayed: the plain side shows those textures as they
 /// stood (read back when the file is written), as it shows every other picture.
 /// </summary>
-public static class SceneFile
+internal static partial class SceneFile
 {
-    public sealed record Draw(Matrix4x4 Model, Vector4 Color, bool Translucent, int Layer, int Texture, int Mesh);
-
-    /// <summary>A mesh's vertices (x, y, z), its texture coordinates with the material's offset added, its vertex colours
-    /// (RGBA bytes) and its triangles.</summary>
-    public sealed record MeshData(float[] Vertices, float[] Uv, byte[] Colors, int[] Indices);
-
-    /// <summary>
-    /// One step of what the frame draws besides meshes. <see cref="Kind"/>: 0 quads (four vertices each), 1 triangles,
-    /// 2 clip to <see cref="Clip"/>, 3 end the clip, 4 the meshes, 5 a Raylib shape (<see cref="Texture"/> names it, see
-    /// <see cref="Shape"/>; <see cref="Vertices"/> holds its numbers, <see cref="Colors"/> its colour), 6 text in Raylib's
-    /// own font (<see cref="Vertices"/>: x, y, size, spacing), 7 clear the screen to the colour in <see cref="Colors"/>. Quad and triangle vertices are x, y, u, v and a packed RGBA each.
-    /// </summary>
-    public sealed record UiStep(int Kind, int Texture, float[] Vertices, uint[] Colors, RectangleF Clip, string? Text = null);
-
-    /// <summary>The shapes the window renderer draws through Raylib's own calls.</summary>
-    public enum Shape { RectangleLines = 1, RoundedRectangle = 2, Circle = 3, Line = 4, Triangle = 5 }
-
-    public sealed record Scene(Matrix4x4 ViewProjection, List<(int W, int H, byte[] Rgba)> Textures, List<MeshData> Meshes, List<Draw> Draws, List<UiStep> Ui);
-
-    /// <summary>What a written frame holds: meshes drawn, steps besides them, and the calls no step stands for.</summary>
-    public sealed record Summary(int Meshes, int UiSteps, string Unrecorded)
-    {
-        public override string ToString() => $"{Meshes} meshes and {UiSteps} steps besides them"
-            + (Unrecorded.Length > 0 ? $" (left out of the plain side: {Unrecorded})" : "");
-    }
-
     private static bool Debugging => Environment.GetEnvironmentVariable("SCENEFILE_DEBUG") == "1";
 
     private static readonly MethodInfo s_tintFor = typeof(ParticleSystem).GetMethod("TintFor", BindingFlags.NonPublic | BindingFlags.Instance)!;
@@ -78,7 +52,11 @@ public static class SceneFile
         var viewProjection = Matrix4x4.Identity;
         var meshes = new List<MeshData>();
         var sorted = new List<Draw>();
-        if (passDraws)
+        // Asked as the frame loop asks at the start of a frame's drawing: where an opaque quad covers the whole window,
+        // the game draws neither the world nor the drawables under it, and the canvases from that quad on; so is the file.
+        var recorder = new UiRecorder(runtime.Renderer, UiTexture);
+        var covered = Covered(runtime, recorder);
+        if (passDraws && !covered)
         {
             var view = new MeshView(worldView.Camera!, runtime.Screen.Width, runtime.Screen.Height);
             viewProjection = view.ViewProjection;
@@ -113,6 +91,22 @@ public static class SceneFile
                 var material = renderer.Material;
                 if ((material?.Color ?? Color.White).A <= 0f && material?.Shader is null) continue;
                 Add(mesh, material, renderer.Transform.LocalToWorldMatrix, renderer.SortingOrder);
+                if (Debugging)
+                {
+                    // The mesh's box on screen, in pixels, for telling which meshes fill the frame.
+                    var b = mesh.Bounds!.Value;
+                    float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                    for (int k = 0; k < 8; k++)
+                    {
+                        var corner = new Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z);
+                        var clip = Vector4.Transform(new Vector4(Vector3.Transform(corner, renderer.Transform.LocalToWorldMatrix), 1), view.ViewProjection);
+                        if (clip.W <= 0) continue;
+                        float sx = (clip.X / clip.W + 1) * runtime.Screen.Width / 2, sy = (1 - clip.Y / clip.W) * runtime.Screen.Height / 2;
+                        (x0, y0, x1, y1) = (Math.Min(x0, sx), Math.Min(y0, sy), Math.Max(x1, sx), Math.Max(y1, sy));
+                    }
+                    float area = Math.Max(0, Math.Min(x1, runtime.Screen.Width) - Math.Max(x0, 0)) * Math.Max(0, Math.Min(y1, runtime.Screen.Height) - Math.Max(y0, 0));
+                    Console.WriteLine($"  mesh '{renderer.GameObject.Name}' shader {material?.Shader?.Name ?? "-"} {mesh.Vertices.Length} vertices, order {renderer.SortingOrder}, box {area:0} px");
+                }
             }
             foreach (var system in runtime.Scenes.FindObjectsOfType<ParticleSystem>())
             {
@@ -131,8 +125,7 @@ public static class SceneFile
                 .ThenBy(d => d.Draw.Translucent ? -d.Depth : d.Depth).ThenBy(d => d.Order).Select(d => d.Draw).ToList();
         }
 
-        var recorder = new UiRecorder(runtime.Renderer, UiTexture);
-        RecordFrame(runtime, recorder, passes);
+        RecordFrame(runtime, recorder, passes, covered);
 
         using var w = new BinaryWriter(File.Create(path));
         WriteMatrix(w, viewProjection);
@@ -181,53 +174,19 @@ public static class SceneFile
         return new Summary(sorted.Count, recorder.Steps.Count(s => s.Kind != 4), unrecorded);
     }
 
-    public static Scene Read(string path)
-    {
-        using var r = new BinaryReader(File.OpenRead(path));
-        var viewProjection = ReadMatrix(r);
-        var textures = new List<(int, int, byte[])>();
-        for (int i = r.ReadInt32(); i > 0; i--)
-        {
-            int tw = r.ReadInt32(), th = r.ReadInt32();
-            textures.Add((tw, th, r.ReadBytes(tw * th * 4)));
-        }
-        var meshes = new List<MeshData>();
-        for (int i = r.ReadInt32(); i > 0; i--)
-        {
-            var vertices = ReadFloats(r);
-            var uv = ReadFloats(r);
-            var colors = r.ReadBytes(r.ReadInt32());
-            var indices = new int[r.ReadInt32()];
-            for (int k = 0; k < indices.Length; k++) indices[k] = r.ReadInt32();
-            meshes.Add(new MeshData(vertices, uv, colors, indices));
-        }
-        var draws = new List<Draw>();
-        for (int i = r.ReadInt32(); i > 0; i--)
-        {
-            var model = ReadMatrix(r);
-            var color = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-            bool translucent = r.ReadBoolean();
-            int layer = r.ReadInt32(), texture = r.ReadInt32(), mesh = r.ReadInt32();
-            draws.Add(new Draw(model, color, translucent, layer, texture, mesh));
-        }
-        var ui = new List<UiStep>();
-        for (int i = r.ReadInt32(); i > 0; i--)
-        {
-            int kind = r.ReadInt32(), texture = r.ReadInt32();
-            var vertices = ReadFloats(r);
-            var colors = new uint[r.ReadInt32()];
-            for (int k = 0; k < colors.Length; k++) colors[k] = r.ReadUInt32();
-            var clip = new RectangleF(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-            var text = r.ReadString();
-            ui.Add(new UiStep(kind, texture, vertices, colors, clip, text.Length > 0 ? text : null));
-        }
-        return new Scene(viewProjection, textures, meshes, draws, ui);
-    }
-
     /// <summary>Draws one frame's drawables into the recorder, each mesh pass that draws as a mark at its place, then the render
     /// callbacks after them, in the order the frame loop draws them. What is drawn into render textures meanwhile is
     /// counted, not recorded: the render-target backend is stood in for while the frame is recorded, so nothing reaches the GPU.</summary>
-    private static void RecordFrame(EngineRuntime runtime, UiRecorder recorder, HashSet<MeshPass> passes)
+    /// <summary>Runs the frame loop's cover probes through the recorder: whether something opaque covers the whole window.</summary>
+    private static bool Covered(EngineRuntime runtime, UiRecorder recorder)
+    {
+        var probes = (List<Func<IRenderer, bool>>)typeof(FrameLoop).GetField("_coverProbes", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(runtime.Loop)!;
+        var covered = false;
+        foreach (var probe in probes) covered |= probe(recorder);
+        return covered;
+    }
+
+    private static void RecordFrame(EngineRuntime runtime, UiRecorder recorder, HashSet<MeshPass> passes, bool covered)
     {
         const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
         var loop = runtime.Loop;
@@ -239,7 +198,7 @@ public static class SceneFile
         {
             var drawables = ((System.Collections.IEnumerable)typeof(FrameLoop).GetField("_drawables", Private)!.GetValue(loop)!).Cast<Drawable?>().ToList();
             var invoke = typeof(Drawable).GetMethod("InvokeDraw", Private)!;
-            foreach (var d in drawables)
+            foreach (var d in covered ? [] : drawables)
             {
                 if (d is null || !d.IsActiveAndEnabled) continue;
                 if (d is MeshPass pass)
@@ -301,27 +260,11 @@ public static class SceneFile
         foreach (var f in values) w.Write(f);
     }
 
-    private static float[] ReadFloats(BinaryReader r)
-    {
-        var values = new float[r.ReadInt32()];
-        for (int i = 0; i < values.Length; i++) values[i] = r.ReadSingle();
-        return values;
-    }
-
     private static void WriteMatrix(BinaryWriter w, Matrix4x4 m)
     {
         for (int row = 0; row < 4; row++)
         for (int col = 0; col < 4; col++)
             w.Write(m[row, col]);
-    }
-
-    private static Matrix4x4 ReadMatrix(BinaryReader r)
-    {
-        var m = new Matrix4x4();
-        for (int row = 0; row < 4; row++)
-        for (int col = 0; col < 4; col++)
-            m[row, col] = r.ReadSingle();
-        return m;
     }
 
     /// <summary>
@@ -416,7 +359,7 @@ public static class SceneFile
 
         public void BeginClip(RectangleF rect)
         {
-            if (OnScreen()) Steps.Add(new UiStep(2, -1, [], [], rect));
+            if (OnScreen()) Steps.Add(new UiStep(2, -1, [], [], new Area(rect.X, rect.Y, rect.Width, rect.Height)));
         }
 
         public void EndClip()

@@ -1,28 +1,27 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bench.Shared;
-using Raylib_cs;
 
-// A returning player's start (consent given, pet unboxed, notifications answered) to the room's first frame, windowed,
-// as the release build (src/Desktop/bin/Release, built first) does it, beside a raw Raylib window's first frame; both
-// are spawned, watched and timed by the same harness below, each run in a process of its own:
+// A new player's start (consent given, pet unboxed, notifications answered, nothing else) and a returning player's to
+// the room's first frame, windowed, as the release build (src/Desktop/bin/Release, built first) does it, beside a raw
+// Raylib window's first frame; all are spawned, watched and timed by the same harness below, each run in a process of its own:
 //   - the release build runs with --until-room: it quits after the room's first frame and prints "ROOM frame N", the
-//     frames it ran to it (counted by the build that is timed); the raw window (this program with --window) opens a
-//     540x1170 window at 60 frames a second, draws one cleared frame and prints "ROOM frame 1" the same way;
+//     frames it ran to it (counted by the build that is timed); the raw window (bench/Plain with --window, Raylib
+//     alone: nothing of the game or its engine is loaded) opens a 540x1170 window at 60 frames a second, draws one
+//     cleared frame and prints "ROOM frame 1" the same way;
 //   - the harness times each from its spawn to that line (the first frame) and to its exit, and reads the process's
-//     peak resident memory (VmHWM) and resident memory (VmRSS) from /proc when the line comes, while it shuts down;
+//     processor time on all its threads (user and system, from /proc/PID/stat), its peak resident memory (VmHWM) and
+//     resident memory (VmRSS) from /proc when the line comes, while it shuts down;
 //   - for the memory rows, three more pairs run on past that frame for another 600 frames (the room settles and hands
 //     back what its load left), the harness reading /proc every tenth of a second: the peak from the start (VmHWM)
 //     and what stays resident at the end (VmRSS);
 //   - a returning player's folder holds what earlier runs wrote, so the release build first runs from a first start's
 //     folder past the room into a seed folder, windowed as a player's runs are (the window's files, such as the kinds
 //     of draw its first frames drew, are there too), and every timed run of the game starts on a fresh copy of it;
-//   - the two sides run in interleaved pairs (the order swapped every pair), so a change of the machine's load falls on
-//     both; the rows give medians, the lines their spread.
+//   - each pair runs the new player's start, the raw window and the returning player's start (the order turned every
+//     pair), so a change of the machine's load falls on all; the rows give medians, the lines their spread.
 // Needs a display (xvfb-run -a -s "-screen 0 540x1170x24"). Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll]
 const int Pairs = 7, MemoryPairs = 3, Settle = 600;
-const int Width = 540, Height = 1170;
-if (args.Length >= 1 && args[0] == "--window") return RawWindow(args.Length >= 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 0);
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
@@ -41,26 +40,28 @@ if (!File.Exists(game))
 }
 
 string[] GameRun(string data, params string[] more) => ["exec", game, "--until-room", "--frames", "100000", "--data-dir", data, .. more];
-string[] Window(int more = 0) => ["exec", typeof(PetGameBench).Assembly.Location, "--window", more.ToString(CultureInfo.InvariantCulture)];
+string[] Window(int more = 0) => ["exec", Path.Combine(AppContext.BaseDirectory, "Plain.dll"), "--window", more.ToString(CultureInfo.InvariantCulture)];
 
 var seed = Seed();
 try
 {
     var games = new List<Start>();
+    var news = new List<Start>();
     var windows = new List<Start>();
     int retried = 0;
     for (var pair = 0; pair < Pairs; pair++)
     {
-        for (var side = 0; side < 2; side++)
+        // 0 the returning player, 1 the raw window, 2 the new player; turned by one every pair.
+        for (var turn = 0; turn < 3; turn++)
         {
-            var isGame = (side == 0) == (pair % 2 == 0);
+            var side = (turn + pair) % 3;
             for (var attempt = 0; ; attempt++)
             {
-                var data = isGame ? CopyOf(seed) : null;
-                var start = Spawn(isGame ? GameRun(data!) : Window());
+                var data = side switch { 0 => CopyOf(seed), 2 => FirstStartFolder(), _ => null };
+                var start = Spawn(data is null ? Window() : GameRun(data));
                 if (data is not null) PetGameBench.DeleteFolder(data);
-                if (start is { } s) { (isGame ? games : windows).Add(s); break; }
-                if (attempt == 2) throw new InvalidOperationException($"the {(isGame ? "release build" : "raw window")} did not report its first frame in three runs");
+                if (start is { } s) { (side switch { 0 => games, 2 => news, _ => windows }).Add(s); break; }
+                if (attempt == 2) throw new InvalidOperationException($"the {(side == 1 ? "raw window" : "release build")} did not report its first frame in three runs");
                 retried++;
             }
         }
@@ -79,16 +80,26 @@ try
     }
 
     if (retried > 0) Console.WriteLine($"{retried} run(s) reported no first frame (or no memory) and were run again");
-    Console.WriteLine($"frames to the room, counted by the release build: {string.Join(", ", games.Select(g => g.Frames))}");
-    Print("spawn to the first frame", games.Select(g => g.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
+    Console.WriteLine($"frames to the room, counted by the release build: returning {string.Join(", ", games.Select(g => g.Frames))}; new {string.Join(", ", news.Select(g => g.Frames))}");
+    Console.WriteLine($"load (uptime): {File.ReadAllText("/proc/loadavg").Trim()}");
+    Print("spawn to the first frame, returning player", games.Select(g => g.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
+    Print("processor time to the first frame, returning player", games.Select(g => g.CpuMs), windows.Select(w => w.CpuMs), "ms");
+    Print("spawn to the first frame, new player", news.Select(g => g.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
+    Print("processor time to the first frame, new player", news.Select(g => g.CpuMs), windows.Select(w => w.CpuMs), "ms");
     Print("spawn to exit", games.Select(g => g.ExitMs), windows.Select(w => w.ExitMs), "ms");
     Print("peak resident memory (VmHWM) at the first frame", games.Select(g => g.HwmMiB), windows.Select(w => w.HwmMiB), "MiB");
     Print("resident memory (VmRSS) at the first frame", games.Select(g => g.RssMiB), windows.Select(w => w.RssMiB), "MiB");
     Print($"peak resident memory (VmHWM), start to {Settle} frames past the first", gameMemory.Select(m => m.Hwm), windowMemory.Select(m => m.Hwm), "MiB");
     Print($"resident memory (VmRSS) {Settle} frames past the first", gameMemory.Select(m => m.Rss), windowMemory.Select(m => m.Rss), "MiB");
 
-    BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, returning player, spawn to first frame, median of {Pairs} interleaved pairs (baseline: a raw Raylib window's first frame, the same harness)",
+    BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, returning player, spawn to first frame, median of {Pairs} interleaved runs (baseline: a raw Raylib window's first frame, the same harness)",
         Median(games.Select(g => g.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
+    BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, returning player, median of {Pairs} interleaved runs (baseline: the raw window's to its first frame)",
+        Median(games.Select(g => g.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s", 4);
+    BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, new player, spawn to first frame, median of {Pairs} interleaved runs (baseline: a raw Raylib window's first frame, the same harness)",
+        Median(news.Select(g => g.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
+    BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, new player, median of {Pairs} interleaved runs (baseline: the raw window's to its first frame)",
+        Median(news.Select(g => g.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s", 4);
     BenchReport.Ratio("StartToRoom", "start to the room, windowed, spawn to exit after the room's first frame (baseline: the raw window, spawn to exit after its first frame)",
         Median(games.Select(g => g.ExitMs)) / 1000, Median(windows.Select(w => w.ExitMs)) / 1000, "s");
     BenchReport.Ratio("StartToRoom", $"peak resident memory (VmHWM) from the start to {Settle} frames into the room, windowed, median of {MemoryPairs} pairs (baseline: the raw window's peak over as many frames)",
@@ -147,7 +158,7 @@ static Start? Spawn(string[] arguments, bool needsLine = true)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in arguments) info.ArgumentList.Add(a);
-    double firstFrame = -1, hwm = -1, rss = -1;
+    double firstFrame = -1, hwm = -1, rss = -1, cpu = -1;
     int frames = -1;
     var watch = Stopwatch.StartNew();
     using var process = Process.Start(info)!;
@@ -156,6 +167,7 @@ static Start? Spawn(string[] arguments, bool needsLine = true)
     {
         if (frames >= 0 || e.Data is not { } line || !line.StartsWith("ROOM frame ", StringComparison.Ordinal)) return;
         firstFrame = watch.Elapsed.TotalMilliseconds;
+        cpu = ProcessorMs(pid);
         (hwm, rss) = Memory(pid);
         frames = int.Parse(line["ROOM frame ".Length..].Trim(), CultureInfo.InvariantCulture);
     };
@@ -165,8 +177,8 @@ static Start? Spawn(string[] arguments, bool needsLine = true)
     process.WaitForExit(); // also waits for the output read to its end
     var exit = watch.Elapsed.TotalMilliseconds;
     if (process.ExitCode != 0) return null;
-    if (!needsLine) return new Start(0, exit, 0, 0, 0);
-    return frames >= 0 && hwm > 0 ? new Start(firstFrame, exit, frames, hwm, rss) : null;
+    if (!needsLine) return new Start(0, exit, 0, 0, 0, 0);
+    return frames >= 0 && hwm > 0 && cpu >= 0 ? new Start(firstFrame, exit, frames, hwm, rss, cpu) : null;
 }
 
 // One run watched to its end, /proc read every tenth of a second: the last VmHWM and VmRSS read before it exited.
@@ -186,6 +198,23 @@ static (double Hwm, double Rss) Watch(string[] arguments)
     }
     process.WaitForExit();
     return last;
+}
+
+// The processor time the process has used so far on all its threads, user and system, in ms (/proc/PID/stat, in the
+// kernel's clock ticks of 10 ms), or -1 where it has gone.
+static double ProcessorMs(int pid)
+{
+    try
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        // The fields after the name, which is in parentheses and may hold spaces: utime and stime are the 14th and 15th.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
+    }
+    catch (IOException)
+    {
+        return -1;
+    }
 }
 
 // The process's VmHWM and VmRSS in MiB from /proc, or -1 where it has gone.
@@ -222,27 +251,4 @@ static void Print(string what, IEnumerable<double> game, IEnumerable<double> win
         $"{what}: release build median {Median(g):0.0} {unit} ({g.Min():0.0}-{g.Max():0.0}), raw window median {Median(w):0.0} {unit} ({w.Min():0.0}-{w.Max():0.0}), {Median(g) / Median(w):0.00}x"));
 }
 
-// The raw Raylib window: opened at the game's size and pace, one cleared frame drawn and shown, then the same line;
-// then as many more cleared frames as asked for.
-static int RawWindow(int more)
-{
-    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-    Raylib.InitWindow(Width, Height, "start bench");
-    Raylib.SetTargetFPS(60);
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.Black);
-    Raylib.EndDrawing();
-    Console.Out.WriteLine("ROOM frame 1");
-    Console.Out.Flush();
-    for (var frame = 0; frame < more; frame++)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-    }
-    Raylib.CloseWindow();
-    return 0;
-}
-
-readonly record struct Start(double FirstFrameMs, double ExitMs, int Frames, double HwmMiB, double RssMiB);
+readonly record struct Start(double FirstFrameMs, double ExitMs, int Frames, double HwmMiB, double RssMiB, double CpuMs);

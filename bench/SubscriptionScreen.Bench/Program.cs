@@ -25,7 +25,6 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
     return 1;
 }
-if (PlainProgram.RunIfAsked(args, Width, Height, Warmup) is { } plainExit) return plainExit;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(Width, Height, "subscription screen bench");
@@ -62,10 +61,10 @@ try
     Console.WriteLine($"at {Width}x{Height} on {GraphicsRendererInfo.CurrentRenderer() ?? "(unknown renderer)"}; the room {Frames} frames after {Warmup}, the goods screen {PlainBaseline.Pairs} blocks of {PlainBaseline.Block} after {Warmup}:");
     Console.WriteLine($"  the room (reference):                        mean {room.Mean:0.00} ms, p99 {room.P99:0.00} ms per frame");
     Console.WriteLine($"  the goods screen, clip playing ({clipFrames} clip frames drawn): median of the blocks {result.Game:0.00} ms, p99 {result.GameP99:0.00} ms per frame (target under 8 ms)");
-    Console.WriteLine($"  the same frame drawn plainly ({result.Scene}): median of the blocks {result.Plain:0.00} ms per frame");
-    Console.WriteLine("  pairs (game / plain, ms): " + result.Pairs);
+    Console.WriteLine($"  the same frame drawn plainly ({result.Scene}):");
+    Console.WriteLine(result.Lines());
     BenchReport.Limit("SubscriptionScreen", "goods screen frame, clip playing, windowed, median of 7 interleaved blocks (baseline: the same frame, room behind it included, drawn by plain Raylib through its default shader)", result.Game, result.Plain, "ms", 8);
-    BenchReport.Ratio("SubscriptionScreen", "goods screen frame, clip playing, windowed, against Raylib's default shader (the same frame)", result.Game, result.Plain, "ms", 1.5);
+    BenchReport.Ratio("SubscriptionScreen", "goods screen frame, clip playing, windowed, ratio (baseline: the same frame, drawn by plain Raylib through its default shader)", result.Game, result.Plain, "ms", 1.5);
     code = player.IsPlaying && clipFrames > 0 ? 0 : 1;
 }
 finally

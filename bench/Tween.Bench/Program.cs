@@ -44,7 +44,9 @@ for (int i = 0; i < Count; i++) Start(i);
 Run("warm-up", 6000);
 var (perFrame, allocated, frames) = Run("steady state", 3000);
 Console.WriteLine($"{Count} concurrent tweens: {perFrame * 1000:0.0} us per frame, {allocated / (double)frames:0.##} bytes allocated per frame over {frames} frames (frame loop included)");
-Bench.Shared.BenchReport.Ratio("Tween", $"frame with {Count} concurrent tweens (baseline: the frame loop alone)", perFrame * 1000, baseFrame * 1000, "µs");
+var plainFrame = PlainTweens.Measure(Count, durations, kind);
+Console.WriteLine($"the same {Count} tweens as plain records updated in an array: {plainFrame * 1000:0.0} us per frame; the frame loop alone {baseFrame * 1000:0.0} us");
+Bench.Shared.BenchReport.Ratio("Tween", $"frame with {Count} concurrent tweens (baseline: the frame loop alone stepped, and the same tweens as plain records in an array, eased and written to plain transforms, restarted as they finish)", perFrame * 1000, (baseFrame + plainFrame) * 1000, "µs");
 Console.WriteLine($"live tweens: {TweenEngine.For(host.Runtime).ActiveCount}, pooled: {TweenEngine.For(host.Runtime).PooledCount}");
 
 // A sequence built and played each frame (sequences are pooled with their item lists).
@@ -111,3 +113,90 @@ host.Runtime.Loop.Subscribe(Engine.Loop.FramePhase.Update, () => { if (animators
 host.Step(600);
 var (animFrame, animBytes, animFrames) = Run("animators", 2000);
 Console.WriteLine($"+ 300 animators (two curves, an event, triggered transitions) and 20 particle systems (~2,000 live particles): {animFrame * 1000:0.0} us per frame, {animBytes / (double)animFrames:0.##} bytes per frame");
+
+/// <summary>
+/// The tween row's baseline: the same tweens done plainly. Each is a record in one array (its kind, start, end, duration,
+/// time, loops); a frame moves every record's time by the frame's sixtieth of a second, eases it (out-back, in-out sine
+/// both ways twice, linear, and the punch's damped sine), writes the value into a plain transform record, and starts a
+/// finished one again from where it ended, as the bench's tweens restart themselves.
+/// </summary>
+internal static class PlainTweens
+{
+    private struct Tween
+    {
+        public int Kind;
+        public Vector3 From, To;
+        public float Duration, Time;
+        public int Loop;
+    }
+
+    private struct Placement
+    {
+        public Vector3 Position, Scale;
+        public Quaternion Rotation;
+    }
+
+    public static double Measure(int count, float[] durations, int only)
+    {
+        var tweens = new Tween[count];
+        var placements = new Placement[count];
+        for (int i = 0; i < count; i++)
+        {
+            placements[i].Scale = Vector3.One;
+            placements[i].Rotation = Quaternion.Identity;
+            Start(ref tweens[i], ref placements[i], only >= 0 ? only : i % 4, i, durations[i]);
+        }
+        const float Step = 1f / 60f;
+        void Frame()
+        {
+            for (int i = 0; i < tweens.Length; i++)
+            {
+                ref var t = ref tweens[i];
+                ref var p = ref placements[i];
+                t.Time += Step;
+                float k = Math.Min(1f, t.Time / t.Duration);
+                switch (t.Kind)
+                {
+                    case 0:
+                        const float c1 = 1.70158f, c3 = c1 + 1;
+                        float u = k - 1, back = 1 + c3 * u * u * u + c1 * u * u;
+                        p.Position = Vector3.Lerp(t.From, t.To, back);
+                        break;
+                    case 1:
+                        float sine = -(MathF.Cos(MathF.PI * k) - 1) / 2;
+                        p.Scale = Vector3.Lerp(t.From, t.To, (t.Loop & 1) == 0 ? sine : 1 - sine);
+                        break;
+                    case 2:
+                        var euler = Vector3.Lerp(t.From, t.To, k) * (MathF.PI / 180f);
+                        p.Rotation = Quaternion.CreateFromYawPitchRoll(euler.Y, euler.X, euler.Z);
+                        break;
+                    default:
+                        p.Scale = Vector3.One + t.To * (MathF.Sin(k * MathF.PI * 2 * 10) * (1 - k));
+                        break;
+                }
+                if (k < 1f) continue;
+                if (t.Kind == 1 && ++t.Loop < 2) { t.Time = 0; continue; }
+                Start(ref t, ref p, t.Kind, i, t.Duration);
+            }
+        }
+        for (int f = 0; f < 6000; f++) Frame();
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < 3000; f++) Frame();
+        return clock.Elapsed.TotalMilliseconds / 3000;
+    }
+
+    private static void Start(ref Tween t, ref Placement p, int kind, int i, float duration)
+    {
+        t.Kind = kind;
+        t.Duration = duration;
+        t.Time = 0;
+        t.Loop = 0;
+        (t.From, t.To) = kind switch
+        {
+            0 => (p.Position, new Vector3(i % 50, i % 30, 0)),
+            1 => (p.Scale, new Vector3(1.5f)),
+            2 => (Vector3.Zero, new Vector3(0, 0, 90)),
+            _ => (Vector3.Zero, new Vector3(0.2f)),
+        };
+    }
+}

@@ -25,18 +25,20 @@ internal static class UiBench
     {
         var result = Screen(print: true);
         // Growth: the same screen ten times as large, one label changed per frame. One label's change should cost the same
-        // whatever the canvas holds, so the target is at most x2 per tenfold; the plain vertex rewrites of both screens
-        // are printed beside it for scale.
+        // whatever the canvas holds, so the target is at most x2 per tenfold; the baseline is the same change made plainly
+        // on both screens (PlainLabel: the label's text laid out again and its quads written into the canvas's one
+        // vertex array), whose growth is what the change itself costs more on the larger screen.
         Cards = 500;
         var large = Screen(print: false);
         Cards = 50;
-        double ratio = large.LabelMs / result.LabelMs, plain = large.PlainMs / result.PlainMs;
-        Console.WriteLine($"one label changed, {result.Elements} -> {large.Elements} elements: {result.LabelMs:F4} -> {large.LabelMs:F4} ms (x{ratio:F1}); plain rewrite x{plain:F1}");
-        global::Bench.Shared.BenchReport.Limit("Ui", $"one label changed, growth per tenfold ({result.Elements} -> {large.Elements} elements) (baseline: plain vertex rewrite's growth)", ratio, plain, "x", 2);
+        double ratio = large.LabelMs / result.LabelMs, plain = large.PlainLabelMs / result.PlainLabelMs;
+        Console.WriteLine($"one label changed, {result.Elements} -> {large.Elements} elements: {result.LabelMs:F4} -> {large.LabelMs:F4} ms (x{ratio:F1}); "
+            + $"the plain label rewrite {result.PlainLabelMs * 1000:F3} -> {large.PlainLabelMs * 1000:F3} µs (x{plain:F2}); the plain rewrite of every quad x{large.PlainMs / result.PlainMs:F1}");
+        global::Bench.Shared.BenchReport.Limit("Ui", $"one label changed, growth per tenfold ({result.Elements} -> {large.Elements} elements) (baseline: the same label laid out and its quads written into the canvas's vertex array plainly, that rewrite's growth)", ratio, plain, "x", 2);
         return 0;
     }
 
-    private static (double LabelMs, double PlainMs, int Elements) Screen(bool print)
+    private static (double LabelMs, double PlainMs, double PlainLabelMs, int Elements) Screen(bool print)
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
         var ui = UiSystem.For(host.Runtime);
@@ -93,7 +95,7 @@ internal static class UiBench
             host.Step(60);
             int m = 0;
             double label = Measure(host, ui, $"one label changed ({ui.Stats.Nodes} el.)", f => cards[f % Cards].Transform.GetChild(9).GameObject.GetComponent<UiText>()!.Text = $"<b>Item</b> <sprite=0> {m++}");
-            return (label, PlainReference(c0.DrawList.Vertices.ToArray(), print: false), ui.Stats.Nodes);
+            return (label, PlainReference(c0.DrawList.Vertices.ToArray(), print: false), PlainLabel.Measure(c0.DrawList.Vertices.ToArray(), Cards), ui.Stats.Nodes);
         }
         Console.WriteLine($"UI bench: {Cards} cards, {ui.Stats.Nodes} elements, 500 images and 200 rich-text labels, font {ui.DefaultFont.Name}");
         Console.WriteLine($"first frame (layout, text shaping, glyph atlases, all meshes): {first:F1} ms; {c0.DrawList.VertexCount / 4} quads in {c0.DrawList.Batches.Count} batches");
@@ -114,7 +116,7 @@ internal static class UiBench
             group.Alpha = 0.5f + (f & 1) * 0.25f;
         }, frames: 200);
         Measure(host, ui, "window resized (everything)", f => scaler.ReferenceResolution = new Vector2(1080 + (f & 1), 2340), frames: 200);
-        return (labelMs, PlainReference(c0.DrawList.Vertices.ToArray()), elements);
+        return (labelMs, PlainReference(c0.DrawList.Vertices.ToArray()), PlainLabel.Measure(c0.DrawList.Vertices.ToArray(), Cards), elements);
     }
 
     /// <summary>
@@ -171,5 +173,75 @@ internal static class UiBench
                 + $"per frame: {layouts / (double)frames:F1} layouts, {meshes / (double)frames:F1} meshes, {lists / (double)frames:F2} draw lists, {alloc / (double)frames:F0} B");
         host.Step();
         return times.Average();
+    }
+}
+
+/// <summary>
+/// The growth row's baseline: one label's change done plainly on a canvas of the same size. The canvas's quads are one
+/// vertex array (the game's draw list as it stands), each card's changing label a slot in it with room for its longest
+/// text; a change lays the new text out (tags skipped, the inline picture one quad, each character's advance and
+/// picture rectangle from a table) and writes its quads into the slot, the rest of the slot left empty. Nothing else of
+/// the array is touched, as nothing else changed.
+/// </summary>
+internal static class PlainLabel
+{
+    private const int Slot = 24;
+
+    public static double Measure(Vertex2D[] canvas, int cards)
+    {
+        // Slots for the labels at the array's end, one per card, as the cards' labels lie among the other quads.
+        var vertices = new Vertex2D[canvas.Length + cards * Slot * 4];
+        canvas.CopyTo(vertices, 0);
+        var advance = new float[128];
+        var uv = new Vector4[128];
+        for (int c = 0; c < 128; c++)
+        {
+            advance[c] = 9 + c % 5;
+            uv[c] = new Vector4(c % 16 / 16f, c / 16 / 8f, (c % 16 + 1) / 16f, (c / 16 + 1) / 8f);
+        }
+        int n = 0;
+        // Long enough for the tiered compiler to settle on optimised code.
+        var warm = Stopwatch.StartNew();
+        for (int f = 0; warm.ElapsedMilliseconds < 400; f++) Rewrite(vertices, canvas.Length + f % cards * Slot * 4, $"<b>Item</b> <sprite=0> {n++ % 100000}", advance, uv);
+        const int Rounds = 20000;
+        var texts = new string[Rounds];
+        for (int i = 0; i < Rounds; i++) texts[i] = $"<b>Item</b> <sprite=0> {n++}";
+        var start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Rounds; i++) Rewrite(vertices, canvas.Length + i % cards * Slot * 4, texts[i], advance, uv);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / Rounds;
+    }
+
+    private static void Rewrite(Vertex2D[] vertices, int at, string text, float[] advance, Vector4[] uv)
+    {
+        float x = 10, y = 20, size = 20;
+        int quads = 0;
+        for (int i = 0; i < text.Length && quads < Slot; i++)
+        {
+            char c = text[i];
+            Vector4 picture;
+            float width;
+            if (c == '<')
+            {
+                int end = text.IndexOf('>', i);
+                bool sprite = string.CompareOrdinal(text, i, "<sprite", 0, 7) == 0;
+                i = end < 0 ? text.Length : end;
+                if (!sprite) continue;
+                (picture, width) = (new Vector4(0, 0, 1, 1), size);
+            }
+            else if (c == ' ')
+            {
+                x += advance[' '];
+                continue;
+            }
+            else (picture, width) = (uv[c & 127], advance[c & 127]);
+            int v = at + quads++ * 4;
+            vertices[v] = new Vertex2D(new Vector2(x, y), new Vector2(picture.X, picture.Y), 40, 40, 40, 255);
+            vertices[v + 1] = new Vertex2D(new Vector2(x, y + size), new Vector2(picture.X, picture.W), 40, 40, 40, 255);
+            vertices[v + 2] = new Vertex2D(new Vector2(x + width, y + size), new Vector2(picture.Z, picture.W), 40, 40, 40, 255);
+            vertices[v + 3] = new Vertex2D(new Vector2(x + width, y), new Vector2(picture.Z, picture.Y), 40, 40, 40, 255);
+            x += width;
+        }
+        // The rest of the slot drawn as nothing.
+        Array.Clear(vertices, at + quads * 4, (Slot - quads) * 4);
     }
 }

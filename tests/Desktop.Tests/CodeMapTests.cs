@@ -7,15 +7,16 @@ namespace Desktop.Tests;
 public sealed partial class CodeMapTests
 {
     private static readonly string Root = FindRoot();
-    private static readonly string MapPath = Path.Combine(Root, "docs", "code-map.md");
 
-    [Fact]
-    public void Every_path_the_map_names_exists()
+    [Theory]
+    [InlineData("code-map.md")]
+    [InlineData("shading.md")]
+    public void Every_path_the_map_names_exists(string page)
     {
-        var paths = MapPaths(File.ReadAllText(MapPath));
+        var paths = MapPaths(File.ReadAllText(Path.Combine(Root, "docs", page)));
         Assert.NotEmpty(paths);
         var missing = paths.Where(p => !File.Exists(Path.Combine(Root, p)) && !Directory.Exists(Path.Combine(Root, p))).ToList();
-        Assert.True(missing.Count == 0, "docs/code-map.md names paths that are not there: " + string.Join(", ", missing));
+        Assert.True(missing.Count == 0, "docs/" + page + " names paths that are not there: " + string.Join(", ", missing));
     }
 
     [Fact]

@@ -45,6 +45,8 @@ public partial class FoldedPairsTests
         { "pet/ar/ARController.cs", "pet/ar/ARKitGameController.cs" },
         { "pet/ar/UnpackingBoxScene.cs", "pet/shell/GiftCatsScene.cs" },
         { "puzzle/popups/CommonRefillPopup.cs", "puzzle/popups/CratewayMultiplyRefill.cs" },
+        { "offers/daily/DailyGiftProcessor.cs", "offers/daily/DailyGiftRewardProcessor.cs" },
+        { "pet/offers/NotEnoughCoinsTemplate.cs", "pet/popups/NewLevelRewardPopoverTemplate.cs" },
     };
 
     /// <summary>The pairs outside the game, as paths under src.</summary>
@@ -81,6 +83,32 @@ public partial class FoldedPairsTests
         var run = LongestRepeatedRun(Normalised(File.ReadAllLines(Path.Combine(Root, "src", "Game", file))));
         Assert.True(run.Count <= MostSharedLines,
             $"{file} holds {run.Count} identical lines twice (at most {MostSharedLines}):\n" + string.Join('\n', run));
+    }
+
+    /// <summary>
+    /// Small pieces once copied into several files, too short for a run of lines to tell: the files whose path (under
+    /// src/Game) matches the second pattern and whose text holds the piece, and the one file that is to hold it.
+    /// </summary>
+    public static TheoryData<string, string, string> FoldedPieces => new()
+    {
+        { @"Transform Node\(string name, Transform parent, Vector3 position\)\s*\{", "^pet/", "pet/shell/SceneNodes.cs" },
+        { @"bool IsValidProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/DailyGift", "offers/daily/DailyGiftProcessorBase.cs" },
+        { @"camera\.Perspective = true;", "^pet/minigames/(fleas|teeth|framework)/", "pet/minigames/framework/MiniGameSceneParts.cs" },
+        { @"void ModifyProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/DailyGift", "offers/daily/DailyGiftProcessorBase.cs" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoldedPieces))]
+    public void PieceIsWrittenOnce(string piece, string under, string owner)
+    {
+        var game = Path.Combine(Root, "src", "Game");
+        var holders = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(game, f).Replace('\\', '/'))
+            .Where(f => Regex.IsMatch(f, under) && !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/obj/", StringComparison.Ordinal))
+            .Where(f => Regex.IsMatch(File.ReadAllText(Path.Combine(game, f)), piece))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.Equal([owner], holders);
     }
 
     private static void AssertNoLongRun(string first, string second)

@@ -55,6 +55,26 @@ public partial class LayeringTests
         Assert.True(found.Count == 0, "The engine names the game; let the game pass it in:\n" + string.Join("\n", found));
     }
 
+    [Fact]
+    public void No_engine_source_reads_a_property_of_the_games_materials()
+    {
+        // The material properties the game's own shaders read, less the picture and colour every shader reads.
+        var gameProperties = Sources("src/Game").Where(f => f.EndsWith("Shader.cs", StringComparison.Ordinal))
+            .SelectMany(f => MaterialProperty().Matches(File.ReadAllText(f)).Select(m => m.Value))
+            .Where(p => p is not ("\"_MainTex\"" or "\"_Color\""))
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.Contains("\"_Texture2D_Dirt\"", gameProperties);
+        var found = Sources("src/Engine")
+            .SelectMany(f => File.ReadAllLines(f).Select((line, i) => (File: f, Line: i + 1, Text: line)))
+            .Where(l => MaterialProperty().Matches(l.Text).Any(m => gameProperties.Contains(m.Value)))
+            .Select(l => Path.GetRelativePath(Root, l.File).Replace('\\', '/') + ":" + l.Line + ": " + l.Text.Trim())
+            .ToList();
+        Assert.True(found.Count == 0, "The engine reads the game's material properties; let the game's shader do it:\n" + string.Join("\n", found));
+    }
+
+    [GeneratedRegex("\"_[A-Za-z][A-Za-z0-9_]*\"")]
+    private static partial Regex MaterialProperty();
+
     /// <summary>Game types named by an ordinary word, which the engine uses in its own sense.</summary>
     private static readonly HashSet<string> OrdinaryWords = new(StringComparer.Ordinal)
     {

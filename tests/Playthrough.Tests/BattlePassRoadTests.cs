@@ -75,6 +75,90 @@ public sealed class BattlePassRoadTests
     }
 
     /// <summary>
+    /// The pass runs from a new player's first session in either build: after the first start its badge stands first in
+    /// the row under the top bar and a tap opens the pass screen.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void From_the_first_session_the_pass_runs_and_its_badge_opens_the_pass_in_either_build(bool release)
+    {
+        var (data, clock) = RoadFixtures.From(null);
+        using var game = release ? RoadGame.StartRelease(data, clock) : RoadGame.Start(data, clock);
+        FirstStartRoad.Play(game);
+        RoomRoad.CloseOffers(game, "the first start");
+        var bot = game.Bot;
+        GameObject? badge = null;
+        bot.WaitUntil(() => (badge = RowBadge(game, "battle_pass")) is not null, "the battle pass's badge after the first start", 600);
+        var first = bot.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .Where(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && RoadScreen.PathOf(b.GameObject).Contains("TopOfferBadges", StringComparison.Ordinal))
+            .MinBy(b => PlayerBot.Rect(b.GameObject).X)!;
+        Assert.Equal("battle_pass", first.OfferSpot);
+        Assert.True(bot.CanPress(badge!), "the pass's badge cannot be pressed after the first start");
+        bot.Press(badge!);
+        bot.WaitPanel("BattlePassPanel", 60 * 20);
+    }
+
+    /// <summary>Window sizes a player may give the game: the portrait default, a taller and a smaller phone shape, landscape.</summary>
+    public static TheoryData<int, int> Windows => new() { { 540, 1170 }, { 720, 1280 }, { 480, 800 }, { 1280, 720 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void With_every_shipped_offer_running_the_pass_stands_first_in_the_badge_row_and_arrows_lead_to_every_other_badge(int width, int height)
+    {
+        // The pass runs from the first session: the first start saved it.
+        var passes = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(RoadFixtures.AfterFirstStart.Folder, "profiles", "BattlePass.json")))!;
+        Assert.NotEmpty(passes["PassEntries"]!.AsObject());
+
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        game.Resize(width, height);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, "the start");
+        var bot = game.Bot;
+        // Every offer the shipped campaigns place in the row under the top bar runs now, each with its badge.
+        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var positions = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!["app_features"]!["lto_positions"]!["default"]!;
+        var top = positions["top"]!.AsArray().Select(n => (string)n!).ToList();
+        Assert.Equal("battle_pass", top[0]);
+        bot.WaitUntil(() => top.All(spot => RowBadge(game, spot) is not null), "a badge for every offer of the row ("
+            + string.Join(", ", bot.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>().Where(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy).Select(b => b.OfferSpot)) + ")", 600);
+        bot.Settle();
+        ScreenChecks.Check(game, $"the full badge row at {width}x{height}");
+        // The pass stands first, in view; badges wait behind the row's end, and its arrow shows.
+        Assert.True(bot.CanPress(RowBadge(game, "battle_pass")!), $"the pass's badge cannot be pressed at {width}x{height}");
+        var hidden = top.Where(spot => !bot.CanPress(RowBadge(game, spot)!)).ToList();
+        Assert.NotEmpty(hidden);
+        // Each waiting badge comes into view by the arrows alone.
+        foreach (var spot in hidden)
+        {
+            for (var presses = 0; !bot.CanPress(RowBadge(game, spot)!); presses++)
+            {
+                if (presses == top.Count) bot.Fail($"The row's arrow did not bring {spot} into view at {width}x{height}.");
+                bot.Press(bot.Named("TopOfferBadges/Next"));
+                bot.Settle();
+            }
+        }
+        Assert.Null(Arrow(game, "Next"));
+        for (var presses = 0; !bot.CanPress(RowBadge(game, "battle_pass")!); presses++)
+        {
+            if (presses == top.Count) bot.Fail($"The row's arrow did not bring the pass back into view at {width}x{height}.");
+            bot.Press(bot.Named("TopOfferBadges/Previous"));
+            bot.Settle();
+        }
+        Assert.Null(Arrow(game, "Previous"));
+        bot.Press(RowBadge(game, "battle_pass")!);
+        bot.WaitPanel("BattlePassPanel", 60 * 20);
+    }
+
+    private static GameObject? RowBadge(RoadGame game, string spot) =>
+        game.Bot.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .FirstOrDefault(b => b.OfferSpot == spot && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && RoadScreen.PathOf(b.GameObject).Contains("TopOfferBadges", StringComparison.Ordinal))?.GameObject;
+
+    private static GameObject? Arrow(RoadGame game, string name) =>
+        game.Bot.Screen.Shown().FirstOrDefault(g => RoadScreen.PathOf(g).EndsWith("TopOfferBadges/" + name, StringComparison.Ordinal));
+
+    /// <summary>
     /// The first visit's pointer asks only for a reward that can be collected: with the first stage reached (five stars)
     /// it rings the first free reward with the hand's finger on it and a tap collects it; with no star, no reward is
     /// pointed at and the tour goes on to the premium button.

@@ -4,7 +4,7 @@ namespace Playthrough.Tests;
 
 /// <summary>
 /// The puzzle's boosters past their tutorials' levels (the saved progress put at level 8): a shuffle the player has none
-/// of is refilled by its offer's video with exactly the count the offer names, and one is used on the board; the hint and
+/// of is refilled by its offer's pack, bought in the store's dialog, with exactly the count the offer names, and one is used on the board; the hint and
 /// the undo and the tray's extra slot are used from the player's own; every count on the buttons and in the saved wallet moves by exactly one per
 /// use, and no coin is spent.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class BoosterRoadTests
     private const int Level = 8;
 
     [Fact]
-    public void A_shuffle_refilled_by_its_video_and_the_owned_hint_undo_and_extra_slot_each_change_the_board_and_count_down_by_one()
+    public void A_shuffle_refilled_by_its_pack_and_the_owned_hint_undo_and_extra_slot_each_change_the_board_and_count_down_by_one()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         RoadFixtures.EditProfile(data, "GeneralProfile", p => { p["CurrentLevelNumber"]!["Value"] = Level; p["SubLevelIndexMax"] = Level; });
@@ -32,7 +32,7 @@ public sealed class BoosterRoadTests
         });
         Assert.True(hints > 0 && undos > 0 && cells > 0, "the road's player owns hints, undos and extra slots");
         int refill;
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -51,15 +51,15 @@ public sealed class BoosterRoadTests
             Assert.Equal(hints, Count(bot, "Hint"));
             Assert.Null(Count(bot, "Shuffle"));
 
-            // No shuffle left: its offer's video refills exactly what the offer says.
+            // No shuffle left: its offer's pack, bought in the store's dialog, refills exactly what the offer says.
             bot.Press(bot.Named("Boosters/Shuffle"));
             bot.WaitPanel("TidewellShuffleRefillPopup");
             bot.Settle();
             ScreenChecks.Check(game, "the shuffle's refill offer");
-            var offer = bot.Screen.Texts().Select(t => t.Text).First(t => t.StartsWith("Watch a video and get", StringComparison.Ordinal));
+            var offer = bot.Screen.Texts().Select(t => t.Text).First(t => t.StartsWith("Buy <", StringComparison.Ordinal));
             refill = RoomRoad.Number(offer.Split('>', 2)[1]);
             bot.Press(bot.Named("Card/Product"));
-            bot.WatchAdvert();
+            bot.BuyInStoreDialog();
             bot.WaitPanelClosed("TidewellShuffleRefillPopup", 60 * 20);
             bot.WaitPanel("BoostersRefillPopup", 60 * 10);
             bot.Settle();

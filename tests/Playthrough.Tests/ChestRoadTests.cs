@@ -16,7 +16,7 @@ public sealed class ChestRoadTests
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         LevelRoad.OneStarShortOfTheLevel(data);
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -58,7 +58,7 @@ public sealed class ChestRoadTests
 
         int atCollect, questCoins;
         var questFood = new Dictionary<string, int>();
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;

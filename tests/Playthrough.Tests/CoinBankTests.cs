@@ -15,7 +15,7 @@ public sealed class CoinBankTests
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         int paid;
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -64,7 +64,7 @@ public sealed class CoinBankTests
             RoomRoad.CloseOffers(game, "after the bank");
             Assert.Equal(paid, RoomRoad.CoinCount(game));
         }
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             Assert.Equal(paid, RoomRoad.CoinCount(game));

@@ -2,17 +2,21 @@ namespace Playthrough.Tests;
 
 /// <summary>
 /// The room-decor shop of a level-3 player (the saved profile as the game writes it) who has too few coins for the
-/// first prop the level opens: its price button asks for coins, the offer's video pays its coins, and leaving the shop
-/// with the prop tried on asks whether to apply it, whose cross leads back to the room; nothing is bought.
+/// first prop the level opens: its price button asks for coins with a coin video, whose cross leads to a coin pack; asked
+/// again, the video pays its coins; leaving the shop with the prop tried on asks whether to apply it, whose cross leads
+/// back to the room; nothing is bought.
 /// </summary>
 [Collection(RoadCollection.Name)]
 public sealed class DecorRoadTests
 {
+    private const string VideoOffer = "not_enough_coins_ads";
+    private const string PackOffer = "not_enough_coins_inapp";
+
     [Fact]
     public void A_prop_dearer_than_the_wallet_asks_for_coins_whose_video_pays_them_and_the_way_back_buys_nothing()
     {
         var (data, clock) = AtLevelThree();
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var coins = RoomRoad.SteadyCoins(game, null, "the start");
@@ -31,21 +35,28 @@ public sealed class DecorRoadTests
         var price = RoomRoad.Number(PlayerBot.Labels(buy).First().Replace("<sprite=0>", "", StringComparison.Ordinal));
         Assert.True(price > coins, $"the first prop of level 3 costs {price}, more than the {coins} coins of the road's player");
         bot.Press(buy);
-        bot.WaitPanel("not_enough_coins");
+        bot.WaitPanel(VideoOffer);
         bot.Settle();
         ScreenChecks.Check(game, "not enough coins for a prop");
 
-        // Its video pays the coins its button names.
-        var video = bot.Named("Sheet/Video");
-        var reward = RoomRoad.Number(PlayerBot.Labels(video).First().Split("<sprite=1>")[^1]);
-        bot.Press(video);
+        // Closed, the coin video leads to a coin pack with a way to the puzzle; its cross leads back to the shop.
+        bot.PressHolding("X", VideoOffer);
+        bot.WaitPanel(PackOffer, 60 * 20);
+        bot.Settle();
+        ScreenChecks.Check(game, "a coin pack after the coin video");
+        bot.PressHolding("X", PackOffer);
+        bot.WaitPanelClosed(PackOffer);
+
+        // Asked again, the coin video pays the coins it names.
+        bot.WaitUntil(() => bot.CanPress(buy), "the prop's price button after the offers", 600);
+        bot.Press(buy);
+        bot.WaitPanel(VideoOffer);
+        bot.Settle();
+        var reward = RoomRoad.Number(PlayerBot.Labels(bot.Named(VideoOffer + "/Sheet/Coins")).First());
+        bot.Press(bot.Named(VideoOffer + "/Sheet/Video"));
         bot.WatchAdvert();
         bot.WaitUntil(() => !bot.AdvertShows, "the advert to close", 600);
-        if (bot.IsOpen("not_enough_coins"))
-        {
-            bot.Press("X");
-            bot.WaitPanelClosed("not_enough_coins");
-        }
+        bot.WaitPanelClosed(VideoOffer, 60 * 20);
         bot.WaitUntil(() => bot.IsOpen("ShopRoomPanel") && bot.Pressable("X") is not null, "the decor shop after the offer", 600);
         // Leaving with the prop still tried on: the shop asks whether to apply it; its cross leaves it unbought.
         bot.Press("X");
@@ -66,7 +77,7 @@ public sealed class DecorRoadTests
         RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["coins"]!["Value"] = 1000);
         string prop;
         int left;
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -102,7 +113,7 @@ public sealed class DecorRoadTests
             Assert.Equal(prop, room["roomProps"]!["Floor"]!["Value"]!.ToString());
         });
         clock.Advance(TimeSpan.FromMinutes(5));
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;

@@ -14,7 +14,7 @@ public sealed class LevelTimeRoadTests
     public void A_player_who_cares_when_a_need_allows_reaches_level_2_within_20_minutes_and_level_3_within_the_hour()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var start = clock.UtcNow;

@@ -26,7 +26,7 @@ public sealed class LevelUpRoadTests
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         LevelRoad.OneStarShortOfTheLevel(data);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         Assert.Equal(1, RoomRoad.Number(RoomRoad.Level(game)));

@@ -17,7 +17,7 @@ public sealed class MinigameHubTests
     public void Every_card_of_the_hub_starts_its_game_with_a_way_back_and_the_hub_leads_back_to_the_room()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var started = new List<string>();

@@ -10,7 +10,7 @@ public sealed class PhotoShareTests
     public void The_photo_is_shared_as_a_square_picture_to_the_app_the_player_picks_and_the_room_is_back()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         bot.Press("Photo");

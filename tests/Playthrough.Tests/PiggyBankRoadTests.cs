@@ -126,7 +126,7 @@ public sealed class PiggyBankRoadTests
         }
         RoadFixtures.EditProfile(data, "Animal Behaviour Settings", p => { p["AnimalLevel"]!["Value"] = 2; p["MaxAnimalLevel"]!["Value"] = 2; });
         RoadFixtures.EditProfile(data, "PiggyBankSettings", p => { p["IsActive"]!["Value"] = puzzleLevel is null; p["CoinsBalance"]!["Value"] = balance; });
-        var game = puzzleLevel is null ? RoadGame.Start(data, clock) : RoadGame.StartRelease(data, clock);
+        var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         return game;
     }

@@ -24,7 +24,7 @@ public sealed class PlayerBotTests
     public void A_panel_sliding_in_or_out_is_neither_open_nor_closed_to_the_bot()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         HeldPanel panel = null!;

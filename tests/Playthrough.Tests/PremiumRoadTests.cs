@@ -8,7 +8,7 @@ public sealed class PremiumRoadTests
     public void The_banks_premium_continue_opens_the_subscription_screen_with_its_goods_and_its_cross_leads_back_to_the_bank()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         bot.Tap(bot.Named("TopBar/CoinCounterSlot/Content"));

@@ -20,7 +20,7 @@ public sealed class PuzzleLoseTests
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         PuzzleSaves.AtLevel(data, Level);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var coins = RoomRoad.CoinCount(game);

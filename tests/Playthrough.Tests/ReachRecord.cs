@@ -5,9 +5,10 @@ using Game.Ui.Loaders;
 namespace Playthrough.Tests;
 
 /// <summary>
-/// What the scripted player reached in this process, over every road: the ids of the panels it saw open, the offer
-/// spots the game asked for while it played, the panel ids the release configuration bound, and the road classes that
-/// played. Fed from each game's log as it runs, so the roads may play in any order.
+/// What the scripted player reached in this process on the release roads (games composed as the release build composes
+/// them): the ids of the panels it saw open, the offer spots the game asked for while it played, the panel ids the
+/// release configuration bound, and the road classes that played one. A development road (the level editor's) counts
+/// for nothing here. Fed from each game's log as it runs, so the roads may play in any order.
 /// </summary>
 public static class ReachRecord
 {
@@ -43,7 +44,12 @@ public static class ReachRecord
             .Select(t => t?.DeclaringType is { } outer && t.Name.StartsWith('<') ? outer : t)
             .FirstOrDefault(t => t is not null && t.IsDefined(typeof(CollectionAttribute), false));
         lock (s_lock) if (road is not null) s_roads.Add(road);
-        return new Follower(game);
+        return game.Release ? new Follower(game) : new Nothing();
+    }
+
+    private sealed class Nothing : IDisposable
+    {
+        public void Dispose() { }
     }
 
     private sealed class Follower : IDisposable
@@ -80,9 +86,8 @@ public static class ReachRecord
             }
         }
 
-        private void TakeBound(IReadOnlyList<(string Id, IPanel Loader)> loaders)
+        private static void TakeBound(IReadOnlyList<(string Id, IPanel Loader)> loaders)
         {
-            if (!_game.Release) return;
             lock (s_lock) foreach (var (id, _) in loaders) s_releaseBound.Add(id);
         }
 

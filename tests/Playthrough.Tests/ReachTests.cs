@@ -22,7 +22,8 @@ public sealed class ReachCollection
 
 /// <summary>
 /// Every panel the release configuration binds and every spot a packaged campaign answers is reached by the scripted
-/// player on some road, or named with its reason in Unreached.txt.
+/// player on some release road, or named with its reason in Unreached.txt; and every name on that list is one no
+/// release road reaches.
 /// </summary>
 [Collection(ReachCollection.Name)]
 public sealed class ReachTests
@@ -35,20 +36,21 @@ public sealed class ReachTests
         var named = Unreached();
         var opened = ReachRecord.Opened.ToHashSet();
         var asked = ReachRecord.SpotsAsked.ToHashSet();
-        var panels = ReachRecord.ReleaseBound.ToHashSet();
+        // The roads run this build's code with the release build's bindings; what only the development build's own
+        // types name (their samples' panels) is not in a release build.
+        var panels = ReachRecord.ReleaseBound.Except(DevelopmentIds()).ToHashSet();
         var spots = PackagedSpots();
         Assert.NotEmpty(panels);
         var missing = panels.Where(p => !opened.Contains(p) && !named.ContainsKey("panel " + p)).Select(p => "panel " + p)
             .Concat(spots.Where(s => !asked.Contains(s) && !named.ContainsKey("spot " + s)).Select(s => "spot " + s)).Order().ToList();
         Assert.True(missing.Count == 0, "Neither reached by a road nor named in Unreached.txt: " + string.Join(", ", missing));
-        // A name on the list that no longer exists leaves it. One a road reached in this run is only told: a road may
-        // meet a panel on one run and not the next (an offer's day, a failure path), and the list keeps it until a road
-        // reaches it every time.
+        // A name on the list that no longer exists leaves it, and so does one a release road reached: the list names
+        // only what a release player never meets.
         var gone = named.Keys.Where(k => k.StartsWith("panel ", StringComparison.Ordinal) ? !panels.Contains(k[6..]) : !spots.Contains(k[5..]))
             .Order().ToList();
         Assert.True(gone.Count == 0, "Gone, to take out of Unreached.txt: " + string.Join(", ", gone));
         var reached = named.Keys.Where(k => k.StartsWith("panel ", StringComparison.Ordinal) ? opened.Contains(k[6..]) : asked.Contains(k[5..])).Order().ToList();
-        if (reached.Count > 0) Console.WriteLine("Reached in this run though named in Unreached.txt: " + string.Join(", ", reached));
+        Assert.True(reached.Count == 0, "Reached by a release road, to take out of Unreached.txt: " + string.Join(", ", reached));
     }
 
     /// <summary>The spots the release build's packaged campaigns answer when the game asks, read from the file it reads.</summary>
@@ -59,6 +61,31 @@ public sealed class ReachTests
         var campaigns = JsonNode.Parse(File.ReadAllText(file))!["campaigns"]!.AsArray();
         // A campaign's events are the spots whose requests it answers.
         return campaigns.SelectMany(c => c!["events"]?.AsArray() ?? []).Select(e => (string)e!["id"]!).ToHashSet(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// The ids only the development-only types declare (tests/development-types.txt lists them): their samples' panels
+    /// and spots. An id a release type declares too is the release build's own.
+    /// </summary>
+    private static IReadOnlySet<string> DevelopmentIds()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "tests", "development-types.txt"))) root = root.Parent ?? throw new FileNotFoundException("tests/development-types.txt");
+        var development = File.ReadAllLines(Path.Combine(root.FullName, "tests", "development-types.txt"))
+            .Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);
+        var game = typeof(Game.Pet.Shell.TidewellApp).Assembly;
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var released = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var type in game.GetTypes())
+        {
+            var outer = type;
+            while (outer.DeclaringType is { } declaring) outer = declaring;
+            var into = development.Contains(outer.FullName!) ? ids : released;
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+                if (field is { IsLiteral: true } && field.FieldType == typeof(string) && field.GetRawConstantValue() is string id) into.Add(id);
+        }
+        ids.ExceptWith(released);
+        return ids;
     }
 
     private static Dictionary<string, string> Unreached()

@@ -13,7 +13,7 @@ public sealed class RestartTests
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         string coins, level;
         float[] needs;
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -43,7 +43,7 @@ public sealed class RestartTests
             Assert.All(needs[..3], n => Assert.True(n > 0.2f, $"a need cared for stands at {n} before the hour away"));
         }
         clock.Advance(TimeSpan.FromHours(1));
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             ScreenChecks.Check(game, "the room an hour later");

@@ -44,7 +44,7 @@ public static class RoadFixtures
     private static Saved Produce(string name, Action<RoadGame> road)
     {
         var (data, clock) = From(null);
-        using (var game = RoadGame.Start(data, clock)) road(game);
+        using (var game = RoadGame.StartRelease(data, clock)) road(game);
         var folder = Path.Combine(s_root, name);
         Copy(data, folder);
         return new Saved(folder, clock.UtcNow);

@@ -21,11 +21,16 @@ public sealed class RoadGame : IDisposable
     private readonly bool _window;
     private readonly RaylibRenderer? _renderer;
     private readonly IDisposable _reach;
+    private readonly IDisposable? _refusal;
     private int _shot;
 
-    private RoadGame(string data, FakeWallClock clock, string? shots, string[] extra, bool release = false)
+    private RoadGame(string data, FakeWallClock clock, string? shots, string[] extra, bool release = false, bool noNetwork = false)
     {
         Release = release;
+        NoNetwork = noNetwork;
+        // No network at all: no interface up, and every connection refused at its socket at once.
+        _refusal = noNetwork ? Utilities.Network.BoundedDownload.RefuseConnections() : null;
+        if (noNetwork) Network.Reachability = NetworkReachability.NotReachable;
         Data = data;
         Clock = clock;
         Shots = shots;
@@ -41,7 +46,7 @@ public sealed class RoadGame : IDisposable
         var runtimeOptions = DesktopHost.BuildRuntimeOptions(options, _renderer ?? (IRenderer)new NullRenderer(), new FakeFrameClock());
         runtimeOptions.WallClock = clock;
         runtimeOptions.InputSource = new Engine.Input.ScriptedInput();
-        runtimeOptions.Network = new FakeNetworkReachability();
+        runtimeOptions.Network = Network;
         runtimeOptions.PlatformServices = Platform;
         runtimeOptions.EchoLogToConsole = false;
         runtimeOptions.ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory);
@@ -67,6 +72,18 @@ public sealed class RoadGame : IDisposable
 
     /// <summary>Starts the game as a release build composes it: the packaged campaigns answer every spot.</summary>
     public static RoadGame StartRelease(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, [], release: true);
+
+    /// <summary>
+    /// Starts the game as a release build composes it on a machine with no network at all: no interface is up and
+    /// every connection the game's clients open is refused at its socket, until the game is disposed.
+    /// </summary>
+    public static RoadGame StartReleaseWithNoNetwork(string data, FakeWallClock clock) => new(data, clock, WindowedRoad.Shots, [], release: true, noNetwork: true);
+
+    /// <summary>Whether the game runs with no network at all.</summary>
+    public bool NoNetwork { get; }
+
+    /// <summary>The device's network as the game reads it: up over the local network unless the road says otherwise.</summary>
+    public FakeNetworkReachability Network { get; } = new();
 
     /// <summary>Whether the game runs in the release build's configuration.</summary>
     public bool Release { get; }
@@ -113,6 +130,7 @@ public sealed class RoadGame : IDisposable
         try { Host.Dispose(); }
         finally
         {
+            _refusal?.Dispose();
             if (_window) Raylib.CloseWindow();
         }
     }

@@ -143,7 +143,12 @@ public static class RoomRoad
             if (Offers.FirstOrDefault(bot.IsOpen) is { } offer)
             {
                 ScreenChecks.Check(game, "offer " + when);
-                bot.Press("X");
+                // The offer's own cross, not another screen's.
+                Engine.Objects.GameObject? close = null;
+                bot.WaitUntil(() => (close = bot.Screen.Buttons().Select(b => b.GameObject).FirstOrDefault(b =>
+                    PlayerBot.Labelled(b, "X") && bot.CanPress(b)
+                    && bot.OpenPanels().Any(p => p.GameObject.Name == offer && b.Transform.IsChildOf(p.Transform)))) is not null, $"the close of {offer}");
+                bot.Tap(close!);
                 bot.WaitPanelClosed(offer);
                 free = 0;
                 continue;

@@ -14,7 +14,7 @@ public sealed class ShopRoadTests
     public void At_level_one_the_care_shop_locks_what_the_level_does_not_reach_and_its_free_toy_paid_with_a_video_fills_the_play_need()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var needs = RoomRoad.Needs(game);

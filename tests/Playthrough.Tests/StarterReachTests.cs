@@ -12,7 +12,7 @@ public sealed class StarterReachTests
         RoadGame Restart()
         {
             var (data, clock) = RoadFixtures.From(saved);
-            var game = RoadGame.Start(data, clock);
+            var game = RoadGame.StartRelease(data, clock);
             RoomRoad.WaitInRoom(game);
             home ??= game.Bot.OpenPanels().Select(p => p.GameObject.Name).ToHashSet();
             return game;

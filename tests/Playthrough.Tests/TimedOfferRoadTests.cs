@@ -22,7 +22,7 @@ public sealed class TimedOfferRoadTests
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         int coins;
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -44,7 +44,7 @@ public sealed class TimedOfferRoadTests
                 if (spot == "wheel_discount")
                 {
                     // Its discount won, the wheel opened again shows that the spins are over, and the offer ends.
-                    bot.Tap(Badge(game, spot)!);
+                    TapBadge(game, spot);
                     bot.WaitPanel(panel);
                     bot.Settle();
                     ScreenChecks.Check(game, "the discount wheel opened again");
@@ -59,7 +59,7 @@ public sealed class TimedOfferRoadTests
         }
         // A quit, and the next start a little later, within the two days the offers would have run.
         clock.Advance(TimeSpan.FromMinutes(10));
-        using (var game = RoadGame.Start(data, clock))
+        using (var game = RoadGame.StartRelease(data, clock))
         {
             RoomRoad.WaitInRoom(game);
             var bot = game.Bot;
@@ -83,7 +83,7 @@ public sealed class TimedOfferRoadTests
     {
         var bot = game.Bot;
         bot.WaitUntil(() => Badge(game, "bundle_offer") is not null, "the starter bundle's badge", 600);
-        bot.Tap(Badge(game, "bundle_offer")!);
+        TapBadge(game, "bundle_offer");
         bot.WaitPanel(BundlePanel);
         bot.Settle();
         ScreenChecks.Check(game, "the starter bundle");
@@ -93,7 +93,7 @@ public sealed class TimedOfferRoadTests
     private static void PlayToItsEnd(RoadGame game, string spot, string panel)
     {
         var bot = game.Bot;
-        bot.Tap(Badge(game, spot)!);
+        TapBadge(game, spot);
         bot.WaitPanel(panel);
         bot.Settle();
         ScreenChecks.Check(game, spot + " opened");
@@ -133,6 +133,14 @@ public sealed class TimedOfferRoadTests
             }
             bot.Wait(1 / 60.0);
         }
+    }
+
+    /// <summary>Brings the offer's badge into view in its row, as a player does, and taps it.</summary>
+    private static void TapBadge(RoadGame game, string spot)
+    {
+        var badge = Badge(game, spot)!;
+        BadgeRow.BringIntoView(game, badge, spot);
+        game.Bot.Tap(badge);
     }
 
     private static GameObject? SpinButton(RoadGame game) =>

@@ -14,7 +14,7 @@ public sealed class WideWindowRoadTests
     public void At_phone_square_tablet_and_landscape_sizes_the_room_and_its_screens_show_whole_and_apart()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.Start(data, clock);
+        using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         foreach (var (w, h) in new[] { (540, 1170), (600, 900), (720, 1280), (1280, 720) })

@@ -3,12 +3,12 @@ using Engine.Drawing;
 namespace Engine.Rendering;
 
 /// <summary>
-/// "Harlune/Default": the material's picture ("_MainTex") tinted by its colour ("_Color") and the mesh's vertex
+/// "Default": the material's picture ("_MainTex") tinted by its colour ("_Color") and the mesh's vertex
 /// colours, unlit.
 /// </summary>
 public sealed class DefaultShader : Shader
 {
-    public const string ShaderName = "Harlune/Default";
+    public const string ShaderName = "Default";
 
     public DefaultShader() : base(ShaderName)
     {

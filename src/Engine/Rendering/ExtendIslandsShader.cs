@@ -3,7 +3,7 @@ using Engine.Assets;
 namespace Engine.Rendering;
 
 /// <summary>
-/// "Harlune/ExtendIslands": a copy that spreads painted texels outwards across the borders of a mesh's texture
+/// "ExtendIslands": a copy that spreads painted texels outwards across the borders of a mesh's texture
 /// islands, so that bilinear reads along an island's edge meet painted texels rather than the empty gap beside it.
 /// Texels inside an island ("_UVIslands", alpha above 0) are copied as they are; a texel outside takes the source of
 /// the nearest island texel among its eight neighbours at one, then two, … up to "_OffsetUV" texels away, and stays
@@ -11,7 +11,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class ExtendIslandsShader : TexelShader
 {
-    public const string ShaderName = "Harlune/ExtendIslands";
+    public const string ShaderName = "ExtendIslands";
 
     private static readonly int OffsetId = Material.PropertyToID("_OffsetUV");
     private static readonly int IslandsId = Material.PropertyToID("_UVIslands");

@@ -113,6 +113,12 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
         var vertices = mesh.Vertices;
         var uv = mesh.Uv;
         var projection = view.Projection();
+        // On a window the mesh draws from its buffers on the GPU, placed by one matrix; elsewhere its vertices are placed here.
+        if (MeshDrawers.For(renderer) is RaylibMeshDrawer gpu && projection.TryGetScreenMatrix(out var toScreen))
+        {
+            DrawOnGpu(renderer, gpu, mesh, matrix * toScreen);
+            return;
+        }
         bool projected = false;
         // The first material draws the mesh (white without one); each further material draws it again on top, in
         // slot order (an outline or an overlay over the body).
@@ -152,6 +158,22 @@ public class MeshRenderer : Drawable, Engine.Tweening.IHasColor
             }
             Texture? texture = material?.MainTexture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
             renderer.DrawTriangles(texture, _buffer.AsSpan(0, triangles.Length));
+            IsVisible = true;
+        }
+    }
+
+    /// <summary>Each material's pass drawn from the mesh's GPU buffers: the same colours, pictures and order as the triangles.</summary>
+    private void DrawOnGpu(IRenderer renderer, RaylibMeshDrawer gpu, Mesh mesh, in System.Numerics.Matrix4x4 toScreen)
+    {
+        int passes = Math.Max(1, _materials.Length);
+        for (int pass = 0; pass < passes; pass++)
+        {
+            var material = pass < _materials.Length ? _materials[pass] : null;
+            if (pass > 0 && material is null) continue;
+            var color = material?.Color ?? Color.White;
+            if (color.A <= 0f) continue;
+            Texture? texture = material?.MainTexture is { IsDisposed: false } picture ? RendererTextures.Get(renderer, picture) : null;
+            gpu.DrawFlat(mesh, toScreen, texture, color);
             IsVisible = true;
         }
     }

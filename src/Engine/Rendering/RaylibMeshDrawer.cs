@@ -64,12 +64,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _log = log;
         _frame++;
         if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) WriteFirstUses(ProgramListFile);
-        while (_released.TryDequeue(out var gone))
-        {
-            Rlgl.UnloadVertexArray(gone.Vao);
-            Rlgl.UnloadVertexBuffer(gone.Vbo);
-            if (gone.Ebo != 0) Rlgl.UnloadVertexBuffer(gone.Ebo);
-        }
+        FreeGone();
         var lights = lighting.Lights;
         if (_sceneLights.Length < lights.Count) _sceneLights = new SceneLight[Math.Max(lights.Count, _sceneLights.Length * 2)];
         _sceneLightCount = lights.Count;
@@ -87,6 +82,49 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Frees the buffers of meshes that are gone, on the drawing thread that holds the context.</summary>
+    private void FreeGone()
+    {
+        while (_released.TryDequeue(out var gone))
+        {
+            Rlgl.UnloadVertexArray(gone.Vao);
+            Rlgl.UnloadVertexBuffer(gone.Vbo);
+            if (gone.Ebo != 0) Rlgl.UnloadVertexBuffer(gone.Ebo);
+        }
+    }
+
+    /// <summary>
+    /// Draws a mesh among the window's 2D draws, as a flat or orthographic view places it: its vertices go through
+    /// <paramref name="toScreen"/> (the object's placement and the view, to window pixels with y down) and the 2D
+    /// projection of the target drawn into, through Raylib's default shader, with the picture (none: Raylib's white
+    /// texel), the tint times each vertex's colour, back faces kept and no depth. The mesh is on the GPU once per
+    /// <see cref="Mesh.Version"/> (the buffers the mesh pass draws it from); what the 2D batch held goes first.
+    /// </summary>
+    public void DrawFlat(Mesh mesh, in Matrix4x4 toScreen, Texture? picture, Color tint)
+    {
+        FreeGone();
+        var gpu = Upload(mesh);
+        if (gpu.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var shader = Rlgl.GetShaderIdDefault();
+        var locations = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader);
+        // The batch's own product: the 2D projection after the model-view, over the mesh's way to the window's pixels.
+        Rlgl.SetUniformMatrix(locations[(int)Raylib_cs.ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Matrix4x4.Transpose(toScreen));
+        var color = new Vector4(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.SetUniform(locations[(int)Raylib_cs.ShaderLocationIndex.ColorDiffuse], &color, (int)Raylib_cs.ShaderUniformDataType.Vec4, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(picture is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D t } ? t.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableVertexArray(gpu.Vao);
+        if (gpu.Ebo != 0) Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
+        else Rlgl.DrawVertexArray(0, gpu.Count);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
     // Apart from Begin: what a lambda captures there would be made at every call of it, not only when it is written.
     private void WriteFirstUses(string file)
     {
@@ -95,12 +133,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
     }
 
-    public void ClearDepth()
-    {
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-    }
+    public void ClearDepth() => DepthBufferClear.Clear();
 
     public void Draw(Mesh mesh, in Matrix4x4 model, Material? material, bool translucent)
     {

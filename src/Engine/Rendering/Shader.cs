@@ -29,7 +29,6 @@ public abstract class Shader
         Register(new TranslucentShader());
         Register(new DefaultShader());
         Register(new ExtendIslandsShader());
-        Register(new CurvedShader());
     }
 
     protected Shader(string name) => Name = name ?? throw new ArgumentNullException(nameof(name));

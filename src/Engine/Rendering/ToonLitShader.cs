@@ -1,30 +1,26 @@
 using System.Numerics;
 using Engine.Drawing;
-using Texture2D = Engine.Assets.Texture2D;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// "Harlune/ToonLit": soft two-step cartoon lighting from the scene's lights over the ambient colour, with a faint
-/// rim, on the material's colour and picture ("_MainTex"). It can smear dirt over the surface: the coverage of the
-/// mask "_Texture2D_Dirt" (its red channel) times "_DirtAppear" and "_Mask" (both 0..1) mixes in the muddy
-/// "_DirtColor".
+/// "ToonLit": soft two-step cartoon lighting from the scene's lights over the ambient colour, with a faint rim, on the
+/// material's colour and picture ("_MainTex"). A shader that colours the surface further derives from it and gives
+/// its own <see cref="Surface"/> and <see cref="GlslSurface"/>; the lighting stays this one's.
 /// </summary>
-public sealed class ToonLitShader : Shader
+public class ToonLitShader : Shader
 {
-    public const string ShaderName = "Harlune/ToonLit";
+    public const string ShaderName = "ToonLit";
 
-    private static readonly int DirtTextureId = Material.PropertyToID("_Texture2D_Dirt");
-    private static readonly int DirtAppearId = Material.PropertyToID("_DirtAppear");
-    private static readonly int MaskId = Material.PropertyToID("_Mask");
-    private static readonly int DirtColorId = Material.PropertyToID("_DirtColor");
-    private static readonly Color DefaultDirt = new(0.36f, 0.27f, 0.17f);
-
-    public ToonLitShader() : base(ShaderName)
+    public ToonLitShader() : this(ShaderName)
     {
     }
 
-    public override Color Shade(in ShadingPoint point, Material material, Lighting lighting)
+    protected ToonLitShader(string name) : base(name)
+    {
+    }
+
+    public sealed override Color Shade(in ShadingPoint point, Material material, Lighting lighting)
     {
         var ambient = lighting.Ambient;
         float r = ambient.R, g = ambient.G, b = ambient.B;
@@ -38,13 +34,7 @@ public sealed class ToonLitShader : Shader
         }
         var rim = MathF.Pow(1f - Math.Clamp(Vector3.Dot(point.Normal, point.ToEye), 0f, 1f), 3f) * 0.18f;
 
-        var surface = material.Color;
-        var dirt = Dirt(point.Uv, material);
-        if (dirt > 0f)
-        {
-            var mud = material.HasProperty(DirtColorId) ? material.GetColor(DirtColorId) : DefaultDirt;
-            surface = Color.Lerp(surface, mud with { A = surface.A }, dirt * 0.85f);
-        }
+        var surface = Surface(point.Uv, material);
         return new Color(
             Math.Clamp(surface.R * r + rim, 0f, 1f),
             Math.Clamp(surface.G * g + rim, 0f, 1f),
@@ -52,12 +42,21 @@ public sealed class ToonLitShader : Shader
             surface.A);
     }
 
-    public override string GlslShade => """
-        uniform float dirtAmount;
-        uniform int hasDirtMask;
-        uniform sampler2D dirtMask;
-        uniform vec3 dirtColor;
+    /// <summary>The surface's colour at a point before the light falls on it: the material's colour.</summary>
+    protected virtual Color Surface(Vector2 uv, Material material) => material.Color;
 
+    /// <summary>
+    /// GLSL declaring what it reads and defining <c>vec4 surface(vec2 uv)</c>, which answers what <see cref="Surface"/>
+    /// answers.
+    /// </summary>
+    protected virtual string GlslSurface => """
+        vec4 surface(vec2 uv)
+        {
+            return colDiffuse;
+        }
+        """;
+
+    public sealed override string GlslShade => GlslSurface + "\n" + """
         float toon(float lambert)
         {
             return smoothRamp(0.02, 0.22, lambert) * 0.55 + smoothRamp(0.45, 0.65, lambert) * 0.35;
@@ -73,39 +72,10 @@ public sealed class ToonLitShader : Shader
             }
             float away = 1.0 - clamp(dot(normal, toEye), 0.0, 1.0);
             float rim = away * away * away * 0.18;
-            vec4 surface = colDiffuse;
-        #if DIRT_MASK
-            if (dirtAmount > 0.0 && hasDirtMask != 0)
-            {
-                // The mask's texel as the C# shader picks it: no filtering, the coordinates wrapped.
-                ivec2 size = textureSize(dirtMask, 0);
-                ivec2 texel = ivec2(fract(uv) * vec2(size - 1));
-                float dirt = dirtAmount * texelFetch(dirtMask, texel, 0).r;
-                surface.rgb = mix(surface.rgb, dirtColor, dirt * 0.85);
-            }
-        #endif
-            return vec4(clamp(surface.rgb * light + rim, 0.0, 1.0), surface.a);
+            vec4 lit = surface(uv);
+            return vec4(clamp(lit.rgb * light + rim, 0.0, 1.0), lit.a);
         }
         """;
-
-    /// <summary>The dirt's mask is read only on the materials dirt shows on.</summary>
-    public override IReadOnlyList<string> GlslFeatures { get; } = ["DIRT_MASK"];
-
-    public override int FeaturesOf(Material material, Lighting lighting) => DirtMaskOf(material, out _) is null ? 0 : 1;
-
-    public override void SetUniforms(IShaderUniforms uniforms, Material material, Lighting lighting)
-    {
-        var mask = DirtMaskOf(material, out var amount);
-        uniforms.SetFloat("dirtAmount", amount);
-        uniforms.SetInt("hasDirtMask", mask is not null && uniforms.SetTexture("dirtMask", mask) ? 1 : 0);
-        uniforms.SetColor3("dirtColor", material.HasProperty(DirtColorId) ? material.GetColor(DirtColorId) : DefaultDirt);
-    }
-
-    private static Texture2D? DirtMaskOf(Material material, out float amount)
-    {
-        amount = Math.Clamp(material.GetFloat(DirtAppearId), 0f, 1f) * Math.Clamp(material.GetFloat(MaskId), 0f, 1f);
-        return amount > 0f && material.GetTexture(DirtTextureId) is { IsDisposed: false } texture && texture.Width > 0 && texture.Height > 0 ? texture : null;
-    }
 
     /// <summary>Two soft steps: shadow, mid tone and full light.</summary>
     public static float Toon(float lambert) => Smooth(0.02f, 0.22f, lambert) * 0.55f + Smooth(0.45f, 0.65f, lambert) * 0.35f;
@@ -116,15 +86,4 @@ public sealed class ToonLitShader : Shader
         var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
-
-    private static float Dirt(Vector2 uv, Material material)
-    {
-        var amount = Math.Clamp(material.GetFloat(DirtAppearId), 0f, 1f) * Math.Clamp(material.GetFloat(MaskId), 0f, 1f);
-        if (amount <= 0f || material.GetTexture(DirtTextureId) is not { IsDisposed: false } mask || mask.Width == 0 || mask.Height == 0) return 0f;
-        var x = (int)(Wrap(uv.X) * (mask.Width - 1));
-        var y = (int)(Wrap(uv.Y) * (mask.Height - 1));
-        return amount * mask.GetPixel(x, y).R / 255f;
-    }
-
-    private static float Wrap(float v) => v - MathF.Floor(v);
 }

@@ -2,10 +2,10 @@ using Engine.Drawing;
 
 namespace Engine.Rendering;
 
-/// <summary>"Harlune/Translucent": the material's colour, half lit by the ambient light, faded by "_Alpha" (0..1).</summary>
+/// <summary>"Translucent": the material's colour, half lit by the ambient light, faded by "_Alpha" (0..1).</summary>
 public sealed class TranslucentShader : Shader
 {
-    public const string ShaderName = "Harlune/Translucent";
+    public const string ShaderName = "Translucent";
 
     private static readonly int AlphaId = Material.PropertyToID("_Alpha");
 

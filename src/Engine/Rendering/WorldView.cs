@@ -108,6 +108,31 @@ public readonly struct ScreenProjection
         return new(Mode.Orthographic, centre, camera.UnitsPerPixel, t.Position, default, default, default, screenHeight);
     }
 
+    /// <summary>
+    /// The projection as one matrix where it is affine (every view but a perspective one): world points (row vectors) to
+    /// window pixels from the top-left corner, as <see cref="ToScreen"/>, with z set to -0.5 (in front of a 2D pass's
+    /// depth range). False for a perspective view.
+    /// </summary>
+    public bool TryGetScreenMatrix(out Matrix4x4 matrix)
+    {
+        switch (_mode)
+        {
+            case Mode.Flat:
+                matrix = new Matrix4x4(_scale, 0, 0, 0, 0, -_scale, 0, 0, 0, 0, 0, 0, _origin.X, _origin.Y, -0.5f, 1);
+                return true;
+            case Mode.Orthographic:
+                matrix = new Matrix4x4(1 / _scale, 0, 0, 0, 0, -1 / _scale, 0, 0, 0, 0, 0, 0,
+                    _origin.X - _position.X / _scale, _screenHeight - _origin.Y + _position.Y / _scale, -0.5f, 1);
+                return true;
+            case Mode.Identity:
+                matrix = new Matrix4x4(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 0, 0, 0, _screenHeight, -0.5f, 1);
+                return true;
+            default:
+                matrix = default;
+                return false;
+        }
+    }
+
     /// <summary>The screen point of <paramref name="world"/>: pixels from the top-left corner.</summary>
     public Vector2 ToScreen(Vector3 world)
     {

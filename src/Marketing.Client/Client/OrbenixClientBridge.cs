@@ -28,8 +28,8 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     private readonly EditorDevice? _editorDevice;
     private readonly IOrbenixClientHost _host;
     private readonly bool _isDeveloperMode;
-    private readonly OrbenixEditorProxy? _editorProxy;
 #if DEVELOPMENT
+    private readonly OrbenixEditorProxy? _editorProxy;
     private readonly OrbenixEditorMoq? _editorMoq;
 #endif
     private readonly CompositeDisposable _clientConnections = new();
@@ -51,13 +51,13 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     /// <param name="rootPath">The SDK's storage folder.</param>
     /// <param name="environment">The server to talk to.</param>
     /// <param name="host">The app and engine facts the client reads.</param>
-    /// <param name="withEditorProxy">Development runs only: answer offers and lookups through an editor proxy.</param>
+    /// <param name="withEditorProxy">Answer offers and lookups through an editor proxy (development builds only).</param>
 #if DEVELOPMENT
     public OrbenixClientBridge(OrbenixEditorMoq? editorMoq, bool isDeveloperMode, EditorDevice? editorDevice, string appName, string configPath,
         string rootPath, Environment environment, IOrbenixClientHost host, bool withEditorProxy = false)
 #else
     public OrbenixClientBridge(bool isDeveloperMode, EditorDevice? editorDevice, string appName, string configPath,
-        string rootPath, Environment environment, IOrbenixClientHost host, bool withEditorProxy = false)
+        string rootPath, Environment environment, IOrbenixClientHost host)
 #endif
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -68,18 +68,16 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         _host = host;
         _isDeveloperMode = isDeveloperMode;
         _client = new OrbenixClient(appName, configPath, rootPath, environment, editorDevice, host);
+#if DEVELOPMENT
         if (withEditorProxy)
         {
-#if DEVELOPMENT
             _editorMoq = editorMoq;
             _editorProxy = new OrbenixEditorProxy(_client, isDeveloperMode, editorMoq, editorDevice, host.Time, host.MainThread);
-#else
-            _editorProxy = new OrbenixEditorProxy(_client, isDeveloperMode, editorDevice, host.Time, host.MainThread);
-#endif
             _editorProxy.OnOfferAdded += o => _onOfferAdded?.Invoke(o);
             _editorProxy.OnOfferRemoved += o => _onOfferRemoved?.Invoke(o);
             _editorProxy.OnOfferFinished += o => _onOfferFinished?.Invoke(o);
         }
+#endif
 
         ConnectClient();
     }
@@ -141,10 +139,14 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override bool HasServer => _client.HasServer;
 
+#if DEVELOPMENT
     public OrbenixEditorProxy? EditorProxy => _editorProxy;
 
     public override IReadOnlyCollection<LtoInfo> ActiveLtoOffers =>
         _editorProxy is not null ? _editorProxy.ActiveLtoOffers ?? Array.Empty<LtoInfo>() : _client.GetActiveLtoOffers();
+#else
+    public override IReadOnlyCollection<LtoInfo> ActiveLtoOffers => _client.GetActiveLtoOffers();
+#endif
 
     public override Environment Environment
     {
@@ -221,19 +223,23 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override void CompleteOffer(string offerName)
     {
+#if DEVELOPMENT
         if (_editorProxy is not null)
         {
             _editorProxy.CompleteOffer(offerName);
             return;
         }
 
+#endif
         _client.CompleteOffer(offerName);
     }
 
     /// <summary>The client was built from the constructor's values; the arguments are not used.</summary>
     public override void InitializeSdk(string appName, string defaultConfigPath, string? clientId, Environment configEnvironment)
     {
+#if DEVELOPMENT
         _editorProxy?.Initialize();
+#endif
         _client.InitializeSdk();
         _initialized = true;
     }
@@ -245,7 +251,9 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
     /// </summary>
     public override void Reset()
     {
+#if DEVELOPMENT
         _editorProxy?.Reset();
+#endif
         var environment = _client.Environment.Value;
         _client.Reset();
         _clientConnections.Clear();
@@ -258,15 +266,19 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         }
 
         _client = new OrbenixClient(_appName, _configPath, _rootPath, environment, _editorDevice, _host);
+#if DEVELOPMENT
         if (_editorProxy is not null)
         {
             _editorProxy.Client = _client;
         }
 
+#endif
         ConnectClient();
         if (_initialized)
         {
+#if DEVELOPMENT
             _editorProxy?.Initialize();
+#endif
             _client.InitializeSdk();
         }
 
@@ -307,15 +319,20 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         string subscriptionMultipliersPath) =>
         _client.SetupConversionTracker(revenuePerCountryPath, revenueLevelsPath, defaultCurrencyRatesPath, subscriptionMultipliersPath);
 
+#if DEVELOPMENT
     public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) =>
         _editorProxy is not null
             ? _editorProxy.CampaignFor(eventName, customParams, silent)
-            : _client.CampaignFor(eventName, OrbenixEditorProxy.Copy(customParams), silent);
+            : _client.CampaignFor(eventName, Copy(customParams), silent);
+#else
+    public override ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) =>
+        _client.CampaignFor(eventName, Copy(customParams), silent);
+#endif
 
     /// <summary>The impression numbers of the named campaign; the event name is not used.</summary>
     public override CampaignImpression? LastImpressionFor(CampaignType campaignType, string? campaignName, string? eventName)
     {
-        if (_editorProxy?.IsCampaignFromMoq(campaignType) == true)
+        if (IsSubstituteCampaign(campaignType))
         {
             return null;
         }
@@ -371,7 +388,7 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     /// <summary>The client gets its own copy of the parameters.</summary>
     public override void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object>? customParams) =>
-        _client.TrackCustomEvent(eventName, OrbenixEditorProxy.Copy(customParams));
+        _client.TrackCustomEvent(eventName, Copy(customParams));
 
     public override void TrackImpression(CampaignType campaignType)
     {
@@ -433,7 +450,9 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
 
     public override void TrackProductClickFor(CampaignType campaignType, string productId)
     {
+#if DEVELOPMENT
         _editorProxy?.NoteProductClick(campaignType, productId);
+#endif
         if (TryGetLastCampaignName(campaignType, out var name))
         {
             _client.TrackProductClickFor(name, productId);
@@ -534,16 +553,44 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         _disposed = true;
         _clientConnections.Dispose();
         _client.Dispose();
+#if DEVELOPMENT
         _editorProxy?.Dispose();
+#endif
     }
 
+#if DEVELOPMENT
     private bool IsSubstituteProduct(string productId) => _editorProxy?.IsProductFromMoq(productId) == true;
+
+    private bool IsSubstituteCampaign(CampaignType campaignType) => _editorProxy?.IsCampaignFromMoq(campaignType) == true;
+#else
+    // A release build holds no substitute.
+    private static bool IsSubstituteProduct(string productId) => false;
+
+    private static bool IsSubstituteCampaign(CampaignType campaignType) => false;
+#endif
+
+    /// <summary>A copy of the request's parameters for the client, which may keep them.</summary>
+    internal static Dictionary<string, object?>? Copy(IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (parameters is null)
+        {
+            return null;
+        }
+
+        var copy = new Dictionary<string, object?>(parameters.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in parameters)
+        {
+            copy[key] = value;
+        }
+
+        return copy;
+    }
 
     /// <summary>The name of the campaign of the last request of the type, unless the substitute served that type.</summary>
     private bool TryGetLastCampaignName(CampaignType campaignType, out string? name)
     {
         name = null;
-        if (_editorProxy?.IsCampaignFromMoq(campaignType) == true)
+        if (IsSubstituteCampaign(campaignType))
         {
             return false;
         }

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Logging;
@@ -7,8 +8,8 @@ using Marketing.Client.Threading;
 namespace Marketing.Client.Client;
 
 /// <summary>
-/// Answers campaign requests and limited-time offers of a development run from a substitute, before or instead
-/// of the client. Scheduled offer completions are one-shot timers at the offers' end times.
+/// Development builds only: answers campaign requests and limited-time offers of a development run from a substitute,
+/// before or instead of the client. Scheduled offer completions are one-shot timers at the offers' end times.
 /// </summary>
 public sealed class OrbenixEditorProxy : IDisposable
 {
@@ -18,49 +19,31 @@ public sealed class OrbenixEditorProxy : IDisposable
     private static readonly OrbenixLogger Logger = OrbenixLogger.Get("Editor");
 
     private readonly bool _isDeveloperMode;
-#if DEVELOPMENT
     private readonly OrbenixEditorMoq? _moq;
-#endif
     private readonly TimeProvider _time;
     private readonly MainThreadSwitch _mainThread;
     private readonly CompositeDisposable _disposables = new();
     private readonly HashSet<CampaignType> _substituteTypes = new();
     private readonly HashSet<string> _substituteProducts = new(StringComparer.Ordinal);
 
-#if DEVELOPMENT
     public OrbenixEditorProxy(OrbenixClient client, bool isDeveloperMode, OrbenixEditorMoq? moq, EditorDevice? editorDevice,
         TimeProvider? time = null, MainThreadSwitch? mainThread = null)
-#else
-    public OrbenixEditorProxy(OrbenixClient client, bool isDeveloperMode, EditorDevice? editorDevice,
-        TimeProvider? time = null, MainThreadSwitch? mainThread = null)
-#endif
     {
         ArgumentNullException.ThrowIfNull(client);
         _ = editorDevice;
         Client = client;
         _isDeveloperMode = isDeveloperMode;
-#if DEVELOPMENT
         _moq = moq;
-#endif
         _time = time ?? TimeProvider.System;
         _mainThread = mainThread ?? MainThreadSwitch.Sdk;
     }
 
-#if DEVELOPMENT
     private ISet<LtoInfo>? SubstituteOffers() => _moq?.ActiveLtoOffers();
 
     private IDictionary<string, LtoInfo>? SubstituteRegisteredOffers() => _moq?.RegisteredLtoOffers();
 
     private ICampaign? SubstituteCampaign(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) =>
         _moq?.CampaignFor(eventName, customParams, silent);
-#else
-    // A release build holds no substitute: the proxy answers as one with none.
-    private static ISet<LtoInfo>? SubstituteOffers() => null;
-
-    private static IDictionary<string, LtoInfo>? SubstituteRegisteredOffers() => null;
-
-    private static ICampaign? SubstituteCampaign(string eventName, IReadOnlyDictionary<string, object>? customParams, bool silent) => null;
-#endif
 
     public event Action<LtoInfo>? OnOfferAdded;
 
@@ -121,7 +104,7 @@ public sealed class OrbenixEditorProxy : IDisposable
             return null;
         }
 
-        var campaign = Client.CampaignFor(eventName, Copy(customParams), silent);
+        var campaign = Client.CampaignFor(eventName, OrbenixClientBridge.Copy(customParams), silent);
         if (campaign is not null)
         {
             Served(campaign, fromSubstitute: false, silent);
@@ -204,22 +187,6 @@ public sealed class OrbenixEditorProxy : IDisposable
 
     public void Dispose() => _disposables.Dispose();
 
-    internal static Dictionary<string, object?>? Copy(IReadOnlyDictionary<string, object>? parameters)
-    {
-        if (parameters is null)
-        {
-            return null;
-        }
-
-        var copy = new Dictionary<string, object?>(parameters.Count, StringComparer.Ordinal);
-        foreach (var (key, value) in parameters)
-        {
-            copy[key] = value;
-        }
-
-        return copy;
-    }
-
     /// <summary>Notes where the type's last campaign came from; a silent request, like the client's, registers nothing.</summary>
     private void Served(ICampaign campaign, bool fromSubstitute, bool silent)
     {
@@ -254,3 +221,4 @@ public sealed class OrbenixEditorProxy : IDisposable
         _disposables.Add(timer);
     }
 }
+#endif

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Puzzle.Rules.Core;
 
@@ -6,6 +8,7 @@ namespace Puzzle.Rules.Core;
 public class GameplayRegularGrid<TCell> : IRegularGrid<TCell>
 {
     private readonly TCell[,] _cells;
+    private int _version;
 
     public GameplayRegularGrid(int columns, int rows, TCell defaultCell)
     {
@@ -51,8 +54,19 @@ public class GameplayRegularGrid<TCell> : IRegularGrid<TCell>
     public TCell this[int x, int y]
     {
         get => _cells[CheckX(x, y), y];
-        set => _cells[CheckX(x, y), y] = value;
+        set
+        {
+            _cells[CheckX(x, y), y] = value;
+            _version++;
+        }
     }
+
+    /// <summary>Counts the changes of the grid's cells: equal versions of one grid hold the same cells.</summary>
+    internal int Version => _version;
+
+    /// <summary>Every cell in one run, column by column: the cell (x, y) is at x × <see cref="Rows"/> + y.</summary>
+    internal ReadOnlySpan<TCell> ByColumn =>
+        MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, TCell>(ref MemoryMarshal.GetArrayDataReference(_cells)), _cells.Length);
 
     public TCell this[GridCoord index]
     {

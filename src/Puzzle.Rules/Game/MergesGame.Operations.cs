@@ -25,6 +25,16 @@ public sealed partial class MergesGame
     /// <summary>Whether a tap on the cell can move its tile out of the grid now, and the way it would take.</summary>
     public bool CanApplyCell(GridCoord coord, out List<GridCoord> path) => CanApply(RequireState(), coord, out path);
 
+    /// <summary>Whether a tap on the cell can move its tile out of the grid now, without building the way.</summary>
+    public bool CanApplyCell(GridCoord coord)
+    {
+        var state = RequireState();
+        if (!state.IsValid(coord))
+            return false;
+        var cell = state[coord];
+        return MoveCellStep.CanBeMoved(state, coord) && (cell.AccessoryType != AccessoryType.Hat || cell.IsActive);
+    }
+
     /// <summary>The player's tap on a grid cell.</summary>
     public void ApplyTile(GridCoord coord)
     {

@@ -28,8 +28,50 @@ public sealed class MoveCellStep : MergesStep
     }
 
     /// <summary>The same answer as <see cref="CanBeMoved(MergesState, GridCoord, out List{GridCoord})"/> without building the way.</summary>
-    public static bool CanBeMoved(MergesState state, GridCoord coord) =>
-        IsUnboxedTile(state[coord]) && (coord.Y == 0 || ReachableExits(state, coord).Count > 0);
+    public static bool CanBeMoved(MergesState state, GridCoord coord) => IsUnboxedTile(state[coord]) && HasWayOut(state, coord);
+
+    /// <summary>
+    /// Whether the way-out search would find a way from the cell (<see cref="TryGetPath"/> answering true): the cell is
+    /// in row 0, or an Empty cell of row 0 is connected to it through Empty cells. Every search from the cell opens
+    /// every node connected to it before it runs empty, so one breadth-first walk that stops at the first such cell
+    /// answers it. Allocates nothing.
+    /// </summary>
+    public static bool HasWayOut(MergesState state, GridCoord from)
+    {
+        var grid = state.Cells;
+        int rows = grid.Rows, count = grid.Columns * rows;
+        if ((uint)from.X >= (uint)grid.Columns || (uint)from.Y >= (uint)rows)
+            throw new IndexOutOfRangeException($"({from.X}, {from.Y}) lies outside the {grid.Columns}x{rows} grid");
+        if (from.Y == 0)
+            return true;
+
+        var walk = Walk.ForThisThread(count);
+        var open = walk.OpenCellsOf(grid);
+        var queue = walk.Queue;
+        var seen = walk.Seen;
+        var mark = walk.NextMark();
+        int head = 0, tail = 0, start = from.X * rows + from.Y;
+        seen[start] = mark;
+        queue[tail++] = start;
+        while (head < tail)
+        {
+            var at = queue[head++];
+            var y = at % rows;
+            // Down first: an Empty cell below one in row 1 is a way out.
+            if (y > 0 && open[at - 1])
+            {
+                if (y == 1)
+                    return true;
+                if (seen[at - 1] != mark) { seen[at - 1] = mark; queue[tail++] = at - 1; }
+            }
+
+            if (at >= rows && open[at - rows] && seen[at - rows] != mark) { seen[at - rows] = mark; queue[tail++] = at - rows; }
+            if (at + rows < count && open[at + rows] && seen[at + rows] != mark) { seen[at + rows] = mark; queue[tail++] = at + rows; }
+            if (y + 1 < rows && open[at + 1] && seen[at + 1] != mark) { seen[at + 1] = mark; queue[tail++] = at + 1; }
+        }
+
+        return false;
+    }
 
     /// <summary>The way-out search: the shortest way over Empty cells to an Empty cell of row 0, smaller column first on ties.</summary>
     public static bool TryGetPath(MergesState state, GridCoord coord, out List<GridCoord> path)
@@ -84,6 +126,63 @@ public sealed class MoveCellStep : MergesStep
     }
 
     private static bool IsUnboxedTile(MergesCell cell) => cell.IsTile && !FeatUtilities.IsBox(cell.FeatType);
+
+    /// <summary>The way-out walk's queue and visit marks, one set per thread, grown to the largest grid walked; a walk's
+    /// marks are its own number, so nothing is cleared between walks. Beside them, which cells of the last grid walked
+    /// are Empty, one byte a cell, kept while that grid is unchanged: the questions asked of every tile of one board
+    /// read its cells once.</summary>
+    private sealed class Walk
+    {
+        [ThreadStatic] private static Walk? t_walk;
+        private int _mark;
+        private GameplayRegularGrid<MergesCell>? _grid;
+        private int _gridVersion;
+
+        public int[] Queue { get; private set; } = Array.Empty<int>();
+
+        public int[] Seen { get; private set; } = Array.Empty<int>();
+
+        private bool[] _open = Array.Empty<bool>();
+
+        public static Walk ForThisThread(int cells)
+        {
+            var walk = t_walk ??= new Walk();
+            if (walk.Queue.Length < cells)
+            {
+                walk.Queue = new int[cells];
+                walk.Seen = new int[cells];
+                walk._open = new bool[cells];
+                walk._grid = null;
+                walk._mark = 0;
+            }
+
+            return walk;
+        }
+
+        /// <summary>Whether each cell of the grid is Empty, column by column, read again only when the grid changed.</summary>
+        public bool[] OpenCellsOf(GameplayRegularGrid<MergesCell> grid)
+        {
+            if (ReferenceEquals(grid, _grid) && grid.Version == _gridVersion)
+                return _open;
+            var cells = grid.ByColumn;
+            for (var i = 0; i < cells.Length; i++)
+                _open[i] = cells[i].CellType == CellType.Empty;
+            _grid = grid;
+            _gridVersion = grid.Version;
+            return _open;
+        }
+
+        public int NextMark()
+        {
+            if (++_mark == int.MaxValue)
+            {
+                Array.Clear(Seen);
+                _mark = 1;
+            }
+
+            return _mark;
+        }
+    }
 
     /// <summary>The columns of the Empty row-0 cells connected to the cell through Empty cells, ascending.</summary>
     private static List<int> ReachableExits(MergesState state, GridCoord from)

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace Utilities.Network;
 
@@ -6,7 +7,8 @@ namespace Utilities.Network;
 /// The program's HTTP clients, made in one place, and one GET whose answer may come from an address the caller
 /// checked: redirects are not followed (the client is made without them), the whole exchange — headers and body —
 /// must end within the time-out, and the body is read in counted pieces that stop at the size limit, whatever length
-/// the server announces or leaves out.
+/// the server announces or leaves out. While <see cref="RefuseConnections"/> holds, the clients made here stand on a
+/// machine with no network at all: every connection they open fails at its socket at once.
 /// </summary>
 public static class BoundedDownload
 {
@@ -36,10 +38,54 @@ public static class BoundedDownload
                 MaxAutomaticRedirections = 5,
                 UseCookies = false,
                 PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+                ConnectCallback = ConnectAsync,
             }, disposeHandler: true)
             : new HttpClient(handler, disposeHandler: false);
         client.Timeout = Timeout.InfiniteTimeSpan;
         return client;
+    }
+
+    private static int s_refusals;
+
+    /// <summary>Whether connections are refused now.</summary>
+    public static bool ConnectionsRefused => Volatile.Read(ref s_refusals) > 0;
+
+    /// <summary>
+    /// From now until the returned handle is disposed, every connection a client made here opens fails at once with
+    /// the socket's "network unreachable", as on a machine with no network at all; a connection already open stays.
+    /// Handles nest: connections come back when the last is disposed.
+    /// </summary>
+    public static IDisposable RefuseConnections()
+    {
+        Interlocked.Increment(ref s_refusals);
+        return new Refusal();
+    }
+
+    private sealed class Refusal : IDisposable
+    {
+        private int _disposed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _disposed, 1) == 0) Interlocked.Decrement(ref s_refusals);
+        }
+    }
+
+    /// <summary>The handler's connection: a plain TCP socket to the host, unless connections are refused.</summary>
+    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        if (ConnectionsRefused) throw new SocketException((int)SocketError.NetworkUnreachable);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

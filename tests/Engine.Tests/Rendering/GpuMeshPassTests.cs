@@ -92,6 +92,18 @@ public sealed class GpuMeshPassTests
             scene.Add("blue", Mesh.Quad(), new Material("blue") { Color = new Color(0.1f, 0.2f, 0.9f) },
                 new Vector3(0, -0.9f, 2f), Vector3.Zero, new Vector3(1.5f, 0.8f, 1f)).SortingOrder = 1;
         },
+        // The lower order ends with a translucent mesh, which leaves the depth buffer as it was: the higher order
+        // behind it still starts on a cleared depth buffer and shows over both.
+        ["a higher sorting order behind a lower one that ends with a translucent mesh"] = scene =>
+        {
+            scene.Add("near card", Mesh.Quad(), new Material("near") { Color = new Color(0.9f, 0.6f, 0.1f), DoubleSided = true },
+                new Vector3(0, 0, -1f), Vector3.Zero, new Vector3(2.6f, 2.6f, 1f));
+            var glass = new Material("glass") { Shader = Shader.Find(TranslucentShader.ShaderName), Color = new Color(0.2f, 0.4f, 0.9f, 0.8f) };
+            glass.SetFloat("_Alpha", 0.5f);
+            scene.Add("glass", Mesh.Quad(), glass, new Vector3(0.6f, 0.6f, -1.5f), Vector3.Zero, new Vector3(1f, 1f, 1f)).Material!.DoubleSided = true;
+            scene.Add("far card", Mesh.Quad(), new Material("far") { Color = new Color(0.1f, 0.7f, 0.3f), DoubleSided = true },
+                new Vector3(-0.3f, -0.3f, 1.5f), Vector3.Zero, new Vector3(1.2f, 1.2f, 1f)).SortingOrder = 1;
+        },
     };
 
     /// <summary>A unit card facing +z, away from the camera.</summary>

@@ -5,8 +5,8 @@ namespace Engine.Tests.Rendering;
 
 public sealed class MeshProgramListTests
 {
-    private static readonly MeshProgramUse Floor = new("Harlune/CustomLight", new ShaderVariant(2, 0, true, 1, true), 2, false);
-    private static readonly MeshProgramUse Glass = new("Harlune/Translucent", new ShaderVariant(0, 0, false, 0), MeshProgramUse.NoPicture, true);
+    private static readonly MeshProgramUse Floor = new("CustomLight", new ShaderVariant(2, 0, true, 1, true), 2, false);
+    private static readonly MeshProgramUse Glass = new("Translucent", new ShaderVariant(0, 0, false, 0), MeshProgramUse.NoPicture, true);
     private static readonly MeshProgramUse Unlit = new(null, new ShaderVariant(0, 0, true, 0), 0, false);
 
     [Fact]
@@ -32,13 +32,13 @@ public sealed class MeshProgramListTests
 
     public static TheoryData<string> BadLines => new()
     {
-        "Harlune/CustomLight\t2\t0\t1\t1\t1\t2", // a field short
-        "Harlune/CustomLight\t9\t0\t1\t1\t1\t2\t0", // more lights than a program takes
-        "Harlune/CustomLight\t6\t3\t1\t1\t1\t2\t0",
-        "Harlune/CustomLight\t2\t0\t2\t1\t1\t2\t0", // not a flag
-        "Harlune/CustomLight\t2\t0\t1\t256\t1\t2\t0", // more parts than a shader has
-        "Harlune/CustomLight\t2\t0\t1\t1\t1\t4\t0", // no such picture shape
-        "Harlune/CustomLight\tx\t0\t1\t1\t1\t2\t0",
+        "CustomLight\t2\t0\t1\t1\t1\t2", // a field short
+        "CustomLight\t9\t0\t1\t1\t1\t2\t0", // more lights than a program takes
+        "CustomLight\t6\t3\t1\t1\t1\t2\t0",
+        "CustomLight\t2\t0\t2\t1\t1\t2\t0", // not a flag
+        "CustomLight\t2\t0\t1\t256\t1\t2\t0", // more parts than a shader has
+        "CustomLight\t2\t0\t1\t1\t1\t4\t0", // no such picture shape
+        "CustomLight\tx\t0\t1\t1\t1\t2\t0",
         "\t2\t0\t1\t1\t1\t2\t0", // no shader
     };
 
@@ -82,7 +82,7 @@ public sealed class MeshProgramListTests
             using (var writer = new StreamWriter(file))
             {
                 writer.Write(good > 0 ? MeshProgramList.Format([Floor]) : "mesh programs 1\n");
-                for (var i = 0; i < junkLines; i++) writer.Write("Harlune/CustomLight\t99999\t0\t1\t1\t1\t2\t0\n");
+                for (var i = 0; i < junkLines; i++) writer.Write("CustomLight\t99999\t0\t1\t1\t1\t2\t0\n");
             }
             if (zeros)
                 using (var grow = new FileStream(file, FileMode.Open))
@@ -106,9 +106,9 @@ public sealed class MeshProgramListTests
     public void A_list_with_a_line_that_does_not_read_or_more_lines_than_a_list_holds_is_marked_for_writing_again()
     {
         Assert.True(Usable(MeshProgramList.Format([Floor, Glass])));
-        Assert.False(Usable(MeshProgramList.Format([Floor]) + "Harlune/CustomLight\t2\n"));
+        Assert.False(Usable(MeshProgramList.Format([Floor]) + "CustomLight\t2\n"));
         var many = Enumerable.Range(0, MeshProgramList.MostUses + 1)
-            .Select(i => new MeshProgramUse("Harlune/Shader" + i, new ShaderVariant(0, 0, false, 0), MeshProgramUse.NoPicture, false)).ToArray();
+            .Select(i => new MeshProgramUse("Shader" + i, new ShaderVariant(0, 0, false, 0), MeshProgramUse.NoPicture, false)).ToArray();
         var text = "mesh programs 1\n" + string.Concat(many.Select(u => MeshProgramList.Format([u]).Split('\n', 2)[1]));
         Assert.False(Usable(text));
         Assert.Equal(MeshProgramList.MostUses, MeshProgramList.Parse(text).Count);

@@ -79,6 +79,28 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void A_hidden_element_left_out_of_a_forced_layout_is_laid_out_in_its_parents_new_size_when_read_or_shown()
+    {
+        using var ui = new UiFixture(1000, 2000);
+        var canvas = ui.Canvas();
+        // A box in the canvas's corner with a hidden half and a shown half; the box grows and is laid out at once.
+        var box = UiFixture.Rect(canvas, "box", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(200, 100));
+        var hidden = UiFixture.Rect(box, "hidden", Vector2.Zero, new(0.5f, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var inner = UiFixture.Rect(hidden, "inner", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new(-10, -10));
+        var shown = UiFixture.Rect(box, "shown", new(0.5f, 0), Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        ui.Host.Step();
+        hidden.GameObject.SetActive(false);
+        box.SizeDelta = new Vector2(400, 300);
+        box.ForceUpdateRectTransforms();
+        Assert.Equal(new Vector2(200, 300), shown.Rect.Size);
+        Assert.Equal(new Vector2(190, 290), inner.Rect.Size);
+        hidden.GameObject.SetActive(true);
+        ui.Host.Step();
+        Near(new Vector4(0, 0, 200, 300), UiFixture.Bounds(hidden));
+        Near(new Vector4(0, 0, 190, 290), UiFixture.Bounds(inner));
+    }
+
+    [Fact]
     public void OffsetsAndSizeWithCurrentAnchorsAgreeWithEachOther()
     {
         using var ui = new UiFixture();

@@ -132,6 +132,26 @@ public class UiTextTests
         Assert.Equal([0x20BD], missing);
     }
 
+    [Theory]
+    // Too wide at its own size, it shrinks into the box: it fits.
+    [InlineData(8f, false)]
+    // Its smallest size is still too wide: it overflows.
+    [InlineData(16f, true)]
+    public void An_auto_sized_line_overflows_only_when_its_smallest_size_is_too_wide(float min, bool overflows)
+    {
+        using var ui = new UiFixture();
+        var measure = Label(ui, "aaaaaaaaaa", new(1000, 100));
+        measure.EnableWordWrapping = false;
+        var wide = measure.PreferredWidth;
+        var label = Label(ui, "aaaaaaaaaa", new(wide * 0.6f, 100));
+        label.EnableWordWrapping = false;
+        label.EnableAutoSizing = true;
+        label.FontSizeMin = min;
+        label.FontSizeMax = 20;
+        Assert.Equal(overflows, label.IsTextOverflowing);
+        Assert.True(label.FontSize < 20);
+    }
+
     [Fact]
     public void MaterialsDrawUnderlaysAndOutlinesBeneathTheFaces()
     {

@@ -29,7 +29,7 @@ public class ProfileJsonContractTests
     public static TheoryData<string> FreshSections()
     {
         var data = new TheoryData<string>();
-        foreach (var type in ConcreteSubclasses(typeof(ProfileSection)).Where(ProfileService.CanCreateFresh).OrderBy(t => t.FullName))
+        foreach (var type in ConcreteSubclasses(typeof(ProfileSection)).Where(ProfileSectionText.CanCreateFresh).OrderBy(t => t.FullName))
             data.Add(type.FullName!);
         return data;
     }

@@ -130,6 +130,27 @@ public class SessionTrackingTests
     }
 
     [Fact]
+    public void With_the_shipped_campaigns_a_video_keeps_the_session_and_a_return_after_half_an_hour_away_starts_a_new_one()
+    {
+        using var rig = new SessionRig().Start();
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "content", "Wendrath-GPS.json"))) folder = folder.Parent!;
+        var shipped = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(folder.FullName, "content", "Wendrath-GPS.json")))!;
+        new Marketing.Client.CampaignLimits.LimitsHolder(rig.Prefs, rig.Counter, rig.Clock).UpdateContext(shipped, ContextKind.Default);
+        var session = rig.Prefs.SessionId.Value;
+
+        // A rewarded video holds the app in the background for its length, a minute at most.
+        rig.Background(TimeSpan.FromMinutes(1));
+        Assert.Equal((session, 1), (rig.Prefs.SessionId.Value, rig.Prefs.GlobalSessionCounter.Value));
+        rig.Background(TimeSpan.FromMinutes(29));
+        Assert.Equal(1, rig.Prefs.GlobalSessionCounter.Value);
+
+        rig.Background(TimeSpan.FromMinutes(31));
+        Assert.NotEqual(session, rig.Prefs.SessionId.Value);
+        Assert.Equal(2, rig.Prefs.GlobalSessionCounter.Value);
+    }
+
+    [Fact]
     public void A_background_longer_than_the_interval_starts_a_new_session()
     {
         using var rig = new SessionRig().Start();

@@ -8,7 +8,9 @@ namespace Engine.Ui.Rendering;
 /// changing what the screen shows: a mesh may move ahead of earlier meshes only when it does not
 /// overlap them on screen. Each mesh gets a depth one above the overlapping earlier meshes of
 /// another texture (equal to those of its own); meshes then draw by depth, texture, original order.
-/// Overlaps are found through a coarse grid of the screen.
+/// Overlaps are found through a coarse grid of the screen, which goes on sparsely past the screen's edges (a long list
+/// of which only a few entries are on screen keeps its entries' runs in cells of their own), and a run covering more
+/// than <see cref="MostCellsOfARun"/> cells is kept apart and compared with every other.
 /// <para>
 /// The order is kept between calls. When the same meshes come again and only their vertices changed (the same runs
 /// of the same textures and clips), only the runs that can be affected are worked out again: the changed runs, and
@@ -20,6 +22,9 @@ internal sealed class BatchOrder
 {
     private const float CellSize = 48f;
     private const int MaxCells = 64;
+    private const int MostCellsOfARun = 1024;
+    // Cell coordinates are kept within this, so that a run placed absurdly far still covers a countable number of cells.
+    private const int FarthestCell = 1 << 24;
     private const int IndexBits = 21;
     private const int KeyBits = 20;
     private const int DepthBits = 22;
@@ -30,6 +35,10 @@ internal sealed class BatchOrder
     /// <summary>The runs in each grid cell, made when a run first lands in it: a screen covers a few hundred of the
     /// grid's cells, and a canvas would otherwise keep thousands of empty lists.</summary>
     private readonly List<int>?[] _cells = new List<int>?[MaxCells * MaxCells];
+    // The cells past the grid's square, by their coordinates, made when a run first lands in one.
+    private readonly Dictionary<long, List<int>> _farCells = new();
+    // The runs covering more cells than a run is kept in, in drawing order.
+    private readonly List<int> _wide = [];
     private readonly Dictionary<(object Texture, RectangleF? Clip), int> _textureKeys = new(new KeyComparer());
     private readonly List<Element> _elements = [];
     private readonly List<(int Mesh, int Run)> _sorted = [];
@@ -47,7 +56,27 @@ internal sealed class BatchOrder
     private static readonly List<int> NoRuns = [];
 
     /// <summary>The runs in a cell, to read (an empty list where none ever landed there).</summary>
-    private List<int> RunsIn(int cell) => _cells[cell] ?? NoRuns;
+    private List<int> RunsIn(int cx, int cy) =>
+        (uint)cx < MaxCells && (uint)cy < MaxCells ? _cells[cy * MaxCells + cx] ?? NoRuns : _farCells.GetValueOrDefault(FarKey(cx, cy)) ?? NoRuns;
+
+    /// <summary>The runs in a cell, to add to (made where none landed there before).</summary>
+    private List<int> CellFor(int cx, int cy)
+    {
+        if ((uint)cx < MaxCells && (uint)cy < MaxCells)
+        {
+            int c = cy * MaxCells + cx;
+            _used = Math.Max(_used, c + 1);
+            return _cells[c] ??= [];
+        }
+        long key = FarKey(cx, cy);
+        if (!_farCells.TryGetValue(key, out var cell)) _farCells[key] = cell = [];
+        return cell;
+    }
+
+    private static long FarKey(int cx, int cy) => ((long)cy << 32) | (uint)cx;
+
+    /// <summary>Whether a run over these cells is kept apart, compared with every other run instead of through the cells.</summary>
+    private static bool IsWide((int X0, int Y0, int X1, int Y1) cells) => (long)(cells.X1 - cells.X0 + 1) * (cells.Y1 - cells.Y0 + 1) > MostCellsOfARun;
 
     /// <summary>The drawing order: (mesh index, run index) pairs, one per texture run of each mesh.</summary>
     public ReadOnlySpan<(int Mesh, int Run)> Order => CollectionsMarshal.AsSpan(_sorted);
@@ -97,6 +126,13 @@ internal sealed class BatchOrder
         for (int c = 0; c < _used; c++)
             _cells[c]?.Clear();
         _used = 0;
+        // Far cells are dropped once there are many of them (a list scrolled far), else kept empty for the next runs.
+        if (_farCells.Count > MaxCells * MaxCells)
+            _farCells.Clear();
+        else
+            foreach (var cell in _farCells.Values)
+                cell.Clear();
+        _wide.Clear();
         int n = 0;
         for (int mi = 0; mi < items.Length; mi++)
         {
@@ -219,24 +255,36 @@ internal sealed class BatchOrder
     {
         ref readonly var run = ref _runs[i];
         int depth = 0;
+        if (IsWide(run.Cells))
+        {
+            for (int j = 0; j < i; j++)
+                depth = DepthOver(depth, j, run);
+            return depth;
+        }
         var (x0, y0, x1, y1) = run.Cells;
         for (int cy = y0; cy <= y1; cy++)
         for (int cx = x0; cx <= x1; cx++)
         {
-            var cell = RunsIn(cy * MaxCells + cx);
+            var cell = RunsIn(cx, cy);
             // Cells hold their runs in drawing order: the earlier ones come first.
             for (int k = 0; k < cell.Count; k++)
             {
                 int j = cell[k];
                 if (j >= i)
                     break;
-                ref readonly var other = ref _runs[j];
-                if (!Overlaps(other.Bounds, run.Bounds))
-                    continue;
-                depth = Math.Max(depth, other.Depth + (other.Key == run.Key ? 0 : 1));
+                depth = DepthOver(depth, j, run);
             }
         }
+        for (int k = 0; k < _wide.Count && _wide[k] < i; k++)
+            depth = DepthOver(depth, _wide[k], run);
         return depth;
+    }
+
+    /// <summary>The depth so far, raised where the earlier run <paramref name="j"/> overlaps <paramref name="run"/>.</summary>
+    private int DepthOver(int depth, int j, in Run run)
+    {
+        ref readonly var other = ref _runs[j];
+        return Overlaps(other.Bounds, run.Bounds) ? Math.Max(depth, other.Depth + (other.Key == run.Key ? 0 : 1)) : depth;
     }
 
     /// <summary>
@@ -245,17 +293,28 @@ internal sealed class BatchOrder
     /// </summary>
     private void PushOverlapping((int X0, int Y0, int X1, int Y1) cells, RectangleF bounds, int from)
     {
-        for (int cy = cells.Y0; cy <= cells.Y1; cy++)
-        for (int cx = cells.X0; cx <= cells.X1; cx++)
+        if (IsWide(cells))
         {
-            var runs = RunsIn(cy * MaxCells + cx);
-            int at = runs.BinarySearch(from);
-            for (int k = at < 0 ? ~at : at + 1; k < runs.Count; k++)
-            {
-                int j = runs[k];
+            for (int j = from + 1; j < _count; j++)
                 if (Overlaps(_runs[j].Bounds, bounds))
                     Push(j);
-            }
+            return;
+        }
+        for (int cy = cells.Y0; cy <= cells.Y1; cy++)
+        for (int cx = cells.X0; cx <= cells.X1; cx++)
+            PushLater(RunsIn(cx, cy), bounds, from);
+        PushLater(_wide, bounds, from);
+    }
+
+    /// <summary>Queues the runs of the ordered list after run <paramref name="from"/> that overlap <paramref name="bounds"/>.</summary>
+    private void PushLater(List<int> runs, RectangleF bounds, int from)
+    {
+        int at = runs.BinarySearch(from);
+        for (int k = at < 0 ? ~at : at + 1; k < runs.Count; k++)
+        {
+            int j = runs[k];
+            if (Overlaps(_runs[j].Bounds, bounds))
+                Push(j);
         }
     }
 
@@ -303,29 +362,41 @@ internal sealed class BatchOrder
 
     private void AddToCells(int i, (int X0, int Y0, int X1, int Y1) cells)
     {
+        if (IsWide(cells))
+        {
+            Insert(_wide, i);
+            return;
+        }
         for (int cy = cells.Y0; cy <= cells.Y1; cy++)
         for (int cx = cells.X0; cx <= cells.X1; cx++)
-        {
-            int c = cy * MaxCells + cx;
-            var cell = _cells[c] ??= [];
-            if (cell.Count == 0 || cell[^1] < i)
-                cell.Add(i);
-            else
-                cell.Insert(~cell.BinarySearch(i), i);
-            _used = Math.Max(_used, c + 1);
-        }
+            Insert(CellFor(cx, cy), i);
+    }
+
+    private static void Insert(List<int> cell, int i)
+    {
+        if (cell.Count == 0 || cell[^1] < i)
+            cell.Add(i);
+        else
+            cell.Insert(~cell.BinarySearch(i), i);
     }
 
     private void RemoveFromCells(int i, (int X0, int Y0, int X1, int Y1) cells)
     {
+        if (IsWide(cells))
+        {
+            Remove(_wide, i);
+            return;
+        }
         for (int cy = cells.Y0; cy <= cells.Y1; cy++)
         for (int cx = cells.X0; cx <= cells.X1; cx++)
-        {
-            var cell = RunsIn(cy * MaxCells + cx);
-            int at = cell.BinarySearch(i);
-            if (at >= 0)
-                cell.RemoveAt(at);
-        }
+            Remove(RunsIn(cx, cy), i);
+    }
+
+    private static void Remove(List<int> cell, int i)
+    {
+        int at = cell.BinarySearch(i);
+        if (at >= 0)
+            cell.RemoveAt(at);
     }
 
     /// <summary>Moves one run's key within the sorted keys, and its pair within the order likewise.</summary>
@@ -405,7 +476,7 @@ internal sealed class BatchOrder
 
     private static (int X0, int Y0, int X1, int Y1) CellsOf(RectangleF b) => (Clamp(b.X), Clamp(b.Y), Clamp(b.Right), Clamp(b.Bottom));
 
-    private static int Clamp(float v) => float.IsFinite(v) ? Math.Clamp((int)MathF.Floor(v / CellSize), 0, MaxCells - 1) : 0;
+    private static int Clamp(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Floor(v / CellSize), -FarthestCell, FarthestCell) : 0;
 
     /// <summary>Touching edges do not count; anything wider does.</summary>
     private static bool Overlaps(RectangleF a, RectangleF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

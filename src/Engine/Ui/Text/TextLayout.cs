@@ -33,6 +33,9 @@ public sealed class TextLayout
     /// <summary>Height of the shown lines at <see cref="FontSize"/>.</summary>
     public float TextHeight { get; private set; }
 
+    /// <summary>Width of the widest line as laid out, at <see cref="FontSize"/>.</summary>
+    public float TextWidth { get; private set; }
+
     /// <summary>True when the overflow mode dropped lines or characters.</summary>
     public bool IsTruncated { get; private set; }
 
@@ -60,6 +63,7 @@ public sealed class TextLayout
         FontSize = size;
         Expand(document, settings, size);
         Break(settings, size, settings.WordWrap ? settings.Width : float.PositiveInfinity);
+        TextWidth = MaxLineWidth();
         ApplyOverflow(settings);
         Place(settings);
     }

@@ -254,14 +254,18 @@ public sealed class UiText : Graphic, ILayoutElement
 
     public float PreferredHeight => TextInfo.PreferredHeight;
 
-    /// <summary>True when the text does not fit: lines dropped, or taller or wider than the rectangle.</summary>
+    /// <summary>
+    /// True when the text does not fit: lines dropped, or taller or wider than the rectangle (an auto-sized text at the
+    /// size its layout picked).
+    /// </summary>
     public bool IsTextOverflowing
     {
         get
         {
             var info = TextInfo;
             var size = RectTransform.Rect.Size;
-            return info.IsTruncated || info.TextHeight > size.Y + 0.01f || (!_wrap && info.PreferredWidth > size.X + 0.01f);
+            var width = _autoSize ? info.TextWidth : info.PreferredWidth;
+            return info.IsTruncated || info.TextHeight > size.Y + 0.01f || (!_wrap && width > size.X + 0.01f);
         }
     }
 

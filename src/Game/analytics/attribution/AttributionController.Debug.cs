@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using Engine.DebugGui;
 using Game.Kernel.Debug;
@@ -6,7 +7,7 @@ using Utilities.Preferences;
 
 namespace Game.Analytics.Attribution;
 
-/// <summary>The controller's debug page: the counters with buttons to raise them, and what was sent.</summary>
+/// <summary>The controller's debug page (development builds only): the counters with buttons to raise them, and what was sent.</summary>
 public partial class AttributionController : IDebugEntry
 {
     public const string UniqueEventsSentKey = "AttributionController.AttributionUniqueEventsSent";
@@ -67,3 +68,4 @@ public partial class AttributionController : IDebugEntry
         GuiLayout.EndHorizontal();
     }
 }
+#endif

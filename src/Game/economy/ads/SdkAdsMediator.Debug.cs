@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using Engine.DebugGui;
 using Engine.Platform.Ads;
 using Game.Kernel.Debug;
@@ -8,13 +9,10 @@ using Utilities.Preferences;
 
 namespace Game.Economy.Ads;
 
-/// <summary>The mediator's page of the debug menu: readiness, the banner's state, and test shows.</summary>
-public partial class SdkAdsMediator
+/// <summary>The mediator's page of the debug menu (development builds only): readiness, the banner's state, and test shows.</summary>
+public partial class SdkAdsMediator : IDebugEntry
 {
     public const string DebugPlacement = "debug";
-
-    /// <summary>The panel id the countdown popup is bound under.</summary>
-    public const string CountdownPanelId = "InterCountdownPanel";
 
     public string Name => "SDK Ads Mediator";
 
@@ -97,3 +95,4 @@ public partial class SdkAdsMediator
         }
     }
 }
+#endif

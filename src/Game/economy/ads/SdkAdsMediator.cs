@@ -31,8 +31,11 @@ namespace Game.Economy.Ads;
 [RequireService(typeof(ConfigService))]
 [RequireService(typeof(UserInfo))]
 [RequireService(typeof(NetworkService))]
-public partial class SdkAdsMediator : Service, IAdsMediator, IDebugEntry
+public partial class SdkAdsMediator : Service, IAdsMediator
 {
+    /// <summary>The panel id the countdown popup is bound under.</summary>
+    public const string CountdownPanelId = "InterCountdownPanel";
+
     public enum MediatorState
     {
         Disabled = 0,

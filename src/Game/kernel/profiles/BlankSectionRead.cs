@@ -24,7 +24,7 @@ internal static class BlankSectionRead
     {
         try
         {
-            if (ProfileService.CanCreateFresh(sectionType) || !HoldsOnlyPlainMembers(quiet, sectionType)) return;
+            if (ProfileSectionText.CanCreateFresh(sectionType) || !HoldsOnlyPlainMembers(quiet, sectionType)) return;
             var blank = (ProfileSection)System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(sectionType);
             using (var reader = json.CreateReader()) quiet.Populate(reader, blank);
             var repair = new ProfileRepair(quiet, static _ => { });

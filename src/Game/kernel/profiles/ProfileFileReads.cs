@@ -96,8 +96,8 @@ internal sealed class ProfileFileReads
         {
             // A file with no fresh object for its trial read is read into a blank one once its read is handed over,
             // so the start takes the read without waiting for the warm-up and finds the code it runs made ready.
-            if (_reads[i]?.Value is { Json: { } json, Defaults: null, ParseError: null } && _types[i] is { } type && !ProfileService.CanCreateFresh(type))
-                BlankSectionRead.WarmUp(quiet ??= ProfileService.QuietSerializer(_settings), json, type);
+            if (_reads[i]?.Value is { Json: { } json, Defaults: null, ParseError: null } && _types[i] is { } type && !ProfileSectionText.CanCreateFresh(type))
+                BlankSectionRead.WarmUp(quiet ??= ProfileSectionText.QuietSerializer(_settings), json, type);
         }
     }
 
@@ -130,9 +130,9 @@ internal sealed class ProfileFileReads
         var read = new Read { Path = path, Text = text, ExistsAfterRead = exists, Length = exists ? info.Length : 0, WrittenUtc = exists ? info.LastWriteTimeUtc : default };
         try
         {
-            var json = ProfileService.ParseSectionText(text);
-            var quiet = ProfileService.QuietSerializer(settings);
-            var (defaults, mended) = ProfileService.TrialReadAhead(quiet, json, sectionType);
+            var json = ProfileSectionText.Parse(text);
+            var quiet = ProfileSectionText.QuietSerializer(settings);
+            var (defaults, mended) = ProfileSectionText.TrialReadAhead(quiet, json, sectionType);
             return read with { Json = json, Defaults = defaults, NullsMended = mended };
         }
         catch (Exception e)

@@ -17,14 +17,7 @@ public partial class ProfileService : IDebugEntry
     public float SortingWeight => 10;
 
     /// <summary>The average seconds between writes of each section, largest first.</summary>
-    public IReadOnlyList<(string Name, double Average)> AverageSaveIntervals() =>
-        _saveTimes.Select(p => (p.Key.Name, Average(p.Value))).OrderByDescending(p => p.Item2).ToList();
-
-    private static double Average(List<DateTime> times)
-    {
-        if (times.Count < 2) return 0;
-        return (times[^1] - times[0]).TotalSeconds / (times.Count - 1);
-    }
+    public IReadOnlyList<(string Name, double Average)> AverageSaveIntervals() => _saveTimes.AverageIntervals();
 
     public DebugEntryResult Draw(Prefs prefs)
     {

@@ -33,7 +33,7 @@ public partial class ProfileService : Service, ITickable, ILateTickable
     public const string BrokenSuffix = ".broken";
     public const string WatcherTag = "ProfileService";
     public const int WatcherPriority = 5;
-    public const int SaveTimeHistoryLimit = 50;
+    public const int SaveTimeHistoryLimit = ProfileSaveTimes.HistoryLimit;
 
     /// <summary>A profile file larger than this is not read (it cannot be one the game wrote); it is kept aside.</summary>
     public const long MaxFileBytes = 32L * 1024 * 1024;
@@ -58,12 +58,8 @@ public partial class ProfileService : Service, ITickable, ILateTickable
     private readonly Subject<ProfileSection> _willSave = new();
     private readonly Subject<ProfileSection> _didSave = new();
     private readonly Subject<(ProfileSection Section, Exception Error)> _saveFailed = new();
-    private readonly Dictionary<ProfileSection, List<DateTime>> _saveTimes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<ProfileSection, OnDisk> _onDisk = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>The text a section's file holds, as last read or written, with the file's size and time then.</summary>
-    /// <remarks>A class, so the map of them shares the code compiled ahead for maps of objects.</remarks>
-    private sealed record OnDisk(string Text, long Length, DateTime WrittenUtc);
+    private readonly ProfileSaveTimes _saveTimes = new();
+    private readonly ProfileFilesOnDisk _onDisk;
     private int? _focusLostFrame;
     private readonly JsonSerializer _quietSerializer;
 
@@ -77,11 +73,12 @@ public partial class ProfileService : Service, ITickable, ILateTickable
         _lifecycle = lifecycle;
         _runtime = EngineRuntime.TryCurrent;
         _directory = ProfilesDirectory;
+        _onDisk = new ProfileFilesOnDisk(FilePath);
         var indented = _runtime?.Application.IsEditor ?? false;
         _settings = ProfileJson.CreateSettings(indented);
         _serializer = JsonSerializer.Create(_settings);
         _serializer.Error += OnReadError;
-        _quietSerializer = QuietSerializer(_settings);
+        _quietSerializer = ProfileSectionText.QuietSerializer(_settings);
         // The files are read, parsed and trial-read on pool threads from now on, while the other services are made
         // and started; the initialisation takes each in turn where the file still is as it was read.
         _readsAhead = ReadAhead();
@@ -103,9 +100,9 @@ public partial class ProfileService : Service, ITickable, ILateTickable
     /// </summary>
     internal static List<Type> WarmUpOrder(IReadOnlyList<Type> sectionTypes)
     {
-        var madeWithDependencies = sectionTypes.Where(t => !CanCreateFresh(t)).ToList();
+        var madeWithDependencies = sectionTypes.Where(t => !ProfileSectionText.CanCreateFresh(t)).ToList();
         var order = new List<Type>(sectionTypes.Count);
-        order.AddRange(sectionTypes.Where(CanCreateFresh));
+        order.AddRange(sectionTypes.Where(ProfileSectionText.CanCreateFresh));
         madeWithDependencies.Reverse();
         order.AddRange(madeWithDependencies);
         return order;
@@ -311,64 +308,11 @@ public partial class ProfileService : Service, ITickable, ILateTickable
     /// <summary>A single value of a file that cannot be read into its member: it is skipped, and the member keeps its default.</summary>
     private void OnReadError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs args)
     {
-        if (!IsSkippable(args)) return;
+        if (!ProfileSectionText.IsSkippable(args)) return;
         args.ErrorContext.Handled = true;
         var line = $"The value at '{args.ErrorContext.Path}' can't be read ({args.ErrorContext.Error.Message}); it is skipped and keeps its default";
         _loadNotes?.Add(line);
         LogWarning(line);
-    }
-
-    private static bool IsSkippable(Newtonsoft.Json.Serialization.ErrorEventArgs args) =>
-        ReferenceEquals(args.CurrentObject, args.ErrorContext.OriginalObject)
-        && args.ErrorContext.Error is JsonSerializationException or JsonReaderException or FormatException or OverflowException or InvalidCastException or ArgumentException;
-
-    /// <summary>A serializer over the settings that skips the values a section's read skips, without a word.</summary>
-    internal static JsonSerializer QuietSerializer(JsonSerializerSettings settings)
-    {
-        var serializer = JsonSerializer.Create(settings);
-        serializer.Error += static (_, args) =>
-        {
-            if (IsSkippable(args)) args.ErrorContext.Handled = true;
-        };
-        return serializer;
-    }
-
-    /// <summary>A section file's text checked whole: one JSON object, nothing after it.</summary>
-    internal static JObject ParseSectionText(string text)
-    {
-        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
-        var token = JToken.ReadFrom(reader);
-        var json = token as JObject ?? throw new JsonReaderException($"The file holds a {token.Type}, not an object.");
-        if (reader.Read()) throw new JsonReaderException("The file holds more than one JSON value.");
-        return json;
-    }
-
-    /// <summary>Reads the object into a fresh object of the section's class (where it has one), so what fails fails there.</summary>
-    internal static void TrialRead(JsonSerializer quiet, JObject json, Type sectionType)
-    {
-        var trial = TryCreateFresh(sectionType);
-        if (trial is null) return;
-        using var reader = json.CreateReader();
-        quiet.Populate(reader, trial);
-    }
-
-    /// <summary>
-    /// The trial read, done ahead: also answers the fresh object's saved members as constructed (its defaults) and how
-    /// many of its members and items the null mending changed after the read. Defaults are null where the class has
-    /// no parameterless constructor or taking them or the mending failed: the section is then mended live, as read.
-    /// What fails in the read itself fails here as in <see cref="TrialRead"/>.
-    /// </summary>
-    internal static (JObject? Defaults, int NullsMended) TrialReadAhead(JsonSerializer quiet, JObject json, Type sectionType)
-    {
-        if (TryCreateFresh(sectionType) is not ProfileSection trial) return (null, 0);
-        var repair = new ProfileRepair(quiet, static _ => { });
-        JObject? defaults;
-        try { defaults = repair.Snapshot(trial); }
-        catch (Exception) { defaults = null; }
-        using (var reader = json.CreateReader()) quiet.Populate(reader, trial);
-        if (defaults is null) return (null, 0);
-        try { return (defaults, repair.ReplaceNulls(trial, defaults)); }
-        catch (Exception) { return (null, 0); }
     }
 
     /// <summary>
@@ -377,8 +321,8 @@ public partial class ProfileService : Service, ITickable, ILateTickable
     /// </summary>
     private void Populate(ProfileSection section, string text, bool again = false)
     {
-        var json = ParseSectionText(text);
-        TrialRead(_quietSerializer, json, section.GetType());
+        var json = ProfileSectionText.Parse(text);
+        ProfileSectionText.TrialRead(_quietSerializer, json, section.GetType());
         if (again) ClearCollectionsIn(section, json);
         using var liveReader = json.CreateReader();
         _serializer.Populate(liveReader, section);
@@ -419,16 +363,6 @@ public partial class ProfileService : Service, ITickable, ILateTickable
             LogWarning("Reloading section " + section.Name + " failed: " + e.Message);
             return false;
         }
-    }
-
-    internal static bool CanCreateFresh(Type type) =>
-        type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null;
-
-    private static object? TryCreateFresh(Type type)
-    {
-        if (!CanCreateFresh(type)) return null;
-        try { return Activator.CreateInstance(type, nonPublic: true); }
-        catch (Exception) { return null; }
     }
 
     /// <summary>Moves an unusable file aside (or copies it), so the player's data is never overwritten without a copy.</summary>
@@ -558,25 +492,35 @@ public partial class ProfileService : Service, ITickable, ILateTickable
                 Remember(section, text);
             }
             _dirty.Remove(section);
-            _failing.Remove(section);
-            _didSave.OnNext(section);
-            section.MarkSectionDidSave();
+            WriteDone(section);
             return true;
         }
         catch (Exception e)
         {
-            // Kept queued: the next end-of-frame write tries again. Reported once per run of failures.
-            _dirty.Add(section);
-            var first = !_failing.ContainsKey(section);
-            _failing[section] = Frame + RetryFrames;
-            if (first)
-            {
-                LogError("Can't save section " + section.Name + ". See details below");
-                LogException(e);
-            }
-            _saveFailed.OnNext((section, e));
+            WriteFailed(section, e);
             return false;
         }
+    }
+
+    private void WriteDone(ProfileSection section)
+    {
+        _failing.Remove(section);
+        _didSave.OnNext(section);
+        section.MarkSectionDidSave();
+    }
+
+    /// <summary>Kept queued: the next end-of-frame write tries again after its wait. Reported once per run of failures.</summary>
+    private void WriteFailed(ProfileSection section, Exception error)
+    {
+        _dirty.Add(section);
+        var first = !_failing.ContainsKey(section);
+        _failing[section] = Frame + RetryFrames;
+        if (first)
+        {
+            LogError("Can't save section " + section.Name + ". See details below");
+            LogException(error);
+        }
+        _saveFailed.OnNext((section, error));
     }
 
     private void HandIn(ProfileFileWriter writer, ProfileSection section, string text)
@@ -599,22 +543,11 @@ public partial class ProfileService : Service, ITickable, ILateTickable
             if (latest) _handedIn.Remove(section);
             if (done.Error is null)
             {
-                if (latest && done.Exists) _onDisk[section] = new OnDisk(done.Text, done.Length, done.WrittenUtc);
-                _failing.Remove(section);
-                _didSave.OnNext(section);
-                section.MarkSectionDidSave();
+                if (latest && done.Exists) _onDisk.Remember(section, done.Text, done.Length, done.WrittenUtc);
+                WriteDone(section);
                 continue;
             }
-            if (!latest) continue; // a later text of the file is on its way
-            _dirty.Add(section);
-            var first = !_failing.ContainsKey(section);
-            _failing[section] = Frame + RetryFrames;
-            if (first)
-            {
-                LogError("Can't save section " + section.Name + ". See details below");
-                LogException(done.Error);
-            }
-            _saveFailed.OnNext((section, done.Error));
+            if (latest) WriteFailed(section, done.Error); // else a later text of the file is on its way
         }
     }
 
@@ -626,29 +559,11 @@ public partial class ProfileService : Service, ITickable, ILateTickable
         TakeWritesDone();
     }
 
-    /// <summary>
-    /// Whether the section's file already holds exactly this text (unchanged since this service last read or wrote
-    /// it), so writing it again would change nothing.
-    /// </summary>
-    private bool IsOnDisk(ProfileSection section, string text)
-    {
-        if (!_onDisk.TryGetValue(section, out var known) || !string.Equals(known.Text, text, StringComparison.Ordinal)) return false;
-        var file = new FileInfo(FilePath(section));
-        return file.Exists && file.Length == known.Length && file.LastWriteTimeUtc == known.WrittenUtc;
-    }
+    private bool IsOnDisk(ProfileSection section, string text) => _onDisk.Holds(section, text);
 
-    private void Remember(ProfileSection section, ProfileFileReads.Read read)
-    {
-        if (read.ExistsAfterRead) _onDisk[section] = new OnDisk(read.Text, read.Length, read.WrittenUtc);
-        else _onDisk.Remove(section);
-    }
+    private void Remember(ProfileSection section, ProfileFileReads.Read read) => _onDisk.Remember(section, read);
 
-    private void Remember(ProfileSection section, string text)
-    {
-        var file = new FileInfo(FilePath(section));
-        if (file.Exists) _onDisk[section] = new OnDisk(text, file.Length, file.LastWriteTimeUtc);
-        else _onDisk.Remove(section);
-    }
+    private void Remember(ProfileSection section, string text) => _onDisk.Remember(section, text);
 
     /// <summary>
     /// Replaces the section's file by the temporary file in one step (a seam for provoking failures). A temporary file
@@ -668,9 +583,7 @@ public partial class ProfileService : Service, ITickable, ILateTickable
     private void RecordWriteTime(ProfileSection section)
     {
         if (!BuildInfo.IsDevelopmentBuild) return;
-        if (!_saveTimes.TryGetValue(section, out var times)) _saveTimes[section] = times = new List<DateTime>();
-        times.Add(UtcNow);
-        if (times.Count > SaveTimeHistoryLimit) times.RemoveRange(0, times.Count - SaveTimeHistoryLimit);
+        _saveTimes.Record(section, UtcNow);
     }
 
     private void OnModuleUnloaded(DiContainer _) => SaveAll(true);

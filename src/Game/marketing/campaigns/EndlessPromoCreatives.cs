@@ -35,16 +35,21 @@ public static class EndlessPromoCreatives
         yield return (IndependentFile, CreativeBuild.Build(Independent(), OfferCreatives.BuildLocale, lookup));
     }
 
+    /// <summary>The subtitle of the offers taken one after another.</summary>
+    private static readonly (string En, string Ru) InOrder = ("Take an offer to open the next", "Забери предложение, чтобы открыть следующее");
+
     public static CreativeRecipe Chain() =>
-        Creative("endless_chain", "Endless chain", EnRu("Endless chain", "Бесконечная цепочка"), withBar: true,
+        Creative("endless_chain", "Endless chain", EnRu("Endless chain", "Бесконечная цепочка"), InOrder, withBar: true,
             Enumerable.Range(0, 3).Select(i => Place(i, -250 - i * PlaceStep, moving: true)).ToArray());
 
     public static CreativeRecipe OrderOpen() =>
-        Creative("endless_order_open", "Open them in order", EnRu("Open them in order", "Открывай по порядку"), withBar: false,
+        Creative("endless_order_open", "Open them in order", EnRu("Open them in order", "Открывай по порядку"), InOrder, withBar: false,
             Enumerable.Range(0, 4).Select(i => Place(i, -150 - i * PlaceStep, moving: false)).ToArray());
 
+    // Its offers are open together: they may be taken in any order.
     public static CreativeRecipe Independent() =>
-        Creative("endless_independent", "Pick any offer", EnRu("Pick any offer", "Выбирай любое"), withBar: true,
+        Creative("endless_independent", "Pick any offer", EnRu("Pick any offer", "Выбирай любое"),
+            ("Take the offers in any order", "Забирай предложения в любом порядке"), withBar: true,
             Enumerable.Range(0, 3).Select(i => Place(i, -250 - i * PlaceStep, moving: false)).ToArray());
 
 
@@ -143,7 +148,7 @@ public static class EndlessPromoCreatives
         });
     }
 
-    private static CreativeRecipe Creative(string name, string title, JObject titles, bool withBar, JObject[] places)
+    private static CreativeRecipe Creative(string name, string title, JObject titles, (string En, string Ru) subtitle, bool withBar, JObject[] places)
     {
         var templates = new[]
         {
@@ -158,7 +163,7 @@ public static class EndlessPromoCreatives
         {
             card,
             Text("title", title, 36, (0, 1), (1, 1), (70, -96), (-70, -24), texts: titles),
-            Text("subtitle", "Take an offer to open the next", 22, (0, 1), (1, 1), (30, -140), (-30, -100), texts: EnRu("Take an offer to open the next", "Забери предложение, чтобы открыть следующее")),
+            Text("subtitle", subtitle.En, 22, (0, 1), (1, 1), (30, -140), (-30, -100), texts: EnRu(subtitle.En, subtitle.Ru)),
         };
         if (withBar) children.Add(ProgressBar());
         children.AddRange(places);

@@ -145,13 +145,13 @@ public static partial class OrbenixManager
         s_host.Value = host as IDisposable;
         try
         {
-            bool development = runtime.Application.IsDevelopmentBuild;
 #if DEVELOPMENT
+            bool development = runtime.Application.IsDevelopmentBuild;
             s_platform.Value = new OrbenixClientBridge(development ? config.EditorMoq : null, config.IsDeveloperMode, device, appName, configPath ?? "",
                 config.StoragePath, config.Environment, host, withEditorProxy: development);
 #else
             s_platform.Value = new OrbenixClientBridge(config.IsDeveloperMode, device, appName, configPath ?? "",
-                config.StoragePath, config.Environment, host, withEditorProxy: development);
+                config.StoragePath, config.Environment, host);
 #endif
             Start(config, runtime, scheduler, appName, configPath ?? "");
         }

@@ -13,7 +13,8 @@ using Game.Ui.Loaders;
 namespace Game.Marketing.Integration;
 
 /// <summary>
-/// Development builds: keys that request the shipped sample campaigns through the marketing service, as game code would:
+/// Development builds: keys that request the sample campaigns (answered by the development build's offline substitute
+/// alone; the shipped campaigns hold none of them) through the marketing service, as game code would:
 /// Home the coin offer with a picture (its buy button goes to the store), End the free coins (a rewarded video and a gift),
 /// Insert the rate-review campaign, Delete an interstitial with a countdown. The creative panels of the samples are bound
 /// here when nothing else binds their screens.

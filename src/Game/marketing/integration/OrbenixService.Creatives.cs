@@ -59,17 +59,20 @@ public partial class OrbenixService
         }
 
         // The screen reads its prices as it opens: products the store has not described yet are asked for first, and an
-        // offer whose product the store does not know is not shown at all (its button would sell nothing).
+        // offer whose product the store answered it does not know is not shown at all (its button would sell nothing).
+        // A store that could not be asked (no network) refuses nothing: the offer opens with what the store knows, and
+        // its buttons say that the network is missing when pressed.
         if (_purchases is { } store && products.Any(p => p.Purchasable() && !store.HasProducts(p)))
         {
+            var fetched = PurchasesLoadResult.UnknownFetching;
             try
             {
-                await store.FetchProductsAsync(products.ToArray(), cancellationToken, 10f);
+                fetched = await store.FetchProductsAsync(products.ToArray(), cancellationToken, 10f);
             }
             catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
             {
             }
-            if (products.FirstOrDefault(p => p.Purchasable() && !store.HasProducts(p)) is { } unknown)
+            if (fetched != PurchasesLoadResult.NoInternet && products.FirstOrDefault(p => p.Purchasable() && !store.HasProducts(p)) is { } unknown)
             {
                 LogError("Campaign " + campaign.Name + " is not shown: the store does not know its product " + unknown.Id);
                 TrackImpressionFail(campaign.Type, "Unknown product " + unknown.Id);

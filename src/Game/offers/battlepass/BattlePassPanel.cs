@@ -61,15 +61,12 @@ public class BattlePassPanel : CreativePanel
     private ProductDef? _purchasableProduct;
     private ProductDef? _freeBonusProduct;
     private ProductDef? _paidBonusProduct;
-    private PendingClaim? _pendingClaim;
+    private readonly BattlePassClaimRule _claims = new();
     private int _lastTooltipHash;
     private bool _isBattlePassFinished;
     private bool _isInitialSequenceDisplayed;
     private bool _isTutorialCompleteAtOpen;
     private bool _isInitialized;
-
-    /// <summary>A claim whose grant the integration has not answered yet.</summary>
-    private sealed record PendingClaim(bool IsPaid, int Stage, List<int> List);
 
     public string TooltipActivateKey { get; set; } = "battle.pass.activate.to.get.reward";
     public string TooltipUnlockKey { get; set; } = "battle.pass.unlock.stage";
@@ -124,11 +121,11 @@ public class BattlePassPanel : CreativePanel
     public override bool DoNotCloseOnCampaignEnd => true;
 
     [Inject]
-    public void Construct([InjectOptional] BattlePassService? service, [InjectOptional] PurchasesService? purchases, [InjectOptional] SocialService? social,
-        [InjectOptional] AnalyticsService? analytics, [InjectOptional] IPlatformNavigationStack? navigation, [InjectOptional] ILocalizer? localizer,
-        [InjectOptional(Id = BaseApp.BattlePassInfoId)] IPanel<Panel>? infoPanel, [InjectOptional] BattlePassConfig? config,
-        [InjectOptional] BattlePassProfile? profile, [InjectOptional] CoreLogger? logger, [InjectOptional] OrbenixService? orbenix,
-        [InjectOptional(Id = BaseApp.AppCancellationToken)] CancellationToken appToken, [InjectOptional] BattlePassPromoPanelProvider? promoProvider)
+    public void Construct(BattlePassService service, PurchasesService purchases, SocialService social,
+        AnalyticsService analytics, IPlatformNavigationStack navigation, ILocalizer localizer,
+        [Inject(Id = BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, BattlePassConfig config,
+        BattlePassProfile profile, CoreLogger logger, OrbenixService orbenix,
+        [Inject(Id = BaseApp.AppCancellationToken)] CancellationToken appToken, BattlePassPromoPanelProvider promoProvider)
     {
         _promoProvider = promoProvider;
         _service = service;
@@ -138,7 +135,7 @@ public class BattlePassPanel : CreativePanel
         _navigation = navigation;
         _localizer = localizer;
         _infoPanel = infoPanel;
-        _config = config ?? new BattlePassConfig();
+        _config = config;
         _profile = profile;
         _logger = logger;
         _orbenix = orbenix;
@@ -318,7 +315,7 @@ public class BattlePassPanel : CreativePanel
                 HasAvailableRewards() ? BattlePassExitEvent.RewardsAvailableType.Available : BattlePassExitEvent.RewardsAvailableType.Unavailable,
                 pass.UserInfo.LastViewedInternalPassLevel.Value));
         // A claim still unanswered when the screen goes was granted: the integration answers a bonus at once.
-        _pendingClaim = null;
+        _claims.Forget();
         base.DeInitialize();
         ClaimerView?.Deinitialize();
         if (_purchases is { } purchases) purchases.OnPurchaseFinished -= OnPurchaseFinished;
@@ -503,19 +500,17 @@ public class BattlePassPanel : CreativePanel
         var position = ScrollView?.GetItem(stage)?.GetPosition(isPaid) ?? System.Numerics.Vector2.Zero;
         var list = isPaid ? pass.UserInfo.CollectedPaidTierStages : pass.UserInfo.CollectedFreeTierStages;
         var collected = list.Contains(stage);
-        if (stage < level)
+        switch (BattlePassClaimRule.Tap(isPaid, stage, level, premium, collected, pass.UserInfo.LastOpenedStageWithActivePremium.Value))
         {
-            if (isPaid && !premium && !collected && stage >= pass.UserInfo.LastOpenedStageWithActivePremium.Value) PromotePaidMode();
-            else if (collected) ShowTooltip(stage, isPaid, true, true, premium, position.X, position.Y);
-            else ClaimRewards(isPaid, stage, reward, list, premium);
-        }
-        else if (isPaid && !premium && !collected)
-        {
-            PromotePaidMode();
-        }
-        else
-        {
-            ShowTooltip(stage, isPaid, false, false, premium, position.X, position.Y);
+            case BattlePassTap.PromotePaid:
+                PromotePaidMode();
+                break;
+            case BattlePassTap.Claim:
+                ClaimRewards(isPaid, stage, reward, list, premium);
+                break;
+            default:
+                ShowTooltip(stage, isPaid, stage < level, collected, premium, position.X, position.Y);
+                break;
         }
     }
 
@@ -554,17 +549,16 @@ public class BattlePassPanel : CreativePanel
     {
         Tooltip?.Hide();
         if (IsSameAsLastTooltip(stage, isPaid, TooltipKind.Text)) return;
-        var state = collected ? BattlePassRewardTapped.StateType.Claimed
-            : !isPaid || premium ? BattlePassRewardTapped.StateType.Locked
-            : reached ? BattlePassRewardTapped.StateType.LockedAndAvailable
-            : BattlePassRewardTapped.StateType.LockedAndUnavailable;
+        var state = BattlePassClaimRule.TappedState(isPaid, reached, collected, premium);
         _analytics?.LogEvent(new BattlePassRewardTapped(isPaid ? BattlePassRewardTapped.TrackType.Paid : BattlePassRewardTapped.TrackType.Free, stage, state));
-        string key;
-        if (_isBattlePassFinished && ((isPaid && !premium) || !reached)) key = TooltipFinishedKey;
-        else if (collected) key = TooltipCollectedKey;
-        else if (!isPaid) key = TooltipCollectKey;
-        else if (reached) key = TooltipActivateKey;
-        else key = premium ? TooltipCollectKey : TooltipUnlockKey;
+        var key = BattlePassClaimRule.Tooltip(isPaid, reached, collected, premium, _isBattlePassFinished) switch
+        {
+            BattlePassTooltip.Finished => TooltipFinishedKey,
+            BattlePassTooltip.Collected => TooltipCollectedKey,
+            BattlePassTooltip.Collect => TooltipCollectKey,
+            BattlePassTooltip.Activate => TooltipActivateKey,
+            _ => TooltipUnlockKey,
+        };
         Tooltip?.Show(Translate(key), x, y, TooltipPivotType.None, true);
     }
 
@@ -644,13 +638,12 @@ public class BattlePassPanel : CreativePanel
     /// </summary>
     private void ClaimRewards(bool isPaid, int stage, BattlePassStageReward reward, List<int> list, bool premium)
     {
-        if (_pendingClaim is not null || (isPaid ? _paidBonusProduct : _freeBonusProduct) is not { } template || _battlePassInfo is not { } pass) return;
+        if (_claims.HasPendingClaim || (isPaid ? _paidBonusProduct : _freeBonusProduct) is not { } template || _battlePassInfo is not { } pass) return;
         var items = GetStageRewards(reward);
         var payouts = items.Select(i => new PayoutDef(i.Type, i.Quantity, i.Context)).ToList();
         var product = template.CreateProduct(payouts);
-        list.Add(stage);
+        _claims.TryBegin(isPaid, stage, list);
         _profile?.Save(false);
-        _pendingClaim = new PendingClaim(isPaid, stage, list);
         BuyProduct(product);
         SaveStageRewards(reward, items);
         // The integration may have answered already: a failure has taken the stage back.
@@ -666,16 +659,13 @@ public class BattlePassPanel : CreativePanel
     /// <summary>The integration answered the pending claim: granted (refreshed arguments) or not (a failure state).</summary>
     private void EndPendingClaim(bool granted)
     {
-        if (_pendingClaim is not { } claim) return;
-        _pendingClaim = null;
-        if (granted || _battlePassInfo is not { } pass) return;
-        claim.List.Remove(claim.Stage);
+        if (_claims.End(granted) is not { } claim || _battlePassInfo is not { } pass) return;
         _profile?.Save(false);
         ScrollView?.GetItem(claim.Stage)?.SetProductState(claim.IsPaid, BattlePassProductItemState.Available, false);
         _service?.UpdateLastKnownItemsToOpenCount(pass.Id);
     }
 
-    public bool HasPendingClaim => _pendingClaim is not null;
+    public bool HasPendingClaim => _claims.HasPendingClaim;
 
     protected override void ArgumentsUpdated()
     {

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Drawing;
 using Engine.Injection;
 using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
@@ -74,11 +75,37 @@ public class TextureCreativePanel : CreativePanel
     {
         base.Initialize();
         ApplyBackground(Creative?.Background ?? (Arguments.Creative as ImageCreative)?.Background, ColoredParts, OpacityParts);
+        KeepCaptionsReadable();
         for (var i = 0; i < ItemsButtons.Count; i++)
         {
             var index = i;
             _clicks.Add(ItemsButtons[i].OnClickAsObservable().Subscribe(_ => OnItemClicked(index)));
         }
+    }
+
+    /// <summary>The ink of a caption on a light part, and on a dark one.</summary>
+    private static readonly Color DarkInk = Color.FromBytes(60, 44, 36);
+    private static readonly Color LightInk = Color.FromBytes(255, 248, 236);
+
+    /// <summary>
+    /// A caption drawn straight on a part the creative colours takes the ink that reads on that colour: dark on a light
+    /// part, light on a dark one.
+    /// </summary>
+    private void KeepCaptionsReadable()
+    {
+        foreach (var (text, _) in Captions)
+        {
+            if (text is null || text.Transform.Parent is not { } parent || ColoredParts.FirstOrDefault(p => p.Transform == parent) is not { } under) continue;
+            var ink = Luminance(under.Color) < 0.4f ? LightInk : DarkInk;
+            text.Color = ink.WithAlpha(text.Color.A);
+        }
+    }
+
+    /// <summary>The colour's relative luminance, 0 for black to 1 for white.</summary>
+    public static float Luminance(Color colour)
+    {
+        static float Linear(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(colour.R) + 0.7152f * Linear(colour.G) + 0.0722f * Linear(colour.B);
     }
 
     /// <summary>A product list shrinks while the panel stays open (owned products are dropped), so a button may have no product left.</summary>

@@ -54,7 +54,7 @@ public static class UnpackingBoxScene
         unboxing.SetActive(false);
         var box = unboxing.AddComponent<UnpackingBox>();
 
-        var camera = Node("Camera", root, CameraPosition).GameObject.AddComponent<Camera>();
+        var camera = SceneNodes.Node("Camera", root, CameraPosition).GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = CameraFieldOfView;
         camera.Transform.LookAt(CameraAim);
@@ -62,28 +62,28 @@ public static class UnpackingBoxScene
         go.AddComponent<RoomCameraView>().Camera = camera;
         box.MainCamera = camera;
 
-        var key = Node("KeyLight", root, new Vector3(3, 7, 7)).GameObject.AddComponent<Light>();
+        var key = SceneNodes.Node("KeyLight", root, new Vector3(3, 7, 7)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.92f, 0.8f);
         key.Intensity = 0.6f;
         key.Transform.LookAt(Vector3.Zero);
-        var fill = Node("FillLight", root, new Vector3(-5, 3, 5)).GameObject.AddComponent<Light>();
+        var fill = SceneNodes.Node("FillLight", root, new Vector3(-5, 3, 5)).GameObject.AddComponent<Light>();
         fill.Color = new Color(0.82f, 0.88f, 1f);
         fill.Intensity = 0.22f;
         fill.Transform.LookAt(Vector3.Zero);
 
-        var stage = Node("Stage", root, Vector3.Zero);
+        var stage = SceneNodes.Node("Stage", root, Vector3.Zero);
         Part("Floor", stage, PrimitiveMeshes.Plane(20, 20, 4), "UnboxFloor", Color.FromBytes(244, 214, 178), new Vector3(0, -0.01f, 0), Vector3.One, -6);
         Part("Wall", stage, PrimitiveMeshes.Plane(20, 12, 2), "UnboxWall", Color.FromBytes(250, 232, 214), new Vector3(0, 5, -3.5f), Vector3.One, -6)
             .Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var board = Part("Board", stage, PrimitiveMeshes.Box(1f), "UnboxBoard", Wood, new Vector3(0, 0.1f, 0), new Vector3(3.2f, 0.2f, 1.5f), -4);
         Part("BoardTop", board.Transform, PrimitiveMeshes.Box(1f), "UnboxBoardTop", Color.FromBytes(196, 140, 90), new Vector3(0, 0.52f, 0),
             new Vector3(0.96f, 0.06f, 0.92f), -3);
-        box.m_board = Node("BoardMarks", stage, Vector3.Zero).GameObject;
+        box.m_board = SceneNodes.Node("BoardMarks", stage, Vector3.Zero).GameObject;
         foreach (var spot in new[] { LeftSpot, RightSpot })
             Part("Rug", box.m_board.Transform, PrimitiveMeshes.Disc(0.55f, 28), "UnboxRug", Color.FromBytes(255, 236, 200), spot + new Vector3(0, 0.006f, 0),
                 new Vector3(1f, 1f, 0.75f), -2);
 
-        var cover = Node("Cover", stage, Vector3.Zero);
+        var cover = SceneNodes.Node("Cover", stage, Vector3.Zero);
         Part("CoverBox", cover, PrimitiveMeshes.Box(1f), "UnboxCover", Cardboard, new Vector3(0, 1.0f, 0), new Vector3(3.4f, 1.8f, 1.7f), 1);
         Part("CoverLid", cover, PrimitiveMeshes.Box(1f), "UnboxLid", Color.FromBytes(240, 186, 116), new Vector3(0, 1.98f, 0), new Vector3(3.6f, 0.22f, 1.86f), 2);
         Part("RibbonUp", cover, PrimitiveMeshes.Box(1f), "UnboxRibbon", Ribbon, new Vector3(0, 1.05f, 0.87f), new Vector3(0.36f, 2.0f, 0.04f), 3);
@@ -97,7 +97,7 @@ public static class UnpackingBoxScene
         box.m_skin1 = Pet("AnimalController1", root, LeftSpot, petGraph, 0);
         box.m_skin2 = Pet("AnimalController2", root, RightSpot, petGraph, 1);
 
-        var fitter = Node("CameraFitter", root, Vector3.Zero).GameObject.AddComponent<CameraMeshFitter>();
+        var fitter = SceneNodes.Node("CameraFitter", root, Vector3.Zero).GameObject.AddComponent<CameraMeshFitter>();
         fitter._camera = camera;
         fitter._renderer = board;
         fitter._cameraMeshFitterType = CameraMeshFitterType.LocalRepositionBack;
@@ -186,14 +186,6 @@ public static class UnpackingBoxScene
     }
 
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => SceneUi.Label(rect, text, size, style, Ink);
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
 
     private static MeshRenderer Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale, int sortingOrder)
     {

@@ -14,8 +14,9 @@ namespace Game.Pet.Offers;
 /// <summary>
 /// An invisible creative that carries one of the coin popovers (the bank, the campaign shop): it hands the popover the
 /// campaign's spot, campaign and products, relays its buy clicks to the campaign flow, and on a payment that ends
-/// badly undoes the popover's pending purchase and shows the error popup; the popover stays open. The creative's kind
-/// says how it opens, what it reports and how it hides once the popover has closed.
+/// badly undoes the popover's pending purchase and shows the error popup (a cancel by the player shows none); the
+/// popover stays open. The creative's kind says how it opens, what it reports and how it hides once the popover has
+/// closed.
 /// </summary>
 public abstract class BankPopoverCreative<TPopover> : CreativePanel where TPopover : CampaignBankPopover
 {
@@ -77,7 +78,15 @@ public abstract class BankPopoverCreative<TPopover> : CreativePanel where TPopov
 
     public override void SetErrorState() => Failed(CampaignResult.Failed, base.SetErrorState);
 
-    public override void SetDeclinedState() => Failed(CampaignResult.Declined, base.SetDeclinedState);
+    /// <summary>
+    /// The player's own cancel is no failure: the popover's pending purchase is undone and no error shows (the campaign
+    /// flow shows the purchase-cancelled popup where the marketing settings ask for it).
+    /// </summary>
+    public override void SetDeclinedState()
+    {
+        base.SetDeclinedState();
+        PopoverLoader?.Panel?.ProductFailed();
+    }
 
     public override void SetAbortedState() => Failed(CampaignResult.Aborted, base.SetAbortedState);
 

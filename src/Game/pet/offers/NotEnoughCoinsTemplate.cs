@@ -61,7 +61,7 @@ public static class NotEnoughCoinsTemplate
         creative._descriptionText = Label(sheet.CreateRectChild("Description", Top, Top, Top, new Vector2(0, -250), new Vector2(400, 70)), "", 24, FontStyles.Normal, Ink);
         creative._descriptionText.EnableWordWrapping = true;
         creative._adsButton = ActionButton(sheet, "Video", new Vector2(0, 40), Blue, out var ads);
-        ads.InlineSprites = [VideoIcon];
+        ads.InlineSprites = [Popups.VideoSign.Sprite];
         creative._adsText = ads;
         return creative;
     }
@@ -71,7 +71,7 @@ public static class NotEnoughCoinsTemplate
         var (creative, sheet) = Frame<NotEnoughCoinM3AdsPopover>(go);
         Coin(sheet, -150);
         creative._adsButton = ActionButton(sheet, "Video", new Vector2(0, 170), Blue, out var ads);
-        ads.InlineSprites = [VideoIcon, Economy.WalletCoinBar.CoinSprite()];
+        ads.InlineSprites = [Popups.VideoSign.Sprite, Economy.WalletCoinBar.CoinSprite()];
         creative._adsButtonText = ads;
         creative._playButton = PuzzleButton(sheet);
         return creative;
@@ -176,27 +176,4 @@ public static class NotEnoughCoinsTemplate
     }
 
     private static string Translate(string key) => CoreBridge.Instance?.Localizer?.Translate(key) ?? key;
-
-    private static Sprite? s_video;
-
-    /// <summary>A white play mark on a round red plate: the rewarded video's sign.</summary>
-    private static Sprite VideoIcon => s_video ??= DrawVideoIcon();
-
-    private static Sprite DrawVideoIcon()
-    {
-        const int size = 48;
-        var texture = new Texture2D(size, size) { Name = "NotEnoughCoinsVideoIcon" };
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                float u = (x + 0.5f) / size - 0.5f, v = (y + 0.5f) / size - 0.5f;
-                var inDisc = u * u + v * v <= 0.24f;
-                var inPlay = u >= -0.14f && u <= 0.2f && MathF.Abs(v) <= (0.2f - u) * 0.6f;
-                texture.SetPixel(x, y, inPlay ? new Color32(255, 255, 255, 255) : inDisc ? new Color32(220, 60, 70, 255) : new Color32(0, 0, 0, 0));
-            }
-        }
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
 }

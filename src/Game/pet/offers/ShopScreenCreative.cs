@@ -17,7 +17,8 @@ namespace Game.Pet.Offers;
 /// <summary>
 /// An invisible carrier for a whole-screen shop: it loads its screen, hands it the campaign's spot, campaign and
 /// products, relays its buy clicks, hides the room's HUD while the screen shows and brings it back refreshed, logs the
-/// opening, and shows the error popup for a failed payment. It hides itself once the screen has closed or failed to load.
+/// opening, and shows the error popup for a failed payment (none for a cancel by the player). It hides itself once the
+/// screen has closed or failed to load.
 /// </summary>
 public abstract class ShopScreenCreative<TScreen> : CreativePanel where TScreen : Panel
 {
@@ -93,7 +94,9 @@ public abstract class ShopScreenCreative<TScreen> : CreativePanel where TScreen 
 
     public override void SetAbortedState() => Failed(CampaignResult.Aborted, base.SetAbortedState);
 
-    public override void SetDeclinedState() => Failed(CampaignResult.Declined, base.SetDeclinedState);
+    // The player's own cancel is no failure: no error shows (the campaign flow shows the purchase-cancelled popup where
+    // the marketing settings ask for it).
+    public override void SetDeclinedState() => base.SetDeclinedState();
 
     public override void SetNoInternetState() => Failed(CampaignResult.NoInternet, base.SetNoInternetState);
 

@@ -169,26 +169,6 @@ public static class NewLevelRewardPopoverTemplate
         return button;
     }
 
-    private static Sprite? s_video;
-
     /// <summary>A white play mark on a round red plate: the rewarded video's sign.</summary>
-    public static Sprite VideoIcon => s_video ??= DrawVideoIcon();
-
-    private static Sprite DrawVideoIcon()
-    {
-        const int size = 48;
-        var texture = new Texture2D(size, size) { Name = "LevelVideoIcon" };
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                float u = (x + 0.5f) / size - 0.5f, v = (y + 0.5f) / size - 0.5f;
-                var inDisc = u * u + v * v <= 0.24f;
-                var inPlay = u >= -0.14f && u <= 0.2f && MathF.Abs(v) <= (0.2f - u) * 0.6f;
-                texture.SetPixel(x, y, inPlay ? new Color32(255, 255, 255, 255) : inDisc ? new Color32(220, 60, 70, 255) : new Color32(0, 0, 0, 0));
-            }
-        }
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
+    public static Sprite VideoIcon => VideoSign.Sprite;
 }

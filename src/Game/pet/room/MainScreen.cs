@@ -401,7 +401,17 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     private void RequestSpot(string spot, CancellationToken token)
     {
-        if (CoreBridge.Instance?.OrbenixService is { } orbenix) orbenix.RequestCampaignWithLevelAsync(spot, token).Forget();
+        if (CoreBridge.Instance?.OrbenixService is { } orbenix) TellOutcomeAsync(orbenix.RequestCampaignWithLevelAsync(spot, token), token).Forget();
+    }
+
+    /// <summary>
+    /// A button whose screen could not open for want of the network says so with the no-internet popup; every other
+    /// outcome is the campaign's own to show.
+    /// </summary>
+    private async Task TellOutcomeAsync(Task<Game.Marketing.Integration.CampaignResult> request, CancellationToken token)
+    {
+        if (await request == Game.Marketing.Integration.CampaignResult.NoInternet)
+            await new NetworkUtils(AppCancellationToken).ShowInternetNotReachablePopupAsync(token);
     }
 
     private void SettingsButtonClickHandler() => Guarded(async token =>
@@ -465,7 +475,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     private void PiggyButtonClickHandler() => Guarded(async token =>
     {
-        if (CoreBridge.Instance?.OrbenixService is { } orbenix) await orbenix.RequestCampaignWithLevelAsync(OpenPiggyBankSpot, token);
+        if (CoreBridge.Instance?.OrbenixService is { } orbenix) await TellOutcomeAsync(orbenix.RequestCampaignWithLevelAsync(OpenPiggyBankSpot, token), token);
     });
 
     private void MiniGamesButtonClickHandler() => FinishToken(ScenesToken.Kind.MiniGames);

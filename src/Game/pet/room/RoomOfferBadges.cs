@@ -16,7 +16,7 @@ namespace Game.Pet.Room;
 /// <summary>
 /// The room's badges of running limited-time offers: the group "side" under the buttons of the left column, and the
 /// group "top", a row under the top bar between the two button columns that scrolls sideways when more badges run
-/// than fit. Each badge is a round tile with the offer's picture, its countdown or label in a caption under it and a
+/// than fit, with an arrow at the end behind which badges wait. Each badge is a round tile with the offer's picture, its countdown or label in a caption under it and a
 /// red dot while the offer is new.
 /// </summary>
 public static class RoomOfferBadges
@@ -28,6 +28,9 @@ public static class RoomOfferBadges
     public const int TopRowVisible = 4;
 
     private const float Gap = 28f;
+
+    /// <summary>The height of the band under the row's badges that holds its arrows.</summary>
+    private const float ArrowBand = 64f;
 
     /// <summary>The row's padding around its tiles: less than the gap less a caption's overhang, so nothing of the badge
     /// past the row's edge shows before the row scrolls.</summary>
@@ -42,6 +45,7 @@ public static class RoomOfferBadges
     private static readonly Color CaptionInk = Color.FromBytes(70, 48, 36);
     private static readonly Color CaptionPill = Color.FromBytes(255, 250, 240, 225);
     private static readonly Color AlertColor = Color.FromBytes(230, 56, 56);
+    private static readonly Color ArrowColor = Color.FromBytes(240, 128, 40);
 
     /// <summary>
     /// Adds the badge container to the HUD: the side group as the last child of the left column, the top row centred
@@ -63,8 +67,9 @@ public static class RoomOfferBadges
 
         // The captions and the alert dots stand out of the tiles a little; the row's padding keeps them inside its mask.
         var rowWidth = TopRowVisible * tile + (TopRowVisible - 1) * Gap + 2 * Overhang;
+        // Under the badges a band holds the arrows of a row that shows fewer badges than run, clear of the tiles.
         var viewport = canvas.CreateRectChild("TopOfferBadges", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, rowTop + Overhang),
-            new Vector2(rowWidth, badgeSize.Y + 2 * Overhang));
+            new Vector2(rowWidth, badgeSize.Y + 2 * Overhang + ArrowBand));
         viewport.GameObject.AddComponent<RectMask2D>();
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;
@@ -80,6 +85,12 @@ public static class RoomOfferBadges
         row.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.Content = row;
         scroll.Viewport = viewport;
+        // The cue that more badges wait than the row shows: an arrow at the end behind which they wait.
+        var pager = viewport.GameObject.AddComponent<BadgeRowPager>();
+        pager.Scroll = scroll;
+        pager.Step = tile + Gap;
+        pager.Previous = Arrow(viewport, "Previous", "<", left: true, tile);
+        pager.Next = Arrow(viewport, "Next", ">", left: false, tile);
 
         var holder = canvas.CreateRectChild("OfferBadgeTemplates", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         holder.GameObject.SetActive(false);
@@ -91,6 +102,33 @@ public static class RoomOfferBadges
         container.Groups.Add(new LimitedTimeOffersContainer.LimitedOffersGroupData { Group = SideGroup, Content = side });
         container.Groups.Add(new LimitedTimeOffersContainer.LimitedOffersGroupData { Group = TopGroup, Content = row });
         return container;
+    }
+
+    /// <summary>A round arrow in the band under the row, under the badge at that end.</summary>
+    private static Button Arrow(RectTransform viewport, string name, string glyph, bool left, float tile)
+    {
+        const float size = ArrowBand - 8;
+        var anchor = new Vector2(left ? 0 : 1, 0);
+        var rect = viewport.CreateRectChild(name, anchor, anchor, new Vector2(0.5f, 0),
+            new Vector2(left ? Overhang + tile / 2 : -(Overhang + tile / 2), 4), new Vector2(size, size));
+        var disc = rect.GameObject.AddComponent<Image>();
+        disc.Sprite = UiShapes.Circle;
+        disc.Color = ArrowColor;
+        var shadow = rect.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0, 0, 0, 0.3f);
+        shadow.EffectDistance = new Vector2(0, -4);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        var text = rect.CreateRectChild("Glyph", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, 2), Vector2.Zero).GameObject.AddComponent<UiText>();
+        text.Text = glyph;
+        text.FontSize = 40;
+        text.FontStyle = FontStyles.Bold;
+        text.Color = Color.White;
+        text.HorizontalAlignment = HorizontalAlignment.Center;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        text.RaycastTarget = false;
+        rect.GameObject.SetActive(false);
+        return button;
     }
 
     /// <summary>The room's badge: a tile with the offer's picture, a caption with its countdown and the alert dot.</summary>

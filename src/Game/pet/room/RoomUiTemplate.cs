@@ -34,6 +34,9 @@ public static class RoomUiTemplate
     /// <summary>Beyond its width, how far a button slides past its screen edge when it hides.</summary>
     public const float HideMargin = 60f;
 
+    /// <summary>The need tip bubble's show and hide graph, under the content's animators.</summary>
+    public const string TipGraphFile = "HudPanel.json";
+
     private const float Tile = 150f;
     private const float NeedTile = 170f;
     private const float CaptionHeight = 48f;
@@ -44,23 +47,23 @@ public static class RoomUiTemplate
     // The row of minigame buttons and Photo stands this far above the need row. The need-tip bubble stands above that
     // row, this high, so that it covers neither the pet standing between the rows nor their buttons.
     private const float AboveNeedRow = 192f;
-    private const float TipLift = AboveNeedRow + Tile + CaptionHeight + 24f;
-    private const float TipHeight = 132f;
-    private const float TipWidth = 560f;
+    internal const float TipLift = AboveNeedRow + Tile + CaptionHeight + 24f;
+    internal const float TipHeight = 132f;
+    internal const float TipWidth = 560f;
     private const float Edge = 36f;
     private const float TopBarHeight = 150f;
     private const float BottomMargin = 190f;
 
     private static readonly Color TileColor = Color.FromBytes(255, 176, 86);
-    private static readonly Color NeedColor = Color.FromBytes(94, 186, 170);
+    internal static readonly Color NeedColor = Color.FromBytes(94, 186, 170);
     private static readonly Color IconColor = Color.FromBytes(255, 255, 255);
-    private static readonly Color CaptionInk = Color.FromBytes(70, 48, 36);
-    private static readonly Color CaptionPill = Color.FromBytes(255, 250, 240, 225);
+    internal static readonly Color CaptionInk = Color.FromBytes(70, 48, 36);
+    internal static readonly Color CaptionPill = Color.FromBytes(255, 250, 240, 225);
     private static readonly Color HandShade = Color.FromBytes(92, 56, 34, 160);
-    private static readonly Color BadgeColor = Color.FromBytes(230, 56, 56);
-    private static readonly Color TrackColor = Color.FromBytes(236, 214, 190);
-    private static readonly Color LevelFillColor = Color.FromBytes(255, 186, 40);
-    private static readonly Color LevelGlowColor = Color.FromBytes(255, 240, 150, 230);
+    internal static readonly Color BadgeColor = Color.FromBytes(230, 56, 56);
+    internal static readonly Color TrackColor = Color.FromBytes(236, 214, 190);
+    internal static readonly Color LevelFillColor = Color.FromBytes(255, 186, 40);
+    internal static readonly Color LevelGlowColor = Color.FromBytes(255, 240, 150, 230);
 
     private static readonly (UIManager.ButtonType Type, string Caption)[] LeftButtons =
     [
@@ -87,7 +90,7 @@ public static class RoomUiTemplate
     /// <summary>How far the canvas of the game played in the room slides up out of view.</summary>
     private const float MiniGameSlide = 420f;
 
-    private static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Text)[] Tips =
+    internal static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Text)[] Tips =
     [
         (Model.HappinessType.Toilet, UIManager.ButtonType.Toilet, "I need the toilet!"), (Model.HappinessType.Feed, UIManager.ButtonType.Food, "I'm hungry!"),
         (Model.HappinessType.Sleep, UIManager.ButtonType.Sleep, "I'm sleepy!"), (Model.HappinessType.Play, UIManager.ButtonType.Play, "Play with me!"),
@@ -131,7 +134,7 @@ public static class RoomUiTemplate
         // The development overlays (the log badge at the top, the frame rate and version labels at the bottom) stack
         // themselves clear of the level bar and of the need row with the happiness bar under it.
         level.GameObject!.AddComponent<OverlayKeepOutArea>();
-        AddLevelBar(level, levelText);
+        RoomUiTiles.AddLevelBar(level, levelText);
         var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96), Economy.WalletCoinBar.CoinSprite(), out var coinsText);
         var coinsPanel = coins.GameObject!.AddComponent<CoinsPanel>();
         coinsPanel.CoinsText = coinsText;
@@ -172,17 +175,17 @@ public static class RoomUiTemplate
         for (var i = 0; i < NeedButtons.Length; i++)
         {
             var need = AddButton(ui, needs, NeedButtons[i], ButtonsGroupType.Happiness, AnimationType.SlideDown, new Vector2(30 + i * (NeedTile + 60), 0), NeedTile, NeedColor, BottomMargin);
-            AddMeter(need, NeedMeters[i]);
+            RoomUiTiles.AddMeter(need, NeedMeters[i]);
             buttons.Add(need.Button!);
         }
-        AddAttentionMarker(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
+        RoomUiTiles.AddAttentionMarker(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         var allHappiness = canvas.CreateRectChild("AllHappiness", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
             new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size);
         Shell.AllHappinessTemplate.Build(allHappiness);
         needs.GameObject.AddComponent<OverlayKeepOutArea>();
         allHappiness.GameObject.AddComponent<OverlayKeepOutArea>();
-        AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
-        AddScratchMeter(canvas);
+        RoomUiTiles.AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
+        RoomUiTiles.AddScratchMeter(canvas);
         // The need row hides while a care action runs; the care action view takes its place.
         var careAction = HappinessActionTemplate.Build(canvas, BottomMargin + 30);
         // "Wake up" is the finish-sleep button the intro's sleep points at.
@@ -237,36 +240,36 @@ public static class RoomUiTemplate
         screen.ArMainScreenButton = ar;
         screen.LeftButtonGroup = left;
         screen.ScreenshotButton = photo.Button;
-        screen.PhotoExclamation = Badge(photo);
+        screen.PhotoExclamation = RoomUiTiles.Badge(photo);
         screen.SettingsButton = ui.ScreenButtonInfo(UIManager.ButtonType.Settings)!.Button;
         screen.ShopButton = ui.ScreenButtonInfo(UIManager.ButtonType.Shop)!.Button;
-        screen.ShopExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.Shop)!);
+        screen.ShopExclamation = RoomUiTiles.Badge(ui.ScreenButtonInfo(UIManager.ButtonType.Shop)!);
         screen.SkinsButton = ui.ScreenButtonInfo(UIManager.ButtonType.Skins)!.Button;
-        screen.CatDecorExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.Skins)!);
+        screen.CatDecorExclamation = RoomUiTiles.Badge(ui.ScreenButtonInfo(UIManager.ButtonType.Skins)!);
         screen.DesignRoomButton = ui.ScreenButtonInfo(UIManager.ButtonType.DesignRoom)!.Button;
-        screen.RoomDecorExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.DesignRoom)!);
-        screen.SwitchArExclamation = Badge(ar);
+        screen.RoomDecorExclamation = RoomUiTiles.Badge(ui.ScreenButtonInfo(UIManager.ButtonType.DesignRoom)!);
+        screen.SwitchArExclamation = RoomUiTiles.Badge(ar);
         screen.PiggyButton = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.Button;
-        screen.PiggyBankExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!);
+        screen.PiggyBankExclamation = RoomUiTiles.Badge(ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!);
         HudEffectsTemplate.AddSparks(screen.PiggyBankExclamation!);
         // The piggy button shows only while the bank is offered; its view lives on the column, which stays active.
         right.GameObject.AddComponent<Offers.PiggyBankButton>()._button = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.GameObject;
         screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
-        screen.MiniGamesExclamation = Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!);
+        screen.MiniGamesExclamation = RoomUiTiles.Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!);
         screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
         var shower = ui.ScreenButtonInfo(UIManager.ButtonType.MinigameShower)!;
         shower.GameObject!.AddComponent<MinigameShowerButton>().Button = shower.Button;
         var quest = ui.ScreenButtonInfo(UIManager.ButtonType.DailyQuest)!;
         screen.QuestButton = quest.Button;
         screen.QuestButtonObject = quest.GameObject;
-        screen.QuestExclamation = Badge(quest);
+        screen.QuestExclamation = RoomUiTiles.Badge(quest);
         HudEffectsTemplate.AddPulseRing(screen.QuestExclamation!);
         // The quests' countdown stands in the quest button's caption.
         screen.QuestButtonTimer = quest.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>();
         screen.QuestButtonTimer!.Text = "";
-        AddGift(ui.ScreenButtonInfo(UIManager.ButtonType.DailyGift)!);
-        AddChest(ui.ScreenButtonInfo(UIManager.ButtonType.ProgressChest)!);
-        AddDailyChallenge(ui.ScreenButtonInfo(UIManager.ButtonType.DailyChallenge)!);
+        RoomUiTiles.AddGift(ui.ScreenButtonInfo(UIManager.ButtonType.DailyGift)!);
+        RoomUiTiles.AddChest(ui.ScreenButtonInfo(UIManager.ButtonType.ProgressChest)!);
+        RoomUiTiles.AddDailyChallenge(ui.ScreenButtonInfo(UIManager.ButtonType.DailyChallenge)!);
 
         var bubble = canvas.CreateRectChild("HintBubbleSlot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 220));
         ui.AddSceneObject(SceneObjectType.Tutorial, bubble.GameObject);
@@ -340,54 +343,6 @@ public static class RoomUiTemplate
         ui.HandObject = hand.GameObject.AddComponent<TutorialHand>();
         hand.GameObject.SetActive(false);
         return ui.HandObject;
-    }
-
-    /// <summary>
-    /// The level bar in its pill: the skin icon at the left with the level number in a star badge on it, the
-    /// experience slider beside it and the glow that fills the bar at a level-up.
-    /// </summary>
-    private static void AddLevelBar(MainScreenButton record, UiText levelText)
-    {
-        var content = record.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
-        var skinIcon = content.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        var badge = content.CreateRectChild("LevelBadge", new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f), new Vector2(80, 20), new Vector2(58, 58));
-        var star = badge.GameObject.AddComponent<Image>();
-        star.Sprite = HudIcons.Star;
-        star.RaycastTarget = false;
-        var text = levelText.GameObject.GetComponent<RectTransform>()!;
-        text.Transform.SetParent(badge.Transform, false);
-        text.AnchorMin = Vector2.Zero;
-        text.AnchorMax = Vector2.One;
-        text.AnchoredPosition = new Vector2(0, -2);
-        text.SizeDelta = Vector2.Zero;
-        levelText.FontSize = 32;
-        levelText.FontStyle = FontStyles.Bold;
-        levelText.Color = CaptionInk;
-        var track = content.CreateRectChild("Track", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(-136, 34));
-        UiShapes.RoundedImage(track, TrackColor).RaycastTarget = false;
-        var area = track.CreateRectChild("FillArea", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8, -8));
-        var fill = area.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        UiShapes.RoundedImage(fill, LevelFillColor).RaycastTarget = false;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        var glowRect = track.CreateRectChild("Full", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(10, 10));
-        var glow = glowRect.GameObject.AddComponent<Image>();
-        glow.Color = LevelGlowColor;
-        glow.Type = ImageType.Filled;
-        glow.FillMethod = FillMethod.Horizontal;
-        glow.FillAmount = 0f;
-        glow.RaycastTarget = false;
-        glow.Enabled = false;
-        var bar = record.GameObject.AddComponent<ZadarProgressBar>();
-        bar.progress = slider;
-        bar.levelText = levelText;
-        bar.skin = skinIcon;
-        bar.fullBackground = glow;
-        foreach (var type in Enum.GetValues<Model.AnimalSkinType>())
-            if (type != Model.AnimalSkinType.None) bar._zadarSkinSprites.Add(new ZadarSkinSprite { SkinType = type, Sprite = HudIcons.Skin(type) });
     }
 
     private static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Key)[] CarouselTitles =
@@ -507,237 +462,6 @@ public static class RoomUiTemplate
         button.TargetGraphic = image;
         button.Colors = new ColorBlock(Color.White, new Color(1f, 0.97f, 0.92f), new Color(0.78f, 0.72f, 0.66f), Color.White, new Color(0.7f, 0.7f, 0.7f, 0.6f));
         return button;
-    }
-
-    /// <summary>
-    /// The daily gift's button: its caption counts down to the next gift and then reads "Get"; the tile wobbles while
-    /// the gift waits, and a tap claims it. Without a gift configuration the button hides and the column closes up.
-    /// </summary>
-    private static void AddGift(MainScreenButton record)
-    {
-        var gift = record.GameObject!.AddComponent<global::Game.Offers.Daily.DailyGiftController>();
-        gift.Button = record.Button;
-        gift.CounterText = Caption(record);
-        gift.GiftAnimator = TileAnimator(record);
-        // While the timer runs a tap says the time left.
-        AddTooltip(record, () =>
-        {
-            if (gift.CanClaim) return null;
-            var title = gift.GetActualTitle();
-            return title.Length == 0 || title == gift.GetFormattedTitle() ? null : title;
-        });
-    }
-
-    /// <summary>
-    /// The progress chest's button: the caption shows "points/capacity" over a bar that fills with them, the chest
-    /// wobbles once full, and a tap opens it. Without a chest configuration the button hides.
-    /// </summary>
-    private static void AddChest(MainScreenButton record)
-    {
-        var chest = record.GameObject!.AddComponent<global::Game.Offers.Daily.ProgressChestController>();
-        chest.Button = record.Button;
-        var text = Caption(record);
-        var pill = text.Transform.Parent!.GetComponent<RectTransform>()!;
-        var fill = pill.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var image = fill.GameObject.AddComponent<Image>();
-        image.Sprite = UiShapes.Rounded;
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Horizontal;
-        image.FillAmount = 0f;
-        image.Color = LevelFillColor;
-        image.RaycastTarget = false;
-        // The fill lies over the pill's own background and under the counter.
-        pill.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        text.Transform.SetAsLastSibling();
-        chest.CounterText = text;
-        chest.ProgressImage = image;
-        chest.ChestAnimator = TileAnimator(record);
-        // Before the chest is full a tap says its points against its size.
-        AddTooltip(record, () => chest.CanClaim ? null : text.Text);
-    }
-
-    /// <summary>The daily challenge's button under Chest: the day's state in its caption, its badge while today's level waits.</summary>
-    private static void AddDailyChallenge(MainScreenButton record)
-    {
-        var button = record.GameObject!.AddComponent<DailyChallengeButton>();
-        button.Button = record.Button;
-        button.Caption = Caption(record);
-        button.Badge = Badge(record);
-    }
-
-    /// <summary>The tooltip at the left of a right-column button that says its state when a tap cannot act yet.</summary>
-    private static void AddTooltip(MainScreenButton record, Func<string?> state)
-    {
-        var tile = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.GetComponent<RectTransform>()!;
-        var bubble = tile.CreateRectChild("Tooltip", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(190, 64));
-        UiShapes.RoundedImage(bubble, CaptionPill).RaycastTarget = false;
-        var shadow = bubble.GameObject.AddComponent<Shadow>();
-        shadow.EffectColor = new Color(0, 0, 0, 0.22f);
-        shadow.EffectDistance = new Vector2(0, -4);
-        shadow.Softness = 4;
-        var text = bubble.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-20, 0)).GameObject.AddComponent<UiText>();
-        text.FontSize = 32;
-        text.FontStyle = FontStyles.Bold;
-        text.Color = CaptionInk;
-        text.RichText = false;
-        text.EnableWordWrapping = false;
-        text.HorizontalAlignment = HorizontalAlignment.Center;
-        text.VerticalAlignment = VerticalAlignment.Middle;
-        text.RaycastTarget = false;
-        // A canvas of its own draws the tooltip over the offer badges' row beside the column.
-        var canvas = bubble.GameObject.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder + 1;
-        bubble.GameObject.SetActive(false);
-        var tooltip = record.GameObject.AddComponent<RoomButtonTooltip>();
-        tooltip.Bubble = bubble.GameObject;
-        tooltip.Text = text;
-        tooltip.State = state;
-        tooltip.Attach(record.Button!);
-    }
-
-    private static UiText Caption(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>()!;
-
-    /// <summary>The need tip bubble's show and hide graph, under the content's animators.</summary>
-    public const string TipGraphFile = "HudPanel.json";
-
-    private static Engine.Animation.Animator? TileAnimator(MainScreenButton record)
-    {
-        if (global::Game.Offers.Daily.ChestArt.Animator() is not { } controller) return null;
-        var animator = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.AddComponent<Engine.Animation.Animator>();
-        animator.Controller = controller;
-        return animator;
-    }
-
-    private static GameObject? Badge(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Badge")?.GameObject;
-
-    /// <summary>
-    /// The attention marker between the toilet and food tiles: a red dot while any need is low. It rides on the toilet
-    /// tile's content, so it slides away with the need buttons.
-    /// </summary>
-    private static void AddAttentionMarker(MainScreenButton toilet)
-    {
-        var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
-        var holder = content.CreateRectChild("AttentionMarker", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var marker = holder.CreateRectChild("Marker", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(30, -34), new Vector2(52, 52));
-        var dot = marker.GameObject.AddComponent<Image>();
-        dot.Sprite = UiShapes.Circle;
-        dot.Color = BadgeColor;
-        dot.RaycastTarget = false;
-        var mark = marker.CreateRectChild("Mark", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
-        mark.Text = "!";
-        mark.FontSize = 38;
-        mark.Color = Color.White;
-        mark.HorizontalAlignment = HorizontalAlignment.Center;
-        mark.VerticalAlignment = VerticalAlignment.Middle;
-        mark.RaycastTarget = false;
-        marker.GameObject.SetActive(false);
-        holder.GameObject.AddComponent<SecondDogIndicator>().Indicator = marker.GameObject;
-    }
-
-    /// <summary>
-    /// The need-tip bubble in the middle of the room, over the minigame row: one tip per need, the urgent need's
-    /// pictogram and a line; a tap puts it away. Like the attention marker it rides on the toilet tile's content, so it
-    /// slides away with the need buttons (while the need carousel is open, for one).
-    /// </summary>
-    private static void AddTipBubble(MainScreenButton toilet)
-    {
-        var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
-        var bubble = content.CreateRectChild("NeedTip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f, 0), new Vector2(30, TipLift), new Vector2(TipWidth, TipHeight));
-        // The toilet tile slides the bubble's height further, so the bubble leaves the screen with it.
-        toilet.Animator!.MoveDistance += TipLift + TipHeight;
-        bubble.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        var animator = bubble.GameObject.AddComponent<Engine.Animation.Animator>();
-        if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
-            animator.Controller = Model.Art.AnimatorGraphs.Load(runtime.Paths.InContent("Animators", TipGraphFile), runtime.Log);
-        var panel = bubble.GameObject.AddComponent<PanelAnimationUI>();
-        panel.UiAnimator = animator;
-        panel.HideTime = 0f;
-        var tips = bubble.GameObject.AddComponent<HappinesTipController>();
-        tips.m_Animator = panel;
-        foreach (var (type, buttonType, line) in Tips)
-        {
-            var tip = bubble.CreateRectChild(type + "Tip", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-            var back = UiShapes.RoundedImage(tip, CaptionPill);
-            var shadow = tip.GameObject.AddComponent<Shadow>();
-            shadow.EffectColor = new Color(0.36f, 0.22f, 0.13f, 0.3f);
-            shadow.EffectDistance = new Vector2(0, -6);
-            shadow.Softness = 5;
-            var button = tip.GameObject.AddComponent<Button>();
-            button.TargetGraphic = back;
-            var disc = tip.CreateRectChild("Need", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(100, 100));
-            var discImage = disc.GameObject.AddComponent<Image>();
-            discImage.Sprite = UiShapes.Circle;
-            discImage.Color = NeedColor;
-            discImage.RaycastTarget = false;
-            var icon = disc.CreateRectChild("Icon", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64, 64)).GameObject.AddComponent<Image>();
-            icon.Sprite = HudIcons.For(buttonType);
-            icon.RaycastTarget = false;
-            var text = tip.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(60, 0), new Vector2(-150, 0)).GameObject.AddComponent<UiText>();
-            text.Text = line;
-            text.FontSize = 42;
-            text.Color = CaptionInk;
-            text.RichText = false;
-            text.EnableWordWrapping = false;
-            text.HorizontalAlignment = HorizontalAlignment.Center;
-            text.VerticalAlignment = VerticalAlignment.Middle;
-            text.RaycastTarget = false;
-            tip.GameObject.SetActive(false);
-            switch (type)
-            {
-                case Model.HappinessType.Toilet: tips.m_ToiletButton = button; break;
-                case Model.HappinessType.Feed: tips.m_FeedButton = button; break;
-                case Model.HappinessType.Sleep: tips.m_SleepButton = button; break;
-                default: tips.m_PlayButton = button; break;
-            }
-        }
-    }
-
-    /// <summary>The slim scratch meter above the pet, hidden until the player scratches its tummy.</summary>
-    private static void AddScratchMeter(Canvas canvas)
-    {
-        var holder = canvas.CreateRectChild("ScratchMeter", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 380), new Vector2(420, 36));
-        var bar = holder.CreateRectChild("Bar", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        UiShapes.RoundedImage(bar, TrackColor).RaycastTarget = false;
-        var area = bar.CreateRectChild("FillArea", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-8, -8));
-        var fill = area.CreateRectChild("Fill", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        UiShapes.RoundedImage(fill, Color.FromBytes(255, 128, 150)).RaycastTarget = false;
-        var slider = bar.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.Interactable = false;
-        slider.MinValue = 0;
-        slider.MaxValue = 1;
-        holder.GameObject.AddComponent<ScratchTummyIndicator>().m_slider = slider;
-    }
-
-    /// <summary>A need button's meter: a ring in the need's colour round the tile, a face from sad to happy, a star for a full need.</summary>
-    private static void AddMeter(MainScreenButton record, (Model.HappinessType Type, Color Colour) need)
-    {
-        var tile = record.Button!.GameObject.GetComponent<RectTransform>()!;
-        var ringRect = tile.CreateRectChild("Meter", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(22, 22));
-        var ring = ringRect.GameObject.AddComponent<Image>();
-        ring.Sprite = HudIcons.MeterRing;
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        ring.Color = need.Colour;
-        ring.RaycastTarget = false;
-        var face = tile.CreateRectChild("Face", new Vector2(1, 0), new Vector2(1, 0), new Vector2(0.5f), new Vector2(-14, 14), new Vector2(62, 62))
-            .GameObject.AddComponent<Image>();
-        face.RaycastTarget = false;
-        var star = tile.CreateRectChild("Full", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(14, -14), new Vector2(56, 56))
-            .GameObject.AddComponent<Image>();
-        star.Sprite = HudIcons.Star;
-        star.RaycastTarget = false;
-        star.GameObject.SetActive(false);
-        var meter = record.GameObject!.AddComponent<HappinessButton>();
-        meter.Type = need.Type;
-        meter.Button = record.Button;
-        meter.CanvasGroup = record.CanvasGroup;
-        meter.Fill = ring;
-        meter.Image = face;
-        meter.Complete = star;
-        meter.Sprites = [HudIcons.Face(0), HudIcons.Face(1), HudIcons.Face(2), HudIcons.Face(3)];
-        record.HappinessButton = meter;
     }
 
     /// <summary>A pill of the top bar: a slot sliding up, with an icon at its left and a text beside it.</summary>

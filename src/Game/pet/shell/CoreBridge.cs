@@ -54,6 +54,13 @@ public sealed class CoreBridge : Behaviour
         private set => s_ambInstance.Value = value;
     }
 
+    /// <summary>
+    /// The balance the game ships and loads at start; reading it before the bridge holds one is an error that says
+    /// so, not a silent default.
+    /// </summary>
+    public static BalanceManager Balance => Instance?.BalanceManager
+        ?? throw new InvalidOperationException("The game's balance (" + nameof(BalanceManager) + ") is read before the bridge holds it");
+
     public AnalyticsService Analytics { get; private set; } = null!;
     public VibrationService Vibration { get; private set; } = null!;
     public TidewellDebugService Debug { get; private set; } = null!;

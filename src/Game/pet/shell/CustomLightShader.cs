@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Game.Pet.Shell;
 
 /// <summary>
-/// "Harlune/CustomLight": the room's light model, driven by global properties. Faces turned towards the scene's
+/// "CustomLight": the room's light model, driven by global properties. Faces turned towards the scene's
 /// lights (weighted by their strength) take the light colour "_LightColorGlobal" times "_LightAttenPowerGlobal", faces turned away the shade
 /// colour "_ShadeColorGlobal" and, deepest, the shadow colour "_ColorShadow", in two soft steps. Round light areas
 /// (centres "AreasPos", radii "SizeAreas") add a pool of light colour times "_LightInsidePower", full inside
@@ -14,7 +14,7 @@ namespace Game.Pet.Shell;
 /// </summary>
 public sealed class CustomLightShader : Shader
 {
-    public const string ShaderName = "Harlune/CustomLight";
+    public const string ShaderName = "CustomLight";
 
     private static readonly int LightPowerId = Material.PropertyToID("_LightAttenPowerGlobal");
     private static readonly int OutsideColorId = Material.PropertyToID("_OutSideColor");

@@ -45,15 +45,15 @@ public static class GiftCatsScene
         var gift = holder.AddComponent<GiftCatsController>();
         gift.Construct(token);
 
-        var camera = Node("Camera", root, CameraPosition).GameObject.AddComponent<Camera>();
+        var camera = SceneNodes.Node("Camera", root, CameraPosition).GameObject.AddComponent<Camera>();
         camera.Perspective = true;
         camera.FieldOfView = 38f;
         camera.Transform.LookAt(CameraAim);
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         go.AddComponent<RoomCameraView>().Camera = camera;
-        Node("Backdrop", root, Vector3.Zero).GameObject.AddComponent<GiftCatsBackdrop>().SortingOrder = -1000;
+        SceneNodes.Node("Backdrop", root, Vector3.Zero).GameObject.AddComponent<GiftCatsBackdrop>().SortingOrder = -1000;
         gift.MainCamera = camera;
-        var key = Node("KeyLight", root, new Vector3(3, 7, 7)).GameObject.AddComponent<Light>();
+        var key = SceneNodes.Node("KeyLight", root, new Vector3(3, 7, 7)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.95f, 0.86f);
         key.Intensity = 0.7f;
         key.Transform.LookAt(Vector3.Zero);
@@ -157,11 +157,4 @@ public static class GiftCatsScene
 
     private static UiText Label(RectTransform rect, string text, float size, FontStyles style) => SceneUi.Label(rect, text, size, style, Ink);
 
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
 }

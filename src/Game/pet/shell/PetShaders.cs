@@ -4,7 +4,8 @@ using Game.Pet.Minigames.Painting;
 namespace Game.Pet.Shell;
 
 /// <summary>
-/// The game's own material shaders: the room's light, the teeth, the shower skin and the painting's. Each registers
+/// The game's own material shaders: the pet's dirty fur, the room's light, the teeth, the shower skin, the painting's
+/// and the ball game's bent track. Each registers
 /// itself on first use; the host registers them all at start-up, before the window opens, so the window's
 /// preparation compiles their programs with the engine's own.
 /// </summary>
@@ -12,10 +13,12 @@ public static class PetShaders
 {
     public static void Register()
     {
+        _ = ToonLitDirtShader.Instance;
         _ = CustomLightShader.Instance;
         _ = TeethShader.Instance;
         _ = ShowerSkinShader.Instance;
         _ = VertexColorFaceShader.Instance;
         _ = TexturePaintShader.Instance;
+        _ = Minigames.Loopvale.CurvedShader.Instance;
     }
 }

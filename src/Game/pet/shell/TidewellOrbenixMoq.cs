@@ -10,7 +10,8 @@ namespace Game.Pet.Shell;
 /// <summary>
 /// The pet game's offline answers to spot requests on a development machine: hand-built campaigns for the coin shop
 /// and bank, the no-ads promotion, rewarded videos, the subscription screen, the puzzle's booster panels and the rate
-/// review, so every button that asks for a spot shows something without a server. The marketing engine asks it first
+/// review, so every button that asks for a spot shows something without a server; and the samples the development keys
+/// ask for (a coin offer, free coins, a rate review, an interstitial). The marketing engine asks it first
 /// in development builds only; a name it does not know (matched exactly) gets no campaign.
 /// </summary>
 public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
@@ -123,9 +124,46 @@ public sealed class TidewellOrbenixMoq : OrbenixEditorMoq
             "banner_default" => new BannerCampaign { Name = "editor_banner" },
             "alert_not_enough_coins" => NotEnoughCoins(_rewardCoinAds()),
             "zadar_skins_close" => new RateReviewCampaign { Name = "Tidewell android rate us test" },
+            Game.Marketing.Integration.CampaignSample.CoinOfferSpot => SampleCoinOffer(),
+            Game.Marketing.Integration.CampaignSample.FreeCoinsSpot => SampleFreeCoins(),
+            Game.Marketing.Integration.CampaignSample.RateReviewSpot => new RateReviewCampaign { Name = "demo_rate_review" },
+            Game.Marketing.Integration.CampaignSample.InterstitialSpot => SampleInterstitial(),
             _ => null,
         };
     }
+
+    /// <summary>The development keys' coin offer: a picture (its shipped default) whose button buys a pack of 100 coins, closable after 3 seconds.</summary>
+    private static InAppCampaign SampleCoinOffer() => new()
+    {
+        Name = "demo_coins_offer",
+        Creative = new ImageCreative
+        {
+            Portrait = SampleCoinOfferPicture, Landscape = SampleCoinOfferPicture, Attributes = Map(), ButtonCloseTimeout = 3,
+        },
+        Products = [new InAppProduct("gp_tidewell_shop_coins_1", true, context: Map(("items", List(Map(("bonus", "coins"), ("count", 100))))))],
+    };
+
+    /// <summary>The coin offer's picture, whose default ships with the development build.</summary>
+    public const string SampleCoinOfferPicture = "https://cdn.harlune.invalid/offers/demo_coins_offer.png";
+
+    /// <summary>The development keys' free coins on the sample panel: 50 coins after two videos, and a gift of 10.</summary>
+    private static MixedCampaign SampleFreeCoins() => new()
+    {
+        Name = "demo_free_coins",
+        Creative = Screen(Game.Marketing.Integration.CampaignSample.OfferPanelId),
+        Products =
+        [
+            new RewardProduct("demo_video_coins", 2, context: Map(("items", List(Map(("bonus", "coins"), ("count", 50)))))),
+            new BonusProduct("demo_gift_coins", context: Map(("items", List(Map(("bonus", "coins"), ("count", 10)))))),
+        ],
+    };
+
+    /// <summary>The development keys' interstitial: a loader of one to ten seconds with a three-second countdown.</summary>
+    private static InterstitialCampaign SampleInterstitial() => new()
+    {
+        Name = "demo_interstitial",
+        Screen = new LoaderSplash { MinTime = 1, MaxTime = 10, Attributes = Map(("countdown_active", true), ("countdown_timer", 3)) },
+    };
 
     private static InAppProduct CoinPack(string id, int coins, bool bestPrice, bool mostPopular, string icon)
     {

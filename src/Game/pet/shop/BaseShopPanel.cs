@@ -53,7 +53,7 @@ public abstract class BaseShopPanel<STab, STabType, SItem, SItemInfo> : PopupBas
     protected CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : DestroyCancellationToken;
 
     [Inject]
-    public void Construct([InjectOptional] CancellationToken appCancellationToken, [InjectOptional] DiContainer? diContainer)
+    public void Construct([Inject(Id = Game.Ui.Loaders.PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken, [InjectOptional] DiContainer? diContainer)
     {
         _appCancellationToken = appCancellationToken;
         _diContainer = diContainer;

@@ -88,7 +88,7 @@ public partial class ShopHappinessContent : Behaviour
     public event Action<ShopHappinessItem>? OnPurchaseHappinessItem;
 
     [Inject]
-    public void Construct([InjectOptional] CancellationToken appCancellationToken, [InjectOptional] DiContainer? diContainer,
+    public void Construct([Inject(Id = Game.Ui.Loaders.PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken, [InjectOptional] DiContainer? diContainer,
         [InjectOptional] ShopHappinessItem.Factory? shopHappinessItemFactory, [InjectOptional] ShopHappinessFreeItem.Factory? shopHappinessFreeItemFactory,
         [InjectOptional] ShopCategory.Factory? shopCategoryFactory)
     {

@@ -5,7 +5,6 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Game.Kernel.Audio;
 using Game.Puzzle.Board;
-using Game.Puzzle.Popups.Tutorial;
 using Puzzle.Rules.Game;
 using R3;
 
@@ -72,12 +71,6 @@ public abstract class CratewayBoosterButtonBase : BoosterButtonCommonBase
         BoosterEventService = boosterEventService;
         GameBoostersContainer = gameBoostersContainer;
     }
-
-    /// <summary>The tutorial whose level gives one free use of this booster.</summary>
-    protected abstract TutorialType Tutorial { get; }
-
-    /// <summary>True once the free use of the booster's tutorial has been taken in this scene.</summary>
-    public bool CanUseFreeBooster { get; protected set; }
 
     /// <summary>Whether the booster can do anything now.</summary>
     public virtual bool CanBeActive() => true;
@@ -160,7 +153,10 @@ public abstract class CratewayBoosterButtonBase : BoosterButtonCommonBase
 
     public override void OnBoosterTapped() => AudioService?.Play(CratewaySounds.BoosterTap);
 
-    /// <summary>The paid use: one from the wallet, the booster-used report, then the use callback.</summary>
+    /// <summary>
+    /// The paid use: one from the wallet, the booster-used report, then the use callback. The use a booster's tutorial
+    /// asks for is one of these: the tutorial's level gave the booster two, and its press spends one.
+    /// </summary>
     public override void UseBooster()
     {
         base.UseBooster();
@@ -169,17 +165,6 @@ public abstract class CratewayBoosterButtonBase : BoosterButtonCommonBase
     }
 
     public void BoosterUsed() => _boosterUse?.Invoke(BoosterType);
-
-    /// <summary>A use on the booster's own tutorial level, while that tutorial is not done, is free the first time.</summary>
-    protected bool IsFreeUse() =>
-        BoosterInfoExtension is { } info && info.IsFree(Tutorial) && !info.TutorialCompleted(Tutorial) && !CanUseFreeBooster;
-
-    /// <summary>The free use: the effect already ran; nothing is charged or reported.</summary>
-    protected void UseFree()
-    {
-        CanUseFreeBooster = true;
-        BoosterUsed();
-    }
 
     /// <summary>Runs a model operation and tells whether the model reported a change during it.</summary>
     protected bool Changed(Action operation)

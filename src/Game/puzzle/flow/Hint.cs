@@ -1,4 +1,3 @@
-using Game.Puzzle.Popups.Tutorial;
 using Puzzle.Rules.Steps;
 
 namespace Game.Puzzle.Flow;
@@ -8,16 +7,11 @@ public class Hint : CratewayBoosterButtonBase
 {
     public override FizzmoorCurrencyType BoosterType => FizzmoorCurrencyType.Hint;
 
-    protected override TutorialType Tutorial => TutorialType.HintTutorial;
-
     public override bool CanBeActive() => Game?.State is not { } state || !HintCellsStep.OnlyBubblesOnBoard(state);
 
     /// <summary>Charged only when the hint changed the board.</summary>
     public override void UseBooster()
     {
-        var free = IsFreeUse();
-        var changed = Changed(() => Game?.UseHint());
-        if (free) UseFree();
-        else if (changed) base.UseBooster();
+        if (Changed(() => Game?.UseHint())) base.UseBooster();
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Injection;
-using Game.Puzzle.Popups.Tutorial;
 
 namespace Game.Puzzle.Flow;
 
@@ -9,8 +8,6 @@ public class Shuffle : CratewayBoosterButtonBase
     private MergesConfig? _mergesConfig;
 
     public override FizzmoorCurrencyType BoosterType => FizzmoorCurrencyType.Shuffle;
-
-    protected override TutorialType Tutorial => TutorialType.ShuffleTutorial;
 
     [Inject]
     public void Construct(MergesConfig mergesConfig) => _mergesConfig = mergesConfig;
@@ -25,9 +22,6 @@ public class Shuffle : CratewayBoosterButtonBase
     /// <summary>Charged only when the shuffle changed the board.</summary>
     public override void UseBooster()
     {
-        var free = IsFreeUse();
-        var changed = Changed(() => Game?.TryReShuffleCells());
-        if (free) UseFree();
-        else if (changed) base.UseBooster();
+        if (Changed(() => Game?.TryReShuffleCells())) base.UseBooster();
     }
 }

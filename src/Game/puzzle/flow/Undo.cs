@@ -1,6 +1,5 @@
 using Engine.Injection;
 using Game.Puzzle.Levels;
-using Game.Puzzle.Popups.Tutorial;
 
 namespace Game.Puzzle.Flow;
 
@@ -10,8 +9,6 @@ public class Undo : CratewayBoosterButtonBase
     private SessionProfile? _sessionProfile;
 
     public override FizzmoorCurrencyType BoosterType => FizzmoorCurrencyType.Undo;
-
-    protected override TutorialType Tutorial => TutorialType.UndoTutorial;
 
     [Inject]
     public void Construct(SessionProfile sessionProfile) => _sessionProfile = sessionProfile;
@@ -23,12 +20,6 @@ public class Undo : CratewayBoosterButtonBase
     {
         if (_sessionProfile is not { IsUndoEnabled.Value: true } profile || profile.RecordedStates.Count == 0) return;
         var previous = profile.RecordedStates[^1].State;
-        if (IsFreeUse())
-        {
-            Game?.UndoGrid(previous);
-            UseFree();
-            return;
-        }
         base.UseBooster();
         Game?.UndoGrid(previous);
     }

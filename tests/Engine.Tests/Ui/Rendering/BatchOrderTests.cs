@@ -151,4 +151,86 @@ public sealed class BatchOrderTests
         Assert.True(kept.LastWasIncremental);
         Assert.Equal(FromScratch(items), kept.Order.ToArray());
     }
+
+    /// <summary>
+    /// The order as the rule reads, worked out by brute force: every run's depth from every earlier run it overlaps (one
+    /// more for another texture or clip), keys numbered as the pairs of texture and clip first come, then sorted by
+    /// depth, key and place.
+    /// </summary>
+    private static (int, int)[] ByTheRule(BatchOrder.Item[] items)
+    {
+        var runs = new List<(int Mesh, int Run, RectangleF Bounds, int Key, int Depth)>();
+        var keys = new List<(object Texture, RectangleF? Clip)>();
+        for (int m = 0; m < items.Length; m++)
+        {
+            var mesh = items[m].Mesh;
+            for (int r = 0; r < mesh.Runs.Length; r++)
+            {
+                var (texture, first, count) = mesh.Runs[r];
+                var vertices = mesh.Vertices.Slice(first, count).ToArray();
+                float x0 = vertices.Min(v => v.Position.X), y0 = vertices.Min(v => v.Position.Y);
+                var bounds = new RectangleF(x0, y0, vertices.Max(v => v.Position.X) - x0, vertices.Max(v => v.Position.Y) - y0);
+                int key = keys.FindIndex(k => ReferenceEquals(k.Texture, texture.Source) && Nullable.Equals(k.Clip, items[m].Clip));
+                if (key < 0) { keys.Add((texture.Source!, items[m].Clip)); key = keys.Count - 1; }
+                int depth = 0;
+                foreach (var other in runs)
+                    if (other.Bounds.Overlaps(bounds))
+                        depth = Math.Max(depth, other.Depth + (other.Key == key ? 0 : 1));
+                runs.Add((m, r, bounds, key, depth));
+            }
+        }
+        return runs.Select((run, i) => (run, i)).OrderBy(x => x.run.Depth).ThenBy(x => x.run.Key).ThenBy(x => x.i).Select(x => (x.run.Mesh, x.run.Run)).ToArray();
+    }
+
+    [Fact]
+    public void A_long_list_far_past_the_screen_and_runs_wider_than_the_grid_order_as_the_rule_reads()
+    {
+        // A list of entries 50 px apart running 100,000 px down and a little off either side, two textures an entry, behind
+        // them a background as tall as the list and one wider than the grid; then entries moved about.
+        var random = new Random(12);
+        var textures = new[] { new object(), new object(), new object() };
+        const int Entries = 1200;
+        var meshes = new UiMesh[Entries + 2];
+        var versions = new int[Entries + 2];
+        void Quad(UiMesh mesh, object texture, float x, float y, float w, float h) =>
+            mesh.AddQuad(new UiTexture(texture, 4, 4), V(x, y), V(x, y + h), V(x + w, y + h), V(x + w, y));
+        void Entry(int i, float y)
+        {
+            var mesh = meshes[i + 2];
+            mesh.Clear();
+            Quad(mesh, textures[0], -20 + random.Next(40), y, 580, 48);
+            Quad(mesh, textures[1 + i % 2], 10, y + 8, 100 + random.Next(200), 30);
+            versions[i + 2]++;
+        }
+        meshes[0] = new UiMesh();
+        Quad(meshes[0], textures[2], 0, 0, 540, Entries * 50f);
+        meshes[1] = new UiMesh();
+        Quad(meshes[1], textures[1], -4000, 20_000, 12_000, 2_000);
+        for (int i = 0; i < Entries; i++)
+        {
+            meshes[i + 2] = new UiMesh();
+            Entry(i, i * 50f);
+        }
+        BatchOrder.Item[] Items() => Enumerable.Range(0, meshes.Length).Select(i => new BatchOrder.Item(meshes[i], versions[i], null)).ToArray();
+
+        var kept = new BatchOrder();
+        kept.Compute(Items());
+        Assert.Equal(ByTheRule(Items()), kept.Order.ToArray());
+        for (int round = 0; round < 6; round++)
+        {
+            var moved = new SortedSet<int>();
+            for (int k = 0; k < 10; k++)
+            {
+                int i = random.Next(Entries);
+                Entry(i, random.Next(Entries) * 50f + random.Next(30));
+                moved.Add(i + 2);
+            }
+            var items = Items();
+            kept.Compute(items, moved.ToArray());
+            Assert.True(kept.LastWasIncremental);
+            Assert.Equal(ByTheRule(items), kept.Order.ToArray());
+        }
+    }
+
+    private static Vertex2D V(float x, float y) => new(new Vector2(x, y), Vector2.Zero, Color.White);
 }

@@ -222,6 +222,16 @@ public sealed class EndlessPromoPresentersTests : IDisposable
     }
 
     [Fact]
+    public void The_independent_offer_s_subtitle_says_its_offers_are_taken_in_any_order_not_one_after_another()
+    {
+        var panel = Bind<EndlessPromoStaticOffersPresenter>(BaseApp.EndlessPromoIndependentBundleId, EndlessPromoCreatives.IndependentFile);
+        Processor(BaseApp.EndlessPromoIndependentBundleId, new EndlessPromoPowerOfTwoProcessor(_h.Profile));
+        Show(panel, Campaign(BaseApp.EndlessPromoIndependentBundleId, Stages(), Bar(), Offer("p0", 40), Offer("p1"), Offer("p2", 60)));
+        var subtitle = panel.GetComponentsInChildren<Engine.Ui.Text.UiText>().Single(t => t.GameObject.Name == "subtitle" && t.GameObject.ActiveInHierarchy);
+        Assert.Equal("Take the offers in any order", subtitle.Text);
+    }
+
+    [Fact]
     public void A_place_shows_its_offer_s_points_and_none_without()
     {
         var panel = Bind<EndlessPromoStaticOffersPresenter>(BaseApp.EndlessPromoIndependentBundleId, EndlessPromoCreatives.IndependentFile);

@@ -128,6 +128,35 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
+    public void With_no_network_the_bank_opens_with_a_pack_the_store_could_not_be_asked_for_and_its_button_shows_the_no_internet_popup()
+    {
+        _h.Host.Network!.Reachability = NetworkReachability.NotReachable;
+        _h.Host.StepUntil(() => !_h.Bridge.NetworkService.IsNetworkReachable, 100_000);
+        Assert.False(_h.Bridge.PurchasesService.HasProducts("purlow_noads_4"));
+        _h.Campaigns.Answers["open_bank"] = () => new MixedCampaign
+        {
+            Name = "offline", Creative = new global::Marketing.Client.Creatives.CustomCreative { ScreenId = "bank" },
+            Products = [new InAppProduct("purlow_noads_4", false)],
+        };
+        var run = _h.OpenBank();
+        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Show, _h.Bank?.State.CurrentValue);
+        Assert.False(run.IsCompleted);
+        var cell = Assert.Single(_h.Bank!.BankPurchaseItems);
+
+        BankHarness.Click(cell._button);
+        _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
+        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.NoInternet, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        Assert.Null(_h.Store.PendingPurchase);
+        Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
+        Assert.Equal(Game.Ui.Panels.Panel.PanelState.Show, _h.Bank!.State.CurrentValue);
+
+        _h.Host.Run(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.HideAsync(default));
+        _h.Host.Step(10);
+        BankHarness.Click(_h.Bank!.CloseButtons[0]);
+        _h.Host.StepUntil(run, 20_000);
+    }
+
+    [Fact]
     public void A_pack_the_store_has_not_described_yet_is_asked_for_before_the_bank_opens()
     {
         // The start asked the store for the bank's shipped packs only; this product is in the store's catalogue.
@@ -184,16 +213,17 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
-    public void The_no_ads_pack_hides_its_cell_and_asks_for_nothing_and_a_cancel_restores_the_counters_with_the_error_popup()
+    public void The_no_ads_pack_hides_its_cell_and_asks_for_nothing_and_a_failed_payment_restores_the_counters_with_the_error_popup()
     {
         _h.OpenBank();
         var bank = _h.Bank!;
         var noAds = bank.GetBankNoAdsItem()!;
-        _h.Buy(noAds, StorePurchaseAnswer.Cancel);
+        _h.Buy(noAds, StorePurchaseAnswer.Fail);
         Assert.True(bank._eventCoinsPanel!.IsUpdateCounter);
         Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
         _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
         Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        _h.Host.Run(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.HideAsync(default));
         _h.Host.Step(10);
 
         _h.Buy(noAds, StorePurchaseAnswer.Buy);
@@ -205,7 +235,7 @@ public sealed class BankTests : IDisposable
     }
 
     [Fact]
-    public void The_store_dialogs_cancel_delivers_nothing_and_shows_the_error_popup_and_its_buy_delivers_the_pack()
+    public void The_store_dialogs_cancel_delivers_nothing_and_shows_no_error_and_its_buy_delivers_the_pack()
     {
         _h.OpenBank();
         var bank = _h.Bank!;
@@ -217,8 +247,10 @@ public sealed class BankTests : IDisposable
         var dialog = PressBuyAndWaitForTheDialog(cell);
         dialog.Press(StorePurchaseDialog.CancelLabel);
         _h.Host.StepUntil(() => !_h.Bridge.PurchaseManager.IsPurchaseInProgress, 20_000);
-        _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 20_000);
-        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        _h.Host.StepUntil(() => bank._eventCoinsPanel!.IsUpdateCounter && !TidewellPurchaseHandler.IgnoreContextReward, 20_000);
+        // The player's own cancel is no failure (and the marketing settings ask for no purchase-cancelled popup): the
+        // error popup, which begins to load in the frame a failure is told, has not begun.
+        Assert.Equal(Game.Ui.Loaders.PanelLoaderState.Unloaded, _h.Bridge.TidewellUIBridge.ErrorPanel.State.CurrentValue);
         Assert.Contains(_h.Lines, l => l.Contains("Reason: UserCancelled"));
         Assert.Equal(before, _h.Coins);
         Assert.Equal(counter, _h.Bridge.Profile.PurchasesCounter.Value);

@@ -122,7 +122,6 @@ public sealed class ShopCreativeTests : IDisposable
     [Theory]
     [InlineData("open_shop", "Error", ErrorPanel.ErrorType.Failed)]
     [InlineData("open_shop_look", "NoInternet", ErrorPanel.ErrorType.NoInternet)]
-    [InlineData("open_shop_look", "Declined", ErrorPanel.ErrorType.Failed)]
     [InlineData("open_shop_room", "Aborted", ErrorPanel.ErrorType.Failed)]
     public void A_failed_payment_shows_the_error_popup_of_its_kind_and_leaves_the_shop_open(string spot, string state, ErrorPanel.ErrorType expected)
     {
@@ -147,6 +146,25 @@ public sealed class ShopCreativeTests : IDisposable
 
         _h.Host.Run(() => popup.HideAsync(default));
         _h.Host.Step(30);
+        _h.Host.Run(() => Screen(spot)!.HideAsync(default));
+        _h.Host.StepUntil(run, 20_000);
+    }
+
+    [Theory]
+    [InlineData("open_shop")]
+    [InlineData("open_shop_look")]
+    [InlineData("open_shop_room")]
+    public void A_payment_the_player_cancelled_shows_no_error_and_leaves_the_shop_open(string spot)
+    {
+        var run = Open(spot);
+        var creative = Creative(ScreenIdOf(spot))!;
+        TidewellPurchaseHandler.SetIgnoreContextReward("p_tidewell_coins_1");
+        creative.SetDeclinedState();
+        // A failure's popup begins to load in the frame it is told: none has begun.
+        Assert.Equal(PanelLoaderState.Unloaded, _h.Container.Resolve<IPanel<ErrorPanel>>().State.CurrentValue);
+        _h.Host.Step(2);
+        Assert.Equal(Panel.PanelState.Show, Screen(spot)!.State.CurrentValue);
+        if (spot == "open_shop") Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
         _h.Host.Run(() => Screen(spot)!.HideAsync(default));
         _h.Host.StepUntil(run, 20_000);
     }

@@ -88,15 +88,23 @@ public sealed class ShopPopoverTests : IDisposable
     }
 
     [Theory]
-    [InlineData(StorePurchaseAnswer.Cancel, Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed)]
-    public void A_failed_payment_in_the_shop_shows_the_error_popup_and_restores_the_counters(StorePurchaseAnswer answer, Game.Kernel.SystemViews.ErrorPanel.ErrorType type)
+    [InlineData(StorePurchaseAnswer.Fail, true)]
+    // The player's own cancel is no failure: the counters come back and no error shows.
+    [InlineData(StorePurchaseAnswer.Cancel, false)]
+    public void A_payment_that_ends_without_coins_restores_the_counters_and_only_a_failure_shows_the_error_popup(StorePurchaseAnswer answer, bool errorShown)
     {
         var shop = Open();
         shop._eventCoinsPanel!.Press();
         _h.Host.Step(2);
         _h.Buy(shop.BankPurchaseItems[0], answer);
-        _h.Host.StepUntil(() => _h.Bridge.TidewellUIBridge.ErrorPanel.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 3_000);
-        Assert.Equal(type, _h.Bridge.TidewellUIBridge.ErrorPanel.Panel!.Model.Type);
+        var errors = _h.Bridge.TidewellUIBridge.ErrorPanel;
+        if (errorShown)
+        {
+            _h.Host.StepUntil(() => errors.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show }, 3_000);
+            Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.Failed, errors.Panel!.Model.Type);
+        }
+        // The popup's load begins in the frame the outcome is told: none has begun.
+        else Assert.Equal(Game.Ui.Loaders.PanelLoaderState.Unloaded, errors.State.CurrentValue);
         Assert.True(shop._eventCoinsPanel.IsUpdateCounter);
         Assert.False(TidewellPurchaseHandler.IgnoreContextReward);
         Assert.Equal(Game.Ui.Panels.Panel.PanelState.Show, shop.State.CurrentValue);

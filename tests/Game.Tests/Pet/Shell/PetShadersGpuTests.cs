@@ -54,6 +54,24 @@ public sealed class PetShadersGpuTests
             clean.SetTexture("_Texture2D_Dirt", new Texture2D(2, 2));
             scene.Add("clean", PrimitiveMeshes.Sphere(0.9f, 24, 16), clean, new Vector3(0.9f, 0, 0), new Vector3(0, 30, 0), Vector3.One);
         },
+        ["the pet's fur with dirt over half of it, beside a clean one"] = scene =>
+        {
+            scene.Ambient = new Color(0.35f, 0.35f, 0.4f);
+            scene.Sun(new Vector3(25, -30, 0), new Color(1f, 0.97f, 0.92f), 0.9f);
+            scene.Wall(new Color(0.6f, 0.8f, 0.85f));
+            var dirty = new Material("dirty") { Shader = ToonLitDirtShader.Instance, Color = new Color(0.95f, 0.75f, 0.5f) };
+            var mask = new Texture2D(3, 3);
+            byte[] reds = [255, 0, 90, 0, 200, 0, 30, 0, 0];
+            for (int i = 0; i < 9; i++) mask.SetPixel(i % 3, i / 3, new Color32(reds[i], 0, 0));
+            dirty.SetTexture("_Texture2D_Dirt", mask);
+            dirty.SetFloat("_DirtAppear", 0.8f);
+            dirty.SetFloat("_Mask", 1f);
+            scene.Add("dirty", PrimitiveMeshes.Sphere(0.9f, 24, 16), dirty, new Vector3(-0.9f, 0, 0), new Vector3(0, 30, 0), Vector3.One);
+            var clean = new Material("clean") { Shader = ToonLitDirtShader.Instance, Color = new Color(0.95f, 0.75f, 0.5f) };
+            clean.SetTexture("_Texture2D_Dirt", mask);
+            scene.Add("clean", PrimitiveMeshes.Sphere(0.9f, 24, 16), clean, new Vector3(0.9f, 0, 0), new Vector3(0, 30, 0), Vector3.One);
+            scene.Ambiguous = uv => MathF.Abs(uv.X - MathF.Floor(uv.X) - 0.5f) < 0.01f || MathF.Abs(uv.Y - MathF.Floor(uv.Y) - 0.5f) < 0.01f;
+        },
         ["the room's light model with two light pools"] = scene =>
         {
             scene.Sun(new Vector3(40, -30, 0), Color.White, 1f);

@@ -35,6 +35,34 @@ public sealed class TidewellOrbenixMoqTests
         Assert.Equal(spot == "zadar_skins_close", campaign is RateReviewCampaign);
     }
 
+    [Fact]
+    public void The_development_keys_samples_are_answered_here_and_the_shipped_campaigns_hold_none_of_them()
+    {
+        var coins = Assert.IsType<InAppCampaign>(_moq.CampaignFor(Game.Marketing.Integration.CampaignSample.CoinOfferSpot, null, false));
+        var picture = Assert.IsType<ImageCreative>(coins.Creative);
+        Assert.Equal((TidewellOrbenixMoq.SampleCoinOfferPicture, 3f), (picture.Portrait, picture.ButtonCloseTimeout));
+        Assert.Equal(["gp_tidewell_shop_coins_1"], coins.Products.Select(p => p.Id));
+        var free = Assert.IsType<MixedCampaign>(_moq.CampaignFor(Game.Marketing.Integration.CampaignSample.FreeCoinsSpot, null, false));
+        Assert.Equal(Game.Marketing.Integration.CampaignSample.OfferPanelId, Assert.IsType<CustomCreative>(free.Creative).ScreenId);
+        Assert.Equal([("demo_video_coins", true), ("demo_gift_coins", false)], free.Products.Select(p => (p.Id, p is RewardProduct { Count: 2 })));
+        Assert.IsType<RateReviewCampaign>(_moq.CampaignFor(Game.Marketing.Integration.CampaignSample.RateReviewSpot, null, false));
+        var inter = Assert.IsType<InterstitialCampaign>(_moq.CampaignFor(Game.Marketing.Integration.CampaignSample.InterstitialSpot, null, false));
+        Assert.Equal((1d, 10d), (Assert.IsType<LoaderSplash>(inter.Screen).MinTime, ((LoaderSplash)inter.Screen!).MaxTime));
+
+        // The release build reads the shipped file alone: no campaign there answers a sample's spot or shows its panel.
+        var shipped = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(Engine.Assets.ContentFiles.LocateRoot()!, "Wendrath-GPS.json")));
+        string[] samples =
+        [
+            Game.Marketing.Integration.CampaignSample.CoinOfferSpot, Game.Marketing.Integration.CampaignSample.FreeCoinsSpot,
+            Game.Marketing.Integration.CampaignSample.RateReviewSpot, Game.Marketing.Integration.CampaignSample.InterstitialSpot,
+            Game.Marketing.Integration.CampaignSample.OfferPanelId,
+        ];
+        var named = shipped.Descendants().OfType<Newtonsoft.Json.Linq.JValue>().Select(v => v.Value as string).Where(v => v is not null).ToHashSet();
+        Assert.DoesNotContain(samples, named.Contains);
+        Assert.DoesNotContain(shipped["campaigns"]!, c => ((string?)c["name"])!.StartsWith("demo_", StringComparison.Ordinal));
+        Assert.Null(shipped["app_features"]!["demo_close_button_delay"]);
+    }
+
     [Theory]
     [InlineData("Open_Shop")]
     [InlineData("open_shop ")]

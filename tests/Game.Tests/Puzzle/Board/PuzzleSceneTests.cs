@@ -305,7 +305,7 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     [Fact]
-    public void On_its_tutorial_level_the_first_undo_is_free_and_the_second_is_paid()
+    public void On_its_tutorial_level_the_undo_the_tutorial_asks_for_is_paid_like_the_next()
     {
         var (scope, _) = Open();
         try
@@ -337,8 +337,8 @@ public sealed class PuzzleSceneTests : IDisposable
                 undo.UseBooster();
             }
             Assert.True(tutorial.Completed);
-            Assert.Equal(owned - 1, undo.Count);
-            Assert.True(((CratewayBoosterButtonBase)undo).CanUseFreeBooster);
+            // The level gave two; the tutorial's use spends one of them, and the next one more.
+            Assert.Equal(owned - 2, undo.Count);
         }
         finally
         {

@@ -41,6 +41,17 @@ public sealed class BannerCloseInRoomTests : IDisposable
         Assert.EndsWith("/promo_boosters_noads.png", offer.Creative!.Portrait, StringComparison.Ordinal);
         Assert.NotNull(offer.Image!.Texture);
         Assert.Equal(Panel.PanelState.Show, backdrop.Panel!.State.CurrentValue);
+        // Its card takes the campaign's dark colour: every caption on it reads (a contrast of 4.5 to 1 at least).
+        var card = Assert.Single(offer.ColoredParts);
+        Assert.True(TextureCreativePanel.Luminance(card.Color) < 0.1f, "the no-ads offer's card is dark");
+        var captions = offer.Captions.Select(c => c.Text).Where(t => t.GameObject.ActiveInHierarchy && t.Transform.Parent == card.Transform).ToList();
+        Assert.NotEmpty(captions);
+        foreach (var caption in captions)
+        {
+            var (a, b) = (TextureCreativePanel.Luminance(caption.Color), TextureCreativePanel.Luminance(card.Color));
+            var contrast = (Math.Max(a, b) + 0.05f) / (Math.Min(a, b) + 0.05f);
+            Assert.True(contrast >= 4.5f, $"'{caption.Text}' reads at a contrast of {contrast:0.0} to 1 on its card");
+        }
 
         ScreenTap.Tap(host, offer.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
         host.StepUntil(() => !Offers(host).Any(), 600, OffLoop.Allowance);

@@ -5,12 +5,12 @@ using Engine.Rendering;
 namespace Game.Pet.Minigames;
 
 /// <summary>
-/// "Harlune/FleaGlow": the pests' shell — the material's colour half lit by the ambient light and the lights' plain
+/// "FleaGlow": the pests' shell — the material's colour half lit by the ambient light and the lights' plain
 /// diffuse, with a warm rim glow whose strength is "_GlowIntensity" (0..1; 1 when unset).
 /// </summary>
 public sealed class FleaGlowShader : Shader
 {
-    public const string ShaderName = "Harlune/FleaGlow";
+    public const string ShaderName = "FleaGlow";
 
     public static readonly Color GlowColor = new(1f, 0.92f, 0.55f);
     private static readonly int GlowId = Fleas.GlowIntensityID;

@@ -57,19 +57,8 @@ public static class FleasMiniGameScene
     {
         var runtime = EngineRuntime.Current;
         PetArt.Register(AssetSystem.For(runtime).Catalog, runtime.Paths.InContent("Animators", PetArt.AnimatorFile), runtime.Log);
-        var stage = Node("Stage", go.Transform, StagePosition);
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Transform.SetParent(stage, false);
-        camera.Transform.LocalPosition = CameraPosition;
-        camera.Perspective = true;
-        camera.FieldOfView = FieldOfView;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Backdrop;
-        camera.Transform.LookAt(StagePosition + CameraTarget);
-        camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        camera.GameObject.AddComponent<PhysicsRaycaster>();
-        go.AddComponent<RoomCameraView>().Camera = camera;
-        if (EventSystem.Current is null) Node("FleasEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
+        var (stage, camera) = PerspectiveStage(go, StagePosition, CameraPosition, StagePosition + CameraTarget, FieldOfView, Backdrop, "FleasEvents",
+            pressesReachTriggers: false, mainCamera: false);
         var key = Node("KeyLight", stage, new Vector3(1.4f, 2.6f, 3f)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.96f, 0.9f);
         key.Intensity = 0.55f;

@@ -76,8 +76,8 @@ public abstract class MiniGameRunController<TSelf> : SceneObjectSingleton<TSelf>
 
     public MiniGameProgressbar? MiniGameProgressbar => _miniGameUI?.Progressbar;
 
-    /// <summary>The whole coin reward of a run (the balance's, 65 by default).</summary>
-    public int FullCoinsReward => CoreBridge.Instance?.BalanceManager?.MiniGameCoins ?? 65;
+    /// <summary>The whole coin reward of a run, from the shipped balance.</summary>
+    public int FullCoinsReward => CoreBridge.Balance.MiniGameCoins;
 
     public AccountSettings? AccountSettings => CoreBridge.Instance?.AccountSettings;
     public AnalyticsSettings? AnalyticsSettings => CoreBridge.Instance?.AnalyticsSettings;

@@ -105,7 +105,7 @@ public static class LoopvaleScene
 
     /// <summary>A material of the bent world in one colour.</summary>
     public static Material Curved(string name, Color color, Texture2D? texture = null) =>
-        new(name) { Shader = Shader.Find(CurvedShader.ShaderName), Color = color, MainTexture = texture };
+        new(name) { Shader = CurvedShader.Instance, Color = color, MainTexture = texture };
 
     private static Template SegmentTemplate() => new("PathSegment", go =>
     {

@@ -7,7 +7,7 @@ using Engine.Rendering;
 namespace Game.Pet.Minigames.Painting;
 
 /// <summary>
-/// "Harlune/TexturePaint": the brush of the mesh painting, drawn over a mesh's texture layout. With "_PrepareUV" 1 it
+/// "TexturePaint": the brush of the mesh painting, drawn over a mesh's texture layout. With "_PrepareUV" 1 it
 /// marks the texels the mesh covers (opaque white: the layout's islands). Otherwise every covered texel takes the
 /// previous mask "_MainTex" with the colour "_PainterColor" blended over it inside the brush: a sphere of "_Radius"
 /// around the world point "_PainterPosition", full strength out to "_Radius" × "_Hardness" and fading smoothly to
@@ -15,7 +15,7 @@ namespace Game.Pet.Minigames.Painting;
 /// </summary>
 public sealed class TexturePaintShader : TexelShader
 {
-    public const string ShaderName = "Harlune/TexturePaint";
+    public const string ShaderName = "TexturePaint";
 
     private static readonly int PrepareUvId = Material.PropertyToID("_PrepareUV");
     private static readonly int PositionId = Material.PropertyToID("_PainterPosition");

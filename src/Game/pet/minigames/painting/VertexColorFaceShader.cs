@@ -5,14 +5,14 @@ using Engine.Rendering;
 namespace Game.Pet.Minigames.Painting;
 
 /// <summary>
-/// "Harlune/VertexColorFace": a layer laid over a face whose look comes from the mesh's vertex colours. Each vertex
+/// "VertexColorFace": a layer laid over a face whose look comes from the mesh's vertex colours. Each vertex
 /// colour is toned between "_ColorMask01" (where the surface faces the eye) and "_ColorMask02" (towards its rims),
 /// both white when unset, and its alpha is the layer's cover; the paint mask "_MaskTexture" (read bilinear) is laid
 /// over that by its own alpha. Lit softly by the scene's lights over the ambient colour, times the material's colour.
 /// </summary>
 public sealed class VertexColorFaceShader : Shader
 {
-    public const string ShaderName = "Harlune/VertexColorFace";
+    public const string ShaderName = "VertexColorFace";
 
     public static readonly int ColorMask01Id = Material.PropertyToID("_ColorMask01");
     public static readonly int ColorMask02Id = Material.PropertyToID("_ColorMask02");

@@ -144,6 +144,7 @@ public static class ShowerRoomTemplate
         game._showerAnimalController = parts.Pet;
         game._miniGamesTutorial = tutorial;
         game._showerElementsTransform = elements;
+        elements.GameObject.AddComponent<StageFarPlane>().Camera = camera;
         game._curtainsAnimator = MiniGameScreenPiecesTemplate.BuildCurtains(holder);
         game._permanentFX = steam;
         game._foamBurstFX = burst;
@@ -168,10 +169,8 @@ public static class ShowerRoomTemplate
         var tile = PetArt.PlainMaterial("ShowerTile", Color.FromBytes(196, 226, 234));
         var grout = PetArt.PlainMaterial("ShowerGrout", Color.FromBytes(236, 246, 248));
         var enamel = PetArt.PlainMaterial("ShowerTub", Color.FromBytes(250, 250, 252));
-        PetModelBuilder.Plain("Wall", stage, PrimitiveMeshes.Box(1f), grout, new Vector3(0, 2f, -1.1f), new Vector3(14f, 5f, 0.05f));
-        for (int y = 0; y < 9; y++)
-        for (int x = -8; x <= 8; x++)
-            PetModelBuilder.Plain("Tile", stage, PrimitiveMeshes.Box(1f), tile, new Vector3(x * 0.42f, 0.2f + y * 0.42f, -1.06f), new Vector3(0.38f, 0.38f, 0.03f));
+        // The grout only where the tiles leave it to be seen, the tiles in one mesh: each pixel of the wall drawn once.
+        TiledWall.Build(stage, grout, tile, new Vector3(0, 2f, -1.1f), new Vector3(14f, 5f, 0.05f), (-8, 8), (0, 8), 0.42f, 0.2f, new Vector3(0.38f, 0.38f, 0.03f), -1.06f);
         // The tub stands on the floor, its rim at the pet's knees; its panels reach down to the floor.
         PetModelBuilder.Plain("Floor", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("ShowerFloor", Color.FromBytes(226, 206, 178)),
             new Vector3(0, -0.85f, 2f), new Vector3(16f, 0.1f, 6.5f));

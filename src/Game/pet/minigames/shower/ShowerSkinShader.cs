@@ -5,14 +5,14 @@ using Engine.Rendering;
 namespace Game.Pet.Minigames;
 
 /// <summary>
-/// "Harlune/ShowerSkin": the cartoon lighting of <see cref="ToonLitShader"/> on a pet being washed. Mud from the mask
+/// "ShowerSkin": the cartoon lighting of <see cref="ToonLitShader"/> on a pet being washed. Mud from the mask
 /// "_Texture2D_Dirt" (its red channel) covers the fur as far as "_DirtAppear" (0..1) says; a white lather of bubbly
 /// blotches grows as "_Mask" falls from 1 (none) towards 0 and shows as opaque as "_MaskAlpha" (0..1, 1 when unset).
 /// The lather stays white on dark fur too: its tint is divided by the fur's picture, which the pass multiplies back.
 /// </summary>
 public sealed class ShowerSkinShader : Shader
 {
-    public const string ShaderName = "Harlune/ShowerSkin";
+    public const string ShaderName = "ShowerSkin";
 
     private static readonly int DirtTextureId = Material.PropertyToID("_Texture2D_Dirt");
     private static readonly int DirtAppearId = Material.PropertyToID("_DirtAppear");

@@ -301,14 +301,11 @@ public static class SpaSceneTemplate
     /// <summary>The tiled wall behind the pet and a towel rail with a towel.</summary>
     private static void Bathroom(Transform stage)
     {
-        var wall = PetModelBuilder.Plain("Wall", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("SpaGrout", Grout), new Vector3(0, 0.5f, -1.2f),
-            new Vector3(6f, 5f, 0.05f));
+        // The grout only where the tiles leave it to be seen, the tiles in one mesh: each pixel of the wall drawn once.
+        var (wall, tiles) = TiledWall.Build(stage, PetArt.PlainMaterial("SpaGrout", Grout), PetArt.PlainMaterial("SpaTile", Tile),
+            new Vector3(0, 0.5f, -1.2f), new Vector3(6f, 5f, 0.05f), (-7, 7), (-6, 8), 0.34f, 0f, new Vector3(0.31f, 0.31f, 0.02f), -1.16f);
         wall.SortingOrder = -2;
-        var tile = PetArt.PlainMaterial("SpaTile", Tile);
-        var mesh = PrimitiveMeshes.Box(1f);
-        for (int row = -6; row <= 8; row++)
-        for (int col = -7; col <= 7; col++)
-            PetModelBuilder.Plain("Tile", stage, mesh, tile, new Vector3(col * 0.34f, row * 0.34f, -1.16f), new Vector3(0.31f, 0.31f, 0.02f)).SortingOrder = -2;
+        tiles.SortingOrder = -2;
         var chrome = PetArt.PlainMaterial("SpaChrome", Color.FromBytes(214, 220, 228));
         PetModelBuilder.Plain("Rail", stage, PrimitiveMeshes.Cylinder(0.02f, 1.2f, 10), chrome, new Vector3(0.95f, 1.25f, -1.05f), Vector3.One)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);

@@ -89,21 +89,9 @@ public static class TeethMiniGameScene
         PetArt.Register(Engine.Assets.AssetSystem.For(runtime).Catalog, runtime.Paths.InContent("Animators", PetArt.AnimatorFile), runtime.Log);
         PaintLayers.Define();
         // The room is unloaded and the room's pet rests while a minigame plays; the stage still stands well away from its place.
-        var root = Node("Stage", go.Transform, StagePosition);
-
-        var cameraNode = Node("Camera", root, CameraPosition);
-        cameraNode.GameObject.Tag = Camera.MainCameraTag;
-        var camera = cameraNode.GameObject.AddComponent<Camera>();
-        camera.Perspective = true;
-        camera.FieldOfView = CameraFieldOfView;
-        camera.Transform.LookAt(StagePosition + CameraAim);
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.FromBytes(200, 228, 244);
-        camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         // The instruments are triggers: they take the presses too.
-        camera.GameObject.AddComponent<PhysicsRaycaster>().HitTriggers = true;
-        go.AddComponent<RoomCameraView>().Camera = camera;
-        if (EventSystem.Current is null) Node("TeethEvents", go.Transform, Vector3.Zero).GameObject.AddComponent<EventSystem>();
+        var (root, camera) = PerspectiveStage(go, StagePosition, CameraPosition, StagePosition + CameraAim, CameraFieldOfView, Color.FromBytes(200, 228, 244),
+            "TeethEvents", pressesReachTriggers: true, mainCamera: true);
 
         var key = Node("KeyLight", root, new Vector3(2, 5, 6)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.94f, 0.86f);

@@ -5,14 +5,14 @@ using Engine.Rendering;
 namespace Game.Pet.Minigames;
 
 /// <summary>
-/// "Harlune/Teeth": the pet's teeth under their plaque. A yellowish plaque covers the enamel and gives way to clean
+/// "Teeth": the pet's teeth under their plaque. A yellowish plaque covers the enamel and gives way to clean
 /// white where the vertex colour is red (brushed); its overall strength is 1 − "_OverrideTextureAlpha". While the
 /// global "_HasTeethBrushWorldPosition" is 1, a soft ring between the global radii "_TeethBrushWorldRadiusMin" and
 /// "_TeethBrushWorldRadiusMax" lights up around "_TeethBrushWorldPosition". Lit softly by the scene's lights.
 /// </summary>
 public sealed class TeethShader : Shader
 {
-    public const string ShaderName = "Harlune/Teeth";
+    public const string ShaderName = "Teeth";
 
     public static readonly int HasBrushId = PropertyToID("_HasTeethBrushWorldPosition");
     public static readonly int BrushPositionId = PropertyToID("_TeethBrushWorldPosition");

@@ -26,7 +26,7 @@ public static class PetArt
     private static readonly ConcurrentDictionary<string, Material> s_materials = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Texture2D> s_textures = new(StringComparer.Ordinal);
 
-    public static Shader ToonLit => Shader.Find(ToonLitShader.ShaderName)!;
+    public static Shader ToonLit => Shell.ToonLitDirtShader.Instance;
 
     public static Shader Translucent => Shader.Find(TranslucentShader.ShaderName)!;
 

@@ -4,6 +4,7 @@ using Engine.Drawing;
 using Engine.Objects;
 using Engine.Particles;
 using Engine.Rendering;
+using Game.Pet.Shell;
 
 namespace Game.Pet.Model.Art;
 
@@ -57,9 +58,9 @@ internal static class PetModelBuilder
         identifier.m_animator.WriteRestValuesWhenUnanimated = true;
         if (PetArt.PetController is { } controller) identifier.m_animator.Controller = controller;
 
-        var rootBone = Node("Root", root.Transform, Vector3.Zero);
+        var rootBone = SceneNodes.Node("Root", root.Transform, Vector3.Zero);
         identifier.m_RootBone = rootBone;
-        var body = Node("Body", rootBone, Vector3.Zero);
+        var body = SceneNodes.Node("Body", rootBone, Vector3.Zero);
         identifier.m_BodyMesh = body.GameObject;
 
         var legTop = shape.Leg + shape.LegRadius;
@@ -93,7 +94,7 @@ internal static class PetModelBuilder
 
         // The head: a pivot at the neck, with the skull, ears, muzzle, nose, eyes, tongue, teeth and the hat anchor.
         var headAt = new Vector3(0, bodyY + shape.BodyRadius * 0.85f + shape.Head * 0.55f - stoop, shape.BodyLength / 2f + shape.Head * 0.3f + stoop);
-        var head = Node("Head", body, headAt);
+        var head = SceneNodes.Node("Head", body, headAt);
         identifier.m_HeadTransform = head;
         var r = shape.Head;
         Skin("Skull", head, PrimitiveMeshes.Sphere(r, 20, 14), skin, Vector3.Zero, new Vector3(1.05f, 0.95f, 0.95f), Vector3.Zero);
@@ -114,7 +115,7 @@ internal static class PetModelBuilder
             muzzleAt + new Vector3(0, -r * 0.3f, r * 0.35f), new Vector3(1f, 0.4f, 1.4f), Vector3.Zero);
         tongue.GameObject.SetActive(false);
         identifier.m_TongueMesh = tongue.GameObject;
-        var teeth = Node("Teeth", head, muzzleAt + new Vector3(0, -r * 0.18f, r * 0.3f));
+        var teeth = SceneNodes.Node("Teeth", head, muzzleAt + new Vector3(0, -r * 0.18f, r * 0.3f));
         foreach (var side in new[] { -1f, 1f })
             Plain("Tooth", teeth, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("Tooth", new Color(0.98f, 0.98f, 0.95f)),
                 new Vector3(side * r * 0.07f, 0, 0), new Vector3(r * 0.08f, r * 0.1f, r * 0.05f));
@@ -150,7 +151,7 @@ internal static class PetModelBuilder
                     muzzleAt + new Vector3(side * r * 0.48f, tilt * 0.002f, r * 0.2f), Vector3.One).Transform.LocalEulerAngles = new Vector3(0, side * 15f, 90f + tilt);
         }
 
-        identifier._hatTransform = Node("HatAnchor", head, new Vector3(0, r * 0.88f, 0));
+        identifier._hatTransform = SceneNodes.Node("HatAnchor", head, new Vector3(0, r * 0.88f, 0));
         FleaPaths(root, body, shape, bodyY, headAt, r);
 
         // The soft shadow under the pet, hidden until a screen asks for it.
@@ -161,7 +162,7 @@ internal static class PetModelBuilder
         identifier.m_ShadowPlane = shadow.GameObject;
 
         // Dirt: grey puffs around the pet that fade in with the dirt, smoke rising from it and flies circling it.
-        var smoke = Node("Smoke", root.Transform, Vector3.Zero);
+        var smoke = SceneNodes.Node("Smoke", root.Transform, Vector3.Zero);
         var puffs = new List<MeshRenderer>();
         foreach (var (x, y, z, s) in new[] { (-0.3f, 0.35f, 0.1f, 0.16f), (0.32f, 0.45f, -0.12f, 0.13f), (0.05f, 0.75f, -0.3f, 0.11f) })
             puffs.Add(Plain("Puff", smoke, PrimitiveMeshes.Sphere(s, 10, 6), PetArt.SmokeMaterial, new Vector3(x, y + bodyY - 0.3f, z), Vector3.One));
@@ -177,7 +178,7 @@ internal static class PetModelBuilder
     /// </summary>
     private static void FleaPaths(GameObject root, Transform body, Shape shape, float bodyY, Vector3 headAt, float r)
     {
-        var paths = Node("FleaPaths", body, Vector3.Zero);
+        var paths = SceneNodes.Node("FleaPaths", body, Vector3.Zero);
         var radius = shape.BodyRadius;
         var length = shape.BodyLength;
         var top = bodyY + radius * 0.92f;
@@ -185,7 +186,7 @@ internal static class PetModelBuilder
         var legY = (shape.Leg + shape.LegRadius) * 0.55f;
         Minigames.FleaPosition Point(string name, Vector3 at, Vector3 normal)
         {
-            var t = Node(name, paths, at + Vector3.Normalize(normal) * 0.004f);
+            var t = SceneNodes.Node(name, paths, at + Vector3.Normalize(normal) * 0.004f);
             var up = Vector3.Normalize(normal);
             var forward = MathF.Abs(up.Z) > 0.9f ? Vector3.UnitX : Vector3.Normalize(Vector3.UnitZ - up * up.Z);
             t.LocalRotation = Transform.LookRotation(forward, up);
@@ -212,17 +213,9 @@ internal static class PetModelBuilder
             edges.Select(e => new Minigames.SnailPosConnection { Pos1 = e.Item1, Pos2 = e.Item2 }).ToList();
     }
 
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        return go.Transform;
-    }
-
     private static SkinnedMeshRenderer Skin(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler)
     {
-        var t = Node(name, parent, position);
+        var t = SceneNodes.Node(name, parent, position);
         t.LocalScale = scale;
         t.LocalEulerAngles = euler;
         var renderer = t.GameObject.AddComponent<SkinnedMeshRenderer>();
@@ -233,7 +226,7 @@ internal static class PetModelBuilder
 
     internal static MeshRenderer Plain(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {
-        var t = Node(name, parent, position);
+        var t = SceneNodes.Node(name, parent, position);
         t.LocalScale = scale;
         t.GameObject.AddComponent<MeshFilter>().SharedMesh = mesh;
         var renderer = t.GameObject.AddComponent<MeshRenderer>();
@@ -243,7 +236,7 @@ internal static class PetModelBuilder
 
     private static ParticleSystem Effect(string name, Transform parent, Vector3 position, bool smoke)
     {
-        var t = Node(name, parent, position);
+        var t = SceneNodes.Node(name, parent, position);
         var fx = t.GameObject.AddComponent<ParticleSystem>();
         fx.PlayOnAwake = false;
         fx.SortingOrder = 10;

@@ -256,7 +256,7 @@ public abstract class AnimalBehaviourHappines : AnimalBehaviourBase
     /// <summary>The minutes in which a full need empties: one star's time for each star the pet's level allows.</summary>
     public int GetFullDischargeMinutes()
     {
-        var starMinutes = CoreBridge.Instance?.BalanceManager?.StarFireTimeMinutes ?? DefaultStarFireTimeMinutes;
+        var starMinutes = CoreBridge.Balance.StarFireTimeMinutes;
         if (starMinutes <= 0)
         {
             if (!s_reportedNoStarFireTime.Value)

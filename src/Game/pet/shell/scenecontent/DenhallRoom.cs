@@ -10,6 +10,7 @@ using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
+using Game.Pet.Shell;
 
 namespace Game.Pet.Shell.SceneContent;
 
@@ -54,8 +55,8 @@ public static class DenhallRoom
         var root = go.Transform;
         // The camera hangs from a rig that the absent-player animator draws slowly in; the camera's own animator
         // moves it into the close-ups.
-        var rig = Node("CameraRig", root, Vector3.Zero);
-        var cameraNode = Node("RoomCamera", rig, CameraPosition);
+        var rig = SceneNodes.Node("CameraRig", root, Vector3.Zero);
+        var cameraNode = SceneNodes.Node("RoomCamera", rig, CameraPosition);
         // The main camera: the pet's touches are found with rays from it.
         cameraNode.GameObject.Tag = Camera.MainCameraTag;
         var camera = cameraNode.GameObject.AddComponent<Camera>();
@@ -76,11 +77,11 @@ public static class DenhallRoom
         framing.StandFront = PawsFront;
         BuildCameraControl(go, rig, camera, runtime);
 
-        var key = Node("KeyLight", root, new Vector3(4, 9, 8)).GameObject.AddComponent<Light>();
+        var key = SceneNodes.Node("KeyLight", root, new Vector3(4, 9, 8)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.9f, 0.76f);
         key.Intensity = 0.55f;
         key.Transform.LookAt(HomeSpot);
-        var fill = Node("FillLight", root, new Vector3(-6, 4, 6)).GameObject.AddComponent<Light>();
+        var fill = SceneNodes.Node("FillLight", root, new Vector3(-6, 4, 6)).GameObject.AddComponent<Light>();
         fill.Color = new Color(0.8f, 0.86f, 1f);
         fill.Intensity = 0.2f;
         fill.Transform.LookAt(HomeSpot);
@@ -90,15 +91,15 @@ public static class DenhallRoom
             new Vector3(0.8f, 1, 0.6f), Vector3.Zero, -2);
 
         // The floor the pet walks on: the part of the room between the walls that the camera sees above the HUD.
-        var floor = Node("Floor", root, FloorCenter).GameObject.AddComponent<Engine.Navigation.NavMeshArea>();
+        var floor = SceneNodes.Node("Floor", root, FloorCenter).GameObject.AddComponent<Engine.Navigation.NavMeshArea>();
         floor.Size = FloorSize;
 
         // The pet is loaded onto its rug.
-        var loader = Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
+        var loader = SceneNodes.Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
         loader._animalPrototypeAssetReference = new Engine.Assets.AssetReference(Engine.Assets.AssetCatalog.GuidFor(Game.Pet.Model.Controllers.PetControllerTemplate.Key));
         loader.m_LoadAndTransformToThis = true;
 
-        var design = Node("RoomDesign", root, Vector3.Zero);
+        var design = SceneNodes.Node("RoomDesign", root, Vector3.Zero);
         var controller = DenhallRoomLight.Apply(go);
         RoomPropArt.Register(Engine.Assets.Resources.Store);
         var applyer = go.AddComponent<RoomDesignApplyer>();
@@ -109,9 +110,9 @@ public static class DenhallRoom
         // The need carousel's three item anchors stand in front of the pet; the carousel places them by the pet's age.
         var references = go.AddComponent<Game.Pet.Room.DenhallSceneReferences>();
         references.DirectionLight = key;
-        var carousel = Node("HappinessItemsRoot", root, HomeSpot);
-        var items = Node("HappinessItems", carousel, Vector3.Zero);
-        references.HappinessItems = [Node("Item0", items, Vector3.Zero), Node("Item1", items, Vector3.Zero), Node("Item2", items, Vector3.Zero)];
+        var carousel = SceneNodes.Node("HappinessItemsRoot", root, HomeSpot);
+        var items = SceneNodes.Node("HappinessItems", carousel, Vector3.Zero);
+        references.HappinessItems = [SceneNodes.Node("Item0", items, Vector3.Zero), SceneNodes.Node("Item1", items, Vector3.Zero), SceneNodes.Node("Item2", items, Vector3.Zero)];
         // The shower is played here: its tub corner stands in front of the camera, behind the drapes, during a run.
         references.ShowerGameController = Minigames.ShowerRoomTemplate.Build(root, rig, CameraPosition, CameraAngles, camera);
 #if DEVELOPMENT
@@ -132,7 +133,7 @@ public static class DenhallRoom
         absent.Controller = AssetSystem.For(runtime).LoadAssetAsync<RuntimeAnimatorController>(RoomCameraGraphs.Reference(RoomCameraGraphs.UserAbsentKey))
             .WaitForCompletion();
 
-        var controllers = Node("SceneControllers", go.Transform, Vector3.Zero).GameObject;
+        var controllers = SceneNodes.Node("SceneControllers", go.Transform, Vector3.Zero).GameObject;
         var cameraController = controllers.AddComponent<ARRoomCameraController>();
         cameraController.m_animator = cameraAnimator;
         cameraController._userAbsentAnimator = absent;
@@ -140,21 +141,21 @@ public static class DenhallRoom
         cameraController._puppyAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.PuppyKey);
         cameraController._teenAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.TeenagerKey);
         cameraController._adultAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.AdultKey);
-        var anchors = Node("ShopCameraAnchors", go.Transform, Vector3.Zero);
+        var anchors = SceneNodes.Node("ShopCameraAnchors", go.Transform, Vector3.Zero);
         cameraController._shopRoomCameraPositions = ShopAnchors.Select(a =>
         {
-            var anchor = Node(a.Category + "Anchor", anchors, a.Position);
+            var anchor = SceneNodes.Node(a.Category + "Anchor", anchors, a.Position);
             anchor.LookAt(a.Aim);
             return new ShopRoomCameraPosition { RoomPropCategory = a.Category, PositionAnchor = anchor };
         }).ToArray();
-        var sleep = Node("SleepCameraAnchor", anchors, SleepCameraPosition);
+        var sleep = SceneNodes.Node("SleepCameraAnchor", anchors, SleepCameraPosition);
         sleep.LookAt(HomeSpot + new Vector3(0, 0.5f, 0));
         cameraController.sleepPosition = sleep;
 
         var scene = controllers.AddComponent<RereVezevUvazivoviv>();
         scene.m_camera = camera;
         scene._roomRoot = go;
-        scene.m_trackRoot = Node("TrackRoot", go.Transform, HomeSpot);
+        scene.m_trackRoot = SceneNodes.Node("TrackRoot", go.Transform, HomeSpot);
         scene._roomCameraController = cameraController;
     }
 
@@ -168,14 +169,6 @@ public static class DenhallRoom
         (RoomPropCategory.GroupLeft, new Vector3(1.2f, 2.6f, 5f), new Vector3(1.6f, 0.2f, -2.2f)),
         (RoomPropCategory.GroupRight, new Vector3(-1.2f, 3.2f, 5.5f), new Vector3(-1.4f, 0.5f, -2f)),
     ];
-
-    private static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var t = new GameObject(name).Transform;
-        t.SetParent(parent, false);
-        t.LocalPosition = position;
-        return t;
-    }
 
     private static void Part(string name, Transform parent, Mesh mesh, string material, Color color, Vector3 position, Vector3 scale, Vector3 angles,
         int sortingOrder)

@@ -274,7 +274,7 @@ public sealed class LoopvaleRulesTests : IDisposable
     [Fact]
     public void The_bend_grows_with_the_square_of_the_distance_and_joins_consecutive_segments()
     {
-        var shader = (CurvedShader)Shader.Find(CurvedShader.ShaderName)!;
+        var shader = (CurvedShader)CurvedShader.Instance;
         Material Segment(Vector4 old, Vector4 now)
         {
             var m = new Material("Segment") { Shader = shader };

@@ -172,4 +172,42 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Host.StepUntil(() => !Room.IsActive && !_game._showerElementsTransform!.GameObject.ActiveSelf, 5_000);
         Assert.False(CoreBridge.Instance.TidewellUIBridge.QuitGamePopover.Panel is { State.CurrentValue: Panel.PanelState.Show });
     }
+
+    [Fact]
+    public void While_the_shower_stands_the_room_camera_sees_no_farther_than_the_stage_and_after_it_as_far_as_before()
+    {
+        BootRoom(80);
+        _game = DenhallSceneReferences.Instance!.ShowerGameController!;
+        var room = _game._roomCamera!;
+        var own = room.FarClipPlane;
+        var backWall = Host.Runtime.Scenes.FindObjectsOfType<Engine.Rendering.MeshRenderer>().Single(r => r.GameObject.Name == "BackWall");
+        Host.Step();
+        Assert.True(backWall.IsVisible);
+
+        ScreenTap.Tap(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
+        Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
+        Host.Step(2);
+        // The stage's farthest corner along the view, and the margin beyond it.
+        var eye = room.Transform.Position;
+        var forward = room.Transform.Forward;
+        var farthest = _game._showerElementsTransform!.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.CurrentMesh?.Bounds is not null)
+            .SelectMany(r =>
+            {
+                var box = r.CurrentMesh!.Bounds!.Value.Transformed(r.Transform.LocalToWorldMatrix);
+                return Enumerable.Range(0, 8).Select(k => Vector3.Dot(new Vector3((k & 1) == 0 ? box.Min.X : box.Max.X, (k & 2) == 0 ? box.Min.Y : box.Max.Y,
+                    (k & 4) == 0 ? box.Min.Z : box.Max.Z) - eye, forward));
+            }).Max();
+        Assert.InRange(room.FarClipPlane, farthest, farthest + StageFarPlane.Margin + 0.01f);
+        Assert.True(room.FarClipPlane < own);
+        Assert.False(backWall.IsVisible);
+
+        Host.Input!.PressKey(Engine.Input.Key.Escape);
+        Host.Step();
+        Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        Host.StepUntil(() => !Room.IsActive && !_game._showerElementsTransform!.GameObject.ActiveSelf, 5_000);
+        Host.Step();
+        Assert.Equal(own, room.FarClipPlane);
+        Assert.True(backWall.IsVisible);
+    }
 }

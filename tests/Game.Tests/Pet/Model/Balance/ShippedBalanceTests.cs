@@ -31,6 +31,14 @@ public sealed class ShippedBalanceTests : IDisposable
     public void Dispose() => _scope.Dispose();
 
     [Fact]
+    public void The_minigame_reward_and_the_star_time_come_from_the_balance_and_reading_it_without_one_is_an_error()
+    {
+        Assert.Equal((65, 15), (_balance.MiniGameCoins, _balance.StarFireTimeMinutes));
+        var error = Assert.Throws<InvalidOperationException>(() => Game.Pet.Shell.CoreBridge.Balance);
+        Assert.Contains(nameof(BalanceManager), error.Message);
+    }
+
+    [Fact]
     public void The_shipped_balance_is_coherent()
     {
         Assert.DoesNotContain(_scope.Lines.Entries, e => e.Type != Game.Kernel.Logging.CoreLogType.Log);

@@ -42,7 +42,7 @@ public sealed class WaitApplyCellTutorialStep : WaitActionTutorialStep
             if (entry is not { Touch: true } cell) continue;
             any = true;
             var coord = new GridCoord(cell.Column, cell.Row);
-            if (_game.CanApplyCell(coord, out _)) return true;
+            if (_game.CanApplyCell(coord)) return true;
         }
         return !any;
     }

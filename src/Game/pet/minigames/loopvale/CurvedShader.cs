@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.Rendering;
 
-namespace Engine.Rendering;
+namespace Game.Pet.Minigames.Loopvale;
 
 /// <summary>
-/// The bent-world material: unlit, its colour ("_Color") over its picture ("_MainTex"), and the world bent sideways
+/// "Curved", the ball game's track: the bent-world material: unlit, its colour ("_Color") over its picture ("_MainTex"), and the world bent sideways
 /// and downwards the farther it lies ahead of the camera. "_QOffset" is the bend of the object's far edge and
 /// "_QOffsetOld" that of its near edge (x and y used): a vertex takes the mix of the two by its mesh's local z over
 /// "_QLength" (the length of a path piece, 25 unless set), so pieces placed with (old, new) and then (new, newer)
@@ -12,7 +13,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class CurvedShader : Shader
 {
-    public const string ShaderName = "Harlune/Curved";
+    public const string ShaderName = "Curved";
     public const string QOffsetName = "_QOffset";
     public const string QOffsetOldName = "_QOffsetOld";
     public const string QLengthName = "_QLength";
@@ -23,6 +24,17 @@ public sealed class CurvedShader : Shader
 
     public CurvedShader() : base(ShaderName)
     {
+    }
+
+    /// <summary>The shader, registered on first use.</summary>
+    public static Shader Instance
+    {
+        get
+        {
+            if (Find(ShaderName) is { } shader) return shader;
+            Register(new CurvedShader());
+            return Find(ShaderName)!;
+        }
     }
 
     public override Color Shade(in ShadingPoint point, Material material, Lighting lighting) => material.Color;
