@@ -18,14 +18,15 @@ public sealed class DailyLevelRoadTests
     public void The_days_level_from_the_calendar_lost_restarted_and_won_passes_the_day()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        // The third of January: the day's level is the third common level.
-        clock.Advance(TimeSpan.FromDays(2));
+        // The eleventh of February, the year's 42nd day: the day's level is the 42nd common board, level 30's, which the
+        // road's losing player truly loses (the tutorial stretch's boards hold too few kinds to fill the tray that way).
+        clock.Advance(TimeSpan.FromDays(41));
         using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         RoomRoad.CloseOffers(game, "the day's start");
         var bot = game.Bot;
         var today = clock.Now.Day;
-        Assert.Equal(3, today);
+        Assert.Equal(11, today);
         var coins = RoomRoad.CoinCount(game);
         Assert.Equal("Play", PlayerBot.Labels(bot.Named(Caption)).First());
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Game.Puzzle.Board;
 using Game.Puzzle.Popups.Tutorial;
 using Utilities.Grids;
@@ -15,12 +14,12 @@ namespace Playthrough.Tests;
 public sealed class ObstacleTutorialRoadTests
 {
     [Theory]
-    [InlineData(58, TutorialType.ShutterTutorial, ShutterTutorial.AnimId, 0, 0)]
+    [InlineData(58, TutorialType.ShutterTutorial, ShutterTutorial.AnimId, 1, 0)]
     [InlineData(142, TutorialType.KeyLockTutorial, KeyLockTutorial.AnimId, 0, 2)]
     public void The_obstacles_tutorial_points_at_its_guided_cell_and_a_tap_there_takes_the_tile_and_ends_it(int level, TutorialType tutorial, string hand, int column, int row)
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        AtLevel(data, level);
+        PuzzleSaves.AtLevel(data, level);
         using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
@@ -28,7 +27,7 @@ public sealed class ObstacleTutorialRoadTests
         var scene = RoadPuzzle.Started(bot);
         var container = scene.Container!;
         Assert.Equal(level, scene.Progress!.CurrentLevelNumber.Value);
-        Assert.Equal(FirstBoard(level), scene.Progress.GetRealSubLevelNumber());
+        Assert.Equal(PuzzleSaves.FirstBoard(level), scene.Progress.GetRealSubLevelNumber());
         var info = container.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == tutorial);
         Assert.False(info.Completed, $"{tutorial} is still to come for this player");
         var animations = container.Resolve<TutorialAnimationControllerGame>();
@@ -59,47 +58,5 @@ public sealed class ObstacleTutorialRoadTests
         bot.WaitUntil(() => info.Completed && Hand() is null && !locker.IsLocked, $"the {tutorial} to end after its tap (it stood at \"{part}\")", 60 * 30);
         bot.Settle();
         ScreenChecks.Check(game, $"level {level} after the {tutorial}");
-    }
-
-    /// <summary>The saved progress put at the level's first board, as the game keeps it: the common boards before it passed.</summary>
-    private static void AtLevel(string data, int level)
-    {
-        var boards = FirstBoard(level) - 1;
-        RoadFixtures.EditProfile(data, "GeneralProfile", p =>
-        {
-            p["CurrentLevelNumber"]!["Value"] = level;
-            p["SubLevelIndexMax"] = level * Game.Puzzle.Levels.GeneralProfile.BoardsPerLevel - 2;
-            p["SubLevelPassedTotal"]!["Value"] = boards;
-        });
-        RoadFixtures.EditProfile(data, "Common", p =>
-        {
-            var common = p["LevelsInfo"]!["common"]!;
-            common["PassedLevels"]!["Value"] = boards;
-            common["CompletedLevelsCount"]!["Value"] = boards;
-        });
-        // A player this far has met the obstacles whose notes come with a level's deal (a broom crate, a metal box, a
-        // hat, a bubble) on the levels skipped here; a deal holding one would put its note before the tutorial.
-        var tutorials = Path.Combine(data, "profiles", "TutorialProfile.json");
-        var met = new JsonArray();
-        foreach (var type in new[] { TutorialType.Broom, TutorialType.MetalBox, TutorialType.Hat, TutorialType.Bubble })
-            met.Add(new JsonObject { ["Type"] = (int)type, ["RequestedTypes"] = new JsonArray(), ["Completed"] = true });
-        var profile = File.Exists(tutorials) ? JsonNode.Parse(File.ReadAllText(tutorials))!.AsObject() : new JsonObject();
-        var list = profile["Tutorials"] as JsonArray ?? new JsonArray();
-        foreach (var entry in met)
-        {
-            var type = (int)entry!["Type"]!;
-            if (list.FirstOrDefault(t => (int?)t?["Type"] == type) is { } known) known["Completed"] = true;
-            else list.Add(entry.DeepClone());
-        }
-        profile["Tutorials"] = list.DeepClone();
-        File.WriteAllText(tutorials, profile.ToJsonString());
-    }
-
-    /// <summary>The shipped common set's first board of the level.</summary>
-    private static int FirstBoard(int level)
-    {
-        var groups = Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Levels", "common", "common_levels_groups.txt");
-        var group = JsonNode.Parse(File.ReadAllText(groups))!["LevelsGroups"]![level.ToString(System.Globalization.CultureInfo.InvariantCulture)]!;
-        return group["GroupData"]!.AsArray().Min(b => (int)b!);
     }
 }

@@ -9,22 +9,30 @@ namespace Playthrough.Tests;
 [Collection(RoadCollection.Name)]
 public sealed class PuzzleLoseTests
 {
+    /// <summary>
+    /// A level of one board whose tray the player below fills: taking each time the tile whose kind the tray holds
+    /// least, they meet more kinds than the tray has slots. The tutorial stretch's boards hold too few kinds for that.
+    /// </summary>
+    private const int Level = 30;
+
     [Fact]
     public void A_lost_level_revived_with_an_owned_revive_goes_on_and_lost_again_its_menu_leads_back_to_the_room()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        PuzzleSaves.AtLevel(data, Level);
         using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         var coins = RoomRoad.CoinCount(game);
         bot.Press("Puzzle");
         var scene = RoadPuzzle.Started(bot);
-        ScreenChecks.Check(game, "puzzle level 2");
+        ScreenChecks.Check(game, $"puzzle level {Level}");
         RoadPuzzle.PlayUntil(bot, scene, GameResult.FailLevel, () => Losing(bot));
         bot.Settle();
         ScreenChecks.Check(game, "lose screen");
         var puzzle = scene.Game!;
-        int Free() => puzzle.State!.MainStack.Count(s => s.IsEmpty);
+        // The tray's own slots; the extra slot a booster opens stays empty beside them.
+        int Free() => puzzle.State!.MainStack.Count(s => s.IsEmpty && s.StackCellType == Puzzle.Rules.Stack.StackCellType.Common);
         Assert.Equal(0, Free());
         // The revive spends one of the revives the player owns; the level goes on with room in the tray.
         var owned = OwnedRevives(bot);
@@ -61,6 +69,7 @@ public sealed class PuzzleLoseTests
     public void The_revive_button_shows_the_video_mark_only_while_the_revive_costs_a_video(int owned, bool video)
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        PuzzleSaves.AtLevel(data, Level);
         RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["revive"] = new System.Text.Json.Nodes.JsonObject { ["Value"] = owned });
         using var game = RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);

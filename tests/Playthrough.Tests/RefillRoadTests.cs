@@ -13,18 +13,20 @@ namespace Playthrough.Tests;
 [Collection(RoadCollection.Name)]
 public sealed class RefillRoadTests
 {
-    private const int Level = 8;
+    /// <summary>
+    /// A level past the boosters' tutorials whose board the road's losing player still loses after the hints and the
+    /// moves below have cleared part of it (it takes the kind the tray holds least; the tutorial stretch's boards, and
+    /// the smaller boards of the dealt levels once the hints have cleared them, hold too few kinds to fill the tray that way).
+    /// </summary>
+    private const int Level = 76;
 
     [Fact]
     public void Running_out_of_each_booster_and_of_revives_offers_its_refill_which_a_video_pays_or_a_cross_declines()
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        RoadFixtures.EditProfile(data, "GeneralProfile", p => { p["CurrentLevelNumber"]!["Value"] = Level; p["SubLevelIndexMax"] = Level; });
+        PuzzleSaves.AtLevel(data, Level);
         RoadFixtures.EditProfile(data, "Common", p =>
         {
-            var common = p["LevelsInfo"]!["common"]!;
-            common["PassedLevels"]!["Value"] = Level - 1;
-            common["CompletedLevelsCount"]!["Value"] = Level - 1;
             var wallet = p["Wallet"]!;
             wallet["hint"]!["Value"] = 0;
             wallet["undo"]!["Value"] = 1;

@@ -55,6 +55,8 @@ public static class ScreenChecks
     private static void OverlaysClear(RoadGame game, List<Engine.Objects.GameObject> pressable, List<UiText> texts, List<string> problems)
     {
         if (game.Release) return;
+        // The debug overlays are development tools: a release build has none.
+#if DEVELOPMENT
         var runtime = game.Host.Runtime;
         var height = runtime.Screen.Height;
         var resources = Engine.Assets.Resources.For(runtime);
@@ -89,6 +91,7 @@ public static class ScreenChecks
                     problems.Add($"{name} at {at} covers {what} at {rect}");
             }
         }
+#endif
     }
 
     /// <summary>

@@ -277,6 +277,28 @@ public sealed class NotificationServiceTests
         }
     }
 
+    [Fact]
+    public void A_player_who_declined_at_the_first_start_is_not_asked_again_by_a_later_request()
+    {
+        using var h = Player(NotificationAccessState.NotAsked, Platform(answer: NotificationPromptAnswer.StayPending)).Load(untilDone: false);
+        h.Host.StepUntil(() => h.Centre.OpenRequest is not null);
+        h.Centre.AnswerPrompt(false);
+        h.Host.StepUntil(h.Loading!, int.MaxValue);
+        Assert.Equal(NotificationAccessState.Declined, h.Common.NotificationAccessGranted.Value);
+
+        // The level-up after the care tutorial asks again: no prompt opens, and the refusal stands and is not reported twice.
+        var later = h.Host.Run(() => h.Notifications.RequestAccessAsync(CancellationToken.None));
+        h.Host.Step(2);
+        Assert.Null(h.Centre.OpenRequest);
+        Assert.Equal(NotificationAccessState.Declined, h.Host.StepUntil(later));
+        Assert.Equal(NotificationPermissionStatus.Denied, h.Centre.PermissionStatus);
+        Assert.Single(h.SdkEventsNamed("notification_permission"));
+
+        // Allowed since in the settings, a request answers granted at once.
+        h.Centre.SetPermission(NotificationPermissionStatus.Allowed);
+        Assert.Equal(NotificationAccessState.Granted, h.Host.StepUntil(h.Host.Run(() => h.Notifications.RequestAccessAsync(CancellationToken.None))));
+    }
+
     // ---------------------------------------------------------------- taps
 
     [Fact]

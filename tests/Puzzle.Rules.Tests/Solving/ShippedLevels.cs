@@ -34,6 +34,13 @@ internal static partial class ShippedLevels
         return levels;
     }
 
+    /// <summary>The tray a board is played with: six slots, as many of them dirty as the board holds brooms, one extra slot.</summary>
+    public static StackData TrayFor(LevelData level)
+    {
+        var brooms = level.InitialValues?.CountOf(AccessoryType.Broom) ?? 0;
+        return new StackData(6 - brooms, brooms, 1);
+    }
+
     [GeneratedRegex(@"^Level_(\d+)\.json$")]
     private static partial Regex StageName();
 }

@@ -63,7 +63,7 @@ public sealed class WayOutWalkTests
         foreach (var (number, level) in ShippedLevels.Load(tag))
         {
             var game = new MergesGame(new MergesRulesConfig(), 5, new Random(5));
-            game.Initialize(new MergesState(level), level, BoardSolver.TrayFor(level));
+            game.Initialize(new MergesState(level), level, ShippedLevels.TrayFor(level));
             game.InitializeGame(isFirstEntry: true);
             // The dealt board, then the board after each of up to twelve taps of the first tile the tap test allows.
             for (var tap = 0; tap <= 12 && !game.IsCompleted; tap++)

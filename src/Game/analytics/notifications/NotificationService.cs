@@ -97,9 +97,16 @@ public class NotificationService : Service, INotificationSender
 
     public bool NeedRequestAccessIfDeclined() => _sender.NeedRequestAccessIfDeclined();
 
-    /// <summary>Asks the platform; stores and reports the answer unless the platform still reports nothing asked.</summary>
+    /// <summary>
+    /// Asks the platform; stores and reports the answer unless the platform still reports nothing asked. A player who
+    /// declined is not asked again where the platform does not let a declined permission be asked again
+    /// (<see cref="NeedRequestAccessIfDeclined"/>): the refusal stands until the player allows it in the settings.
+    /// </summary>
     public async Task<NotificationAccessState> RequestAccessAsync(CancellationToken cancellationToken)
     {
+        if (_commonProfile.NotificationAccessGranted.Value == NotificationAccessState.Declined && !NeedRequestAccessIfDeclined()
+            && GetCurrentAccessState() != NotificationAccessState.Granted)
+            return NotificationAccessState.Declined;
         var answer = await _sender.RequestAccessAsync(cancellationToken);
         if (_sender.GetCurrentAccessState() == NotificationAccessState.NotAsked) return NotificationAccessState.NotAsked;
         _commonProfile.NotificationAccessGranted.Value = answer;

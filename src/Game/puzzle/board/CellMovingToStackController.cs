@@ -15,6 +15,12 @@ public class CellMovingToStackController : BaseCellMovingController
 {
     private readonly List<TileCellObject> _moving = new();
 
+    /// <summary>
+    /// The hand-over of the flight started last: flights reach the tray in the order they started, as the model put
+    /// their tiles in it (a bubble gum's crates leave together and the nearest would otherwise land first).
+    /// </summary>
+    private Task _lastHandOver = Task.CompletedTask;
+
     /// <summary>The tile views made for flights and not given back yet.</summary>
     public IReadOnlyList<TileCellObject> Moving => _moving;
 
@@ -22,6 +28,21 @@ public class CellMovingToStackController : BaseCellMovingController
     public float HopTime(int index) => MergesConfig.MovingTime - MergesConfig.AccelerationTime * Math.Min(index, MergesConfig.MaxCellsIndexSpeedBoost);
 
     public override async Task MoveAsync(MergesCell cell, GridCoord from, IReadOnlyList<GridCoord> path, CancellationToken token)
+    {
+        var before = _lastHandOver;
+        var handedOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _lastHandOver = handedOver.Task;
+        try
+        {
+            await FlyAsync(cell, from, path, before, token);
+        }
+        finally
+        {
+            handedOver.TrySetResult();
+        }
+    }
+
+    private async Task FlyAsync(MergesCell cell, GridCoord from, IReadOnlyList<GridCoord> path, Task before, CancellationToken token)
     {
         Visualizing.Value = true;
         var settings = BoardSettings!;
@@ -40,6 +61,8 @@ public class CellMovingToStackController : BaseCellMovingController
         AudioService?.Play(CratewaySounds.BubbleRun);
 
         var continuation = await WalkAsync(view, from, path, token);
+        // The tile waits at the end of its way until the flights started before it have reached the tray.
+        if (!before.IsCompleted && !continuation.Task.IsCanceled && !ModuleToken.IsCancellationRequested) await before;
         if (continuation.Task.IsCanceled || ModuleToken.IsCancellationRequested || view.IsDestroyed)
         {
             Visualizing.Value = false;
@@ -68,6 +91,7 @@ public class CellMovingToStackController : BaseCellMovingController
         foreach (var view in MovedObjects.Concat(_moving).Distinct().ToList()) Factory?.Return(view);
         MovedObjects.Clear();
         _moving.Clear();
+        _lastHandOver = Task.CompletedTask;
         Visualizing.Value = false;
     }
 

@@ -156,8 +156,31 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         var session = Need(_session);
         session.Begin();
         session.OnGameFinishedResult += HandleGameResult;
-        if (levelGroup is not null) hudPanel?.ShowLevelDifficulty(levelGroup.LevelDifficultyType);
+        if (levelGroup is not null && hudPanel is not null) _ = ShowLevelDifficultyAsync(hudPanel, levelGroup.LevelDifficultyType, token);
         Started = true;
+    }
+
+    /// <summary>
+    /// The level's difficulty ribbon, once no tutorial of its sublevel is left to run: a tutorial's bubble stands where
+    /// the ribbon shows, so the ribbon waits for the bubbles to be gone.
+    /// </summary>
+    private async Task ShowLevelDifficultyAsync(CratewayGameplayHudPanel hud, LevelDifficultyType difficulty, CancellationToken token)
+    {
+        try
+        {
+            if (difficulty == LevelDifficultyType.High && Need(_container).TryResolve<Popups.Tutorial.ITutorialManager>() is Popups.Tutorial.TutorialManager tutorials)
+            {
+                var progress = Need(_progress);
+                var at = (progress.CurrentLevelNumber.Value, progress.CurrentSubLevelNumber);
+                // The tutorials' first steps start with the board: one frame for them to take the stage.
+                await Engine.Tasks.FrameTasks.NextFrame(token);
+                while (tutorials.HasPriority || tutorials.HasUnfinishedTutorialFor(at)) await Engine.Tasks.FrameTasks.NextFrame(token);
+            }
+            hud.ShowLevelDifficulty(difficulty);
+        }
+        catch (OperationCanceledException)
+        {
+        }
     }
 
     private static async Task ApplyStyleAsync(Popups.GameLevelsStyleController style, LevelGroup group)

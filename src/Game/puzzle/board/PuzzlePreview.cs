@@ -66,6 +66,9 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
     /// <summary>The model's seed: the tiles it deals.</summary>
     public int Seed { get; set; } = 7;
 
+    /// <summary>Whether the level opens with a first look at everything (the tray's warning and every effect once); on by default.</summary>
+    public bool FirstLook { get; set; } = true;
+
     public Task? Loading { get; private set; }
 
     public BoardSettings? Board => _objects?.Board;
@@ -177,6 +180,7 @@ public sealed class PuzzlePreview : Drawable, IHudTopLimit
             LayOut(container);
             _status = Status();
             // A first look at everything: the warning frame shown and every effect once, across the board.
+            if (!FirstLook) return;
             Warnings!.Warning.SetWarningState(true);
             var types = Enum.GetValues<CellEffectType>().Where(t => t != CellEffectType.None).ToArray();
             for (var i = 0; i < types.Length; i++)

@@ -125,11 +125,15 @@ public static class GameplayHudTemplate
     public const string HintBubbleRemoteKey = "hint_bubble";
     public const string HintBubbleTextKey = "hud.bubble.hint";
 
-    /// <summary>While the hint button can be pressed, a bubble over it suggests it after a few idle seconds.</summary>
+    /// <summary>
+    /// While the hint button can be pressed, a bubble suggests it after a few idle seconds. It hangs below the button:
+    /// above it stands the tray, whose extra slot and count it would cover.
+    /// </summary>
     private static void HintBubble(CratewayBoosterButtonBase button)
     {
-        var anchor = button.CreateRectChild("HintBubble", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, 10), Vector2.Zero);
+        var anchor = button.CreateRectChild("HintBubble", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, -10), Vector2.Zero);
         var invoker = anchor.GameObject.AddComponent<BubbleHintInvoker>();
+        invoker.HangsBelow = true;
         invoker.RemoteKey = HintBubbleRemoteKey;
         invoker.DefaultBubbleHintModel = new BubbleHintModel { Text = HintBubbleTextKey };
         anchor.GameObject.SetActive(false);

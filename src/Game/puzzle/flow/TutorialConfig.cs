@@ -40,7 +40,9 @@ public class TutorialConfig : ConfigSection
     public List<CellMaskEntry?> UndoLevelFirstCells { get; set; } = new();
     public List<CellMaskEntry?> ShuffleLevelFirstCells { get; set; } = [new(0, 0, true, false), new(1, 0, true, false), new(2, 0, true, false), new(3, 0, true, false)];
     public List<CellMaskEntry?> HintLevelFirstCells { get; set; } = new();
-    public List<CellMaskEntry?> ShutterLevels { get; set; } = [new(0, 0, true, true), new(1, 0, true, false), new(1, 1, true, false)];
-    public List<CellMaskEntry?> TubeCells { get; set; } = [new(0, 0, true, false), new(1, 0, true, true), new(2, 0, true, true)];
+    /// <summary>Level 58's guided tap: the crate at (1, 0), which the shutter standing on it from (1, 1) to (1, 3) guards.</summary>
+    public List<CellMaskEntry?> ShutterLevels { get; set; } = [new(1, 0, true, true), new(1, 1, true, false), new(1, 2, true, false), new(1, 3, true, false)];
+    /// <summary>Level 7's guided tap: the crate at (1, 0), which the pipe at (0, 0) fills again.</summary>
+    public List<CellMaskEntry?> TubeCells { get; set; } = [new(0, 0, true, false), new(1, 0, true, true)];
     public List<CellMaskEntry?> KeyLockCells { get; set; } = [new(0, 2, true, true), new(1, 2, true, false)];
 }

@@ -49,11 +49,15 @@ public class BaseAccessoryObject : Behaviour, IFxCellObject, IDisposable
         Cell = cell;
     }
 
-    /// <summary>Puts the view at a world pose and under the root, keeping the pose.</summary>
+    /// <summary>
+    /// Puts the view under the root at a world pose, sized by the root: its own scale is one, whatever scale it kept
+    /// from where it was before (a pool's container, the tray a broom flew to), so it stands within its tile's cell.
+    /// </summary>
     public void ApplyTransform(Vector3 position, Quaternion rotation, Transform parent)
     {
+        Transform.SetParent(parent, false);
+        Transform.LocalScale = Vector3.One;
         Transform.SetPositionAndRotation(position, rotation);
-        Transform.SetParent(parent, true);
     }
 
     public virtual Task UpdateAccessoryAsync(MergesCell cell, CancellationToken token)

@@ -4,8 +4,9 @@ using Puzzle.Rules.Cells;
 namespace Game.Puzzle.Pieces;
 
 /// <summary>
-/// One band of a bubble gum chain, joining its cell to the next: taut or slack by the two tiles' states (four looks);
-/// the last cell of the chain draws nothing. Its clips play at speed 1.65.
+/// One band of a bubble gum chain, joining its cell to the next: it lies over both crates, so the chain's bands cover
+/// every crate of it; taut or slack by the two tiles' states (four looks); the last cell of the chain draws no band of
+/// its own. Its clips play at speed 1.65.
 /// </summary>
 public class BubbleGumFeatObject : AnimatedFeatObject
 {

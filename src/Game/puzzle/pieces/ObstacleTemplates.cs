@@ -14,7 +14,7 @@ namespace Game.Puzzle.Pieces;
 /// <summary>
 /// The object templates of the obstacle cells and the feats, with pictures made in code: a pipe opening towards its
 /// side with its count, a shutter's gate with a notch per durability, a key and its padlock in bronze, silver or gold,
-/// a hooped barrel that cracks, a riveted crate that dents, and a pink gum band between two tiles.
+/// a hooped barrel that cracks, a riveted crate that dents, and a pink gum band over two neighbouring tiles.
 /// </summary>
 public static class ObstacleTemplates
 {
@@ -139,9 +139,11 @@ public static class ObstacleTemplates
     {
         var view = go.AddComponent<BubbleGumFeatObject>();
         var root = FeatFrame(go, view, board, 1f);
+        // The band joins its crate to the next one of the chain: two cells wide from this crate's centre, so the chain's
+        // bands together cover every crate of it, the last one included.
         var band = Child(root, "Band");
         band.LocalPosition = new Vector3(0.5f, 0, 0);
-        band.LocalScale = new Vector3(1, 0.34f, 1);
+        band.LocalScale = new Vector3(2, 0.34f, 1);
         PiecePainter.Quad(band, BandSprite, Color.FromBytes(255, 120, 190), 6);
         var events = go.AddComponent<AnimationEventHandler>();
         view.ParticlesCaller = go.AddComponent<CommonParticlesCaller>();

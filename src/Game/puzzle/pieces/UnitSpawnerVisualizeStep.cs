@@ -26,7 +26,7 @@ public sealed class UnitSpawnerVisualizeStep : VisualizeStepWithFx<UnitSpawnerSt
     public async Task Spawn((CellInfo Target, CellInfo Pipe) cellInfo, CancellationToken token)
     {
         var (target, pipe) = cellInfo;
-        TileCellObject? tile;
+        // The spawn counts until the new tile has taken its state: a board that reports itself still shows it so.
         _cellMovingController.BeginSpawn();
         try
         {
@@ -34,16 +34,15 @@ public sealed class UnitSpawnerVisualizeStep : VisualizeStepWithFx<UnitSpawnerSt
             var cell = _step.Final.Cells[target.Coord];
             var view = _cellsContainer.Spawn(cell, target.Coord);
             _cellMovingController.Move(view, pipe.Coord, [pipe.Coord, target.Coord]);
-            tile = view as TileCellObject;
-            if (tile is null) return;
+            if (view is not TileCellObject tile) return;
             tile.SetTubeAppearAnimationIndex(pipe.Cell.CellDirection);
             await UpdateCellAsync(_cellsContainer, pipe, token);
+            await SpawnAsync(tile, target.Coord, token);
         }
         finally
         {
             _cellMovingController.EndSpawn();
         }
-        await SpawnAsync(tile, target.Coord, token);
     }
 
     public Task WaitSpawnDelayAsync(GridCoord coord, CancellationToken token)

@@ -58,6 +58,9 @@ public class BubbleHintController : Behaviour
 
     public RectTransform? ContentPointer { get; set; }
 
+    /// <summary>Whether the bubble hangs below the point it stands on, its pointer up, in place of standing above it.</summary>
+    public bool HangsBelow { get; set; }
+
     public event Action? OnShow;
 
     public event Action? OnHide;
@@ -140,7 +143,7 @@ public class BubbleHintController : Behaviour
 
     /// <summary>
     /// Keeps the bubble inside the screen: a bubble reaching past the right edge moves left by what sticks out, one
-    /// reaching past the left edge moves right by it; the bubble stands on its pointer.
+    /// reaching past the left edge moves right by it; the bubble stands on its pointer (or hangs from it).
     /// </summary>
     public void CalculateScreenBorders()
     {
@@ -162,7 +165,7 @@ public class BubbleHintController : Behaviour
         var x = x0;
         if (screenX + w + offset > screen.Width) x = -(screenX + w - screen.Width) / pixelsPerUnit;
         else if (screenX - w - offset < 0) x = MathF.Abs(screenX - w) / pixelsPerUnit;
-        background.AnchoredPosition = new Vector2(x, rect.Height / 2);
+        background.AnchoredPosition = new Vector2(x, HangsBelow ? -rect.Height / 2 : rect.Height / 2);
     }
 
     private float ScreenX(Vector3 world)

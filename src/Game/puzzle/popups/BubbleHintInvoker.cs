@@ -41,6 +41,9 @@ public class BubbleHintInvoker : Behaviour
 
     public BubbleHintModel DefaultBubbleHintModel { get; set; } = new();
 
+    /// <summary>Whether the bubbles hang below the element, their pointer up, in place of standing above it.</summary>
+    public bool HangsBelow { get; set; }
+
     /// <summary>Bubbles shown so far.</summary>
     public int OpenCount => _openCount;
 
@@ -158,6 +161,7 @@ public class BubbleHintInvoker : Behaviour
         controller?.AddButtonClickEvent(() => _ = ReportTapAsync(token));
         if (controller is null) throw new InvalidOperationException("HintController is null");
         _controller = controller;
+        controller.HangsBelow = HangsBelow;
         await controller.SetupAsync(DefaultBubbleHintModel, _localizer, _systemCamera, token);
         controller.Show();
         controller.OnHide += StartShowTimeout;

@@ -46,7 +46,7 @@ public abstract class BoardPlayFixture : IDisposable
     {
         var tray = preview.Board!.MainMovingStackController!;
         Host.StepUntil(() => preview.Queue!.Visualizing.Value is null && !tray.Visualizing.Value && !tray.IsMerging()
-                             && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0, 2_000);
+                             && tray.MergedGroups.Count == 0 && preview.Queue.AccessoryAnimationContainer.Count == 0 && !preview.Queue.CellMoving.Visualizing.Value, 2_000);
         // Destroyed obstacles leave their containers when their effects have played.
         var queue = preview.Queue!;
         // (A view that never leaves shows in the caller's comparison.)
@@ -81,8 +81,9 @@ public abstract class BoardPlayFixture : IDisposable
             var awake = cell.AccessoryType == AccessoryType.Hat ? cell.IsActive && MoveCellStep.CanBeMoved(state, coord) : cell.IsActive;
             Assert.True((tile.State == CellState.Active) == awake, $"{when}: tile at {coord} shows {tile.State}, model awake {awake}");
         }
-        var tray = preview.Board!.MainMovingStackController!.Cells.Select(c => c.Tile.Info.CellType);
-        Assert.Equal(state.MainStack.Where(s => !s.IsEmpty).Select(s => s.CellType), tray);
+        var tray = string.Join(", ", preview.Board!.MainMovingStackController!.Cells.Select(c => c.Tile.Info.CellType));
+        var held = string.Join(", ", state.MainStack.Where(s => !s.IsEmpty).Select(s => s.CellType));
+        Assert.True(held == tray, $"{when}: the tray shows {tray}, the model holds {held}");
         var slots = preview.Queue.StackCellsContainer;
         Assert.Equal(state.MainStack.Select(s => s.StackCellType), Enumerable.Range(0, slots.GetStackCount()).Select(i => slots[i].Type));
     }
@@ -433,7 +434,20 @@ public sealed class BoardPlayTests : BoardPlayFixture
     [Fact]
     public void After_a_loss_the_revive_clears_tray_tiles_and_the_views_stay_on_the_model()
     {
-        var preview = Open(25);
+        // The first shipped board that a player taking the kind the tray holds least of loses, as the model plays it.
+        static bool FillsTheTray(int n)
+        {
+            var (model, ended) = ShippedLevelSet.Start(ShippedLevelSet.Make("common", n));
+            for (var guard = 0; ended() is null && guard < 100; guard++)
+            {
+                var held = model.State!.MainStack.Where(s => !s.IsEmpty).GroupBy(s => s.CellType).ToDictionary(g => g.Key, g => g.Count());
+                var free = model.State.GetPlayableCoords().Where(c => model.CanApplyCell(c, out _)).OrderBy(c => held.GetValueOrDefault(model.State.Cells[c].CellType)).ToList();
+                if (free.Count == 0) break;
+                model.ApplyTile(free[0]);
+            }
+            return ended() == "lost";
+        }
+        var preview = Open(Enumerable.Range(1, ShippedLevelSet.CountOf("common")).First(FillsTheTray));
         var game = preview.Game!;
         var lost = false;
         game.OnGameChanged += (_, _, step) => lost |= step is FailGameStep;
@@ -625,14 +639,64 @@ public sealed class BoardPlayTests : BoardPlayFixture
     }
 
     /// <summary>
-    /// A hats board (level 8's size) that is lost in three taps on a three-slot tray. The revive takes the tray's two
+    /// A chain of bubble gum is drawn over every crate it holds, the last one too: a player sees which crates a tap on
+    /// one of them takes along. Each crate's middle lies under the drawn band of the chain, from the first crate to the last.
+    /// </summary>
+    [Fact]
+    public void A_bubble_gums_band_covers_every_crate_of_its_chain_the_last_one_included()
+    {
+        var preview = Open(15);
+        var game = preview.Game!;
+        var level = preview.Group[0];
+        Assert.Equal((4, 3), (level.Columns, level.Rows));
+        MergesCell Tile(CellType type) => MergesCell.Empty with { CellType = type };
+        MergesCell Gum(CellType type, int length, int index) =>
+            Tile(type) with { FeatType = FeatType.BubbleGum, FeatDurability = 1, FeatLength = (ushort)length, ParentFeat = new CellOffset((short)index, 0) };
+        var state = new MergesState(level);
+        // Rows bottom (row 0, the way out) first: a chain of three in row 1, a chain of two in row 2.
+        MergesCell[][] rows =
+        [
+            [Tile(CellType.Type1), Tile(CellType.Type1), Tile(CellType.Type1), Tile(CellType.Type2)],
+            [Gum(CellType.Type3, 3, 0), Gum(CellType.Type3, 3, 1), Gum(CellType.Type3, 3, 2), Tile(CellType.Type2)],
+            [Tile(CellType.Type4), Gum(CellType.Type4, 2, 0), Gum(CellType.Type4, 2, 1), Tile(CellType.Type2)],
+        ];
+        for (var y = 0; y < rows.Length; y++)
+        for (var x = 0; x < rows[y].Length; x++) state.Cells[x, y] = rows[y][x];
+        game.Initialize(state, level, new StackData(6));
+        game.InitializeGame(false);
+        Drain(preview);
+        Host.Step(10);
+        AssertViewsMatch(preview, "start");
+
+        var cell = preview.Board!.GetCellPosition(1, 0).X - preview.Board.GetCellPosition(0, 0).X;
+        foreach (var (y, from, to) in new[] { (1, 0, 2), (2, 1, 2) })
+        {
+            // The stretches of the row the chain's bands cover, in the board's world.
+            var bands = Enumerable.Range(from, to - from + 1)
+                .Select(x => preview.Queue!.FeatsContainer[new GridCoord(x, y)])
+                .SelectMany(f => f.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Where(r => r.Enabled && r.GameObject.ActiveInHierarchy))
+                .Select(r => (From: r.Transform.TransformPoint(new System.Numerics.Vector3(-0.5f, 0, 0)).X, To: r.Transform.TransformPoint(new System.Numerics.Vector3(0.5f, 0, 0)).X))
+                .Select(b => (From: Math.Min(b.From, b.To), To: Math.Max(b.From, b.To)))
+                .ToList();
+            for (var x = from; x <= to; x++)
+            {
+                var middle = preview.Board.GetCellPosition(x, y).X;
+                // The crate's body, a third of a cell either side of its middle, lies under one band or the next.
+                foreach (var point in new[] { middle - cell / 3, middle, middle + cell / 3 })
+                    Assert.True(bands.Any(b => b.From <= point && point <= b.To), $"the crate at ({x}, {y}) shows no band at {point:0.00} (bands {string.Join(", ", bands.Select(b => $"{b.From:0.00}..{b.To:0.00}"))})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A hats board (level 8's first board) that is lost in three taps on a three-slot tray. The revive takes the tray's two
     /// tiles of the first type and the board's last one, which leaves only hatted tiles, so every hat comes off: the
     /// awake hat at the top left is walled in, and the one at the bottom right (asleep after its three flips) can leave.
     /// </summary>
     [Fact]
     public void After_a_revive_takes_the_last_bare_tiles_the_tiles_whose_hats_came_off_show_what_the_model_holds()
     {
-        var preview = Open(8);
+        var preview = Open(15);
         var game = preview.Game!;
         var level = preview.Group[0];
         Assert.Equal((4, 3), (level.Columns, level.Rows));

@@ -8,9 +8,9 @@ using TestSupport.Loopback;
 namespace Game.Tests.Puzzle.Board;
 
 /// <summary>
-/// The HUD pieces in the puzzle scene played from the start screen: a hard level (the second) announces itself with the
-/// ribbon, the first does not; once the hint button can be pressed (level 6, its tutorial behind) an idle player gets
-/// a bubble over it.
+/// The HUD pieces in the puzzle scene played from the start screen: a hard level announces itself with the ribbon once
+/// its tutorials are done, the first level does not; once the hint button can be pressed (level 6, its tutorial
+/// behind) an idle player gets a bubble over it.
 /// </summary>
 public sealed class HudPiecesSceneTests : IDisposable
 {
@@ -36,6 +36,15 @@ public sealed class HudPiecesSceneTests : IDisposable
             $$"""{ "SubLevelIndexMax": {{boards + 1}}, "CurrentLevelNumber": { "Value": {{level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
     }
 
+    /// <summary>A player past the boards whose pieces bring their notes (the metal box, the hat, the broom, the bubble gum): the notes are behind.</summary>
+    private void PiecesMet()
+    {
+        var types = new[] { Game.Puzzle.Popups.Tutorial.TutorialType.MetalBox, Game.Puzzle.Popups.Tutorial.TutorialType.Hat, Game.Puzzle.Popups.Tutorial.TutorialType.Broom,
+            Game.Puzzle.Popups.Tutorial.TutorialType.Bubble };
+        File.WriteAllText(Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName, "TutorialProfile.json"),
+            "{ \"Tutorials\": [" + string.Join(", ", types.Select(t => $"{{ \"Type\": {(int)t}, \"RequestedTypes\": [], \"Completed\": true }}")) + "] }");
+    }
+
     private static CratewayScene Started(KernelScope scope)
     {
         CratewayScene? scene = null;
@@ -44,23 +53,99 @@ public sealed class HudPiecesSceneTests : IDisposable
         return scene!;
     }
 
-    [Theory]
-    [InlineData(2, 1, true)]
-    [InlineData(1, 0, false)]
-    public void A_hard_level_shows_the_ribbon_as_it_begins_and_an_easier_one_does_not(int level, int boards, bool hard)
+    /// <summary>The first shipped level labelled hard that runs no tutorial, and the boards before it.</summary>
+    private static (int Level, int Boards) FirstHardLevel()
     {
+        var groups = Levels.ShippedLevelSet.Groups("common").LevelsGroups!;
+        var level = groups.OrderBy(g => g.Key).First(g => g.Key > 21 && g.Value.LevelDifficultyType == global::Puzzle.Rules.Levels.LevelDifficultyType.High).Key;
+        return (level, groups[level].GroupData![0] - 1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hard_level_shows_the_ribbon_as_it_begins_and_an_easier_one_does_not(bool hard)
+    {
+        var (level, boards) = hard ? FirstHardLevel() : (1, 0);
         PlayerAt(level, boards);
+        if (hard) PiecesMet();
         var (scope, _) = PuzzleBoot.Open(_data);
         using (scope)
         {
             var scene = Started(scope);
             Assert.Equal(level, scene.Progress!.CurrentLevelNumber.Value);
             var ribbon = scene.Hud!.DifficultyNotify!.Notifier!;
-            Assert.Equal(hard, ribbon.ActiveSelf);
+            var shown = false;
+            using (scope.Host.Runtime.Loop.Subscribe(FramePhase.Update, () => shown |= ribbon.ActiveSelf))
+            {
+                if (hard) scope.Host.StepUntil(() => shown || ribbon.ActiveSelf, 120);
+                else scope.Host.StepSeconds(1);
+            }
+            shown |= ribbon.ActiveSelf;
+            Assert.Equal(hard, shown);
             if (hard) Assert.Equal("Hard level", scene.Hud.DifficultyNotify.HardLevelText!.Text);
             scope.Host.StepSeconds(3);
             Assert.False(ribbon.ActiveSelf);
         }
+    }
+
+    /// <summary>
+    /// Level 2, labelled hard in a copy of the shipped content: its tutorials' bubbles stand where the ribbon shows, so the
+    /// ribbon waits until both tutorials have run to their ends, and then shows.
+    /// </summary>
+    [Fact]
+    public void A_hard_levels_ribbon_waits_until_its_tutorials_bubbles_are_gone()
+    {
+        var content = Path.Combine(_data + "-content");
+        CopyFolder(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, content);
+        try
+        {
+            var groupsFile = Path.Combine(content, "Levels", "common", "common_levels_groups.txt");
+            Assert.True(Game.Puzzle.Levels.LevelsGroupsData.TryRead(File.ReadAllText(groupsFile), out var groups, out _));
+            groups!.LevelsGroups![2].LevelDifficultyType = global::Puzzle.Rules.Levels.LevelDifficultyType.High;
+            File.WriteAllText(groupsFile, groups.ToJson());
+            PlayerAt(2, 1);
+            var (scope, _) = PuzzleBoot.Open(_data, content: content);
+            using (scope)
+            {
+                var scene = Started(scope);
+                Assert.Equal(2, scene.Progress!.CurrentLevelNumber.Value);
+                var ribbon = scene.Hud!.DifficultyNotify!.Notifier!;
+                var container = scene.Container!;
+                var panel = container.ResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Popups.Tutorial.TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+                var records = new[] { Game.Puzzle.Popups.Tutorial.TutorialType.SecondLevel, Game.Puzzle.Popups.Tutorial.TutorialType.SecondLevelSecondPart }
+                    .Select(t => Popups.Tutorial.BoosterTutorialTests.Record(scene, t)).ToList();
+                bool Bubble() => panel.Panel is { IsDestroyed: false } p && p.GameObject.ActiveInHierarchy;
+                var (bubbles, together, shown) = (0, 0, false);
+                using var watch = scope.Host.Runtime.Loop.Subscribe(FramePhase.Update, () =>
+                {
+                    if (Bubble()) bubbles++;
+                    if (Bubble() && ribbon.ActiveSelf) together++;
+                    shown |= ribbon.ActiveSelf;
+                });
+                scope.Host.StepUntil(Bubble, 20_000, OffLoop.Allowance);
+                scope.Host.StepSeconds(3);
+                Assert.False(shown, "the ribbon showed with the tutorial's bubble up");
+                // The player does what the tutorials ask: the guided taps, then a tap anywhere on the second text.
+                BoardClicks.PlayToWin(scope, scene);
+                Assert.All(records, r => Assert.True(r.Completed, r.Type.ToString()));
+                Assert.True(bubbles > 0);
+                Assert.Equal(0, together);
+                Assert.True(shown, "the ribbon never showed once the tutorials were done");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(content, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal), true);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Game.Tests.Puzzle.Levels;
 
 namespace Game.Tests.Puzzle.Board;
 
-/// <summary>The puzzle preview on a shipped level, dealt with the recorded solutions' seed, loaded and idle.</summary>
+/// <summary>The puzzle preview on a shipped level, dealt with the recorded solutions' seed, loaded and idle, without its first look at the effects.</summary>
 public static class PreviewBoard
 {
     public static PuzzlePreview Open(KernelScope scope, int level)
@@ -21,6 +21,8 @@ public static class PreviewBoard
             preview = go.AddComponent<PuzzlePreview>();
             preview.LevelNumber = level;
             preview.Seed = ShippedLevelSet.GameSeed;
+            // The tests look at the board's own pieces: no first look at the warning and the effects over it.
+            preview.FirstLook = false;
             go.SetActive(true);
         });
         host.Runtime.Scenes.LoadScene(PuzzlePreview.SceneName);

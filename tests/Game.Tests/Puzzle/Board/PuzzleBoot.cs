@@ -13,13 +13,14 @@ internal static class PuzzleBoot
     /// <summary>
     /// Boots over <paramref name="data"/> and steps until the start screen has loaded; <paramref name="shippedCampaigns"/>
     /// starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
-    /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down).
+    /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down);
+    /// <paramref name="content"/> reads the game's content from another folder than the shipped one.
     /// </summary>
-    public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null)
+    public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null, string? content = null)
     {
         TestProfiles.ConsentAccepted(data);
         if (renderer is not null) TestProfiles.NotificationsAllowed(data);
-        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory), Renderer = renderer });
+        var scope = new KernelScope(new RuntimeOptions { Seed = 5, DataDirectory = data, ContentDirectory = content ?? ContentFiles.LocateRoot(AppContext.BaseDirectory), Renderer = renderer });
         scope.Host.ThrowOnLoggedExceptions = false;
         if (shippedCampaigns) Game.Marketing.Integration.OrbenixInitializer.StartsSdk = true;
         StartScreenApp? boot = null;

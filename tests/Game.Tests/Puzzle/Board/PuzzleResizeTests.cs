@@ -20,6 +20,20 @@ public sealed class PuzzleResizeTests : IDisposable
     [Fact]
     public void The_board_is_fitted_again_inside_the_play_area_when_the_screen_turns_landscape_and_back()
     {
+        // A player at level 3, whose boards have four rows at most.
+        const int Level = 3;
+        var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
+        Assert.All(boards, b => Assert.InRange(Game.Tests.Puzzle.Levels.ShippedLevelSet.Make("common", b).Rows, 1, 4));
+        var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
+        Directory.CreateDirectory(profiles);
+        var passed = boards[0] - 1;
+        File.WriteAllText(Path.Combine(profiles, "Common.json"), $$"""
+            { "Gdpr": 1, "LevelsInfo": {
+              "common": { "PassedLevels": { "Value": {{passed}} }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": {{passed}} }, "LevelAttempts": { "Value": 1 } },
+              "repeat": { "PassedLevels": { "Value": 0 }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 0 }, "LevelAttempts": { "Value": 1 } } } }
+            """);
+        File.WriteAllText(Path.Combine(profiles, "GeneralProfile.json"),
+            $$"""{ "SubLevelIndexMax": {{passed + 1}}, "CurrentLevelNumber": { "Value": {{Level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
         var (scope, _) = PuzzleBoot.Open(_data);
         using var _scope = scope;
         CratewayScene? scene = null;
@@ -37,8 +51,8 @@ public sealed class PuzzleResizeTests : IDisposable
         var landscape = Area(scope, scene);
         AssertInside(landscape);
         Assert.NotEqual(portrait.Board, landscape.Board);
-        // The first level's four rows keep nearly the phone's tile size in the low window: the fit keeps no room above
-        // them for rows the level does not have.
+        // The level's four rows keep nearly the phone's tile size in the low window: the fit keeps no room above them
+        // for rows the level does not have.
         float Tile((float Width, float Bottom, float Top, (Vector2 Min, Vector2 Max) Board, Vector2 Slots) a) => (a.Board.Max.X - a.Board.Min.X) / scene.Board!.Columns;
         Assert.True(Tile(landscape) >= 0.9f * Tile(portrait), $"tiles of {Tile(landscape):0.0} px in 1280x720 against {Tile(portrait):0.0} px in 540x1170");
 

@@ -89,6 +89,28 @@ public sealed class PuzzleSceneTests : IDisposable
         for (var guard = 0; loader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && guard < 2_000; guard++) Tap(scope, scene, most);
     }
 
+    /// <summary>Taps the board's recorded win, each tap once the board has settled and the tile can be tapped, until the popup shows.</summary>
+    private static void PlayRecordedWin(KernelScope scope, CratewayScene scene, int board, string popupId)
+    {
+        var taps = Game.Tests.Puzzle.Levels.ShippedLevelSet.Solutions()["common"][board];
+        var loader = scene.Container!.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(popupId);
+        var next = 0;
+        for (var guard = 0; loader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && guard < 2_000; guard++)
+        {
+            var game = scene.Game!;
+            var queue = scene.Queue!;
+            var moving = scene.Board!.MainMovingStackController!;
+            if (next >= taps.Count || scene.IsDestroyed || game.IsCompleted || queue.Visualizing.Value is not null || moving.Visualizing.Value
+                || !queue.CellsContainer.HasValue(taps[next]) || !game.CanApplyCell(taps[next], out _) || !BoardClicks.Tappable(scene, taps[next]))
+            {
+                scope.Host.Step();
+                continue;
+            }
+            queue.CellsContainer[taps[next++]].OnPointerDown(null!);
+            scope.Host.StepUntil(() => scene.IsDestroyed || queue.Visualizing.Value is null && !moving.Visualizing.Value && !moving.IsMerging(), 2_000);
+        }
+    }
+
     [Fact]
     public void A_loss_shows_the_lose_popup_a_win_the_win_popup_the_pause_leads_out_and_the_progress_is_kept()
     {
@@ -111,9 +133,9 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Equal(1, progress.CurrentLevelNumber.Value);
             Assert.Equal(1, second.SubLevel);
 
-            // A player taking the kind the tray holds most merges every kind away: past the first-time levels the win
+            // A player tapping the level's recorded win merges every kind away: past the first-time levels the win
             // popup's continue leads back to the room (the start scene here).
-            PlayUntil(scope, second, most: true, CommonScreenIds.WinPopup);
+            PlayRecordedWin(scope, second, second.Progress!.GetRealSubLevelNumber(), CommonScreenIds.WinPopup);
             var win = (CratewayGameplayWinPopup)Popup<GameplayResultPopupBase>(scope, second, CommonScreenIds.WinPopup, p => ((CratewayGameplayWinPopup)p).IsInteractive);
             Assert.Contains("1", win.SubtitleCaption!.Text);
             Click(win.NextLevelButton);

@@ -1,172 +1,118 @@
 using System.IO.Compression;
-using Game.Kernel.Config;
-using Game.Puzzle.Flow;
-using Game.Puzzle.Popups.Tutorial;
 using Game.Puzzle.Levels;
 using Puzzle.Rules.Cells;
-using Puzzle.Rules.Game;
 using Puzzle.Rules.Levels;
-using Puzzle.Rules.Stack;
+using Puzzle.Rules.Steps;
+using Utilities.Grids;
 
 namespace Game.Tests.Puzzle.Levels;
 
 /// <summary>
-/// The level sets shipped under content/Levels are made by <see cref="ShippedLevelSet"/>. Run the tests with
-/// HARLUNE_WRITE_SHIPPED_LEVELS=1 to write them anew after changing the generator.
+/// The level sets shipped under content/Levels, as tests/LevelSet makes them: their archives, manifests and groups;
+/// every board won by its recorded taps; every pipe delivering.
 /// </summary>
-public sealed class ShippedLevelsTests : IDisposable
+public sealed class ShippedLevelsTests
 {
-    private readonly string _temp = Path.Combine(Path.GetTempPath(), "harlune-shipped-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_temp, true); }
-        catch (IOException) { }
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Harlune.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("the repository root was not found");
-    }
-
     [Theory]
     [InlineData("common")]
     [InlineData("repeat")]
-    public async Task Shipped_levels_are_the_generators_valid_levels_with_their_manifest_and_groups(string tag)
+    public void The_shipped_archives_hold_every_board_once_with_their_manifest_and_groups(string tag)
     {
-        var content = Path.Combine(RepoRoot(), "content");
-        var packSize = LevelsArchiveCreator.GetConfig(RepoRoot()).LevelsPackSize;
-        Assert.Equal(ShippedLevelSet.PackSize, packSize);
-
-        var made = await ShippedLevelSet.WriteAsync(tag, _temp);
-        var shipped = Path.Combine(content, "Levels", tag);
-        if (Environment.GetEnvironmentVariable("HARLUNE_WRITE_SHIPPED_LEVELS") == "1")
+        var folder = ShippedLevelSet.Folder(tag);
+        Assert.Equal(10, LevelsArchiveCreator.GetConfig(ShippedLevelSet.RepoRoot()).LevelsPackSize);
+        Assert.True(CloudLevelsInfo.TryParse(File.ReadAllText(Path.Combine(folder, tag + "_hash.txt")), out var manifest, out _));
+        var numbers = new List<int>();
+        foreach (var (range, hash) in manifest!.PackInfo!)
         {
-            if (Directory.Exists(shipped)) Directory.Delete(shipped, true);
-            Directory.CreateDirectory(shipped);
-            foreach (var file in Directory.GetFiles(made)) File.Copy(file, Path.Combine(shipped, Path.GetFileName(file)));
+            using var zip = ZipFile.OpenRead(Path.Combine(folder, $"Levels_{range.First}-{range.Last}.zip"));
+            var texts = zip.Entries.Select(e => new StreamReader(e.Open()).ReadToEnd()).ToList();
+            Assert.Equal(LevelUtils.GetPackHash(texts), hash);
+            Assert.Equal(Enumerable.Range(range.First, range.Last - range.First + 1).Select(n => $"Level_{n}.json"), zip.Entries.Select(e => e.Name));
+            foreach (var text in texts) Assert.True(LevelJson.TryRead(text, out _, out var error), error);
+            numbers.AddRange(Enumerable.Range(range.First, range.Last - range.First + 1));
         }
-
-        foreach (var name in new[] { tag + "_hash.txt", tag + "_levels_groups.txt" })
-            Assert.Equal(File.ReadAllText(Path.Combine(made, name)), File.ReadAllText(Path.Combine(shipped, name)));
-
-        Assert.True(CloudLevelsInfo.TryParse(File.ReadAllText(Path.Combine(shipped, tag + "_hash.txt")), out var manifest, out _));
-        var texts = ShippedLevelSet.Texts(tag);
-        Assert.Equal(texts.Count, manifest!.Count);
-        foreach (var (range, hash) in manifest.PackInfo!)
-        {
-            using var zip = ZipFile.OpenRead(Path.Combine(shipped, $"Levels_{range.First}-{range.Last}.zip"));
-            var read = zip.Entries.Select(e => new StreamReader(e.Open()).ReadToEnd()).ToList();
-            Assert.Equal(texts.GetRange(range.First - 1, range.Last - range.First + 1), read);
-            Assert.Equal(LevelUtils.GetPackHash(read), hash);
-        }
-
-        foreach (var text in texts) Assert.True(LevelJson.TryRead(text, out _, out var error), error);
-
-        Assert.True(LevelsGroupsData.TryRead(File.ReadAllText(Path.Combine(shipped, tag + "_levels_groups.txt")), out var groups, out _));
-        Assert.Equal(Enumerable.Range(1, texts.Count), groups!.LevelsGroups!.Values.SelectMany(g => g.GroupData!));
+        Assert.Equal(Enumerable.Range(1, manifest.Count), numbers);
+        Assert.Equal(ShippedLevelSet.CountOf(tag), manifest.Count);
+        Assert.Equal(Enumerable.Range(1, manifest.Count), ShippedLevelSet.Groups(tag).LevelsGroups!.OrderBy(g => g.Key).SelectMany(g => g.Value.GroupData!));
+        Assert.Equal(Enumerable.Range(1, ShippedLevelSet.Groups(tag).LevelsGroups!.Count), ShippedLevelSet.Groups(tag).LevelsGroups!.Keys.Order());
     }
 
     [Fact]
     public void Every_shipped_board_is_won_by_its_recorded_taps()
     {
-        var path = Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json");
-        if (Environment.GetEnvironmentVariable("HARLUNE_WRITE_SHIPPED_LEVELS") == "1") File.WriteAllText(path, ShippedLevelSet.SolutionsJson());
-        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(path));
-        var content = Path.Combine(RepoRoot(), "content", "Levels");
+        var solutions = ShippedLevelSet.Solutions();
+        var failed = new List<string>();
         foreach (var tag in new[] { "common", "repeat" })
         {
             Assert.Equal(ShippedLevelSet.CountOf(tag), solutions[tag].Count);
-            foreach (var (range, _) in ReadManifest(Path.Combine(content, tag), tag))
-            {
-                using var zip = ZipFile.OpenRead(Path.Combine(content, tag, $"Levels_{range.First}-{range.Last}.zip"));
-                foreach (var entry in zip.Entries)
-                {
-                    var n = int.Parse(Path.GetFileNameWithoutExtension(entry.Name).Split('_')[1]);
-                    Assert.True(LevelJson.TryRead(new StreamReader(entry.Open()).ReadToEnd(), out var level, out _));
-                    Assert.True(ShippedLevelSet.Replay(level!, solutions[tag][n], out var outcome), $"{tag} board {n}: {outcome}");
-                }
-            }
+            for (var n = 1; n <= ShippedLevelSet.CountOf(tag); n++)
+                if (!ShippedLevelSet.Replay(ShippedLevelSet.Make(tag, n), solutions[tag][n], out var outcome)) failed.Add($"{tag} board {n}: {outcome}");
         }
+        Assert.Empty(failed);
     }
 
+    /// <summary>Every kind of tile a board holds comes in whole triples, its pipes' tiles counted: none is left over in the tray at the win.</summary>
     [Fact]
-    public void The_common_levels_bring_in_the_mechanics_one_at_a_time_each_on_its_tutorials_level()
+    public void Every_kind_of_every_board_comes_in_whole_triples_with_its_pipes_tiles()
     {
-        var groups = ShippedLevelSet.Groups("common").LevelsGroups!.OrderBy(g => g.Key).Select(g => g.Value).ToList();
-        Assert.True(groups.Count >= 18);
-        string Mechanic(int level) => groups[level - 1].GroupData!.Select(n => ShippedLevelSet.MechanicOf("common", n)).Distinct().Single();
-        Assert.Equal(["plain", "plain", "plain", "plain", "metal boxes", "plain", "pipes", "hats", "brooms", "bubble gum", "key-locks", "shutters"],
-            Enumerable.Range(1, 12).Select(Mechanic));
-        Assert.Equal("barrels", Mechanic(18));
-
-        static int Count(LevelData l, Func<CellData, bool> test) => l.InitialValues!.Cells.SelectMany(c => c).Count(test);
-        LevelData First(int level) => ShippedLevelSet.Make("common", groups[level - 1].GroupData![0]);
-        IEnumerable<LevelData> Boards(int from, int to) => groups.Skip(from - 1).Take(to - from + 1).SelectMany(g => g.GroupData!).Select(n => ShippedLevelSet.Make("common", n));
-        // Pipes and barrels first come on their tutorials' levels, each first board holding its obstacle.
-        Assert.All(Boards(1, 6), l => Assert.Equal(0, Count(l, c => c.CellType == CellType.Pipe)));
-        Assert.True(Count(First(7), c => c.CellType == CellType.Pipe) > 0);
-        Assert.All(Boards(1, 17), l => Assert.Equal(0, Count(l, c => c.FeatType == FeatType.Barrel)));
-        Assert.True(Count(First(18), c => c.FeatType == FeatType.Barrel) > 0);
-        Assert.True(Count(First(11), c => CellUtilities.IsKeyLock(c.CellType)) > 0);
-        Assert.True(Count(First(12), c => c.CellType == CellType.Shutter) > 0);
-        Assert.True(Count(First(10), c => c.FeatType == FeatType.BubbleGum) > 0);
-        Assert.Equal(0, Count(First(1), c => c.FeatType != FeatType.None || c.AccessoryType != AccessoryType.None));
+        var broken = new List<string>();
+        foreach (var tag in new[] { "common", "repeat" })
+            for (var n = 1; n <= ShippedLevelSet.CountOf(tag); n++)
+            {
+                var board = ShippedLevelSet.Make(tag, n);
+                var kinds = board.InitialValues!.Cells.SelectMany(c => c).Where(c => CellUtilities.IsTile(c.CellType)).GroupBy(c => c.CellType).ToDictionary(g => g.Key, g => g.Count());
+                foreach (var drop in board.DropParams) kinds[drop.CellType] = kinds.GetValueOrDefault(drop.CellType) + drop.Count * 3;
+                Assert.DoesNotContain(CellType.AnyCell, kinds.Keys);
+                foreach (var (kind, count) in kinds.Where(k => k.Value % 3 != 0)) broken.Add($"{tag} board {n}: {count} of {kind}");
+            }
+        Assert.Empty(broken);
     }
 
+    /// <summary>
+    /// A pipe fires only when the cell it faces is emptied, so it must face a tile; and the board's recorded win must
+    /// take every tile it holds, or the pool keeps them and its counter still stands above nought at the win.
+    /// </summary>
     [Fact]
-    public void The_recorded_taps_of_a_guided_board_start_with_its_guided_tap()
+    public void Every_pipe_faces_a_tile_and_the_recorded_win_takes_every_tile_it_holds()
     {
-        var solutions = ShippedLevelSet.ReadSolutions(File.ReadAllText(Path.Combine(RepoRoot(), "tests", "Game.Tests", "Puzzle", "Levels", "ShippedSolutions.json")));
-        var guided = Enumerable.Range(1, ShippedLevelSet.CountOf("common")).Where(n => ShippedLevelSet.OpeningOf(n)?.Guided is not null).ToList();
-        Assert.Equal(4, guided.Count);
-        Assert.All(guided, n => Assert.Contains(solutions["common"][n][0], ShippedLevelSet.OpeningOf(n)!.Guided!));
-    }
-
-    public static TheoryData<TutorialType> ObstacleTutorials => new() { TutorialType.Tube, TutorialType.BoxTutorial, TutorialType.ShutterTutorial, TutorialType.KeyLockTutorial };
-
-    [Theory]
-    [MemberData(nameof(ObstacleTutorials))]
-    public void An_obstacle_tutorials_level_holds_its_obstacle_at_the_guided_cells_and_the_guided_tap_can_be_made(TutorialType tutorial)
-    {
-        var config = new TutorialConfig();
-        var (cells, isObstacle) = tutorial switch
-        {
-            TutorialType.Tube => (config.TubeCells, (Func<CellData, bool>)(c => c.CellType == CellType.Pipe)),
-            TutorialType.BoxTutorial => (config.BoxLevelFirstCells, c => c.FeatType == FeatType.Barrel),
-            TutorialType.ShutterTutorial => (config.ShutterLevels, c => c.CellType == CellType.Shutter),
-            _ => (config.KeyLockCells, c => CellUtilities.IsKeyLock(c.CellType)),
-        };
-        var content = Path.Combine(RepoRoot(), "content", "Levels", "common");
-        Assert.True(LevelsGroupsData.TryRead(File.ReadAllText(Path.Combine(content, "common_levels_groups.txt")), out var groups, out _));
-        var number = tutorial.GetLevel().Level;
-        var board = ShippedBoard(content, groups!.LevelsGroups![number].GroupData![0]);
-        var guided = cells.OfType<CellMaskEntry>().ToList();
-
-        Assert.Contains(guided, e => !e.Touch && isObstacle(board.InitialValues!.Cells[e.Column][e.Row]));
-        var (game, _) = ShippedLevelSet.Start(board);
-        Assert.Contains(guided, e => e.Touch && game.CanApplyCell(new(e.Column, e.Row), out _));
-
-        // The levels dealt after the first set bring the obstacle in no earlier than its tutorial's level.
-        var earlier = groups.LevelsGroups.Where(g => ShippedLevelSet.IsDealt(g.Key) && g.Key < number).SelectMany(g => g.Value.GroupData!)
-            .Where(n => ShippedBoard(content, n).InitialValues!.Cells.SelectMany(c => c).Any(isObstacle)).ToList();
-        Assert.Empty(earlier);
-    }
-
-    private static LevelData ShippedBoard(string folder, int n)
-    {
-        var (range, _) = ReadManifest(folder, "common").Single(p => p.Range.First <= n && n <= p.Range.Last);
-        using var zip = ZipFile.OpenRead(Path.Combine(folder, $"Levels_{range.First}-{range.Last}.zip"));
-        using var reader = new StreamReader(zip.GetEntry($"Level_{n}.json")!.Open());
-        Assert.True(LevelJson.TryRead(reader.ReadToEnd(), out var level, out var error), error);
-        return level!;
-    }
-
-    private static IEnumerable<(LevelRange Range, string Hash)> ReadManifest(string folder, string tag)
-    {
-        Assert.True(CloudLevelsInfo.TryParse(File.ReadAllText(Path.Combine(folder, tag + "_hash.txt")), out var manifest, out _));
-        return manifest!.PackInfo!.Select(p => (p.Key, p.Value));
+        var solutions = ShippedLevelSet.Solutions();
+        var problems = new List<string>();
+        var pipes = 0;
+        foreach (var tag in new[] { "common", "repeat" })
+            for (var n = 1; n <= ShippedLevelSet.CountOf(tag); n++)
+            {
+                var board = ShippedLevelSet.Make(tag, n);
+                var cells = board.InitialValues!.Cells;
+                var (game, _) = ShippedLevelSet.Start(board);
+                var fired = new Dictionary<GridCoord, int>();
+                game.OnGameChanged += (_, _, step) =>
+                {
+                    var spawns = step is CombineStep combine ? combine.AvailableSteps.OfType<UnitSpawnerStep>() : [];
+                    foreach (var (_, pipe) in spawns.SelectMany(s => s.AffectedUnitSpawners)) fired[pipe.Coord] = fired.GetValueOrDefault(pipe.Coord) + 1;
+                };
+                foreach (var tap in solutions[tag][n]) game.ApplyTile(tap);
+                for (var x = 0; x < board.Columns; x++)
+                    for (var y = 0; y < board.Rows; y++)
+                    {
+                        var cell = cells[x][y];
+                        if (cell.CellType != CellType.Pipe) continue;
+                        pipes++;
+                        var facing = cell.CellDirection switch
+                        {
+                            CellDirection.Left => (x - 1, y),
+                            CellDirection.Right => (x + 1, y),
+                            CellDirection.Top => (x, y + 1),
+                            CellDirection.Bottom => (x, y - 1),
+                            _ => (-1, -1),
+                        };
+                        var faced = facing.Item1 >= 0 && facing.Item1 < board.Columns && facing.Item2 >= 0 && facing.Item2 < board.Rows ? cells[facing.Item1][facing.Item2] : (CellData?)null;
+                        if (faced is not { } f || !CellUtilities.IsTile(f.CellType)) problems.Add($"{tag} board {n}: the pipe at ({x}, {y}) faces {faced?.CellType.ToString() ?? "the board's edge"}");
+                        var left = game.State!.Cells[x, y].CellDurability;
+                        var count = fired.GetValueOrDefault(new GridCoord(x, y));
+                        if (left != 0 || count != cell.CellDurability) problems.Add($"{tag} board {n}: the pipe at ({x}, {y}) delivered {count} of its {cell.CellDurability} tiles");
+                    }
+            }
+        Assert.Empty(problems);
+        Assert.True(pipes >= 20, $"only {pipes} pipes are shipped");
     }
 }

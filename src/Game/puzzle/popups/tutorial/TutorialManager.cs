@@ -111,6 +111,9 @@ public abstract class TutorialManager : ITutorialManager
 
     public bool HasPriorityByType(TutorialType type) => _priorityTutorial.Contains(type);
 
+    /// <summary>Whether a scenario of the scene that runs on the (level, sublevel) has not run to its end yet.</summary>
+    public bool HasUnfinishedTutorialFor((int Level, int SubLevel) at) => _tutorials.Any(s => !s.Info.Completed && s.Level == at);
+
     public TutorialType GetCurrentPriorityTutorial()
     {
         if (_priorityTutorial.Count > 1) _logger.Log("There more than 1 priority tutorials!", CoreLogType.Error);

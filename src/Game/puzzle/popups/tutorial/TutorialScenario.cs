@@ -37,6 +37,9 @@ public abstract class TutorialScenario
 
     public abstract TutorialType Type { get; }
 
+    /// <summary>The (level, sublevel) the scenario runs on; (−1, −1) where it runs on none.</summary>
+    public virtual (int Level, int SubLevel) Level => Type.GetLevel();
+
     /// <summary>The popups that may show without holding the scenario's steps back.</summary>
     public abstract Type[] ApplyExceptionPopups { get; }
 

@@ -13,6 +13,8 @@ public abstract class BaseTextedTutorial : GuidedTapTutorial
     /// <summary>Where the text shows: (level, sublevel); (−1, −1) never.</summary>
     public abstract (int Level, int SubLevel) TutorialLevel { get; }
 
+    public override (int Level, int SubLevel) Level => TutorialLevel;
+
     public abstract string TutorialKey { get; }
 
     /// <summary>A wait before the text's priority is taken; none by default.</summary>

@@ -1,0 +1,144 @@
+using LevelSet.Boards;
+using LevelSet.Solving;
+
+namespace LevelSet.Making;
+
+/// <summary>What the made and measured set must hold before it is written; each problem is one line.</summary>
+public static class SetChecks
+{
+    /// <summary>The runs the dealt levels are taken in for their means: thirty levels each from the first dealt one.</summary>
+    public static IEnumerable<(int From, int To)> Runs()
+    {
+        for (var from = Curve.FirstDealt; from <= Curve.Last; from += 30) yield return (from, Math.Min(from + 29, Curve.Last));
+    }
+
+    public static List<string> Problems(MadeSet set, IReadOnlyList<LevelFigures> figures)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        ArgumentNullException.ThrowIfNull(figures);
+        var problems = new List<string>();
+
+        // Every dealt level its own board.
+        var dealt = Enumerable.Range(Curve.FirstDealt, Curve.Last - Curve.FirstDealt + 1).Select(l => (Level: l, Layout: new Layout(set.Common[l - 1].Single().Level))).ToList();
+        for (var i = 0; i < dealt.Count; i++)
+            for (var j = i + 1; j < dealt.Count; j++)
+                if (!dealt[i].Layout.IsApartFrom(dealt[j].Layout))
+                    problems.Add($"levels {dealt[i].Level} and {dealt[j].Level} are the same board ({dealt[i].Layout.Difference(dealt[j].Layout)} cells apart)");
+
+        // The curve, on both figures.
+        CheckCurve(problems, "taps", figures.Select(f => (double)f.Taps).ToList());
+        CheckCurve(problems, "loss share", figures.Select(f => f.LossShare).ToList());
+        foreach (var f in figures.Where(f => f.Label != SetMeasure.LabelOf(f.LossShare))) problems.Add($"level {f.Level} is labelled {f.Label} at a loss share of {f.LossShare:0.000}");
+
+        // Each piece first on its level, then in every ten levels.
+        foreach (var m in Mechanics.All)
+        {
+            var holding = Enumerable.Range(1, set.Common.Count).Where(l => set.Common[l - 1].Any(b => Mechanics.Holds(b.Level, m))).ToList();
+            var first = Mechanics.FirstLevel(m);
+            if (holding.FirstOrDefault() != first) problems.Add($"the first level holding {Mechanics.Name(m)} is {holding.FirstOrDefault()}, not {first}");
+            for (var from = first + 1; from + 9 <= set.Common.Count; from++)
+                if (!holding.Any(l => l >= from && l <= from + 9)) problems.Add($"no level {from}-{from + 9} holds {Mechanics.Name(m)}");
+            if (holding.Count(l => l > first) == 0) problems.Add($"{Mechanics.Name(m)} comes on its first level only");
+        }
+
+        // Every pipe delivers all its tiles in its board's recorded win.
+        foreach (var (tag, boards) in new[] { ("common", set.CommonBoards.ToList()), ("repeat", set.Repeat) })
+            for (var n = 0; n < boards.Count; n++)
+                foreach (var (pipe, units, left) in Replays.Pipes(boards[n].Level, Road.GameSeed, boards[n].Taps))
+                    if (units == 0 || left != 0) problems.Add($"{tag} board {n + 1}: the pipe at {pipe} delivers {units - left} of its {units} tiles");
+        return problems;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static void CheckCurve(List<string> problems, string what, List<double> byLevel)
+    {
+        double Of(int level) => byLevel[level - 1];
+        double Mean(int from, int to) => Enumerable.Range(from, to - from + 1).Average(Of);
+        var runs = Runs().ToList();
+        for (var r = 1; r < runs.Count; r++)
+            if (Mean(runs[r].From, runs[r].To) <= Mean(runs[r - 1].From, runs[r - 1].To))
+                problems.Add($"{what}: levels {runs[r].From}-{runs[r].To} are not harder on average than {runs[r - 1].From}-{runs[r - 1].To}");
+        var finale = Mean(Curve.FinaleFrom, Curve.Last);
+        for (var from = 1; from < Curve.FinaleFrom; from++)
+            if (Mean(from, from + 19) >= finale)
+                problems.Add($"{what}: levels {from}-{from + 19} are as hard on average as the last twenty");
+        for (var level = Curve.FirstDealt; level < Curve.Last; level++)
+        {
+            var near = Enumerable.Range(level - 2, 5).Where(l => l != level && l >= Curve.FirstDealt && l <= Curve.Last);
+            if (!near.All(l => Of(level) > Of(l))) continue;
+            var run = runs.First(r => r.From <= level + 1 && level + 1 <= r.To);
+            if (Of(level + 1) >= Mean(run.From, run.To))
+                problems.Add($"{what}: level {level + 1}, after the peak at {level}, is not below its run's mean");
+        }
+        var median = Median(Enumerable.Range(Curve.FirstDealt, 29).Select(Of));
+        for (var level = 1; level < Curve.FirstDealt; level++)
+            if (Of(level) > median) problems.Add($"{what}: tutorial level {level} ({Of(level):0.###}) is harder than the median of levels 22-50 ({median:0.###})");
+    }
+}
+
+/// <summary>The tutorials' cell lists against the boards of their levels.</summary>
+public static class TutorialChecks
+{
+    /// <summary>The configured tutorial section, read as the game reads its configuration file.</summary>
+    public static Game.Puzzle.Flow.TutorialConfig Read(string root)
+    {
+        var config = new Game.Puzzle.Flow.TutorialConfig();
+        Newtonsoft.Json.JsonConvert.PopulateObject(File.ReadAllText(Path.Combine(root, "content", "Configs", "TutorialConfig.json")), config,
+            new Newtonsoft.Json.JsonSerializerSettings { ObjectCreationHandling = Newtonsoft.Json.ObjectCreationHandling.Replace });
+        return config;
+    }
+
+    public static List<string> Problems(MadeSet set, Game.Puzzle.Flow.TutorialConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        ArgumentNullException.ThrowIfNull(config);
+        var problems = new List<string>();
+        static IEnumerable<GridCoord> Touch(List<Game.Puzzle.Popups.Tutorial.CellMaskEntry?> cells) =>
+            cells.OfType<Game.Puzzle.Popups.Tutorial.CellMaskEntry>().Where(c => c.Touch).Select(c => new GridCoord(c.Column, c.Row));
+        static IEnumerable<GridCoord> Lit(List<Game.Puzzle.Popups.Tutorial.CellMaskEntry?> cells) =>
+            cells.OfType<Game.Puzzle.Popups.Tutorial.CellMaskEntry>().Where(c => !c.Touch).Select(c => new GridCoord(c.Column, c.Row));
+
+        // The first levels' guided taps, one after another on the level's first board.
+        foreach (var (level, steps) in new[] { (1, new[] { config.MainGameFirstCells, config.MainGameSecondCells, config.MainGameThirdCells }),
+                     (2, new[] { config.SecondLevelFirstCells, config.SecondLevelSecondCells, config.SecondLevelThirdCells }) })
+        {
+            var made = set.Common[level - 1][0];
+            var (game, _) = BoardSolver.Start(made.Level, Road.GameSeed);
+            for (var s = 0; s < steps.Length; s++)
+            {
+                var touch = Touch(steps[s]).ToList();
+                if (touch.Count != 1 || !BoardSolver.IsMove(game.State!, game, touch[0]))
+                {
+                    problems.Add($"level {level}'s guided tap {s + 1} names no tile that can be tapped");
+                    break;
+                }
+                if (made.Taps.Count <= s || made.Taps[s] != touch[0]) problems.Add($"level {level}'s recorded win does not make guided tap {s + 1} at {touch[0]}");
+                game.ApplyTile(touch[0]);
+            }
+        }
+
+        // The obstacle tutorials: the obstacle among the lit cells, each touch cell a tile that can be tapped, the recorded win's first tap one of them.
+        foreach (var (level, cells, isObstacle, name) in new (int, List<Game.Puzzle.Popups.Tutorial.CellMaskEntry?>, Func<CellData, bool>, string)[]
+                 {
+                     (Mechanics.FirstLevel(Mechanic.Pipe), config.TubeCells, c => c.CellType == CellType.Pipe, "pipe"),
+                     (Mechanics.FirstLevel(Mechanic.Barrel), config.BoxLevelFirstCells, c => c.FeatType == FeatType.Barrel, "barrel"),
+                     (Mechanics.FirstLevel(Mechanic.Shutter), config.ShutterLevels, c => c.CellType == CellType.Shutter, "shutter"),
+                     (Mechanics.FirstLevel(Mechanic.KeyLock), config.KeyLockCells, c => CellUtilities.IsKeyLock(c.CellType), "key lock"),
+                 })
+        {
+            var made = set.Common[level - 1][0];
+            var grid = made.Level.InitialValues!.Cells;
+            if (!Lit(cells).Any(c => isObstacle(grid[c.X][c.Y]))) problems.Add($"level {level}: no lit cell of the {name} tutorial holds the {name}");
+            var (game, _) = BoardSolver.Start(made.Level, Road.GameSeed);
+            var touch = Touch(cells).ToList();
+            if (touch.Count == 0 || touch.Any(c => !BoardSolver.IsMove(game.State!, game, c))) problems.Add($"level {level}: a touch cell of the {name} tutorial names no tile that can be tapped");
+            if (!touch.Contains(made.Taps[0])) problems.Add($"level {level}: the recorded win does not start with the {name} tutorial's guided tap");
+        }
+        return problems;
+    }
+}
