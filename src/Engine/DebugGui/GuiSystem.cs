@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Injection;
-using Engine.Input;
 using Engine.Loop;
 using Engine.Platform;
 
@@ -23,20 +22,18 @@ public sealed class GuiSystem : IDisposable
 {
     [ThreadStatic] private static GuiSystem? t_current;
     private static readonly RuntimeTable<GuiSystem> s_systems = new();
-    private static readonly Key[] s_keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    private static readonly RectangleF s_everywhere = new(-1e7f, -1e7f, 2e7f, 2e7f);
 
     private readonly List<Client> _clients = new();
     private readonly EngineRuntime? _runtime;
     private readonly IDisposable? _renderHook;
-    private readonly List<GuiEvent> _events = new();
+    private readonly GuiInputEvents _input = new();
     private readonly GuiEvent _layoutEvent = new(GuiEventType.Layout);
     private readonly GuiEvent _repaintEvent = new(GuiEventType.Repaint);
     private readonly GuiEvent _idleEvent = new(GuiEventType.Ignore);
     private readonly Dictionary<int, TextEditState> _editors = new();
     private readonly Dictionary<int, ScrollViewState> _scrolls = new();
     private readonly Stack<ScrollViewState> _openScrolls = new();
-    private readonly List<GuiClip> _clips = new();
+    private readonly GuiClipStack _clip = new();
     private readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
     private readonly List<Exception> _errors = new();
     private Client? _client;
@@ -44,15 +41,7 @@ public sealed class GuiSystem : IDisposable
     private string? _focusRequest;
     private int _serial;
     private int _controlId;
-    private Matrix4x4 _matrix = Matrix4x4.Identity;
-    private Matrix4x4 _inverse = Matrix4x4.Identity;
-    private IRenderer? _renderer;
-    private bool _rendererClipActive;
     private bool _focusClaimed;
-    private Key _repeatKey;
-    private double _repeatAt;
-    private Vector2 _lastMouse;
-    private bool _hasLastMouse;
     private string _localClipboard = "";
 
     /// <summary>A system driven with <see cref="RunFrame"/>; the clipboard defaults to one in memory.</summary>
@@ -140,28 +129,16 @@ public sealed class GuiSystem : IDisposable
     /// <summary>The transform from GUI units to window pixels (identity at the start of each pass).</summary>
     public Matrix4x4 Matrix
     {
-        get => _matrix;
-        set
-        {
-            _matrix = value;
-            if (!Matrix4x4.Invert(value, out _inverse)) _inverse = Matrix4x4.Identity;
-        }
+        get => _clip.Matrix;
+        set => _clip.Matrix = value;
     }
 
     /// <summary>The window in GUI units under the current matrix.</summary>
-    public RectangleF ScreenRect
-    {
-        get
-        {
-            var a = Vector2.Transform(Vector2.Zero, _inverse);
-            var b = Vector2.Transform(ScreenSize, _inverse);
-            return FromCorners(a, b);
-        }
-    }
+    public RectangleF ScreenRect => _clip.ScreenRect(ScreenSize);
 
     internal LayoutState Layout => (_client ?? throw new InvalidOperationException("No GUI pass is running.")).Layout;
 
-    internal bool IsRepaint => _renderer is not null;
+    internal bool IsRepaint => _clip.Renderer is not null;
 
     // ---- clients ---------------------------------------------------------------------------
 
@@ -243,7 +220,7 @@ public sealed class GuiSystem : IDisposable
             if (e.RawType == GuiEventType.MouseDown && !_focusClaimed) KeyboardControl = 0;
             if (e.RawType == GuiEventType.MouseUp) HotControl = 0;
         }
-        var pointer = _hasLastMouse ? _lastMouse : events.Count > 0 ? events[^1].ScreenPosition : new Vector2(-1e6f, -1e6f);
+        var pointer = _input.LastMouse is { } last ? last : events.Count > 0 ? events[^1].ScreenPosition : new Vector2(-1e6f, -1e6f);
         foreach (var c in clients)
         {
             if (c.Removed) continue;
@@ -263,13 +240,10 @@ public sealed class GuiSystem : IDisposable
         Changed = false;
         Matrix = Matrix4x4.Identity;
         _controlId = client.IdBase;
-        _clips.Clear();
-        _clips.Add(new GuiClip(s_everywhere, Vector2.Zero, false));
         _openScrolls.Clear();
         _names.Clear();
         _nextControlName = null;
-        _renderer = renderer;
-        _rendererClipActive = false;
+        _clip.Begin(renderer);
         client.Layout.Begin(e.Type == GuiEventType.Layout);
         bool failed = false;
         try
@@ -283,9 +257,8 @@ public sealed class GuiSystem : IDisposable
         }
         finally
         {
-            bool balanced = client.Layout.End(ScreenRect) && _clips.Count == 1;
-            if (_rendererClipActive) renderer?.EndClip();
-            _rendererClipActive = false;
+            bool balanced = client.Layout.End(ScreenRect) && _clip.IsBalanced;
+            _clip.End();
             if (!failed && renderer is not null)
             {
                 if (!balanced)
@@ -296,7 +269,6 @@ public sealed class GuiSystem : IDisposable
                     _runtime?.Log.Warning("The GUI drew other controls in its repaint pass than in its layout pass; draw the same controls in every pass of a frame.");
                 }
             }
-            _renderer = null;
             _client = null;
             e.System = null;
             CurrentEvent = _idleEvent.Reuse(GuiEventType.Ignore, default);
@@ -333,71 +305,11 @@ public sealed class GuiSystem : IDisposable
         var rt = _runtime!;
         var input = rt.Input;
         ScreenSize = new Vector2(rt.Screen.Width, rt.Screen.Height);
-        _events.Clear();
-        var mods = EventModifiers.None;
-        if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)) mods |= EventModifiers.Shift;
-        if (input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) mods |= EventModifiers.Control;
-        if (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) mods |= EventModifiers.Alt;
-        if (input.GetKey(Key.LeftSuper) || input.GetKey(Key.RightSuper)) mods |= EventModifiers.Command;
-
-        // While the pointer is outside the window it stays where it was last seen, so a drag that
-        // leaves and comes back moves by what it really moved.
-        var pos = input.MousePresent
-            ? new Vector2(input.MousePosition.X, ScreenSize.Y - input.MousePosition.Y)
-            : _hasLastMouse ? _lastMouse : new Vector2(-1e6f, -1e6f);
-        if (_hasLastMouse && pos != _lastMouse)
-        {
-            int held = -1;
-            for (int b = 0; b < 3 && held < 0; b++)
-                if (input.GetMouseButton(b) && !input.GetMouseButtonDown(b)) held = b;
-            var delta = pos - _lastMouse;
-            _events.Add(held >= 0 ? GuiEvent.MouseDrag(pos, delta, held, mods) : GuiEvent.MouseMove(pos, delta));
-        }
-        if (input.MousePresent)
-        {
-            _lastMouse = pos;
-            _hasLastMouse = true;
-        }
-        for (int b = 0; b < 3; b++)
-            if (input.GetMouseButtonDown(b)) _events.Add(GuiEvent.MouseDown(pos, b, mods));
-        for (int b = 0; b < 3; b++)
-            if (input.GetMouseButtonUp(b)) _events.Add(GuiEvent.MouseUp(pos, b, mods));
-        var scroll = input.MouseScrollDelta;
-        if (scroll != Vector2.Zero) _events.Add(GuiEvent.ScrollWheel(pos, new Vector2(-scroll.X, -scroll.Y)));
-
         double now = rt.Time.UnscaledTimeAsDouble;
-        foreach (var key in s_keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                _events.Add(GuiEvent.KeyDown(key, mods));
-                if (IsRepeatable(key))
-                {
-                    _repeatKey = key;
-                    _repeatAt = now + 0.45;
-                }
-            }
-            else if (input.GetKeyUp(key)) _events.Add(GuiEvent.KeyUp(key, mods));
-        }
-        if (_repeatKey != Key.None)
-        {
-            if (!input.GetKey(_repeatKey)) _repeatKey = Key.None;
-            else
-            {
-                for (int n = 0; n < 4 && now >= _repeatAt; n++)
-                {
-                    _events.Add(GuiEvent.KeyDown(_repeatKey, mods));
-                    _repeatAt += 0.035;
-                }
-                if (now >= _repeatAt) _repeatAt = now + 0.035;
-            }
-        }
-        bool controlOnly = (mods & (EventModifiers.Control | EventModifiers.Command)) != 0 && (mods & EventModifiers.Alt) == 0;
-        foreach (char c in input.InputString)
-            if (c >= ' ' && c != '\u007f' && !controlOnly) _events.Add(GuiEvent.Typed(c, mods));
+        var events = _input.Read(input, ScreenSize, now);
         try
         {
-            RunFrame(renderer, _events, now);
+            RunFrame(renderer, events, now);
         }
         finally
         {
@@ -405,9 +317,6 @@ public sealed class GuiSystem : IDisposable
             input.SetTextCapture(this, TextFieldFocused);
         }
     }
-
-    private static bool IsRepeatable(Key k) =>
-        k is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter;
 
     // ---- controls ---------------------------------------------------------------------------
 
@@ -490,76 +399,24 @@ public sealed class GuiSystem : IDisposable
 
     // ---- coordinates and clipping -------------------------------------------------------------
 
-    private GuiClip TopClip => _clips[^1];
-
     /// <summary>A window pixel in the local GUI units of the calling code.</summary>
-    public Vector2 ScreenToLocal(Vector2 pixel) => Vector2.Transform(pixel, _inverse) - TopClip.Origin;
+    public Vector2 ScreenToLocal(Vector2 pixel) => _clip.ScreenToLocal(pixel);
 
-    public Vector2 ScreenVectorToLocal(Vector2 pixels) => Vector2.TransformNormal(pixels, _inverse);
+    public Vector2 ScreenVectorToLocal(Vector2 pixels) => _clip.ScreenVectorToLocal(pixels);
 
     /// <summary>A local point in window pixels.</summary>
-    public Vector2 LocalToScreen(Vector2 local) => Vector2.Transform(local + TopClip.Origin, _matrix);
+    public Vector2 LocalToScreen(Vector2 local) => _clip.LocalToScreen(local);
 
     /// <summary>True when the pointer of the current event is over <paramref name="local"/> and not clipped away.</summary>
-    public bool MouseOver(RectangleF local)
-    {
-        var abs = Vector2.Transform(CurrentEvent.ScreenPosition, _inverse);
-        var top = TopClip;
-        return top.Visible.Contains(abs) && local.Contains(abs - top.Origin);
-    }
+    public bool MouseOver(RectangleF local) => _clip.Over(CurrentEvent.ScreenPosition, local);
 
     /// <summary>Starts a clipped group at <paramref name="local"/>; its content is drawn from its corner, moved by <paramref name="scroll"/>.</summary>
-    internal void PushClip(RectangleF local, Vector2 scroll, bool keepOrigin = false)
-    {
-        var top = TopClip;
-        var abs = new RectangleF(local.X + top.Origin.X, local.Y + top.Origin.Y, local.Width, local.Height);
-        var visible = Intersect(top.Visible, abs);
-        _clips.Add(new GuiClip(visible, keepOrigin ? top.Origin : abs.Position - scroll, true));
-        ApplyRendererClip();
-    }
+    internal void PushClip(RectangleF local, Vector2 scroll, bool keepOrigin = false) => _clip.Push(local, scroll, keepOrigin);
 
-    internal void PopClip(string call)
-    {
-        if (_clips.Count <= 1) throw new InvalidOperationException($"{call} was called without a matching begin call.");
-        _clips.RemoveAt(_clips.Count - 1);
-        ApplyRendererClip();
-    }
-
-    private void ApplyRendererClip()
-    {
-        if (_renderer is null) return;
-        if (_rendererClipActive)
-        {
-            _renderer.EndClip();
-            _rendererClipActive = false;
-        }
-        var top = TopClip;
-        if (!top.Clips) return;
-        _renderer.BeginClip(AbsToScreen(top.Visible));
-        _rendererClipActive = true;
-    }
-
-    private RectangleF AbsToScreen(RectangleF abs) =>
-        FromCorners(Vector2.Transform(abs.Position, _matrix), Vector2.Transform(new Vector2(abs.Right, abs.Bottom), _matrix));
+    internal void PopClip(string call) => _clip.Pop(call);
 
     /// <summary>A local rectangle in window pixels.</summary>
-    public RectangleF ToScreen(RectangleF local)
-    {
-        var o = TopClip.Origin;
-        return AbsToScreen(new RectangleF(local.X + o.X, local.Y + o.Y, local.Width, local.Height));
-    }
-
-    private float Scale => MathF.Sqrt(_matrix.M12 * _matrix.M12 + _matrix.M22 * _matrix.M22);
-
-    private static RectangleF FromCorners(Vector2 a, Vector2 b) =>
-        new(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
-
-    private static RectangleF Intersect(RectangleF a, RectangleF b)
-    {
-        float x = Math.Max(a.X, b.X), y = Math.Max(a.Y, b.Y);
-        float r = Math.Min(a.Right, b.Right), btm = Math.Min(a.Bottom, b.Bottom);
-        return new RectangleF(x, y, Math.Max(0, r - x), Math.Max(0, btm - y));
-    }
+    public RectangleF ToScreen(RectangleF local) => _clip.ToScreen(local);
 
     // ---- drawing (repaint passes only) ------------------------------------------------------------
 
@@ -574,18 +431,18 @@ public sealed class GuiSystem : IDisposable
     /// <summary>Fills a local rectangle (tinted by <see cref="Color"/>).</summary>
     public void DrawRect(RectangleF local, Color color, float roundness = 0)
     {
-        if (_renderer is null) return;
+        if (_clip.Renderer is not { } renderer) return;
         var c = Tint(color, BackgroundColor);
         if (c.A <= 0 || local.Width <= 0 || local.Height <= 0) return;
         var r = ToScreen(local);
-        if (roundness > 0) _renderer.DrawRoundedRectangle(r, roundness, c);
-        else _renderer.DrawRectangle(r, c);
+        if (roundness > 0) renderer.DrawRoundedRectangle(r, roundness, c);
+        else renderer.DrawRectangle(r, c);
     }
 
     /// <summary>Draws a style's fill and text for the given interaction state.</summary>
     internal void DrawStyle(RectangleF r, GuiStyle style, string? text, bool hover, bool active, bool on, bool focused)
     {
-        if (_renderer is null) return;
+        if (_clip.Renderer is null) return;
         var state = style.StateFor(hover, active, on, focused);
         if (style.CheckBox)
         {
@@ -602,7 +459,7 @@ public sealed class GuiSystem : IDisposable
     /// <summary>Draws <paramref name="text"/> aligned in <paramref name="content"/>, clipped to it when the style clips.</summary>
     internal void DrawText(RectangleF content, string text, GuiStyle style, Color color, Vector2 scroll = default)
     {
-        if (_renderer is null || text.Length == 0) return;
+        if (_clip.Renderer is null || text.Length == 0) return;
         var font = style.EffectiveFont(Skin);
         float size = style.EffectiveFontSize(Skin);
         float line = Measurer.LineHeight(font, size);
@@ -644,9 +501,10 @@ public sealed class GuiSystem : IDisposable
     private void DrawString(Font? font, string s, Vector2 local, float size, Color color, bool fakeBold)
     {
         var p = LocalToScreen(local);
-        float scale = Scale;
-        _renderer!.DrawText(font, s, p, size * scale, color, scale);
-        if (fakeBold) _renderer.DrawText(font, s, p + new Vector2(0.6f * scale, 0), size * scale, color, scale);
+        float scale = _clip.Scale;
+        var renderer = _clip.Renderer!;
+        renderer.DrawText(font, s, p, size * scale, color, scale);
+        if (fakeBold) renderer.DrawText(font, s, p + new Vector2(0.6f * scale, 0), size * scale, color, scale);
     }
 
     public void Dispose()

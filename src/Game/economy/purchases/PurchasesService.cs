@@ -44,18 +44,16 @@ public sealed partial class PurchasesService : Service, IStoreListener
     private readonly EngineRuntime _runtime;
     private readonly List<ProductDef> _defaultProductDefs = new();
     private Action<PurchaseOutcome>? _purchaseCallback;
-    private TaskCompletionSource<InitializationFailureReason?>? _initializationPromise;
-    private double _initializationFailedAt = double.NaN;
+    private readonly StoreStart _start;
     private IStoreController? _controller;
     private IExtensionProvider? _extension;
     private ProductsFetcher? _fetcher;
     private bool _purchasingIsBusy;
     private ProductDef? _purchasingProductDef;
     private uint _operationIdCounter;
-    private bool _delivering;
-    private bool _grantFailed;
-    private List<string>? _appliedHandlers;
-    private readonly HashSet<string> _definitionsAsked = new(StringComparer.Ordinal);
+    private readonly PurchaseGrant _grant = new();
+    private readonly UnfinishedPurchaseDefinitions _unfinished;
+    private readonly SubscriptionStatusFollower _subscriptionStatus;
 
     public PurchasesService(CommonConfig config, NetworkService network, CommonProfile profile, FullscreenSpinner? spinner = null,
         AnalyticsService? analytics = null, ILocalizer? localizer = null, CoreLogger? logger = null, PlatformStore? store = null,
@@ -74,6 +72,9 @@ public sealed partial class PurchasesService : Service, IStoreListener
         _store = store ?? PlatformStore.For(_runtime);
         _profileService = profileService;
         Prices = new PricesHelper(localizer ?? new UntranslatedLocalizer());
+        _unfinished = new UnfinishedPurchaseDefinitions(FetchProductsAsync, message => Log(message), message => LogWarning(message), LogException);
+        _subscriptionStatus = new SubscriptionStatusFollower(_store, _profile, message => Log(message));
+        _start = new StoreStart(_store, _profile, _config, () => GameTime, message => Log(message));
     }
 
     public override string LogTag => "Purchases-Store";
@@ -96,13 +97,29 @@ public sealed partial class PurchasesService : Service, IStoreListener
     /// product no fetch has brought yet (an unfinished purchase of an earlier run) asks it once and fetches the product
     /// so the store delivers the purchase again with its goods, without the player opening anything.
     /// </summary>
-    public Func<string, CancellationToken, Task<ProductDef?>>? DefinitionSource { get; set; }
+    public Func<string, CancellationToken, Task<ProductDef?>>? DefinitionSource
+    {
+        get => _unfinished.Source;
+        set => _unfinished.Source = value;
+    }
 
     private double GameTime => _runtime.Time.ScaledTimeAsDouble;
 
+    /// <summary>
+    /// Sets the player's subscription status from what the store records of the subscriptions bought. Taken at every
+    /// start, after a delivered subscription and after a restore.
+    /// </summary>
+    public void RefreshSubscriptionStatus() => _subscriptionStatus.Refresh();
+
+    protected override Task InitializeAsync(CancellationToken token)
+    {
+        RefreshSubscriptionStatus();
+        return Task.CompletedTask;
+    }
+
     protected override void Terminate()
     {
-        _initializationPromise?.TrySetCanceled();
+        _start.Cancel();
         if (_purchasingIsBusy && _purchaseCallback is { } callback)
         {
             _purchaseCallback = null;
@@ -159,6 +176,14 @@ public sealed partial class PurchasesService : Service, IStoreListener
     /// <summary>The store's details text of a product (a subscription's period): by store-specific id on Android, through the App Store extension on iPhone.</summary>
     public string? GetSubscriptionMetadata(string productId) => GetSubscriptionMetadata(_controller, _extension, _runtime.Application.Platform, productId);
 
+    /// <summary>
+    /// The store's details text of a product: on Android and the desktop players the raw details of the product whose
+    /// store-specific id it is, on iOS the Apple extension's details, elsewhere none; none (with an error line) before
+    /// the store has started.
+    /// </summary>
+    public static string? GetSubscriptionMetadata(IStoreController? controller, IExtensionProvider? extensions, RuntimePlatform platform, string productId) =>
+        StoreProductDetails.Of(controller, extensions, platform, productId);
+
     // ---------------------------------------------------------------- fetching
 
     public Task<PurchasesLoadResult> FetchProductsAsync(ProductDef product, CancellationToken token, float timeout) =>
@@ -204,7 +229,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
         using var wait = CancellationTokenSource.CreateLinkedTokenSource(token);
         try
         {
-            var promise = LoadPurchasingService(purchasable);
+            var promise = _start.Begin(this, purchasable);
             var delay = FrameTasks.Delay(Math.Max(0, timeout), DelayType.DeltaTime, FramePhase.Update, wait.Token);
             var first = await Task.WhenAny(promise, delay);
             if (first == promise) wait.Cancel();
@@ -251,30 +276,6 @@ public sealed partial class PurchasesService : Service, IStoreListener
         return result;
     }
 
-    /// <summary>
-    /// Starts the store once with these products; answers when it has started (null) or failed (the reason). After
-    /// a failure a later call starts it again once the retry interval has passed.
-    /// </summary>
-    private Task<InitializationFailureReason?> LoadPurchasingService(IReadOnlyCollection<ProductDef> products)
-    {
-        if (_initializationPromise is { } promise)
-        {
-            var failed = promise.Task.IsCompletedSuccessfully && promise.Task.Result is not null;
-            if (!failed || GameTime - _initializationFailedAt < _config.PurchaseStoreInitRetryTimeoutSecs) return promise.Task;
-        }
-        var builder = ConfigurationBuilder.Instance(StandardPurchasingModule.Instance());
-        var reset = ResetPurchasesLocker.IsResetActive(_profile);
-        foreach (var product in products)
-        {
-            var type = reset ? ProductType.Consumable : product.ToProductType().ToStoreType();
-            builder.AddProduct(product.Id, type, null, product.StorePayouts());
-        }
-        Log("Initializing store purchasing" + (reset ? " (every product as consumable: purchases are being reset)" : ""));
-        _initializationPromise = new TaskCompletionSource<InitializationFailureReason?>();
-        _store.Initialize(this, builder);
-        return _initializationPromise.Task;
-    }
-
     // ---------------------------------------------------------------- the store's listener
 
     public void OnInitialized(IStoreController controller, IExtensionProvider extensions)
@@ -283,14 +284,13 @@ public sealed partial class PurchasesService : Service, IStoreListener
         _extension = extensions;
         _controller = controller;
         _fetcher = new ProductsFetcher(controller, _logger);
-        _initializationPromise?.TrySetResult(null);
+        _start.Started();
     }
 
     public void OnInitializeFailed(InitializationFailureReason reason, string? message)
     {
         LogError(Format("Store initialization failed with reason {0}", reason));
-        _initializationFailedAt = GameTime;
-        _initializationPromise?.TrySetResult(reason);
+        _start.Failed(reason);
     }
 
     /// <summary>
@@ -312,14 +312,14 @@ public sealed partial class PurchasesService : Service, IStoreListener
             // store until a fetch adds the product, which delivers it again with its goods. Its definition is looked
             // up and fetched now, so that fetch does not wait for the player to open a screen that sells it.
             Log(Format("Transaction {0} of {1} waits for the product's definition before it is credited", transaction, id));
-            if (DefinitionSource is { } source && _definitionsAsked.Add(id)) _ = FetchDefinitionOfAsync(source, id, LifetimeToken);
+            _unfinished.Ask(id, LifetimeToken);
             return PurchaseProcessingResult.Pending;
         }
         // A delivered subscription counts for the status before anything hears of it.
         if (product.Definition.Type == ProductType.Subscription) RefreshSubscriptionStatus();
         var granted = true;
         if (creditedBefore) Log(Format("Transaction {0} of {1} has been credited already; it is not applied again", transaction, id));
-        else if (!nonConsumable || !_profile.BoughtNonConsumables.Contains(id)) granted = RaisePurchaseFinished(outcome);
+        else if (!nonConsumable || !_profile.BoughtNonConsumables.Contains(id)) granted = _grant.Run(OnPurchaseFinished, outcome, LogException);
         if (granted)
         {
             if (nonConsumable)
@@ -329,7 +329,7 @@ public sealed partial class PurchasesService : Service, IStoreListener
             }
             if (!creditedBefore && transaction is not null) _profile.RecordCreditedTransaction(transaction);
         }
-        else if (transaction is not null && _appliedHandlers is { } applied)
+        else if (transaction is not null && _grant.AppliedHandlers is { } applied)
         {
             _profile.RecordPartlyAppliedTransaction(transaction, applied);
         }
@@ -359,36 +359,12 @@ public sealed partial class PurchasesService : Service, IStoreListener
     public void ReportGrantFailure(IEnumerable<string> appliedHandlers)
     {
         ArgumentNullException.ThrowIfNull(appliedHandlers);
-        if (!_delivering) return;
-        _grantFailed = true;
-        _appliedHandlers = appliedHandlers.ToList();
+        _grant.ReportFailure(appliedHandlers);
     }
 
     /// <summary>The purchase handlers that applied this delivery's transaction before a partial failure; none at first.</summary>
     public IReadOnlyCollection<string> HandlersAppliedBefore(StoreProduct product) =>
         product.TransactionId is { } transaction && _profile.PartlyAppliedTransactions.TryGetValue(transaction, out var applied) ? applied : [];
-
-    /// <summary>Raises <see cref="OnPurchaseFinished"/>; false when a handler reported a failed grant or threw.</summary>
-    private bool RaisePurchaseFinished(PurchaseOutcome outcome)
-    {
-        _delivering = true;
-        _grantFailed = false;
-        _appliedHandlers = null;
-        try
-        {
-            OnPurchaseFinished?.Invoke(outcome);
-        }
-        catch (Exception e)
-        {
-            LogException(e);
-            _grantFailed = true;
-        }
-        finally
-        {
-            _delivering = false;
-        }
-        return !_grantFailed;
-    }
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason, string message)
     {
@@ -408,40 +384,8 @@ public sealed partial class PurchasesService : Service, IStoreListener
         return true;
     }
 
-    /// <summary>Looks up what a delivered but unknown product holds and fetches it; the store then delivers its unfinished purchases again.</summary>
-    private async Task FetchDefinitionOfAsync(Func<string, CancellationToken, Task<ProductDef?>> source, string id, CancellationToken token)
-    {
-        try
-        {
-            // Not inside the store's delivery: the fetch starts once the store has answered its start.
-            await FrameTasks.NextFrame(token);
-            var definition = await source(id, token);
-            if (definition is null || definition.Id != id)
-            {
-                LogWarning(Format("No offer sells {0}: its unfinished purchase waits until a fetch brings it", id));
-                _definitionsAsked.Remove(id);
-                return;
-            }
-            Log(Format("Fetching {0} to credit its unfinished purchase", id));
-            var result = await FetchProductsAsync([definition], token, FetchDefinitionTimeout);
-            if (result != PurchasesLoadResult.Success)
-            {
-                LogWarning(Format("Fetching {0} for its unfinished purchase ended with {1}; it is tried again at its next delivery", id, result));
-                _definitionsAsked.Remove(id);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            LogException(e);
-            _definitionsAsked.Remove(id);
-        }
-    }
-
     /// <summary>The time a fetch for an unfinished purchase's product may take.</summary>
-    public const float FetchDefinitionTimeout = 10f;
+    public const float FetchDefinitionTimeout = UnfinishedPurchaseDefinitions.FetchTimeout;
 
     /// <summary>True when the game knows what the product holds: the purchase in progress, a fetched definition or the store's payouts.</summary>
     private bool IsDefinitionKnown(StoreProduct product)

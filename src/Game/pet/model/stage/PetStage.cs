@@ -32,54 +32,41 @@ public sealed class PetStage : Drawable
     private static readonly AnimalAgeType[] Ages = [AnimalAgeType.Puppy, AnimalAgeType.Teenager, AnimalAgeType.Adult, AnimalAgeType.Old];
     // Seen from the camera (looking down -z, so +x is on the left): the puppy and the teenager in front, the adult and the old pet behind.
     private static readonly Vector3[] Spots = [new(0.8f, 0, 1.15f), new(-0.8f, 0, 1.15f), new(0.8f, 0, -1.25f), new(-0.8f, 0, -1.25f)];
-    private static readonly string[] LookButtons = ["Skin", "Eyes", "Hat", "Try on", "Reset", "Dirt", "Actions", "Needs"];
-    private static readonly string[] NeedButtons = ["Looks", "+15 min", "+1 hour", "Intro", "Feed", "Play", "Toilet", "Sleep"];
-    private static readonly (AnimalBehaviourType Category, string Verb)[] CareKinds =
-    [
-        (AnimalBehaviourType.HappinesFeed, "Feed"), (AnimalBehaviourType.HappinesPlay, "Play"), (AnimalBehaviourType.HappinesToilet, "Toilet"),
-        (AnimalBehaviourType.HappinesSleep, "Sleep"),
-    ];
-    private static readonly HappinessType[] Needs = [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
-    private static readonly string[] ActionButtons = ["Looks", "Hand back", "Gallery", "play", "toilet", "feed", "sleep", "refuse"];
-    private static readonly int[] ActionButtonActs = [-1, -1, -1, 0, 1, 2, 3, 5];
     private static readonly string[] GalleryButtons = ["Looks", "Actions", "Age", "Foods"];
 
-    /// <summary>The behaviours the strip above the panel starts on the player's pet.</summary>
-    private static readonly (string Label, AnimalBehaviourType Type, ReactionType Reaction)[] Strip =
-    [
-        ("knockdown", AnimalBehaviourType.Reaction, ReactionType.Knockdown), ("defence", AnimalBehaviourType.Reaction, ReactionType.Defence),
-        ("offense", AnimalBehaviourType.Reaction, ReactionType.Offense), ("licking", AnimalBehaviourType.Reaction, ReactionType.Licking),
-        ("scratch", AnimalBehaviourType.ScratchTummy, default), ("cam lick", AnimalBehaviourType.CameraLick, default),
-        ("new look", AnimalBehaviourType.ClothPosing, default), ("level up", AnimalBehaviourType.LevelUp, default),
-        ("market", AnimalBehaviourType.MarketPose, default), ("grow up", AnimalBehaviourType.GrowUpPose, default),
-    ];
-
-    private readonly RectangleF[] _strip = new RectangleF[Strip.Length];
     private StagePropGallery? _gallery;
     private GameObject? _wall;
     private Vector2? _lastDrag;
-    private static readonly Color Ink = Color.FromBytes(58, 44, 40);
-    private static readonly Color Card = Color.FromBytes(255, 250, 242, 235);
-    private static readonly Color ButtonColour = Color.FromBytes(255, 170, 90);
-    private static readonly Color ButtonDown = Color.FromBytes(230, 130, 60);
+    internal static readonly Color Ink = Color.FromBytes(58, 44, 40);
+    internal static readonly Color Card = Color.FromBytes(255, 250, 242, 235);
+    internal static readonly Color ButtonColour = Color.FromBytes(255, 170, 90);
+    internal static readonly Color ButtonDown = Color.FromBytes(230, 130, 60);
 
-    private readonly List<(AnimalAgeType Age, AnimalIdentifier Model, AnimalDirt Dirt)> _pets = new();
-    private readonly Dictionary<AnimalIdentifier, GameObject?> _hats = new();
     private readonly RectangleF[] _buttons = new RectangleF[8];
-    private readonly StageParameterPanel _panel = new();
+    private readonly PetStageLooksPage _looks;
+    private readonly PetStageActionsPage _actions;
+    private readonly PetStageNeedsPage _needs;
     private Controllers.AnimalController? _pet;
-    private bool _panelDrives;
     private PetStageWorld? _world;
     private Camera? _camera;
     private Shell.Voice.VoiceRecorderPanel? _voice;
-    private bool _dirty;
     private int _pressed = -1;
     private string _note = "";
 
+    public PetStage()
+    {
+        _looks = new PetStageLooksPage(this);
+        _actions = new PetStageActionsPage(this);
+        _needs = new PetStageNeedsPage(this);
+    }
+
     public Font? Font { get; set; }
 
+    /// <summary>The stage's own profile and balance, while the stage is up.</summary>
+    internal PetStageWorld? World => _world;
+
     /// <summary>The models on the stage, by age.</summary>
-    public IReadOnlyList<AnimalIdentifier> Models => _pets.Select(p => p.Model).ToArray();
+    public IReadOnlyList<AnimalIdentifier> Models => _looks.Pets.Select(p => p.Model).ToArray();
 
     /// <summary>The voice recorder's controls of the default view.</summary>
     public Shell.Voice.VoiceRecorderPanel? Voice => _voice;
@@ -94,7 +81,7 @@ public sealed class PetStage : Drawable
     public bool ShowsNeeds { get; private set; }
 
     /// <summary>What the last care button did.</summary>
-    public string CareNote { get; private set; } = "";
+    public string CareNote => _needs.CareNote;
 
 
     /// <summary>Whether the prop gallery is showing.</summary>
@@ -104,7 +91,7 @@ public sealed class PetStage : Drawable
     internal StagePropGallery? Gallery => _gallery;
 
     /// <summary>Whether the panel has taken the pet's graph over from its behaviours.</summary>
-    public bool PanelDrives => _panelDrives;
+    public bool PanelDrives => _actions.Drives;
 
     public static void Register(SceneSystem scenes, Font? font)
     {
@@ -163,9 +150,9 @@ public sealed class PetStage : Drawable
             dirt._dirtMasks = masks;
             dirt.Construct(_world.Info);
             dirt.SetAnimal(model);
-            _pets.Add((Ages[i], model, dirt));
+            _looks.Add(Ages[i], model, dirt);
         }
-        DressAll();
+        _looks.DressAll();
 
         var template = AssetSystem.For(Runtime).LoadAssetAsync<Template>(Controllers.PetControllerTemplate.Key).WaitForCompletion();
         if (template is not null)
@@ -177,7 +164,6 @@ public sealed class PetStage : Drawable
             go.GetComponent<AnimalDirt>()?.Construct(_world.Info);
             go.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
         }
-        _panel.Writing += TakeOver;
         _gallery = new GameObject("PropGallery").AddComponent<StagePropGallery>();
         _gallery.Transform.SetParent(Transform, false);
     }
@@ -187,32 +173,14 @@ public sealed class PetStage : Drawable
     {
         ShowActions(false);
         ShowsGallery = show && _gallery is not null;
-        foreach (var (_, model, _) in _pets) model.GameObject.SetActive(!ShowsGallery);
+        _looks.Show(!ShowsGallery);
         _wall?.SetActive(!ShowsGallery);
         if (ShowsGallery) _gallery!.Show(age, foods);
         else _gallery?.Clear();
     }
 
     /// <summary>Starts a behaviour of the strip on the player's pet: reactions as a tap would, poses at once, the rest when it is free.</summary>
-    public bool StartFromStrip(int index)
-    {
-        if (_pet is null || !ShowsActions) return false;
-        if (_panelDrives) HandBack();
-        var (_, type, reaction) = Strip[index];
-        switch (type)
-        {
-            case AnimalBehaviourType.Reaction:
-                return _pet.GetComponent<Behaviours.AnimalBehaviourReaction>()?.RunBehaviour(reaction) ?? false;
-            case AnimalBehaviourType.ScratchTummy:
-                _pet.GetComponent<Behaviours.AnimalBehaviourScratchTummy>()?.ScratchHisTummy(Vector2.Zero, forceStart: true);
-                return _pet.CurrentBehaviour?.BehaviourType == AnimalBehaviourType.ScratchTummy;
-            case AnimalBehaviourType.MarketPose or AnimalBehaviourType.GrowUpPose:
-                _pet.ForceStartNewBehaviour(type);
-                return true;
-            default:
-                return _pet.StartNewBehaviour(type);
-        }
-    }
+    public bool StartFromStrip(int index) => _pet is not null && ShowsActions && _actions.Start(index);
 
     /// <summary>Switches between the four ages' looks and the player's pet with its panel.</summary>
     public void ShowActions(bool show)
@@ -224,9 +192,9 @@ public sealed class PetStage : Drawable
             ShowsGallery = false;
             _gallery?.Clear();
         }
-        foreach (var (_, model, _) in _pets) model.GameObject.SetActive(!ShowsActions);
+        _looks.Show(!ShowsActions);
         if (_pet is not null) _pet.GameObject.SetActive(ShowsActions);
-        _panelDrives = false;
+        _actions.Reset();
     }
 
     /// <summary>Switches between the four ages' looks and the player's pet with its need meters.</summary>
@@ -238,80 +206,22 @@ public sealed class PetStage : Drawable
     }
 
     /// <summary>Lets time pass: the wall clock moves forward and every need takes its decay step at once.</summary>
-    public void AdvanceClock(TimeSpan by)
-    {
-        switch (Runtime.WallClock)
-        {
-            case Engine.Time.SystemWallClock system:
-                system.Offset += by;
-                break;
-            case Engine.Time.FakeWallClock fake:
-                fake.Advance(by);
-                break;
-        }
-        if (_pet is not null && _pet.GameObject.ActiveInHierarchy)
-            foreach (var need in _pet.GetComponents<AnimalBehaviourHappines>()) need.CheckHappinesLevel();
-    }
+    public void AdvanceClock(TimeSpan by) => _needs.AdvanceClock(by);
 
     /// <summary>Finishes the intro tutorial (from then on the needs decay) or starts it again.</summary>
-    public void ToggleIntro()
-    {
-        var intro = _world!.Misc.TutorialIntroFinished;
-        intro.Value = !intro.Value;
-        if (intro.Value) AdvanceClock(TimeSpan.Zero);
-    }
+    public void ToggleIntro() => _needs.ToggleIntro();
 
     /// <summary>
     /// Queues a care task for the player's pet with the need's free item (0 feed, 1 play, 2 toilet, 3 sleep on the free
     /// bed); false when the queue is full.
     /// </summary>
-    public bool Care(int kind)
-    {
-        if (_pet is null || !ShowsNeeds) return false;
-        var manager = Shell.MainManager.Instance.AnimalManager;
-        var (category, verb) = CareKinds[kind];
-        var item = category == AnimalBehaviourType.HappinesSleep ? AnimalManager.FreeBed : AnimalManager.FreeItem;
-        if (!manager.CanQueuePlayerBehaviour(category, item))
-        {
-            CareNote = verb + " refused: the queue holds " + AnimalManager.MaxTasks + " tasks";
-            return false;
-        }
-        manager.QueuePlayerBehaviour(category, item);
-        CareNote = verb + " queued (" + ItemName(category, item) + ")";
-        return true;
-    }
-
-    private static string ItemName(AnimalBehaviourType category, int item) => category switch
-    {
-        AnimalBehaviourType.HappinesFeed => ((FoodType)item).ToString(),
-        AnimalBehaviourType.HappinesPlay => ((ToyType)item).ToString(),
-        AnimalBehaviourType.HappinesToilet => ((TrayType)item).ToString(),
-        _ => ((MatType)item).ToString(),
-    };
-
-    /// <summary>The panel writes: the pet's current behaviour stops following the graph (nothing is finished or reset).</summary>
-    private void TakeOver()
-    {
-        if (_panelDrives || _pet is null) return;
-        _panelDrives = true;
-        _pet.CurrentBehaviour?.Interrupt();
-    }
+    public bool Care(int kind) => _pet is not null && ShowsNeeds && _needs.Care(kind);
 
     /// <summary>Gives the graph back to the pet: the controller starts idle again.</summary>
-    public void HandBack()
-    {
-        if (_pet is null) return;
-        _panelDrives = false;
-        _pet.AnimalAnimator?.SetInteger(Behaviours.AnimalBehaviourBase.IndexParam, 0);
-        _pet.GameObject.SetActive(false);
-        _pet.GameObject.SetActive(true);
-    }
+    public void HandBack() => _actions.HandBack();
 
     /// <summary>Steps a parameter of the pet's graph from the panel, as its buttons do.</summary>
-    public void ChangeParameter(string name, int direction)
-    {
-        if (_pet?.AnimalAnimator is { } animator) _panel.Change(StageParameterPanel.IndexOfRow(name), direction, animator);
-    }
+    public void ChangeParameter(string name, int direction) => _actions.ChangeParameter(name, direction);
 
     protected override void OnDestroy()
     {
@@ -329,10 +239,10 @@ public sealed class PetStage : Drawable
             var pointer = Input.MousePosition;
             var at = new Vector2(pointer.X, Runtime.Screen.Height - pointer.Y);
             _pressed = Array.FindIndex(_buttons, b => b.Contains(at));
-            var strip = ShowsActions ? Array.FindIndex(_strip, b => b.Contains(at)) : -1;
+            var strip = ShowsActions ? _actions.StripAt(at) : -1;
             if (_pressed >= 0) PressButton(_pressed);
             else if (strip >= 0) StartFromStrip(strip);
-            else if (ShowsActions && _pet?.AnimalAnimator is { } animator && !_panel.Press(at, animator)) _lastDrag = at;
+            else if (ShowsActions && _actions.MissesPanel(at)) _lastDrag = at;
         }
         else if (!Input.GetMouseButton(0))
         {
@@ -373,7 +283,7 @@ public sealed class PetStage : Drawable
             if (_pet?.AnimalAnimator is { } animator) yield return animator;
             yield break;
         }
-        foreach (var (_, model, _) in _pets)
+        foreach (var (_, model, _) in _looks.Pets)
             if (model.Animator is { } animator) yield return animator;
     }
 
@@ -391,14 +301,7 @@ public sealed class PetStage : Drawable
         }
         if (ShowsNeeds)
         {
-            switch (index)
-            {
-                case 0: ShowNeeds(false); break;
-                case 1: AdvanceClock(TimeSpan.FromMinutes(15)); break;
-                case 2: AdvanceClock(TimeSpan.FromHours(1)); break;
-                case 3: ToggleIntro(); break;
-                case >= 4: Care(index - 4); break;
-            }
+            _needs.Press(index);
             return;
         }
         if (!ShowsActions)
@@ -408,10 +311,7 @@ public sealed class PetStage : Drawable
             else if (index < 6) Press(index);
             return;
         }
-        if (index == 0) ShowActions(false);
-        else if (index == 1) HandBack();
-        else if (index == 2) ShowGallery(true);
-        else Act(ActionButtonActs[index]);
+        _actions.Press(index);
     }
 
     /// <summary>What the number keys play on every pet: the behaviour's index and its variant.</summary>
@@ -429,7 +329,7 @@ public sealed class PetStage : Drawable
     public void Act(int action)
     {
         var (_, index, sub) = Actions[action];
-        if (ShowsActions) TakeOver();
+        if (ShowsActions) _actions.TakeOver();
         foreach (var animator in Animators())
         {
             animator.SetInteger(Behaviours.AnimalBehaviourBase.SubIndexParam, sub);
@@ -443,115 +343,14 @@ public sealed class PetStage : Drawable
     }
 
     /// <summary>Runs a button: 0 skin, 1 eyes, 2 hat (each saved and put on every model), 3 try on, 4 reset, 5 dirt.</summary>
-    public void Press(int button)
-    {
-        var animal = _world!.Animal;
-        switch (button)
-        {
-            case 0:
-                animal.AnimalSkinType = Next(animal.AnimalSkinType);
-                DressAll();
-                break;
-            case 1:
-                animal.AnimalEyeType = Next(animal.AnimalEyeType);
-                DressAll();
-                break;
-            case 2:
-                animal.AnimalHatType = Next(animal.AnimalHatType, includeNone: true);
-                DressAll();
-                break;
-            case 3:
-                var trial = Next(DressingController.CurrentSkin == AnimalSkinType.None ? animal.AnimalSkinType : DressingController.CurrentSkin);
-                var hat = Next(DressingController.CurrentHat == AnimalHatType.None ? animal.AnimalHatType : DressingController.CurrentHat, includeNone: false);
-                foreach (var (age, model, _) in _pets)
-                {
-                    DressingController.ChangeSkin(age, trial, model);
-                    PutHat(age, hat, model);
-                }
-                break;
-            case 4:
-                DressingController.ResetToCurrent();
-                foreach (var (_, model, _) in _pets)
-                {
-                    DressingController.SkinUpCurrent(model);
-                    DressingController.EyeUpCurrent(model);
-                    if (model == _pets[^1].Model) DressingController.HatUpCurrent(model);
-                    else PutHat(model.AnimalAge, animal.AnimalHatType, model);
-                }
-                break;
-            case 5:
-                ToggleDirt();
-                break;
-        }
-    }
-
-    private void DressAll()
-    {
-        var animal = _world!.Animal;
-        foreach (var (age, model, dirt) in _pets)
-        {
-            DressingController.ChangeSkin(age, animal.AnimalSkinType, model);
-            DressingController.ChangeEye(age, animal.AnimalEyeType, model);
-            PutHat(age, animal.AnimalHatType, model);
-            if (_dirty) dirt.UpdateDirtyState();
-        }
-    }
-
-    /// <summary>
-    /// The dressing controller keeps one hat, the last it made; the stage has four pets, so the last pet takes its hat
-    /// through the controller (which records the current hat) and the others keep their own.
-    /// </summary>
-    private void PutHat(AnimalAgeType age, AnimalHatType hat, AnimalIdentifier model)
-    {
-        if (model == _pets[^1].Model)
-        {
-            DressingController.ChangeHat(age, hat, model);
-            return;
-        }
-        _hats.TryGetValue(model, out var previous);
-        _hats[model] = DressingController.PutHat(previous, model.HatTransform, hat);
-    }
-
-    private void ToggleDirt()
-    {
-        _dirty = !_dirty;
-        _world!.Info.IsDirty.Value = _dirty;
-        foreach (var (_, _, dirt) in _pets)
-        {
-            if (_dirty)
-            {
-                dirt.EnableDirtyState(DirtSeconds);
-            }
-            else
-            {
-                var fading = dirt;
-                TweenEngine.For(Runtime).To(() => fading.DirtAmount, fading.SetDirtFactor, 0f, DirtSeconds).SetEase(Ease.Linear).SetTarget(fading)
-                    .OnComplete(() => { if (!_dirty) fading.DisableDirtyState(); });
-            }
-        }
-    }
-
-    private static T Next<T>(T current, bool includeNone = false) where T : struct, Enum
-    {
-        var values = Enum.GetValues<T>().Where(v => includeNone || Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture) != 0).ToArray();
-        var index = Array.IndexOf(values, current);
-        return values[(index + 1) % values.Length];
-    }
+    public void Press(int button) => _looks.Press(button);
 
     private static float Unit(float w, float h) => Math.Clamp(MathF.Min(w, h) / 540f, 0.6f, 2f);
 
-    private static float ButtonsHeight(float unit) => 2 * (56f * unit + 10f * unit) + 10f * unit;
-
-    private static float PanelHeight(float unit) => StageParameterPanel.RowCount * 40f * unit + 8f * unit;
-
-    private static float StripHeight(float unit) => 2 * 44f * unit + 10f * unit;
-
-    private const float OverlayLines = 5;
-
-    private static float NeedsTop(float unit) => 116f * unit + Needs.Length * 34f * unit + 4 * 24f * unit + 22f * unit;
+    internal static float ButtonsHeight(float unit) => 2 * (56f * unit + 10f * unit) + 10f * unit;
 
     // The default view keeps the voice recorder's card under the title card.
-    private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + OverlayLines * 24f * unit + 16f * unit : 128f * unit + Shell.Voice.VoiceRecorderPanel.Height * unit;
+    private static float TopHeight(float unit, bool actions) => actions ? 116f * unit + PetStageActionsPage.OverlayLines * 24f * unit + 16f * unit : 128f * unit + Shell.Voice.VoiceRecorderPanel.Height * unit;
 
     /// <summary>
     /// Backs the camera off until the pets fit the window's width and the band between the cards at the top and the
@@ -562,8 +361,8 @@ public sealed class PetStage : Drawable
         if (_camera is null) return;
         float w = Runtime.Screen.Width, h = Math.Max(1, Runtime.Screen.Height);
         var unit = Unit(w, h);
-        var top = ShowsNeeds ? NeedsTop(unit) : TopHeight(unit, ShowsActions);
-        var bottom = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) + StripHeight(unit) + 10f * unit : 0f);
+        var top = ShowsNeeds ? PetStageNeedsPage.Top(unit) : TopHeight(unit, ShowsActions);
+        var bottom = ButtonsHeight(unit) + (ShowsActions ? PetStageActionsPage.PanelHeight(unit) + PetStageActionsPage.StripHeight(unit) + 10f * unit : 0f);
         var band = Math.Max(0.2f, (h - top - bottom) / h);
         var halfTan = MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
         var rows = Math.Max(1, _gallery?.Rows ?? 1);
@@ -594,52 +393,36 @@ public sealed class PetStage : Drawable
             _note = ShowsNeeds
                 ? (_world!.Misc.TutorialIntroFinished.Value ? "Needs fall over time; care restores them" : "Intro not finished: the needs do not fall")
                 : ShowsActions
-                ? (_panelDrives ? "The panel drives the graph; Hand back returns it" : "Drag on the pet to scratch its tummy")
+                ? (_actions.Drives ? "The panel drives the graph; Hand back returns it" : "Drag on the pet to scratch its tummy")
                 : ShowsGallery ? (_gallery!.ShowsFoods ? "Every food on its plate" : "Every prop of the age; the beds step through their states")
                 : DressingController.SkinIsNotCurrent || DressingController.HatIsNotCurrent
                     ? string.Format("Trying on {0}, {1}", DressingController.CurrentSkin, DressingController.CurrentHat)
                     : "Wearing the saved look";
-            var line = string.Format("Skin {0} · Eyes {1} · Hat {2}{3}", animal.AnimalSkinType, animal.AnimalEyeType, animal.AnimalHatType, _dirty ? " · dirty" : "");
+            var line = string.Format("Skin {0} · Eyes {1} · Hat {2}{3}", animal.AnimalSkinType, animal.AnimalEyeType, animal.AnimalHatType, _looks.Dirty ? " · dirty" : "");
             renderer.DrawText(Font, line, new Vector2(26 * unit, 56 * unit), 19f * unit, Ink);
             renderer.DrawText(Font, _note, new Vector2(26 * unit, 80 * unit), 17f * unit, Ink.WithAlpha(0.75f));
         }
 
         if (ShowsActions && _pet?.AnimalAnimator is { IsInitialized: true } petAnimator)
         {
-            DrawOverlay(renderer, unit, w, petAnimator);
-            var panelArea = new RectangleF(12 * unit, h - ButtonsHeight(unit) - PanelHeight(unit), w - 24 * unit, PanelHeight(unit));
-            _panel.Draw(renderer, Font, panelArea, unit, petAnimator, Card, Ink, ButtonColour);
-            DrawStrip(renderer, unit, w, panelArea.Y - StripHeight(unit));
+            _actions.Draw(renderer, unit, w, h, petAnimator);
         }
         else if (ShowsNeeds && animal is not null)
         {
-            Array.Clear(_strip);
-            DrawNeeds(renderer, unit, w, animal);
+            _actions.ClearStrip();
+            _needs.Draw(renderer, unit, w, animal);
         }
         else if (ShowsGallery)
         {
-            Array.Clear(_strip);
+            _actions.ClearStrip();
         }
         else if (_camera is not null)
         {
-            foreach (var (age, model, _) in _pets)
-            {
-                var screen = _camera.WorldToScreenPoint(model.Transform.Position + new Vector3(0, 0f, 0.62f));
-                if (screen.Z <= 0) continue;
-                // The age, and the animator state with its time, in one pill under the pet.
-                var text = model.Animator is { IsInitialized: true } animator
-                    ? string.Format("{0} · {1} {2:0.0}", age, animator.GetCurrentAnimatorStateInfo(0).Name, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime)
-                    : age.ToString();
-                var size = 17f * unit;
-                var measured = renderer.MeasureText(Font, text, size);
-                var at = new Vector2(screen.X - measured.X / 2f, h - screen.Y);
-                renderer.DrawRoundedRectangle(new RectangleF(at.X - 10 * unit, at.Y - 4 * unit, measured.X + 20 * unit, measured.Y + 8 * unit), 0.5f, Card);
-                renderer.DrawText(Font, text, at, size, Ink);
-            }
+            _looks.DrawLabels(renderer, unit, h, _camera);
         }
 
         // Two rows of four buttons along the bottom.
-        var names = ShowsNeeds ? NeedButtons : ShowsActions ? ActionButtons : ShowsGallery ? GalleryButtons : LookButtons;
+        var names = ShowsNeeds ? PetStageNeedsPage.Buttons : ShowsActions ? PetStageActionsPage.Buttons : ShowsGallery ? GalleryButtons : PetStageLooksPage.Buttons;
         var gap = 10f * unit;
         var buttonHeight = 56f * unit;
         var buttonWidth = (w - 5 * gap) / 4f;
@@ -660,113 +443,8 @@ public sealed class PetStage : Drawable
             renderer.DrawText(Font, label, new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f), size, Color.White);
         }
         // The development overlays stack themselves above the buttons (and the panel).
-        var keepOut = ButtonsHeight(unit) + (ShowsActions ? PanelHeight(unit) + StripHeight(unit) : 0f);
+        var keepOut = ButtonsHeight(unit) + (ShowsActions ? PetStageActionsPage.PanelHeight(unit) + PetStageActionsPage.StripHeight(unit) : 0f);
         Runtime.OverlayKeepOut.Set(this, new RectangleF(0, h - keepOut, w, keepOut));
     }
-
-    /// <summary>The player's pet's current behaviour, animator state with its tag, clip and normalised time.</summary>
-    private void DrawOverlay(IRenderer renderer, float unit, float w, Engine.Animation.Animator animator)
-    {
-        var state = animator.GetCurrentAnimatorStateInfo(0);
-        var clips = animator.GetCurrentAnimatorClipInfo(0);
-        var tag = StateTag(state);
-        string[] lines =
-        [
-            "Behaviour " + (_pet?.CurrentBehaviour?.BehaviourType.ToString() ?? "none") + (_panelDrives ? " (held by the panel)" : ""),
-            "State " + (state.Name ?? "?") + (tag.Length > 0 ? " · tag " + tag : ""),
-            "Clip " + (clips.Length > 0 ? clips[0].Clip.Name : "none"),
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Time {0:0.00}{1}", state.NormalizedTime,
-                animator.IsInTransition(0) ? " → " + animator.GetNextAnimatorStateInfo(0).Name : ""),
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Tummy scratch {0:0.00}",
-                _pet?.GetComponent<Behaviours.AnimalBehaviourScratchTummy>()?.Relation ?? 0f),
-        ];
-        var top = 116f * unit;
-        renderer.DrawRoundedRectangle(new RectangleF(12 * unit, top, w - 24 * unit, OverlayLines * 24f * unit + 12f * unit), 0.2f, Card);
-        for (int i = 0; i < lines.Length; i++)
-            renderer.DrawText(Font, lines[i], new Vector2(26 * unit, top + 6f * unit + i * 24f * unit), 18f * unit, Ink);
-    }
-
-    private static readonly Color MeterBack = Color.FromBytes(236, 222, 206);
-    private static readonly Color MeterFill = Color.FromBytes(120, 190, 110);
-    private static readonly Color MeterLow = Color.FromBytes(230, 110, 90);
-    private static readonly Color Star = Color.FromBytes(245, 185, 40);
-
-    /// <summary>The four need meters (value and stars), the clock and what the pet is doing.</summary>
-    private void DrawNeeds(IRenderer renderer, float unit, float w, AnimalInfo animal)
-    {
-        var top = 116f * unit;
-        var rowHeight = 34f * unit;
-        var height = Needs.Length * rowHeight + 4 * 24f * unit + 12f * unit;
-        renderer.DrawRoundedRectangle(new RectangleF(12 * unit, top, w - 24 * unit, height), 0.15f, Card);
-        var label = 18f * unit;
-        var max = animal.GetMaxStars();
-        var nameWidth = 80f * unit;
-        var starsWidth = max * 22f * unit + 12f * unit;
-        var barX = 26 * unit + nameWidth;
-        var barWidth = Math.Max(40f * unit, w - 24 * unit - 14 * unit - barX - starsWidth);
-        for (int i = 0; i < Needs.Length; i++)
-        {
-            var y = top + 8f * unit + i * rowHeight;
-            var value = Math.Clamp(animal.GetHappinessValue(Needs[i]), 0f, 1f);
-            renderer.DrawText(Font, Needs[i].ToString(), new Vector2(26 * unit, y + 4 * unit), label, Ink);
-            var bar = new RectangleF(barX, y + 6 * unit, barWidth, rowHeight - 14 * unit);
-            renderer.DrawRoundedRectangle(bar, 0.5f, MeterBack);
-            if (value > 0.005f) renderer.DrawRoundedRectangle(bar with { Width = Math.Max(bar.Height, bar.Width * value) }, 0.5f, value < 0.35f ? MeterLow : MeterFill);
-            var percent = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}%", value * 100f);
-            var measured = renderer.MeasureText(Font, percent, 15f * unit);
-            renderer.DrawText(Font, percent, new Vector2(bar.X + (bar.Width - measured.X) / 2f, bar.Y + (bar.Height - measured.Y) / 2f), 15f * unit, Ink);
-            var stars = animal.GetStars(Needs[i]);
-            for (int s = 0; s < max; s++)
-            {
-                var centre = new Vector2(bar.Right + 18f * unit + s * 22f * unit, bar.Y + bar.Height / 2f);
-                renderer.DrawCircle(centre, 8f * unit, s < stars ? Star : MeterBack);
-            }
-        }
-        var lines = top + 8f * unit + Needs.Length * rowHeight;
-        var clock = Runtime.WallClock.Now;
-        var offset = (Runtime.WallClock as Engine.Time.SystemWallClock)?.Offset ?? TimeSpan.Zero;
-        var state = _pet?.IsUserAbsentIdleAnimationPlaying.Value == true ? "absent idle" : _pet?.CurrentBehaviour?.BehaviourType.ToString() ?? "none";
-        string[] info =
-        [
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, "Clock {0:HH:mm}{1} · level {2} · exp {3}", clock,
-                offset > TimeSpan.Zero ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " (+{0:0.##} h)", offset.TotalHours) : "", animal.AnimalLevel, animal.AnimalExperience),
-            "Pet: " + state + (_world?.LastReward is { } reward ? " · last care paid " + reward.Count + " stars" : ""),
-            CareNote.Length > 0 ? CareNote : "Feed, Play, Toilet and Sleep queue care tasks",
-            "Queue: " + (Shell.MainManager.Instance.AnimalManager.Tasks is { Count: > 0 } tasks
-                ? string.Join(" · ", tasks.Select(t => ItemName(t.Category, t.Type)))
-                : "empty") + (_pet?.GetComponent<AnimalBehaviourSleep>() is { IsActive: true } sleep
-                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, " · wakes {0:HH:mm:ss}", sleep.GetFireTime())
-                : ""),
-        ];
-        for (int i = 0; i < info.Length; i++)
-            renderer.DrawText(Font, info[i], new Vector2(26 * unit, lines + i * 24f * unit), 17f * unit, Ink);
-    }
-
-    /// <summary>Two rows of five small buttons that start the pet's behaviours.</summary>
-    private void DrawStrip(IRenderer renderer, float unit, float w, float top)
-    {
-        var gap = 8f * unit;
-        var height = 44f * unit - gap / 2f;
-        var width = (w - 24 * unit - 4 * gap) / 5f;
-        for (int i = 0; i < Strip.Length; i++)
-        {
-            int row = i / 5, column = i % 5;
-            var rect = new RectangleF(12 * unit + column * (width + gap), top + row * (height + gap), width, height);
-            _strip[i] = rect;
-            renderer.DrawRoundedRectangle(rect, 0.4f, Strip[i].Type == AnimalBehaviourType.Reaction ? ButtonDown : ButtonColour);
-            var size = 16f * unit;
-            var measured = renderer.MeasureText(Font, Strip[i].Label, size);
-            renderer.DrawText(Font, Strip[i].Label, new Vector2(rect.X + (rect.Width - measured.X) / 2f, rect.Y + (rect.Height - measured.Y) / 2f), size, Color.White);
-        }
-    }
-
-    private static string StateTag(Engine.Animation.AnimatorStateInfo state)
-    {
-        foreach (var tag in StateTags)
-            if (state.IsTag(tag)) return tag;
-        return "";
-    }
-
-    private static readonly string[] StateTags = ["Idle", "Action", "Sleep", "Refuse", "Scratch", "Pose"];
 }
 #endif

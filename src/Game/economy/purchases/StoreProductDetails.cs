@@ -4,14 +4,15 @@ using Game.Kernel.Logging;
 
 namespace Game.Economy.Purchases;
 
-public sealed partial class PurchasesService
+/// <summary>The store's details text of a product, read the way each platform's store gives it.</summary>
+internal static class StoreProductDetails
 {
     /// <summary>
     /// The store's details text of a product: on Android and the desktop players the raw details of the product whose
     /// store-specific id it is, on iOS the Apple extension's details, elsewhere none; none (with an error line) before
     /// the store has started.
     /// </summary>
-    public static string? GetSubscriptionMetadata(IStoreController? controller, IExtensionProvider? extensions, RuntimePlatform platform, string productId)
+    public static string? Of(IStoreController? controller, IExtensionProvider? extensions, RuntimePlatform platform, string productId)
     {
         if (controller is null)
         {
