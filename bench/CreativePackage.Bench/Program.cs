@@ -5,6 +5,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Newtonsoft.Json.Linq;
 
 // Reads, builds and first-renders a creative package of 200 nodes and 10 pictures on the headless host:

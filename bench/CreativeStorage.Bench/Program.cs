@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Rendering;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Storage;
 using Marketing.Client.Logging;
 
 // 1,000 loads of a picture the texture storage holds in memory: each load finds it in the memory cache,

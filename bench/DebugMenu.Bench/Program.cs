@@ -7,6 +7,7 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Game.Analytics;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
 using Game.Kernel.Device;

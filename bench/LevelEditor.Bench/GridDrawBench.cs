@@ -5,7 +5,8 @@ using Engine.Loop;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
 using Game.Editor.LevelsSelectorSection;
-using Game.Utilities;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 

@@ -4,7 +4,8 @@ using Engine.Injection;
 using Engine.Loop;
 using Game.Editor.Core;
 using Game.Editor.LevelsSelectorSection;
-using Game.Utilities;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 
 namespace LevelEditor.Bench;
 

@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Game.Offers;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Timers;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Platform;
 using static Bench.Shared.BenchMeasure;
@@ -103,7 +104,7 @@ canvas.AddComponent<Engine.Ui.Layout.RectTransform>();
 canvas.AddComponent<Engine.Ui.Canvases.Canvas>();
 var screen = Engine.Objects.EngineObject.Instantiate(
     new Engine.Objects.Template("Pass", go => Game.Offers.BattlePass.BattlePassPanelTemplate.Build(go)), canvas.Transform);
-var list = screen.GetComponent<Game.Offers.BattlePass.BattlePassScrollView>()!;
+var list = screen.GetComponent<Game.Offers.BattlePass.ScrollView.BattlePassScrollView>()!;
 var user = new Game.Offers.BattlePass.BattlePassUserInfo();
 user.LastViewedInternalPassLevel.Value = 40;
 user.LastViewedInternalProgressCount.Value = 4;

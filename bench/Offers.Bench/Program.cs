@@ -51,7 +51,7 @@ try
     // package (the storage falls back to it: the address never answers), made, filled and drawn.
     var bundleTimes = new List<double>();
     var bundleFrames = new List<int>();
-    var bundleLoader = bridge.DiContainer.ResolveId<Game.Ui.Loaders.IPanel<Game.Offers.Creatives.CreativePanel>>("BundleCreativePanel");
+    var bundleLoader = bridge.DiContainer.ResolveId<Game.Ui.Loaders.IPanel<Game.Offers.Creatives.Panels.CreativePanel>>("BundleCreativePanel");
     for (var i = 0; i < Openings; i++)
     {
         var watch = Stopwatch.StartNew();
@@ -63,7 +63,7 @@ try
         bundleFrames.Add(stepped);
         if (run.IsCompleted) throw new InvalidOperationException("\"bundle_offer\" showed nothing: " + run.Result);
         bundleTimes.Add(watch.Elapsed.TotalMilliseconds);
-        ((Game.Offers.Creatives.CreativePanel)bundleLoader.Panel!).Decline();
+        ((Game.Offers.Creatives.Panels.CreativePanel)bundleLoader.Panel!).Decline();
         host.StepUntil(run, 10_000);
         host.Step(5);
     }

@@ -6,6 +6,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Balance;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 using Utilities.Text;
 
 namespace PetModel.Bench;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Assets;
 using Engine.Loop;
 using Game.Pet.Model;
+using Game.Pet.Model.PrefsStores;
 using Utilities.Core;
 
 namespace PetModel.Bench;

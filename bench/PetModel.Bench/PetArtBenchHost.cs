@@ -3,6 +3,7 @@ using Engine.Loop;
 using Game.Kernel.Logging;
 using Game.Pet.Model.Art;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace PetModel.Bench;
 

@@ -3,9 +3,11 @@ using Engine.Objects;
 using Game.Kernel.Profiles;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace PetModel.Bench;
 

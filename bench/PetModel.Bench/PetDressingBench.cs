@@ -4,8 +4,10 @@ using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Logging;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace PetModel.Bench;
 

@@ -2,9 +2,12 @@ using System.Diagnostics;
 using Engine.Objects;
 using Game.Kernel.Logging;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace PetModel.Bench;
 

@@ -7,8 +7,11 @@ using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace PetModel.Bench;
 

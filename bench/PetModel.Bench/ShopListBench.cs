@@ -1,8 +1,10 @@
 using Engine.Loop;
 using Game.Kernel.Logging;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 
 namespace PetModel.Bench;
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Bench.Shared;
 using Engine.Injection;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Pet.Popups;
 using Game.Pet.Shell;
-using Game.Utilities;
 
 // The real Starter scene on a headless host over a fresh data folder, booted until the app root starts the game, with
 // and without the pet game's installer (and the analytics installer that reads its sections). Cold: each boot in a

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Scenery;
 using Game.Puzzle.Popups;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
@@ -34,7 +35,7 @@ internal static class BoardGroundBench
         var board = new GameObject("BoardSettings").AddComponent<BoardSettings>();
         board.Boards.Add(BoardObject.Create("Board0", board.Transform));
         board.BackgroundsTilesConfig = BoardGroundArt.TileConfig();
-        board.Construct(camera, new Game.Puzzle.Flow.MergesConfig());
+        board.Construct(camera, new Game.Puzzle.Flow.Configuration.MergesConfig());
         board.InitializeSettings();
         board.InitializeBoard(0, new Puzzle.Rules.Levels.LevelData { Columns = Columns, Rows = Rows }, (Vector3.Zero, 0));
         board.SetupBoard(true, 1);
@@ -50,7 +51,7 @@ internal static class BoardGroundBench
         var ui = new GameObject("UICamera").AddComponent<Camera>();
         var wall = board.CurrentBoard.WallController!;
         wall.Construct(board, camera, ui, new ScreenTopLimit());
-        var merges = new Game.Puzzle.Flow.MergesConfig();
+        var merges = new Game.Puzzle.Flow.Configuration.MergesConfig();
         var environment = board.CurrentBoard.EnvironmentController!;
         environment.EnvironmentConfig = BoardDecorationsArt.Config(1);
         environment.Construct(merges, board, new Random(1));

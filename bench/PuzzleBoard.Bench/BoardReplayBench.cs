@@ -4,6 +4,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Logging;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Preview;
 using Newtonsoft.Json.Linq;
 using Utilities.Grids;
 

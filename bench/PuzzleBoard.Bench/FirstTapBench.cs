@@ -4,6 +4,7 @@ using Engine.Loop;
 using Game.Kernel.Logging;
 using Game.Kernel.Startup;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 using Puzzle.Rules.Steps;
 
 namespace PuzzleBoard.Bench;

@@ -8,6 +8,8 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Game.Economy;
+using Game.Economy.CountBars;
+using Game.Economy.Wallets;
 using Game.Kernel.Assets;
 using Game.Kernel.Config;
 using Game.Kernel.Lifecycle;

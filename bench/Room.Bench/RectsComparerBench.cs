@@ -6,6 +6,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 
 namespace Room.Bench;
 

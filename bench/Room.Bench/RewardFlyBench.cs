@@ -5,9 +5,12 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Pet.Model;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 using Game.Pet.Shell;
 using PetModel.Bench;
 

@@ -3,7 +3,9 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
+using Game.Pet.Room.Props;
 
 namespace Room.Bench;
 

@@ -3,6 +3,7 @@ using Bench.Shared;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Shading;
 
 namespace Room.Bench;
 

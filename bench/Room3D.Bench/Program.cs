@@ -7,6 +7,7 @@ using Game.Kernel.Startup;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Raylib_cs;
 
 // Under a display (xvfb-run -a -s "-screen 0 540x1170x24"): the room's windowed frame against the plain program

@@ -7,6 +7,7 @@ using Game.Pet.Minigames;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Puzzle.Board;
 using Game.Ui.Panels;
 using Raylib_cs;

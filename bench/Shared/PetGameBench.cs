@@ -2,13 +2,15 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Loop;
 using Game.Economy;
+using Game.Economy.Wallets;
+using Game.Kernel.Adapters;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
-using Game.Utilities;
+using Game.Pet.Shell.Startup;
 
 namespace Bench.Shared;
 

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Game.Kernel.Audio;
 using Game.Pet.Model;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Shop;
 using Game.Pet.Shell;
 using Game.Pet.Shell.SceneContent;
 using PetModel.Bench;
@@ -22,7 +23,7 @@ var storage = PetBenchWorld.ShippedStorage();
 // The shop's coin counter follows a real wallet through the counters' service.
 var wallet = Bench.Shared.PetGameBench.CoinWallet(host);
 PetBenchWorld.Create(storage, new TidewellRemoteConfig(), (typeof(ShopService), new ShopService()), (typeof(AudioService), null!),
-    (typeof(Game.Economy.Wallet), wallet), (typeof(Game.Pet.Room.CoinPanelsService), new Game.Pet.Room.CoinPanelsService()));
+    (typeof(Game.Economy.Wallets.Wallet), wallet), (typeof(Game.Pet.Room.Currency.CoinPanelsService), new Game.Pet.Room.Currency.CoinPanelsService()));
 // The bench world's sections are made bare; give the two the shop reads their new-player contents.
 var loaded = typeof(Game.Kernel.Profiles.ProfileSection).GetMethod("SectionLoaded", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, [typeof(R3.CompositeDisposable), typeof(bool)])!;
 foreach (var section in new Game.Kernel.Profiles.ProfileSection[] { Profile.Instance.AnimalBehaviourSettings, Profile.Instance.AnimalInfoSettings })

@@ -7,6 +7,7 @@ using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Kernel.Startup;
+using Game.Pet.Shell.Startup;
 
 // A whole shower in the room on the headless host, played with the scripted mouse from the room's shower button to
 // the last towel rub: the mean and the 99th percentile of the frame times while the water, the falling cleaner, the

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Engine.Loop;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
-using Game.Utilities;
 
 // The real Starter scene on a headless host over a fresh data folder: the time from process start until the app root
 // starts the game (every service loaded), then module round trips — a click ends the sample module, the loading view

@@ -14,6 +14,7 @@ using Marketing.Client.ContentStorage;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Bench.Shared;
+using Game.Offers.Creatives.Panels;
 
 // Scrolling the framework's store with 50 products and its news feed with 100 cards on the headless host (layout,
 // cells recycled and refilled, slide-ins, the cards' viewed checks; nothing is drawn): frame time and allocations per

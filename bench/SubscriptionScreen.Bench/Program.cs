@@ -5,6 +5,8 @@ using Engine.Loop;
 using Engine.Media;
 using Game.Marketing.Integration;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
+using Game.Pet.Offers.Panels;
 using Game.Pet.Shell;
 using Game.Ui.Panels;
 using Raylib_cs;

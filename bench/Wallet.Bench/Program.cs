@@ -1,5 +1,6 @@
 using static Bench.Shared.BenchMeasure;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;

@@ -133,7 +133,7 @@ public sealed class DesktopHost
 #endif
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The game's material shaders are known before the window opens: its preparation compiles their programs.
-        Game.Pet.Shell.PetShaders.Register();
+        Game.Pet.Shell.Shading.PetShaders.Register();
         // The audio device opens beside the window and the start; the start installs it.
         var audio = AudioOpening.Start();
         bool Open()
@@ -308,14 +308,14 @@ public sealed class DesktopHost
         // The window plays sound when the machine has an audio device; headless runs stay silent.
         if (runtime.Renderer.IsVisible)
             Engine.Audio.AudioSystem.Install(runtime, audio?.Take(runtime.Log.Warning) ?? Engine.Audio.AudioSystem.OpenDevice(runtime.Log.Warning));
-        Game.Utilities.UtilityAdapters.Install();
-        Game.Utilities.CoreStaticSettings.Init();
-        Game.Pet.Shell.PetShaders.Register();
+        Game.Kernel.Adapters.UtilityAdapters.Install();
+        Game.Kernel.Adapters.CoreStaticSettings.Init();
+        Game.Pet.Shell.Shading.PetShaders.Register();
         var gameOptions = Game.Kernel.Startup.HostOptions.For(runtime);
         gameOptions.MarketingPlatform = Game.Marketing.MarketingPlatformFactory.KindFromSetting(Environment.GetEnvironmentVariable(Game.Marketing.MarketingPlatformFactory.SettingName));
         gameOptions.MarketingLegacyFolder = Environment.GetEnvironmentVariable(Game.Marketing.MarketingPlatformFactory.LegacyFolderSettingName);
 #if DEVELOPMENT
-        Game.Utilities.CrashTestKey.InstallIfDevelopment();
+        Game.Kernel.Debug.CrashTestKey.InstallIfDevelopment();
 #endif
         // Nothing is drawn headless: no font lookup (it runs the system's font matcher). The renderer's own font is a
         // large glyph atlas the window keeps for the whole run, so it is loaded only for the starts that draw with it
@@ -354,13 +354,13 @@ public sealed class DesktopHost
         }
         else if (options.ExperienceDemo)
         {
-            Game.Pet.Room.ExperienceDemo.Register(runtime.Scenes);
-            runtime.Scenes.LoadScene(Game.Pet.Room.ExperienceDemo.SceneName);
+            Game.Pet.Room.Experience.ExperienceDemo.Register(runtime.Scenes);
+            runtime.Scenes.LoadScene(Game.Pet.Room.Experience.ExperienceDemo.SceneName);
         }
         else if (options.PuzzlePreview > 0)
         {
-            Game.Puzzle.Board.PuzzlePreview.Register(runtime.Scenes, options.PuzzlePreview);
-            runtime.Scenes.LoadScene(Game.Puzzle.Board.PuzzlePreview.SceneName);
+            Game.Puzzle.Board.Preview.PuzzlePreview.Register(runtime.Scenes, options.PuzzlePreview);
+            runtime.Scenes.LoadScene(Game.Puzzle.Board.Preview.PuzzlePreview.SceneName);
         }
         else
 #endif

@@ -29,7 +29,7 @@ public partial class FoldedPairsTests
         { "offers/creatives/disco/DiscoPartyPresenter.cs", "offers/creatives/wheel/WheelOfferPresenter.cs" },
         { "offers/creatives/disco/DiscoPartyPresenter.cs", "offers/creatives/wheeldiscount/WheelDiscountPresenter.cs" },
         { "offers/creatives/wheel/WheelOfferPresenter.cs", "offers/creatives/wheeldiscount/WheelDiscountPresenter.cs" },
-        { "pet/offers/BankCreative.cs", "pet/offers/ShopCreative.cs" },
+        { "pet/offers/bank/BankCreative.cs", "pet/offers/shop/ShopCreative.cs" },
         { "pet/popups/NewLookPopover.cs", "pet/popups/NewRoomPopover.cs" },
         { "ui/system/RatePopup.cs", "ui/system/SupportPopup.cs" },
         { "ui/system/RatePopup.cs", "ui/system/ExitPopup.cs" },
@@ -38,15 +38,15 @@ public partial class FoldedPairsTests
         { "ui/system/SupportPopup.cs", "ui/system/ContactUsAlertPanel.cs" },
         { "ui/system/ExitPopup.cs", "ui/system/ContactUsAlertPanel.cs" },
         { "ui/tabbar/NavigatorInput.cs", "puzzle/popups/NavigatorInput.cs" },
-        { "puzzle/board/CellsFactory.cs", "puzzle/board/FeatsFactory.cs" },
-        { "puzzle/board/CellsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
-        { "puzzle/board/FeatsFactory.cs", "puzzle/board/AccessoryFactory.cs" },
-        { "editor/gridsection/CompoundCellFactory.cs", "editor/gridsection/CompoundFeatFactory.cs" },
+        { "puzzle/board/pools/CellsFactory.cs", "puzzle/board/pools/FeatsFactory.cs" },
+        { "puzzle/board/pools/CellsFactory.cs", "puzzle/board/pools/AccessoryFactory.cs" },
+        { "puzzle/board/pools/FeatsFactory.cs", "puzzle/board/pools/AccessoryFactory.cs" },
+        { "editor/gridsection/factories/CompoundCellFactory.cs", "editor/gridsection/factories/CompoundFeatFactory.cs" },
         { "pet/ar/ARController.cs", "pet/ar/ARKitGameController.cs" },
-        { "pet/ar/UnpackingBoxScene.cs", "pet/shell/GiftCatsScene.cs" },
-        { "puzzle/popups/CommonRefillPopup.cs", "puzzle/popups/CratewayMultiplyRefill.cs" },
-        { "offers/daily/DailyGiftProcessor.cs", "offers/daily/DailyGiftRewardProcessor.cs" },
-        { "pet/offers/NotEnoughCoinsTemplate.cs", "pet/popups/NewLevelRewardPopoverTemplate.cs" },
+        { "pet/ar/UnpackingBoxScene.cs", "pet/shell/giftcats/GiftCatsScene.cs" },
+        { "puzzle/popups/refill/CommonRefillPopup.cs", "puzzle/popups/refill/CratewayMultiplyRefill.cs" },
+        { "offers/daily/gift/DailyGiftProcessor.cs", "offers/daily/gift/DailyGiftRewardProcessor.cs" },
+        { "pet/offers/notenoughcoins/NotEnoughCoinsTemplate.cs", "pet/popups/NewLevelRewardPopoverTemplate.cs" },
     };
 
     /// <summary>The pairs outside the game, as paths under src.</summary>
@@ -73,7 +73,7 @@ public partial class FoldedPairsTests
     /// <summary>The files that once held one piece twice, as paths under src/Game.</summary>
     public static TheoryData<string> SelfPairs => new()
     {
-        "puzzle/flow/ConfigUtils.cs",
+        "puzzle/flow/configuration/ConfigUtils.cs",
     };
 
     [Theory]
@@ -92,9 +92,9 @@ public partial class FoldedPairsTests
     public static TheoryData<string, string, string> FoldedPieces => new()
     {
         { @"Transform Node\(string name, Transform parent, Vector3 position\)\s*\{", "^pet/", "pet/shell/SceneNodes.cs" },
-        { @"bool IsValidProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/DailyGift", "offers/daily/DailyGiftProcessorBase.cs" },
+        { @"bool IsValidProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/gift/DailyGift", "offers/daily/gift/DailyGiftProcessorBase.cs" },
         { @"camera\.Perspective = true;", "^pet/minigames/(fleas|teeth|framework)/", "pet/minigames/framework/MiniGameSceneParts.cs" },
-        { @"void ModifyProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/DailyGift", "offers/daily/DailyGiftProcessorBase.cs" },
+        { @"void ModifyProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/gift/DailyGift", "offers/daily/gift/DailyGiftProcessorBase.cs" },
     };
 
     [Theory]

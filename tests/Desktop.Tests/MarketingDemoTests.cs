@@ -5,6 +5,9 @@ using Engine.Loop;
 using Engine.Ui.Canvases;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
+using Game.Marketing.Campaigns.LimitedTimeOffers;
+using Game.Marketing.Campaigns.Orbenix;
 
 namespace Desktop.Tests;
 

@@ -4,8 +4,9 @@ using Engine.Loop;
 using Game.Editor.Common;
 using Game.Editor.Core;
 using Game.Editor.LevelsSelectorSection;
+using Game.Kernel.Adapters;
 using Game.Kernel.Logging;
-using Game.Utilities;
+using Game.Kernel.SceneObjects;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 

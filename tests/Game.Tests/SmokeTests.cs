@@ -18,7 +18,7 @@ public class SmokeTests
             scope.Host.ThrowOnLoggedExceptions = false;
             StartScreenApp? boot = null;
             // The window installs the engine adapters of the utilities before the start-up; so does the test.
-            Game.Utilities.UtilityAdapters.Install();
+            Game.Kernel.Adapters.UtilityAdapters.Install();
             Game.Kernel.Startup.StarterScene.Register(scope.Host.Runtime.Scenes, built: app => boot = app);
             scope.Host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
             scope.Host.StepUntil(() => boot?.Loading is { IsCompleted: true }, 5_000_000);

@@ -1,4 +1,5 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 
 namespace Playthrough.Tests;
 
@@ -95,7 +96,7 @@ public sealed class BoosterRoadTests
             // counts one fewer.
             int Slots() => state().MainStack.Count(c => c.StackCellType == Puzzle.Rules.Stack.StackCellType.Common);
             var slots = Slots();
-            var extra = scene.Container!.Resolve<Game.Puzzle.Board.RewardStackCellController>();
+            var extra = scene.Container!.Resolve<Game.Puzzle.Board.Stack.RewardStackCellController>();
             Assert.True(extra.TryGetExtraCell(out var slot) && slot is not null, "the tray shows an extra slot");
             var at = scene.GameCamera!.WorldToScreenPoint(slot!.Transform.Position);
             bot.Tap(new System.Numerics.Vector2(at.X, at.Y));

@@ -33,7 +33,7 @@ public sealed class BoosterTutorialRoadTests
             // The tutorial lets the player move freely at first, then unlocks and lights its button.
             var state = () => scene.Game!.State!;
             var tiles = state().GetTileCoords().Count();
-            RoadPuzzle.PlayUntil(bot, scene, Game.Puzzle.Flow.GameResult.FailLevel, () => state().GetTileCoords().Count() < tiles, 1200);
+            RoadPuzzle.PlayUntil(bot, scene, Game.Puzzle.Flow.Results.GameResult.FailLevel, () => state().GetTileCoords().Count() < tiles, 1200);
             var booster = bot.Named("Boosters/" + button);
             bot.WaitUntil(() => bot.CanPress(booster), $"the tutorial to light the {button} button", 60 * 30);
             bot.Settle();

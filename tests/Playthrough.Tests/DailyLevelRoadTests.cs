@@ -1,4 +1,5 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 
 namespace Playthrough.Tests;
 
@@ -65,7 +66,7 @@ public sealed class DailyLevelRoadTests
         RoomRoad.CloseOffers(game, "after the day's level");
         Assert.Contains("daily_challenge_menu_from_winscreen", ReachRecord.SpotsAsked);
         // The won level pays its coins through the roulette, as every won puzzle level does.
-        Assert.Equal(coins + Game.Pet.Shell.TidewellCratewayGameplayPanelsController.WinCoins, RoomRoad.SteadyCoins(game, coins + 1, "the day's level's coins"));
+        Assert.Equal(coins + Game.Pet.Shell.Crateway.TidewellCratewayGameplayPanelsController.WinCoins, RoomRoad.SteadyCoins(game, coins + 1, "the day's level's coins"));
 
         // The day is passed: the button reads Done and the calendar ticks today.
         bot.WaitUntil(() => PlayerBot.Labels(bot.Named(Caption)).FirstOrDefault() == "Done", "the calendar button to read Done", 600);

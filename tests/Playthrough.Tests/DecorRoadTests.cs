@@ -119,9 +119,9 @@ public sealed class DecorRoadTests
             var bot = game.Bot;
             Assert.Equal(left, RoomRoad.SteadyCoins(game, null, "the start after the restart"));
             // The room is built with the bought floor.
-            var room = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.RoomDesignApplyer>().First(r => !r.IsDestroyed);
-            Assert.Equal(prop, room.ShownProps[Game.Pet.Model.RoomPropCategory.Floor].ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Assert.NotEmpty(room.ModelsOf(Game.Pet.Model.RoomPropCategory.Floor));
+            var room = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.Props.RoomDesignApplyer>().First(r => !r.IsDestroyed);
+            Assert.Equal(prop, room.ShownProps[Game.Pet.Model.Items.RoomPropCategory.Floor].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.NotEmpty(room.ModelsOf(Game.Pet.Model.Items.RoomPropCategory.Floor));
             OpenFloorTab(game);
             var card = bot.Screen.Shown().First(g => g.Name == "ShopRoomItem" && g.GetComponent<Game.Pet.Shop.ShopRoomItem>()!.ItemInfo!.Index.ToString(System.Globalization.CultureInfo.InvariantCulture) == prop);
             Assert.Contains("Applied", PlayerBot.Labels(card));

@@ -5,6 +5,7 @@ using Engine.Injection;
 using Game.Editor.LevelSettingsSection;
 using Game.Editor.LevelsSelectorSection;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 using Puzzle.Rules.Cells;
 using Utilities.Grids;
 

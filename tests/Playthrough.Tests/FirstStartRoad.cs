@@ -42,7 +42,7 @@ public static class FirstStartRoad
                 bot.Fail($"The intro's hand never led to '{step}'; it led to: {string.Join(", ", led)}.");
         var scene = RoadPuzzle.Started(bot);
         ScreenChecks.Check(game, "puzzle level 1");
-        if (RoadPuzzle.Play(bot, scene) != Game.Puzzle.Flow.GameResult.WinLevel) bot.Fail("Level 1 was not won.");
+        if (RoadPuzzle.Play(bot, scene) != Game.Puzzle.Flow.Results.GameResult.WinLevel) bot.Fail("Level 1 was not won.");
         bot.WaitPanel("MiniGameRoulettePopover");
         ScreenChecks.Check(game, "level 1 reward");
         bot.Press("Collect");

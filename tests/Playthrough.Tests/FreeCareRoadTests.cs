@@ -68,7 +68,7 @@ public sealed class FreeCareRoadTests
         bot.WaitUntil(() => PlayerBot.Labels(bot.Named("Tabs/" + tab)).Contains(tab), $"the {tab} tab to be chosen", 600);
         bot.Settle();
         GameObject? free = null;
-        bot.WaitUntil(() => (free = bot.Screen.Shown().FirstOrDefault(g => g.GetComponent<Game.Pet.Shop.ShopHappinessFreeItem>() is { } item
+        bot.WaitUntil(() => (free = bot.Screen.Shown().FirstOrDefault(g => g.GetComponent<Game.Pet.Shop.HappinessTab.ShopHappinessFreeItem>() is { } item
             && item.ItemInfo?.CategoryType == category && Part(g, "Video") is { } video && bot.CanPress(video))) is not null, $"the free {tab} item's video button");
         ScreenChecks.Check(game, "the care shop's " + tab);
         bot.Press(Part(free!, "Video")!);

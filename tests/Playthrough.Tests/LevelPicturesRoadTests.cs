@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Puzzle.Board;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Hints;
 using Game.Puzzle.Popups.Tutorial;
 
 namespace Playthrough.Tests;
@@ -58,7 +59,7 @@ public sealed class LevelPicturesRoadTests
         if (guided) return;
 
         // Left alone, the player gets the hint bubble over the hint button, clear of the tray's slots and the extra slot's count.
-        var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == Game.Puzzle.Flow.FizzmoorCurrencyType.Hint);
+        var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == Game.Puzzle.Flow.Currency.FizzmoorCurrencyType.Hint);
         var invoker = hint.ActiveOnly!.GetComponent<BubbleHintInvoker>()!;
         bot.WaitUntil(() => invoker.Controller is { } shown && shown.GameObject.ActiveInHierarchy, $"the hint bubble on level {level}", 60 * 20);
         bot.Wait(0.5);

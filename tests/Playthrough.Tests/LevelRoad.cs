@@ -47,9 +47,9 @@ public static class LevelRoad
     /// <summary>The coins among the opened gift's cells.</summary>
     public static int GiftCoins(RoadGame game)
     {
-        var gifts = game.Bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Quests.GiftItem>()).OfType<Game.Pet.Quests.GiftItem>().Where(g => g.Reward is not null).ToList();
+        var gifts = game.Bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Quests.Rewards.GiftItem>()).OfType<Game.Pet.Quests.Rewards.GiftItem>().Where(g => g.Reward is not null).ToList();
         Assert.NotEmpty(gifts);
-        var coins = gifts.Where(g => g.Reward!.RewardType == Game.Pet.Quests.RewardType.Coin).Sum(g => RoomRoad.Number(g.GiftText!.Text));
+        var coins = gifts.Where(g => g.Reward!.RewardType == Game.Pet.Quests.Rewards.RewardType.Coin).Sum(g => RoomRoad.Number(g.GiftText!.Text));
         Assert.True(coins > 0, "the level's gift holds coins");
         return coins;
     }

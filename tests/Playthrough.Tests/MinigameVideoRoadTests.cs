@@ -30,23 +30,23 @@ public sealed class MinigameVideoRoadTests
         bot.Settle();
         bot.Press("Brushes");
         // The brush for coins is bought and put in use: the free brush it replaces is no longer the pet's.
-        Game.Pet.Room.TeethBrushItemButton? bought = null;
-        bot.WaitUntil(() => (bought = bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Room.TeethBrushItemButton>())
-            .FirstOrDefault(b => b is { ButtonType: Game.Pet.Room.FloatingItemButton.Type.Shop } && bot.CanPress(b.GameObject))) is not null, "a brush for coins in the picker", 60 * 20);
+        Game.Pet.Room.Teethbrush.TeethBrushItemButton? bought = null;
+        bot.WaitUntil(() => (bought = bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Room.Teethbrush.TeethBrushItemButton>())
+            .FirstOrDefault(b => b is { ButtonType: Game.Pet.Room.Buttons.FloatingItemButton.Type.Shop } && bot.CanPress(b.GameObject))) is not null, "a brush for coins in the picker", 60 * 20);
         bot.Settle();
         ScreenChecks.Check(game, "the brush picker at level 4");
         bot.Press(bought!.GameObject);
-        bot.WaitUntil(() => bought.ButtonType == Game.Pet.Room.FloatingItemButton.Type.Current, "the bought brush to be in use", 600);
+        bot.WaitUntil(() => bought.ButtonType == Game.Pet.Room.Buttons.FloatingItemButton.Type.Current, "the bought brush to be in use", 600);
         bot.Settle();
-        Game.Pet.Room.TeethBrushItemButton? brush = null;
+        Game.Pet.Room.Teethbrush.TeethBrushItemButton? brush = null;
         try
         {
-            bot.WaitUntil(() => (brush = bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Room.TeethBrushItemButton>())
-                .FirstOrDefault(b => b is { ButtonType: Game.Pet.Room.FloatingItemButton.Type.Free } && bot.CanPress(b.GameObject))) is not null, "a free brush in the picker", 60 * 20);
+            bot.WaitUntil(() => (brush = bot.Screen.Shown().Select(g => g.GetComponent<Game.Pet.Room.Teethbrush.TeethBrushItemButton>())
+                .FirstOrDefault(b => b is { ButtonType: Game.Pet.Room.Buttons.FloatingItemButton.Type.Free } && bot.CanPress(b.GameObject))) is not null, "a free brush in the picker", 60 * 20);
         }
         catch (Xunit.Sdk.XunitException e)
         {
-            throw new Xunit.Sdk.XunitException("Brushes: " + string.Join(", ", bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.TeethBrushItemButton>()
+            throw new Xunit.Sdk.XunitException("Brushes: " + string.Join(", ", bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.Teethbrush.TeethBrushItemButton>()
                 .Select(b => $"{b.Info?.TeethBrushType} {b.ButtonType} active={b.GameObject.ActiveInHierarchy} pressable={bot.CanPress(b.GameObject)} at {PlayerBot.Rect(b.GameObject)}")) + "\n" + e.Message);
         }
         bot.Settle();
@@ -56,7 +56,7 @@ public sealed class MinigameVideoRoadTests
         bot.WaitUntil(() => bot.AdvertShows, "the free brush's video", 60 * 20);
         Assert.Contains("show_reward_shop_teeth_brush", spots.All);
         bot.WatchAdvert();
-        bot.WaitUntil(() => brush.ButtonType == Game.Pet.Room.FloatingItemButton.Type.Current, "the brush the video paid to be in use", 600);
+        bot.WaitUntil(() => brush.ButtonType == Game.Pet.Room.Buttons.FloatingItemButton.Type.Current, "the brush the video paid to be in use", 600);
         var animal = Game.Pet.Shell.MainManager.Instance.AnimalInfo;
         Assert.True(animal[kind], $"the brush {kind} the video paid is not owned");
         Assert.Equal(kind, animal.TeethBrushType);

@@ -1,4 +1,5 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 
 namespace Playthrough.Tests;
 
@@ -82,7 +83,7 @@ public sealed class PuzzleLoseTests
         var revive = bot.Named("Card/Revive");
         var marks = new List<string>();
         if (PlayerBot.Labels(revive).Any(l => l.Contains("<sprite", StringComparison.Ordinal))) marks.Add("the caption's video icon");
-        if (revive.GetComponentsInChildren<Engine.Ui.Graphics.Image>().Any(i => i.GameObject.ActiveInHierarchy && i.Sprite == Game.Puzzle.Flow.GameplayIcons.Play))
+        if (revive.GetComponentsInChildren<Engine.Ui.Graphics.Image>().Any(i => i.GameObject.ActiveInHierarchy && i.Sprite == Game.Puzzle.Flow.Hud.GameplayIcons.Play))
             marks.Add("a play triangle");
         if (video) Assert.True(marks.Count >= 1, "the revive paid with a video shows no video mark");
         else Assert.True(marks.Count == 0, "the owned revive shows " + string.Join(" and ", marks));

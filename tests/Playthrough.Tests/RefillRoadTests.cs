@@ -1,4 +1,5 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 using Game.Ui.Panels;
 
 namespace Playthrough.Tests;
@@ -105,7 +106,7 @@ public sealed class RefillRoadTests
         Assert.Contains("shuffle_empty", ReachRecord.SpotsAsked);
 
         // The tray's extra slot with no extra cell left: its pack, declined.
-        var extra = scene.Container!.Resolve<Game.Puzzle.Board.RewardStackCellController>();
+        var extra = scene.Container!.Resolve<Game.Puzzle.Board.Stack.RewardStackCellController>();
         Assert.True(extra.TryGetExtraCell(out var slot) && slot is not null, "the tray shows an extra slot");
         var at = scene.GameCamera!.WorldToScreenPoint(slot!.Transform.Position);
         bot.Tap(new System.Numerics.Vector2(at.X, at.Y));

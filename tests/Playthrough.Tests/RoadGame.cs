@@ -57,7 +57,7 @@ public sealed class RoadGame : IDisposable
         // The release configuration binds what a release build does: no offline substitute and no debug tools, so
         // every spot is answered by the packaged campaigns alone.
         Action<Game.Pet.Shell.TidewellApp>? releaseBindings = release
-            ? app => Game.Utilities.SceneExtensions.FindFirstComponentOfType<Game.Pet.Shell.TidewellInstaller>(app.GameObject.Scene)!.DevelopmentBuild = false
+            ? app => Game.Kernel.SceneObjects.SceneExtensions.FindFirstComponentOfType<Game.Pet.Shell.TidewellInstaller>(app.GameObject.Scene)!.DevelopmentBuild = false
             : null;
         _reach = ReachRecord.Follow(this);
         DesktopHost.Compose(Host.Runtime, options, petGameBuilt: releaseBindings);

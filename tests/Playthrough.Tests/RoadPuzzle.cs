@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 
 namespace Playthrough.Tests;
 
@@ -90,7 +92,7 @@ public static class RoadPuzzle
         var c = scene.Container!;
         var locker = c.TryResolve<Game.Puzzle.Popups.Tutorial.CellLocker>();
         var open = locker?.Current is { } current
-            ? string.Join(" ", current.OfType<Game.Puzzle.Popups.Tutorial.CellMaskEntry>().Where(e => e.Touch).Select(e => $"({e.Column}, {e.Row})"))
+            ? string.Join(" ", current.OfType<Game.Puzzle.Popups.Tutorial.Masks.CellMaskEntry>().Where(e => e.Touch).Select(e => $"({e.Column}, {e.Row})"))
             : "none";
         var tutorials = c.TryResolve<Game.Puzzle.Popups.Tutorial.TutorialManagerGame>()?.Tutorials
             .Where(t => t.Info.Completed || t.Info.IsActive && !t.Info.CurrentPart.StartsWith("step_01", StringComparison.Ordinal))

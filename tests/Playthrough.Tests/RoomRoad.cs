@@ -166,7 +166,7 @@ public static class RoomRoad
     public static void ScratchThePet(RoadGame game, double seconds = 6)
     {
         var bot = game.Bot;
-        var pet = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.AnimalInput>().FirstOrDefault(i => i.GameObject.ActiveInHierarchy && i.m_body is not null)
+        var pet = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Animal.AnimalInput>().FirstOrDefault(i => i.GameObject.ActiveInHierarchy && i.m_body is not null)
             ?? throw new InvalidOperationException("No pet in the room to scratch.");
         var camera = Engine.Ui.Canvases.UiSystem.For(bot.Runtime).Cameras.First(c => c.IsActiveAndEnabled && c.GameObject.CompareTag(Engine.Ui.Cameras.Camera.MainCameraTag));
         var pointer = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Shell.GameInput>().First();

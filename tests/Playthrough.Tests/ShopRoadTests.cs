@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 
 namespace Playthrough.Tests;
 
@@ -42,7 +43,7 @@ public sealed class ShopRoadTests
         bot.Press(bot.Named("Tabs/Toys"));
         bot.Settle();
         GameObject? free = null;
-        bot.WaitUntil(() => (free = game.Bot.Screen.Shown().FirstOrDefault(g => g.GetComponent<Game.Pet.Shop.ShopHappinessFreeItem>() is { ItemInfo.CategoryType: Game.Economy.TidewellInventoryType.Play }
+        bot.WaitUntil(() => (free = game.Bot.Screen.Shown().FirstOrDefault(g => g.GetComponent<Game.Pet.Shop.HappinessTab.ShopHappinessFreeItem>() is { ItemInfo.CategoryType: Game.Economy.TidewellInventoryType.Play }
             && Part(g, "Video") is { } video && bot.CanPress(video))) is not null, "the free toy's video button");
         const int need = 0;
         bot.Press(Part(free!, "Video")!);
@@ -70,7 +71,7 @@ public sealed class ShopRoadTests
         // The first locked card of the list with a card below it: its hint stands over that row.
         var locked = Cards(game).Where(c => Part(c, "Lock") is { } l && bot.CanPress(l)).OrderByDescending(c => PlayerBot.Rect(c).Y).ThenBy(c => PlayerBot.Rect(c).X).First();
         bot.Tap(Part(locked, "Lock")!);
-        var bubble = locked.GetComponentInChildren<Game.Pet.Shop.MessageBubble>()!;
+        var bubble = locked.GetComponentInChildren<Game.Pet.Shop.Bubbles.MessageBubble>()!;
         bot.WaitUntil(() => bubble.IsShown, "the lock's hint to open");
         bot.Wait(0.3);
         ScreenChecks.Check(game, "the care shop's lock hint");
@@ -86,7 +87,7 @@ public sealed class ShopRoadTests
         }
         var last = order.FindLastIndex(g => g.Transform.IsChildOf(side.Transform));
         Assert.True(last >= 0, "the hint is not drawn");
-        var over = order.Skip(last + 1).Where(g => g.GetComponentInParent<Game.Pet.Shop.ShopHappinessItem>() is { } card && card.GameObject != locked
+        var over = order.Skip(last + 1).Where(g => g.GetComponentInParent<Game.Pet.Shop.HappinessTab.ShopHappinessItem>() is { } card && card.GameObject != locked
             && System.Drawing.RectangleF.Intersect(PlayerBot.Rect(g.GameObject), area) is { Width: > 2, Height: > 2 }).Select(g => RoadScreen.PathOf(g.GameObject)).ToList();
         Assert.True(over.Count == 0, "drawn over the hint: " + string.Join(", ", over.Take(5)));
     }
@@ -106,8 +107,8 @@ public sealed class ShopRoadTests
         bot.Settle();
         bot.Press(bot.Named("Tabs/Toys"));
         GameObject? ring = null;
-        bot.WaitUntil(() => (ring = Cards(game).SingleOrDefault(c => c.GetComponent<Game.Pet.Shop.ShopHappinessItem>()!.ItemInfo
-            is { CategoryType: Game.Economy.TidewellInventoryType.Play, Index: (int)Game.Pet.Model.ToyType.Ring })) is not null, "the ring's card in the Toys row");
+        bot.WaitUntil(() => (ring = Cards(game).SingleOrDefault(c => c.GetComponent<Game.Pet.Shop.HappinessTab.ShopHappinessItem>()!.ItemInfo
+            is { CategoryType: Game.Economy.TidewellInventoryType.Play, Index: (int)Game.Pet.Model.Items.ToyType.Ring })) is not null, "the ring's card in the Toys row");
         bot.Settle();
         ScreenChecks.Check(game, "the care shop with an owned ring");
         Assert.Null(Part(ring!, "Lock"));

@@ -67,7 +67,7 @@ public sealed class TimedOfferRoadTests
             RoomRoad.CloseOffers(game, "after the restart");
             foreach (var (spot, _) in Games)
                 Assert.True(Badge(game, spot) is null, $"the finished {spot} came back after the restart");
-            Assert.DoesNotContain(Game.Marketing.Campaigns.OrbenixManager.Lto.GetActiveLtoOffers(), o => Games.Any(g => g.Spot == o.Spot));
+            Assert.DoesNotContain(Game.Marketing.Campaigns.Orbenix.OrbenixManager.Lto.GetActiveLtoOffers(), o => Games.Any(g => g.Spot == o.Spot));
             Assert.Equal(coins, RoomRoad.SteadyCoins(game, null, "the restart"));
             // The starter bundle runs on, its gift still taken.
             OpenBundle(game);

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Platform.Store;
 using Game.Economy;
 using Game.Economy.Purchases;
+using Game.Economy.Wallets;
 using Game.Kernel.Config;
 using Game.Kernel.Device;
 using Game.Kernel.Lifecycle;

@@ -8,12 +8,14 @@ using Game.Economy.Purchases;
 using Game.Kernel.Localization;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Offers.Creatives;
 using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
 using R3;
-using static Game.Marketing.Campaigns.RecipeNodes;
+using static Game.Marketing.Campaigns.Creatives.RecipeNodes;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
 
 namespace Desktop.Demos;
 

@@ -5,9 +5,14 @@ using Engine.Objects;
 using Engine.Ui.Layout;
 using Game.Kernel.Localization;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Products;
+using Game.Offers.Creatives.Rewards;
+using Game.Offers.Creatives.Tooltips;
 using Newtonsoft.Json.Linq;
-using static Game.Marketing.Campaigns.RecipeNodes;
+using static Game.Marketing.Campaigns.Creatives.RecipeNodes;
 
 namespace Desktop.Demos;
 

@@ -12,6 +12,9 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Layout;
+using Game.Pet.Room.Toggles;
 using Game.Ui;
 
 namespace Desktop.Demos;

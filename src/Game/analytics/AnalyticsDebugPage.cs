@@ -2,6 +2,7 @@
 using System.Globalization;
 using Engine.DebugGui;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.Debug;
 using Utilities.Preferences;
 

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Game.Economy.Wallets;
 
 namespace Game.Economy;
 

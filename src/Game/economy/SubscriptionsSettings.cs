@@ -1,3 +1,5 @@
+using Game.Economy.Wallets;
+
 namespace Game.Economy;
 
 /// <summary>The wallet's subscription good.</summary>

@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 

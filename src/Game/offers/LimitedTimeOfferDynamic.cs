@@ -1,4 +1,5 @@
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.LimitedTimeOffers;
 
 namespace Game.Offers;
 

@@ -2,6 +2,7 @@ using Engine.Injection;
 using Game.Analytics.Attribution;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using OrbenixConfig = Game.Marketing.Integration.OrbenixConfig;
 using R3;

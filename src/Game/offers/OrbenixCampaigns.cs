@@ -4,6 +4,7 @@ using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using OrbenixConfig = Game.Marketing.Integration.OrbenixConfig;
 using Marketing.Client.Campaigns;

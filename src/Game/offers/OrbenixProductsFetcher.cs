@@ -4,6 +4,7 @@ using Game.Economy.Purchases;
 using Game.Kernel.Network;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;

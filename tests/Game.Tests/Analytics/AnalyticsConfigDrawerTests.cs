@@ -1,6 +1,7 @@
 using Game.Analytics;
 using Game.Analytics.Drivers;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
 using Game.Tests.Kernel.Debug;

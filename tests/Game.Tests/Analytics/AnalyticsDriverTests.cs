@@ -3,6 +3,7 @@ using Engine.Platform;
 using Engine.Platform.Analytics;
 using Game.Analytics.Drivers;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.Logging;
 using Game.Kernel.Services;
 using Marketing.Client.Logging;

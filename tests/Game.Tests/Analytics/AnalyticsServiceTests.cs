@@ -1,5 +1,6 @@
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.Logging;
 using Game.Kernel.Services;
 

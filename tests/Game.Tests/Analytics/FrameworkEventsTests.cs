@@ -1,5 +1,10 @@
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Ads;
+using Game.Analytics.Events.Consent;
+using Game.Analytics.Events.Email;
+using Game.Analytics.Events.Settings;
+using Game.Analytics.Events.Wheels;
 using Game.Kernel.Profiles;
 using Marketing.Client.Products;
 
@@ -71,8 +76,10 @@ public sealed class FrameworkEventsTests
     public void The_table_covers_every_framework_event_class()
     {
         var tabled = Events.Select(row => (string)row[0]).ToHashSet();
+        var root = typeof(BuyEvent).Namespace!;
         var classes = typeof(AnalyticsEvent).Assembly.GetTypes()
-            .Where(t => t.Namespace == typeof(BuyEvent).Namespace && !t.IsAbstract && typeof(AnalyticsEvent).IsAssignableFrom(t))
+            .Where(t => t.Namespace is { } ns && (ns == root || ns.StartsWith(root + ".", StringComparison.Ordinal))
+                && !t.IsAbstract && typeof(AnalyticsEvent).IsAssignableFrom(t))
             .Select(AnalyticsEvent.GetName).ToHashSet();
         Assert.Equal(classes.Order(), tabled.Order());
     }

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Ui.Controls;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Analytics.Social;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Analytics.Notifications;
 using Game.Analytics.Social;
 using Game.Kernel.Config;
@@ -276,7 +277,7 @@ public sealed class SocialServiceTests
     {
         var popups = new ScriptedPopups();
         using var h = new AnalyticsHarness(popups: popups, runtimePlatform: RuntimePlatform.Android).Load();
-        Game.Utilities.UtilityAdapters.Install();
+        Game.Kernel.Adapters.UtilityAdapters.Install();
         var mail = h.Get<ContactUsService>();
         var back = h.Host.Run(() => mail.OpenEmailPopupAsync(CancellationToken.None));
         h.Host.Step();

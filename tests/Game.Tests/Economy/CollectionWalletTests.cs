@@ -1,4 +1,7 @@
 using Game.Economy;
+using Game.Economy.Collections;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
 using R3;
 
 namespace Game.Tests.Economy;

@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Economy.CountBars;
 
 namespace Game.Tests.Economy;
 

@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Services;
 
 namespace Game.Tests.Economy;

@@ -1,4 +1,5 @@
 using Game.Economy;
+using Game.Economy.NonConsumables;
 
 namespace Game.Tests.Economy;
 

@@ -1,6 +1,7 @@
 using TestSupport.Loopback;
 using Engine.Time;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;

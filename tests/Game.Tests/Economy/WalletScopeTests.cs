@@ -1,4 +1,6 @@
 using Game.Economy;
+using Game.Economy.Collections;
+using Game.Economy.NonConsumables;
 using Game.Offers.BattlePass;
 using Newtonsoft.Json.Linq;
 using SubscriptionStatus = global::Marketing.Client.Campaigns.SubscriptionStatus;

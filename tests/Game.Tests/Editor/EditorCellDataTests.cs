@@ -147,6 +147,6 @@ public sealed class EditorCellDataTests
         Assert.Equal(3, level.DropParams[0].Count);
         Assert.Equal(CellType.Pipe, level.InitialValues.Cells[0][1].CellType);
         Assert.True(hat.IsActive);
-        Assert.Equal(Game.Utilities.DataHelper.SerializeToJson(level), Game.Utilities.DataHelper.SerializeToJson(EditorCellDataUtils.DeepClone(level)));
+        Assert.Equal(Game.Kernel.Profiles.DataHelper.SerializeToJson(level), Game.Kernel.Profiles.DataHelper.SerializeToJson(EditorCellDataUtils.DeepClone(level)));
     }
 }

@@ -2,14 +2,16 @@ using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Editor.Handoff;
+using Game.Kernel.Adapters;
 using Game.Kernel.Modules;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Puzzle.Flow;
 using Game.Tests.Kernel;
 using Game.Tests.Pet.Shell;
-using Game.Utilities;
 using TestSupport.Loopback;
 
 namespace Game.Tests.Editor;
@@ -225,7 +227,7 @@ public sealed class EditorHandoffTests : IDisposable
             // A scripted win and its "Collect" end the test: the editor comes back where it was.
             var backup = Path.Combine(_data, Game.Kernel.Profiles.ProfileFilesBackup.EditorFolderName);
             var kept = Directory.GetFiles(backup, "*.json").ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
-            scope.Host.Run(() => inPuzzle.Resolve<Game.Puzzle.Board.SessionManager>().WinLevelAsync(default));
+            scope.Host.Run(() => inPuzzle.Resolve<Game.Puzzle.Board.Session.SessionManager>().WinLevelAsync(default));
             Engine.Ui.Controls.Button? collect = null;
             scope.Host.StepUntil(() => (collect = Shown(scope, "Collect")) is not null, 20_000, OffLoop.Allowance);
             Press(scope, collect!);

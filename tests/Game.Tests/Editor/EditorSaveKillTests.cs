@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.IO.Compression;
 using EditorSaveChild;
 using Game.Editor.Common;
+using Game.Kernel.Profiles;
 using Game.Puzzle.Levels;
-using Game.Utilities;
 using Puzzle.Rules.Levels;
 
 namespace Game.Tests.Editor;

@@ -6,8 +6,9 @@ using Game.Editor.Common;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
 using Game.Editor.LevelSettingsSection;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 using Game.Tests.Kernel;
-using Game.Utilities;
 using Utilities.Grids;
 
 namespace Game.Tests.Editor;

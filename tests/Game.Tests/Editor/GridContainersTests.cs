@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
+using Game.Editor.GridSection.Objects;
 using Puzzle.Rules.Cells;
 using Utilities.Grids;
 

@@ -1,6 +1,8 @@
 using Game.Editor.Configs;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
+using Game.Editor.GridSection.Factories;
+using Game.Editor.GridSection.Objects;
 using Game.Editor.LevelSettingsSection;
 using Game.Kernel.Logging;
 using Puzzle.Rules.Cells;

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Ui.Cameras;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
+using Game.Editor.GridSection.Objects;
 using Game.Editor.LevelSettingsSection;
 using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Logging;
@@ -112,7 +113,7 @@ public sealed class GridFieldTests : IDisposable
         for (var r = 0; r < 4; r++)
             level.InitialValues!.Cells[c][r] = new CellData((CellType)((int)CellType.Type1 + c)) { CellDurability = (ushort)(r + 1) };
         Select(level);
-        var before = Game.Utilities.DataHelper.SerializeToJson(Level.InitialValues!);
+        var before = Game.Kernel.Profiles.DataHelper.SerializeToJson(Level.InitialValues!);
         var settings = _editor.Resolve<GridSettings>();
         var (field, add, remove) = rows
             ? (settings.RowInputField!, settings.AddRowButton!, settings.RemoveRowButton!)
@@ -137,7 +138,7 @@ public sealed class GridFieldTests : IDisposable
             _editor.Press(remove);
             _editor.WaitForTheGrid();
         }
-        Assert.Equal(before, Game.Utilities.DataHelper.SerializeToJson(Level.InitialValues!));
+        Assert.Equal(before, Game.Kernel.Profiles.DataHelper.SerializeToJson(Level.InitialValues!));
         Assert.Equal(position, field.Text);
     }
 

@@ -1,5 +1,6 @@
 using Game.Editor.Core;
 using Game.Editor.GridSection;
+using Game.Editor.GridSection.Objects;
 using Game.Editor.LevelSettingsSection;
 using Puzzle.Rules.Cells;
 using Utilities.Grids;

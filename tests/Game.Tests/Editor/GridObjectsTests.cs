@@ -6,6 +6,7 @@ using Engine.Ui.Events;
 using Game.Editor.Configs;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
+using Game.Editor.GridSection.Objects;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 using R3;

@@ -4,9 +4,9 @@ using Engine.Scenes;
 using Engine.Ui.Cameras;
 using Game.Editor.Common;
 using Game.Editor.Core;
+using Game.Kernel.SceneObjects;
 using Game.Puzzle.Levels;
 using Game.Tests.Kernel;
-using Game.Utilities;
 
 namespace Game.Tests.Editor;
 
@@ -70,11 +70,11 @@ public sealed class LevelEditorSceneTests : IDisposable
             typeof(Game.Editor.LevelSettingsSection.PairedSelectablePanel), typeof(Game.Editor.LevelSettingsSection.ShutterSettings), typeof(Game.Editor.LevelSettingsSection.KeyLockSettings),
             typeof(Game.Editor.LevelSettingsSection.ToolsSelectablePanel), typeof(Game.Editor.LevelSettingsSection.CellSelectablePanel), typeof(Game.Editor.LevelSettingsSection.FeatSelectablePanel),
             typeof(Game.Editor.LevelSettingsSection.AccessorySelectablePanel), typeof(Game.Editor.LevelSettingsSection.CellObjectDropPanel), typeof(LevelsConfig),
-            typeof(Game.Editor.GridSection.SelectionController), typeof(Game.Editor.GridSection.GridCellObjectFactory), typeof(Game.Editor.GridSection.FeatFactory),
-            typeof(Game.Editor.GridSection.CompoundFeatFactory), typeof(Game.Editor.GridSection.BoxFeatFactory), typeof(Game.Editor.GridSection.UnRegularFeatFactory),
-            typeof(Game.Editor.GridSection.CellFactory), typeof(Game.Editor.GridSection.CompoundCellFactory), typeof(Game.Editor.GridSection.PairedCellFactory),
-            typeof(Game.Editor.GridSection.TileCellFactory), typeof(Game.Editor.GridSection.RegularCellFactory), typeof(Game.Editor.GridSection.UnRegularCellFactory),
-            typeof(Game.Editor.GridSection.AccessoryFactory), typeof(Game.Editor.GridSection.CommonAccessoryFactory), typeof(Game.Editor.GridSection.UnRegularAccessoryFactory),
+            typeof(Game.Editor.GridSection.SelectionController), typeof(Game.Editor.GridSection.Factories.GridCellObjectFactory), typeof(Game.Editor.GridSection.Factories.FeatFactory),
+            typeof(Game.Editor.GridSection.Factories.CompoundFeatFactory), typeof(Game.Editor.GridSection.Factories.BoxFeatFactory), typeof(Game.Editor.GridSection.Factories.UnRegularFeatFactory),
+            typeof(Game.Editor.GridSection.Factories.CellFactory), typeof(Game.Editor.GridSection.Factories.CompoundCellFactory), typeof(Game.Editor.GridSection.Factories.PairedCellFactory),
+            typeof(Game.Editor.GridSection.Factories.TileCellFactory), typeof(Game.Editor.GridSection.Factories.RegularCellFactory), typeof(Game.Editor.GridSection.Factories.UnRegularCellFactory),
+            typeof(Game.Editor.GridSection.Factories.AccessoryFactory), typeof(Game.Editor.GridSection.Factories.CommonAccessoryFactory), typeof(Game.Editor.GridSection.Factories.UnRegularAccessoryFactory),
             typeof(LevelsRoot), typeof(ILevelEditorManager), typeof(ILevelArchivesController), typeof(ILevelEditorController),
         ];
         Assert.True(At(typeof(Camera), Constants.EditorCamera) < At(order[1]));

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using Game.Editor.Common;
 using Game.Kernel.Config;
-using Game.Utilities;
+using Game.Kernel.Profiles;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 

@@ -1,8 +1,8 @@
 using Game.Editor.Common;
+using Game.Kernel.Adapters;
 using Game.Kernel.Config;
 using Game.Kernel.Logging;
 using Game.Tests.Kernel;
-using Game.Utilities;
 using Puzzle.Rules.Levels;
 using TestSupport.Loopback;
 

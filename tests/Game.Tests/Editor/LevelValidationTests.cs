@@ -170,7 +170,7 @@ public sealed class LevelValidationTests : IDisposable
     {
         var common = _editor.Folders.Pack("common");
         Directory.CreateDirectory(common);
-        for (var i = 0; i < levels.Length; i++) File.WriteAllText(common + $"/Level_{i + 1}.json", Game.Utilities.DataHelper.SerializeToJson(levels[i]));
+        for (var i = 0; i < levels.Length; i++) File.WriteAllText(common + $"/Level_{i + 1}.json", Game.Kernel.Profiles.DataHelper.SerializeToJson(levels[i]));
         var groups = new Game.Puzzle.Levels.LevelsGroupsData { LevelsGroups = new() { [1] = new Game.Puzzle.Levels.LevelGroup { GroupData = Enumerable.Range(1, levels.Length).ToList() } } };
         File.WriteAllText(common + "/common_levels_groups.txt", groups.ToJson());
     }

@@ -5,7 +5,6 @@ using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Profiles;
 using Game.Puzzle.Levels;
 using Game.Tests.Puzzle.Levels;
-using Game.Utilities;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 

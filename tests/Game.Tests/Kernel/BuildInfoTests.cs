@@ -1,6 +1,6 @@
 using Game.Kernel.Build;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 using BuildEnvironment = Game.Kernel.Build.Environment;
 
@@ -90,7 +90,7 @@ public sealed class BuildInfoTests
     {
         var page = new BuildInfoDrawer(() => BuildInfo.Load(null, AppVersion));
         var result = DebugEntryResult.Close;
-        var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => result = page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
+        var gui = new Game.Tests.Kernel.Debug.GuiTools.GuiPass(() => result = page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
         gui.Frame();
         Assert.Equal(DebugEntryResult.Nothing, result);
         Assert.Equal(["Version", "9.8.7", "This build wasn't made by CI"], gui.Texts);
@@ -100,7 +100,7 @@ public sealed class BuildInfoTests
     public void The_debug_page_lists_a_valid_record_with_its_submodules()
     {
         var page = new BuildInfoDrawer(() => BuildInfo.Load("""{"VERSION":"1.0","NUMBER":3,"SUBMODULES":"x|y","ACTOR":"me"}""", AppVersion));
-        var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
+        var gui = new Game.Tests.Kernel.Debug.GuiTools.GuiPass(() => page.Draw(new Prefs("t", null, new MemoryKeyValueStore())));
         gui.Frame();
         Assert.Equal(["Version", "1.0", "Build Number", "3", "Environment", "Staging", "Type", "Development", "Distributor", "TestDistribution",
             "Branch", "Commit", "Notes", "Run Id", "0", "Built By", "me", "Submodules:", "x", "y"], gui.Texts);

@@ -3,6 +3,7 @@ using Engine.Time;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
 using Game.Pet.Model.Sections;
 
 namespace Game.Tests.Kernel;

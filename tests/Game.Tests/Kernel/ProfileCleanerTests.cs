@@ -11,6 +11,7 @@ using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Game.Kernel.Modules;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Marketing.Client.Creatives;

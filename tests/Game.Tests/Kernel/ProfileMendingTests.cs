@@ -4,6 +4,8 @@ using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
+using Game.Pet.Model.Items;
 
 namespace Game.Tests.Kernel;
 

@@ -23,7 +23,7 @@ public sealed class StarterSceneTests : IDisposable
         scope.Host.ThrowOnLoggedExceptions = false;
         StartScreenApp? boot = null;
         // The window installs the engine adapters of the utilities before the start-up; so does the test.
-        Game.Utilities.UtilityAdapters.Install();
+        Game.Kernel.Adapters.UtilityAdapters.Install();
         Game.Kernel.Startup.StarterScene.Register(scope.Host.Runtime.Scenes, built: app => boot = app);
         scope.Host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
         // Section files are read on pool threads, so the frame budget must outlast real I/O on a loaded machine.

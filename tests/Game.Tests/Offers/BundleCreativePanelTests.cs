@@ -5,8 +5,13 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Kernel.Logging;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Products;
+using Game.Offers.Creatives.Timers;
+using Game.Offers.Creatives.Tooltips;
 using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
@@ -243,10 +248,10 @@ public sealed class BundleCreativePanelTests
         f.Panel.OnBuyProductClicked += p => bought.Add(p.Id);
         f.Place(1).ButtonViewComponent!.Button!.OnClick.Invoke();
         f.H.Scope.Host.Step();
-        Assert.True(Game.Utilities.InputUtility.HoldCount > 0);
+        Assert.True(Game.Ui.Widgets.InputUtility.HoldCount > 0);
         Assert.Empty(bought);
         f.H.Scope.Host.StepUntil(() => bought.Count > 0);
-        Assert.Equal(0, Game.Utilities.InputUtility.HoldCount);
+        Assert.Equal(0, Game.Ui.Widgets.InputUtility.HoldCount);
         Assert.Equal(CampaignResult.Applied, f.H.Scope.Host.StepUntil(show));
 
         // Kept open after purchases, the panel rebuilds its payouts in place of the earlier ones.

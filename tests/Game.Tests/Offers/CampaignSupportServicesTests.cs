@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Game.Analytics.Attribution;
 using Game.Analytics.Social;
+using Game.Kernel.Adapters;
 using Game.Kernel.Config;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Services;
@@ -12,7 +13,6 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using R3;
 using Utilities.Application;
-using Game.Utilities;
 using TestSupport.Loopback;
 
 namespace Game.Tests.Offers;

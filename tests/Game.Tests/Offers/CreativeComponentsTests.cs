@@ -2,6 +2,8 @@ using Engine.Objects;
 using Engine.Ui.Text;
 using Game.Kernel.Logging;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 using Newtonsoft.Json.Linq;
 using static Game.Tests.Offers.OfferPackageFixture;
 

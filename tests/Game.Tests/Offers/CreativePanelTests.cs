@@ -7,6 +7,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Marketing.Integration;
 using Game.Ui.Panels;
 using Marketing.Client.Campaigns;

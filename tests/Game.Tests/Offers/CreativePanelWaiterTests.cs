@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Game.Offers;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;

@@ -2,6 +2,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Events;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Pet;
 
 namespace Game.Tests.Offers;

@@ -4,6 +4,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 

@@ -6,7 +6,9 @@ using Game.Kernel.Localization;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.LevelBased;
 using Marketing.Client.ContentStorage;
 
 namespace Game.Tests.Offers;

@@ -3,6 +3,7 @@ using Game.Kernel.Debug;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Logging;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using OrbenixConfig = Game.Marketing.Integration.OrbenixConfig;
 using Game.Offers;

@@ -5,7 +5,9 @@ using Engine.Ui.Text;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Products;
 using Newtonsoft.Json.Linq;
 using static Game.Tests.Offers.OfferPackageFixture;
 

@@ -2,6 +2,8 @@ using Engine.Assets;
 using Game.Kernel.Logging;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 using Game.Tests.Marketing.Integration;
 using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
@@ -75,11 +77,11 @@ public sealed class TextureAndBonusPanelTests
         h.UntilShown(panel);
         panel.ItemsButtons[0].OnClick.Invoke();
         h.Scope.Host.Step();
-        Assert.True(Game.Utilities.InputUtility.HoldCount > 0);
+        Assert.True(Game.Ui.Widgets.InputUtility.HoldCount > 0);
         Assert.Empty(bought);
         h.Scope.Host.StepUntil(() => h.Service.Purchases.Count > 0);
         Assert.Equal(["coins"], bought);
-        Assert.Equal(0, Game.Utilities.InputUtility.HoldCount);
+        Assert.Equal(0, Game.Ui.Widgets.InputUtility.HoldCount);
         Assert.Equal(CampaignResult.Applied, h.Scope.Host.StepUntil(show));
 
         // The product list can shrink while a panel stays open; a button whose product is gone only logs.

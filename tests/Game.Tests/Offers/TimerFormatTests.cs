@@ -5,6 +5,7 @@ using Engine.Ui.Text;
 using Game.Economy;
 using Game.Kernel.Localization;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Timers;
 
 namespace Game.Tests.Offers;
 

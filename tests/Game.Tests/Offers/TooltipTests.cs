@@ -6,6 +6,8 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Kernel.Logging;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Products;
+using Game.Offers.Creatives.Tooltips;
 using Newtonsoft.Json.Linq;
 using static Game.Tests.Offers.OfferPackageFixture;
 

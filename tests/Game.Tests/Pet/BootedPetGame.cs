@@ -2,12 +2,14 @@ using TestSupport.Loopback;
 using Engine.Loop;
 using Engine.Platform.AR;
 using Engine.Time;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
-using Game.Utilities;
 
 namespace Game.Tests.Pet;
 

@@ -9,6 +9,7 @@ using Engine.Time;
 using Game.Analytics;
 using Game.Analytics.Attribution;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Audio;
 using Game.Kernel.Config;
 using Game.Kernel.Lifecycle;
@@ -16,11 +17,18 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Balance;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 using Game.Tests.Analytics;
 using Game.Tests.Kernel;
 
@@ -140,8 +148,8 @@ public sealed class PetHarness : IDisposable
             [typeof(AudioService)] = Audio, [typeof(TidewellRemoteConfig)] = Remote, [typeof(TidewellAttributionConfig)] = AttributionConfig,
             [typeof(AttributionController)] = Attribution, [typeof(QuestsService)] = Quests, [typeof(RewardManager)] = Rewards,
             [typeof(OrbenixService)] = Orbenix, [typeof(BalanceManager)] = BalanceManager, [typeof(BalanceStorage)] = Storage,
-            [typeof(CommonProfile)] = _profiles.Common, [typeof(Game.Pet.Offers.PiggyBankController)] = Piggy,
-            [typeof(Game.Pet.Room.CoinPanelsService)] = new Game.Pet.Room.CoinPanelsService(),
+            [typeof(CommonProfile)] = _profiles.Common, [typeof(Game.Pet.Offers.PiggyBank.PiggyBankController)] = Piggy,
+            [typeof(Game.Pet.Room.Currency.CoinPanelsService)] = new Game.Pet.Room.Currency.CoinPanelsService(),
             [typeof(Game.Ui.Haptics.VibrationService)] = new Game.Ui.Haptics.VibrationService(_profiles.Common),
         }) known[pair.Key] = pair.Value;
         foreach (var section in sections) known[section.GetType()] = section;
@@ -194,7 +202,7 @@ public sealed class PetHarness : IDisposable
     public RecordingQuests Quests { get; } = new();
     public RecordingRewards Rewards { get; } = new();
     public SwitchableOrbenix Orbenix { get; } = new();
-    public Game.Pet.Offers.PiggyBankController Piggy { get; } = new();
+    public Game.Pet.Offers.PiggyBank.PiggyBankController Piggy { get; } = new();
     public TidewellSceneSelection Selection { get; }
     public Game.Pet.Room.PanelsManager PanelsManager { get; }
     public AccountSettings Account { get; }
@@ -321,7 +329,7 @@ public sealed class PetHarness : IDisposable
         Launcher.ResetState();
         Profile.Instance = null!;
         ResourceManager.Instance = null!;
-        Game.Pet.Shell.AssetBundleManager.FreeInstance();
+        Game.Pet.Shell.Assets.AssetBundleManager.FreeInstance();
         ProfileParams.Instance = null!;
         EngineObject.DestroyImmediate(Bridge.GameObject);
         EngineObject.DestroyImmediate(BalanceManager.GameObject);

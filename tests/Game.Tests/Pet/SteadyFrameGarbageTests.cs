@@ -1,12 +1,15 @@
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Marketing.Campaigns;
 using Game.Offers.BattlePass;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
 using Game.Tests.Pet.Offers;
@@ -17,7 +20,6 @@ using Marketing.Client.Context;
 using Marketing.Client.Creatives;
 using Marketing.Client.Records;
 using Game.Tests.Puzzle.Board;
-using Game.Utilities;
 
 namespace Game.Tests.Pet;
 

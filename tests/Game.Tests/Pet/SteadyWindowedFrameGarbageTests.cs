@@ -2,6 +2,7 @@ using Engine.Drawing;
 using Engine.Tests.Rendering;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Offers;
 using Game.Tests.Puzzle.Board;
 

@@ -85,23 +85,23 @@ public static class SetChecks
 public static class TutorialChecks
 {
     /// <summary>The configured tutorial section, read as the game reads its configuration file.</summary>
-    public static Game.Puzzle.Flow.TutorialConfig Read(string root)
+    public static Game.Puzzle.Flow.Configuration.TutorialConfig Read(string root)
     {
-        var config = new Game.Puzzle.Flow.TutorialConfig();
+        var config = new Game.Puzzle.Flow.Configuration.TutorialConfig();
         Newtonsoft.Json.JsonConvert.PopulateObject(File.ReadAllText(Path.Combine(root, "content", "Configs", "TutorialConfig.json")), config,
             new Newtonsoft.Json.JsonSerializerSettings { ObjectCreationHandling = Newtonsoft.Json.ObjectCreationHandling.Replace });
         return config;
     }
 
-    public static List<string> Problems(MadeSet set, Game.Puzzle.Flow.TutorialConfig config)
+    public static List<string> Problems(MadeSet set, Game.Puzzle.Flow.Configuration.TutorialConfig config)
     {
         ArgumentNullException.ThrowIfNull(set);
         ArgumentNullException.ThrowIfNull(config);
         var problems = new List<string>();
-        static IEnumerable<GridCoord> Touch(List<Game.Puzzle.Popups.Tutorial.CellMaskEntry?> cells) =>
-            cells.OfType<Game.Puzzle.Popups.Tutorial.CellMaskEntry>().Where(c => c.Touch).Select(c => new GridCoord(c.Column, c.Row));
-        static IEnumerable<GridCoord> Lit(List<Game.Puzzle.Popups.Tutorial.CellMaskEntry?> cells) =>
-            cells.OfType<Game.Puzzle.Popups.Tutorial.CellMaskEntry>().Where(c => !c.Touch).Select(c => new GridCoord(c.Column, c.Row));
+        static IEnumerable<GridCoord> Touch(List<Game.Puzzle.Popups.Tutorial.Masks.CellMaskEntry?> cells) =>
+            cells.OfType<Game.Puzzle.Popups.Tutorial.Masks.CellMaskEntry>().Where(c => c.Touch).Select(c => new GridCoord(c.Column, c.Row));
+        static IEnumerable<GridCoord> Lit(List<Game.Puzzle.Popups.Tutorial.Masks.CellMaskEntry?> cells) =>
+            cells.OfType<Game.Puzzle.Popups.Tutorial.Masks.CellMaskEntry>().Where(c => !c.Touch).Select(c => new GridCoord(c.Column, c.Row));
 
         // The first levels' guided taps, one after another on the level's first board.
         foreach (var (level, steps) in new[] { (1, new[] { config.MainGameFirstCells, config.MainGameSecondCells, config.MainGameThirdCells }),
@@ -123,7 +123,7 @@ public static class TutorialChecks
         }
 
         // The obstacle tutorials: the obstacle among the lit cells, each touch cell a tile that can be tapped, the recorded win's first tap one of them.
-        foreach (var (level, cells, isObstacle, name) in new (int, List<Game.Puzzle.Popups.Tutorial.CellMaskEntry?>, Func<CellData, bool>, string)[]
+        foreach (var (level, cells, isObstacle, name) in new (int, List<Game.Puzzle.Popups.Tutorial.Masks.CellMaskEntry?>, Func<CellData, bool>, string)[]
                  {
                      (Mechanics.FirstLevel(Mechanic.Pipe), config.TubeCells, c => c.CellType == CellType.Pipe, "pipe"),
                      (Mechanics.FirstLevel(Mechanic.Barrel), config.BoxLevelFirstCells, c => c.FeatType == FeatType.Barrel, "barrel"),

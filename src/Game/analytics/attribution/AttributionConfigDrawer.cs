@@ -3,7 +3,7 @@ using System.Reflection;
 using Engine.DebugGui;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Analytics.Attribution;

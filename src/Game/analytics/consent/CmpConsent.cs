@@ -4,6 +4,7 @@ using Engine.Platform.Consent;
 using Engine.Tasks;
 using Game.Analytics.Drivers;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Consent;
 using Game.Kernel.Config;
 using Game.Kernel.Device;
 using Game.Kernel.Logging;

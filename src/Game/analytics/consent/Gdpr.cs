@@ -1,12 +1,14 @@
 using Engine.Injection;
 using Engine.Tasks;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.SystemViews;
 using Game.Kernel.Config;
 using Game.Kernel.Device;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Ui.Loaders;
 using Marketing.Client.Logging;

@@ -2,7 +2,8 @@ using Engine.Drawing;
 using Engine.Tasks;
 using Engine.Ui.Controls;
 using Engine.Ui.Text;
-using Game.Utilities;
+using Game.Ui.Text;
+using Game.Ui.Widgets;
 
 namespace Game.Analytics.Consent;
 

@@ -6,7 +6,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Ui;
-using Game.Utilities;
+using Game.Ui.Text;
 
 namespace Game.Analytics.Consent;
 

@@ -1,4 +1,5 @@
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 
 namespace Game.Analytics.Drivers;
 

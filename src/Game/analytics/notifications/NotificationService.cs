@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Platform.Notifications;
 using Game.Analytics.Consent;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Consent;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;

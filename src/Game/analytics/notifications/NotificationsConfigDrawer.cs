@@ -5,7 +5,7 @@ using Engine.Loop;
 using Engine.Platform.Notifications;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 using EngineLog = Engine.Platform.Log;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Engine.Loop;
 using Engine.Platform;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.Localization;
 using Game.Kernel.Services;
 using R3;

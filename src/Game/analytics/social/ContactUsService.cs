@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.Config;
 using Game.Kernel.Localization;
 using Game.Kernel.Services;

@@ -1,4 +1,5 @@
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 
 namespace Game.Analytics.Social;
 

@@ -8,7 +8,7 @@ public sealed class SocialConfig : ConfigSection
     public override string Name => "Social";
 
     /// <summary>The social SDK's app-link scheme of this build (links into the app begin with it and "://").</summary>
-    public string AppLinkScheme { get; set; } = Game.Puzzle.Flow.DeepLinkConstants.DefaultAppLinkScheme;
+    public string AppLinkScheme { get; set; } = Game.Puzzle.Flow.DeepLinks.DeepLinkConstants.DefaultAppLinkScheme;
 
     /// <summary>Offer the support popup when the player closes the rate popup.</summary>
     [RemoteProperty("rate_support_enabled")]

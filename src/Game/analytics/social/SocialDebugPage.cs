@@ -2,6 +2,7 @@
 using Engine.DebugGui;
 using Engine.Loop;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.Debug;
 using Utilities.Preferences;
 

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Platform;
 using Engine.Tasks;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Analytics.Notifications;
 using Game.Kernel.Config;
 using Game.Kernel.Device;

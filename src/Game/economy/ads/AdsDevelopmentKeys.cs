@@ -2,6 +2,8 @@
 using Engine.Input;
 using Engine.Objects;
 using Engine.Platform.Ads;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
 
 namespace Game.Economy.Ads;
 

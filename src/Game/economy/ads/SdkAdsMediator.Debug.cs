@@ -2,9 +2,9 @@
 using Engine.DebugGui;
 using Engine.Platform.Ads;
 using Game.Kernel.Debug;
+using Game.Kernel.Debug.GuiTools;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Services;
-using Game.Utilities;
 using Utilities.Preferences;
 
 namespace Game.Economy.Ads;

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Platform.Ads;
 using Engine.Tasks;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Ads;
 using Game.Kernel.Audio;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Services;

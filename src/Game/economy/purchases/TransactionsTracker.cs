@@ -1,5 +1,7 @@
+using Game.Economy.Wallets;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Marketing.Client.Products;
 using Marketing.Client.Types;

@@ -1,6 +1,6 @@
 using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
 using Game.Puzzle.Levels;
-using Game.Utilities;
 using Utilities.Diagnostics;
 
 namespace Game.Editor.Common;

@@ -1,7 +1,7 @@
 using Engine.Injection;
 using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
 using Game.Puzzle.Levels;
-using Game.Utilities;
 using Puzzle.Rules.Levels;
 
 namespace Game.Editor.Common;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Game.Kernel.Logging;
+using Game.Kernel.Profiles;
 using Game.Puzzle.Levels;
-using Game.Utilities;
 using Puzzle.Rules.Levels;
 
 namespace Game.Editor.Common;

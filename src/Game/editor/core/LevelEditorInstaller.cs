@@ -2,6 +2,7 @@ using Engine.Ui.Cameras;
 using Game.Editor.Common;
 using Game.Editor.Configs;
 using Game.Editor.GridSection;
+using Game.Editor.GridSection.Factories;
 using Game.Editor.LevelSettingsSection;
 using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Services;

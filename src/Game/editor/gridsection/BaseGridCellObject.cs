@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Game.Editor.Core;
+using Game.Editor.GridSection.Objects;
 using Puzzle.Rules.Cells;
 using R3;
 

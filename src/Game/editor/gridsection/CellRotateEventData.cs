@@ -1,4 +1,5 @@
 using Game.Editor.Core;
+using Game.Editor.GridSection.Objects;
 
 namespace Game.Editor.GridSection;
 

@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Editor.Configs;
+using Game.Editor.GridSection.Objects;
 using Utilities.Grids;
 
 namespace Game.Editor.GridSection;

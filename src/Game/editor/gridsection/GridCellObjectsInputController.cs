@@ -1,6 +1,8 @@
 using Engine.Injection;
 using Engine.Tasks;
 using Engine.Ui.Events;
+using Game.Editor.GridSection.Factories;
+using Game.Editor.GridSection.Objects;
 using Game.Editor.LevelSettingsSection;
 using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Modules;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Injection;
 using Engine.Tasks;
 using Game.Editor.Core;
+using Game.Editor.GridSection.Factories;
 using Game.Editor.LevelSettingsSection;
 using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Logging;

@@ -4,6 +4,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Editor.Core;
 using Game.Editor.GridSection;
+using Game.Editor.GridSection.Objects;
 using Game.Editor.LevelsSelectorSection;
 using Game.Kernel.Logging;
 using Puzzle.Rules.Cells;

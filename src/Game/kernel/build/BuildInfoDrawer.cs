@@ -3,7 +3,7 @@ using System.Globalization;
 using Engine.DebugGui;
 using Engine.Injection;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Build;

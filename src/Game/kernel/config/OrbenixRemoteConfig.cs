@@ -3,6 +3,7 @@ using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
 using Game.Marketing.Integration;
 using Engine.Tasks;
+using Game.Marketing.Campaigns.Orbenix;
 
 namespace Game.Kernel.Config;
 

@@ -3,7 +3,7 @@ using System.Reflection;
 using Engine.DebugGui;
 using Game.Kernel.Audio;
 using Game.Kernel.Config;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 using Utilities.Reflection;
 

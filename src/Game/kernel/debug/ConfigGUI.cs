@@ -5,7 +5,7 @@ using Engine.DebugGui;
 using Engine.Platform;
 using Engine.Tasks;
 using Game.Kernel.Config;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 using Utilities.Reflection;
 using Utilities.Core;

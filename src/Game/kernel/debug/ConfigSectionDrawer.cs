@@ -1,6 +1,6 @@
 #if DEVELOPMENT
 using Game.Kernel.Config;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Debug;

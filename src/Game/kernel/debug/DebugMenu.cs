@@ -9,10 +9,12 @@ using Engine.Platform;
 using Engine.Ui.Canvases;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
+using Game.Kernel.Debug.GuiTools;
 using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
-using Game.Utilities;
 using R3;
 using Utilities.Preferences;
 

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Logging;
 
 namespace Game.Kernel.Debug;

@@ -6,12 +6,13 @@ using Engine.Loop;
 using Engine.Platform;
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Consent;
+using Game.Kernel.Debug.GuiTools;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Ui.Widgets;
-using Game.Utilities;
 using R3;
 using Utilities.Preferences;
 using Utilities.Tasks;
@@ -117,7 +118,7 @@ public sealed class DiagnosticEntry : IDebugEntry, IInitializable, IDisposable
     {
         _simulatingNetworkTime = on;
         var now = new DateTimeOffset(_runtime.WallClock.UtcNow).ToUnixTimeMilliseconds();
-        Marketing.Campaigns.OrbenixManager.SimulateContextSync(on ? new global::Marketing.Client.Platform.ContextSyncTime(now, now) : null);
+        Marketing.Campaigns.Orbenix.OrbenixManager.SimulateContextSync(on ? new global::Marketing.Client.Platform.ContextSyncTime(now, now) : null);
     }
 #endif
 

@@ -6,12 +6,12 @@ using Engine.Tasks;
 using Game.Analytics;
 using Game.Analytics.Events;
 using Game.Analytics.Notifications;
+using Game.Kernel.Adapters;
 using Game.Kernel.Config;
 using Game.Kernel.Localization;
 using Game.Kernel.Services;
 using Game.Kernel.SystemViews;
 using Game.Ui.Loaders;
-using Game.Utilities;
 using Utilities.Application;
 
 namespace Game.Kernel.Device;

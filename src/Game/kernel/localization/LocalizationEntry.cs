@@ -3,11 +3,12 @@ using Engine.DebugGui;
 using Engine.Injection;
 using Engine.Localization;
 using Game.Kernel.Debug;
+using Game.Kernel.Debug.GuiTools;
 using Game.Kernel.Logging;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Logging;
 using Game.Ui.Loaders;
-using Game.Utilities;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Localization;

@@ -4,6 +4,7 @@ using Game.Economy;
 using Game.Kernel.Config;
 using Game.Kernel.Services;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Timers;
 
 namespace Game.Kernel.Localization;
 

@@ -4,6 +4,7 @@ using Engine.Tasks;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Marketing.Client.Platform;
 using R3;

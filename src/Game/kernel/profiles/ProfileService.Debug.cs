@@ -2,7 +2,8 @@
 using System.Globalization;
 using Engine.DebugGui;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
+using Game.Kernel.Device;
 using Utilities.Preferences;
 
 namespace Game.Kernel.Profiles;

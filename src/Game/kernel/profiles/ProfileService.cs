@@ -8,7 +8,6 @@ using Game.Kernel.Device;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Modules;
 using Game.Kernel.Services;
-using Game.Utilities;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine.Injection;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
-using Game.Utilities;
+using Game.Kernel.SceneObjects;
 using Marketing.Client.Creatives;
 
 namespace Game.Kernel.Services;

@@ -1,9 +1,9 @@
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
+using Game.Kernel.Assets;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
 using R3;
 
 namespace Game.Kernel.Services;

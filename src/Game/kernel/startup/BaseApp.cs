@@ -13,9 +13,9 @@ using Game.Kernel.Logging;
 using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Integration;
-using Game.Utilities;
 using R3;
 
 namespace Game.Kernel.Startup;

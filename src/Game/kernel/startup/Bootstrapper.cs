@@ -8,9 +8,10 @@ using Engine.Tasks;
 using Engine.Ui.Text;
 using Game.Analytics;
 using Game.Kernel.Debug;
+using Game.Kernel.Device;
 using Game.Kernel.Logging;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Services;
-using Game.Utilities;
 
 namespace Game.Kernel.Startup;
 

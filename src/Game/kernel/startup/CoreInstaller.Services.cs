@@ -9,6 +9,7 @@ using Game.Analytics.Social;
 using Game.Economy;
 using Game.Economy.Ads;
 using Game.Economy.Purchases;
+using Game.Economy.Wallets;
 using Game.Kernel.Assets;
 using Game.Kernel.Audio;
 using Game.Kernel.Config;
@@ -22,11 +23,13 @@ using Game.Kernel.SystemViews;
 using Game.Marketing.Integration;
 using Game.Offers;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Lto;
 using Game.Puzzle.Levels;
 using Game.Ui.Haptics;
 using Game.Ui.Refill;
 using Game.Ui.SystemViews;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
 
 namespace Game.Kernel.Startup;
 

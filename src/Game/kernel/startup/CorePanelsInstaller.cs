@@ -15,6 +15,7 @@ using Game.Ui.SystemViews;
 using Game.Offers.Daily;
 using Game.Offers.Creatives.Wheel;
 using Game.Offers.Creatives.Email;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Kernel.Startup;
 
@@ -58,7 +59,7 @@ public class CorePanelsInstaller : MonoInstaller
         NewsFeedPanel = new AssetReference(NewsFeedPanelKey);
         BattlePassPanel = new AssetReference(Game.Offers.BattlePass.BattlePassPanelTemplate.Key);
         BattlePassInfoPanel = new AssetReference(Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Key);
-        BattlePassPromoPanel = new AssetReference(Game.Offers.BattlePass.BattlePassPromoPanelTemplate.Key);
+        BattlePassPromoPanel = new AssetReference(Game.Offers.BattlePass.Promo.BattlePassPromoPanelTemplate.Key);
         DailyGiftPopup = chest;
         DailyRewardGiftPopup = new AssetReference(CreativePanelTemplates.RewardBonusKey);
         ProgressChestPopup = chest;
@@ -66,7 +67,7 @@ public class CorePanelsInstaller : MonoInstaller
         EndlessPromoChainBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoChainKey);
         EndlessPromoOrderOpenBundlePresenter = new AssetReference(CreativePanelTemplates.EndlessPromoOrderOpenKey);
         EndlessPromoSuccessPopup = new AssetReference(CreativePanelTemplates.EndlessPromoSuccessKey);
-        DailyChallengePanel = new AssetReference(Game.Offers.Daily.DailyChallengePanelTemplate.Key);
+        DailyChallengePanel = new AssetReference(Game.Offers.Daily.Challenge.DailyChallengePanelTemplate.Key);
         DailyChallengeGiftPopup = chest;
         WheelOfferBundlePresenter = new AssetReference(WheelPresenterTemplates.OfferWheelKey);
         WheelDiscountBundlePresenter = new AssetReference(WheelPresenterTemplates.DiscountWheelKey);
@@ -188,12 +189,12 @@ public class CorePanelsInstaller : MonoInstaller
         LocalizationPanelTemplate.Register(catalog);
         GdprPanelTemplate.Register(catalog);
         AdsCountdownPanelTemplate.Register(catalog);
-        Game.Offers.Daily.DailyChallengePanelTemplate.Register(catalog);
+        Game.Offers.Daily.Challenge.DailyChallengePanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassArt.Register(catalog);
         Game.Offers.BattlePass.BattlePassPanelTemplate.Register(catalog);
         Game.Offers.BattlePass.BattlePassInfoPanelTemplate.Register(catalog);
-        Game.Offers.BattlePass.BattlePassPromoPanelTemplate.Register(catalog);
-        Game.Offers.BattlePass.BattlePassLtoTemplate.Register(catalog);
+        Game.Offers.BattlePass.Promo.BattlePassPromoPanelTemplate.Register(catalog);
+        Game.Offers.BattlePass.Lto.BattlePassLtoTemplate.Register(catalog);
         if (!catalog.TryGet(NativeGdprKey, out _)) catalog.RegisterTemplate(NativeGdprKey, go => go.AddComponent<NativeGdprPanel>());
         if (!catalog.TryGet(StorePanelKey, out _)) catalog.RegisterTemplate(StorePanelKey, go => StoreLayouts.BuildStorePanel(go));
         if (!catalog.TryGet(NewsFeedPanelKey, out _)) catalog.RegisterTemplate(NewsFeedPanelKey, go => StoreLayouts.BuildNewsFeedPanel(go));

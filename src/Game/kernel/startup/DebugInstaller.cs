@@ -84,7 +84,7 @@ public class DebugInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<DiagnosticEntry>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ProfileMoqDebugEntry>().AsSingle();
 #if DEVELOPMENT
-        Container.BindInterfacesAndSelfTo<Game.Offers.Daily.DailyChallengeDebugEntry>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Game.Offers.Daily.Challenge.DailyChallengeDebugEntry>().AsSingle();
 #endif
         // Keeps the console and the overlay at the window's scale.
         Container.BindInterfacesAndSelfTo<DebugOverlaysScale>().AsSingle().NonLazy();

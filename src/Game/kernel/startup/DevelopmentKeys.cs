@@ -20,7 +20,7 @@ public static class DevelopmentKeys
         host.AddComponent<Game.Kernel.SystemViews.SystemViewsDevelopmentKeys>().Construct(container);
         host.AddComponent<Game.Ui.SystemViews.SystemPopupsDevelopmentKeys>().Construct(container);
         host.AddComponent<Game.Ui.Settings.SettingsDevelopmentKey>().Construct(container);
-        if (container.TryResolve<Game.Economy.Wallet>() is { State: ServiceState.Ready } wallet && container.TryResolve<Engine.Platform.Ads.AdsSdk>() is { } ads)
+        if (container.TryResolve<Game.Economy.Wallets.Wallet>() is { State: ServiceState.Ready } wallet && container.TryResolve<Engine.Platform.Ads.AdsSdk>() is { } ads)
             host.AddComponent<Game.Economy.Ads.AdsDevelopmentKeys>().Construct(wallet, ads);
         Game.Ui.Store.StoreSample.Install(container);
         Game.Marketing.Integration.CampaignSample.Install(container);

@@ -20,7 +20,7 @@ public sealed class StartScreenApp : BaseApp
 {
     private readonly TaskCompletionSource _loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private DiContainer? _container;
-    private Game.Economy.Wallet? _wallet;
+    private Game.Economy.Wallets.Wallet? _wallet;
 
     /// <summary>The start-up that starts this app (the bootstrap scene's).</summary>
     public Bootstrapper? Bootstrapper { get; set; }
@@ -35,7 +35,7 @@ public sealed class StartScreenApp : BaseApp
     public DebugMenu? Menu { get; private set; }
 
     /// <summary>The coin counter at the top of the screen, once the wallet is ready.</summary>
-    public Game.Economy.HorizontalWalletCurrencyCountBar? CoinBar { get; private set; }
+    public Game.Economy.CountBars.HorizontalWalletCurrencyCountBar? CoinBar { get; private set; }
 
     /// <summary>The start screen's music and key clicks.</summary>
     public StartScreenAudio? Audio { get; private set; }
@@ -170,19 +170,19 @@ public sealed class StartScreenApp : BaseApp
     {
         if (container.TryResolve<Game.Economy.Ads.IAdsMediator>() is not { } mediator) return;
         mediator.IsBannerRequired.Value = true;
-        if (!BuildInfo.IsDevelopmentBuild || container.TryResolve<Game.Economy.Wallet>() is not { State: ServiceState.Ready } wallet) return;
+        if (!BuildInfo.IsDevelopmentBuild || container.TryResolve<Game.Economy.Wallets.Wallet>() is not { State: ServiceState.Ready } wallet) return;
         GameObject.AddComponent<Game.Economy.Ads.AdsDevelopmentKeys>().Construct(wallet, container.Resolve<Engine.Platform.Ads.AdsSdk>());
     }
 
     /// <summary>The coin counter, counting with the shared count-bar settings (or its own when they cannot be read).</summary>
     private async Task ShowCoinBarAsync(DiContainer container, CancellationToken token)
     {
-        if (container.TryResolve<Game.Economy.Wallet>() is not { State: ServiceState.Ready } wallet) return;
-        var config = await Game.Economy.WalletCurrencyCountBarConfig.LoadAsync(Engine.Assets.AssetSystem.Current);
+        if (container.TryResolve<Game.Economy.Wallets.Wallet>() is not { State: ServiceState.Ready } wallet) return;
+        var config = await Game.Economy.CountBars.WalletCurrencyCountBarConfig.LoadAsync(Engine.Assets.AssetSystem.Current);
         if (token.IsCancellationRequested) return;
         try
         {
-            CoinBar = Game.Economy.WalletCoinBar.Create(wallet, config);
+            CoinBar = Game.Economy.CountBars.WalletCoinBar.Create(wallet, config);
             _wallet = wallet;
         }
         catch (Exception e)
@@ -201,8 +201,8 @@ public sealed class StartScreenApp : BaseApp
         NativeCallKeys();
         if (_wallet is null) return;
         // Development cheats: "=" gives and "-" takes 100 coins.
-        if (Input.GetShortcutDown(Key.Equal)) _wallet.Add(Game.Economy.WalletCoinBar.Currency, 100, "debug");
-        if (Input.GetShortcutDown(Key.Minus)) _wallet.Remove(Game.Economy.WalletCoinBar.Currency, 100, "debug");
+        if (Input.GetShortcutDown(Key.Equal)) _wallet.Add(Game.Economy.CountBars.WalletCoinBar.Currency, 100, "debug");
+        if (Input.GetShortcutDown(Key.Minus)) _wallet.Remove(Game.Economy.CountBars.WalletCoinBar.Currency, 100, "debug");
         // F2 opens and closes the refill sample.
         if (Input.GetShortcutDown(Game.Ui.Refill.RefillSampleScreen.ToggleKey)) Game.Ui.Refill.RefillSampleScreen.Toggle(_container!);
     }

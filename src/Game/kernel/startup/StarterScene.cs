@@ -12,7 +12,7 @@ using Game.Kernel.Services;
 using Engine.Ui.Events;
 using Game.Kernel.SystemViews;
 using Game.Ui.SystemViews;
-using Game.Utilities;
+using Game.Ui.Widgets;
 
 namespace Game.Kernel.Startup;
 
@@ -69,7 +69,7 @@ public static class StarterScene
     {
         BuildBootstrap();
         var app = new GameObject("App").AddComponent<Game.Pet.Shell.TidewellApp>();
-        app.Launcher = new GameObject("Launcher").AddComponent<Game.Pet.Shell.Launcher>();
+        app.Launcher = new GameObject("Launcher").AddComponent<Game.Pet.Shell.Startup.Launcher>();
         app.StaticAction = new GameObject("StaticAction").AddComponent<Game.Pet.Shell.TidewellStaticAction>();
         return app;
     }
@@ -114,7 +114,7 @@ public static class StarterScene
         var context = new GameObject("SceneContext").AddComponent<SceneContext>();
         context.Installers.Add(panels);
         // The puzzle's level-based template sections, beside the puzzle's application-wide installer.
-        context.Installers.Add(installers.AddComponent<Game.Puzzle.Popups.LevelBasedInstaller>());
+        context.Installers.Add(installers.AddComponent<Game.Puzzle.Popups.LevelBased.LevelBasedInstaller>());
         // The pet game's installer, a component of the scene beside the framework's panel installer.
         context.Installers.Add(Game.Pet.Shell.TidewellInstaller.Create(context.GameObject));
         Game.Pet.Shell.Ui.TidewellPanelTemplates.UseFor(panels);

@@ -4,8 +4,8 @@ using Engine.Ui.Text;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
 using Game.Kernel.Network;
+using Game.Kernel.SceneObjects;
 using Game.Ui.Panels;
-using Game.Utilities;
 using R3;
 
 namespace Game.Kernel.SystemViews;

@@ -7,10 +7,10 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Kernel.SceneObjects;
 using Game.Ui;
 using Game.Ui.Panels;
 using Game.Ui.SystemViews;
-using Game.Utilities;
 
 namespace Game.Kernel.SystemViews;
 

@@ -1,3 +1,4 @@
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Threading;
 

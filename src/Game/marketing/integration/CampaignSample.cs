@@ -8,6 +8,7 @@ using Engine.Ui.Layout;
 using Game.Kernel.Logging;
 using Game.Kernel.Services;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui.Loaders;
 
 namespace Game.Marketing.Integration;

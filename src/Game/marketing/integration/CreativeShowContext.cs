@@ -1,5 +1,6 @@
 using Game.Offers.BattlePass;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 

@@ -4,6 +4,7 @@ using Engine.Injection;
 using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Utilities.Preferences;
 
 namespace Game.Marketing.Integration;

@@ -59,7 +59,7 @@ public class OrbenixConfig : ConfigSection
     public override void OnConfigLoaded()
     {
         base.OnConfigLoaded();
-        if (OrbenixInitializer.StartsSdk) Game.Marketing.Campaigns.OrbenixManager.ReadDefaultContextAhead(ConfigGPS, ConfigIOS);
+        if (OrbenixInitializer.StartsSdk) Game.Marketing.Campaigns.Orbenix.OrbenixManager.ReadDefaultContextAhead(ConfigGPS, ConfigIOS);
     }
 
     public string CurrencyRatePath { get; set; } = "currency_rates.json";

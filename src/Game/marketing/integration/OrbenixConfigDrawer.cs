@@ -1,7 +1,7 @@
 #if DEVELOPMENT
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Marketing.Integration;

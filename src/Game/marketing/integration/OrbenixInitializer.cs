@@ -9,17 +9,19 @@ using Game.Kernel.Config;
 using Game.Kernel.Debug;
 using Game.Kernel.Localization;
 using Game.Kernel.Profiles;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Services;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.LimitedTimeOffers;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Ui.Loaders;
 using Game.Ui.Widgets;
-using Game.Utilities;
 using Marketing.Client.Creatives;
 using Marketing.Client.Logging;
 using Marketing.Client.Platform;
 using R3;
-using SdkConfig = Game.Marketing.Campaigns.OrbenixConfig;
+using SdkConfig = Game.Marketing.Campaigns.Orbenix.OrbenixConfig;
 
 namespace Game.Marketing.Integration;
 

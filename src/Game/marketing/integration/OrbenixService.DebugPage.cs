@@ -5,6 +5,7 @@ using Engine.Tasks;
 using Game.Kernel.Debug;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Utilities.Preferences;
 using MarketingEnvironment = Marketing.Client.Core.Environment;
 

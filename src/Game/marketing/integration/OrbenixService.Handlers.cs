@@ -7,6 +7,7 @@ using Game.Economy.Purchases;
 using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;

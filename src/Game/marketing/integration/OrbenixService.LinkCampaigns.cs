@@ -1,6 +1,8 @@
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 

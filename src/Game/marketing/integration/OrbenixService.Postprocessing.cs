@@ -1,4 +1,5 @@
 using Game.Analytics.Events;
+using Game.Analytics.Events.Ads;
 using Game.Ui.Loaders;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;

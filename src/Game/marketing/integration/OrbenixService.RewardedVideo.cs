@@ -1,12 +1,14 @@
 using Game.Analytics.Events;
+using Game.Analytics.Events.Ads;
 using Game.Analytics.Notifications;
 using Game.Economy.Ads;
 using Game.Kernel.Audio;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
+using Game.Ui.Widgets;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using R3;

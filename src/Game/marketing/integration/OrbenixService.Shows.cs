@@ -1,6 +1,7 @@
 using Game.Analytics.Events;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Offers.Creatives;
 using Game.Ui.Loaders;
 using Marketing.Client.Campaigns;

@@ -1,4 +1,6 @@
 
+using Game.Offers.BattlePass.Events;
+
 namespace Game.Offers.BattlePass;
 
 /// <summary>What a tap on a reward of the battle pass list does.</summary>

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Game.Kernel.Config;
+using Game.Offers.BattlePass.Promo;
 
 namespace Game.Offers.BattlePass;
 

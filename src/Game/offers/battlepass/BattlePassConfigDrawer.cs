@@ -2,7 +2,7 @@
 using Engine.DebugGui;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Offers.BattlePass;

@@ -14,10 +14,16 @@ using Game.Kernel.Logging;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Marketing.Integration;
+using Game.Offers.BattlePass.Events;
+using Game.Offers.BattlePass.Progress;
+using Game.Offers.BattlePass.Promo;
+using Game.Offers.BattlePass.ScrollView;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Tooltips;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
+using Game.Ui.Widgets;
 using Marketing.Client.Products;
 using R3;
 

@@ -7,7 +7,11 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
+using Game.Offers.BattlePass.Progress;
+using Game.Offers.BattlePass.ScrollView;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
+using Game.Offers.Creatives.Tooltips;
 using Game.Ui;
 using Game.Ui.Widgets;
 
@@ -215,7 +219,7 @@ public static class BattlePassPanelTemplate
     }
 
     /// <summary>One of the two legal links side by side in <paramref name="links"/>, clear of the development overlays.</summary>
-    internal static Button Link(RectTransform links, string name, string text, string key, int column, Game.Offers.Creatives.CreativePanel panel)
+    internal static Button Link(RectTransform links, string name, string text, string key, int column, Game.Offers.Creatives.Panels.CreativePanel panel)
     {
         var rect = links.CreateRectChild(name, new Vector2(column * 0.5f, 0), new Vector2(column * 0.5f + 0.5f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(-12, 0));
         var button = UiCards.Button(rect, Track);

@@ -11,6 +11,8 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
+using Game.Offers.BattlePass.Progress;
+using Game.Offers.BattlePass.ScrollView;
 using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 using Marketing.Client.Products;
@@ -165,7 +167,7 @@ public sealed class BattlePassSamplePanel : Behaviour
             tooltip.Show(reward.Payouts, position.X, position.Y);
         else
             tooltip.Show((isPaid ? list.GetPaidProductState(stage) : list.GetFreeProductState(stage)).ToString(), position.X, position.Y,
-                Game.Offers.Creatives.TooltipPivotType.None, true);
+                Game.Offers.Creatives.Tooltips.TooltipPivotType.None, true);
     }
 
     /// <summary>Shows the list as on a first visit, then plays the fill up to the scripted level and progress.</summary>
@@ -204,7 +206,7 @@ public sealed class BattlePassSamplePanel : Behaviour
         if (list.GetItem(0)?.FreeItem?.GetRectTransform() is not { } cell) return;
         view.Show(cell);
         var (minX, _, maxX, maxY) = cell.GetWorldBounds();
-        Tooltip?.Show(TutorialText, (minX + maxX) / 2, maxY, Game.Offers.Creatives.TooltipPivotType.LeftBottom, false);
+        Tooltip?.Show(TutorialText, (minX + maxX) / 2, maxY, Game.Offers.Creatives.Tooltips.TooltipPivotType.LeftBottom, false);
         try
         {
             await view.WaitForClickAsync(token);

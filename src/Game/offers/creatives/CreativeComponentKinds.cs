@@ -7,10 +7,16 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using F = Engine.Bundles.PackageField;
 using Game.Offers.Creatives.Wheel;
 using Game.Offers.Creatives.Disco;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Products;
+using Game.Offers.Creatives.Rewards;
+using Game.Offers.Creatives.Timers;
+using Game.Offers.Creatives.Tooltips;
 using Game.Offers.Creatives.WheelDiscount;
 
 namespace Game.Offers.Creatives;

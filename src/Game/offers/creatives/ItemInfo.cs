@@ -1,3 +1,5 @@
+using Game.Offers.Creatives.Products;
+
 namespace Game.Offers.Creatives;
 
 /// <summary>A payout template of a creative: the payout type it shows and the view copied for it.</summary>

@@ -2,6 +2,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Offers.BattlePass;
 using Game.Marketing.Integration;
+using Game.Offers.Creatives.Panels;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;

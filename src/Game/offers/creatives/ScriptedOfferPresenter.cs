@@ -1,4 +1,5 @@
 using Game.Kernel.Logging;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives;
 

@@ -1,8 +1,10 @@
 using Game.Analytics;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass;
+using Game.Offers.Creatives.Panels;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;

@@ -1,5 +1,6 @@
 using Engine.Ui.Text;
 using Game.Economy.Purchases;
+using Game.Offers.Creatives.Panels;
 using Marketing.Client.Products;
 using R3;
 

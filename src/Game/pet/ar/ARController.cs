@@ -4,6 +4,7 @@ using Engine.Platform.AR;
 using Engine.Tasks;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Ar;
 

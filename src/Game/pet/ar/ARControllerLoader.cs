@@ -7,6 +7,7 @@ using Engine.Tasks;
 using Engine.Ui.Events;
 using Game.Pet.Popups;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Tasks;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Utilities.Core;
 
 namespace Game.Pet.Ar;

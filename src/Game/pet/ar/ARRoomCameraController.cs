@@ -5,11 +5,13 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tasks;
 using Engine.Ui.Cameras;
+using Game.Kernel.Adapters;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
-using Game.Utilities;
 
 namespace Game.Pet.Ar;
 

@@ -11,6 +11,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
@@ -121,7 +122,7 @@ public static class ARSceneContent
         // The pet licks the phone's camera when the phone comes close to its face.
         var licking = new GameObject("CameraLicking");
         licking.Transform.SetParent(root, false);
-        licking.AddComponent<Game.Pet.Shell.CameraLickingController>();
+        licking.AddComponent<Game.Pet.Shell.Cameras.CameraLickingController>();
 
         controller.m_arkitRoot = arRoot;
         controller.m_arkitCamera = camera;

@@ -6,9 +6,12 @@ using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Game.Pet.Model;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ar;
 using Game.Pet.Quests;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Ar;

@@ -9,6 +9,8 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Currency;
 using Game.Ui;
 
 namespace Game.Pet.Ar;
@@ -80,14 +82,14 @@ public static class ARScreenTemplate
         var top = canvas.CreateRectChild("TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -TopInset), new Vector2(0, TopBarHeight));
         ui.AddSceneObject(SceneObjectType.Top, top.GameObject);
         var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelPill", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(360, 96),
-            HudIcons.Skin(Model.AnimalSkinType.Black), out var levelText);
+            HudIcons.Skin(Model.Animal.AnimalSkinType.Black), out var levelText);
         ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject!);
         // The level pill shows for a moment after prizes fly to it.
         level.CanvasGroup!.Alpha = 0f;
         screen.CatProgressBar = level.CanvasGroup;
         screen._levelText = levelText;
         var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounter", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96),
-            Economy.WalletCoinBar.CoinSprite(), out var coinsText);
+            Economy.CountBars.WalletCoinBar.CoinSprite(), out var coinsText);
         var coinsPanel = coins.GameObject!.AddComponent<CoinsPanel>();
         coinsPanel.CoinsText = coinsText;
         coinsPanel.Button = coins.Button;

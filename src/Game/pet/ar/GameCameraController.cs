@@ -4,6 +4,7 @@ using Engine.Tasks;
 using Engine.Ui.Layout;
 using Game.Kernel.Navigation;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
 using Utilities.Core;

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine.Platform;
 using Engine.Platform.Native;
 using Engine.Tasks;
-using Game.Utilities;
+using Game.Kernel.SceneObjects;
 
 namespace Game.Pet.Ar;
 

@@ -1,4 +1,5 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Ar;
 

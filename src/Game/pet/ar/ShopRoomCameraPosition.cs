@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Ar;
 

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Ui.Graphics;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Pet.Ar;
 

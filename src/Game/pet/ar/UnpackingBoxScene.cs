@@ -14,6 +14,7 @@ using Engine.Ui.Text;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 using Game.Pet.Shell;
 using Game.Pet.Shell.SceneContent;
 using Game.Ui;
@@ -174,7 +175,7 @@ public static class UnpackingBoxScene
         var low = new Vector2(0.5f, 0);
         var card = canvas.CreateRectChild("Legal", low, low, low, new Vector2(0, 300), new Vector2(500, 140));
         UiShapes.RoundedImage(card, SceneUi.CardColor);
-        var legal = card.GameObject.AddComponent<Shell.LegalCheck>();
+        var legal = card.GameObject.AddComponent<Shell.Startup.LegalCheck>();
         Label(card.CreateRectChild("Text", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-30, 50)),
             "By playing you accept our terms of use and privacy policy", 19, FontStyles.Normal);
         var row = new Vector2(0.5f, 0);

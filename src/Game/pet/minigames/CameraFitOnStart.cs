@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 
 namespace Game.Pet.Minigames;
 

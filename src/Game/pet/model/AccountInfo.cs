@@ -1,4 +1,5 @@
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Model;

@@ -1,3 +1,6 @@
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
+
 namespace Game.Pet.Model;
 
 /// <summary>One age's toy in a chance table: which toy the chance applies to at that age.</summary>

@@ -1,4 +1,6 @@
 using Engine.Maths;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Model;
 

@@ -1,8 +1,10 @@
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Looks;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Utilities.Core;
 
 namespace Game.Pet.Model;

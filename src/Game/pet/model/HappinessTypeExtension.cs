@@ -1,3 +1,4 @@
+using Game.Pet.Model.Animal;
 using System.Globalization;
 using Game.Pet.Room;
 

@@ -1,4 +1,5 @@
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using R3;
 using Utilities.Core;
 

@@ -1,7 +1,11 @@
 using Game.Kernel.Config;
+using Game.Pet.Model.Animal;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
+using Game.Pet.Offers.PiggyBank;
 using Game.Pet.Popups.Revenue;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyQuests;
 using Game.Pet.Tutorial;
 
 namespace Game.Pet.Model;

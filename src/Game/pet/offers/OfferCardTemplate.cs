@@ -6,6 +6,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui;
 using Game.Ui.Panels;
 

@@ -10,8 +10,10 @@ using Engine.Ui.Text;
 using Game.Offers.Creatives;
 using Game.Pet.Quests;
 using Game.Ui;
-using RewardItem = Game.Pet.Quests.RewardItem;
+using RewardItem = Game.Pet.Quests.Rewards.RewardItem;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
+using Game.Pet.Offers.Panels;
 
 namespace Game.Pet.Offers;
 
@@ -97,7 +99,7 @@ public static class OnePlusTwoCreativeTemplate
         cell.Icon.RaycastTarget = false;
         cell.Count = OfferCardTemplate.Label(rect.CreateRectChild("Count", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(0, 28)),
             "", 20, FontStyles.Bold);
-        cell.CoinIcon = Game.Economy.WalletCoinBar.CoinSprite();
+        cell.CoinIcon = Game.Economy.CountBars.WalletCoinBar.CoinSprite();
         if (coins) return;
         for (var s = 0; s < 3; s++)
         {
@@ -116,7 +118,7 @@ public static class OnePlusTwoCreativeTemplate
         var body = UiShapes.RoundedImage(rect, Lock);
         body.RaycastTarget = false;
         var mark = UiCards.Fill(rect, "Mark").GameObject.AddComponent<Image>();
-        mark.Sprite = Game.Puzzle.Flow.GameplayIcons.Padlock;
+        mark.Sprite = Game.Puzzle.Flow.Hud.GameplayIcons.Padlock;
         mark.Color = Color.White;
         mark.RaycastTarget = false;
         return rect.GameObject;

@@ -1,4 +1,7 @@
 using Engine.Assets;
+using Game.Pet.Offers.Bank;
+using Game.Pet.Offers.NotEnoughCoins;
+using Game.Pet.Offers.Shop;
 
 namespace Game.Pet.Offers;
 

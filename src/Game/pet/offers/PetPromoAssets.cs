@@ -1,4 +1,6 @@
 using Engine.Assets;
+using Game.Pet.Offers.Panels;
+using Game.Pet.Offers.PiggyBank;
 
 namespace Game.Pet.Offers;
 

@@ -1,7 +1,10 @@
 using Engine.Ui.Controls;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ar;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Marketing.Client.Products;

@@ -1,7 +1,10 @@
 using Engine.Ui.Controls;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Marketing.Client.Products;

@@ -9,8 +9,11 @@ using Game.Economy.Purchases;
 using Game.Kernel.SystemViews;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Purchases;
+using Game.Pet.Popups.Analytics.Subscription;
 using Game.Pet.Popups.Revenue;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 using Game.Pet.Shell;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
@@ -68,7 +71,7 @@ public class PurchaseManager : Behaviour
     public RevenueService? Revenue { get; set; }
 
     /// <summary>Reports a product click to the marketing engine.</summary>
-    public Action<CampaignType, string> TrackProductClick { get; set; } = Game.Marketing.Campaigns.OrbenixManager.TrackProductClickFor;
+    public Action<CampaignType, string> TrackProductClick { get; set; } = Game.Marketing.Campaigns.Orbenix.OrbenixManager.TrackProductClickFor;
 
     private static CoreBridge? Bridge => CoreBridge.Instance;
     private PurchasesService? Service => Purchases ?? Bridge?.PurchasesService;

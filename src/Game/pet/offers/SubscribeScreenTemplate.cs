@@ -9,7 +9,9 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model;
+using Game.Pet.Offers.Panels;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 using Game.Ui;
 
@@ -167,7 +169,7 @@ public static class SubscribeScreenTemplate
         icon.RaycastTarget = false;
         cell.Icon = icon;
         cell.Count = Label(rect.CreateRectChild("Count", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-8, 28)), "", 20, FontStyles.Bold, Ink);
-        cell.CoinIcon = Economy.WalletCoinBar.CoinSprite();
+        cell.CoinIcon = Economy.CountBars.WalletCoinBar.CoinSprite();
         var bubble = rect.CreateRectChild("Daily", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(100, 26));
         UiShapes.RoundedImage(bubble, Gold).RaycastTarget = false;
         cell.BubbleText = Label(Fill(bubble, "Text"), "", 16, FontStyles.Bold, Ink);

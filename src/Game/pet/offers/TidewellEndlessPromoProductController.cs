@@ -4,10 +4,11 @@ using Game.Kernel.Localization;
 using Game.Kernel.Profiles;
 using Game.Offers.Creatives;
 using Game.Pet.Quests;
-using RewardItem = Game.Pet.Quests.RewardItem;
+using RewardItem = Game.Pet.Quests.Rewards.RewardItem;
 
-using RewardType = Game.Pet.Quests.RewardType;
+using RewardType = Game.Pet.Quests.Rewards.RewardType;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Pet.Quests.Rewards;
 
 namespace Game.Pet.Offers;
 

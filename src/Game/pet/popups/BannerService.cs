@@ -3,9 +3,12 @@ using Engine.Tasks;
 using Game.Economy.Ads;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -172,7 +175,7 @@ public class BannerService : Service
 
     /// <summary>The screens that must not share the screen with an advert.</summary>
     public static bool IsCreativeDisablePanel(Panel panel) =>
-        panel is Game.Pet.Offers.SubscribeCreativePanel or Game.Pet.Offers.BankCreative or LoadingPanel || panel.GetComponent<StaticSplash>() is not null;
+        panel is Game.Pet.Offers.Panels.SubscribeCreativePanel or Game.Pet.Offers.Bank.BankCreative or LoadingPanel || panel.GetComponent<StaticSplash>() is not null;
 
     protected override void Terminate()
     {

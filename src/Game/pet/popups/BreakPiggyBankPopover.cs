@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Tasks;
 using Engine.Ui.Controls;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 using Game.Ui.Panels;
 

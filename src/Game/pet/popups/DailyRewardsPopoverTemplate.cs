@@ -8,6 +8,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyRewards;
 using Game.Ui;
 
 namespace Game.Pet.Popups;
@@ -71,7 +72,7 @@ public static class DailyRewardsPopoverTemplate
         UiLabels.Centered(UiCards.Fill(closeRect, "Caption"), "X", 26, FontStyles.Bold, Color.White);
         popover.CloseButtons.Add(close);
         var icon = sheet.CreateRectChild("Coin", middle, middle, middle, new Vector2(0, 30), new Vector2(110, 110)).GameObject.AddComponent<Image>();
-        icon.Sprite = Economy.WalletCoinBar.CoinSprite();
+        icon.Sprite = Economy.CountBars.WalletCoinBar.CoinSprite();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         popover.CoinsText = UiLabels.Centered(sheet.CreateRectChild("Coins", middle, middle, middle, new Vector2(0, -50), new Vector2(300, 44)), "", 32, FontStyles.Bold, Ink);
@@ -120,7 +121,7 @@ public static class DailyRewardsPopoverTemplate
         popover._getGreyButton = ActionButton(sheet, "Collect", new Vector2(125, 30), new Vector2(200, 70), Grey, out var grey);
         popover.Captions.Add((grey, CollectKey));
         // In a window too low for the whole layout the sheet rises clear of the ad banner; it still fits under the top.
-        var lift = go.AddComponent<Room.BannerDependentRectTransforms>();
+        var lift = go.AddComponent<Room.Layout.BannerDependentRectTransforms>();
         lift._bannerDependentCenterRectTransforms = [sheet];
         lift._bannerAdditionalOffset = 8;
         return popover;

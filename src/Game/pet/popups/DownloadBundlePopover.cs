@@ -6,6 +6,8 @@ using Engine.Ui.Events;
 using Engine.Ui.Text;
 using Game.Kernel.Assets;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
+using Game.Pet.Shell.Device;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 

@@ -17,6 +17,10 @@ using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Marketing.Integration;
+using Game.Pet.Popups.Analytics.Ftue;
+using Game.Pet.Quests.Rewards;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shell.Device;
 using R3;
 
 namespace Game.Pet.Popups;

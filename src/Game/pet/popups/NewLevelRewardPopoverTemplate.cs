@@ -9,6 +9,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Ui;
 
 namespace Game.Pet.Popups;
@@ -152,7 +153,7 @@ public static class NewLevelRewardPopoverTemplate
             .GameObject.AddComponent<Image>();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        image.Sprite = Economy.WalletCoinBar.CoinSprite();
+        image.Sprite = Economy.CountBars.WalletCoinBar.CoinSprite();
         item.GiftImage = image;
         item.GiftText = UiLabels.Centered(rect.CreateRectChild("Count", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(96, 36)),
             "", 26, FontStyles.Bold, Ink);

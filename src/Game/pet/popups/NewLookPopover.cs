@@ -12,6 +12,9 @@ using Game.Pet.Shop;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Marketing.Integration;
+using Game.Pet.Model.Animal;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shop.Items;
 using Camera = Engine.Ui.Cameras.Camera;
 
 namespace Game.Pet.Popups;

@@ -10,6 +10,9 @@ using Game.Pet.Shop;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Marketing.Integration;
+using Game.Pet.Model.Items;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Popups;
 

@@ -16,6 +16,7 @@ using Game.Pet.Quests;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Camera = Engine.Ui.Cameras.Camera;

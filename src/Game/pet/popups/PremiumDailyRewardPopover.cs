@@ -4,6 +4,7 @@ using Engine.Ui.Text;
 using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 using Game.Ui.Panels;
 

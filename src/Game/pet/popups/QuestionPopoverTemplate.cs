@@ -104,7 +104,7 @@ public static class QuestionPopoverTemplate
         adsText.InlineSprites = [NewLevelRewardPopoverTemplate.VideoIcon];
         var buy = ActionButton(sheet, "Buy", Gold, out var buyText);
         buyText.RichText = true;
-        buyText.InlineSprites = [Economy.WalletCoinBar.CoinSprite()];
+        buyText.InlineSprites = [Economy.CountBars.WalletCoinBar.CoinSprite()];
         return new Parts<T>(popover, title, text, image, exit, apply, ads, adsText, buy, buyText);
     }
 

@@ -3,6 +3,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Popups;
 

@@ -3,6 +3,8 @@ using Engine.Tasks;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shell.Device;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 

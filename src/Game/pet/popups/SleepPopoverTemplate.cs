@@ -7,6 +7,8 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
 using Game.Ui;
 
@@ -89,7 +91,7 @@ public static class SleepPopoverTemplate
 
         popover._coinsButton = ActionButton(card, "WakeCoins", Gold, out var coinsText);
         coinsText.RichText = true;
-        coinsText.InlineSprites = [Economy.WalletCoinBar.CoinSprite()];
+        coinsText.InlineSprites = [Economy.CountBars.WalletCoinBar.CoinSprite()];
         popover._coinsButtonText = coinsText;
         popover._adsButton = ActionButton(card, "WakeVideo", Accent, out var adsText);
         adsText.RichText = true;

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Ui.Canvases;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Ui.SystemViews;

@@ -6,6 +6,7 @@ using Game.Marketing.Integration;
 using Game.Pet.Popups.Analytics.DailyQuest;
 using Game.Pet.Model;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using Utilities.Tasks;
 
 namespace Game.Pet.Quests;

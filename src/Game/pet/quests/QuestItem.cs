@@ -12,10 +12,14 @@ using Engine.Ui.Text;
 using Game.Economy;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Popups.Analytics.DailyQuest;
+using Game.Pet.Quests.DailyQuests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using R3;
 
 namespace Game.Pet.Quests;

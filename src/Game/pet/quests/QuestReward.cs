@@ -1,3 +1,4 @@
+using Game.Pet.Quests.Rewards;
 using Newtonsoft.Json;
 
 namespace Game.Pet.Quests;

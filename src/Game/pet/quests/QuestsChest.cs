@@ -1,3 +1,5 @@
+using Game.Pet.Quests.Rewards;
+
 namespace Game.Pet.Quests;
 
 /// <summary>A progress chest of the daily quests: it can open once the progress reaches its steps.</summary>

@@ -1,6 +1,9 @@
 using Engine.Tasks;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
+using Game.Pet.Model.Items;
+using Game.Pet.Quests.DailyQuests;
 using Game.Pet.Room;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;

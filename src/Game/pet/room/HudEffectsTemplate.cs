@@ -4,6 +4,7 @@ using Engine.Drawing;
 using Engine.Objects;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
+using Game.Pet.Room.Animation;
 using Game.Ui;
 
 namespace Game.Pet.Room;

@@ -58,7 +58,7 @@ public static class HudIcons
     private static IEnumerable<Sprite> RoomPictures()
     {
         foreach (var type in RoomButtons) yield return For(type);
-        yield return Skin(Model.AnimalSkinType.Black);
+        yield return Skin(Model.Animal.AnimalSkinType.Black);
         yield return Star;
         yield return MeterRing;
         for (var level = 3; level >= 0; level--) yield return Face(level);
@@ -96,7 +96,7 @@ public static class HudIcons
     }
 
     /// <summary>The pet's head in the skin's tone, outlined, for the level bar.</summary>
-    public static Sprite Skin(Model.AnimalSkinType skin)
+    public static Sprite Skin(Model.Animal.AnimalSkinType skin)
     {
         var name = "HudIconSkin" + skin;
         if (s_sprites.TryGetValue(name, out var cached)) return cached;

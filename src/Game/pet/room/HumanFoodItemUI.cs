@@ -3,9 +3,12 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Room;
 

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
+using Game.Pet.Room.Animation;
 using Game.Pet.Shell.SceneContent;
 using Utilities.Core;
 

@@ -8,8 +8,13 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Currency;
+using Game.Pet.Room.Sound;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 
@@ -115,7 +120,7 @@ public static class LegacyHudTemplate
                 label, 22, FontStyles.Bold, Color.White);
             var lockRect = row.CreateRectChild("Lock", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(40, 40));
             var padlock = lockRect.GameObject.AddComponent<Image>();
-            padlock.Sprite = Game.Puzzle.Flow.GameplayIcons.Padlock;
+            padlock.Sprite = Game.Puzzle.Flow.Hud.GameplayIcons.Padlock;
             padlock.Color = Ink;
             padlock.RaycastTarget = false;
             lockRect.GameObject.SetActive(false);

@@ -9,13 +9,19 @@ using Game.Kernel.Logging;
 using Game.Kernel.Services;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Shop;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using Utilities.Core;
@@ -348,14 +354,14 @@ public abstract class MainScreenBase<T> : Subscriber where T : MainScreenBase<T>
         await popover.ShowAndWaitForHideAsync(token);
     }
 
-    private void AnimalBehaviourStartHandler(Model.AnimalBehaviourType type) => AnimalBehaviourChangeHandler(type, true);
+    private void AnimalBehaviourStartHandler(Model.Animal.AnimalBehaviourType type) => AnimalBehaviourChangeHandler(type, true);
 
-    private void AnimalBehaviourEndHandler(Model.AnimalBehaviourType type) => AnimalBehaviourChangeHandler(type, false);
+    private void AnimalBehaviourEndHandler(Model.Animal.AnimalBehaviourType type) => AnimalBehaviourChangeHandler(type, false);
 
     /// <summary>While the pet's tummy is scratched the need buttons, the minigame button and both columns leave the screen; the photo button stays.</summary>
-    private static void AnimalBehaviourChangeHandler(Model.AnimalBehaviourType type, bool started)
+    private static void AnimalBehaviourChangeHandler(Model.Animal.AnimalBehaviourType type, bool started)
     {
-        if (type != Model.AnimalBehaviourType.ScratchTummy || !UIManager.HasInstance) return;
+        if (type != Model.Animal.AnimalBehaviourType.ScratchTummy || !UIManager.HasInstance) return;
         if (started)
             UIManager.Instance.HideScreenButtons([.. HidingButtonsGroups], null, [UIManager.ButtonType.Photo]);
         else

@@ -5,6 +5,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Scrolling;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using R3;
 using Utilities.Core;
 

@@ -8,6 +8,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Offers;
+using Game.Pet.Room.Layout;
 using Game.Pet.Shell;
 using Game.Ui;
 

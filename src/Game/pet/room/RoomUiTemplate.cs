@@ -12,6 +12,12 @@ using Game.Pet.Tutorial;
 using Game.Ui;
 using Game.Ui.Widgets;
 using Game.Offers.Daily;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Currency;
+using Game.Pet.Room.Layout;
+using Game.Pet.Room.Moods;
+using Game.Pet.Room.Props;
 
 namespace Game.Pet.Room;
 
@@ -129,13 +135,13 @@ public static class RoomUiTemplate
 
         var top = Block(canvas, ui, SceneObjectType.Top, "TopBar", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
         var level = TopPill(ui, top, UIManager.ButtonType.CatProgress, "LevelBarSlot", new Vector2(0, 0.5f), new Vector2(Edge, 0), new Vector2(420, 96),
-            HudIcons.Skin(Model.AnimalSkinType.Black), out var levelText);
+            HudIcons.Skin(Model.Animal.AnimalSkinType.Black), out var levelText);
         ui.AddSceneObject(SceneObjectType.CatProgressBar, level.GameObject!);
         // The development overlays (the log badge at the top, the frame rate and version labels at the bottom) stack
         // themselves clear of the level bar and of the need row with the happiness bar under it.
         level.GameObject!.AddComponent<OverlayKeepOutArea>();
         RoomUiTiles.AddLevelBar(level, levelText);
-        var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96), Economy.WalletCoinBar.CoinSprite(), out var coinsText);
+        var coins = TopPill(ui, top, UIManager.ButtonType.CoinPanel, "CoinCounterSlot", new Vector2(1, 0.5f), new Vector2(-Edge - 300, 0), new Vector2(300, 96), Economy.CountBars.WalletCoinBar.CoinSprite(), out var coinsText);
         var coinsPanel = coins.GameObject!.AddComponent<CoinsPanel>();
         coinsPanel.CoinsText = coinsText;
         coinsPanel.Button = coins.Button;
@@ -180,8 +186,8 @@ public static class RoomUiTemplate
         }
         RoomUiTiles.AddAttentionMarker(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
         var allHappiness = canvas.CreateRectChild("AllHappiness", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1),
-            new Vector2(0, BottomMargin - 24), Shell.AllHappinessTemplate.Size);
-        Shell.AllHappinessTemplate.Build(allHappiness);
+            new Vector2(0, BottomMargin - 24), Shell.Moods.AllHappinessTemplate.Size);
+        Shell.Moods.AllHappinessTemplate.Build(allHappiness);
         needs.GameObject.AddComponent<OverlayKeepOutArea>();
         allHappiness.GameObject.AddComponent<OverlayKeepOutArea>();
         RoomUiTiles.AddTipBubble(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
@@ -253,7 +259,7 @@ public static class RoomUiTemplate
         screen.PiggyBankExclamation = RoomUiTiles.Badge(ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!);
         HudEffectsTemplate.AddSparks(screen.PiggyBankExclamation!);
         // The piggy button shows only while the bank is offered; its view lives on the column, which stays active.
-        right.GameObject.AddComponent<Offers.PiggyBankButton>()._button = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.GameObject;
+        right.GameObject.AddComponent<Offers.PiggyBank.PiggyBankButton>()._button = ui.ScreenButtonInfo(UIManager.ButtonType.PiggyBank)!.GameObject;
         screen.MinigamesButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.Button;
         screen.MiniGamesExclamation = RoomUiTiles.Badge(ui.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!);
         screen.MinigamesPanelButton = ui.ScreenButtonInfo(UIManager.ButtonType.MiniGames)!.Button;
@@ -283,7 +289,7 @@ public static class RoomUiTemplate
             .Select(path => root.Transform.Find(path)!.GameObject).Select(part => part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>())];
         hiddenParts.CarouselParts = hiddenParts.Parts[..2];
 #if DEVELOPMENT
-        Quests.RewardAnimationDebugKey.AddIfDevelopment(root);
+        Quests.Rewards.RewardAnimationDebugKey.AddIfDevelopment(root);
 #endif
         root.AddComponent<Game.Ui.PicturesPaintedAhead>();
     }

@@ -12,6 +12,11 @@ using Game.Pet.Tutorial;
 using Game.Ui;
 using Game.Ui.Widgets;
 using Game.Offers.Daily;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Experience;
+using Game.Pet.Room.Indicators;
+using Game.Pet.Room.Moods;
 using static Game.Pet.Room.RoomUiTemplate;
 
 namespace Game.Pet.Room;
@@ -29,7 +34,7 @@ internal static class RoomUiTiles
     /// </summary>
     internal static void AddGift(MainScreenButton record)
     {
-        var gift = record.GameObject!.AddComponent<global::Game.Offers.Daily.DailyGiftController>();
+        var gift = record.GameObject!.AddComponent<global::Game.Offers.Daily.Gift.DailyGiftController>();
         gift.Button = record.Button;
         gift.CounterText = Caption(record);
         gift.GiftAnimator = TileAnimator(record);
@@ -48,7 +53,7 @@ internal static class RoomUiTiles
     /// </summary>
     internal static void AddChest(MainScreenButton record)
     {
-        var chest = record.GameObject!.AddComponent<global::Game.Offers.Daily.ProgressChestController>();
+        var chest = record.GameObject!.AddComponent<global::Game.Offers.Daily.Chest.ProgressChestController>();
         chest.Button = record.Button;
         var text = Caption(record);
         var pill = text.Transform.Parent!.GetComponent<RectTransform>()!;
@@ -115,7 +120,7 @@ internal static class RoomUiTiles
 
     internal static Engine.Animation.Animator? TileAnimator(MainScreenButton record)
     {
-        if (global::Game.Offers.Daily.ChestArt.Animator() is not { } controller) return null;
+        if (global::Game.Offers.Daily.Chest.ChestArt.Animator() is not { } controller) return null;
         var animator = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.AddComponent<Engine.Animation.Animator>();
         animator.Controller = controller;
         return animator;
@@ -296,7 +301,7 @@ internal static class RoomUiTiles
         bar.levelText = levelText;
         bar.skin = skinIcon;
         bar.fullBackground = glow;
-        foreach (var type in Enum.GetValues<Model.AnimalSkinType>())
-            if (type != Model.AnimalSkinType.None) bar._zadarSkinSprites.Add(new ZadarSkinSprite { SkinType = type, Sprite = HudIcons.Skin(type) });
+        foreach (var type in Enum.GetValues<Model.Animal.AnimalSkinType>())
+            if (type != Model.Animal.AnimalSkinType.None) bar._zadarSkinSprites.Add(new ZadarSkinSprite { SkinType = type, Sprite = HudIcons.Skin(type) });
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Room;
 

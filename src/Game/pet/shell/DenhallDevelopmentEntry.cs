@@ -3,6 +3,7 @@ using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Kernel.Startup;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Pet.Shell;
 

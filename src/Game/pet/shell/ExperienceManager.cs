@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Tasks;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Balance;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Shell.Scenes;

@@ -4,7 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Ui.Cameras;
 using Engine.Ui.Events;
-using Game.Utilities;
+using Game.Kernel.SceneObjects;
 using Utilities.Tasks;
 using Utilities.Core;
 

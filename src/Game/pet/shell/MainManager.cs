@@ -6,14 +6,19 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Balance;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Popups;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ar;
 using Game.Pet.Popups.Analytics.ScreenActions;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using Game.Pet.Room;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Tutorial;
 using Utilities.Core;
 using Utilities.Text;
@@ -123,7 +128,7 @@ public sealed class MainManager : SingletonManual<MainManager>
     public bool IsBackButtonBlocked => _backButtonBlocker is not null;
 
     /// <summary>The marketing SDK's session interval in seconds; a harness may give its own.</summary>
-    internal Func<double> SessionsInterval { get; set; } = static () => Marketing.Campaigns.OrbenixManager.Limits.SessionsInterval;
+    internal Func<double> SessionsInterval { get; set; } = static () => Marketing.Campaigns.Orbenix.OrbenixManager.Limits.SessionsInterval;
 
     /// <summary>Whether the pause now ending came from a platform screen over the game rather than the player leaving.</summary>
     internal Func<bool> IsPauseHeldByPlatformScreen { get; set; } = static () => EngineRuntime.TryCurrent?.IsPauseHeldByPlatformScreen == true;
@@ -232,7 +237,7 @@ public sealed class MainManager : SingletonManual<MainManager>
             parameters.NewSessionTime = now;
             parameters.ShowMiniGameBadge.Value = ExperienceManager.Instance.AnimalLevel >= (bridge?.TidewellRemoteConfig.QuestOpenLevel ?? 0);
             SessionStartAnalytics();
-            if (Marketing.Campaigns.OrbenixManager.Initialized) OrbenixController.TryInstance?.UpdateSession();
+            if (Marketing.Campaigns.Orbenix.OrbenixManager.Initialized) OrbenixController.TryInstance?.UpdateSession();
             NewSession?.Invoke();
             TryRestartScene(CancellationToken).Forget();
         }

@@ -6,7 +6,7 @@ namespace Game.Pet.Shell;
 
 /// <summary>
 /// The pet game's base of scene components of which one instance.Value is reachable globally; the most recently created one
-/// wins and the older one's object is destroyed. Not the core library's <c>Game.Utilities.SingletonSceneObject</c>,
+/// wins and the older one's object is destroyed. Not the core library's <c>Game.Kernel.SceneObjects.SingletonSceneObject</c>,
 /// which always makes its own object under the persistent singletons root.
 /// </summary>
 public abstract class SceneObjectSingleton<T> : Behaviour where T : SceneObjectSingleton<T>, new()

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Engine.Ui.Controls;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Ui.Panels;
 
 namespace Game.Pet.Shell;

@@ -8,7 +8,9 @@ using Game.Marketing.Integration;
 using Game.Offers;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Loaders;
 
 namespace Game.Pet.Shell;

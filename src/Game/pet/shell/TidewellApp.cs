@@ -10,7 +10,9 @@ using Game.Kernel.SystemViews;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Puzzle.Flow;
 
 namespace Game.Pet.Shell;
@@ -106,7 +108,7 @@ public sealed class TidewellApp : BaseApp
 #if DEVELOPMENT
     private async Task RunEditorOnceInitedAsync(LaunchLevelEditor launch, GameArgs args, CancellationToken token)
     {
-        await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Launcher.IsInited, FramePhase.Update, token);
+        await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Startup.Launcher.IsInited, FramePhase.Update, token);
         RunEditor(launch, args);
     }
 #endif
@@ -114,7 +116,7 @@ public sealed class TidewellApp : BaseApp
 #if DEVELOPMENT
     private async Task PlayMiniGameOnceInitedAsync(string loadName, CancellationToken token)
     {
-        await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Launcher.IsInited, FramePhase.Update, token);
+        await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Startup.Launcher.IsInited, FramePhase.Update, token);
         PlayDevelopmentScene(loadName, token);
     }
 
@@ -170,7 +172,7 @@ public sealed class TidewellApp : BaseApp
     {
         try
         {
-            await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Launcher.IsInited, FramePhase.Update, token);
+            await TaskHelper.WaitUntilIfNeededAsync(() => Shell.Startup.Launcher.IsInited, FramePhase.Update, token);
             if (_commonProfile?.NotificationAccessGranted.Value == NotificationAccessState.Granted && MainManager.Instance.NotificationManager is { } notifications)
                 await TaskHelper.WaitUntilIfNeededAsync(() => notifications.IsReady, FramePhase.Update, token);
             var scene = Selection.PrepareAndSelectSceneName();

@@ -5,9 +5,12 @@ using Game.Kernel.Logging;
 using Game.Pet.Model.Balance;
 using Game.Pet.Offers;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Game.Pet.Shell.Debug;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Pet.Shell;
 
@@ -85,7 +88,7 @@ public static class TidewellAssets
 
     /// <summary>The graph files under the content's animators that the room's build loads.</summary>
     private static IEnumerable<string> RoomGraphFiles => Minigames.ShowerPetTemplate.GraphFiles.Concat([
-        Room.RoomUiTemplate.TipGraphFile, Room.CurrencyUiTemplate.GraphFile, Minigames.MiniGameScreenPiecesTemplate.CurtainsAnimatorFile,
+        Room.RoomUiTemplate.TipGraphFile, Room.Currency.CurrencyUiTemplate.GraphFile, Minigames.MiniGameScreenPiecesTemplate.CurtainsAnimatorFile,
         Minigames.MiniGameCanvasTemplate.IconAnimatorFile, Minigames.MiniGameHandTemplate.AnimatorFile,
     ]);
 

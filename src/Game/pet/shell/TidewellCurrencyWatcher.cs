@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Game.Analytics;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics.Coins;
 using Utilities.Enums;

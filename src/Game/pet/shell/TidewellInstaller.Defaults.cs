@@ -2,18 +2,22 @@ using Engine.Assets;
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
+using Game.Kernel.Assets;
 using Game.Kernel.Services;
 using Game.Pet.Ar;
 using Game.Pet.Minigames;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
+using Game.Pet.Offers.Panels;
+using Game.Pet.Offers.Shop;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyQuests;
 using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 namespace Game.Pet.Shell;
 
@@ -140,7 +144,7 @@ public sealed partial class TidewellInstaller
         [typeof(BreakPiggyBankPopover)] = Game.Pet.Popups.SmallPopoversTemplate.RegisterPiggy,
         [typeof(RewindPopover)] = RewindPopoverTemplate.Register,
         [typeof(CampaignShopPopover)] = CampaignShopPopoverTemplate.RegisterPopover,
-        [typeof(CampaignBankPopover)] = Game.Pet.Offers.BankPopoverTemplate.RegisterBank,
+        [typeof(CampaignBankPopover)] = Game.Pet.Offers.Bank.BankPopoverTemplate.RegisterBank,
     };
 
     /// <summary>
@@ -157,7 +161,7 @@ public sealed partial class TidewellInstaller
         // (headless, only the few it draws are painted, where it draws them).
         if (runtime.Renderer.IsVisible) _ = Game.Pet.Room.HudIcons.PaintAhead();
         // The need reminders' large icons, which the reminders' manager registers with the room's start.
-        Game.Pet.Quests.NotificationIcons.PaintAhead();
+        Game.Pet.Quests.Notifications.NotificationIcons.PaintAhead();
         var catalog = AssetSystem.For(runtime).Catalog;
         var installer = host.AddComponent<TidewellInstaller>();
         installer._rootTransform = Root(host, "TidewellPanels", Game.Ui.SystemViews.PopupLayers.GameOrder);

@@ -6,6 +6,7 @@ using Game.Marketing.Integration;
 using Game.Offers;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Purchases;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;

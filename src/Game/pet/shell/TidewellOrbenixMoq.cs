@@ -1,5 +1,7 @@
 #if DEVELOPMENT
 using Game.Economy;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Platform;

@@ -2,8 +2,11 @@ using Game.Kernel.SystemViews;
 using Game.Pet.Ar;
 using Game.Pet.Minigames;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
+using Game.Pet.Offers.Shop;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyQuests;
 using Game.Pet.Shop;
 using Game.Ui.Loaders;
 

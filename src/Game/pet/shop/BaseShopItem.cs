@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Shop;
 

@@ -7,6 +7,8 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shop.Tabs;
 using Game.Ui.Panels;
 
 namespace Game.Pet.Shop;

@@ -1,5 +1,6 @@
 using Engine.Drawing;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop.Art;
 
 namespace Game.Pet.Shop;

@@ -1,4 +1,5 @@
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 
 namespace Game.Pet.Shop;
 

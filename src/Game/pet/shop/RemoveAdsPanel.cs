@@ -9,6 +9,7 @@ using Game.Kernel.Localization;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Popups;
 using Marketing.Client.Campaigns;
 
 namespace Game.Pet.Shop;

@@ -10,6 +10,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Localization;
 using Game.Pet.Shell;
+using Game.Pet.Shop.Bubbles;
 
 namespace Game.Pet.Shop;
 

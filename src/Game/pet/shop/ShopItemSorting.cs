@@ -1,4 +1,6 @@
 using Game.Pet.Shell;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Shop;
 

@@ -1,6 +1,7 @@
 using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Shop;

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Drawing;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 
 namespace Game.Pet.Shop;
 

@@ -1,4 +1,5 @@
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Tutorial;

@@ -1,5 +1,7 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Tutorial;

@@ -2,6 +2,7 @@ using Engine.Tasks;
 using Game.Analytics;
 using Game.Pet.Model.Sections;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Tutorial;

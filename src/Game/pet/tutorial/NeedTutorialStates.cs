@@ -1,6 +1,9 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ftue;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 

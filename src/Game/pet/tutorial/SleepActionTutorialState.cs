@@ -1,8 +1,11 @@
 using Engine.Objects;
 using Engine.Ui.Controls;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ftue;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 
 namespace Game.Pet.Tutorial;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Objects;
+using Game.Puzzle.Board.Scenery;
 
 namespace Game.Puzzle.Board;
 

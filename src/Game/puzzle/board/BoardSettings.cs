@@ -5,7 +5,10 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Game.Kernel.Debug;
+using Game.Puzzle.Board.Scenery;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Puzzle.Rules.Levels;
 using Utilities.Preferences;
 

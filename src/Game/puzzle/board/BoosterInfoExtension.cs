@@ -1,5 +1,7 @@
 using Engine.Injection;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters.Campaigns;
+using Game.Puzzle.Flow.Currency;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups.Tutorial;
 

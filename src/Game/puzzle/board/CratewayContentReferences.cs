@@ -1,7 +1,12 @@
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Preview;
+using Game.Puzzle.Board.Scenery;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Tiles;
 
 namespace Game.Puzzle.Board;
 

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Levels;
 
 namespace Game.Puzzle.Board;

@@ -8,6 +8,22 @@ using Game.Puzzle.Flow;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Pieces;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Pools;
+using Game.Puzzle.Board.Session;
+using Game.Puzzle.Board.Stack;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Boosters.Campaigns;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.EventDrivers;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Results;
+using Game.Puzzle.Pieces.Accessories;
+using Game.Puzzle.Pieces.Feats;
+using Game.Puzzle.Pieces.Tiles;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -58,8 +74,8 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         if (!Container.HasBinding<BaseBoosterEventService>()) Container.Bind<BaseBoosterEventService>().To<FizzmoorBoosterEventService>().AsSingle();
         Container.BindInterfacesAndSelfTo<BoosterProgressController>().AsSingle();
         Container.BindInterfacesAndSelfTo<FizzmoorBoosterCampaignHandle>().AsSingle();
-        Container.BindInterfacesAndSelfTo<Popups.ReviveProgressController>().AsSingle();
-        Container.BindInterfacesAndSelfTo<Popups.ReviveTypeHandler>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Popups.Revive.ReviveProgressController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Popups.Revive.ReviveTypeHandler>().AsSingle();
         Container.BindInterfacesAndSelfTo<BoosterButtonsInteraction>().AsSingle();
         Container.Bind<BoostersStateController>().AsSingle();
         Container.BindInterfacesAndSelfTo<UndoHandler>().AsSingle();
@@ -77,8 +93,8 @@ public sealed class CratewayGameInstaller : GameInstallerBase
     protected override void BindPausePopupControllers()
     {
         base.BindPausePopupControllers();
-        Container.BindInterfacesAndSelfTo<Popups.CratewayGameplayPausePopupController>().AsSingle();
-        Container.BindInterfacesAndSelfTo<Popups.LoseProgressPopupController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Popups.Results.CratewayGameplayPausePopupController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Popups.Results.LoseProgressPopupController>().AsSingle();
     }
 
     protected override void BindGameCommands() => Container.BindInterfacesAndSelfTo<CratewayGameCommandsController>().AsSingle();
@@ -157,8 +173,8 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.Bind<GameFieldModel>().AsSingle();
         Container.BindInstance(configs.GameFieldScriptableConfig);
 
-        Container.Bind<Popups.GameLevelsStyleController>().AsSingle();
-        Container.Bind<Popups.GameUILevelStyleController>().AsSingle();
+        Container.Bind<Popups.LevelStyle.GameLevelsStyleController>().AsSingle();
+        Container.Bind<Popups.LevelStyle.GameUILevelStyleController>().AsSingle();
 
         Container.BindInstance(Need(content.MaterialsContainer));
 
@@ -212,13 +228,13 @@ public sealed class CratewayGameInstaller : GameInstallerBase
         Container.BindPanel<CreativePanel>(panels.RefillRevivePanel, PanelParentType.Game, CommonScreenIds.RefillRevivePanel, PanelOptions.None);
         Container.BindPanel<GameplayResultPopupBase>(panels.GameplayWinPopup, PanelParentType.Game, CommonScreenIds.WinPopup, PanelOptions.None);
         Container.BindPanel<GameplayResultPopupBase>(panels.GameplayLosePopup, PanelParentType.Game, CommonScreenIds.LosePopup, PanelOptions.None);
-        Container.BindPanel<GameplayLoseProgressPopup>(panels.LoseProgressPopup, PanelParentType.Game, Popups.LoseProgressPopupController.LoseProgressPopupId,
+        Container.BindPanel<GameplayLoseProgressPopup>(panels.LoseProgressPopup, PanelParentType.Game, Popups.Results.LoseProgressPopupController.LoseProgressPopupId,
             PanelOptions.None);
         Container.BindInterfacesAndSelfTo<FizzmoorGameplayPopupEventService>().AsSingle();
         // The refill visualization follows the creatives that sell booster packs; the multiply offer reads what it recorded.
         Container.BindPanel<CreativePanel>(panels.MultiplyRefillPanel, PanelParentType.Game, Popups.CratewayScreenIds.MultiplyRefillPanel, PanelOptions.None);
-        Container.BindInterfacesAndSelfTo<Popups.GameRefillVisualization>().AsSingle();
-        Container.BindInterfacesAndSelfTo<Popups.GameRefillPurchaseHandler>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Popups.Refill.GameRefillVisualization>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Popups.Refill.GameRefillPurchaseHandler>().AsSingle();
         Container.BindPanel<TutorialPanel>(panels.TutorialPanel, safeArea, Popups.CratewayScreenIds.TutorialPanel, PanelOptions.None);
     }
 

@@ -15,6 +15,10 @@ using Game.Puzzle.Flow;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Kernel.Services;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Session;
+using Game.Puzzle.Board.Stack;
+using Game.Puzzle.Flow.Hud;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Puzzle.Rules.Levels;
@@ -44,7 +48,7 @@ public sealed class CratewayScene : Drawable, IInitializable, IBeginable, IHudTo
     private CratewayProgressService? _progress;
     private IPanel<GameplayHudPanel>? _hudLoader;
     private IPanel<GameplayMechanicPanelBase>? _mechanicLoader;
-    private Flow.MergesConfig? _merges;
+    private Flow.Configuration.MergesConfig? _merges;
     private StackWarningController? _warnings;
     private Engine.Ui.Events.EventSystem? _ownEventSystem;
 
@@ -107,7 +111,7 @@ public sealed class CratewayScene : Drawable, IInitializable, IBeginable, IHudTo
         context.Installers.Add(installer);
         context.Installers.Add(stack);
         context.Installers.Add(root.AddComponent<TutorialInstallerGame>());
-        context.Installers.Add(root.AddComponent<Popups.LevelBasedPanelsInstaller>());
+        context.Installers.Add(root.AddComponent<Popups.LevelBased.LevelBasedPanelsInstaller>());
         context.Installers.Add(root.AddComponent<CratewaySceneHostInstaller>());
         context.AddNormalInstaller(new SceneInstaller(scene));
         root.AddComponent<GameRunner>().Context = context;
@@ -116,7 +120,7 @@ public sealed class CratewayScene : Drawable, IInitializable, IBeginable, IHudTo
 
     [Inject]
     public void Construct(DiContainer container, CratewayProgressService progress, IPanel<GameplayHudPanel> hud, IPanel<GameplayMechanicPanelBase> mechanic,
-        BoardSettings board, MergesGame game, MergesBoard queue, Flow.MergesConfig merges, StackWarningController warnings)
+        BoardSettings board, MergesGame game, MergesBoard queue, Flow.Configuration.MergesConfig merges, StackWarningController warnings)
     {
         _container = container;
         _progress = progress;

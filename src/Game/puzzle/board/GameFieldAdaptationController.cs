@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Ui.Cameras;
+using Game.Puzzle.Board.Pointer;
 using Puzzle.Rules.Levels;
 
 namespace Game.Puzzle.Board;

@@ -1,7 +1,10 @@
 using Engine.Injection;
 using Game.Kernel.Modules;
 using Game.Pet.Shell.Scenes;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Levels;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

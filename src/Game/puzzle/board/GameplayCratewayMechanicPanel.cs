@@ -13,8 +13,19 @@ using Puzzle.Rules.Steps;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Stack;
 using Engine.Ui.Cameras;
+using Game.Economy.Wallets;
 using Game.Puzzle.Pieces;
 using Game.Kernel.Services;
+using Game.Puzzle.Board.Pools;
+using Game.Puzzle.Board.Session;
+using Game.Puzzle.Board.Stack;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Flow.EventDrivers;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Results;
+using Game.Puzzle.Pieces.Feats;
 
 namespace Game.Puzzle.Board;
 
@@ -45,7 +56,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     private Camera? _gameCamera;
     private Camera? _uiCamera;
     private StackController? _stackController;
-    private Popups.GameLevelsStyleController? _style;
+    private Popups.LevelStyle.GameLevelsStyleController? _style;
     private IHudTopLimit? _hud;
     private Game.Ui.Loaders.IPanel<GameplayHudPanel>? _hudLoader;
     private bool _levelStartedSubscribed;
@@ -79,7 +90,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
     public void Construct(DiContainer container, SessionManager session, MergesGame game, MergesBoard board, BoardSettings boardSettings, SessionProfile sessionProfile,
         CratewayProgressService progress, LevelTimerController timer, EventService events, GameFieldAdaptationController fitting, GameFieldModel field,
         MergesConfig merges, StackController stackController, [Inject(Id = CratewayGameInstaller.GameCameraId)] Camera gameCamera,
-        [Inject(Id = CratewayInstaller.UICameraId)] Camera uiCamera, [InjectOptional] Popups.GameLevelsStyleController? style, [InjectOptional] Wallet? wallet,
+        [Inject(Id = CratewayInstaller.UICameraId)] Camera uiCamera, [InjectOptional] Popups.LevelStyle.GameLevelsStyleController? style, [InjectOptional] Wallet? wallet,
         [InjectOptional] BaseBoosterEventService? boosterEvents, [InjectOptional] IHudTopLimit? hud,
         [InjectOptional] Game.Ui.Loaders.IPanel<GameplayHudPanel>? hudLoader)
     {
@@ -183,7 +194,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         }
     }
 
-    private static async Task ApplyStyleAsync(Popups.GameLevelsStyleController style, LevelGroup group)
+    private static async Task ApplyStyleAsync(Popups.LevelStyle.GameLevelsStyleController style, LevelGroup group)
     {
         try
         {
@@ -218,7 +229,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         foreach (var (kind, template) in container.Resolve<FeatsConfigCW>().Settings)
             BindPool<FeatObject, FeatsPool>(container, kind, template, PoolSize(Most(v => v.CountOf(kind))), "Feats-Pool-{0}");
         foreach (var (kind, template) in container.Resolve<AccessoryBubbleConfig>().Settings)
-            BindPool<Pieces.BaseAccessoryObject, AccessoryPool>(container, kind, template, PoolSize(Most(v => v.CountOf(kind))), "Accessories-Pool-{0}");
+            BindPool<Pieces.Accessories.BaseAccessoryObject, AccessoryPool>(container, kind, template, PoolSize(Most(v => v.CountOf(kind))), "Accessories-Pool-{0}");
         var slots = container.Resolve<StackCellsConfig>();
         foreach (var kind in new[] { StackCellType.Common, StackCellType.Dirty, StackCellType.Reward })
             if (slots.TryGetSettings(kind, out var settings))

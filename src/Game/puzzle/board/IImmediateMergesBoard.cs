@@ -1,3 +1,5 @@
+using Game.Puzzle.Board.Stack;
+
 namespace Game.Puzzle.Board;
 
 /// <summary>What an immediate visualizer reads of its board.</summary>

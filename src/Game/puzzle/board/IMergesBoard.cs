@@ -1,6 +1,12 @@
 using Game.Kernel.Audio;
+using Game.Puzzle.Board.Pools;
+using Game.Puzzle.Board.Session;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Accessories;
+using Game.Puzzle.Pieces.Feats;
 using Puzzle.Rules.Cells;
 
 namespace Game.Puzzle.Board;

@@ -1,4 +1,6 @@
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.VisualizeSteps;
 using Puzzle.Rules.Game;
 using Puzzle.Rules.Steps;
 

@@ -1,4 +1,5 @@
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.VisualizeSteps;
 using Puzzle.Rules.Steps;
 
 namespace Game.Puzzle.Board;

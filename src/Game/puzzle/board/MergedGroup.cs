@@ -1,4 +1,5 @@
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Tiles;
 
 namespace Game.Puzzle.Board;
 

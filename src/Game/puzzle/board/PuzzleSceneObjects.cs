@@ -6,6 +6,12 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Pools;
+using Game.Puzzle.Board.Preview;
+using Game.Puzzle.Board.Scenery;
+using Game.Puzzle.Board.Stack;
 using Puzzle.Rules.Game;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
@@ -21,7 +27,7 @@ namespace Game.Puzzle.Board;
 /// </summary>
 public sealed class PuzzleSceneObjects
 {
-    private Pieces.AccessoriesController? _accessories;
+    private Pieces.Accessories.AccessoriesController? _accessories;
     private Engine.Ui.Events.EventSystem? _ownEventSystem;
 
     private PuzzleSceneObjects(GameObject root, Camera gameCamera, Camera uiCamera, BoardSettings board, StackWarningObject warning, PuzzlePreviewInstaller installer)
@@ -96,7 +102,7 @@ public sealed class PuzzleSceneObjects
     public void Wire(DiContainer container)
     {
         Container = container;
-        Board.Construct(GameCamera, container.Resolve<Flow.MergesConfig>());
+        Board.Construct(GameCamera, container.Resolve<Flow.Configuration.MergesConfig>());
         Warnings = container.Resolve<StackWarningController>();
         Board.Construct(Warnings);
         Field = container.Resolve<GameFieldModel>();
@@ -106,7 +112,7 @@ public sealed class PuzzleSceneObjects
         container.Resolve<FeatsFactory>().Initialize();
         container.Resolve<AccessoryFactory>().Initialize();
         container.Resolve<StackCellsFactory>().Initialize();
-        _accessories = container.TryResolve<Pieces.AccessoriesController>();
+        _accessories = container.TryResolve<Pieces.Accessories.AccessoriesController>();
         _accessories?.Initialize();
         var tray = new GameObject("TrayTiles").AddComponent<MainMovingStackController>();
         tray.Container = tray.Transform;
@@ -133,7 +139,7 @@ public sealed class PuzzleSceneObjects
         var screen = runtime.Screen;
         var fitting = new GameFieldAdaptationController(UICamera, GameCamera, container.Resolve<GameFieldScriptableConfig>(), Field!, Board);
         fitting.Initialize(new Vector3(screen.Width / 2f, screen.Height * bottom, 0), new Vector3(screen.Width / 2f, screen.Height * top, 0), group, level);
-        foreach (var board in Board.Boards) PrepareGround(board, Board, Field!, GameCamera, UICamera, container.Resolve<Flow.MergesConfig>(), hud);
+        foreach (var board in Board.Boards) PrepareGround(board, Board, Field!, GameCamera, UICamera, container.Resolve<Flow.Configuration.MergesConfig>(), hud);
     }
 
     /// <summary>The tray for a level: six slots less one per broom on the board, the brooms' dirty slots, one extra cell.</summary>
@@ -144,7 +150,7 @@ public sealed class PuzzleSceneObjects
     }
 
     /// <summary>A board's ground, wall and decorations, ready for the grid initialisation to build them.</summary>
-    public static void PrepareGround(BoardObject board, BoardSettings settings, GameFieldModel field, Camera gameCamera, Camera? uiCamera, Flow.MergesConfig merges,
+    public static void PrepareGround(BoardObject board, BoardSettings settings, GameFieldModel field, Camera gameCamera, Camera? uiCamera, Flow.Configuration.MergesConfig merges,
         IHudTopLimit hud)
     {
         ArgumentNullException.ThrowIfNull(board);

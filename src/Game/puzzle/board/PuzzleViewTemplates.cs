@@ -1,8 +1,14 @@
 using Engine.Animation;
 using Engine.Loop;
 using Engine.Objects;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Preview;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Accessories;
+using Game.Puzzle.Pieces.Tiles;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Stack;
 

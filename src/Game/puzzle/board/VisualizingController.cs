@@ -1,6 +1,8 @@
 using Engine.Injection;
 using Engine.Tasks;
 using Game.Kernel.Modules;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Stack;
 using R3;
 
 namespace Game.Puzzle.Board;

@@ -1,4 +1,5 @@
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Marketing.Client.Products;
 
 namespace Game.Puzzle.Flow;

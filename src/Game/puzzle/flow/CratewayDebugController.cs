@@ -1,4 +1,5 @@
 #if DEVELOPMENT
+using Game.Puzzle.Flow.Results;
 using R3;
 
 namespace Game.Puzzle.Flow;

@@ -4,11 +4,15 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Editor.Handoff;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Services;
 using Game.Puzzle.Board;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Refill;
+using Game.Puzzle.Flow.Results;
 using Game.Ui.Loaders;
 using Game.Ui.Widgets;
-using Game.Utilities;
 
 namespace Game.Puzzle.Flow;
 

@@ -1,3 +1,5 @@
+using Game.Puzzle.Flow.Results;
+
 namespace Game.Puzzle.Flow;
 
 /// <summary>A level's end for a game that finishes its scene through a token: the result and a completion that fires once.</summary>

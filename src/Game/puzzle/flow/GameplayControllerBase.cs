@@ -2,6 +2,9 @@ using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;
 using Game.Pet.Shell.Scenes;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Results;
 using Game.Ui.Loaders;
 using R3;
 

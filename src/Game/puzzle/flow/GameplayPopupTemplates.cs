@@ -7,6 +7,11 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.SystemViews;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Refill;
+using Game.Puzzle.Flow.Results;
 using Game.Ui;
 using Game.Ui.Panels;
 
@@ -80,7 +85,7 @@ public static class GameplayPopupTemplates
 
     private static void BuildWinPopup(GameObject go)
     {
-        var popup = go.AddComponent<Game.Puzzle.Popups.CratewayGameplayWinPopup>();
+        var popup = go.AddComponent<Game.Puzzle.Popups.Results.CratewayGameplayWinPopup>();
         var card = CardOn(go, popup, new Vector2(470, 520));
         var banner = card.CreateRectChild("Banner", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, 24), new Vector2(40, 120));
         UiShapes.RoundedImage(banner, GameplayPalette.Orange);
@@ -94,10 +99,10 @@ public static class GameplayPopupTemplates
         popup.SubtitleLoopKey = "win.screen.subtitle.loop.core.template";
     }
 
-    private static void BuildLosePopup(GameObject go) => BuildLosePopup<Game.Puzzle.Popups.CratewayGameplayLosePopup>(go);
+    private static void BuildLosePopup(GameObject go) => BuildLosePopup<Game.Puzzle.Popups.Results.CratewayGameplayLosePopup>(go);
 
     /// <summary>The lose popup's look with <typeparamref name="TPopup"/> as its popup (a host game's restyled one).</summary>
-    public static TPopup BuildLosePopup<TPopup>(GameObject go) where TPopup : Game.Puzzle.Popups.CratewayGameplayLosePopup, new()
+    public static TPopup BuildLosePopup<TPopup>(GameObject go) where TPopup : Game.Puzzle.Popups.Results.CratewayGameplayLosePopup, new()
     {
         var popup = go.AddComponent<TPopup>();
         var card = CardOn(go, popup, new Vector2(470, 560));

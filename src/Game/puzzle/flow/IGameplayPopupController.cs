@@ -1,5 +1,6 @@
 using Game.Kernel.Modules;
 using Game.Pet.Shell.Scenes;
+using Game.Puzzle.Flow.Pause;
 
 namespace Game.Puzzle.Flow;
 

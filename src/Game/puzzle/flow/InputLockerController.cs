@@ -1,5 +1,5 @@
 using Engine.Ui.Events;
-using Game.Utilities;
+using Game.Ui.Widgets;
 
 namespace Game.Puzzle.Flow;
 

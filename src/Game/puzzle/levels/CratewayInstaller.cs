@@ -7,6 +7,11 @@ using Game.Kernel.Services;
 using Game.Offers.BattlePass;
 using Game.Puzzle.Flow;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.EventDrivers;
+using Game.Puzzle.Flow.Hud;
 
 namespace Game.Puzzle.Levels;
 
@@ -33,16 +38,16 @@ public sealed class CratewayInstaller : Installer
     {
         var catalog = Engine.Assets.AssetSystem.For(Engine.Loop.EngineRuntime.Current).Catalog;
         Board.PuzzleSounds.Register(catalog);
-        Popups.LevelBasedSounds.Register(catalog);
+        Popups.LevelBased.LevelBasedSounds.Register(catalog);
         Popups.PuzzleTemplateScreens.Register(catalog);
         Popups.HudPieceTemplates.Register(catalog);
-        Popups.RefillPopupTemplates.Register(catalog);
+        Popups.Refill.RefillPopupTemplates.Register(catalog);
         GameplayPopupTemplates.Register(catalog);
         GameplayHudTemplate.Register(catalog);
         Popups.Tutorial.TutorialTemplates.Register(catalog);
         Board.GameplayCratewayMechanicPanel.Register(catalog);
         Board.CratewayContentReferences.Register(catalog);
-        Board.StackInstaller.Register(catalog);
+        Board.Stack.StackInstaller.Register(catalog);
 
         Container.BindInterfacesAndSelfTo<FizzmoorOrbenixEventDriver>().AsSingle();
         Container.BindService<EventService>();
@@ -54,14 +59,14 @@ public sealed class CratewayInstaller : Installer
         Container.BindProfileSection<SessionProfile>();
         Container.BindProfileSection<Popups.Tutorial.TutorialProfile>();
         Container.BindConfigSection<MergesConfig>();
-        Container.BindConfigSection<Board.StackConfig>();
+        Container.BindConfigSection<Board.Stack.StackConfig>();
         Container.BindConfigSection<Popups.CratewayPanelsConfig>();
         Container.BindConfigSection<SessionConfig>();
         Container.BindConfigSection<TutorialConfig>();
         Container.BindConfigSection<CommonPanelsConfig>();
         Container.BindConfigSection<CommonProgressConfig>();
         Container.BindConfigSection<CratewayGameConfig>();
-        Container.BindConfigSection<Popups.ReviveConfig>();
+        Container.BindConfigSection<Popups.Revive.ReviveConfig>();
         Container.Bind<CampaignHandler>().AsSingle();
         Container.Bind<Camera>().WithId(UICameraId).FromInstance(UICamera ??= CreateUICamera());
         Container.Bind<Canvas>().WithId(CommonScreenIds.SystemUi).FromInstance(SystemCanvas ??= CanvasCreation.CreateScaledCanvas("PuzzleSystemUi", new(540, 1170)));
@@ -69,11 +74,11 @@ public sealed class CratewayInstaller : Installer
         Container.Bind<BoosterEventService>().AsSingle();
         Container.BindInterfacesAndSelfTo<LevelEventDriver>().AsSingle();
         // A refill creative's processor is found by the creative's screen id, the id its panel is bound under.
-        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillHintPanel).To<Popups.HintPackProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillShufflePanel).To<Popups.ShufflePackProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillRevivePanel).To<Popups.RevivePackProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(Popups.CratewayScreenIds.RefillUndoPanel).To<Popups.UndoPackProcessor>().AsSingle();
-        Container.Bind<IBonusProcessor>().WithId(Popups.CratewayScreenIds.RefillCellsPanel).To<Popups.CellPackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillHintPanel).To<Popups.Boosters.HintPackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillShufflePanel).To<Popups.Boosters.ShufflePackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(CommonScreenIds.RefillRevivePanel).To<Popups.Boosters.RevivePackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(Popups.CratewayScreenIds.RefillUndoPanel).To<Popups.Boosters.UndoPackProcessor>().AsSingle();
+        Container.Bind<IBonusProcessor>().WithId(Popups.CratewayScreenIds.RefillCellsPanel).To<Popups.Boosters.CellPackProcessor>().AsSingle();
         Container.Bind<LevelsValidation>().AsSingle();
         Container.Bind<Board.TokenSources>().AsSingle();
     }

@@ -1,5 +1,6 @@
 using Game.Offers.BattlePass;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
 
 namespace Game.Puzzle.Levels;
 

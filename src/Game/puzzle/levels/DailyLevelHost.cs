@@ -9,6 +9,7 @@ using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using R3;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
 
 namespace Game.Puzzle.Levels;
 

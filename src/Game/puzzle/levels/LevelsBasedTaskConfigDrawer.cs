@@ -3,7 +3,7 @@ using Engine.DebugGui;
 using Engine.Drawing;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
-using Game.Utilities;
+using Game.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Puzzle.Levels;

@@ -1,5 +1,5 @@
+using Game.Kernel.Assets;
 using Game.Kernel.Config;
-using Game.Utilities;
 using Newtonsoft.Json;
 
 namespace Game.Puzzle.Levels;

@@ -1,5 +1,6 @@
 using Game.Kernel.Profiles;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Newtonsoft.Json;
 using Puzzle.Rules.Game;
 using R3;

@@ -2,6 +2,7 @@ using Engine.Injection;
 using Engine.Objects;
 using Engine.Tasks;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Effects;
 using R3;
 
 namespace Game.Puzzle.Pieces;

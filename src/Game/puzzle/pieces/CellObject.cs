@@ -8,7 +8,11 @@ using Engine.Tasks;
 using Engine.Ui.Events;
 using Game.Kernel.Audio;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Pools;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Puzzle.Rules.Cells;
 
 namespace Game.Puzzle.Pieces;

@@ -2,6 +2,8 @@ using Engine.Objects;
 using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Stack;
+using Game.Puzzle.Pieces.Accessories;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Stack;
 using System.Numerics;

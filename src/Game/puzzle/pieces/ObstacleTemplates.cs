@@ -7,6 +7,9 @@ using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Preview;
+using Game.Puzzle.Pieces.Feats;
 using Puzzle.Rules.Cells;
 
 namespace Game.Puzzle.Pieces;

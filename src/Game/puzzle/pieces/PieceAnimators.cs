@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Loop;
+using Game.Puzzle.Pieces.Tiles;
 
 namespace Game.Puzzle.Pieces;
 

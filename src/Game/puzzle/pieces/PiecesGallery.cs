@@ -8,7 +8,12 @@ using Engine.Tasks;
 using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Pieces.Accessories;
+using Game.Puzzle.Pieces.Feats;
+using Game.Puzzle.Pieces.Tiles;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Stack;
 

@@ -1,6 +1,10 @@
 using Engine.Tasks;
 using Game.Kernel.Audio;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Pools;
+using Game.Puzzle.Pieces.Feats;
+using Game.Puzzle.Pieces.Tiles;
 using Puzzle.Rules.Cells;
 
 namespace Game.Puzzle.Pieces;

@@ -1,5 +1,6 @@
 using Engine.Ui.Controls;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using R3;
 
 namespace Game.Puzzle.Popups;

@@ -1,7 +1,9 @@
 using Engine.Assets;
 using Game.Kernel.Config;
+using Game.Kernel.Debug.GuiTools;
 using Game.Puzzle.Flow;
-using Game.Utilities;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Popups.Refill;
 
 namespace Game.Puzzle.Popups;
 

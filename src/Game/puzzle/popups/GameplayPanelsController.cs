@@ -1,6 +1,8 @@
 using Engine.Injection;
 using Game.Kernel.Modules;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Results;
 using Game.Ui.Loaders;
 
 namespace Game.Puzzle.Popups;

@@ -9,6 +9,9 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Popups.Hints;
+using Game.Puzzle.Popups.Progress;
 using Game.Ui;
 
 namespace Game.Puzzle.Popups;

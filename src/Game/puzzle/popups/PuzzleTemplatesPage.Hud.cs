@@ -9,7 +9,11 @@ using Game.Kernel.Assets;
 using Game.Kernel.Config;
 using Game.Kernel.Localization;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.EventDrivers;
+using Game.Puzzle.Flow.Hud;
 using Game.Puzzle.Levels;
+using Game.Puzzle.Popups.Hints;
+using Game.Puzzle.Popups.Progress;
 using Game.Ui;
 using T = Game.Puzzle.Flow.GameplayPopupTemplates;
 

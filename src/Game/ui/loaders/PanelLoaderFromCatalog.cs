@@ -1,8 +1,8 @@
 using Engine.Assets;
 using Engine.Objects;
+using Game.Kernel.Assets;
 using Game.Kernel.Logging;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 namespace Game.Ui.Loaders;
 

@@ -15,7 +15,6 @@ using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 namespace Game.Ui.Loaders;
 

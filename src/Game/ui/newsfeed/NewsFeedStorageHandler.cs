@@ -2,6 +2,7 @@ using Engine.Assets;
 using Game.Kernel.Config;
 using Game.Kernel.Logging;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.ContentStorage;
 using Marketing.Client.Creatives;
 

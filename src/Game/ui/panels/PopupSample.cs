@@ -11,7 +11,6 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Logging;
-using Game.Utilities;
 
 namespace Game.Ui.Panels;
 

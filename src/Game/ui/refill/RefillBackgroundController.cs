@@ -3,7 +3,6 @@ using Engine.Objects;
 using Engine.Tweening;
 using Engine.Ui.Canvases;
 using Game.Kernel.Config;
-using Game.Utilities;
 
 namespace Game.Ui.Refill;
 

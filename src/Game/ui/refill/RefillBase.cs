@@ -4,6 +4,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Economy.Wallets;
 using R3;
 
 namespace Game.Ui.Refill;

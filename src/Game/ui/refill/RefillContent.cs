@@ -8,6 +8,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Economy.CountBars;
 
 namespace Game.Ui.Refill;
 

@@ -10,6 +10,8 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Economy.CountBars;
+using Game.Economy.Wallets;
 using Game.Kernel.Modules;
 using Game.Kernel.Services;
 using Utilities.Core;

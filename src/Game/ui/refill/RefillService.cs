@@ -9,12 +9,14 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Assets;
 using Game.Kernel.Config;
+using Game.Kernel.Device;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Modules;
 using Game.Kernel.Services;
-using Game.Utilities;
+using Game.Ui.Widgets;
 using R3;
 
 namespace Game.Ui.Refill;

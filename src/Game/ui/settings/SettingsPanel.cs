@@ -4,6 +4,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Game.Analytics.Consent;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using Game.Analytics.Social;
 using Game.Economy.Purchases;
 using Game.Kernel.Audio;

@@ -3,7 +3,7 @@ using Engine.Objects;
 using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Economy;
-using Game.Utilities;
+using Game.Kernel.Assets;
 using Utilities.Text;
 
 namespace Game.Ui.Store;

@@ -13,6 +13,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.SystemViews;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui.Loaders;
 using Game.Ui.Widgets;
 using Marketing.Client.Products;

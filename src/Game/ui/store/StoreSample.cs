@@ -12,6 +12,7 @@ using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui.Loaders;
 using Game.Ui.NewsFeed;
 using Game.Ui.Panels;

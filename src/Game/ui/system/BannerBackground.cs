@@ -4,8 +4,8 @@ using Engine.Loop;
 using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
+using Game.Kernel.Adapters;
 using Game.Ui.Panels;
-using Game.Utilities;
 using R3;
 
 namespace Game.Ui.SystemViews;

@@ -1,6 +1,8 @@
 using Engine.Injection;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
 using Game.Kernel.Services;

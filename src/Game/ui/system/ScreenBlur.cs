@@ -5,7 +5,7 @@ using Engine.Ui.Cameras;
 using Game.Kernel.Config;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;
-using Game.Utilities;
+using Game.Ui.Cameras;
 
 namespace Game.Ui.SystemViews;
 

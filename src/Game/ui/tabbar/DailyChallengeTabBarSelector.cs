@@ -2,6 +2,8 @@ using Engine.Injection;
 using Game.Offers.BattlePass;
 using R3;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
+using Game.Offers.Daily.Challenge.Events;
 
 namespace Game.Ui.TabBar;
 

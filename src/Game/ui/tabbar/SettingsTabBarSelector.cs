@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Settings;
 using R3;
 
 namespace Game.Ui.TabBar;

@@ -18,6 +18,7 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Marketing.Client.Campaigns;

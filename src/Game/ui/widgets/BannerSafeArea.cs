@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
 
 namespace Game.Ui.Widgets;
 

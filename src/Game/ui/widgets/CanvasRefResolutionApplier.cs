@@ -2,8 +2,8 @@ using Engine.Injection;
 using Engine.Objects;
 using Engine.Tasks;
 using Engine.Ui.Canvases;
+using Game.Kernel.Adapters;
 using Game.Kernel.Config;
-using Game.Utilities;
 
 namespace Game.Ui.Widgets;
 

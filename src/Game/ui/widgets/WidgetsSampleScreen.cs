@@ -10,7 +10,8 @@ using Engine.Ui.Events;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
-using Game.Utilities;
+using Game.Kernel.SceneObjects;
+using Game.Ui.Text;
 using Utilities.Core;
 
 namespace Game.Ui.Widgets;
@@ -36,7 +37,7 @@ public sealed class WidgetsSampleScreen : Behaviour
     private EventSystem? _ownEventSystem;
     private Image? _notch;
     private UiText? _notchLabel;
-    private Game.Utilities.Switch? _switch;
+    private Game.Ui.Widgets.Switch? _switch;
     private TransformShaker? _shaker;
     private TextSmoothCounter? _coins;
     private ulong _coinTarget = 1250;
@@ -217,7 +218,7 @@ public sealed class WidgetsSampleScreen : Behaviour
         GameObject.AddComponent<CanvasSafeArea>();
     }
 
-    private Game.Utilities.Switch BuildSwitch(RectTransform row)
+    private Game.Ui.Widgets.Switch BuildSwitch(RectTransform row)
     {
         var track = Fill(Place(row, "Switch", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -14), new Vector2(96, 40)), Color.FromBytes(184, 178, 173));
         track.RectTransform.Pivot = new Vector2(1, 1);
@@ -225,7 +226,7 @@ public sealed class WidgetsSampleScreen : Behaviour
         track.GameObject.SetActive(false);
         var animator = track.GameObject.AddComponent<Animator>();
         animator.Controller = AnimatorControllerJson.Load(Runtime.Paths.InContent("Animators", "Switch.json"), Runtime.Log);
-        var sw = track.GameObject.AddComponent<Game.Utilities.Switch>();
+        var sw = track.GameObject.AddComponent<Game.Ui.Widgets.Switch>();
         sw.Animator = animator;
         sw.OnTrigger = Animator.StringToHash("on");
         sw.OffTrigger = Animator.StringToHash("off");

@@ -5,7 +5,8 @@ using Game.Kernel.Device;
 using Game.Kernel.Profiles;
 using Game.Kernel.SystemViews;
 using Game.Ui.Loaders;
-using Game.Utilities;
+using Game.Ui.Text;
+using Game.Ui.Widgets;
 using Marketing.Client.Logging;
 
 namespace Game.Tests.Analytics.Consent;

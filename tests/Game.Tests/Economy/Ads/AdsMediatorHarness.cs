@@ -4,6 +4,7 @@ using Engine.Platform.Ads;
 using Game.Analytics;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
 using Game.Kernel.Lifecycle;
 using Game.Kernel.Logging;
 using Game.Kernel.Network;

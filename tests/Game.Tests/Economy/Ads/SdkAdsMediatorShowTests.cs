@@ -1,5 +1,6 @@
 using Engine.Platform.Ads;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Ads;
 using Game.Economy.Ads;
 using Game.Kernel.Debug;
 using Marketing.Client.Types;

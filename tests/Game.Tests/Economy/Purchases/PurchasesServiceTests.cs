@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Economy;
+using Game.Economy.NonConsumables;
 using Game.Economy.Purchases;
 using Marketing.Client.Products;
 

@@ -2,6 +2,7 @@ using TestSupport.Loopback;
 using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Economy;
+using Game.Economy.NonConsumables;
 using Game.Economy.Purchases;
 using Game.Ui.Panels;
 using Marketing.Client.Products;

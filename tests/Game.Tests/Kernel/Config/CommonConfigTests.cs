@@ -1,4 +1,6 @@
 using Game.Economy;
+using Game.Economy.Collections;
+using Game.Economy.NonConsumables;
 using Game.Kernel.Config;
 
 namespace Game.Tests.Kernel.Config;

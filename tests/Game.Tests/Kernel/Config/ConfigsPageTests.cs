@@ -1,9 +1,10 @@
 using System.Runtime.Serialization;
 using Engine.Platform;
 using Game.Economy;
+using Game.Economy.NonConsumables;
 using Game.Kernel.Config;
 using Game.Kernel.Debug;
-using Game.Tests.Utilities.DebugGui;
+using Game.Tests.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Tests.Kernel.Config;

@@ -5,6 +5,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Network;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Pet.Shell;
 using Game.Tests.Marketing;
 using Game.Tests.Marketing.Campaigns;

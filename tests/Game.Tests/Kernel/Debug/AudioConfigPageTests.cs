@@ -1,6 +1,6 @@
 using Game.Kernel.Audio;
 using Game.Kernel.Debug;
-using Game.Tests.Utilities.DebugGui;
+using Game.Tests.Kernel.Debug.GuiTools;
 using Utilities.Preferences;
 
 namespace Game.Tests.Kernel.Debug;

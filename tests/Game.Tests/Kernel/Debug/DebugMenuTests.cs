@@ -241,7 +241,7 @@ public sealed class DebugMenuTests
     internal static void PressFieldOf(MenuScope s, string label)
     {
         var scale = s.Host.Runtime.Screen.SafeArea.Width / DebugMenu.Width;
-        var at = s.Gui.Texts.First(t => t.Text == label).Position + new Vector2((Game.Utilities.GUITools.LabelSize + 10) * scale, 6);
+        var at = s.Gui.Texts.First(t => t.Text == label).Position + new Vector2((Game.Kernel.Debug.GuiTools.GUITools.LabelSize + 10) * scale, 6);
         s.Gui.Frame(GuiEvent.MouseDown(at), GuiEvent.MouseUp(at));
         s.Gui.Frame();
     }

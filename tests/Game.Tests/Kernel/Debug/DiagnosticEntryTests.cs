@@ -4,11 +4,11 @@ using Engine.Injection;
 using Engine.Input;
 using Engine.Platform;
 using Game.Kernel.Debug;
+using Game.Kernel.Debug.GuiTools;
 using Game.Kernel.Network;
 using Game.Kernel.Services;
 using TestSupport.Loopback;
 using Game.Tests.Analytics;
-using Game.Utilities;
 
 namespace Game.Tests.Kernel.Debug;
 

@@ -3,6 +3,8 @@ using Engine.Injection;
 using Engine.Objects;
 using Engine.Ui.Canvases;
 using Game.Economy;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
 using Game.Kernel.Debug;
 using Game.Kernel.Modules;
 using Game.Kernel.Services;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.DebugGui;
 using Game.Kernel.Debug;
 using Game.Kernel.Profiles;
-using Game.Tests.Utilities.DebugGui;
+using Game.Tests.Kernel.Debug.GuiTools;
 
 namespace Game.Tests.Kernel.Debug;
 

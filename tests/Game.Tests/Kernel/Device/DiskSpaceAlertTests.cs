@@ -1,9 +1,9 @@
 using Engine.Platform;
+using Game.Kernel.Adapters;
 using Game.Kernel.Device;
 using Game.Kernel.SystemViews;
 using Game.Tests.Kernel.SystemViews;
 using Game.Ui.Loaders;
-using Game.Utilities;
 using Utilities.Application;
 
 namespace Game.Tests.Kernel.Device;

@@ -1,6 +1,7 @@
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Tests.Marketing;
 using Game.Tests.Marketing.Campaigns;
 using TestSupport.Loopback;

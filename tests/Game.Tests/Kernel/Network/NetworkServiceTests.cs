@@ -2,6 +2,7 @@ using TestSupport.Loopback;
 using Engine.Platform;
 using Game.Kernel.Network;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Platform;
 
 namespace Game.Tests.Kernel.Network;

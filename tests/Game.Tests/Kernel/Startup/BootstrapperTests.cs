@@ -1,9 +1,10 @@
 using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
-using Game.Utilities;
 
 namespace Game.Tests.Kernel.Startup;
 

@@ -5,13 +5,14 @@ using Engine.Objects;
 using Engine.Platform;
 using Game.Analytics.Crash;
 using Game.Economy.Ads;
+using Game.Kernel.Adapters;
 using Game.Kernel.Logging;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Offers.BattlePass;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
 using Game.Offers.Daily;
 using Game.Offers.Creatives.Disco;
 
@@ -187,30 +188,30 @@ public sealed class CoreInstallerTests : IDisposable
         ("InfoPanelId", typeof(Game.Ui.SystemViews.InfoPanel), PanelParentType.Overlay), ("SpinId", typeof(Panel), PanelParentType.Overlay),
         ("BannerBackgroundId", typeof(Game.Ui.SystemViews.BannerBackground), PanelParentType.Game),
         ("", typeof(Game.Kernel.Localization.LocalizationPanel), PanelParentType.Overlay),
-        ("FullscreenCreativePanel", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.Game),
-        ("ImageCreativePanel", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.Game),
-        ("BundleCreativePanel", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.Game),
+        ("FullscreenCreativePanel", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.Game),
+        ("ImageCreativePanel", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.Game),
+        ("BundleCreativePanel", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.Game),
         ("InterInformPanel", typeof(Panel), PanelParentType.System), ("InterLoaderPanel", typeof(Panel), PanelParentType.System),
         ("InterCountdownPanel", typeof(AdsCountdownPanel), PanelParentType.System), ("RewardLoaderPanel", typeof(Panel), PanelParentType.Overlay),
-        ("default_store", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("email_creative", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("default_news_feed", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("default_battle_pass", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
+        ("default_store", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("email_creative", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("default_news_feed", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("default_battle_pass", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
         ("default_battle_pass_info", typeof(Panel), PanelParentType.System),
-        ("default_battle_pass_promo", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("daily_gift", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("daily_gift_reward", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("progress_chest", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("endless_promo_independent_offers", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("endless_promo_chain_offers", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("endless_promo_order_open_offers", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
+        ("default_battle_pass_promo", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("daily_gift", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("daily_gift_reward", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("progress_chest", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("endless_promo_independent_offers", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("endless_promo_chain_offers", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("endless_promo_order_open_offers", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
         ("endless_promo_success", typeof(Game.Offers.Creatives.SuccessPopup), PanelParentType.System),
         ("daily_challenge", typeof(Panel), PanelParentType.System),
-        ("daily_challenge_chest", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("wheel_offer_bundle", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
-        ("wheel_discount_bundle", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
+        ("daily_challenge_chest", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("wheel_offer_bundle", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
+        ("wheel_discount_bundle", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
         ("wheel_offer_success", typeof(Game.Offers.Creatives.SuccessPopup), PanelParentType.System),
-        ("disco_party_bundle", typeof(Game.Offers.Creatives.CreativePanel), PanelParentType.System),
+        ("disco_party_bundle", typeof(Game.Offers.Creatives.Panels.CreativePanel), PanelParentType.System),
         ("disco_party_success", typeof(Game.Offers.Creatives.SuccessPopup), PanelParentType.System),
         ("RateId", typeof(Game.Ui.SystemViews.RatePopup), PanelParentType.System), ("SupportId", typeof(Game.Ui.SystemViews.SupportPopup), PanelParentType.System),
         ("ContactUsAlertId", typeof(Game.Ui.SystemViews.ContactUsAlertPanel), PanelParentType.System),
@@ -235,7 +236,7 @@ public sealed class CoreInstallerTests : IDisposable
             EngineObject.Destroy(panel.GameObject);
         }
         string Asset(string id) => container.ResolveId<IPanel<Panel>>(id).ToString()!.Split(' ').Last();
-        string Creative(string id) => container.ResolveId<IPanel<Game.Offers.Creatives.CreativePanel>>(id).ToString()!.Split(' ').Last();
+        string Creative(string id) => container.ResolveId<IPanel<Game.Offers.Creatives.Panels.CreativePanel>>(id).ToString()!.Split(' ').Last();
         Assert.All(new[] { "InterInformPanel", "InterLoaderPanel", "RewardLoaderPanel" }, id => Assert.Equal(Asset(BaseApp.SpinId), Asset(id)));
         Assert.Equal(Creative("daily_gift"), Creative("progress_chest"));
         Assert.Equal(Creative("daily_gift"), Creative("daily_challenge_chest"));

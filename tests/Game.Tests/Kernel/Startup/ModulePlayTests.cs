@@ -1,9 +1,10 @@
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Cameras;
+using Game.Kernel.Adapters;
 using Game.Kernel.Modules;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
-using Game.Utilities;
 
 namespace Game.Tests.Kernel.Startup;
 

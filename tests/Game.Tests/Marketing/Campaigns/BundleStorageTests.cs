@@ -3,6 +3,8 @@ using Engine.Loop;
 using Engine.Objects;
 using Game.Kernel.Config;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
+using Game.Marketing.Campaigns.Storage;
 using Marketing.Client.ContentStorage;
 using Newtonsoft.Json.Linq;
 using TestSupport.Loopback;

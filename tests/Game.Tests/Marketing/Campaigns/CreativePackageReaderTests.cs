@@ -8,6 +8,8 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
+using Game.Marketing.Campaigns.Localization;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Tests.Marketing.Campaigns;

@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using Engine.Objects;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
+using Game.Marketing.Campaigns.Storage;
 
 namespace Game.Tests.Marketing.Campaigns;
 

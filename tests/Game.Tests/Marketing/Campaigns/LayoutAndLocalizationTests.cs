@@ -6,6 +6,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Localization;
 using CanvasSafeArea = Game.Marketing.Campaigns.CanvasSafeArea;
 
 namespace Game.Tests.Marketing.Campaigns;

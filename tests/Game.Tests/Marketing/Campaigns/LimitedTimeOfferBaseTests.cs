@@ -4,6 +4,8 @@ using Engine.Ui.Controls;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.LimitedTimeOffers;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.ContentStorage;
 using Marketing.Client.Creatives;
 using TestSupport.Loopback;

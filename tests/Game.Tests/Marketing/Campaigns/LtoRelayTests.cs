@@ -1,4 +1,5 @@
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Creatives;
 using Marketing.Client.Json;
 using Marketing.Client.Platform;

@@ -2,6 +2,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Game.Marketing;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Client;
 using Marketing.Client.Creatives;

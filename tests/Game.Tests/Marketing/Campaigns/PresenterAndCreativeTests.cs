@@ -9,6 +9,8 @@ using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Creatives;
 using CanvasSafeArea = Game.Marketing.Campaigns.CanvasSafeArea;
 

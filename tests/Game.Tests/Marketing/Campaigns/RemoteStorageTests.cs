@@ -1,6 +1,7 @@
 using TestSupport.Loopback;
 using Engine.Loop;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Storage;
 using Marketing.Client.ContentStorage;
 
 namespace Game.Tests.Marketing.Campaigns;

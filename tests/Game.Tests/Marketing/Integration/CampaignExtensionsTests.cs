@@ -1,4 +1,5 @@
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Tests.Marketing.Campaigns;
 using Marketing.Client.Campaigns;

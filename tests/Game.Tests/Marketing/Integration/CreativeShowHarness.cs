@@ -15,6 +15,7 @@ using Game.Marketing.Integration;
 using Game.Offers;
 using Game.Offers.BattlePass;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Analytics;
 using Game.Tests.Kernel;
 using Game.Tests.Kernel.SystemViews;

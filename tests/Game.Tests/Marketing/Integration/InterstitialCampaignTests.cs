@@ -2,12 +2,13 @@ using Engine.Injection;
 using Engine.Objects;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
 using Game.Tests.Economy.Ads;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
+using Game.Ui.Widgets;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 

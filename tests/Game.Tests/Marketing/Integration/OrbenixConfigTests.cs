@@ -32,7 +32,7 @@ public sealed class OrbenixConfigTests : IDisposable
     {
         var config = new OrbenixConfig();
         var drawer = new OrbenixConfigDrawer();
-        var gui = new Game.Tests.Utilities.DebugGui.GuiPass(() => drawer.Draw(new global::Utilities.Preferences.Prefs("debug", null, new global::Utilities.Preferences.MemoryKeyValueStore()), config, [config]));
+        var gui = new Game.Tests.Kernel.Debug.GuiTools.GuiPass(() => drawer.Draw(new global::Utilities.Preferences.Prefs("debug", null, new global::Utilities.Preferences.MemoryKeyValueStore()), config, [config]));
         gui.Frame();
         Assert.Contains("RewardTimeout", gui.AllText);
         Assert.Contains("CanvasSortingOrder", gui.AllText);

@@ -11,6 +11,8 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Tests.Kernel;
 using Game.Tests.Marketing.Campaigns;

@@ -5,6 +5,7 @@ using Game.Kernel.Lifecycle;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Offers;
 using Game.Tests.Analytics;

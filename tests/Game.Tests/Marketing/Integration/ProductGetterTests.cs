@@ -17,7 +17,7 @@ using Game.Marketing.Integration;
 using Game.Tests.Economy.Ads;
 using Game.Tests.Economy.Purchases;
 using Game.Tests.Kernel.SystemViews;
-using Game.Utilities;
+using Game.Ui.Widgets;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;

@@ -1,5 +1,7 @@
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Lto;
 using Game.Tests.Pet.Offers;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Context;

@@ -9,10 +9,11 @@ using Game.Kernel.Logging;
 using Game.Kernel.Startup;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Promo;
 using Game.Tests.Pet.Offers;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using static Game.Offers.BattlePass.BattlePassRewardTapped;
+using static Game.Offers.BattlePass.Events.BattlePassRewardTapped;
 
 namespace Game.Tests.Offers.BattlePass;
 

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Layout;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Progress;
 
 namespace Game.Tests.Offers.BattlePass;
 

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.ScrollView;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Offers.BattlePass;

@@ -1,6 +1,8 @@
 using Game.Kernel.Config;
 using Game.Kernel.Services;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Events;
+using Game.Offers.BattlePass.Lto;
 using Marketing.Client.Creatives;
 
 namespace Game.Tests.Offers.BattlePass;

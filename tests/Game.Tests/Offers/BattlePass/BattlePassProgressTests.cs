@@ -1,9 +1,12 @@
 using Engine.Platform.Store;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Startup;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Progress;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Pet.Offers;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

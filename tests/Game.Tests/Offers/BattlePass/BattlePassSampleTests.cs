@@ -1,7 +1,8 @@
 #if DEVELOPMENT
 using Engine.Objects;
-using Game.Utilities;
+using Game.Kernel.SceneObjects;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Progress;
 using Game.Pet.Shell.Ui;
 using Game.Tests.Pet.Offers;
 using Marketing.Client.Campaigns;

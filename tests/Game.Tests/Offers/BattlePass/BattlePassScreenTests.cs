@@ -1,6 +1,7 @@
 using Engine.Platform.Store;
 using Engine.Ui.Controls;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Startup;
 using Game.Marketing.Campaigns;
 using Game.Offers.BattlePass;
@@ -9,6 +10,8 @@ using Game.Tests.Pet.Offers;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Marketing.Integration;
+using Game.Offers.BattlePass.Promo;
+using Game.Offers.Creatives.Panels;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Context;
 using Marketing.Client.Creatives;
@@ -177,7 +180,7 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Same(BattlePassArt.RewardIcon(null), ((BattlePassRewardCell)Cell(panel, 4, true)).Icon!.Sprite);
         Press(Cell(panel, 4, true).InfoButton);
         _h.Host.Step(5);
-        var entries = panel.Tooltip!.ItemsTooltipElement!.ContentRoot!.GameObject.GetComponentsInChildren<Game.Offers.Creatives.RewardItem>()
+        var entries = panel.Tooltip!.ItemsTooltipElement!.ContentRoot!.GameObject.GetComponentsInChildren<Game.Offers.Creatives.Rewards.RewardItem>()
             .Where(e => e.GameObject.ActiveInHierarchy).ToList();
         Assert.Equal(["x500", "x2"], entries.Select(e => e.AmountText!.Text));
         Assert.Equal([BattlePassArt.RewardIcon("coins"), BattlePassArt.RewardIcon("hint")], entries.Select(e => e.Icon!.Sprite));

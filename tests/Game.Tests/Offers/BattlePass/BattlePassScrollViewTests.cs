@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Objects;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.ScrollView;
 using S = Game.Offers.BattlePass.BattlePassProductItemState;
 
 namespace Game.Tests.Offers.BattlePass;

@@ -1,8 +1,12 @@
 using Game.Analytics;
 using Game.Economy;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
 using Game.Kernel.Profiles;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass;
+using Game.Offers.BattlePass.Events;
+using Game.Offers.BattlePass.Lto;
 using Game.Tests.Economy;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;

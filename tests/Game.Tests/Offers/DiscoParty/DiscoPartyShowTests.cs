@@ -5,6 +5,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.Startup;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
 using Game.Tests.Marketing.Integration;
@@ -16,6 +17,8 @@ using Marketing.Client.Products;
 using R3;
 using Game.Offers.Creatives.Wheel;
 using Game.Offers.Creatives.Disco;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Tests.Offers.DiscoParty;
 
@@ -231,7 +234,7 @@ public sealed class DiscoPartyShowTests : IDisposable
     [Fact]
     public void TheCoinCountersTakeInThePrizeOnlyOnceTheLightStandsOnItAndAPurchaseNotAppliedHoldsNothingBack()
     {
-        var counters = _panel.CoinCounters = new Game.Pet.Room.CoinPanelsService();
+        var counters = _panel.CoinCounters = new Game.Pet.Room.Currency.CoinPanelsService();
         var show = Show(Campaign(Step(1, 3), Step(2, 5), Step(3, 1)));
 
         // The free step: while the light runs the counters still show the balance before the prize.

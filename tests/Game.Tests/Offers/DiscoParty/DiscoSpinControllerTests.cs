@@ -11,6 +11,7 @@ using Game.Offers.Creatives;
 using Marketing.Client.Products;
 using R3;
 using Game.Offers.Creatives.Disco;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Tests.Offers.DiscoParty;
 

@@ -11,6 +11,7 @@ using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
 using static Game.Tests.Offers.OfferPackageFixture;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

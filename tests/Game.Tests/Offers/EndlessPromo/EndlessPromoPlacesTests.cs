@@ -7,6 +7,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Offers.Creatives;
 using Game.Tests.Marketing.Integration;
 using Marketing.Client.Products;
@@ -14,6 +15,7 @@ using Newtonsoft.Json.Linq;
 using R3;
 using static Game.Tests.Offers.OfferPackageFixture;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

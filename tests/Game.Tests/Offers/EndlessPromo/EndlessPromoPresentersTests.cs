@@ -2,6 +2,7 @@ using Engine.Assets;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
 using Game.Kernel.Startup;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
 using Game.Tests.Marketing.Integration;
@@ -9,6 +10,7 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

@@ -10,6 +10,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Marketing.Client.Types;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

@@ -1,6 +1,8 @@
 using Engine.Assets;
 using Game.Kernel.Startup;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
+using Game.Marketing.Campaigns.Storage;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
 using Game.Tests.Kernel;
@@ -12,6 +14,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Marketing.Client.Records;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Tests.Offers.EndlessPromo;
 

@@ -9,6 +9,8 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Marketing.Client.Records;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
+using Game.Pet.Offers.Panels;
 
 namespace Game.Tests.Offers.EndlessPromo;
 
@@ -24,9 +26,9 @@ public sealed class ShippedOnePlusTwoTests : IDisposable
         _h.Container.BindInstance(_profile);
         // The balance rows of the shipped offers' care items, which their reward cells draw.
         var storage = _h.Pet.Storage;
-        storage.FoodBalance.FoodItems = [new() { FoodType = Game.Pet.Model.FoodType.sushi, Stars = 1 }, new() { FoodType = Game.Pet.Model.FoodType.pasta, Stars = 1 }];
-        storage.ToyBalance.ToyItems = [new() { ToyType = Game.Pet.Model.ToyType.Balls, Stars = 3 }];
-        storage.MatBalance.MatItems = [new() { MatType = Game.Pet.Model.MatType.Hammock, Stars = 2 }];
+        storage.FoodBalance.FoodItems = [new() { FoodType = Game.Pet.Model.Items.FoodType.sushi, Stars = 1 }, new() { FoodType = Game.Pet.Model.Items.FoodType.pasta, Stars = 1 }];
+        storage.ToyBalance.ToyItems = [new() { ToyType = Game.Pet.Model.Items.ToyType.Balls, Stars = 3 }];
+        storage.MatBalance.MatItems = [new() { MatType = Game.Pet.Model.Items.MatType.Hammock, Stars = 2 }];
     }
 
     public void Dispose() => _h.Dispose();
@@ -47,7 +49,7 @@ public sealed class ShippedOnePlusTwoTests : IDisposable
         Assert.Equal(CampaignType.LtoMixed, campaign.Type);
         foreach (var product in ((ICampaignWithProducts)campaign).Products)
         {
-            var shown = TidewellPurchaseHandler.ParseRewardsFromContext(product.Context).Where(r => r.RewardType == Game.Pet.Quests.RewardType.Coin).Sum(r => r.Count);
+            var shown = TidewellPurchaseHandler.ParseRewardsFromContext(product.Context).Where(r => r.RewardType == Game.Pet.Quests.Rewards.RewardType.Coin).Sum(r => r.Count);
             Assert.True(shown > 0);
             Assert.Equal(shown, product.Payout.Where(p => p.Type == "coins").Sum(p => p.Quantity));
         }

@@ -2,6 +2,7 @@ using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;

@@ -5,8 +5,10 @@ using Game.Kernel.Config;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
@@ -170,7 +172,7 @@ public sealed class WheelOfferShowTests : IDisposable
     [Fact]
     public void TheCoinCountersTakeInThePrizeOnlyOnceThePointerStandsOnIt()
     {
-        var counters = _panel.CoinCounters = new Game.Pet.Room.CoinPanelsService();
+        var counters = _panel.CoinCounters = new Game.Pet.Room.Currency.CoinPanelsService();
         var show = Show(Campaign(Step("wooden", 1, 4), Step("wooden", 2, 7)));
         var wooden = Design(WheelOfferType.Wooden);
 

@@ -7,10 +7,14 @@ using Engine.Ui.Cameras;
 using Game.Kernel.Audio;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
+using Game.Pet.Shell.Audio;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Ar;

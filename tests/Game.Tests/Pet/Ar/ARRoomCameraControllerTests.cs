@@ -2,14 +2,17 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Objects;
+using Game.Kernel.Adapters;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Pet.Shell;
-using Game.Utilities;
 using MainThread = Utilities.Core.MainThread;
 
 namespace Game.Tests.Pet.Ar;

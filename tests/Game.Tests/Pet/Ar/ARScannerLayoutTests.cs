@@ -4,6 +4,7 @@ using Game.Pet.Ar;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;
 

@@ -8,6 +8,7 @@ using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Art;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Ar;

@@ -8,6 +8,7 @@ using Game.Kernel.Modules;
 using Game.Pet.Ar;
 using Game.Pet.Popups;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

@@ -8,10 +8,13 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Layout;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.SceneContent;
 using Game.Tests.Pet.Shell;
 

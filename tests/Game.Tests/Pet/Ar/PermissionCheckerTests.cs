@@ -1,6 +1,6 @@
 using Engine.Platform.Native;
+using Game.Kernel.SceneObjects;
 using Game.Pet.Ar;
-using Game.Utilities;
 
 namespace Game.Tests.Pet.Ar;
 

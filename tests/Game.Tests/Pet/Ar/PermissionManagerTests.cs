@@ -2,6 +2,7 @@ using Engine.Platform.Native;
 using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using Game.Ui.Panels;
 
 namespace Game.Tests.Pet.Ar;

@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Game.Pet.Minigames;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
 using static Game.Tests.Pet.BootedPetGame;
 

@@ -5,6 +5,7 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Pet.Minigames;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 
 namespace Game.Tests.Pet.Minigames;
 

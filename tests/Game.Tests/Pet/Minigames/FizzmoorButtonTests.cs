@@ -15,6 +15,7 @@ using Game.Puzzle.Levels;
 using Game.Tests.Economy.Purchases;
 using Game.Marketing.Integration;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 
 namespace Game.Tests.Pet.Minigames;
 

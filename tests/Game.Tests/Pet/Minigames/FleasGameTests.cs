@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Economy;
 using Game.Pet.Minigames;
 using Game.Pet.Room;
+using Game.Pet.Room.Swipes;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Kernel;

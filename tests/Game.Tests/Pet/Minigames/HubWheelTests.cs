@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Pet.Minigames;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Shell;
 using static Game.Tests.Pet.BootedPetGame;
 

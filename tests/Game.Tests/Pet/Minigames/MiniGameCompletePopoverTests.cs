@@ -2,7 +2,9 @@ using Engine.Scenes;
 using Game.Marketing.Integration;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Ui.Panels;
 
 namespace Game.Tests.Pet.Minigames;

@@ -1,6 +1,7 @@
 using Game.Marketing.Integration;
 using Game.Pet.Minigames;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Ui.Panels;
 
 namespace Game.Tests.Pet.Minigames;

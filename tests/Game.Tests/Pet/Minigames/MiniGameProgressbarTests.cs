@@ -91,7 +91,7 @@ public sealed class MiniGameProgressbarTests : IDisposable
         var icon = Bar._iconImage.Sprite;
         var start = _s.Host.Runtime.Time.ScaledTimeAsDouble;
         _s.Run(_s.Controller.CompleteMiniGameStep);
-        Assert.True(_s.Plays(nameof(Game.Pet.Shell.GameSounds), "Pop_2"));
+        Assert.True(_s.Plays(nameof(Game.Pet.Shell.Audio.GameSounds), "Pop_2"));
         _s.Host.StepUntil(() => finished == 1, 200);
         Assert.InRange(_s.Host.Runtime.Time.ScaledTimeAsDouble - start, 1.05, 1.2);
         Assert.Same(icon, Bar._iconImage.Sprite);

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Game.Marketing.Integration;
 using Game.Pet.Minigames;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

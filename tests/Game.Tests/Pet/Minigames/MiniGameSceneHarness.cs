@@ -6,6 +6,7 @@ using Game.Pet.Minigames;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Offers.Daily;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Tests.Pet.Minigames;
 
@@ -63,13 +64,13 @@ public sealed class MiniGameSceneHarness : IDisposable
     }
 
     /// <summary>A progress chest of 5 points over a fresh profile, for the controllers' completions to fill.</summary>
-    public static (Game.Offers.Daily.ProgressChestLogic Logic, Game.Kernel.Profiles.CommonProfile Profile) Chest()
+    public static (Game.Offers.Daily.Chest.ProgressChestLogic Logic, Game.Kernel.Profiles.CommonProfile Profile) Chest()
     {
         var remote = new Game.Kernel.Config.MemoryRemoteConfig();
-        remote.Set(Game.Offers.Daily.ProgressChestLogic.ConfigFeatureId, """[{"progress_chest_grade": 0, "progress_chest_capacity": 5}]""");
+        remote.Set(Game.Offers.Daily.Chest.ProgressChestLogic.ConfigFeatureId, """[{"progress_chest_grade": 0, "progress_chest_capacity": 5}]""");
         var serializer = new Game.Kernel.Services.JsonTextSerializer();
         var profile = new Game.Kernel.Profiles.CommonProfile();
-        var logic = new Game.Offers.Daily.ProgressChestLogic(null, new Game.Kernel.Config.RemoteConfigService([], serializer, remote), profile, serializer);
+        var logic = new Game.Offers.Daily.Chest.ProgressChestLogic(null, new Game.Kernel.Config.RemoteConfigService([], serializer, remote), profile, serializer);
         return (logic, profile);
     }
 

@@ -8,6 +8,7 @@ using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Shell;
 using static Game.Tests.Pet.BootedPetGame;
 

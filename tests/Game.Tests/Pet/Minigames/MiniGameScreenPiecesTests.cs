@@ -4,6 +4,7 @@ using Engine.Tweening;
 using Engine.Ui.Layout;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 
 namespace Game.Tests.Pet.Minigames;
 
@@ -124,7 +125,7 @@ public sealed class MiniGameScreenPiecesTests : IDisposable
         foreach (var name in new[] { "mask_spreading", "spray_spreading", "cotton_use", "sh_soap", "sh_towel", "sh_washcloth", "sh_powder", "timer",
             "tcl_Irrigator_loop", "bubbles", "sh_shower" })
             Assert.Equal((name, true, 1), (name, (bool)sounds[name]["Provider"]!["Loop"]!, (int)sounds[name]["PlayOperationExistBehaviour"]!));
-        var game = config["CategorySettings"]!.Single(c => (string?)c["Category"] == nameof(Game.Pet.Shell.GameSounds))["SoundPropertyContainers"]!;
+        var game = config["CategorySettings"]!.Single(c => (string?)c["Category"] == nameof(Game.Pet.Shell.Audio.GameSounds))["SoundPropertyContainers"]!;
         Assert.Contains(game, s => (string?)s["Name"] == "Money");
         Assert.Contains(game, s => (string?)s["Name"] == "PowerUpDishDefense");
     }

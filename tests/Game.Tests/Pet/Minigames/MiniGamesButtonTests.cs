@@ -2,9 +2,11 @@ using Engine.Drawing;
 using Game.Economy;
 using Game.Pet.Minigames;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Tests.Pet.Minigames;
 

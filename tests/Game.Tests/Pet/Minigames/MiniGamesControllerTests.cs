@@ -2,6 +2,7 @@ using Game.Marketing.Integration;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

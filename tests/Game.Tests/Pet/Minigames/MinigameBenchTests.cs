@@ -2,6 +2,7 @@ using Game.Economy;
 using Game.Pet.Minigames;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Shell;
 using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;

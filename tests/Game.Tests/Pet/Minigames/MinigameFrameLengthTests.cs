@@ -3,6 +3,7 @@ using Game.Pet.Minigames;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
 using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;

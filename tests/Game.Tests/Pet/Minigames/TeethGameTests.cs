@@ -6,6 +6,7 @@ using Game.Economy;
 using Game.Pet.Minigames;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Kernel;
@@ -300,7 +301,7 @@ public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>(
         Open();
         // A grown pet: more brushes unlocked.
         CoreBridge.Instance!.AnimalBehaviourSettings!.AnimalLevel.Value = 10;
-        var brushes = Game.Pet.Shop.TeethBrushShopItemInfo.GetSortedItemsInfo().Select(b => b.TeethBrushType).ToList();
+        var brushes = Game.Pet.Shop.Items.TeethBrushShopItemInfo.GetSortedItemsInfo().Select(b => b.TeethBrushType).ToList();
         var current = CoreBridge.Instance!.AnimalBehaviourSettings!.CurrentTeethBrush;
         var other = brushes.First(b => b != current.Value && b != TeethBrushType.None);
         var worn = Brush._teethBrushSkin!;
@@ -331,7 +332,7 @@ public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>(
         Assert.Equal(brushX, Brush.Transform.LocalPosition.X, 3);
 
         // The scene's "Brushes" button: the hand goes, the instruments slide out; closing the panel brings them back.
-        var button = Host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.TeethBrushButton>().Single();
+        var button = Host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.Teethbrush.TeethBrushButton>().Single();
         Host.StepUntil(() => button.IsShown, 600);
         // Past the first hint, which comes at the same time as the button.
         Host.StepSeconds(0.5);

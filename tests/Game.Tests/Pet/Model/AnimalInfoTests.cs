@@ -1,9 +1,15 @@
 using Engine.Objects;
 using Game.Kernel.Audio;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model;
@@ -228,7 +234,7 @@ public sealed class AnimalInfoTests : IDisposable
             var (info, source, applyCoins, reset) = Assert.Single(_h.Rewards.Animated);
             Assert.Equal((TransactionSource.Default, true, true), (source, applyCoins, reset));
             Assert.Equal(new System.Numerics.Vector3(1, 2, 3), info.StartPosition);
-            Assert.Equal((Game.Pet.Quests.RewardType.Star, 2, 1f), (info.Reward.RewardType, info.Reward.Count, info.Reward.Multiplier));
+            Assert.Equal((Game.Pet.Quests.Rewards.RewardType.Star, 2, 1f), (info.Reward.RewardType, info.Reward.Count, info.Reward.Multiplier));
         }
         finally
         {

@@ -1,9 +1,11 @@
 using Engine.Assets;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model;

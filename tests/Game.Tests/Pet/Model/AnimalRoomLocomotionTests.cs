@@ -4,8 +4,10 @@ using Engine.Navigation;
 using Engine.Objects;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Locomotion;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
@@ -233,7 +235,7 @@ public sealed class AnimalRoomLocomotionTests : IDisposable
     [Fact]
     public void A_care_task_queued_while_the_pet_rests_away_walks_it_home_and_then_plays()
     {
-        _h.Storage.ToyBalance.ToyItems = [new Game.Pet.Shop.ToyItemInfo { ToyType = ToyType.BallFree, Stars = 1 }];
+        _h.Storage.ToyBalance.ToyItems = [new Game.Pet.Shop.Items.ToyItemInfo { ToyType = ToyType.BallFree, Stars = 1 }];
         _h.Animal.AnimalLevel = 2;
         _h.Animal.SetHappinessValue(HappinessType.Play, 0f);
         var pet = Pet();

@@ -2,12 +2,16 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model;

@@ -3,8 +3,10 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Kernel;
 using Game.Tests.Pet.Shell;
 

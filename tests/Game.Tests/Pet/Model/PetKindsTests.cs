@@ -1,7 +1,10 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Tests.Pet.Model;
 

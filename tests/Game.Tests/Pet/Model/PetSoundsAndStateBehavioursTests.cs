@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Shell;
 using Game.Pet.Model.Art;

@@ -2,8 +2,11 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Stage;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Kernel;
 using Game.Tests.Pet.Shell;
 

@@ -1,4 +1,6 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 
 namespace Game.Tests.Pet.Model;
 

@@ -3,10 +3,12 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model;

@@ -5,6 +5,7 @@ using Engine.Loop;
 using Game.Kernel.Config;
 using Game.Kernel.Services;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Quests;
 using Game.Pet.Tutorial;
 using Game.Tests.Kernel;

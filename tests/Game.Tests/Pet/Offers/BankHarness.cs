@@ -5,15 +5,19 @@ using Engine.Objects;
 using Engine.Platform.Store;
 using Engine.Ui.Controls;
 using Game.Economy;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
 using Game.Tests.Pet.Shell;
-using Game.Utilities;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Platform;
 
@@ -95,7 +99,7 @@ public sealed class BankHarness : IDisposable
     }
 
     /// <summary>Taps the pack's buy button and answers the store's dialog.</summary>
-    public void Buy(Game.Pet.Shop.BankPurchaseItem cell, StorePurchaseAnswer answer)
+    public void Buy(Game.Pet.Shop.Bank.BankPurchaseItem cell, StorePurchaseAnswer answer)
     {
         Click(cell._button);
         Host.StepUntil(() => Store.PendingPurchase is not null, 20_000);

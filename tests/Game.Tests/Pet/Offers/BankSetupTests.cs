@@ -1,5 +1,6 @@
 using Engine.Platform.Store;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
 using R3;
 using Game.Tests.Pet.Shell;
 using Marketing.Client.Campaigns;

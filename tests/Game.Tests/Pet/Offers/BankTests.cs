@@ -1,7 +1,10 @@
 using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Bank;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
@@ -265,7 +268,7 @@ public sealed class BankTests : IDisposable
         Assert.Single(_h.Campaigns.Requests, r => r.Spot == "purchase_made");
     }
 
-    private PlatformOverlay.PlatformWindow PressBuyAndWaitForTheDialog(Game.Pet.Shop.BankPurchaseItem cell)
+    private PlatformOverlay.PlatformWindow PressBuyAndWaitForTheDialog(Game.Pet.Shop.Bank.BankPurchaseItem cell)
     {
         BankHarness.Click(cell._button);
         _h.Host.StepUntil(() => PlatformOverlay.For(_h.Host.Runtime).Window is { IsOpen: true }, 20_000);

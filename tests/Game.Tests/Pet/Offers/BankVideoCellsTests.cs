@@ -1,5 +1,6 @@
 using Game.Pet.Model;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
 using Game.Pet.Popups.Analytics;
 using Game.Tests.Pet.Shell;
 using Marketing.Client.Campaigns;
@@ -21,7 +22,7 @@ public sealed class BankVideoCellsTests : IDisposable
         Name = "watched", Creative = new NoUiCreative(), Products = [new BonusProduct("watched", context: new Dictionary<string, object?>())],
     };
 
-    private void Tap(Game.Pet.Shop.BankFreeItem cell)
+    private void Tap(Game.Pet.Shop.Bank.BankFreeItem cell)
     {
         BankHarness.Click(cell._button);
         _h.Host.Step(3);
@@ -109,7 +110,7 @@ public sealed class BankVideoCellsTests : IDisposable
         var ads = _h.Container.Resolve<Engine.Platform.Ads.AdsSdk>();
         _h.Host.StepUntil(() => ads.FullScreenAd is not null, 5_000);
         ads.CloseFullScreenAd();
-        _h.Host.StepUntil(() => Game.Utilities.InputUtility.HoldCount == 0, 2_000);
+        _h.Host.StepUntil(() => Game.Ui.Widgets.InputUtility.HoldCount == 0, 2_000);
         _h.Settle();
         Assert.Equal(1, _h.Requests(CampaignBankPopover.VideoSpot));
     }
@@ -145,7 +146,7 @@ public sealed class BankVideoCellsTests : IDisposable
     {
         _h.OpenBank();
         _h.Settle();
-        var offer = _h.Host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Shop.BankMultiRewardedItem>().First(c => c.GameObject.ActiveInHierarchy);
+        var offer = _h.Host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Shop.Bank.BankMultiRewardedItem>().First(c => c.GameObject.ActiveInHierarchy);
         var bubble = offer._rewardsBubble!;
         ScreenTap.Tap(_h.Host, offer._infoButton!.GameObject);
         _h.Host.Step(3);

@@ -1,9 +1,14 @@
 using Engine.Objects;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Model;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Panels;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyQuests;
+using Game.Pet.Quests.DailyRewards;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
@@ -13,7 +18,7 @@ using Game.Ui.Panels;
 using Marketing.Client.Campaigns;
 using R3;
 
-using RewardType = Game.Pet.Quests.RewardType;
+using RewardType = Game.Pet.Quests.Rewards.RewardType;
 
 namespace Game.Tests.Pet.Offers;
 

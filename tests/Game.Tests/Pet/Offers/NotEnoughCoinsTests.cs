@@ -2,8 +2,10 @@ using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Kernel.SystemViews;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Model;
 using Game.Pet.Offers;
+using Game.Pet.Offers.NotEnoughCoins;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Pet.Shell;
@@ -130,7 +132,7 @@ public sealed class NotEnoughCoinsTests : IDisposable
         var sdk = _h.Container.Resolve<Engine.Platform.Ads.AdsSdk>();
         _h.Host.StepUntil(() => sdk.FullScreenAd is not null, 5_000);
         sdk.CloseFullScreenAd();
-        _h.Host.StepUntil(() => Game.Utilities.InputUtility.HoldCount == 0, 5_000);
+        _h.Host.StepUntil(() => Game.Ui.Widgets.InputUtility.HoldCount == 0, 5_000);
         _h.Host.Step(5);
         if (!run.IsCompleted) Close(ads, run);
         _h.Host.StepUntil(run, 20_000);
@@ -146,7 +148,7 @@ public sealed class NotEnoughCoinsTests : IDisposable
         Assert.Same(pack.Products[0].Context, paid.Context);
         _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
         _h.Store.AnswerPurchase(StorePurchaseAnswer.Cancel);
-        _h.Host.StepUntil(() => Game.Utilities.InputUtility.HoldCount == 0, 20_000);
+        _h.Host.StepUntil(() => Game.Ui.Widgets.InputUtility.HoldCount == 0, 20_000);
         _h.Host.Step(5);
         if (!bankRun.IsCompleted)
         {

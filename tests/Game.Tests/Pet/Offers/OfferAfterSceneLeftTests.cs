@@ -1,10 +1,11 @@
 using TestSupport.Loopback;
 using System.Numerics;
 using Engine.Loop;
-using Game.Utilities;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
@@ -36,7 +37,7 @@ public sealed class OfferAfterSceneLeftTests
         Task<CampaignResult> run;
         if (coinsFly)
         {
-            _ = host.Run(() => game.Bridge.RewardManager.ApplyRewardWithAnimationAsync([new RewardAnimInfo(new Reward(Game.Pet.Quests.RewardType.Coin, 5, 1f), Vector3.Zero)],
+            _ = host.Run(() => game.Bridge.RewardManager.ApplyRewardWithAnimationAsync([new RewardAnimInfo(new Reward(Game.Pet.Quests.Rewards.RewardType.Coin, 5, 1f), Vector3.Zero)],
                 "test", true, true, default));
             host.Step(2);
             Assert.True(game.Bridge.RewardManager.IsRewardAnimationActive);

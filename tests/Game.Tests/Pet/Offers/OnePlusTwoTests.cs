@@ -10,8 +10,11 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 
-using RewardType = Game.Pet.Quests.RewardType;
+using RewardType = Game.Pet.Quests.Rewards.RewardType;
 using Game.Offers.Creatives.EndlessPromo;
+using Game.Offers.Creatives.Panels;
+using Game.Pet.Offers.Panels;
+using Game.Pet.Quests.Rewards;
 
 namespace Game.Tests.Pet.Offers;
 
@@ -119,9 +122,9 @@ public sealed class OnePlusTwoTests : IDisposable
         var controller = panel.ProductController!;
         var offer = panel.EndlessPromoCreativeControls!.EndlessPromoProductPanels[0];
         _h.Pet.Storage.FoodBalance.FoodItems =
-            [new Game.Pet.Shop.FoodItemInfo { FoodType = Game.Pet.Model.FoodType.sushi, Stars = 2 }, new Game.Pet.Shop.FoodItemInfo { FoodType = Game.Pet.Model.FoodType.pasta, Stars = 1 }];
-        Reward[] rewards = [new(RewardType.Coin, 0, 300, 1f), new(RewardType.HumanEats, (int)Game.Pet.Model.FoodType.sushi, 2, 1f),
-            new(RewardType.HumanEats, (int)Game.Pet.Model.FoodType.pasta, 1, 1f)];
+            [new Game.Pet.Shop.Items.FoodItemInfo { FoodType = Game.Pet.Model.Items.FoodType.sushi, Stars = 2 }, new Game.Pet.Shop.Items.FoodItemInfo { FoodType = Game.Pet.Model.Items.FoodType.pasta, Stars = 1 }];
+        Reward[] rewards = [new(RewardType.Coin, 0, 300, 1f), new(RewardType.HumanEats, (int)Game.Pet.Model.Items.FoodType.sushi, 2, 1f),
+            new(RewardType.HumanEats, (int)Game.Pet.Model.Items.FoodType.pasta, 1, 1f)];
         controller.FillRewards(offer, rewards);
         var first = controller.Rewards[offer].ToList();
         controller.FillRewards(offer, rewards);

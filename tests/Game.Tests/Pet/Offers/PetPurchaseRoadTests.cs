@@ -4,6 +4,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
 using Game.Economy.Purchases;
+using Game.Pet.Model.PrefsStores;
 using Game.Tests.Economy.Purchases;
 using Game.Pet.Popups.Analytics;
 using Marketing.Client.Campaigns;

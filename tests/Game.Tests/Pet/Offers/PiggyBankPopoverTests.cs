@@ -1,7 +1,9 @@
 using Engine.Objects;
 using Engine.Platform.Store;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Offers;
+using Game.Pet.Offers.PiggyBank;
 using Game.Pet.Popups;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Panels;

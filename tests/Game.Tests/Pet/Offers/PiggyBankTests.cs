@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Ui.Text;
 using Game.Pet.Offers;
+using Game.Pet.Offers.PiggyBank;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Offers;

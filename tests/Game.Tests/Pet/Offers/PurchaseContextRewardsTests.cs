@@ -1,5 +1,6 @@
 using Game.Pet.Offers;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Offers;

@@ -2,6 +2,7 @@ using Engine.Objects;
 using Engine.Platform.Store;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
 using Game.Pet.Popups.Analytics;

@@ -1,8 +1,11 @@
 using Game.Kernel.SystemViews;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Shop;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Shop;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Tests.Pet.Shell;
@@ -22,7 +25,7 @@ public sealed class ShopCreativeTests : IDisposable
         var model = new Engine.Objects.GameObject("model");
         _pet = new Engine.Objects.GameObject("pet").AddComponent<StillPet>();
         model.Transform.SetParent(_pet.Transform, false);
-        _pet.Animal = model.AddComponent<Game.Pet.Model.AnimalIdentifier>();
+        _pet.Animal = model.AddComponent<Game.Pet.Model.Animal.AnimalIdentifier>();
         MainManager.Instance.AnimalManager.Player = _pet;
     }
 

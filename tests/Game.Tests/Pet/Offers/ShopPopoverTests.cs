@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Platform.Store;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Shop;
 using Game.Pet.Shell;
 using Game.Ui.Loaders;
 using Game.Tests.Pet.Shell;

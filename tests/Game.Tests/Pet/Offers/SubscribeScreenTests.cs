@@ -1,8 +1,11 @@
 using Engine.Platform;
 using Engine.Platform.Store;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Panels;
 using Game.Pet.Shell;
 using Game.Pet.Tutorial;
 using Game.Tests.Pet.Shell;

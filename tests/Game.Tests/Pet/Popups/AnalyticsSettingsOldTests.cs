@@ -1,5 +1,6 @@
 using Engine.Time;
 using Game.Pet.Model;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Shell.Scenes;
 using Xunit;

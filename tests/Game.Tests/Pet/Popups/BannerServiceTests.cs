@@ -96,8 +96,8 @@ public sealed class BannerServiceTests : IDisposable
         var service = Start();
         if (rule == "loading") Open<LoadingPanel>();
         if (rule == "splash") Open<Panel>(go => go.AddComponent<StaticSplash>());
-        if (rule == "subscription") Open<Game.Pet.Offers.SubscribeCreativePanel>();
-        if (rule == "bank") Open<Game.Pet.Offers.BankCreative>();
+        if (rule == "subscription") Open<Game.Pet.Offers.Panels.SubscribeCreativePanel>();
+        if (rule == "bank") Open<Game.Pet.Offers.Bank.BankCreative>();
         var panel = rule is "loading" or "splash" or "subscription" or "bank";
         Assert.False(Required);
         // A first answer of "not required" is not pushed; a forbidding panel only stops what was pushed.
@@ -157,7 +157,7 @@ public sealed class BannerServiceTests : IDisposable
         var loading = Open<LoadingPanel>();
         Assert.False(Required);
         Assert.True(service.GetIsLoadingPanelBlock("test"));
-        var subscription = Open<Game.Pet.Offers.SubscribeCreativePanel>();
+        var subscription = Open<Game.Pet.Offers.Panels.SubscribeCreativePanel>();
         Assert.False(service.GetIsLoadingPanelBlock("test"));
         loading.State.Value = PanelLoaderState.Unloaded;
         Assert.False(Required);

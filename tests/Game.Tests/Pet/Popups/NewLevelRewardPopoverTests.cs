@@ -17,6 +17,9 @@ using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Marketing.Integration;
+using Game.Pet.Model.Items;
+using Game.Pet.Quests.Rewards;
+using Game.Pet.Shell.Device;
 
 namespace Game.Tests.Pet.Popups;
 

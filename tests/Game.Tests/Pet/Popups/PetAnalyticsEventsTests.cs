@@ -3,15 +3,25 @@ using System.Reflection;
 using Game.Analytics;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ar;
 using Game.Pet.Popups.Analytics.Coins;
 using Game.Pet.Popups.Analytics.DailyQuest;
+using Game.Pet.Popups.Analytics.Ftue;
+using Game.Pet.Popups.Analytics.MiniGames;
+using Game.Pet.Popups.Analytics.PiggyBank;
+using Game.Pet.Popups.Analytics.Popups;
+using Game.Pet.Popups.Analytics.Purchases;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Analytics;
 using Marketing.Client.Campaigns;
 using Xunit;
 using Game.Pet.Popups.Analytics.ScreenActions;
+using Game.Pet.Popups.Analytics.Shop;
+using Game.Pet.Popups.Analytics.Subscription;
+using Game.Pet.Popups.Analytics.Zadar;
 
 namespace Game.Tests.Pet.Popups;
 
@@ -114,7 +124,7 @@ public sealed class PetAnalyticsEventsTests
     {
         Assert.Equal('\u0421', RewardedOfferEvent.ViewCountParam[4]);
         Assert.False(new RewardedOfferEvent("a", 1).GetParams().ContainsKey("ViewCount"));
-        Assert.NotEqual(typeof(Game.Pet.Popups.Analytics.ScreenActions.NotificationPermissionEvent), typeof(Game.Analytics.Events.NotificationPermissionEvent));
+        Assert.NotEqual(typeof(Game.Pet.Popups.Analytics.ScreenActions.NotificationPermissionEvent), typeof(Game.Analytics.Events.Consent.NotificationPermissionEvent));
     }
 
     [Fact]

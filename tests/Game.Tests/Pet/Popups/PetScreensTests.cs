@@ -13,6 +13,7 @@ using Game.Kernel.SystemViews;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Ui.SystemViews;

@@ -5,6 +5,7 @@ using Engine.Ui.Layout;
 using Game.Pet.Popups;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
 using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;
@@ -33,7 +34,7 @@ public sealed class PhotoRoomTests : IDisposable
     }
 
     /// <summary>The pet's box on the screen: its meshes (not its shadow on the floor) projected through the room's camera.</summary>
-    private static (float Left, float Bottom, float Right, float Top) OnScreen(Game.Pet.Model.AnimalIdentifier pet, Engine.Loop.HeadlessHost host)
+    private static (float Left, float Bottom, float Right, float Top) OnScreen(Game.Pet.Model.Animal.AnimalIdentifier pet, Engine.Loop.HeadlessHost host)
     {
         var camera = WorldView.For(host.Runtime).Camera!;
         var points = pet.GetComponentsInChildren<MeshRenderer>()

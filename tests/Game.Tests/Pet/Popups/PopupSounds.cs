@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Game.Kernel.Audio;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Tests.Pet.Popups;
 

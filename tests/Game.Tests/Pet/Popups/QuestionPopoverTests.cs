@@ -13,6 +13,9 @@ using Game.Pet.Shop;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Game.Marketing.Integration;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
+using Game.Pet.Shop.Items;
 
 namespace Game.Tests.Pet.Popups;
 

@@ -9,10 +9,13 @@ using Game.Economy;
 using Game.Kernel.Modules;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Popups;
 using Game.Pet.Room;
+using Game.Pet.Room.Moods;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
@@ -144,7 +147,7 @@ public sealed class SleepPopoverTests : IDisposable
         Click(popover._coinsButton);
         _pet.Host.Step(3);
         Assert.Equal("open_bank", _pet.Orbenix.Requested.Last());
-        Assert.Equal(Game.Pet.Popups.Analytics.AnalyticsBankType.SleepItem, _pet.Analytics.BankType);
+        Assert.Equal(Game.Pet.Popups.Analytics.Shop.AnalyticsBankType.SleepItem, _pet.Analytics.BankType);
         Assert.Equal(Panel.PanelState.Show, popover.State.CurrentValue);
         Assert.Equal(99, Coins);
     }

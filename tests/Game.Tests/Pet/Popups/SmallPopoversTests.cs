@@ -7,6 +7,7 @@ using Game.Economy;
 using Game.Kernel.Modules;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 

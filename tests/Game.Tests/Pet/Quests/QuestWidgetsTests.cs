@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Platform;
 using Engine.Ui.Text;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 using Game.Tests.Pet.Shell;
 

@@ -1,12 +1,16 @@
 using Engine.Objects;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyQuests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

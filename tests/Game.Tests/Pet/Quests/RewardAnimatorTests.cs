@@ -6,8 +6,11 @@ using Engine.Ui.Canvases;
 using Game.Economy;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 
@@ -32,7 +35,7 @@ public sealed class RewardAnimatorTests : IDisposable
     public RewardAnimatorTests()
     {
         _pet.Host.ThrowOnLoggedExceptions = false;
-        _pet.Storage.FoodBalance.FoodItems = [new Game.Pet.Shop.FoodItemInfo { FoodType = FoodType.sushi, Stars = 1 }];
+        _pet.Storage.FoodBalance.FoodItems = [new Game.Pet.Shop.Items.FoodItemInfo { FoodType = FoodType.sushi, Stars = 1 }];
         _pet.BalanceManager.Storage = _pet.Storage;
         RewardManager.RegisterTemplate(_pet.Catalog);
         _manager = AssetSystem.For(_pet.Host.Runtime).InstantiateAsync(RewardManager.TemplateKey).WaitForCompletion().GetComponent<RewardManager>()!;

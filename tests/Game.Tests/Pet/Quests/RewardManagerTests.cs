@@ -1,8 +1,13 @@
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Quests;

@@ -1,5 +1,8 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Newtonsoft.Json;
 
 namespace Game.Tests.Pet.Quests;

@@ -8,9 +8,14 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Localization;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyQuests;
+using Game.Pet.Quests.DailyRewards;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop;
-using Game.Utilities;
+using Game.Pet.Shop.Items;
+using Game.Ui.Text;
 
 namespace Game.Tests.Pet.Quests;
 

@@ -2,6 +2,7 @@ using Engine.Objects;
 using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 using Game.Ui;
 
 namespace Game.Tests.Pet.Room;

@@ -6,6 +6,7 @@ using Engine.Ui.Layout;
 using Game.Economy.Ads;
 using Game.Pet.Popups;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 using Game.Tests.Economy.Ads;
 
 namespace Game.Tests.Pet.Room;
@@ -143,7 +144,7 @@ public sealed class BannerLayoutTests : IDisposable
         // The puzzle lays its board out under the loading panel: its booster band must already sit where it stays.
         _mediator.IsBannerRequired.Value = false;
         var area = new GameObject("SafeArea").AddComponent<Game.Ui.Widgets.BannerSafeArea>();
-        area.Construct(new Game.Economy.NoAdsHelper([]), _mediator);
+        area.Construct(new Game.Economy.NonConsumables.NoAdsHelper([]), _mediator);
         Assert.Equal(0, area.BottomOffset);
         _banner.Blocked = true;
         Assert.Equal(_mediator.BannerHeight, area.BottomOffset);

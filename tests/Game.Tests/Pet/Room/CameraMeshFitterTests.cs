@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 
 namespace Game.Tests.Pet.Room;
 

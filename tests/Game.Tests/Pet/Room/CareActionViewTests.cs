@@ -9,10 +9,14 @@ using Engine.Ui.Layout;
 using Game.Kernel.Modules;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Popups;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Moods;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
@@ -76,7 +80,7 @@ public sealed class CareActionViewTests : IDisposable
                 : p.ParameterType == typeof(IPanel<SleepPopover>) ? _sleepPopover
                 : PetHarness.Stub(p.ParameterType)).ToArray())!;
         _pet.ConstructBridge((typeof(IPlatformNavigationStack), stack), (typeof(PanelHelper), panels), (typeof(TidewellUIBridge), bridge));
-        _pet.Storage.MatBalance.MatItems = [new Game.Pet.Shop.MatItemInfo { MatType = MatType.Hammock, Stars = 2 }];
+        _pet.Storage.MatBalance.MatItems = [new Game.Pet.Shop.Items.MatItemInfo { MatType = MatType.Hammock, Stars = 2 }];
         _pet.Remote.IsSkipHappinessAnimation = true;
         _pet.Misc.TutorialIntroFinished.Value = true;
         _pet.Selection.CurrentScene = SceneNames.Denhall;

@@ -6,8 +6,13 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Moods;
 using Game.Pet.Tutorial;
 using Game.Tests.Economy.Ads;
 

@@ -4,7 +4,9 @@ using Engine.Ui.Text;
 using Game.Economy;
 using Game.Marketing.Integration;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Shop;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 using Game.Pet.Shell;
 
 namespace Game.Tests.Pet.Room;

@@ -1,6 +1,5 @@
 using Engine.Loop;
-using Game.Tests.Utilities;
-using Game.Utilities;
+using Game.Kernel.Adapters;
 using Utilities.Core;
 using Assert = Xunit.Assert;
 

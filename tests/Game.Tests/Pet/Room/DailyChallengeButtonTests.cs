@@ -2,7 +2,9 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Ui.Panels;
 
 namespace Game.Tests.Pet.Room;

@@ -1,10 +1,13 @@
 using TestSupport.Loopback;
 using Engine.Loop;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Popups;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;
 

@@ -6,6 +6,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Room;
+using Game.Pet.Room.Experience;
 
 namespace Game.Tests.Pet.Room;
 

@@ -5,6 +5,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
 
 namespace Game.Tests.Pet.Room;

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Ui.Graphics;
 using Game.Pet.Model;
 using Game.Pet.Room;
+using Game.Pet.Room.Moods;
 
 namespace Game.Tests.Pet.Room;
 

@@ -2,6 +2,8 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
 
 namespace Game.Tests.Pet.Room;
 

@@ -3,6 +3,7 @@ using Engine.Drawing;
 using Engine.Objects;
 using Engine.Ui.Graphics;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 
 namespace Game.Tests.Pet.Room;
 

@@ -5,7 +5,9 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Economy;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Shop;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 
 namespace Game.Tests.Pet.Room;
 

@@ -5,6 +5,9 @@ using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Game.Economy;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Currency;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Tests.Pet.Room;
@@ -20,7 +23,7 @@ public sealed class LegacyHudPanelTests : IDisposable
     {
         var container = new DiContainer();
         container.Bind<ScenesToken>().FromInstance(_token);
-        container.Bind<Game.Pet.Shell.TidewellSceneSelection>().FromInstance(_pet.Selection);
+        container.Bind<Game.Pet.Shell.Startup.TidewellSceneSelection>().FromInstance(_pet.Selection);
         var go = new GameObject("LegacyHud");
         go.SetActive(false);
         go.AddComponent<Engine.Ui.Layout.RectTransform>().SizeDelta = new Vector2(540, 1170);

@@ -7,6 +7,8 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Tests.Pet.Room;

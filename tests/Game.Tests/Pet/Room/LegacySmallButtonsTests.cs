@@ -6,7 +6,11 @@ using Engine.Ui.Graphics;
 using Game.Kernel.Audio;
 using Game.Kernel.Profiles;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Sound;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Tests.Pet.Room;
 

@@ -10,10 +10,13 @@ using Game.Kernel.Lifecycle;
 using Game.Kernel.Modules;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Ui.Panels;
@@ -236,8 +239,8 @@ public sealed class MainScreenTests : IDisposable
         }
         if (branch == "skins")
         {
-            Assert.Equal(Game.Pet.Popups.Analytics.AnalyticsShopLookTabType.Fur, _pet.Analytics.ShopLookTabType);
-            Assert.Equal(Game.Pet.Popups.Analytics.AnalyticsShopTabOpenType.Promo, _pet.Analytics.ShopTabOpenType);
+            Assert.Equal(Game.Pet.Popups.Analytics.Shop.AnalyticsShopLookTabType.Fur, _pet.Analytics.ShopLookTabType);
+            Assert.Equal(Game.Pet.Popups.Analytics.Shop.AnalyticsShopTabOpenType.Promo, _pet.Analytics.ShopTabOpenType);
         }
     }
 

@@ -3,6 +3,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Canvases;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Shell;
 using static Game.Tests.Pet.BootedPetGame;
 

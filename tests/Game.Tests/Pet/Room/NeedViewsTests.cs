@@ -6,8 +6,12 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Indicators;
+using Game.Pet.Room.Moods;
 using Game.Pet.Shell;
 
 namespace Game.Tests.Pet.Room;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 
 namespace Game.Tests.Pet.Room;
 

@@ -4,8 +4,11 @@ using Engine.Objects;
 using Engine.Ui.Cameras;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
+using Game.Pet.Room.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Shading;
 
 namespace Game.Tests.Pet.Room;
 

@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 
 namespace Game.Tests.Pet.Room;
 

@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Tests.Pet.Room;

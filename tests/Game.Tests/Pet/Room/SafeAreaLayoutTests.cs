@@ -4,6 +4,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Layout;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 
 namespace Game.Tests.Pet.Room;
 

@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
 
 namespace Game.Tests.Pet.Room;
 

@@ -5,7 +5,9 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Pet.Model;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Tutorial;
 
 namespace Game.Tests.Pet.Room;

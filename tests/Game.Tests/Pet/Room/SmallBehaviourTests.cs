@@ -3,8 +3,10 @@ using Engine.Objects;
 using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Swipes;
 using Game.Pet.Shell;
-using Game.Tests.Utilities;
 
 namespace Game.Tests.Pet.Room;
 

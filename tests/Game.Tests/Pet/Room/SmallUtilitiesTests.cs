@@ -1,9 +1,10 @@
 using System.Globalization;
 using Engine.Platform;
+using Game.Kernel.Device;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 using Utilities.Text;
 using EquiprobableRandom = Utilities.Core.EquiprobableRandom;
-using Game.Utilities;
 
 namespace Game.Tests.Pet.Room;
 

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Events;
 using Game.Pet.Room;
+using Game.Pet.Room.Swipes;
 
 namespace Game.Tests.Pet.Room;
 

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Ui.Controls;
 using Engine.Ui.Events;
 using Game.Pet.Room;
+using Game.Pet.Room.Swipes;
 using R3;
 
 namespace Game.Tests.Pet.Room;

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Game.Pet.Room;
+using Game.Pet.Room.Toggles;
 
 namespace Game.Tests.Pet.Room;
 

@@ -5,8 +5,14 @@ using Engine.Ui.Layout;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Model.Art;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
+using Game.Pet.Room.Moods;
+using Game.Pet.Room.Teethbrush;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Collections;
+using Game.Pet.Shop.Items;
 
 namespace Game.Tests.Pet.Room;
 

@@ -1,7 +1,10 @@
 using Engine.Platform.Ads;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Shell;
 using static Game.Tests.Pet.BootedPetGame;
 

@@ -1,7 +1,11 @@
 using TestSupport.Loopback;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.LimitedTimeOffers;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;
 

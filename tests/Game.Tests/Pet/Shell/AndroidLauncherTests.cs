@@ -2,6 +2,8 @@ using Engine.Objects;
 using Engine.Platform.Permissions;
 using Engine.Ui.Text;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Tests.Pet.Shell;
 

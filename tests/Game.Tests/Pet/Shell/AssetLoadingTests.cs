@@ -9,8 +9,10 @@ using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Kernel;
 using Game.Tests.Kernel.Assets;
 

@@ -6,6 +6,8 @@ using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Engine.Ui.Layout;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Cameras;
+using Game.Pet.Shell.Shading;
 
 namespace Game.Tests.Pet.Shell;
 

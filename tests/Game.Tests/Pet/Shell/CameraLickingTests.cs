@@ -3,9 +3,11 @@ using Engine.Objects;
 using Engine.Ui.Cameras;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Cameras;
 
 namespace Game.Tests.Pet.Shell;
 

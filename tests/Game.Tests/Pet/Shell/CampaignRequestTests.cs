@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 
 namespace Game.Tests.Pet.Shell;

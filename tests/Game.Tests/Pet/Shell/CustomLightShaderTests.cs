@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Game.Pet.Minigames;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Shading;
 using Color = Engine.Drawing.Color;
 
 namespace Game.Tests.Pet.Shell;

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 
 namespace Game.Tests.Pet.Shell;
 

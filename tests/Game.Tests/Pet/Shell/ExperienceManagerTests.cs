@@ -1,4 +1,5 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;

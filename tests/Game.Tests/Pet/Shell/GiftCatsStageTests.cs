@@ -3,6 +3,8 @@ using Engine.Input;
 using Engine.Loop;
 using Game.Pet.Model.Stage;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
+using Game.Pet.Shell.GiftCats;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Shell;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
+using Game.Pet.Shell.GiftCats;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Tests.Pet.Shell;

@@ -8,7 +8,9 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Model;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Moods;
 
 namespace Game.Tests.Pet.Shell;
 

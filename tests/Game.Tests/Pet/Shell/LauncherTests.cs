@@ -1,4 +1,5 @@
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Tests.Pet.Shell;
 

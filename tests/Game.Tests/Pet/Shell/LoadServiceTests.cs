@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Scenes;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Tests.Pet.Shell;
 

@@ -1,6 +1,7 @@
 using Engine.Platform;
 using Game.Kernel.SystemViews;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using Game.Tests.Ui.Loaders;
 using Game.Ui.Loaders;
 

@@ -5,6 +5,7 @@ using Engine.Tests.Rendering;
 using Game.Pet.Minigames;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Shading;
 using Color = Engine.Drawing.Color;
 using Texture2D = Engine.Assets.Texture2D;
 

@@ -5,14 +5,22 @@ using Engine.Objects;
 using Engine.Ui.Canvases;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Services;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Crateway;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Results;
+using Game.Puzzle.Popups.Revive;
 using Game.Tests.Puzzle.Flow;
 using Game.Tests.Puzzle.Popups;
 using Game.Ui.Loaders;
@@ -279,7 +287,7 @@ public sealed class PetPuzzleSceneTests : IDisposable
         });
         var host = scope.Host;
         host.ThrowOnLoggedExceptions = false;
-        Game.Utilities.UtilityAdapters.Install();
+        Game.Kernel.Adapters.UtilityAdapters.Install();
         Game.Kernel.Startup.StarterScene.RegisterPetGame(host.Runtime.Scenes);
         Game.Puzzle.Board.CratewayScene.Register(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
@@ -300,11 +308,11 @@ public sealed class PetPuzzleSceneTests : IDisposable
         // The booster refill offers are the pet game's (their video label starts with the video icon); the revive keeps the puzzle's.
         foreach (var id in new[] { CratewayScreenIds.RefillUndoPanel, CratewayScreenIds.RefillCellsPanel, CommonScreenIds.RefillShufflePanel, CommonScreenIds.RefillHintPanel })
         {
-            var refill = container.ResolveId<IPanel<Game.Offers.Creatives.CreativePanel>>(id);
+            var refill = container.ResolveId<IPanel<Game.Offers.Creatives.Panels.CreativePanel>>(id);
             var popup = Assert.IsType<TidewellCratewayCommonRefillPopup>(host.StepUntil(host.Run(() => refill.LoadPanelAsync(default))));
             Assert.NotEmpty(popup.ButtonCaption!.InlineSprites!);
         }
-        var revive = container.ResolveId<IPanel<Game.Offers.Creatives.CreativePanel>>(CommonScreenIds.RefillRevivePanel);
+        var revive = container.ResolveId<IPanel<Game.Offers.Creatives.Panels.CreativePanel>>(CommonScreenIds.RefillRevivePanel);
         Assert.IsType<ReviveRefillPopup>(host.StepUntil(host.Run(() => revive.LoadPanelAsync(default))));
 
         var coins = container.Resolve<Wallet>().Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Shading;
 using Color = Engine.Drawing.Color;
 
 namespace Game.Tests.Pet.Shell;

@@ -1,8 +1,10 @@
 using Engine.Objects;
 using Game.Pet.Model;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Tests.Pet.Shell;
 

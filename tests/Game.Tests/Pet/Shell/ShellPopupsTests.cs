@@ -7,6 +7,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Startup;
 using Game.Kernel.SystemViews;
 using Game.Pet.Model.Sections;

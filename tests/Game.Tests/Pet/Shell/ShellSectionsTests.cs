@@ -4,6 +4,7 @@ using Game.Economy;
 using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Tests.Pet.Shell;
 

@@ -5,6 +5,7 @@ using Game.Kernel.Audio;
 using Game.Kernel.Config;
 using Game.Pet.Minigames;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Ui.Loaders;
 
 namespace Game.Tests.Pet.Shell;

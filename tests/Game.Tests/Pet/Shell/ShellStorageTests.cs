@@ -4,7 +4,9 @@ using Engine.Platform;
 using Engine.Platform.Social;
 using Engine.Storage;
 using Game.Pet.Model;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Shell;

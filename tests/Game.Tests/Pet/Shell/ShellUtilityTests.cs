@@ -4,9 +4,9 @@ using Engine.Platform;
 using Engine.Platform.Analytics;
 using Game.Kernel.Profiles;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
-using Game.Tests.Utilities;
-using Game.Utilities;
 
 namespace Game.Tests.Pet.Shell;
 

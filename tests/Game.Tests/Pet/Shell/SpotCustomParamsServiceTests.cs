@@ -6,8 +6,10 @@ using Game.Kernel.Startup;
 using Game.Offers;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Shell;

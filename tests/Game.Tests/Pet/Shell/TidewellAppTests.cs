@@ -1,10 +1,11 @@
 using Engine.Loop;
+using Game.Kernel.Adapters;
 using Game.Kernel.Startup;
 using Game.Pet.Model;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
-using Game.Utilities;
 
 namespace Game.Tests.Pet.Shell;
 

@@ -3,24 +3,30 @@ using Engine.Injection;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Text;
+using Game.Kernel.Adapters;
 using Game.Kernel.Build;
 using Game.Kernel.Profiles;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Model;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Offers;
+using Game.Pet.Offers.PiggyBank;
 using Game.Pet.Popups;
 using Game.Pet.Popups.Revenue;
 using Game.Pet.Quests;
 using Game.Pet.Room;
+using Game.Pet.Room.Currency;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Debug;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Tutorial;
 using Game.Tests.Kernel;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 namespace Game.Tests.Pet.Shell;
 
@@ -49,7 +55,7 @@ public sealed class TidewellInstallerTests : IDisposable
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         StartScreenApp? app = null;
-        Game.Utilities.UtilityAdapters.Install();
+        Game.Kernel.Adapters.UtilityAdapters.Install();
         StarterScene.Register(scope.Host.Runtime.Scenes, built: a =>
         {
             app = a;
@@ -111,7 +117,7 @@ public sealed class TidewellInstallerTests : IDisposable
             Assert.Same(ProfileParams.Instance, ProfileParams.Instance);
             Assert.IsType<TidewellAppReloader>(container.Resolve<Game.Kernel.Debug.IAppReloader>());
             Assert.IsType<PrefsStoreObfImpl>(container.Resolve<PrefsStoreImpl>());
-            Assert.NotEmpty(container.Resolve<Game.Pet.Shop.BalanceStorage>().FoodBalance.Items!);
+            Assert.NotEmpty(container.Resolve<Game.Pet.Shop.Balance.BalanceStorage>().FoodBalance.Items!);
 
             Assert.Equal(development, container.HasBinding<HintDebug>());
             Assert.Equal(development, container.HasBinding<TidewellDebug>());
@@ -144,7 +150,7 @@ public sealed class TidewellInstallerTests : IDisposable
             var goods = container.ResolveId<IPanel<CreativePanel>>(TidewellInstaller.SubscribeGoodsVideoId);
             Assert.Same(installer._fixedTransform, ParentOf(goods));
             Assert.Same(installer._rootTransform, ParentOf(container.ResolveId<IPanel<CreativePanel>>("bank")));
-            Assert.IsType<Game.Pet.Offers.SubscribeGoodsCreativePanel>(goods.Panel);
+            Assert.IsType<Game.Pet.Offers.Panels.SubscribeGoodsCreativePanel>(goods.Panel);
 
             var facebook = container.ResolveId<IPanel<SocialPopup>>("facebook");
             var instagram = container.ResolveId<IPanel<SocialPopup>>("instagram");

@@ -8,6 +8,8 @@ using Game.Offers;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
 using Game.Economy;
+using Game.Marketing.Campaigns.LimitedTimeOffers;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Tests.Analytics;
 using Game.Tests.Marketing;
 using Game.Tests.Marketing.Campaigns;
@@ -26,7 +28,7 @@ public sealed class TidewellLimitedTimeOfferTests : IDisposable
     private readonly LoopbackFileServer _server = new();
     private readonly Campaigns _campaigns = new();
     private readonly AccountSettings _account = new(new Game.Pet.Model.TidewellRemoteConfig());
-    private readonly AnalyticsSettings _analyticsSettings = new(new Game.Pet.Model.PrefsStoreEngineImpl());
+    private readonly AnalyticsSettings _analyticsSettings = new(new Game.Pet.Model.PrefsStores.PrefsStoreEngineImpl());
     private readonly RecordingAnalytics _analytics;
     private readonly TidewellLimitedTimeOffer _badge;
 

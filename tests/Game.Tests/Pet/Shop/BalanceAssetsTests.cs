@@ -4,8 +4,10 @@ using Engine.Objects;
 using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop;
 using Game.Pet.Shop.Art;
+using Game.Pet.Shop.Balance;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Shop;

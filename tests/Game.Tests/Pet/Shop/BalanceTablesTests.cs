@@ -1,5 +1,9 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 
 namespace Game.Tests.Pet.Shop;
 

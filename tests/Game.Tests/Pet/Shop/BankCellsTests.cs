@@ -9,8 +9,13 @@ using Engine.Ui.Text;
 using Game.Economy;
 using Game.Kernel.Localization;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Bank;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Bank;
+using Game.Pet.Shop.Bubbles;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 using Marketing.Client.Campaigns;
 

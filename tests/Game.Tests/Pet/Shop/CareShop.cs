@@ -5,11 +5,16 @@ using Engine.Ui.Layout;
 using Game.Economy;
 using Game.Kernel.Localization;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Offers;
+using Game.Pet.Offers.Shop;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
 using Game.Pet.Shop.Art;
+using Game.Pet.Shop.HappinessTab;
+using Game.Pet.Shop.Items;
 
 namespace Game.Tests.Pet.Shop;
 

@@ -4,6 +4,8 @@ using Engine.Ui.Layout;
 using Game.Economy;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop;
 
 namespace Game.Tests.Pet.Shop;

@@ -4,6 +4,7 @@ using Game.Economy;
 using Game.Pet.Model;
 using Game.Pet.Offers;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
 using Game.Tests.Pet.Shell;

@@ -2,6 +2,8 @@ using R3;
 using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Offers;
 using Game.Pet.Shop;
 using Marketing.Client.Products;

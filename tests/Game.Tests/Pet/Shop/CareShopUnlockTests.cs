@@ -1,5 +1,6 @@
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop;
 
 namespace Game.Tests.Pet.Shop;

@@ -3,6 +3,7 @@ using Engine.Ui.Cameras;
 using Game.Pet.Ar;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Shop;
 using Game.Tests.Pet.Shell;
 using static Game.Tests.Pet.BootedPetGame;

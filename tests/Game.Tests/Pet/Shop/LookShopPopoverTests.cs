@@ -2,9 +2,11 @@ using Engine.Objects;
 using Game.Economy;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Ui.Panels;
 using Marketing.Client.Products;
 

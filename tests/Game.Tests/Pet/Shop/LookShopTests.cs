@@ -1,10 +1,12 @@
 using Engine.Objects;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Offers;
 using Game.Pet.Shell;
 using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Marketing.Client.Products;
 
 namespace Game.Tests.Pet.Shop;

@@ -2,16 +2,20 @@ using System.Numerics;
 using Game.Economy;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Offers;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
+using Game.Pet.Room.Props;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
 using Game.Ui.Panels;
 using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
 using Game.Pet.Shell.SceneContent;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Tests.Pet.Shop;
 

@@ -3,8 +3,12 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Rendering;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shop;
 using Game.Pet.Shop.Art;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Collections;
+using Game.Pet.Shop.Items;
 
 namespace Game.Tests.Pet.Shop;
 

@@ -1,7 +1,12 @@
 using Game.Economy;
 using Engine.Assets;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Collections;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Shop;

@@ -4,7 +4,10 @@ using Engine.Ui.Controls;
 using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
+using Game.Pet.Shop.Tabs;
 using Game.Tests.Pet.Room;
 
 namespace Game.Tests.Pet.Shop;

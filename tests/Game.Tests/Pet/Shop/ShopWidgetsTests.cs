@@ -7,7 +7,9 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Bubbles;
 using Game.Tests.Pet.Room;
 
 namespace Game.Tests.Pet.Shop;

@@ -1,6 +1,9 @@
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Room.Moods;
 using Game.Pet.Tutorial;
 using Game.Tests.Pet.Room;
 using Game.Tests.Pet.Shell;

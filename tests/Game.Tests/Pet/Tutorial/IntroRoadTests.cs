@@ -2,6 +2,7 @@ using Engine.Ui.Controls;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Tutorial;
 using Game.Tests.Pet.Shell;
 using static Game.Tests.Pet.BootedPetGame;

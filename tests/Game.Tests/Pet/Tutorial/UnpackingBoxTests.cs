@@ -7,10 +7,13 @@ using Engine.Ui.Controls;
 using Engine.Ui.Events;
 using Game.Pet.Ar;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 

@@ -1,7 +1,7 @@
+using Game.Kernel.SceneObjects;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Levels;
-using Game.Utilities;
 using Puzzle.Rules.Cells;
 using TestSupport.Loopback;
 

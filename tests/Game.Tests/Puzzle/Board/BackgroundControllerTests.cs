@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Scenery;
 using Game.Puzzle.Popups;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
@@ -29,7 +30,7 @@ public sealed class BackgroundControllerTests
         var board = new GameObject("BoardSettings").AddComponent<BoardSettings>();
         board.Boards.Add(BoardObject.Create("Board0", board.Transform));
         board.BackgroundsTilesConfig = BoardGroundArt.TileConfig();
-        board.Construct(camera, new global::Game.Puzzle.Flow.MergesConfig());
+        board.Construct(camera, new global::Game.Puzzle.Flow.Configuration.MergesConfig());
         board.InitializeSettings();
         board.InitializeBoard(0, new global::Puzzle.Rules.Levels.LevelData { Columns = columns, Rows = rows }, (Vector3.Zero, 0));
         board.SetupBoard(true, 1);

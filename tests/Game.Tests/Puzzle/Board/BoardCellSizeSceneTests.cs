@@ -1,8 +1,8 @@
+using Game.Kernel.SceneObjects;
 using Game.Puzzle.Board;
 using Game.Puzzle.Levels;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Levels;
-using Game.Utilities;
 using Puzzle.Rules.Levels;
 using TestSupport.Loopback;
 

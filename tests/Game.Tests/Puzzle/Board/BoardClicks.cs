@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 using Game.Tests.Kernel;
 using Utilities.Grids;
 

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Flow;
 using Puzzle.Rules.Levels;
 

@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Scenery;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
 

@@ -2,11 +2,14 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Preview;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Feats;
+using Game.Puzzle.Pieces.Tiles;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Levels;
-using Game.Tests.Utilities;
-using Game.Utilities;
+using Game.Ui.Widgets;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
 using Puzzle.Rules.Stack;
@@ -226,7 +229,7 @@ public sealed class BoardPlayTests : BoardPlayFixture
         var finished = -1;
         queue.OnVisualizationStepFinished += s => { if (s is WinGameStep) finished = Host.Runtime.Time.FrameCount; };
         var start = Host.Runtime.Time.FrameCount;
-        queue.ApplyStep(MergesAction.None, preview.Game!.State, WinGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, WinGameStep.CalculateStep(new Game.Puzzle.Flow.Configuration.MergesConfig(), preview.Game.State!));
         Host.StepUntil(() => finished > 0, 120);
         Assert.InRange(finished - start, 30, 33);
     }
@@ -261,7 +264,7 @@ public sealed class BoardPlayTests : BoardPlayFixture
         var finished = -1;
         queue.OnVisualizationStepFinished += s => { if (s is WinGameStep) finished = Host.Runtime.Time.FrameCount; };
         var start = Host.Runtime.Time.FrameCount;
-        queue.ApplyStep(MergesAction.None, preview.Game!.State, WinGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, WinGameStep.CalculateStep(new Game.Puzzle.Flow.Configuration.MergesConfig(), preview.Game.State!));
         Host.StepUntil(() => finished > 0, 1_200);
         // 10 s of waiting for the stuck spawn, then the half second.
         Assert.InRange(finished - start, 625, 640);
@@ -309,7 +312,7 @@ public sealed class BoardPlayTests : BoardPlayFixture
 
         var views = queue.CellsContainer.ToDictionary(v => queue.CellsContainer[v]);
         var state = preview.Game.State!;
-        queue.ApplyStep(MergesAction.None, state, RestoreCellStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), state, -1, 0));
+        queue.ApplyStep(MergesAction.None, state, RestoreCellStep.CalculateStep(new Game.Puzzle.Flow.Configuration.MergesConfig(), state, -1, 0));
         Drain(preview);
         Assert.All(views, p => Assert.Same(p.Value, queue.CellsContainer[p.Key]));
     }
@@ -322,7 +325,7 @@ public sealed class BoardPlayTests : BoardPlayFixture
         var frames = new List<int>();
         queue.OnVisualizationStepFinished += s => { if (s is FailGameStep) frames.Add(Host.Runtime.Time.FrameCount); };
         var start = Host.Runtime.Time.FrameCount;
-        queue.ApplyStep(MergesAction.None, preview.Game!.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.Configuration.MergesConfig(), preview.Game.State!));
         Host.StepUntil(() => frames.Count > 0, 10);
         Assert.Equal([start + 1], frames);
     }
@@ -338,7 +341,7 @@ public sealed class BoardPlayTests : BoardPlayFixture
 
         // A tile still on its way holds the lose popup back; the first frame after it lands lets it come.
         spawns.BeginSpawn();
-        queue.ApplyStep(MergesAction.None, preview.Game!.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        queue.ApplyStep(MergesAction.None, preview.Game!.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.Configuration.MergesConfig(), preview.Game.State!));
         Host.Step(30);
         Assert.Empty(frames);
         spawns.EndSpawn();
@@ -349,7 +352,7 @@ public sealed class BoardPlayTests : BoardPlayFixture
         // A tile that never lands: the loss goes on after the 10 s limit, with a log line.
         spawns.BeginSpawn();
         var start = Host.Runtime.Time.FrameCount;
-        queue.ApplyStep(MergesAction.None, preview.Game.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.MergesConfig(), preview.Game.State!));
+        queue.ApplyStep(MergesAction.None, preview.Game.State, FailGameStep.CalculateStep(new Game.Puzzle.Flow.Configuration.MergesConfig(), preview.Game.State!));
         Host.StepUntil(() => frames.Count > 1, 1_200);
         Assert.InRange(frames[1] - start, 595, 610);
         Assert.Contains(_scope!.Lines.Texts, t => t.Contains("stayed busy") && t.Contains("loss"));
@@ -603,7 +606,7 @@ public sealed class BoardPlayTests : BoardPlayFixture
     /// <summary>A merge of the tray's tiles alone, as the revive shows it.</summary>
     private sealed class TrayMerge : MergeCells
     {
-        public TrayMerge(MergesState state, CellType type, int count) : base(new Game.Puzzle.Flow.MergesConfig(), state)
+        public TrayMerge(MergesState state, CellType type, int count) : base(new Game.Puzzle.Flow.Configuration.MergesConfig(), state)
         {
             MergeType = type;
             HintInfluence = HintInfluenceType.MainStack;

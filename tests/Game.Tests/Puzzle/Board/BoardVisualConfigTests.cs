@@ -1,11 +1,16 @@
 using Engine.Loop;
 using Engine.Objects;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Scenery;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Configuration;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
 using Puzzle.Rules.Stack;
-using A = Game.Puzzle.Flow.CellAvailableType;
+using A = Game.Puzzle.Flow.Boosters.CellAvailableType;
 
 namespace Game.Tests.Puzzle.Board;
 

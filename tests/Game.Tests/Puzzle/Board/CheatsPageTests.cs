@@ -1,15 +1,19 @@
 using Engine.Assets;
 using Engine.Loop;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Kernel.Debug;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Kernel;
 using Game.Tests.Kernel.Debug;
-using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Board;
 

@@ -13,6 +13,9 @@ using Game.Ui.Panels;
 using TestSupport.Loopback;
 using Utilities.Grids;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
+using Game.Pet.Room.Buttons;
+using Game.Puzzle.Flow.Results;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -84,7 +87,7 @@ public sealed class DailyLevelClicksTests : IDisposable
         // The third day of the year plays the third common level, whatever the player's own level.
         Assert.Equal(3, progress.DailyLevel!.Level);
         Assert.Equal(1, progress.CurrentLevelNumber.Value);
-        var bar = scope.Host.Runtime.Scenes.FindObjectsOfType<Game.Puzzle.Popups.LevelBar>().Single(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy);
+        var bar = scope.Host.Runtime.Scenes.FindObjectsOfType<Game.Puzzle.Popups.Progress.LevelBar>().Single(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy);
         Assert.Equal("Level 3", bar.LevelCaption!.Text);
         var own = (progress.CurrentSubLevelNumber, progress.SubMaxLevel);
         var sdk = container.Resolve<AnalyticsSdk>();

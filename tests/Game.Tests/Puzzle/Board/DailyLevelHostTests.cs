@@ -1,8 +1,10 @@
 using Engine.Objects;
 using Game.Kernel.Services;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Puzzle.Levels;
 using Game.Tests.Puzzle.Levels;
 using Game.Ui.Loaders;

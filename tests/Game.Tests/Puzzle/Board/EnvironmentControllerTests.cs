@@ -4,7 +4,9 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Scenery;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Popups;
 
 namespace Game.Tests.Puzzle.Board;

@@ -3,11 +3,11 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Results;
 using Game.Tests.Pet;
 using Game.Puzzle.Popups;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Board;
 

@@ -1,6 +1,9 @@
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Pause;
 using Game.Puzzle.Levels;
 using Game.Tests.Puzzle.Levels;
 using Puzzle.Rules.Game;

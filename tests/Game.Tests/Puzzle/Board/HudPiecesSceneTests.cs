@@ -1,8 +1,10 @@
 using Engine.Loop;
+using Game.Kernel.SceneObjects;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Currency;
 using Game.Tests.Kernel;
-using Game.Utilities;
 using TestSupport.Loopback;
 
 namespace Game.Tests.Puzzle.Board;
@@ -159,7 +161,7 @@ public sealed class HudPiecesSceneTests : IDisposable
             var scene = Started(scope);
             var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
             scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
-            var invoker = hint.ActiveOnly!.GetComponent<Game.Puzzle.Popups.BubbleHintInvoker>()!;
+            var invoker = hint.ActiveOnly!.GetComponent<Game.Puzzle.Popups.Hints.BubbleHintInvoker>()!;
             Assert.True(invoker.GameObject.ActiveInHierarchy);
             scope.Host.StepSeconds(3.5);
             var bubble = invoker.Controller;

@@ -4,6 +4,7 @@ using Game.Kernel.Debug;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel.Debug;
 using Game.Tests.Pet;

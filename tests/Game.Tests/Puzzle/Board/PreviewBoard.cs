@@ -1,6 +1,7 @@
 using TestSupport.Loopback;
 using Engine.Objects;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Preview;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Levels;
 

@@ -1,9 +1,9 @@
 using Engine.Assets;
 using Engine.Loop;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Puzzle.Board;
 using Game.Tests.Kernel;
-using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Board;
 

@@ -2,6 +2,8 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Rendering;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Effects;
+using Game.Puzzle.Board.Preview;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Puzzle.Board;

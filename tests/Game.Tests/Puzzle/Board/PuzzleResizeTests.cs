@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Ui.Cameras;
+using Game.Kernel.SceneObjects;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Levels;
-using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Board;
 

@@ -1,6 +1,8 @@
 using TestSupport.Loopback;
 using Engine.Assets;
 using Engine.Loop;
+using Game.Kernel.Adapters;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
@@ -8,8 +10,18 @@ using Game.Puzzle.Flow;
 using Game.Puzzle.Popups;
 using Game.Ui.Panels;
 using Game.Tests.Kernel;
-using Game.Utilities;
 using Game.Marketing.Integration;
+using Game.Puzzle.Board.Stack;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Boosters.Campaigns;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Refill;
+using Game.Puzzle.Flow.Results;
+using Game.Puzzle.Popups.Refill;
+using Game.Puzzle.Popups.Results;
 using R3;
 
 namespace Game.Tests.Puzzle.Board;
@@ -76,7 +88,7 @@ public sealed class PuzzleSceneTests : IDisposable
     /// <summary>Waits for the booster refill offer bound under the id and closes it with its cross.</summary>
     private static void CloseRefillOffer(KernelScope scope, CratewayScene scene, string id)
     {
-        var offer = Popup<Game.Offers.Creatives.CreativePanel>(scope, scene, id);
+        var offer = Popup<Game.Offers.Creatives.Panels.CreativePanel>(scope, scene, id);
         var refill = Assert.IsAssignableFrom<CommonRefillPopup>(offer);
         Click(refill.CloseButton);
         scope.Host.StepUntil(() => offer.IsDestroyed || offer.State.CurrentValue == Panel.PanelState.Hide, 600);
@@ -204,7 +216,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Assert.Equal("2", hint.BoostersCountText.Text);
 
             // With none left the tap spends nothing and asks the hint's refill offer, whose popup the player closes.
-            var wallet = scene.Container!.Resolve<Game.Economy.Wallet>();
+            var wallet = scene.Container!.Resolve<Game.Economy.Wallets.Wallet>();
             wallet.Currencies.Set("hint", 0);
             Assert.True(hint.AdMarker!.ActiveSelf);
             scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
@@ -240,7 +252,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
             var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
-            var wallet = scene.Container!.Resolve<Game.Economy.Wallet>();
+            var wallet = scene.Container!.Resolve<Game.Economy.Wallets.Wallet>();
             Assert.Equal(3, hint.Count);
 
             hint.OnBoosterButtonPressed();
@@ -361,7 +373,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
             var container = scene.Container!;
-            var wallet = container.Resolve<Game.Economy.Wallet>();
+            var wallet = container.Resolve<Game.Economy.Wallets.Wallet>();
             wallet.Currencies.Set("cell", owned);
             var cells = container.Resolve<RewardStackCellController>();
             var slots = container.Resolve<StackCellsContainer>();
@@ -399,7 +411,7 @@ public sealed class PuzzleSceneTests : IDisposable
             Click(first.Hud!.RestartButton);
             var scene = Started(scope, first);
             var container = scene.Container!;
-            var wallet = container.Resolve<Game.Economy.Wallet>();
+            var wallet = container.Resolve<Game.Economy.Wallets.Wallet>();
             wallet.Currencies.Set("cell", 0);
             var cells = container.Resolve<RewardStackCellController>();
             var slots = container.Resolve<StackCellsContainer>();
@@ -445,7 +457,7 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     /// <summary>An extra-cell offer that answers as the test says and, when taken, puts its booster in the wallet.</summary>
-    private sealed class RewardingOffer(Game.Economy.Wallet wallet) : Game.Marketing.Integration.OrbenixService
+    private sealed class RewardingOffer(Game.Economy.Wallets.Wallet wallet) : Game.Marketing.Integration.OrbenixService
     {
         public CampaignResult Answer { get; set; }
         public List<string> Spots { get; } = new();
@@ -471,7 +483,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
 
     public void Dispose()
     {
-        Game.Pet.Shell.Launcher.ResetState();
+        Game.Pet.Shell.Startup.Launcher.ResetState();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }

@@ -2,6 +2,7 @@ using TestSupport.Loopback;
 using Game.Kernel.Config;
 using Game.Kernel.Services;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Levels;

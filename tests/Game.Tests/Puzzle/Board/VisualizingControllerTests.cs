@@ -1,10 +1,11 @@
 using Engine.Assets;
 using Engine.Loop;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Stack;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Levels;
-using Game.Tests.Utilities;
-using Game.Utilities;
+using Game.Ui.Widgets;
 
 namespace Game.Tests.Puzzle.Board;
 

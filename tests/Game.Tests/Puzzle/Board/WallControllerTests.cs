@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Scenery;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -27,7 +28,7 @@ public sealed class WallControllerTests
         var board = new GameObject("BoardSettings").AddComponent<BoardSettings>();
         board.Boards.Add(BoardObject.Create("Board0", board.Transform));
         board.BackgroundsTilesConfig = BoardGroundArt.TileConfig();
-        board.Construct(game, new global::Game.Puzzle.Flow.MergesConfig());
+        board.Construct(game, new global::Game.Puzzle.Flow.Configuration.MergesConfig());
         board.InitializeSettings();
         board.InitializeBoard(0, new global::Puzzle.Rules.Levels.LevelData { Columns = 3, Rows = 3 }, (Vector3.Zero, 0));
         board.SetupBoard(true, 1);

@@ -10,6 +10,10 @@ using Game.Kernel.Services;
 using Game.Kernel.SystemViews;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Results;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 

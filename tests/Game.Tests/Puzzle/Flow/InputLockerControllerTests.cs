@@ -3,8 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Events;
 using Game.Puzzle.Flow;
-using Game.Tests.Utilities;
-using Game.Utilities;
+using Game.Ui.Widgets;
 using static Game.Puzzle.Flow.InputLockerController;
 
 namespace Game.Tests.Puzzle.Flow;

@@ -8,7 +8,10 @@ using Game.Kernel.Services;
 using Game.Kernel.SystemViews;
 using Game.Marketing.Integration;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.EventDrivers;
 using Game.Puzzle.Flow.Events;
+using Game.Puzzle.Flow.Events.PauseScreen;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Levels;
 using Game.Tests.Analytics;
 using Game.Tests.Pet;
@@ -185,7 +188,7 @@ public sealed class PuzzleAnalyticsTests : IDisposable
     [InlineData("lose open", null)]
     public void On_the_daily_level_the_screens_ways_on_are_the_daily_challenges_moments(string operation, string? moment)
     {
-        var daily = new Game.Offers.Daily.DailyChallengeEventService(new Game.Offers.Daily.DailyChallengeProfile(), _analytics.Service, _orbenix);
+        var daily = new Game.Offers.Daily.Challenge.DailyChallengeEventService(new Game.Offers.Daily.Challenge.DailyChallengeProfile(), _analytics.Service, _orbenix);
         var own = new FizzmoorGameplayPopupEventService(_orbenix, _analytics.Service, _p.Progress, _properties, daily);
         Assert.True(_p.Run(() => _p.Progress.StartDailyLevelAsync(2, default)));
         var popups = new FizzmoorGameplayPopupEventService(_orbenix, _analytics.Service, _p.Progress, _properties, daily);

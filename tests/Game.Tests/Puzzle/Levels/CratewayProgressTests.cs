@@ -1,5 +1,7 @@
 using Game.Analytics;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Currency;
 using Game.Puzzle.Levels;
 
 namespace Game.Tests.Puzzle.Levels;

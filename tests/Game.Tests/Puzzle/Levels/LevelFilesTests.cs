@@ -301,7 +301,7 @@ public sealed class CustomDataContractResolverTests
     [Fact]
     public void Level_files_read_and_write_the_same_with_the_renaming_resolver_and_nulls_are_left_out()
     {
-        var settings = new Newtonsoft.Json.JsonSerializerSettings { ContractResolver = Game.Utilities.CustomDataContractResolver.Instance };
+        var settings = new Newtonsoft.Json.JsonSerializerSettings { ContractResolver = Game.Kernel.Assets.CustomDataContractResolver.Instance };
         var text = """{"c":2,"r":1,"dp":[{"ct":11,"sum":3}],"init":{"cells":[[{"c":11}],[{"c":2}]]}}""";
         var level = Newtonsoft.Json.JsonConvert.DeserializeObject<LevelData>(text, settings)!;
         Assert.Equal(text, LevelJson.Write(level));
@@ -318,5 +318,5 @@ public sealed class CustomDataContractResolverTests
     [InlineData(typeof(int?), "int?")]
     [InlineData(typeof(List<int>), "collection")]
     [InlineData(typeof(KeyValuePair<string, CellType?>), "KeyValuePair<string, enum?>")]
-    public void Type_names_are_short(Type type, string name) => Assert.Equal(name, Game.Utilities.CustomDataContractResolver.GetTypeName(type));
+    public void Type_names_are_short(Type type, string name) => Assert.Equal(name, Game.Kernel.Assets.CustomDataContractResolver.GetTypeName(type));
 }

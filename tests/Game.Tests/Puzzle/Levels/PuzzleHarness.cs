@@ -5,6 +5,7 @@ using Game.Kernel.Modules;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups.Tutorial;
 

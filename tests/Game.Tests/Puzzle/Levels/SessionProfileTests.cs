@@ -1,4 +1,5 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Levels;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;

@@ -111,7 +111,7 @@ public static class ShippedLevelSet
     /// <summary>The board's game as the puzzle scene starts it; the second item says "won" or "lost" once it ends.</summary>
     public static (MergesGame Game, Func<string?> Ended) Start(LevelData level, int seed = GameSeed)
     {
-        var game = new MergesGame(new Game.Puzzle.Flow.MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, seed, new Random(seed));
+        var game = new MergesGame(new Game.Puzzle.Flow.Configuration.MergesConfig { Columns = (short)level.Columns, Rows = (short)level.Rows }, seed, new Random(seed));
         string? ended = null;
         game.OnGameChanged += (_, _, step) =>
         {

@@ -1,6 +1,8 @@
 using Game.Kernel.Config;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Popups.Tutorial;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 using Utilities.Grids;

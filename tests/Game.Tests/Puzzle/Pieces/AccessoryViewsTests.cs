@@ -4,6 +4,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Accessories;
 using Puzzle.Rules.Cells;
 using Xunit;
 

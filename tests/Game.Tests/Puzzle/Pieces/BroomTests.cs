@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Accessories;
 using Puzzle.Rules.Cells;
 using Xunit;
 

@@ -4,6 +4,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Pieces;
 using Puzzle.Rules.Cells;
 using Xunit;

@@ -2,7 +2,9 @@ using Engine.Animation;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Feats;
 using Puzzle.Rules.Cells;
 using Xunit;
 

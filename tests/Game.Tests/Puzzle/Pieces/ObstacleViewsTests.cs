@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Particles;
 using Engine.Rendering;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Pieces;
 using Puzzle.Rules.Cells;
 using Xunit;

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Game.Kernel.Logging;
 using Game.Puzzle.Board;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Pieces.Tiles;
 using Game.Tests.Kernel;
 using Puzzle.Rules.Cells;
 using Xunit;

@@ -6,6 +6,7 @@ using Engine.Ui.Layout;
 using Game.Kernel.Config;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Hints;
 using Game.Tests.Puzzle.Flow;
 
 namespace Game.Tests.Puzzle.Popups;
@@ -146,9 +147,9 @@ public sealed class BubbleHintTests : IDisposable
         var shown = picture.Controller!;
         Assert.False(shown.HintText!.GameObject.ActiveSelf);
         Assert.True(shown.HintSprite!.GameObject.ActiveSelf);
-        Assert.Same(Game.Puzzle.Flow.GameplayIcons.Heart, shown.HintSprite.Sprite);
+        Assert.Same(Game.Puzzle.Flow.Hud.GameplayIcons.Heart, shown.HintSprite.Sprite);
         var native = new GameObject("Native").AddComponent<RectTransform>().GameObject.AddComponent<Engine.Ui.Graphics.Image>();
-        native.Sprite = Game.Puzzle.Flow.GameplayIcons.Heart;
+        native.Sprite = Game.Puzzle.Flow.Hud.GameplayIcons.Heart;
         native.SetNativeSize();
         Assert.Equal(native.GameObject.GetComponent<RectTransform>()!.SizeDelta, shown.HintSprite.GameObject.GetComponent<RectTransform>()!.SizeDelta);
 

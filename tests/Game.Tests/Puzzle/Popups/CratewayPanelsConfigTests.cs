@@ -1,7 +1,12 @@
 using Engine.Assets;
 using Engine.Objects;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Results;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Puzzle.Popups;

@@ -1,12 +1,14 @@
+using Game.Kernel.SceneObjects;
 using TestSupport.Loopback;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Currency;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Hints;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Board;
 using Game.Tests.Puzzle.Popups.Tutorial;
-using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Popups;
 

@@ -9,6 +9,8 @@ using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Hints;
+using Game.Puzzle.Popups.Progress;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Puzzle.Popups;
@@ -132,7 +134,7 @@ public sealed class HudPiecesTests : IDisposable
         var loaded = _scope.Host.Run(() => goal.SetupAsync(new AssetReference(BubbleHintPictures.HeartKey), 7, default));
         Assert.Equal("7", goal.CountText!.Text);
         _scope.Host.StepUntil(loaded, 600, TestSupport.Loopback.OffLoop.Allowance);
-        Assert.Same(Game.Puzzle.Flow.GameplayIcons.Heart, goal.IconImage!.Sprite);
+        Assert.Same(Game.Puzzle.Flow.Hud.GameplayIcons.Heart, goal.IconImage!.Sprite);
 
         var failed = _scope.Host.Run(() => goal.SetupAsync(new AssetReference(HudPieceTemplates.GoalItemKey), 12, default));
         Assert.Equal("12", goal.CountText.Text);

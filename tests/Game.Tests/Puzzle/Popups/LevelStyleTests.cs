@@ -1,6 +1,8 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.LevelStyle;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Board;
 using Game.Ui.Loaders;

@@ -1,14 +1,17 @@
 using Game.Tests.Puzzle.Board;
 using Engine.Assets;
 using Engine.Loop;
+using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Results;
 using Game.Tests.Kernel;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Popups;
 
@@ -41,7 +44,7 @@ public sealed class LosePopupSceneTests : IDisposable
         CratewayScene? scene = null;
         scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }, 20_000);
         var container = scene!.Container!;
-        var wallet = container.Resolve<Game.Economy.Wallet>();
+        var wallet = container.Resolve<Game.Economy.Wallets.Wallet>();
         wallet.SetRevives(2);
         var loader = container.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.LosePopup);
         for (var guard = 0; loader.Panel is not { State.CurrentValue: Panel.PanelState.Show } && guard < 2_000; guard++) TapLeast(scope, scene!);
@@ -56,7 +59,7 @@ public sealed class LosePopupSceneTests : IDisposable
         Assert.Equal(ScenesToken.Kind.None, boot!.PuzzleEnded);
     }
 
-    private static readonly string WalletNamesOfRevive = Game.Economy.WalletNames.Of(FizzmoorCurrencyType.Revive);
+    private static readonly string WalletNamesOfRevive = Game.Economy.Wallets.WalletNames.Of(FizzmoorCurrencyType.Revive);
 
     /// <summary>Taps the playable tile whose kind the tray holds least, so the tray fills, and waits for the board to show it.</summary>
     private static void TapLeast(KernelScope scope, CratewayScene scene)

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Ui.Events;
 using Game.Kernel.Audio;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.LevelBased;
 using Game.Tests.Puzzle.Flow;
 using Game.Ui.Panels;
 using R3;

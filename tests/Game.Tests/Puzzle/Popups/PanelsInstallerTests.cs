@@ -6,6 +6,8 @@ using Game.Kernel.Debug;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.LevelBased;
+using Game.Puzzle.Popups.Revive;
 using Game.Tests.Kernel.Debug;
 using Game.Tests.Puzzle.Flow;
 using Game.Ui.Loaders;

@@ -1,4 +1,5 @@
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Revive;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Puzzle.Levels;
 

@@ -2,15 +2,20 @@ using Engine.Platform;
 using Engine.Platform.Ads;
 using Engine.Platform.Store;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Flow.Refill;
 using Game.Puzzle.Popups;
+using Game.Puzzle.Popups.Refill;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Board;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Utilities;
 
 namespace Game.Tests.Puzzle.Popups;
 
@@ -26,7 +31,7 @@ public sealed class RefillOffersSceneTests : IDisposable
 
     public void Dispose()
     {
-        Game.Marketing.Campaigns.OrbenixManager.ShutDown();
+        Game.Marketing.Campaigns.Orbenix.OrbenixManager.ShutDown();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }
@@ -47,7 +52,7 @@ public sealed class RefillOffersSceneTests : IDisposable
         first.Hud!.RestartButton!.OnClick.Invoke();
         var scene = Started(scope, first);
         scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 2_000);
-        scene.Container!.Resolve<Game.Economy.Wallet>().Currencies.Set(WalletNames.Of(booster), 0);
+        scene.Container!.Resolve<Game.Economy.Wallets.Wallet>().Currencies.Set(WalletNames.Of(booster), 0);
         var button = (CratewayBoosterButtonBase)scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == booster);
         scope.Host.StepUntil(() => button.State == BoosterState.Active, 600);
         return (scene, button);
@@ -66,7 +71,7 @@ public sealed class RefillOffersSceneTests : IDisposable
         var (scope, _) = PuzzleBoot.Open(_data, shippedCampaigns: true);
         using var _scope = scope;
         var (scene, hint) = AtLevelSix(scope, FizzmoorCurrencyType.Hint);
-        var wallet = scene.Container!.Resolve<Game.Economy.Wallet>();
+        var wallet = scene.Container!.Resolve<Game.Economy.Wallets.Wallet>();
 
         hint.BoosterButton!.OnClick.Invoke();
         var offer = Assert.IsType<CratewayCommonRefillPopup>(Shown<CreativePanel>(scope, scene, CommonScreenIds.RefillHintPanel));
@@ -119,7 +124,7 @@ public sealed class RefillOffersSceneTests : IDisposable
         var (scope, _) = PuzzleBoot.Open(_data, shippedCampaigns: true);
         using var _scope = scope;
         var (scene, shuffle) = AtLevelSix(scope, FizzmoorCurrencyType.Shuffle);
-        var wallet = scene.Container!.Resolve<Game.Economy.Wallet>();
+        var wallet = scene.Container!.Resolve<Game.Economy.Wallets.Wallet>();
 
         shuffle.BoosterButton!.OnClick.Invoke();
         var offer = Assert.IsType<CratewayCommonRefillPopup>(Shown<CreativePanel>(scope, scene, CommonScreenIds.RefillShufflePanel));

@@ -23,7 +23,7 @@ public sealed class PanelBindingTests : IDisposable
         Assert.Equal("Invalid panelRef can't be used as IPanel", error.Message);
         Assert.Equal("Invalid panel can't be used as IPanel", Assert.Throws<ArgumentException>(() => container.BindPanel<ScreenPanel>((ScreenPanel?)null, PanelOptions.None)).Message);
 
-        Assert.False(container.TryBindPanel<ScreenPanel>(new Game.Utilities.ResourceRef(""), PanelOptions.None));
+        Assert.False(container.TryBindPanel<ScreenPanel>(new Game.Kernel.Assets.ResourceRef(""), PanelOptions.None));
         var loader = new PanelLoaderFromCatalog<ScreenPanel>(new AssetReference("UI/Screen"), PanelOptions.None);
         container.BindPanel(loader, "X");
         Assert.Same(loader, container.Resolve<IPanel<ScreenPanel>>());

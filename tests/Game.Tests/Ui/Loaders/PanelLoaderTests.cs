@@ -160,11 +160,11 @@ public sealed class PanelLoaderTests : IDisposable
             go.AddComponent<RectTransform>();
             go.AddComponent<ScreenPanel>();
         }));
-        var loader = _h.Start(new PanelLoaderFromResources<ScreenPanel>(new Game.Utilities.ResourceRef("Panels/Res"), PanelParentType.Overlay, PanelOptions.AsyncLoad));
+        var loader = _h.Start(new PanelLoaderFromResources<ScreenPanel>(new Game.Kernel.Assets.ResourceRef("Panels/Res"), PanelParentType.Overlay, PanelOptions.AsyncLoad));
         var panel = _h.Host.StepUntil(_h.Run(() => loader.LoadPanelAsync(default)));
         Assert.Same(_h.Roots[2], panel.Transform.Parent);
         Assert.Equal(0L, _h.Host.StepUntil(_h.Run(() => loader.GetDownloadSizeAsync(default))));
-        var missing = _h.Start(new PanelLoaderFromResources<ScreenPanel>(new Game.Utilities.ResourceRef(""), PanelOptions.None));
+        var missing = _h.Start(new PanelLoaderFromResources<ScreenPanel>(new Game.Kernel.Assets.ResourceRef(""), PanelOptions.None));
         Assert.Equal("Failed to load panel ScreenPanel from (Resources) ", _h.Run(() => missing.LoadPanelAsync(default)).Exception!.InnerException!.Message);
     }
 }

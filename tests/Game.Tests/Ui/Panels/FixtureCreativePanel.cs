@@ -1,4 +1,5 @@
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Tests.Ui.Panels;
 

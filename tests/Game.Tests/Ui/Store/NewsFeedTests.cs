@@ -165,7 +165,7 @@ public sealed class NewsFeedTests : IDisposable
         {
             var shown = _h.Show(panel, News("a" + opening, "https://example.invalid/" + opening + ".png"), News("b" + opening, "https://example.invalid/b" + opening + ".png"));
             _h.Host.Step(3);
-            _h.Host.StepUntil(_h.Host.Run(() => panel.HideWithResultAsync(Game.Offers.Creatives.CreativePanel.Result.ClosedByUser, CancellationToken.None)), 10_000, OffLoop.Allowance);
+            _h.Host.StepUntil(_h.Host.Run(() => panel.HideWithResultAsync(Game.Offers.Creatives.Panels.CreativePanel.Result.ClosedByUser, CancellationToken.None)), 10_000, OffLoop.Allowance);
             _h.Host.StepUntil(shown, 10_000, OffLoop.Allowance);
         }
 

@@ -14,6 +14,7 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Kernel.SystemViews;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Kernel;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

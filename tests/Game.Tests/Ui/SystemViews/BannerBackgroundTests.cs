@@ -4,6 +4,8 @@ using Engine.Drawing;
 using Engine.Injection;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
+using Game.Economy.Wallets;
 using Game.Kernel.Debug;
 using Game.Kernel.Logging;
 using Game.Kernel.Modules;

@@ -1,6 +1,8 @@
 using TestSupport.Loopback;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -17,7 +19,7 @@ public sealed class BannerCloseInRoomTests : IDisposable
 
     public void Dispose()
     {
-        Game.Marketing.Campaigns.OrbenixManager.ShutDown();
+        Game.Marketing.Campaigns.Orbenix.OrbenixManager.ShutDown();
         Launcher.ResetState();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }

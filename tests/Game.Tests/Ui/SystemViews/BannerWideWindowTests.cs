@@ -2,6 +2,7 @@ using System.Numerics;
 using TestSupport.Loopback;
 using Engine.Platform.Ads;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
@@ -22,7 +23,7 @@ public sealed class BannerWideWindowTests : IDisposable
 
     public void Dispose()
     {
-        Game.Marketing.Campaigns.OrbenixManager.ShutDown();
+        Game.Marketing.Campaigns.Orbenix.OrbenixManager.ShutDown();
         Launcher.ResetState();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }

@@ -16,6 +16,7 @@ using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Kernel;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Loop;
 using Engine.Ui.Controls;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Tests.Kernel;
 using Game.Ui.Panels;
 using Game.Ui.TabBar;

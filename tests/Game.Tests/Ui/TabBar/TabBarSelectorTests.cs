@@ -10,6 +10,7 @@ using Game.Tests.Economy.Purchases;
 using Game.Ui.TabBar;
 using Xunit;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Challenge;
 
 namespace Game.Tests.Ui.TabBar;
 

@@ -6,6 +6,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Layout;
 using Game.Economy;
 using Game.Economy.Ads;
+using Game.Economy.NonConsumables;
 using Game.Kernel.Config;
 using Game.Ui.Widgets;
 using R3;

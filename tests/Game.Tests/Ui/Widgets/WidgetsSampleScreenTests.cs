@@ -1,8 +1,8 @@
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Ui.Layout;
+using Game.Ui.Text;
 using Game.Ui.Widgets;
-using Game.Utilities;
 
 namespace Game.Tests.Ui.Widgets;
 
@@ -15,7 +15,7 @@ public sealed class WidgetsSampleScreenTests
         var screen = WidgetsSampleScreen.Open();
         var safe = screen.GetComponentsInChildren<RectTransform>().Single(r => r.Name == "SafeArea");
         var coins = screen.GetComponentInChildren<TextSmoothCounter>()!;
-        var sw = screen.GetComponentInChildren<Game.Utilities.Switch>()!;
+        var sw = screen.GetComponentInChildren<Game.Ui.Widgets.Switch>()!;
         host.Step();
         Assert.Equal(1f, safe.AnchorMax.Y);
 

@@ -1,4 +1,5 @@
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Offers.Creatives.Disco;
 

@@ -1,6 +1,9 @@
 using Engine.Objects;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Offers.Creatives.Disco;
 

@@ -1,8 +1,11 @@
 using Engine.Bundles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using static Game.Offers.Creatives.CreativeComponentKinds;
 using F = Engine.Bundles.PackageField;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Offers.Creatives.Disco;
 

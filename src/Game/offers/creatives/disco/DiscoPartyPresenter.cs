@@ -11,6 +11,7 @@ using Marketing.Client.Products;
 using R3;
 using Utilities.Collections;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Offers.Creatives.Disco;
 

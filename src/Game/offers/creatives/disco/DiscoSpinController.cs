@@ -6,6 +6,7 @@ using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Marketing.Client.Products;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Offers.Creatives.Disco;
 

@@ -8,6 +8,7 @@ using Game.Kernel.Services;
 using Marketing.Client.Products;
 using R3;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.Email;
 

@@ -8,6 +8,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Ui;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.Email;
 

@@ -1,15 +1,18 @@
 using Engine.Injection;
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Email;
 using Game.Kernel.Profiles;
 using Game.Kernel.Startup;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass;
 using Game.Ui.Loaders;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.Email;
 

@@ -9,6 +9,7 @@ using Game.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 
@@ -97,7 +98,7 @@ public abstract class EndlessPromoBundleBase : BundleCreativePanel
     }
 
     /// <summary>The record under the campaign's result id (it must exist), the controls, a copy of the products and the controllers.</summary>
-    protected void BindCampaign<TCampaign>(TCampaign campaign, Game.Marketing.Campaigns.CreativeControls? controls) where TCampaign : global::Marketing.Client.Campaigns.ICampaignWithCreative
+    protected void BindCampaign<TCampaign>(TCampaign campaign, Game.Marketing.Campaigns.Creatives.CreativeControls? controls) where TCampaign : global::Marketing.Client.Campaigns.ICampaignWithCreative
     {
         if (!campaign.TryGetResultIdAttribute(out var resultId))
             throw new InvalidOperationException(MissingResultIdError + campaign.Name + " campaign");

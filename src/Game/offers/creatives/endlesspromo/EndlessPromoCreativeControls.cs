@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Offers.Creatives;
 
 namespace Game.Offers.Creatives.EndlessPromo;

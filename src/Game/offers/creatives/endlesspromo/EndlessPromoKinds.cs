@@ -4,9 +4,12 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using static Game.Offers.Creatives.CreativeComponentKinds;
 using F = Engine.Bundles.PackageField;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Products;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 

@@ -2,11 +2,13 @@ using Engine.Tasks;
 using Game.Kernel.Audio;
 using Game.Kernel.Services;
 using Game.Marketing.Campaigns;
-using Game.Utilities;
+using Game.Marketing.Campaigns.Orbenix;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using R3;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Ui.Widgets;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 

@@ -6,6 +6,7 @@ using Game.Marketing.Integration;
 using R3;
 using Utilities.Reflection;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 

@@ -1,6 +1,7 @@
 using Game.Economy;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass;
 using Marketing.Client.Campaigns;
@@ -9,6 +10,7 @@ using Marketing.Client.Products;
 using Marketing.Client.Types;
 using Marketing.Client.Utils;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 

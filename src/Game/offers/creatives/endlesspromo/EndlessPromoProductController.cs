@@ -8,6 +8,8 @@ using Marketing.Client.Products;
 using Marketing.Client.Utils;
 using R3;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Products;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 

@@ -4,6 +4,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Marketing.Client.Products;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 

@@ -9,7 +9,6 @@ using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
 using Game.Marketing.Integration;
-using Game.Utilities;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using R3;

@@ -1,6 +1,7 @@
 using Engine.Tasks;
 using R3;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 
 namespace Game.Offers.Creatives.EndlessPromo;
 

@@ -1,6 +1,8 @@
 using Engine.Objects;
 using Engine.Ui.Controls;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Timers;
 
 namespace Game.Offers.Creatives.Wheel;
 

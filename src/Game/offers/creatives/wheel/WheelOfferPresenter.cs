@@ -3,6 +3,7 @@ using Engine.Tasks;
 using Engine.Ui.Text;
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Wheels;
 using Game.Kernel.Assets;
 using Game.Kernel.Audio;
 using Game.Kernel.Config;
@@ -16,6 +17,7 @@ using R3;
 using Utilities.Collections;
 using Utilities.Enums;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Offers.Creatives.Wheel;
 

@@ -1,6 +1,7 @@
 using Engine.Injection;
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Wheels;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;

@@ -6,6 +6,7 @@ using Engine.Ui.Layout;
 using Game.Ui;
 using Game.Offers.Creatives;
 using Game.Offers.Creatives.Disco;
+using Game.Offers.Creatives.Panels;
 using Game.Offers.Creatives.WheelDiscount;
 
 namespace Game.Offers.Creatives.Wheel;

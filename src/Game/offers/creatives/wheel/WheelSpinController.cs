@@ -2,6 +2,7 @@ using Game.Kernel.Assets;
 using Game.Kernel.Config;
 using Marketing.Client.Products;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 
 namespace Game.Offers.Creatives.Wheel;
 

@@ -2,7 +2,9 @@ using Engine.Animation;
 using Engine.Objects;
 using Engine.Ui.Layout;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

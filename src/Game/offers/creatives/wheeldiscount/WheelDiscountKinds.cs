@@ -2,9 +2,12 @@ using Engine.Bundles;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Creatives;
 using static Game.Offers.Creatives.CreativeComponentKinds;
 using F = Engine.Bundles.PackageField;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

@@ -6,12 +6,15 @@ using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Kernel.Startup;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Products;
 using R3;
 using Utilities.Collections;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

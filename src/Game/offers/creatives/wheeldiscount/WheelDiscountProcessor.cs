@@ -1,8 +1,10 @@
 using Game.Analytics;
 using Game.Analytics.Events;
+using Game.Analytics.Events.Wheels;
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass;
 using Marketing.Client.Campaigns;
@@ -11,6 +13,8 @@ using Marketing.Client.Products;
 using Utilities.Collections;
 using Utilities.Enums;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Rewards;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

@@ -1,4 +1,5 @@
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Ui.Text;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

@@ -1,5 +1,6 @@
 using Game.Kernel.Localization;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

@@ -1,6 +1,7 @@
 using Utilities.Collections;
 using Utilities.Enums;
 using Game.Offers.Creatives;
+using Game.Offers.Creatives.Rewards;
 using Game.Offers.Creatives.Wheel;
 
 namespace Game.Offers.Creatives.WheelDiscount;

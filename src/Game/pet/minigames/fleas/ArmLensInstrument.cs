@@ -6,6 +6,7 @@ using Engine.Tweening;
 using Engine.Ui.Cameras;
 using Game.Kernel.Logging;
 using Game.Pet.Room;
+using Game.Pet.Room.Swipes;
 
 namespace Game.Pet.Minigames;
 

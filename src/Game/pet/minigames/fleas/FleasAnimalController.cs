@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 
 namespace Game.Pet.Minigames;

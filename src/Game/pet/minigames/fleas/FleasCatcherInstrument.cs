@@ -5,7 +5,9 @@ using Engine.Physics;
 using Engine.Tweening;
 using Game.Kernel.Logging;
 using Game.Pet.Room;
+using Game.Pet.Room.Swipes;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames;
 

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 
 namespace Game.Pet.Minigames;
 

@@ -11,6 +11,8 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
+using Game.Pet.Room.Swipes;
 using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using static Game.Pet.Minigames.MiniGameSceneParts;
@@ -78,7 +80,7 @@ public static class FleasMiniGameScene
         var pet = petHolder.GameObject.AddComponent<FleasAnimalController>();
         pet._animatorController = AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", PetAnimatorFile), runtime.Log);
         // A pet that comes dirty from the room wears its dirt here too.
-        pet._animalDirt = petHolder.GameObject.AddComponent<Model.AnimalDirt>();
+        pet._animalDirt = petHolder.GameObject.AddComponent<Model.Animal.AnimalDirt>();
         pet._animalDirt._dirtMasks = PetArt.LoadDirtMasks();
         petHolder.GameObject.SetActive(true);
         var back = Node("PestsHint", stand, new Vector3(0, 0.55f, -0.1f));

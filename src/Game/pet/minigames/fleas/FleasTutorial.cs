@@ -5,6 +5,7 @@ using Engine.Tasks;
 using Engine.Tweening;
 using Engine.Ui.Layout;
 using Game.Pet.Room;
+using Game.Pet.Room.Swipes;
 
 namespace Game.Pet.Minigames;
 

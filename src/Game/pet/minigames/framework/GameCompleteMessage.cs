@@ -1,4 +1,5 @@
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Minigames;

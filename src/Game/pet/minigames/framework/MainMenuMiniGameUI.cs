@@ -1,7 +1,8 @@
 using Engine.Objects;
 using Game.Kernel.Logging;
+using Game.Kernel.SceneObjects;
 using Game.Pet.Room;
-using Game.Utilities;
+using Game.Pet.Room.Buttons;
 
 namespace Game.Pet.Minigames;
 

@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 using Game.Ui.Loaders;
 

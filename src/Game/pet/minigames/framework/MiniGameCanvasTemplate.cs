@@ -10,6 +10,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 using Game.Ui;
 
 namespace Game.Pet.Minigames;
@@ -126,7 +127,7 @@ public static class MiniGameCanvasTemplate
         var reward = box.GameObject.AddComponent<MiniGameProgressbarReward>();
         var coinRect = box.CreateRectChild("Coin", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(80, 80));
         var coin = coinRect.GameObject.AddComponent<Image>();
-        coin.Sprite = Economy.WalletCoinBar.CoinSprite();
+        coin.Sprite = Economy.CountBars.WalletCoinBar.CoinSprite();
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         reward._coinsImage = coin;

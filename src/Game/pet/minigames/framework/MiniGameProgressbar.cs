@@ -10,7 +10,9 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Kernel.Logging;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames;
 

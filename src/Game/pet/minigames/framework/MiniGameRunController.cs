@@ -6,6 +6,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using R3;
@@ -91,7 +92,7 @@ public abstract class MiniGameRunController<TSelf> : SceneObjectSingleton<TSelf>
 
     /// <summary>The progress chest a completed game adds a point to.</summary>
     [Inject(Optional = true)]
-    public Game.Offers.Daily.ProgressChestLogic? ProgressChest { get; set; }
+    public Game.Offers.Daily.Chest.ProgressChestLogic? ProgressChest { get; set; }
 
     protected CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : CoreBridge.Instance?.DestroyCancellationToken ?? default;
 

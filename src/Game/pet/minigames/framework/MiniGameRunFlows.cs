@@ -3,8 +3,11 @@ using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Pet.Model;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 

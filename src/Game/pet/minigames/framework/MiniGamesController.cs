@@ -2,7 +2,9 @@ using System.Globalization;
 using Engine.Injection;
 using Game.Kernel.Logging;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Loaders;
 
 namespace Game.Pet.Minigames;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Minigames;

@@ -4,8 +4,10 @@ using Engine.Ui.Controls;
 using Engine.Ui.Text;
 using Game.Kernel.Localization;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ftue;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
 using Game.Puzzle.Levels;
 

@@ -7,10 +7,13 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Pet.Model.Sections;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 using Game.Ui.Loaders;
 
 namespace Game.Pet.Minigames;

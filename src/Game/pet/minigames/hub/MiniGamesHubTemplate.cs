@@ -9,6 +9,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 using Game.Pet.Shell.SceneContent;
 using Game.Ui;

@@ -6,7 +6,9 @@ using Engine.Ui.Layout;
 using Game.Kernel.Logging;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Pet.Minigames;
 

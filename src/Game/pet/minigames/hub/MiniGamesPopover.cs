@@ -10,6 +10,7 @@ using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 using Game.Pet.Tutorial;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;

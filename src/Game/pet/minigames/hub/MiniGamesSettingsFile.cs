@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Drawing;
 using Game.Kernel.Logging;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 using Newtonsoft.Json.Linq;
 
 namespace Game.Pet.Minigames;

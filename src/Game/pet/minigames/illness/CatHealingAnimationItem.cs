@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 
 namespace Game.Pet.Minigames;
 

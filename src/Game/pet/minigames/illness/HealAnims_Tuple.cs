@@ -1,4 +1,5 @@
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 
 namespace Game.Pet.Minigames;
 

@@ -1,5 +1,6 @@
 using Engine.Physics;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames;
 

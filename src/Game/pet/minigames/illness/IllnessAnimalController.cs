@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 
 namespace Game.Pet.Minigames;

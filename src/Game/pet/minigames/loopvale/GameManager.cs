@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Game.Pet.Minigames.Loopvale.Services;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Utilities.Core;
 
 namespace Game.Pet.Minigames.Loopvale;

@@ -1,5 +1,6 @@
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Pet.Minigames.Loopvale;
 

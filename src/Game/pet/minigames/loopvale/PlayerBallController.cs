@@ -10,6 +10,7 @@ using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Game.Pet.Minigames.Loopvale.Services;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames.Loopvale;
 

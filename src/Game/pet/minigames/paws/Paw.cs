@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Objects;
 using Engine.Ui.Events;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 
 namespace Game.Pet.Minigames;
 

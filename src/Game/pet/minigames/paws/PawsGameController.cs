@@ -7,7 +7,9 @@ using Engine.Tasks;
 using Engine.Tweening;
 using Game.Kernel.Logging;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames;
 

@@ -12,6 +12,8 @@ using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Layout;
 using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using static Game.Pet.Minigames.MiniGameSceneParts;

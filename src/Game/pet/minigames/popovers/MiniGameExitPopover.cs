@@ -6,7 +6,10 @@ using Engine.Ui.Text;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shell.Device;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 

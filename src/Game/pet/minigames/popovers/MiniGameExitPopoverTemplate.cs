@@ -50,7 +50,7 @@ public static class MiniGameExitPopoverTemplate
         disc.Color = Badge;
         disc.RaycastTarget = false;
         var coin = badge.CreateRectChild("Coin", top, top, top, new Vector2(0, -22), new Vector2(92, 92)).GameObject.AddComponent<Image>();
-        coin.Sprite = Economy.WalletCoinBar.CoinSprite();
+        coin.Sprite = Economy.CountBars.WalletCoinBar.CoinSprite();
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         popover._rewardStartPoint = coin.Transform;

@@ -3,6 +3,8 @@ using Engine.Ui.Controls;
 using Game.Kernel.Logging;
 using Game.Marketing.Integration;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
+using Game.Pet.Shell.Device;
 
 namespace Game.Pet.Minigames;
 

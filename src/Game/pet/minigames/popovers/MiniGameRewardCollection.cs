@@ -1,6 +1,7 @@
 using Game.Marketing.Integration;
 using Game.Pet.Model;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 
 namespace Game.Pet.Minigames;
 

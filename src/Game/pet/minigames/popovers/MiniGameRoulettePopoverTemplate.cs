@@ -8,9 +8,12 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
+using Game.Pet.Room.Animation;
+using Game.Pet.Room.Layout;
 using Game.Ui;
-using Game.Utilities;
+using Game.Ui.Text;
 
 namespace Game.Pet.Minigames;
 

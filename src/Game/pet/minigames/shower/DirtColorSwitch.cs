@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Minigames;

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 
 namespace Game.Pet.Minigames;
 

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Game.Kernel.Logging;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 
 namespace Game.Pet.Minigames;

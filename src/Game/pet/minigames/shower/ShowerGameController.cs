@@ -7,6 +7,7 @@ using Engine.Particles;
 using Engine.Tasks;
 using Game.Pet.Model.Sections;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 using Game.Pet.Shell;
 using Game.Ui.Loaders;
 using Utilities.Core;

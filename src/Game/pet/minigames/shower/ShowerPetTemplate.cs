@@ -8,6 +8,7 @@ using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using static Game.Pet.Minigames.MiniGameSceneParts;
 

@@ -10,6 +10,7 @@ using Engine.Ui.Cameras;
 using Engine.Ui.Events;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 using Game.Pet.Shell.Scenes;
 using static Game.Pet.Minigames.MiniGameSceneParts;
 

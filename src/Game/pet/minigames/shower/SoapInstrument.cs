@@ -2,6 +2,7 @@ using Engine.Particles;
 using Engine.Physics;
 using Game.Kernel.Audio;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames;
 

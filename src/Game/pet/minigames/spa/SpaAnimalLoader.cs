@@ -1,8 +1,9 @@
 using Engine.Animation;
 using Engine.Objects;
+using Game.Kernel.SceneObjects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
-using Game.Utilities;
 
 namespace Game.Pet.Minigames;
 

@@ -9,7 +9,9 @@ using Engine.Tweening;
 using Game.Kernel.Logging;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using Color = Engine.Drawing.Color;
 
 namespace Game.Pet.Minigames;

@@ -11,6 +11,7 @@ using Engine.Ui.Layout;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Model.Art;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
 using Game.Pet.Shell.SceneContent;
 using Game.Pet.Shell.Scenes;
 using Color = Engine.Drawing.Color;

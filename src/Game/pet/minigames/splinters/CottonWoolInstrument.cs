@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames;
 

@@ -5,6 +5,7 @@ using Engine.Particles;
 using Engine.Physics;
 using Engine.Tweening;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 
 namespace Game.Pet.Minigames;
 

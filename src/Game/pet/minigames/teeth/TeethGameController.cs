@@ -3,6 +3,7 @@ using Engine.Tasks;
 using Game.Kernel.Logging;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Audio;
 using R3;
 
 namespace Game.Pet.Minigames;

@@ -7,8 +7,10 @@ using Engine.Ui.Cameras;
 using Game.Kernel.Logging;
 using Game.Pet.Minigames.Painting;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using R3;
 
 namespace Game.Pet.Minigames;

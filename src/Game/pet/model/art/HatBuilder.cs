@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Drawing;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 using static Game.Pet.Model.Art.PetModelBuilder;
 
 namespace Game.Pet.Model.Art;

@@ -3,8 +3,10 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Rendering;
 using Engine.Tasks;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Looks;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace Game.Pet.Model.Art;
 
@@ -26,7 +28,7 @@ public static class PetArt
     private static readonly ConcurrentDictionary<string, Material> s_materials = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<string, Texture2D> s_textures = new(StringComparer.Ordinal);
 
-    public static Shader ToonLit => Shell.ToonLitDirtShader.Instance;
+    public static Shader ToonLit => Shell.Shading.ToonLitDirtShader.Instance;
 
     public static Shader Translucent => Shader.Find(TranslucentShader.ShaderName)!;
 

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Props;
 
 namespace Game.Pet.Model.Art;

@@ -4,6 +4,7 @@ using Engine.Drawing;
 using Engine.Objects;
 using Engine.Particles;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Model.Art;

@@ -4,8 +4,10 @@ using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace Game.Pet.Model.Art;
 
@@ -349,7 +351,7 @@ public static class PetPropArt
             hit.Center = new Vector3(0, 0.04f, 0);
             hit.Size = new Vector3(0.16f, 0.14f, 0.46f);
             hit.Enabled = false;
-            model.GameObject.AddComponent<Room.SceneObjectButton>()._collider = hit;
+            model.GameObject.AddComponent<Room.Buttons.SceneObjectButton>()._collider = hit;
             return;
         }
         switch (prop)

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Audio;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 
 namespace Game.Pet.Model.Art;

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Drawing;
+using Game.Pet.Model.Animal;
 
 namespace Game.Pet.Model.Art;
 

@@ -1,11 +1,15 @@
 using System.Globalization;
 using Game.Kernel.Logging;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Room;
 using ExperienceManager = Game.Pet.Shell.ExperienceManager;
 using MainManager = Game.Pet.Shell.MainManager;
 using CoreBridge = Game.Pet.Shell.CoreBridge;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 using Utilities.Text;
 
 namespace Game.Pet.Model.Balance;

@@ -3,6 +3,7 @@ using Engine.Tasks;
 using Game.Economy;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Model.Balance;
 

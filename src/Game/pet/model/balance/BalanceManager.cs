@@ -1,10 +1,15 @@
 using Engine.Injection;
 using Engine.Objects;
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Pet.Minigames;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Pet.Model.Balance;
 

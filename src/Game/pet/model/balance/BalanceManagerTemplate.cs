@@ -2,6 +2,7 @@ using Engine.Assets;
 using Game.Kernel.Logging;
 using Game.Pet.Minigames;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;

@@ -1,16 +1,19 @@
 using Engine.Injection;
 using Game.Kernel.Logging;
+using Game.Kernel.SceneObjects;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Pet.Model.Sections;
 using Game.Pet.Offers;
+using Game.Pet.Offers.PiggyBank;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Pet.Tutorial;
-using Game.Utilities;
 using Marketing.Client.Products;
 using CoreBridge = Game.Pet.Shell.CoreBridge;
 using MainManager = Game.Pet.Shell.MainManager;
 using ScenesToken = Game.Pet.Shell.Scenes.ScenesToken;
-using TidewellSceneSelection = Game.Pet.Shell.TidewellSceneSelection;
+using TidewellSceneSelection = Game.Pet.Shell.Startup.TidewellSceneSelection;
 using Utilities.Core;
 
 namespace Game.Pet.Model.Balance;

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Objects;
 using Engine.Tasks;
 using Game.Kernel.Audio;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;
 

@@ -1,3 +1,5 @@
+using Game.Pet.Model.Animal;
+
 namespace Game.Pet.Model.Behaviours;
 
 /// <summary>The pet licks the camera's lens.</summary>

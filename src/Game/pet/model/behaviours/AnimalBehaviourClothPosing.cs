@@ -1,3 +1,5 @@
+using Game.Pet.Model.Animal;
+
 namespace Game.Pet.Model.Behaviours;
 
 /// <summary>The pet shows off a new look.</summary>

@@ -1,6 +1,9 @@
 using Game.Economy;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace Game.Pet.Model.Behaviours;
 

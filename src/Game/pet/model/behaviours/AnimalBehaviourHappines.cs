@@ -5,8 +5,10 @@ using Engine.Objects;
 using Engine.Tasks;
 using Game.Economy;
 using Game.Kernel.Logging;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Utilities.Core;
 
 namespace Game.Pet.Model.Behaviours;

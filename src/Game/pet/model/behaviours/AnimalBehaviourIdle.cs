@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Objects;
+using Game.Pet.Model.Animal;
 
 namespace Game.Pet.Model.Behaviours;
 

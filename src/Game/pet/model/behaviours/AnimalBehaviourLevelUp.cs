@@ -1,3 +1,4 @@
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Model.Behaviours;

@@ -1,3 +1,5 @@
+using Game.Pet.Model.Animal;
+
 namespace Game.Pet.Model.Behaviours;
 
 /// <summary>The pose the pet holds in the shop.</summary>

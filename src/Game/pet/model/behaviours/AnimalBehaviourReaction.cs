@@ -1,7 +1,10 @@
 using Engine.Objects;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Props;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace Game.Pet.Model.Behaviours;
 

@@ -1,3 +1,5 @@
+using Game.Pet.Model.Animal;
+
 namespace Game.Pet.Model.Behaviours;
 
 /// <summary>The pet refuses: a shake of the head with the refusing sound.</summary>

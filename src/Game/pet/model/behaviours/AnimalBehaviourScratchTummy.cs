@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Animation;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Locomotion;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Device;
 
 namespace Game.Pet.Model.Behaviours;
 

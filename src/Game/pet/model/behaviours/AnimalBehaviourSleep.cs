@@ -6,9 +6,12 @@ using Engine.Tweening;
 using Engine.Ui.Cameras;
 using Game.Economy;
 using Game.Kernel.Logging;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Tutorial;
 using Utilities.Core;
 

@@ -1,4 +1,6 @@
 using Game.Economy;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Model.Behaviours;
 

@@ -4,10 +4,14 @@ using Engine.Animation;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tasks;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Zadar;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Pet.Model.Controllers;
 

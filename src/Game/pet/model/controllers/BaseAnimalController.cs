@@ -5,10 +5,12 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tweening;
 using Game.Kernel.Logging;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Locomotion;
 using Game.Pet.Model.Sections;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using R3;
 
 namespace Game.Pet.Model.Controllers;

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 
 namespace Game.Pet.Model.Controllers;
 

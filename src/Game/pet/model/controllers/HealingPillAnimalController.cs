@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 
 namespace Game.Pet.Model.Controllers;

@@ -1,3 +1,4 @@
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Newtonsoft.Json;
 

@@ -4,6 +4,7 @@ using Engine.Drawing;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Locomotion;

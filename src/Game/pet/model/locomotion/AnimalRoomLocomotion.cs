@@ -6,10 +6,12 @@ using Engine.Navigation;
 using Engine.Objects;
 using Engine.Tasks;
 using Game.Pet.Minigames;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Tutorial;
 using R3;
 

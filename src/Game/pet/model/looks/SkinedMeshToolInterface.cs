@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Game.Pet.Model.Animal;
 
 namespace Game.Pet.Model.Looks;
 

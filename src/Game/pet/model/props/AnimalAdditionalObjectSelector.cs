@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
 
 namespace Game.Pet.Model.Props;

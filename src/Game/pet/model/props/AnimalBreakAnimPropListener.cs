@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Rendering;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Model.Props;
 

@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Objects;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Shell;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Objects;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Props;
 
 namespace Game.Pet.Model.Props;

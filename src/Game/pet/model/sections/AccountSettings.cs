@@ -1,6 +1,7 @@
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Marketing.Campaigns;
+using Game.Marketing.Campaigns.Orbenix;
 using Game.Pet.Minigames;
 using Newtonsoft.Json;
 using R3;

@@ -1,5 +1,7 @@
 using Game.Kernel.Profiles;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Shop;
 using Game.Pet.Shell.Scenes;
 using Newtonsoft.Json;
 using R3;

@@ -1,5 +1,7 @@
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Newtonsoft.Json;
 using R3;
 

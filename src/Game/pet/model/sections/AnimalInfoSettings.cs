@@ -1,7 +1,10 @@
 using Game.Kernel.Build;
 using Game.Kernel.Profiles;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 using Newtonsoft.Json;
 using R3;
 using BuildEnvironment = Game.Kernel.Build.Environment;

@@ -1,5 +1,6 @@
 using Game.Kernel.Profiles;
 using Game.Pet.Quests;
+using Game.Pet.Quests.DailyQuests;
 using Newtonsoft.Json;
 using R3;
 

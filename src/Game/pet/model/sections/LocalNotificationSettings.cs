@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Kernel.Profiles;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 
 namespace Game.Pet.Model.Sections;
 

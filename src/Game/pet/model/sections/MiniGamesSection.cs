@@ -1,5 +1,6 @@
 using Game.Kernel.Profiles;
 using Game.Pet.Minigames;
+using Game.Pet.Model.Items;
 using Newtonsoft.Json;
 
 namespace Game.Pet.Model.Sections;

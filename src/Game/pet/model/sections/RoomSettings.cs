@@ -1,4 +1,5 @@
 using Game.Kernel.Profiles;
+using Game.Pet.Model.Items;
 using Newtonsoft.Json;
 using R3;
 

@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweening;
 using Engine.Ui.Cameras;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Balance;
 using Game.Pet.Model.Behaviours;
@@ -96,7 +97,7 @@ public sealed class PetStage : Drawable
     public static void Register(SceneSystem scenes, Font? font)
     {
         scenes.Register(SceneName, _ => new GameObject("PetStage").AddComponent<PetStage>().Font = font);
-        Shell.GiftCatsStage.Register(scenes, SceneName);
+        Shell.GiftCats.GiftCatsStage.Register(scenes, SceneName);
     }
 
     protected override void Awake()
@@ -104,7 +105,7 @@ public sealed class PetStage : Drawable
         SortingOrder = 500;
         PetArt.Register(AssetSystem.For(Runtime).Catalog, Runtime.Paths.InContent("Animators", PetArt.AnimatorFile), Runtime.Log);
         _world = new PetStageWorld(Runtime.Paths.InContent(BalanceManagerTemplate.ContentKey.Split('/')),
-            Runtime.Paths.InContent(Game.Pet.Shop.BalanceStorage.ContentKey.Split('/')));
+            Runtime.Paths.InContent(Game.Pet.Shop.Balance.BalanceStorage.ContentKey.Split('/')));
 
         var cameraObject = new GameObject("StageCamera");
         _camera = cameraObject.AddComponent<Camera>();
@@ -137,7 +138,7 @@ public sealed class PetStage : Drawable
         var masks = PetArt.LoadDirtMasks();
         for (int i = 0; i < Ages.Length; i++)
         {
-            var config = Shell.ResourceManager.Instance.LoadAnimalIDConfig(Ages[i]);
+            var config = Shell.Assets.ResourceManager.Instance.LoadAnimalIDConfig(Ages[i]);
             var prototype = config?.GetAnimalIdentifier();
             if (prototype is null) continue;
             var model = EngineObject.Instantiate(prototype.GameObject, Transform).GetComponent<AnimalIdentifier>()!;
@@ -266,7 +267,7 @@ public sealed class PetStage : Drawable
         if (Input.GetShortcutDown(Key.A)) ShowActions(!ShowsActions);
         if (Input.GetShortcutDown(Key.G)) ShowGallery(!ShowsGallery);
         if (Input.GetShortcutDown(Key.N)) ShowNeeds(!ShowsNeeds);
-        if (Input.GetShortcutDown(Key.C)) Runtime.Scenes.LoadScene(Shell.GiftCatsStage.SceneName);
+        if (Input.GetShortcutDown(Key.C)) Runtime.Scenes.LoadScene(Shell.GiftCats.GiftCatsStage.SceneName);
         for (int i = 0; i < Actions.Length; i++)
             if (Input.GetShortcutDown(Key.Digit1 + i)) Act(i);
         if (_actionFrames > 0 && --_actionFrames == 0)

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 
 namespace Game.Pet.Model.Stage;

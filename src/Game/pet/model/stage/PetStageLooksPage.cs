@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.Ui.Cameras;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 
 namespace Game.Pet.Model.Stage;

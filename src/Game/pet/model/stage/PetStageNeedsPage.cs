@@ -2,7 +2,9 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.Rendering;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Model.Stage;
 

@@ -1,9 +1,14 @@
 using Engine.Objects;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Balance;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
+using Game.Pet.Shell.Startup;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 
 namespace Game.Pet.Model.Stage;
 
@@ -46,7 +51,7 @@ internal sealed class PetStageWorld : IDisposable
         object[] sections =
         [
             Behaviour, Info, account, misc, Bundles, remote, new QuestsService(), new ApplicationSettings(), new RoomSettings(), _balance,
-            new Game.Pet.Tutorial.HintManager(), new Game.Pet.Offers.PiggyBankController(), storage, _rewards,
+            new Game.Pet.Tutorial.HintManager(), new Game.Pet.Offers.PiggyBank.PiggyBankController(), storage, _rewards,
             new Game.Marketing.Integration.OrbenixService(),
         ];
         foreach (var section in sections.OfType<Game.Kernel.Profiles.ProfileSection>()) section.SectionLoaded(new R3.CompositeDisposable(), justCreated: true);

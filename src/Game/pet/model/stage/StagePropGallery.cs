@@ -2,8 +2,11 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Objects;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 
 namespace Game.Pet.Model.Stage;
 

@@ -1,5 +1,8 @@
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Popups.Analytics.Shop;
+using Game.Pet.Popups.Analytics.Zadar;
 
 namespace Game.Pet.Popups.Analytics;
 

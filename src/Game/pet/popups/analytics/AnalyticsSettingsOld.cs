@@ -1,6 +1,7 @@
 using Engine.Time;
 using Game.Kernel.Services;
 using Game.Pet.Model;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Popups.Analytics;

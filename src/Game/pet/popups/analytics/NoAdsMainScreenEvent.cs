@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Analytics;
+using Game.Pet.Popups.Analytics.Purchases;
 
 namespace Game.Pet.Popups.Analytics;
 

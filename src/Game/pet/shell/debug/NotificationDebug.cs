@@ -7,6 +7,7 @@ using Game.Kernel.Debug;
 using Game.Kernel.Localization;
 using Game.Kernel.Logging;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using Utilities.Preferences;
 
 namespace Game.Pet.Shell.Debug;

@@ -2,6 +2,7 @@
 using Engine.Tasks;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shop;
 using Game.Pet.Tutorial;
 using SubscriptionStatus = Marketing.Client.Campaigns.SubscriptionStatus;

@@ -8,6 +8,8 @@ using Engine.Rendering;
 using Engine.Tasks;
 using Game.Kernel.Debug;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Loaders;
 using Utilities.Preferences;
 using SubscriptionStatus = Marketing.Client.Campaigns.SubscriptionStatus;

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Game.Pet.Ar;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 
 namespace Game.Pet.Shell.Installers;
 

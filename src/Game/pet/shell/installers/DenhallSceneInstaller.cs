@@ -1,6 +1,10 @@
 using Engine.Assets;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shop;
+using Game.Pet.Shop.HappinessTab;
+using Game.Pet.Shop.Tabs;
 
 namespace Game.Pet.Shell.Installers;
 

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Game.Pet.Minigames;
 using Game.Pet.Room;
+using Game.Pet.Room.Teethbrush;
 
 namespace Game.Pet.Shell.Installers;
 

@@ -1,4 +1,5 @@
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Pet.Shell.Installers;
 

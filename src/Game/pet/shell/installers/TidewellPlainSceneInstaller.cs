@@ -1,5 +1,6 @@
 using Engine.Injection;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Pet.Shell.Installers;
 

@@ -1,7 +1,8 @@
 using Engine.Injection;
 using Engine.Objects;
+using Game.Kernel.SceneObjects;
 using Game.Pet.Shell.Scenes;
-using Game.Utilities;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Pet.Shell.Installers;
 

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Injection;
 using Engine.Objects;
-using Game.Utilities;
+using Game.Kernel.Assets;
 
 namespace Game.Pet.Shell.Installers;
 

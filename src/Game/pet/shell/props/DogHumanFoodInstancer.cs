@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 
 namespace Game.Pet.Shell.Props;
 

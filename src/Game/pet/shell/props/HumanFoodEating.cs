@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Tasks;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 
 namespace Game.Pet.Shell.Props;
 

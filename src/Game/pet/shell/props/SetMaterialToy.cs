@@ -2,6 +2,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Game.Pet.Model;
 using Game.Pet.Model.Looks;
+using Game.Pet.Shell.Assets;
 
 namespace Game.Pet.Shell.Props;
 

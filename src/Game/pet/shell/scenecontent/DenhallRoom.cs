@@ -9,8 +9,12 @@ using Engine.Ui.Cameras;
 using Game.Pet.Ar;
 using Game.Pet.Model;
 using Game.Pet.Model.Art;
+using Game.Pet.Model.Items;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
+using Game.Pet.Room.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Shading;
 
 namespace Game.Pet.Shell.SceneContent;
 
@@ -95,7 +99,7 @@ public static class DenhallRoom
         floor.Size = FloorSize;
 
         // The pet is loaded onto its rug.
-        var loader = SceneNodes.Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.AnimalLoader>();
+        var loader = SceneNodes.Node("AnimalLoader", root, HomeSpot).GameObject.AddComponent<Game.Pet.Model.Animal.AnimalLoader>();
         loader._animalPrototypeAssetReference = new Engine.Assets.AssetReference(Engine.Assets.AssetCatalog.GuidFor(Game.Pet.Model.Controllers.PetControllerTemplate.Key));
         loader.m_LoadAndTransformToThis = true;
 

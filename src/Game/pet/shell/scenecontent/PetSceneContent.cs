@@ -40,7 +40,7 @@ public static class PetSceneContent
         Add(catalog, RoomKey, DenhallRoom.Build);
         Add(catalog, RoomUiKey, Game.Pet.Room.RoomUiTemplate.Build);
         // The room HUD carries the room's coin counter, so the older coin overlay is kept inactive.
-        if (!catalog.TryGet(CurrencyUiKey, out _)) catalog.RegisterTemplate(CurrencyUiKey, Game.Pet.Room.CurrencyUiTemplate.Build, active: false);
+        if (!catalog.TryGet(CurrencyUiKey, out _)) catalog.RegisterTemplate(CurrencyUiKey, Game.Pet.Room.Currency.CurrencyUiTemplate.Build, active: false);
         Game.Pet.Room.LegacyHudPanel.Register(catalog);
         Add(catalog, HubUiKey, MiniGamesHubTemplate.Build);
         Ar.ARScreenTemplate.Register(catalog, ArScreenKey);

@@ -7,6 +7,7 @@ using Engine.Ui.Events;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Scenes;
 using Game.Ui;
 

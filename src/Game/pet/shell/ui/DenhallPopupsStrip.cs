@@ -7,6 +7,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Kernel.Logging;
 using Game.Kernel.Startup;
+using Game.Pet.Shell.Device;
 using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 using Game.Ui.Loaders;
@@ -98,7 +99,7 @@ public sealed class DenhallPopupsStrip : Behaviour
         var stars = column.CreateRectChild("Stars", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1),
             new Vector2(0, -gap - Captions.Length * (height + gap)), new Vector2(width, height));
         var count = SceneUi.Label(stars, "0", 20, FontStyles.Bold, SceneUi.Ink);
-        var bar = stars.GameObject.AddComponent<Game.Economy.WalletCurrencyCountBar>();
+        var bar = stars.GameObject.AddComponent<Game.Economy.CountBars.WalletCurrencyCountBar>();
         bar.Currency = StarsCurrency;
         bar.CounterText = count;
         strip.StarsBar = bar;
@@ -107,7 +108,7 @@ public sealed class DenhallPopupsStrip : Behaviour
 
 #if DEVELOPMENT
     /// <summary>The stars row's counter.</summary>
-    public Game.Economy.WalletCurrencyCountBar? StarsBar { get; private set; }
+    public Game.Economy.CountBars.WalletCurrencyCountBar? StarsBar { get; private set; }
 
     // A red dot with the count of unseen news at the button's right end.
     private static void AddNewsAlert(RectTransform button) => Game.Ui.NewsFeed.NewsFeedButton.AddMarker(button, new Vector2(1, 0.5f), new Vector2(-4, 0));
@@ -143,7 +144,7 @@ public sealed class DenhallPopupsStrip : Behaviour
 #if DEVELOPMENT
     private Task AddStars()
     {
-        _container!.Resolve<Game.Economy.Wallet>().Add(StarsCurrency, 5, "debug");
+        _container!.Resolve<Game.Economy.Wallets.Wallet>().Add(StarsCurrency, 5, "debug");
         return Task.CompletedTask;
     }
 

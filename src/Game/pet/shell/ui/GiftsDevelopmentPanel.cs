@@ -13,6 +13,8 @@ using Game.Offers.BattlePass;
 using Game.Pet.Shell.SceneContent;
 using Game.Ui;
 using Game.Offers.Daily;
+using Game.Offers.Daily.Chest;
+using Game.Offers.Daily.Gift;
 
 namespace Game.Pet.Shell.Ui;
 

@@ -12,6 +12,7 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Pet.Room;
+using Game.Pet.Shell.Audio;
 using Game.Ui;
 using Game.Ui.Panels;
 
@@ -146,7 +147,7 @@ public static class TidewellPanelTemplates
         Shadowed(UiShapes.RoundedImage(card, Card), 8);
         card.GameObject.AddComponent<CanvasGroup>();
         AddPanelAnimator(panel, card.GameObject);
-        panel.Shaker = card.GameObject.AddComponent<Game.Utilities.TransformShaker>();
+        panel.Shaker = card.GameObject.AddComponent<Game.Kernel.SceneObjects.TransformShaker>();
 
         var icon = card.CreateRectChild("Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -88), new Vector2(150, 100));
         CloudWithSlash(icon);

@@ -1,6 +1,11 @@
 using Engine.Assets;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Collections;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Shop.Art;
 

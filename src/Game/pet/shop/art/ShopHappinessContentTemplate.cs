@@ -9,8 +9,16 @@ using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Economy;
+using Game.Economy.CountBars;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
+using Game.Pet.Shop.Bubbles;
+using Game.Pet.Shop.Collections;
+using Game.Pet.Shop.HappinessTab;
+using Game.Pet.Shop.Items;
+using Game.Pet.Shop.Tabs;
 using Game.Ui;
 
 namespace Game.Pet.Shop.Art;

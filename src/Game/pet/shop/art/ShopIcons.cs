@@ -54,7 +54,7 @@ public static class ShopIcons
         // Coins are gold; a numbered coin picture ("coins_5") is a pile of that size, its number not written.
         // A fur's swatch has the tone the pet takes when it wears the fur.
         var accent = pile > 0 ? new Color32(245, 190, 50)
-            : kind == ShopIconKind.Skin && Enum.TryParse<Game.Pet.Model.AnimalSkinType>(name, out var skin) && Enum.IsDefined(skin) ? Game.Pet.Model.Art.PetTextures.SkinTone(skin)
+            : kind == ShopIconKind.Skin && Enum.TryParse<Game.Pet.Model.Animal.AnimalSkinType>(name, out var skin) && Enum.IsDefined(skin) ? Game.Pet.Model.Art.PetTextures.SkinTone(skin)
             : Accent(name);
         canvas.RoundedRect(2, 2, Size - 2, Size - 2, 16, Shade(tile, 0.7f));
         canvas.RoundedRect(4, 4, Size - 4, Size - 4, 14, tile);

@@ -1,5 +1,8 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
+using Game.Pet.Shop.Items;
+using Game.Pet.Shop.Tabs;
 
 namespace Game.Pet.Shop;
 

@@ -6,8 +6,10 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Pet.Shop.Art;
 using Game.Ui.Panels;
-using static Game.Pet.Shop.ShopCategoryPanelTemplate;
+using static Game.Pet.Shop.Tabs.ShopCategoryPanelTemplate;
 using Game.Pet.Room;
+using Game.Pet.Room.Layout;
+using Game.Pet.Room.Swipes;
 
 namespace Game.Pet.Shop;
 

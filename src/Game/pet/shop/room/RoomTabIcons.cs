@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Engine.Assets;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop.Art;
 
 namespace Game.Pet.Shop;

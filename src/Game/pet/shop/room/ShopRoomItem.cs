@@ -1,5 +1,7 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
+using Game.Pet.Shop.Tabs;
 
 namespace Game.Pet.Shop;
 

@@ -5,7 +5,8 @@ using Engine.Ui.Layout;
 using Engine.Ui.Graphics;
 using Engine.Ui.Text;
 using Game.Pet.Model;
-using static Game.Pet.Shop.ShopCategoryPanelTemplate;
+using Game.Pet.Model.Items;
+using static Game.Pet.Shop.Tabs.ShopCategoryPanelTemplate;
 
 namespace Game.Pet.Shop;
 

@@ -1,4 +1,6 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
+using Game.Pet.Shop.Tabs;
 
 namespace Game.Pet.Shop;
 

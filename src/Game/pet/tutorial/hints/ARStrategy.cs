@@ -1,5 +1,6 @@
 using Game.Pet.Model;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.Ar;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;

@@ -1,6 +1,9 @@
 using Engine.Assets;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Tutorial;
 

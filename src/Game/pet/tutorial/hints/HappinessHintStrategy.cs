@@ -1,9 +1,13 @@
 using Engine.Assets;
 using Engine.Tasks;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Tutorial;
 

@@ -1,5 +1,6 @@
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Tutorial;

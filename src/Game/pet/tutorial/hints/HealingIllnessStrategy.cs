@@ -1,5 +1,6 @@
 using Game.Pet.Minigames;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Tutorial;

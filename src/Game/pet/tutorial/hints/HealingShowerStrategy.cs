@@ -1,7 +1,9 @@
 using Engine.Tasks;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Room;
 using Game.Pet.Shell.Scenes;
 

@@ -1,6 +1,8 @@
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell.Scenes;
 
 namespace Game.Pet.Tutorial;

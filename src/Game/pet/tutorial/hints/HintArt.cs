@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Assets;
 using Engine.Drawing;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Room;
 
 namespace Game.Pet.Tutorial;

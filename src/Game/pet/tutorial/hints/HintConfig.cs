@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 
 namespace Game.Pet.Tutorial;
 

@@ -6,6 +6,7 @@ using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Ui.Loaders;
 
 namespace Game.Pet.Tutorial;

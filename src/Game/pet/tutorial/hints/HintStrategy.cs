@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Game.Analytics;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 

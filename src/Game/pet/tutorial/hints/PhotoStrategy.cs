@@ -2,7 +2,9 @@ using Engine.Tasks;
 using Game.Pet.Model;
 using Game.Pet.Popups;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Room;
+using Game.Pet.Room.Props;
 using Game.Ui.Panels;
 
 namespace Game.Pet.Tutorial;

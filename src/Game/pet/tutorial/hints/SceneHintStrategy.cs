@@ -4,6 +4,7 @@ using Engine.Tasks;
 using Game.Pet.Room;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 
 namespace Game.Pet.Tutorial;
 

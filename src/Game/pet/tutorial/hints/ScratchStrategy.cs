@@ -1,7 +1,9 @@
 using System.Numerics;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Popups.Analytics;
+using Game.Pet.Popups.Analytics.MiniGames;
 using Game.Pet.Room;
 using Game.Pet.Shell.Scenes;
 

@@ -1,5 +1,8 @@
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Tutorial;
 

@@ -1,6 +1,9 @@
 using Game.Kernel.Audio;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

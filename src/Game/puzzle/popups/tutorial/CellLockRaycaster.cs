@@ -2,6 +2,8 @@ using Engine.Injection;
 using Engine.Input;
 using Engine.Ui.Events;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Pieces;
 
 namespace Game.Puzzle.Popups.Tutorial;

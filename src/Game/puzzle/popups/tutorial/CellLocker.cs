@@ -1,4 +1,7 @@
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pools;
+using Game.Puzzle.Board.Session;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Puzzle.Rules.Game;
 using Utilities.Grids;
 

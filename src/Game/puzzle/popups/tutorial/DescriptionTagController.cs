@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Tasks;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Ui.Loaders;
 
 namespace Game.Puzzle.Popups.Tutorial;

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Stack;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -1,5 +1,7 @@
 using Engine.Loop;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
+using Game.Puzzle.Popups.Tutorial.Masks;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Objects;
+using Game.Puzzle.Popups.Tutorial.Masks;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -1,6 +1,8 @@
 using Engine.Objects;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Ui.Loaders;
 
 namespace Game.Puzzle.Popups.Tutorial;

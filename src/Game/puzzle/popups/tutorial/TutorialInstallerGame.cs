@@ -1,6 +1,8 @@
 using Engine.Assets;
 using Engine.Objects;
-using Game.Utilities;
+using Game.Kernel.Assets;
+using Game.Kernel.SceneObjects;
+using Game.Puzzle.Popups.Tutorial.Masks;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -8,7 +8,10 @@ using Engine.Ui.Events;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Ui.Panels;
 using R3;
 

@@ -1,6 +1,7 @@
 using Game.Kernel.Logging;
 using Game.Kernel.Profiles;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Levels;
 using Newtonsoft.Json;
 

@@ -1,4 +1,5 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Levels;
 
 namespace Game.Puzzle.Popups.Tutorial;

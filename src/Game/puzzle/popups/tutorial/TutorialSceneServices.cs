@@ -1,6 +1,9 @@
 using Game.Kernel.Localization;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Levels;
 using Game.Ui.Loaders;
 using Puzzle.Rules.Game;

@@ -5,7 +5,13 @@ using Engine.Objects;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Preview;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Flow.Hud;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Ui.Loaders;
 using Utilities.Grids;
 

@@ -9,7 +9,10 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Flow.Hud;
 using Game.Puzzle.Pieces;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Ui;
 
 namespace Game.Puzzle.Popups.Tutorial;

@@ -1,4 +1,5 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -7,6 +7,7 @@ using Game.Pet.Minigames.Loopvale;
 using Game.Pet.Minigames.Loopvale.Services;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
 using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;

@@ -9,6 +9,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 
 namespace Game.Tests.Pet.Minigames.Shower;

@@ -5,7 +5,9 @@ using Engine.Objects;
 using Engine.Rendering;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Shell;
 using static Game.Tests.Pet.BootedPetGame;
 

@@ -23,7 +23,7 @@ public sealed class GraphReadAheadTests : IDisposable
 
     public static TheoryData<string> ShippedGraphs() =>
         new(RoomCameraGraphs.Files.Select(f => f.File).Concat(ShowerPetTemplate.GraphFiles).Concat([
-            Game.Pet.Room.RoomUiTemplate.TipGraphFile, Game.Pet.Room.CurrencyUiTemplate.GraphFile, MiniGameScreenPiecesTemplate.CurtainsAnimatorFile,
+            Game.Pet.Room.RoomUiTemplate.TipGraphFile, Game.Pet.Room.Currency.CurrencyUiTemplate.GraphFile, MiniGameScreenPiecesTemplate.CurtainsAnimatorFile,
             MiniGameCanvasTemplate.IconAnimatorFile, MiniGameHandTemplate.AnimatorFile,
         ]));
 

@@ -2,8 +2,11 @@ using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Minigames;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Balance;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop;
 
 namespace Game.Tests.Pet.Model.Balance;

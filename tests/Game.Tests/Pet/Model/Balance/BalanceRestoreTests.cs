@@ -1,7 +1,11 @@
 using Game.Economy;
+using Game.Economy.Wallets;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
+using Game.Pet.Model.Items;
 using Game.Pet.Shell;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model.Balance;

@@ -1,9 +1,12 @@
 using Game.Pet.Minigames;
 using Game.Pet.Model;
 using Game.Pet.Model.Balance;
+using Game.Pet.Model.Items;
 using Game.Pet.Offers;
+using Game.Pet.Offers.PiggyBank;
 using Game.Pet.Quests;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Pet.Tutorial;
 using Marketing.Client.Products;
 
@@ -80,7 +83,7 @@ public sealed class FeatureApplicationTests : IDisposable
             Assert.Equal((0.5, 2.0, false), (hints.HintSettings!.FeedProbability, hints.RandomHintWeight[HintType.Photo], hints.HintTapToAction));
             Assert.Equal(7023, piggy.Config.PiggyCoinsFirstPoint);
             Assert.Equal((7024, 7025, true), (ARHintManager.ARHintInterval, ARHintManager.ARHintShowTime, _controller.ShowPromoInTutorial));
-            Assert.Equal([Game.Pet.Quests.NotificationEventType.GoToBed], _controller.LocalNotificationSettings.NotificationReturnLocalTypes);
+            Assert.Equal([Game.Pet.Quests.Notifications.NotificationEventType.GoToBed], _controller.LocalNotificationSettings.NotificationReturnLocalTypes);
         };
 
         r.OnConfigUpdated();

@@ -3,9 +3,14 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Balance;
+using Game.Pet.Model.Items;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Rewards;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
+using Game.Pet.Shop.Items;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Model.Balance;

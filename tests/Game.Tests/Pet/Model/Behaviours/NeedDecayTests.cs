@@ -1,7 +1,9 @@
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Startup;
 using Game.Tests.Pet.Shell;
 
 namespace Game.Tests.Pet.Model.Behaviours;

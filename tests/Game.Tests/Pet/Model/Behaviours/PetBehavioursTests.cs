@@ -3,11 +3,14 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Platform;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Room;
+using Game.Pet.Room.Buttons;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Tests.Pet.Room;
 using Game.Tests.Pet.Shell;
 

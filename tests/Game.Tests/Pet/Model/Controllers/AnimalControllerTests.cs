@@ -1,6 +1,7 @@
 using Engine.Animation;
 using Engine.Objects;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;

@@ -4,11 +4,14 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Model.Art;
 using Game.Pet.Model.Behaviours;
 using Game.Pet.Model.Controllers;
+using Game.Pet.Model.Items;
 using Game.Pet.Model.Props;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Props;
 using Game.Tests.Pet.Shell;
 

@@ -1,9 +1,12 @@
 using Engine.Time;
 using Game.Kernel.Profiles;
 using Game.Pet.Model;
+using Game.Pet.Model.Items;
+using Game.Pet.Model.PrefsStores;
 using Game.Pet.Model.Sections;
 using Game.Pet.Quests;
 using Game.Pet.Shop;
+using Game.Pet.Shop.Balance;
 using Game.Tests.Kernel;
 using Newtonsoft.Json.Linq;
 
@@ -393,9 +396,9 @@ public sealed class PetSectionsTests : IDisposable
         Clock.SetLocal(new DateTime(2026, 5, 6, 8, 0, 0));
         Assert.True(subscribe.IsFreeRewardAvailableMoney());
         Assert.Equal(1, subscribe.WatchAdsRewardMoney.Value);
-        subscribe.WatchBankAds(Game.Pet.Quests.RewardType.Coin);
+        subscribe.WatchBankAds(Game.Pet.Quests.Rewards.RewardType.Coin);
         Assert.Equal(0, subscribe.WatchAdsRewardMoney.Value);
-        subscribe.WatchBankAds(Game.Pet.Quests.RewardType.Star);
+        subscribe.WatchBankAds(Game.Pet.Quests.Rewards.RewardType.Star);
         Assert.Equal(0, subscribe.WatchAdsRewardMoney.Value);
 
         subscribe.SubNotificationByTimeValue.Value = 24;
@@ -411,7 +414,7 @@ public sealed class PetSectionsTests : IDisposable
 
         var notifications = all.Notifications;
         notifications.ParseValues("WakeUp, GoToBed, Nonsense, 304");
-        Assert.Equal([Game.Pet.Quests.NotificationEventType.WakeUp, Game.Pet.Quests.NotificationEventType.GoToBed, Game.Pet.Quests.NotificationEventType.FastSleep],
+        Assert.Equal([Game.Pet.Quests.Notifications.NotificationEventType.WakeUp, Game.Pet.Quests.Notifications.NotificationEventType.GoToBed, Game.Pet.Quests.Notifications.NotificationEventType.FastSleep],
             notifications.NotificationReturnLocalTypes!);
         notifications.ParseValues("");
         Assert.Empty(notifications.NotificationReturnLocalTypes!);

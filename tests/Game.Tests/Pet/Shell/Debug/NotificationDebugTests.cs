@@ -1,6 +1,7 @@
 using Engine.Platform.Notifications;
 using Game.Analytics.Notifications;
 using Game.Pet.Quests;
+using Game.Pet.Quests.Notifications;
 using Game.Pet.Shell.Debug;
 using Game.Tests.Kernel.Debug;
 using Game.Tests.Pet.Shell;

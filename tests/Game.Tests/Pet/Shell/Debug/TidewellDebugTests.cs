@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Ui.Canvases;
 using Game.Economy;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Debug;
 using Game.Tests.Kernel.Debug;

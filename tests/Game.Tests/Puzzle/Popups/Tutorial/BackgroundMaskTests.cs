@@ -1,4 +1,5 @@
 using Game.Puzzle.Popups.Tutorial;
+using Game.Puzzle.Popups.Tutorial.Masks;
 
 namespace Game.Tests.Puzzle.Popups.Tutorial;
 

@@ -1,6 +1,11 @@
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Pause;
+using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Popups.Tutorial;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Board;
 using TestSupport.Loopback;

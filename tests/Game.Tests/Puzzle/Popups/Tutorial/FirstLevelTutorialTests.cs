@@ -1,4 +1,6 @@
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Puzzle.Board;
 using Game.Ui.Loaders;
@@ -60,7 +62,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step04 && animations.HasAnim, 20_000, OffLoop.Allowance);
 
         // The back key opens the pause popup; the tutorial has ended by the time it shows.
-        var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
+        var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.Results.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
         scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
         scope.Host.Step();
         scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
@@ -72,7 +74,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         Assert.False(info.Completed);
 
         // Resumed, the board takes any tap that can leave.
-        ((Game.Puzzle.Flow.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
+        ((Game.Puzzle.Flow.Pause.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
         scope.Host.StepUntil(() => pause.Panel is null, 20_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
         Assert.All(scene.Queue!.CellsContainer, t => Assert.False(t.Locked));
@@ -134,7 +136,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var second = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.SecondLevelSecondPart);
         scope.Host.StepUntil(() => second.CurrentPart == BaseTextedTutorial.Ids.Step03 && panel.State.CurrentValue == PanelLoaderState.Showing, 20_000, OffLoop.Allowance);
 
-        var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
+        var pause = container.ResolveId<IPanel<Game.Puzzle.Flow.Results.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
         scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
         scope.Host.Step();
         scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
@@ -142,7 +144,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         scope.Host.StepUntil(() => panel.State.CurrentValue == PanelLoaderState.Unloaded, 2_000, OffLoop.Allowance);
         Assert.False(second.Completed);
         Assert.False(manager.HasPriority);
-        ((Game.Puzzle.Flow.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
+        ((Game.Puzzle.Flow.Pause.GameplayPausePopup)pause.Panel!).ResumeButtons[0].OnClick.Invoke();
         scope.Host.StepUntil(() => pause.Panel is null, 20_000, OffLoop.Allowance);
         Assert.Equal(0, input.OtherLocks);
     }
@@ -219,7 +221,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         var scene = Started(scope);
         var c = scene.Container!;
         var editorRun = new Game.Editor.Handoff.GameLevelEditorInformation(new Game.Editor.Handoff.GameArgs { RunTutorial = false });
-        var manager = new TutorialManagerGame(scene.Game!, scene.Queue!, c.Resolve<Game.Puzzle.Flow.TutorialConfig>(), c.Resolve<Game.Kernel.Localization.ILocalizer>(),
+        var manager = new TutorialManagerGame(scene.Game!, scene.Queue!, c.Resolve<Game.Puzzle.Flow.Configuration.TutorialConfig>(), c.Resolve<Game.Kernel.Localization.ILocalizer>(),
             c.Resolve<TutorialAnimationControllerGame>(), c.Resolve<DescriptionTagControllerGame>(), c.Resolve<CellLocker>(),
             c.Resolve<TimeScaleController>(), c.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel), c, scene.Board!,
             scene.Progress!, editorRun, c.Resolve<TutorialProfile>(), c.Resolve<PanelHelper>(), default);

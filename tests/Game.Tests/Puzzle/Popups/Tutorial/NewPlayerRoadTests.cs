@@ -1,6 +1,9 @@
 using Game.Economy;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Currency;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Board;

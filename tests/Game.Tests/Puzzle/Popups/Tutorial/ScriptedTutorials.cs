@@ -67,10 +67,10 @@ internal sealed class ProbeStep(string id, List<string> log, bool waits = false,
 internal sealed class ScriptedScenario : TutorialScenarioGame
 {
     private readonly Func<ScriptedScenario, IEnumerable<TutorialStep>> _steps;
-    private readonly Game.Puzzle.Board.InputManager? _input;
+    private readonly Game.Puzzle.Board.Pointer.InputManager? _input;
 
     public ScriptedScenario(MergesGame game, ITutorialManager manager, TutorialInfo info, Func<ScriptedScenario, IEnumerable<TutorialStep>> steps,
-        Game.Puzzle.Board.InputManager? input = null) : base(game, manager, info, default)
+        Game.Puzzle.Board.Pointer.InputManager? input = null) : base(game, manager, info, default)
     {
         _steps = steps;
         _input = input;

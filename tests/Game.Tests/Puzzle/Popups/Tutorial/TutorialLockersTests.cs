@@ -1,4 +1,5 @@
 using Game.Puzzle.Popups.Tutorial;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Utilities.Grids;
 
 namespace Game.Tests.Puzzle.Popups.Tutorial;

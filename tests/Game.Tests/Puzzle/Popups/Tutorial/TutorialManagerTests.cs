@@ -2,7 +2,9 @@ using R3;
 using Engine.Objects;
 using Game.Kernel.Logging;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Configuration;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Ui.Loaders;
 

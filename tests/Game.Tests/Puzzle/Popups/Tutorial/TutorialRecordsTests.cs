@@ -1,4 +1,5 @@
 using Game.Puzzle.Popups.Tutorial;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Puzzle.Rules.Game;
 
 namespace Game.Tests.Puzzle.Popups.Tutorial;
@@ -13,7 +14,7 @@ public sealed class TutorialRecordsTests : IDisposable
     [Fact]
     public void A_record_has_started_once_its_two_snapshots_differ_and_freezing_raises_its_event_once_a_call()
     {
-        var profile = new TutorialProfile(new Game.Puzzle.Flow.TutorialConfig(), _b.Preview.ProgressService!);
+        var profile = new TutorialProfile(new Game.Puzzle.Flow.Configuration.TutorialConfig(), _b.Preview.ProgressService!);
         var info = new TutorialInfo(TutorialType.MainGame, null);
         profile.Tutorials.Add(info);
         Assert.False(profile.IsStarted(TutorialType.MainGame));

@@ -1,6 +1,8 @@
 using Engine.Objects;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Popups.Tutorial;
+using Game.Puzzle.Popups.Tutorial.Masks;
 
 namespace Game.Tests.Puzzle.Popups.Tutorial;
 
@@ -59,25 +61,25 @@ public sealed class TutorialScenarioTests : IDisposable
     public void A_booster_wait_ignores_other_boosters_clears_pointers_and_mask_once_and_hides_nothing_more_later()
     {
         var progress = _b.Preview.ProgressService!;
-        var profile = new TutorialProfile(new Game.Puzzle.Flow.TutorialConfig(), progress);
-        var buttons = new Game.Puzzle.Flow.BoosterButtonsInteraction(profile, progress,
-            new Game.Puzzle.Flow.BoostersStateController(new Game.Puzzle.Flow.BoosterProgressController(progress, profile, new Game.Puzzle.Flow.TutorialConfig())));
+        var profile = new TutorialProfile(new Game.Puzzle.Flow.Configuration.TutorialConfig(), progress);
+        var buttons = new Game.Puzzle.Flow.Boosters.BoosterButtonsInteraction(profile, progress,
+            new Game.Puzzle.Flow.Boosters.BoostersStateController(new Game.Puzzle.Flow.Boosters.BoosterProgressController(progress, profile, new Game.Puzzle.Flow.Configuration.TutorialConfig())));
         var animations = new Pointers();
         _b.Run(() => animations.ShowAnimAsync(TutorialMaskType.GameHud, TutorialMaskType.None, "undo", new TutorialClipAnimationData(), default));
         Assert.True(animations.Shown.Root!.ActiveSelf);
         var panel = new Game.Tests.Puzzle.Board.NoLoader<TutorialPanel>();
         _b.Run(() => _b.Cells.ApplyMaskAsync([new CellMaskEntry(1, 2, true, true)], null, TutorialMaskType.GameBoard, TutorialMaskType.None, default));
-        var wait = new WaitBoosterApplyStep("", animations, default, panel, Game.Puzzle.Flow.FizzmoorCurrencyType.Undo, _b.Cells, buttons, true, false);
+        var wait = new WaitBoosterApplyStep("", animations, default, panel, Game.Puzzle.Flow.Currency.FizzmoorCurrencyType.Undo, _b.Cells, buttons, true, false);
         var task = _b.Start(() => wait.ApplyAsync(default));
-        _b.Do(() => buttons.UseBooster(Game.Puzzle.Flow.FizzmoorCurrencyType.Shuffle));
+        _b.Do(() => buttons.UseBooster(Game.Puzzle.Flow.Currency.FizzmoorCurrencyType.Shuffle));
         _b.Scope.Host.Step(2);
         Assert.False(task.IsCompleted);
         Assert.True(animations.HasAnim);
-        _b.Do(() => buttons.UseBooster(Game.Puzzle.Flow.FizzmoorCurrencyType.Undo));
+        _b.Do(() => buttons.UseBooster(Game.Puzzle.Flow.Currency.FizzmoorCurrencyType.Undo));
         _b.Scope.Host.StepUntil(() => task.IsCompleted && !_b.Cells.IsLocked, 60);
         Assert.False(animations.HasAnim);
         Assert.False(animations.Shown.Root!.ActiveSelf);
-        _b.Do(() => buttons.UseBooster(Game.Puzzle.Flow.FizzmoorCurrencyType.Undo));
+        _b.Do(() => buttons.UseBooster(Game.Puzzle.Flow.Currency.FizzmoorCurrencyType.Undo));
         Assert.All(_b.Preview.Queue!.CellsContainer, c => Assert.False(c.Locked));
     }
 

@@ -1,5 +1,7 @@
 using Engine.Rendering;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Preview;
+using Game.Puzzle.Board.Session;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Tests.Kernel;
 using Game.Tests.Puzzle.Board;

@@ -1,6 +1,9 @@
 using Engine.Objects;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Currency;
 using Game.Puzzle.Popups.Tutorial;
+using Game.Puzzle.Popups.Tutorial.Masks;
 
 namespace Game.Tests.Puzzle.Popups.Tutorial;
 

@@ -1,5 +1,7 @@
 using Game.Kernel.Logging;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using R3;
 
 namespace Game.Puzzle.Popups.Tutorial;

@@ -1,4 +1,6 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Currency;
+using Game.Puzzle.Popups.Tutorial.Masks;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -1,3 +1,5 @@
+using Game.Puzzle.Popups.Tutorial.Masks;
+
 namespace Game.Puzzle.Popups.Tutorial;
 
 /// <summary>
@@ -26,7 +28,7 @@ public sealed class GetExtraCellTutorial(ITutorialManager tutorialManager, Tutor
                 .AddStep(new WaitExtraCellApplyStep(StepIds.Empty, S.Animations, S.BoardSettings, CancellationToken, S.TutorialPanel, S.CellLocker, B.ExtraCells, false))
                 .AddStep(HighlightExtraCell(false)).AddStep(Unmask()).AddStep(HideDescription(true, false))
                 .AddStep(new HideAnimTutorialStep(StepIds.Empty, S.Animations, CancellationToken)).AddStep(Lock(false))
-                .AddStep(Grant(Flow.FizzmoorCurrencyType.ExtraCell, S.Config.ExtraCellBoostersCount, need: true)),
+                .AddStep(Grant(Flow.Currency.FizzmoorCurrencyType.ExtraCell, S.Config.ExtraCellBoostersCount, need: true)),
             Priority(false, Ids.Step04),
         ]);
     }

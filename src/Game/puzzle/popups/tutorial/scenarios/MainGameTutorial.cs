@@ -1,3 +1,4 @@
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Utilities.Grids;
 
 namespace Game.Puzzle.Popups.Tutorial;

@@ -1,3 +1,4 @@
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
 using Utilities.Grids;

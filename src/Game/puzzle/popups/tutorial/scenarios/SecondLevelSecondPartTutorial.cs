@@ -1,3 +1,5 @@
+using Game.Puzzle.Popups.Tutorial.Masks;
+
 namespace Game.Puzzle.Popups.Tutorial;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Ui.Loaders;
 
 namespace Game.Puzzle.Popups.Tutorial;

@@ -1,6 +1,8 @@
 using Game.Kernel.Audio;
 using Game.Puzzle.Board;
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Currency;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -1,5 +1,6 @@
 using Game.Kernel.Audio;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Stack;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -1,3 +1,5 @@
+using Game.Puzzle.Popups.Tutorial.Masks;
+
 namespace Game.Puzzle.Popups.Tutorial;
 
 /// <summary>Raises and locks the board's cells as the list says, without touching the dimming layers.</summary>

@@ -1,4 +1,5 @@
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
 
 namespace Game.Puzzle.Popups.Tutorial;
 

@@ -1,4 +1,5 @@
 using Game.Puzzle.Board;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Utilities.Grids;
 
 namespace Game.Puzzle.Popups.Tutorial;

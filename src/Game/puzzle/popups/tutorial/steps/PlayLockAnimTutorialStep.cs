@@ -1,3 +1,5 @@
+using Game.Puzzle.Popups.Tutorial.Masks;
+
 namespace Game.Puzzle.Popups.Tutorial;
 
 /// <summary>Applies the locker's mask with the holes of an id's pointers, without showing the pointers themselves.</summary>

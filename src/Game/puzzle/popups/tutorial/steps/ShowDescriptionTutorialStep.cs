@@ -1,4 +1,6 @@
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Session;
+using Game.Puzzle.Popups.Tutorial.Masks;
 using Game.Ui.Loaders;
 
 namespace Game.Puzzle.Popups.Tutorial;

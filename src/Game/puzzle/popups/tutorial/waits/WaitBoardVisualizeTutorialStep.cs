@@ -1,5 +1,7 @@
 using Engine.Tasks;
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Board.Stack;
 using Game.Ui.Loaders;
 
 namespace Game.Puzzle.Popups.Tutorial;

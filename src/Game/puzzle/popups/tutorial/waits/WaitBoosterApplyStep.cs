@@ -1,4 +1,6 @@
 using Game.Puzzle.Flow;
+using Game.Puzzle.Flow.Boosters;
+using Game.Puzzle.Flow.Currency;
 using Game.Ui.Loaders;
 using R3;
 

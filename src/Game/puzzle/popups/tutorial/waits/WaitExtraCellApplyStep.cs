@@ -1,4 +1,5 @@
 using Game.Puzzle.Board;
+using Game.Puzzle.Board.Stack;
 using Game.Ui.Loaders;
 using R3;
 

@@ -1,5 +1,0 @@
-namespace Game.Analytics.Events;
-
-/// <summary>Sent from the diagnostics page to test consent handling.</summary>
-[AnalyticsEvent("consent_non_granted_test")]
-public class ConsentNonGrantedEvent : AnalyticsEvent;

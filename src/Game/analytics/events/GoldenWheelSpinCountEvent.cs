@@ -1,5 +1,0 @@
-namespace Game.Analytics.Events;
-
-/// <summary>A spin of the paid offer wheel.</summary>
-[AnalyticsEvent("golden_wheel_spin_count")]
-public class GoldenWheelSpinCountEvent(int spin, string campaignName, string productId) : WheelSpinCountBaseEvent(spin, campaignName, productId);

@@ -1,5 +1,0 @@
-namespace Game.Analytics.Events;
-
-/// <summary>The consent popup is about to show.</summary>
-[AnalyticsEvent("privacy_policy_shown")]
-public class PrivacyPolicyShownEvent : AnalyticsEvent;

@@ -1,5 +1,0 @@
-namespace Game.Analytics.Events;
-
-/// <summary>The settings were closed.</summary>
-[AnalyticsEvent("settings_close")]
-public class SettingsCloseEvent : AnalyticsEvent;

@@ -1,5 +1,0 @@
-namespace Game.Analytics.Events;
-
-/// <summary>The settings were opened.</summary>
-[AnalyticsEvent("settings_open")]
-public class SettingsOpenEvent : AnalyticsEvent;

@@ -1,7 +1,0 @@
-namespace Game.Economy;
-
-/// <summary>A collection of the wallet with its elements.</summary>
-public class CollectionsSettings : WalletCurrencyData
-{
-    public List<CollectionItemSettings> Items { get; set; } = new();
-}

@@ -1,7 +1,0 @@
-namespace Game.Economy;
-
-/// <summary>One reason for which advertisements may be off for the player.</summary>
-public interface INoAdsProvider
-{
-    bool IsAdsDisabled();
-}

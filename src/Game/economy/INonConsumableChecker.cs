@@ -1,7 +1,0 @@
-namespace Game.Economy;
-
-/// <summary>A second source of non-consumable names, beside the configured definitions.</summary>
-public interface INonConsumableChecker
-{
-    bool IsNonConsumable(string name);
-}

@@ -1,5 +1,0 @@
-namespace Game.Economy;
-
-/// <summary>Marks an enumeration whose members' wire names name non-consumable goods.</summary>
-[AttributeUsage(AttributeTargets.Enum)]
-public sealed class NonConsumableContainerAttribute : Attribute;

@@ -1,4 +1,0 @@
-namespace Game.Economy;
-
-/// <summary>A good that is bought once and kept (no ads, for example).</summary>
-public class NonConsumablesSettings : WalletCurrencyData;

@@ -1,0 +1,17 @@
+using Engine.Injection;
+using Game.Editor.Configs;
+using Game.Editor.Core;
+using Game.Editor.GridSection.Objects;
+using Game.Editor.LevelSettingsSection;
+using Utilities.Grids;
+
+namespace Game.Editor.GridSection.Factories;
+
+/// <summary>The cells that are no real cell: None, Void and Empty.</summary>
+public sealed class UnRegularCellFactory(CellObjectSettings objectSettings, GridCellObjectsContainer cellObjectsContainer, LevelEditorIconsConfig iconsConfig, DiContainer container)
+    : TypedCellFactory(objectSettings, cellObjectsContainer, iconsConfig, container)
+{
+    public override Task<EditorGridObject> CreateAsync(EditorCellData data, GridCoord coord, CancellationToken token) => TryReplaceAsync(data, coord, token);
+
+    public override Task<EditorGridObject> ReplaceAsync(GridCoord coord, CancellationToken token) => TryReplaceAsync(ObjectSettings.GetCellSettingData(), coord, token);
+}

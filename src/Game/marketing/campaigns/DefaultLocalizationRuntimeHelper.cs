@@ -1,9 +1,0 @@
-namespace Game.Marketing.Campaigns;
-
-/// <summary>A localisation helper that knows nothing: no locale, and every formatted text empty.</summary>
-public sealed class DefaultLocalizationRuntimeHelper : ILocalizationRuntimeHelper
-{
-    public string GetCurrentLocale() => "";
-
-    public string PluralFormat(string localeCode, string format, object?[] args) => "";
-}

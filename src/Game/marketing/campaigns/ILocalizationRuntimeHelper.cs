@@ -1,9 +1,0 @@
-namespace Game.Marketing.Campaigns;
-
-/// <summary>What a creative's translated labels need of the app's localisation: the current locale and a plural-aware formatter.</summary>
-public interface ILocalizationRuntimeHelper
-{
-    string GetCurrentLocale();
-
-    string PluralFormat(string localeCode, string format, object?[] args);
-}

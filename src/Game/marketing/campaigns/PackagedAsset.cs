@@ -1,8 +1,0 @@
-using Engine.Objects;
-
-namespace Game.Marketing.Campaigns;
-
-/// <summary>Marks the main object of a creative package that is shown as it stands, without a camera of its own.</summary>
-public sealed class PackagedAsset : Behaviour
-{
-}

@@ -1,0 +1,29 @@
+namespace Game.Marketing.Campaigns.Orbenix;
+
+public static partial class OrbenixManager
+{
+    /// <summary>The player's game mode and levels, which the SDK attaches to its analytics.</summary>
+    public static class GameState
+    {
+        public static void SetGameMode(string mode)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameMode));
+            Logger.Log("Set game mode " + mode);
+            s_platform.Value!.SetGameMode(mode);
+        }
+
+        public static void SetGameLevel(int level)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameLevel));
+            Logger.Log("Set game level " + level);
+            s_platform.Value!.SetGameLevel(level);
+        }
+
+        public static void SetGameMaxLevel(int maxLevel)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameMaxLevel));
+            Logger.Log("Set game max level " + maxLevel);
+            s_platform.Value!.SetGameMaxLevel(maxLevel);
+        }
+    }
+}

@@ -1,8 +1,0 @@
-using Game.Analytics;
-using Game.Offers.Daily;
-
-namespace Game.Offers.BattlePass;
-
-/// <summary>A daily level was failed.</summary>
-[AnalyticsEvent(DailyChallengeConstants.LevelFailedEvent)]
-public sealed class LevelFailedEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,8 +1,0 @@
-using Game.Analytics;
-using Game.Offers.Daily;
-
-namespace Game.Offers.BattlePass;
-
-/// <summary>A daily level was opened.</summary>
-[AnalyticsEvent(DailyChallengeConstants.LevelOpenedEvent)]
-public sealed class LevelOpenedEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Runtime.Serialization;
+using Game.Analytics;
+using Utilities.Enums;
+
+namespace Game.Offers.BattlePass.Events;
+
+/// <summary>The premium promo popup was shown; "source" names the control that opened it.</summary>
+[AnalyticsEvent("battle_pass_paid_popup_showed")]
+public sealed class BattlePassPaidPopupShowedEvent : AnalyticsEvent
+{
+    public const string SourceParam = "source";
+    public const string RewardsParam = "rewards";
+    public const string StageParam = "stage";
+
+    public enum RewardsAvailableType
+    {
+        [EnumMember(Value = "available")] Available = 0,
+        [EnumMember(Value = "unavailable")] Unavailable = 1,
+    }
+
+    public BattlePassPaidPopupShowedEvent(string source, RewardsAvailableType rewards, int stage)
+    {
+        Source = source;
+        Rewards = rewards;
+        Stage = stage;
+        AddParam(SourceParam, source ?? "");
+        AddParam(RewardsParam, rewards.ToMemberNameSlow());
+        AddParam(StageParam, stage.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public string Source { get; }
+
+    public RewardsAvailableType Rewards { get; }
+
+    public int Stage { get; }
+}

@@ -1,0 +1,32 @@
+using System.Globalization;
+using System.Runtime.Serialization;
+using Game.Analytics;
+using Utilities.Enums;
+
+namespace Game.Offers.BattlePass.Events;
+
+/// <summary>A stage of an active pass was unlocked.</summary>
+[AnalyticsEvent("battle_pass_reward_earned")]
+public sealed class BattlePassRewardEarnedEvent : AnalyticsEvent
+{
+    public const string StageParam = "stage";
+    public const string StatusParam = "status";
+
+    public enum StatusType
+    {
+        [EnumMember(Value = "activated")] Activated = 0,
+        [EnumMember(Value = "non-activated")] NonActivated = 1,
+    }
+
+    public BattlePassRewardEarnedEvent(int stage, StatusType status)
+    {
+        Stage = stage;
+        Status = status;
+        AddParam(StageParam, stage.ToString(CultureInfo.InvariantCulture));
+        AddParam(StatusParam, status.ToMemberNameSlow());
+    }
+
+    public int Stage { get; }
+
+    public StatusType Status { get; }
+}

@@ -1,4 +1,0 @@
-namespace Game.Offers.Creatives;
-
-/// <summary>One booster a tooltip lists: the payout view whose first image is its icon, and the text shown as its amount.</summary>
-public readonly record struct TooltipBoosterData(ProductItemView ProductItemView, string Title);

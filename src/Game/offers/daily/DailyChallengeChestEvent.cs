@@ -1,8 +1,0 @@
-using Game.Analytics;
-using Game.Offers.BattlePass;
-
-namespace Game.Offers.Daily;
-
-/// <summary>A month's chest is about to be offered.</summary>
-[AnalyticsEvent(DailyChallengeConstants.ChestEvent)]
-public sealed class DailyChallengeChestEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,8 +1,0 @@
-using Game.Analytics;
-using Game.Offers.BattlePass;
-
-namespace Game.Offers.Daily;
-
-/// <summary>The daily level is restarted from its lose screen.</summary>
-[AnalyticsEvent(DailyChallengeConstants.RestartFromLoseScreenEvent)]
-public sealed class DailyChallengeRestartFromLoseScreenEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

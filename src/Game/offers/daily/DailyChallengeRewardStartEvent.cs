@@ -1,8 +1,0 @@
-using Game.Analytics;
-using Game.Offers.BattlePass;
-
-namespace Game.Offers.Daily;
-
-/// <summary>A missed day's start fee has run, whatever the video's outcome.</summary>
-[AnalyticsEvent(DailyChallengeConstants.RewardStartEvent)]
-public sealed class DailyChallengeRewardStartEvent(int maxLevelKey, int levelId, DateTime date) : DailyChallengeEvent(maxLevelKey, levelId, date);

@@ -1,9 +1,0 @@
-namespace Game.Pet.Model;
-
-/// <summary>The points of the pet's animations that other parts of the game react to.</summary>
-public enum AnimalEventType
-{
-    HideFoodStep1 = 0,
-    HideFoodStep2 = 1,
-    ResetToIdle = 2,
-}

@@ -1,9 +1,0 @@
-namespace Game.Pet.Popups.Analytics;
-
-/// <summary>How the player may use AR, as the AR events report it.</summary>
-public enum AnalyticsArStatusType
-{
-    Free = 0,
-    Paid = 1,
-    FreeTest = 2,
-}

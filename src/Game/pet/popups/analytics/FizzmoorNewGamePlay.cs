@@ -1,9 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Pet.Popups.Analytics;
-
-/// <summary>The puzzle promotion popover's play button was tapped.</summary>
-[AnalyticsEvent("fizzmoor_new_game_screen_play")]
-public class FizzmoorNewGamePlay : AnalyticsEvent
-{
-}

@@ -1,9 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Pet.Popups.Analytics;
-
-/// <summary>A hint bubble was tapped.</summary>
-[AnalyticsEvent("hint_tap")]
-public class HintTapEvent : AnalyticsEvent
-{
-}

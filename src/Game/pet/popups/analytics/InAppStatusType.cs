@@ -1,8 +1,0 @@
-namespace Game.Pet.Popups.Analytics;
-
-/// <summary>Whether the player has bought anything.</summary>
-public enum InAppStatusType
-{
-    Free = 0,
-    Paying = 1,
-}

@@ -1,9 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Pet.Popups.Analytics;
-
-/// <summary>The pause screen showed its current no-ads offer.</summary>
-[AnalyticsEvent("pause_screen_promo")]
-public class PauseScreenPromoEvent : AnalyticsEvent
-{
-}

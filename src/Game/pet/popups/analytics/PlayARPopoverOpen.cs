@@ -1,9 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Pet.Popups.Analytics;
-
-/// <summary>The AR promotion popover was opened.</summary>
-[AnalyticsEvent("play_ar_screen_open")]
-public class PlayARPopoverOpen : AnalyticsEvent
-{
-}

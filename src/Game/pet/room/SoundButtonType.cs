@@ -1,8 +1,0 @@
-namespace Game.Pet.Room;
-
-/// <summary>Which setting a <see cref="SoundToggle"/> flips.</summary>
-public enum SoundButtonType
-{
-    Music = 0,
-    Sound = 1,
-}

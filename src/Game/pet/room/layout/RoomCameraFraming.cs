@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Ui.Cameras;
+using Engine.Ui.Layout;
+using Game.Pet.Room.Buttons;
+
+namespace Game.Pet.Room.Layout;
+
+/// <summary>
+/// Keeps the pet clear of the room HUD's need row: where the need row stands higher in the window than the front of the
+/// pet's paws as the camera sees them from its standard pose (a window lower or wider than the phone's, whose HUD is
+/// laid out less tall), the camera's lens is shifted so the whole view stands that much higher. The camera's pose,
+/// field of view and animations are not touched; where the paws stand clear of the row already (the phone's window)
+/// nothing changes.
+/// </summary>
+public sealed class RoomCameraFraming : Behaviour
+{
+    /// <summary>The room camera whose lens is shifted.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The camera's standard position and angles, in the space of this object.</summary>
+    public Vector3 StandardPosition { get; set; }
+
+    public Vector3 StandardAngles { get; set; }
+
+    /// <summary>The camera's standard field of view in degrees (the lens shift does not follow its zooms).</summary>
+    public float StandardFieldOfView { get; set; } = 60f;
+
+    /// <summary>The lowest point of the pet in view (the front of its paws), in the space of this object.</summary>
+    public Vector3 StandFront { get; set; }
+
+    /// <summary>Window pixels, per 1,000 of the window's height, kept between the stand's front and the need row.</summary>
+    public float Clearance { get; set; } = 8f;
+
+    /// <summary>The vertical lens shift now set, in fractions of the camera's height.</summary>
+    public float Shift { get; private set; }
+
+    protected override void LateUpdate() => Apply();
+
+    protected override void OnDisable()
+    {
+        if (Camera.IsAlive()) Camera!.LensShift = Vector2.Zero;
+        Shift = 0;
+    }
+
+    private void Apply()
+    {
+        if (!Camera.IsAlive()) return;
+        var shift = NeededShift(Camera!);
+        if (MathF.Abs(shift - Shift) < 1e-5f) return;
+        Shift = shift;
+        Camera!.LensShift = new Vector2(0, shift);
+    }
+
+    /// <summary>The shift that lifts the paws' front above the need row's top; zero where they stand above already.</summary>
+    private float NeededShift(Camera camera)
+    {
+        if (!UIManager.HasInstance || UIManager.Instance.SceneObject(SceneObjectType.Happiness)?.GetComponent<RectTransform>() is not { } row || !row.GameObject.ActiveInHierarchy)
+            return 0;
+        var rect = camera.PixelRect;
+        if (rect.Height < 1) return 0;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        row.GetWorldCorners(corners);
+        var rowTop = MathF.Max(corners[0].Y, corners[2].Y) - rect.Y;
+        var front = StandFrontHeight(rect.Width, rect.Height, camera.WidestViewAspect);
+        // Paws that stand clear of the row already (the phone's window) keep the view as it was made.
+        if (front >= rowTop) return 0;
+        return (rowTop + Clearance * rect.Height / 1000f - front) / rect.Height;
+    }
+
+    /// <summary>How high above the camera's bottom edge, in pixels, the paws' front lies seen from the standard pose.</summary>
+    private float StandFrontHeight(float width, float height, float? widestViewAspect)
+    {
+        var t = Transform;
+        var rotation = t.Rotation * EulerMath.ToQuaternion(StandardAngles);
+        var eye = t.TransformPoint(StandardPosition);
+        var v = t.TransformPoint(StandFront) - eye;
+        var ahead = Vector3.Dot(v, Vector3.Transform(Vector3.UnitZ, rotation));
+        var up = Vector3.Dot(v, Vector3.Transform(Vector3.UnitY, rotation));
+        var focal = Camera.FocalPixelsFor(width, height, StandardFieldOfView, widestViewAspect);
+        return height / 2f + focal * up / MathF.Max(ahead, 1e-3f);
+    }
+}

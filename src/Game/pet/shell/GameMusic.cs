@@ -1,8 +1,0 @@
-namespace Game.Pet.Shell;
-
-/// <summary>The pet game's music, category "GameMusic": the puzzle's calm loop and the room's cheerful one.</summary>
-public enum GameMusic
-{
-    CasualPuzzleLOOP = 0,
-    MainMenuLOOP = 1,
-}

@@ -1,7 +1,0 @@
-namespace Game.Pet.Shop;
-
-/// <summary>The reward lists of the minigames.</summary>
-public sealed class Data_MiniGamesBalance
-{
-    public MiniGameBalance[] MinigamesBalance { get; init; } = [];
-}

@@ -1,7 +1,0 @@
-namespace Game.Pet.Shop;
-
-/// <summary>The shop entries of the foods, in their authored order.</summary>
-public sealed class FoodShopItemCollection
-{
-    public FoodShopItemInfo[] Foods { get; init; } = [];
-}

@@ -1,7 +1,0 @@
-namespace Game.Pet.Shop;
-
-/// <summary>The minigame hub's cards, in card order.</summary>
-public sealed class MiniGamesSettings
-{
-    public List<MiniGame> GamesData { get; init; } = [];
-}

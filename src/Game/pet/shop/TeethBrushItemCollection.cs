@@ -1,7 +1,0 @@
-namespace Game.Pet.Shop;
-
-/// <summary>The shop entries of the tooth brushes, in their authored order.</summary>
-public sealed class TeethBrushItemCollection
-{
-    public TeethBrushShopItemInfo[] TeethBrushes { get; init; } = [];
-}

@@ -1,8 +1,0 @@
-using Engine.Injection;
-
-namespace Game.Puzzle.Board;
-
-/// <summary>The pool of one effect type.</summary>
-public sealed class CellFXPool : ComponentMemoryPool<CellEffect>
-{
-}

@@ -1,9 +1,0 @@
-using Engine.Injection;
-using Game.Puzzle.Pieces;
-
-namespace Game.Puzzle.Board;
-
-/// <summary>The pool of one cell kind's views.</summary>
-public sealed class CellsPool : ComponentMemoryPool<CellObject>
-{
-}

@@ -1,8 +1,0 @@
-namespace Game.Puzzle.Board;
-
-public interface ICellEffect
-{
-    void Initialize(CellEffectType type);
-
-    Task DestroyAsync(CancellationToken token);
-}

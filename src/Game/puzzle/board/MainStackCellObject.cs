@@ -1,9 +1,0 @@
-using Puzzle.Rules.Stack;
-
-namespace Game.Puzzle.Board;
-
-/// <summary>An ordinary tray slot.</summary>
-public class MainStackCellObject : StackCellObject
-{
-    public override StackCellType Type => StackCellType.Common;
-}

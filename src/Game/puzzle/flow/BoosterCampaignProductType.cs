@@ -1,9 +1,0 @@
-namespace Game.Puzzle.Flow;
-
-/// <summary>How a booster's refill campaign sells it.</summary>
-public enum BoosterCampaignProductType
-{
-    Undefined = 0,
-    Reward = 1,
-    InApp = 2,
-}

@@ -1,8 +1,0 @@
-namespace Game.Puzzle.Flow;
-
-/// <summary>The kinds of link into the puzzle.</summary>
-public enum DeepLinkType
-{
-    None = 0,
-    PlaneMode = 1,
-}

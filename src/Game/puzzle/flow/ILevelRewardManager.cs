@@ -1,7 +1,0 @@
-namespace Game.Puzzle.Flow;
-
-/// <summary>Looks up the bonus a finished level pays.</summary>
-public interface ILevelRewardManager
-{
-    bool TryGetLevelReward(string bonus, out int amount);
-}

@@ -1,7 +1,0 @@
-namespace Game.Puzzle.Flow;
-
-/// <summary>Pushes the game's user properties to the analytics drivers before an event is logged.</summary>
-public interface IOrbenixEventDriver
-{
-    void UpdateUserAnalytics();
-}

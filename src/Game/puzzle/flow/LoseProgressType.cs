@@ -1,8 +1,0 @@
-namespace Game.Puzzle.Flow;
-
-/// <summary>Which choice of the pause popup the lose-progress warning guards.</summary>
-public enum LoseProgressType
-{
-    ExitLevel = 0,
-    RestartLevel = 1,
-}

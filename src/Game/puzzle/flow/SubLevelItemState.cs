@@ -1,9 +1,0 @@
-namespace Game.Puzzle.Flow;
-
-/// <summary>How a sublevel shows in the HUD's paginator.</summary>
-public enum SubLevelItemState
-{
-    Current = 0,
-    Completed = 1,
-    InProgress = 2,
-}

@@ -1,4 +1,0 @@
-namespace Game.Puzzle.Flow;
-
-/// <summary>A booster's count in the wallet after a grant.</summary>
-public readonly record struct UpdatedCurrency(FizzmoorCurrencyType Type, int Amount);

@@ -1,0 +1,11 @@
+using Game.Economy;
+using Game.Economy.Wallets;
+using Game.Puzzle.Flow.Currency;
+
+namespace Game.Puzzle.Flow.Boosters;
+
+/// <summary>Keeps the shuffle button's count in step with the wallet.</summary>
+public sealed class ShuffleHandler(IBoosterContainer container, Wallet wallet) : CommonBoostersHandlerBase(container, wallet)
+{
+    public override FizzmoorCurrencyType Type => FizzmoorCurrencyType.Shuffle;
+}

@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Puzzle.Flow.Events;
-
-/// <summary>A board of level group 50 was won in the common mode.</summary>
-[AnalyticsEvent(LevelCompletedEvents.LevelCompleted50)]
-public sealed class LevelCompleted50Event : LevelCompletedNEvent;

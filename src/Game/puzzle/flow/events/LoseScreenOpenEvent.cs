@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Puzzle.Flow.Events;
-
-/// <summary>The lose popup opened.</summary>
-[AnalyticsEvent("lose_screen_open")]
-public sealed class LoseScreenOpenEvent : AnalyticsEvent;

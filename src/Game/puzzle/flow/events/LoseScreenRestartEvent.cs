@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Puzzle.Flow.Events;
-
-/// <summary>Restart was chosen on the lose popup.</summary>
-[AnalyticsEvent("lose_screen_restart")]
-public sealed class LoseScreenRestartEvent : AnalyticsEvent;

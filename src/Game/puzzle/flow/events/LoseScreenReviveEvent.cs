@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Puzzle.Flow.Events;
-
-/// <summary>The player asked for a revive on the lose popup.</summary>
-[AnalyticsEvent("lose_screen_revive")]
-public sealed class LoseScreenReviveEvent : AnalyticsEvent;

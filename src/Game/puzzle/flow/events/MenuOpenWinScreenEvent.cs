@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Puzzle.Flow.Events;
-
-/// <summary>The way back to the room was chosen on the win popup.</summary>
-[AnalyticsEvent("menu_open_win_screen")]
-public sealed class MenuOpenWinScreenEvent : AnalyticsEvent;

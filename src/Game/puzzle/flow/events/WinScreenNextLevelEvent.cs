@@ -1,7 +1,0 @@
-using Game.Analytics;
-
-namespace Game.Puzzle.Flow.Events;
-
-/// <summary>Next level was chosen on the win popup.</summary>
-[AnalyticsEvent("win_screen_next_level")]
-public sealed class WinScreenNextLevelEvent : AnalyticsEvent;

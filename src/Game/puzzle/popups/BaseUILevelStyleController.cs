@@ -1,9 +1,0 @@
-using Game.Puzzle.Levels;
-
-namespace Game.Puzzle.Popups;
-
-/// <summary>Restyles the HUD for a level group.</summary>
-public abstract class BaseUILevelStyleController
-{
-    public abstract Task ApplyUIStyleAsync(LevelGroup group, CancellationToken token);
-}

@@ -1,9 +1,0 @@
-namespace Game.Puzzle.Popups;
-
-/// <summary>What a booster tile shows.</summary>
-public enum BoostContainerState
-{
-    Selected = 0,
-    Unselected = 1,
-    Lock = 2,
-}

@@ -1,8 +1,0 @@
-namespace Game.Puzzle.Popups;
-
-/// <summary>Whether a product applied on a refill popup is that popup's refill.</summary>
-public enum BoosterScreenProductType
-{
-    None = 0,
-    Refill = 1,
-}

@@ -1,4 +1,0 @@
-namespace Game.Puzzle.Popups;
-
-/// <summary>The puzzle's level style, applied through the HUD's style controller.</summary>
-public class GameLevelsStyleController(GameUILevelStyleController uiLevelStyleController) : BaseLevelsStyleController(uiLevelStyleController);

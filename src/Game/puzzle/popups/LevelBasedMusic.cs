@@ -1,8 +1,0 @@
-namespace Game.Puzzle.Popups;
-
-/// <summary>The puzzle popups' music loops: the type name is their category in the audio configuration.</summary>
-public enum LevelBasedMusic
-{
-    MainTheme = 0,
-    MenuTheme = 1,
-}

@@ -1,4 +1,0 @@
-namespace Game.Puzzle.Popups;
-
-/// <summary>A progress bar of the stage; it has no behaviour of its own.</summary>
-public class StageBar : ProgressBar;

@@ -1,9 +1,0 @@
-namespace Game.Utilities;
-
-/// <summary>The form of a <see cref="GUIToolsDrawerAttribute"/>.</summary>
-public enum GUIToolsDrawerType
-{
-    Label = 0,
-    Space = 1,
-    Separator = 2,
-}

@@ -1,7 +1,0 @@
-namespace Game.Utilities;
-
-/// <summary>Marks a text field that holds a unique identifier, for tools that draw fields.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
-public sealed class UniqueIdentifierAttribute : Attribute
-{
-}
