@@ -22,19 +22,6 @@ public sealed class AccessoriesSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    private void PlayerAt(int level, int boards)
-    {
-        var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
-        Directory.CreateDirectory(profiles);
-        File.WriteAllText(Path.Combine(profiles, "Common.json"), $$"""
-            { "Gdpr": 1, "LevelsInfo": {
-              "common": { "PassedLevels": { "Value": {{boards}} }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": {{boards}} }, "LevelAttempts": { "Value": 1 } },
-              "repeat": { "PassedLevels": { "Value": 0 }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 0 }, "LevelAttempts": { "Value": 1 } } } }
-            """);
-        File.WriteAllText(Path.Combine(profiles, "GeneralProfile.json"),
-            $$"""{ "SubLevelIndexMax": {{boards + 1}}, "CurrentLevelNumber": { "Value": {{level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
-    }
-
     [Fact]
     public void Every_accessory_of_a_levels_boards_is_drawn_within_its_own_cell_the_second_board_after_a_broom_flew_too()
     {
@@ -42,7 +29,7 @@ public sealed class AccessoriesSceneTests : IDisposable
         var boards = ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
         Assert.Equal(2, boards.Count);
         Assert.All(boards, b => Assert.True(ShippedLevelSet.Make("common", b).InitialValues!.CountOf(AccessoryType.Broom) > 0));
-        PlayerAt(Level, boards[0] - 1);
+        PuzzleBoot.SavePlayerAt(_data, Level, boards[0] - 1);
         var (scope, _) = PuzzleBoot.Open(_data);
         using (scope)
         {

@@ -33,15 +33,7 @@ public sealed class BoardCellSizeSceneTests : IDisposable
             out var read, out _) ? read!.LevelsGroups! : throw new InvalidDataException();
         var boards = groups[level].GroupData![0] - 1;
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
-        var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
-        Directory.CreateDirectory(profiles);
-        File.WriteAllText(Path.Combine(profiles, "Common.json"), $$"""
-            { "Gdpr": 1, "LevelsInfo": {
-              "common": { "PassedLevels": { "Value": {{boards}} }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": {{boards}} }, "LevelAttempts": { "Value": 1 } },
-              "repeat": { "PassedLevels": { "Value": 0 }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 0 }, "LevelAttempts": { "Value": 1 } } } }
-            """);
-        File.WriteAllText(Path.Combine(profiles, "GeneralProfile.json"),
-            $$"""{ "SubLevelIndexMax": {{boards + 1}}, "CurrentLevelNumber": { "Value": {{level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
+        PuzzleBoot.SavePlayerAt(_data, level, boards);
         var (scope, _) = PuzzleBoot.Open(_data, content: content);
         using (scope)
         {

@@ -24,20 +24,6 @@ public sealed class HudPiecesSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>A player at <paramref name="level"/> who has passed <paramref name="boards"/> boards of the common levels.</summary>
-    private void PlayerAt(int level, int boards)
-    {
-        var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
-        Directory.CreateDirectory(profiles);
-        File.WriteAllText(Path.Combine(profiles, "Common.json"), $$"""
-            { "Gdpr": 1, "LevelsInfo": {
-              "common": { "PassedLevels": { "Value": {{boards}} }, "LevelsCount": 24, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": {{boards}} }, "LevelAttempts": { "Value": 1 } },
-              "repeat": { "PassedLevels": { "Value": 0 }, "LevelsCount": 12, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 0 }, "LevelAttempts": { "Value": 1 } } } }
-            """);
-        File.WriteAllText(Path.Combine(profiles, "GeneralProfile.json"),
-            $$"""{ "SubLevelIndexMax": {{boards + 1}}, "CurrentLevelNumber": { "Value": {{level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
-    }
-
     /// <summary>A player past the boards whose pieces bring their notes (the metal box, the hat, the broom, the bubble gum): the notes are behind.</summary>
     private void PiecesMet()
     {
@@ -69,7 +55,7 @@ public sealed class HudPiecesSceneTests : IDisposable
     public void A_hard_level_shows_the_ribbon_as_it_begins_and_an_easier_one_does_not(bool hard)
     {
         var (level, boards) = hard ? FirstHardLevel() : (1, 0);
-        PlayerAt(level, boards);
+        PuzzleBoot.SavePlayerAt(_data, level, boards, (24, 12));
         if (hard) PiecesMet();
         var (scope, _) = PuzzleBoot.Open(_data);
         using (scope)
@@ -106,7 +92,7 @@ public sealed class HudPiecesSceneTests : IDisposable
             Assert.True(Game.Puzzle.Levels.LevelsGroupsData.TryRead(File.ReadAllText(groupsFile), out var groups, out _));
             groups!.LevelsGroups![2].LevelDifficultyType = global::Puzzle.Rules.Levels.LevelDifficultyType.High;
             File.WriteAllText(groupsFile, groups.ToJson());
-            PlayerAt(2, 1);
+            PuzzleBoot.SavePlayerAt(_data, 2, 1, (24, 12));
             var (scope, _) = PuzzleBoot.Open(_data, content: content);
             using (scope)
             {
@@ -154,7 +140,7 @@ public sealed class HudPiecesSceneTests : IDisposable
     public void An_idle_player_gets_a_bubble_over_the_usable_hint_button()
     {
         // Level 8 runs no tutorial: one holding the stage keeps the bubble back.
-        PlayerAt(8, 12);
+        PuzzleBoot.SavePlayerAt(_data, 8, 12, (24, 12));
         var (scope, _) = PuzzleBoot.Open(_data);
         using (scope)
         {

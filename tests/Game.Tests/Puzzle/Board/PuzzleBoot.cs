@@ -16,6 +16,26 @@ internal static class PuzzleBoot
     /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down);
     /// <paramref name="content"/> reads the game's content from another folder than the shipped one.
     /// </summary>
+    /// <summary>
+    /// Writes into <paramref name="data"/> the profiles of a player at <paramref name="level"/> who has passed
+    /// <paramref name="boards"/> boards of the common levels; <paramref name="levelsCounts"/> also records how many
+    /// levels each pack held when the player last played.
+    /// </summary>
+    public static void SavePlayerAt(string data, int level, int boards, (int Common, int Repeat)? levelsCounts = null)
+    {
+        var profiles = Path.Combine(data, Game.Kernel.Profiles.ProfileService.FolderName);
+        Directory.CreateDirectory(profiles);
+        var common = levelsCounts is { } c ? $"\"LevelsCount\": {c.Common}, " : "";
+        var repeat = levelsCounts is { } r ? $"\"LevelsCount\": {r.Repeat}, " : "";
+        File.WriteAllText(Path.Combine(profiles, "Common.json"), $$"""
+            { "Gdpr": 1, "LevelsInfo": {
+              "common": { "PassedLevels": { "Value": {{boards}} }, {{common}}"RandomLevelsChain": [], "CompletedLevelsCount": { "Value": {{boards}} }, "LevelAttempts": { "Value": 1 } },
+              "repeat": { "PassedLevels": { "Value": 0 }, {{repeat}}"RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 0 }, "LevelAttempts": { "Value": 1 } } } }
+            """);
+        File.WriteAllText(Path.Combine(profiles, "GeneralProfile.json"),
+            $$"""{ "SubLevelIndexMax": {{boards + 1}}, "CurrentLevelNumber": { "Value": {{level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
+    }
+
     public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null, string? content = null)
     {
         TestProfiles.ConsentAccepted(data);

@@ -25,16 +25,7 @@ public sealed class PuzzleResizeTests : IDisposable
         const int Level = 3;
         var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
         Assert.All(boards, b => Assert.InRange(Game.Tests.Puzzle.Levels.ShippedLevelSet.Make("common", b).Rows, 1, 4));
-        var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
-        Directory.CreateDirectory(profiles);
-        var passed = boards[0] - 1;
-        File.WriteAllText(Path.Combine(profiles, "Common.json"), $$"""
-            { "Gdpr": 1, "LevelsInfo": {
-              "common": { "PassedLevels": { "Value": {{passed}} }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": {{passed}} }, "LevelAttempts": { "Value": 1 } },
-              "repeat": { "PassedLevels": { "Value": 0 }, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 0 }, "LevelAttempts": { "Value": 1 } } } }
-            """);
-        File.WriteAllText(Path.Combine(profiles, "GeneralProfile.json"),
-            $$"""{ "SubLevelIndexMax": {{passed + 1}}, "CurrentLevelNumber": { "Value": {{Level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
+        PuzzleBoot.SavePlayerAt(_data, Level, boards[0] - 1);
         var (scope, _) = PuzzleBoot.Open(_data);
         using var _scope = scope;
         CratewayScene? scene = null;
