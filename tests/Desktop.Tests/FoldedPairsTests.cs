@@ -95,6 +95,7 @@ public partial class FoldedPairsTests
         { @"bool IsValidProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/gift/DailyGift", "offers/daily/gift/DailyGiftProcessorBase.cs" },
         { @"camera\.Perspective = true;", "^pet/minigames/(fleas|teeth|framework)/", "pet/minigames/framework/MiniGameSceneParts.cs" },
         { @"void ModifyProducts\(List<ProductDef> products\)\s*\{", "^offers/daily/gift/DailyGift", "offers/daily/gift/DailyGiftProcessorBase.cs" },
+        { @"\.Text = ""!"";", "^pet/room/", "pet/room/RoomUiTiles.cs" },
     };
 
     [Theory]

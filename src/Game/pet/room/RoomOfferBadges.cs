@@ -174,12 +174,7 @@ public static class RoomOfferBadges
         title.VerticalAlignment = VerticalAlignment.Middle;
         title.RaycastTarget = false;
 
-        var alert = content.CreateRectChild("Alert", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(tile * 0.36f, -tile * 0.12f), new Vector2(40, 40));
-        var dot = alert.GameObject.AddComponent<Image>();
-        dot.Sprite = UiShapes.Circle;
-        dot.Color = AlertColor;
-        dot.RaycastTarget = false;
-        alert.GameObject.SetActive(false);
+        var alert = RoomUiTiles.AlertDot(content, "Alert", new Vector2(0.5f, 1), new Vector2(tile * 0.36f, -tile * 0.12f), 40, AlertColor);
 
         var badge = slot.GameObject.AddComponent<TidewellLimitedTimeOffer>();
         badge.Content = content.GameObject;

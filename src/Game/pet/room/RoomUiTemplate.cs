@@ -565,19 +565,7 @@ public static class RoomUiTemplate
         caption.VerticalAlignment = VerticalAlignment.Middle;
         caption.RaycastTarget = false;
 
-        var badge = content.CreateRectChild("Badge", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(tile * 0.36f, -tile * 0.12f), new Vector2(48, 48));
-        var dot = badge.GameObject.AddComponent<Image>();
-        dot.Sprite = UiShapes.Circle;
-        dot.Color = BadgeColor;
-        dot.RaycastTarget = false;
-        var mark = badge.CreateRectChild("Mark", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
-        mark.Text = "!";
-        mark.FontSize = 36;
-        mark.Color = Color.White;
-        mark.HorizontalAlignment = HorizontalAlignment.Center;
-        mark.VerticalAlignment = VerticalAlignment.Middle;
-        mark.RaycastTarget = false;
-        badge.GameObject.SetActive(false);
+        RoomUiTiles.AlertDot(content, "Badge", new Vector2(0.5f, 1), new Vector2(tile * 0.36f, -tile * 0.12f), 48, BadgeColor, markFontSize: 36);
 
         var animator = slot.GameObject.AddComponent<ScreenButtonAnimator>();
         animator.ContentRectTransform = content;

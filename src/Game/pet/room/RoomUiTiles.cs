@@ -129,6 +129,32 @@ internal static class RoomUiTiles
     internal static GameObject? Badge(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Badge")?.GameObject;
 
     /// <summary>
+    /// A round dot of <paramref name="color"/> standing at <paramref name="position"/> from <paramref name="anchor"/> of
+    /// <paramref name="parent"/>, with a white "!" when <paramref name="markFontSize"/> is given; hidden until its owner
+    /// shows it. The HUD tiles' badges, the attention marker and the offer badges' alert are all this dot.
+    /// </summary>
+    internal static RectTransform AlertDot(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size, Color color, int markFontSize = 0)
+    {
+        var holder = parent.CreateRectChild(name, anchor, anchor, new Vector2(0.5f), position, new Vector2(size, size));
+        var dot = holder.GameObject.AddComponent<Image>();
+        dot.Sprite = UiShapes.Circle;
+        dot.Color = color;
+        dot.RaycastTarget = false;
+        if (markFontSize > 0)
+        {
+            var mark = holder.CreateRectChild("Mark", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
+            mark.Text = "!";
+            mark.FontSize = markFontSize;
+            mark.Color = Color.White;
+            mark.HorizontalAlignment = HorizontalAlignment.Center;
+            mark.VerticalAlignment = VerticalAlignment.Middle;
+            mark.RaycastTarget = false;
+        }
+        holder.GameObject.SetActive(false);
+        return holder;
+    }
+
+    /// <summary>
     /// The attention marker between the toilet and food tiles: a red dot while any need is low. It rides on the toilet
     /// tile's content, so it slides away with the need buttons.
     /// </summary>
@@ -136,19 +162,7 @@ internal static class RoomUiTiles
     {
         var content = toilet.GameObject!.Transform.Find("Content")!.GameObject.GetComponent<RectTransform>()!;
         var holder = content.CreateRectChild("AttentionMarker", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var marker = holder.CreateRectChild("Marker", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(30, -34), new Vector2(52, 52));
-        var dot = marker.GameObject.AddComponent<Image>();
-        dot.Sprite = UiShapes.Circle;
-        dot.Color = BadgeColor;
-        dot.RaycastTarget = false;
-        var mark = marker.CreateRectChild("Mark", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<UiText>();
-        mark.Text = "!";
-        mark.FontSize = 38;
-        mark.Color = Color.White;
-        mark.HorizontalAlignment = HorizontalAlignment.Center;
-        mark.VerticalAlignment = VerticalAlignment.Middle;
-        mark.RaycastTarget = false;
-        marker.GameObject.SetActive(false);
+        var marker = AlertDot(holder, "Marker", new Vector2(1, 1), new Vector2(30, -34), 52, BadgeColor, markFontSize: 38);
         holder.GameObject.AddComponent<SecondDogIndicator>().Indicator = marker.GameObject;
     }
 
