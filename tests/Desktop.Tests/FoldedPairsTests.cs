@@ -54,7 +54,7 @@ public partial class FoldedPairsTests
     {
         const string Records = "Marketing.Client/Analytics/";
         string[] impressionRecords = ["AdsImpressionEvent.cs", "CampaignImpressionEvent.cs", "ImpressionFailEvent.cs", "ProductPurchaseEvent.cs",
-            "TransactionEvent.cs", "CampaignRecord.cs", "SessionCampaignRecord.cs"];
+            "TransactionEvent.cs", "CampaignEventFields.cs", "SessionCampaignEventFields.cs"];
         var pairs = new TheoryData<string, string>();
         for (var i = 0; i < impressionRecords.Length; i++)
             for (var j = i + 1; j < impressionRecords.Length; j++)

@@ -6,7 +6,7 @@ using Newtonsoft.Json;
 namespace Marketing.Client.Analytics;
 
 /// <summary>An ad shown through one of the two ad mediations; the members of the other stay absent.</summary>
-public sealed class AdsImpressionEvent : SessionCampaignRecord
+public sealed class AdsImpressionEvent : SessionCampaignEventFields
 {
     public AdsImpressionEvent()
     {

@@ -6,7 +6,7 @@ using Newtonsoft.Json;
 namespace Marketing.Client.Analytics;
 
 /// <summary>An impression, click or ads click of a campaign.</summary>
-public sealed class CampaignImpressionEvent : SessionCampaignRecord
+public sealed class CampaignImpressionEvent : SessionCampaignEventFields
 {
     public CampaignImpressionEvent()
     {

@@ -6,7 +6,7 @@ using Newtonsoft.Json;
 namespace Marketing.Client.Analytics;
 
 /// <summary>A campaign that could not be shown, with the reason the app gave.</summary>
-public sealed class ImpressionFailEvent : CampaignRecord
+public sealed class ImpressionFailEvent : CampaignEventFields
 {
     public ImpressionFailEvent()
     {

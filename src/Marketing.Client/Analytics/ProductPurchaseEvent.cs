@@ -6,7 +6,7 @@ using Newtonsoft.Json;
 namespace Marketing.Client.Analytics;
 
 /// <summary>A trial, a paid subscription or an in-app purchase; the product id is the bought product's.</summary>
-public sealed class ProductPurchaseEvent : SessionCampaignRecord
+public sealed class ProductPurchaseEvent : SessionCampaignEventFields
 {
     public ProductPurchaseEvent()
     {

@@ -6,17 +6,17 @@ using Newtonsoft.Json;
 namespace Marketing.Client.Analytics;
 
 /// <summary>
-/// A <see cref="CampaignRecord"/> that also carries the session: the impression's number in this session, the
+/// A <see cref="CampaignEventFields"/> that also carries the session: the impression's number in this session, the
 /// session counter, the session id and the creative id (the impression, purchase and ads records).
 /// </summary>
-public abstract class SessionCampaignRecord : CampaignRecord
+public abstract class SessionCampaignEventFields : CampaignEventFields
 {
     /// <summary>Only stamps the creation time (the JSON reader's constructor).</summary>
-    protected SessionCampaignRecord()
+    protected SessionCampaignEventFields()
     {
     }
 
-    protected SessionCampaignRecord(CampaignImpression impression, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
+    protected SessionCampaignEventFields(CampaignImpression impression, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
         LevelStateInfo levelState, string? sessionId)
         : base(impression, subscriptionStatus, inAppStatus, levelState)
     {

@@ -13,15 +13,15 @@ namespace Marketing.Client.Analytics;
 /// 1 to 10, the record's own members 11 to 29, the statuses, parameters, level state and session members 30 to 38,
 /// the stamp 39 and a record's trailing members from 40.
 /// </summary>
-public abstract class CampaignRecord : IAnalyticsEvent
+public abstract class CampaignEventFields : IAnalyticsEvent
 {
     /// <summary>Only stamps the creation time (the JSON reader's constructor).</summary>
-    protected CampaignRecord()
+    protected CampaignEventFields()
     {
         Timestamp = TimestampExtensions.UtcNowTimestamp;
     }
 
-    protected CampaignRecord(CampaignImpression impression, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus, LevelStateInfo levelState)
+    protected CampaignEventFields(CampaignImpression impression, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus, LevelStateInfo levelState)
         : this()
     {
         CampaignName = impression.CampaignName;
