@@ -27,7 +27,7 @@ public static partial class OrbenixManager
         ThrowIfOrbenixIsNotReady(nameof(CampaignFor));
         Logger.Log(string.Format("Finding campaign for '{0}' (silent={1}).\nParams:\n{2}", eventName, silent,
             JsonFacade.SerializeObject(customParams, Formatting.Indented)));
-        var campaign = s_platform.Value!.CampaignFor(eventName, customParams, silent);
+        var campaign = Context.Platform!.CampaignFor(eventName, customParams, silent);
         Logger.Log(string.Format("Campaign for '{0}' (silent={1}): {2}", eventName, silent,
             campaign is null ? "null" : "\n" + JsonFacade.SerializeObject(campaign, Formatting.Indented)));
         return campaign;
@@ -38,7 +38,7 @@ public static partial class OrbenixManager
         ThrowIfOrbenixIsNotReady(nameof(IsCampaignAvailable));
         Logger.Log("Checking is campaign '" + campaignName + "' for '" + eventName + "' available. Params: \n"
             + JsonFacade.SerializeObject(customParams, Formatting.Indented));
-        bool available = s_platform.Value!.IsCampaignAvailable(campaignName, eventName, customParams);
+        bool available = Context.Platform!.IsCampaignAvailable(campaignName, eventName, customParams);
         Logger.Log("Campaign '" + campaignName + "' for '" + eventName + "' is " + (available ? "available" : "not available"));
         return available;
     }
@@ -46,20 +46,20 @@ public static partial class OrbenixManager
     public static CampaignImpression? LastImpressionFor(CampaignType campaignType, string? campaignName, string? eventName)
     {
         ThrowIfOrbenixIsNotReady(nameof(LastImpressionFor));
-        return s_platform.Value!.LastImpressionFor(campaignType, campaignName, eventName);
+        return Context.Platform!.LastImpressionFor(campaignType, campaignName, eventName);
     }
 
     public static bool HasProcessedPurchase(string productId)
     {
         ThrowIfOrbenixIsNotReady(nameof(HasProcessedPurchase));
-        return s_platform.Value!.HasProcessedPurchase(productId);
+        return Context.Platform!.HasProcessedPurchase(productId);
     }
 
     /// <summary>Calls the action when the campaign's nested campaigns change; nothing before the SDK starts.</summary>
     public static void SubscribeCampaignUpdates(string campaignName, Action<ICampaign> updateAction) =>
-        s_platform.Value?.SubscribeCampaignUpdates(campaignName, updateAction);
+        Context.Platform?.SubscribeCampaignUpdates(campaignName, updateAction);
 
-    public static void UnsubscribeCampaignUpdates(string campaignName) => s_platform.Value?.UnsubscribeCampaignUpdates(campaignName);
+    public static void UnsubscribeCampaignUpdates(string campaignName) => Context.Platform?.UnsubscribeCampaignUpdates(campaignName);
 
     /// <summary>Whether a default of the campaign's picture or bundle ships with the app.</summary>
     public static bool HasDefaultCreative(ICampaignWithCreative campaign)
@@ -142,14 +142,14 @@ public static partial class OrbenixManager
     public static void TrackAdsClickFor(CampaignType campaignType)
     {
         Logger.Log(string.Format("Track ads click. {0}={1}", "campaignType", campaignType));
-        s_platform.Value?.TrackAdsClickFor(campaignType);
+        Context.Platform?.TrackAdsClickFor(campaignType);
     }
 
     /// <summary>A click on an ad's product; forwarded only while the SDK runs.</summary>
     public static void TrackAdsProductClickFor(CampaignType campaignType, string productId)
     {
         Logger.Log(string.Format("Track ads product click. {0}={1}; {2}={3}", "campaignType", campaignType, "productId", productId));
-        s_platform.Value?.TrackAdsProductClickFor(campaignType, productId);
+        Context.Platform?.TrackAdsProductClickFor(campaignType, productId);
     }
 
     public static void TrackImpression(CampaignType campaignType) =>
@@ -167,7 +167,7 @@ public static partial class OrbenixManager
         if (productIds.Count == 0)
             return;
         Logger.Log(string.Format("Track products impression. {0}={1}; {2}={3}", "campaignType", campaignType, "productIds", JsonFacade.SerializeObject(productIds)));
-        s_platform.Value!.TrackProductsImpression(campaignType, productIds);
+        Context.Platform!.TrackProductsImpression(campaignType, productIds);
     }
 
     public static void TrackImpressionFailFor(CampaignType campaignType, string reason) =>
@@ -212,7 +212,7 @@ public static partial class OrbenixManager
     {
         ThrowIfOrbenixIsNotReady(caller);
         Logger.Log(line);
-        call(s_platform.Value!);
+        call(Context.Platform!);
     }
 
     private static string FlagNames(CampaignRequestFlags flags)

@@ -15,7 +15,7 @@ public static partial class OrbenixManager
         {
             ThrowIfOrbenixIsNotReady("Content.GetContentList");
             ContentLogger.Log("Get content list. group=" + group + "; key=" + key + "; tags=" + JsonFacade.SerializeObject(tags));
-            var result = s_platform.Value!.GetContentList(group, key, tags);
+            var result = Context.Platform!.GetContentList(group, key, tags);
             ContentLogger.Log("Get content list result: " + JsonFacade.SerializeObject(result));
             return result;
         }
@@ -24,7 +24,7 @@ public static partial class OrbenixManager
         {
             ThrowIfOrbenixIsNotReady("Content.GetEarliestContent");
             ContentLogger.Log("Get earliest content. group=" + group + "; key=" + key + ";");
-            var item = s_platform.Value!.GetEarliestContent(group, key);
+            var item = Context.Platform!.GetEarliestContent(group, key);
             ContentLogger.Log("Get earliest content: " + JsonFacade.SerializeObject(item));
             return item;
         }
@@ -33,7 +33,7 @@ public static partial class OrbenixManager
         {
             ThrowIfOrbenixIsNotReady("Content.GetLatestContent");
             ContentLogger.Log("Get latest content. group=" + group + "; key=" + key + ";");
-            var item = s_platform.Value!.GetLatestContent(group, key);
+            var item = Context.Platform!.GetLatestContent(group, key);
             ContentLogger.Log("Get latest content: " + JsonFacade.SerializeObject(item));
             return item;
         }

@@ -41,7 +41,7 @@ public static partial class OrbenixManager
         {
             s_onUpdateFeaturesInstance.Value?.Dispose();
             s_onUpdateFeaturesInstance.Value = Observable
-                .EveryValueChanged(typeof(Features), static _ => s_platform.Value?.Features, CurrentRuntimeFrameProvider.Instance)
+                .EveryValueChanged(typeof(Features), static _ => Context.Platform?.Features, CurrentRuntimeFrameProvider.Instance)
                 .Subscribe(static features => Follow(features));
         }
 
@@ -67,7 +67,7 @@ public static partial class OrbenixManager
         private static IFeatures Current(string caller)
         {
             ThrowIfOrbenixIsNotReady(caller);
-            return s_platform.Value!.Features;
+            return Context.Platform!.Features;
         }
     }
 }

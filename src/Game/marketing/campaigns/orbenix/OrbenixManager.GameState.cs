@@ -9,21 +9,21 @@ public static partial class OrbenixManager
         {
             ThrowIfOrbenixIsNotReady(nameof(SetGameMode));
             Logger.Log("Set game mode " + mode);
-            s_platform.Value!.SetGameMode(mode);
+            Context.Platform!.SetGameMode(mode);
         }
 
         public static void SetGameLevel(int level)
         {
             ThrowIfOrbenixIsNotReady(nameof(SetGameLevel));
             Logger.Log("Set game level " + level);
-            s_platform.Value!.SetGameLevel(level);
+            Context.Platform!.SetGameLevel(level);
         }
 
         public static void SetGameMaxLevel(int maxLevel)
         {
             ThrowIfOrbenixIsNotReady(nameof(SetGameMaxLevel));
             Logger.Log("Set game max level " + maxLevel);
-            s_platform.Value!.SetGameMaxLevel(maxLevel);
+            Context.Platform!.SetGameMaxLevel(maxLevel);
         }
     }
 }

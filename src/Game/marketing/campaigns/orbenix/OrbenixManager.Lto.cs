@@ -54,23 +54,23 @@ public static partial class OrbenixManager
         public static IReadOnlyCollection<LtoInfo> GetActiveLtoOffers()
         {
             ThrowIfOrbenixIsNotReady("Lto.GetActiveLtoOffers");
-            return s_platform.Value is IModernBridgePlatformAPI ? s_platform.Value.ActiveLtoOffers : Feed.LocalOffers;
+            return Context.Platform is IModernBridgePlatformAPI ? Context.Platform.ActiveLtoOffers : Feed.LocalOffers;
         }
 
         public static void CompleteActiveLto(string offerName)
         {
             ThrowIfOrbenixIsNotReady("Lto.CompleteActiveLto");
             LtoOfferFeed.Logger.Log("Complete active lto. offerName=" + offerName + ";");
-            s_platform.Value!.CompleteOffer(offerName);
+            Context.Platform!.CompleteOffer(offerName);
         }
 
-        internal static void Initialize(TaskScheduler taskScheduler) => Attach(s_platform.Value, taskScheduler);
+        internal static void Initialize(TaskScheduler taskScheduler) => Attach(Context.Platform, taskScheduler);
 
         /// <summary>Subscribes to a bridge's offer notifications: one by one (modern) or as the whole active set (legacy).</summary>
         internal static void Attach(object? bridge, TaskScheduler taskScheduler) => Feed.Attach(bridge, taskScheduler);
 
         /// <summary>Replays the offers already active, so the app hears of each once.</summary>
-        internal static void Setup() => Replay(s_platform.Value!.ActiveLtoOffers);
+        internal static void Setup() => Replay(Context.Platform!.ActiveLtoOffers);
 
         internal static void Replay(IReadOnlyCollection<LtoInfo> active) => Feed.Replay(active);
 

@@ -121,7 +121,7 @@ public static partial class OrbenixManager
     private static OrbenixPlatformAPI Ready(string caller)
     {
         ThrowIfOrbenixIsNotReady(caller);
-        return s_platform.Value!;
+        return Context.Platform!;
     }
 
     /// <summary>An identifier as the log shows it: a short hash, or "none".</summary>
