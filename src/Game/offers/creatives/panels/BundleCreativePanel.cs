@@ -55,10 +55,10 @@ public class BundleCreativePanel : CreativePanel
     public const string TakenText = "taken_text";
 
     /// <summary>The product context key of how often a free gift of the bundle may be taken during one run of its offer (once when absent).</summary>
-    public const string AvailableForGettingKey = "available_for_getting";
+    public const string AvailableForGettingKey = BundleFreeGifts.AvailableForGettingKey;
 
     /// <summary>The start of the profile record that counts the free gifts taken from a bundle, followed by the campaign's name.</summary>
-    public const string GiftRecordPrefix = "bundle_gifts/";
+    public const string GiftRecordPrefix = BundleFreeGifts.RecordPrefix;
     public const string FreeShortKey = "button.free.short";
 
     private Action<ProductDef>? _onBuyProductClicked;
@@ -474,41 +474,30 @@ public class BundleCreativePanel : CreativePanel
     {
         ArgumentNullException.ThrowIfNull(timer);
         if (_ltoInfo is not { } offer) return;
-        var now = GameClock.UtcNow;
-        var left = offer.EndTime - now;
-        if (left < TimeSpan.Zero)
+        var countdown = OfferCountdown.At(offer, GameClock.UtcNow);
+        switch (countdown.Shows)
         {
-            timer.SetLabel();
-            _ltoInfo = null;
-            _timerRunning = false;
-            return;
+            case OfferCountdownShows.Ended:
+                timer.SetLabel();
+                _ltoInfo = null;
+                _timerRunning = false;
+                break;
+            case OfferCountdownShows.TimeLeft:
+                timer.SetText(countdown.Left, countdown.Format);
+                break;
+            default:
+                timer.SetLabel();
+                break;
         }
-        var badge = offer.BadgeCreative;
-        if (badge is { HasTimer: true } || (badge is { LastMinutesTimer: >= 1 } && left <= TimeSpan.FromMinutes(badge.LastMinutesTimer)))
-            timer.SetText(left, left >= TimeSpan.FromDays(1) ? TimeFormatType.Long : TimeFormatType.Short);
-        else
-            timer.SetLabel();
     }
 
     // ---------------------------------------------------------------- the free gifts
 
-    /// <summary>
-    /// The record of the gifts taken from this bundle during the current run of its offer: one per campaign, named
-    /// after the offer's start, so the next run of the offer starts with every gift free again.
-    /// </summary>
-    private string? GiftRecordId => Campaign?.Name is { Length: > 0 } name
-        ? GiftRecordPrefix + name + (_ltoInfo is { } offer ? "@" + offer.StartTime.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")
-        : null;
+    /// <summary>The record of the gifts taken from this bundle during the current run of its offer.</summary>
+    private string? GiftRecordId => BundleFreeGifts.RecordId(Campaign?.Name, _ltoInfo);
 
     /// <summary>How many more times the free gift may be taken now.</summary>
-    public int GiftsLeft(ProductDef product)
-    {
-        ArgumentNullException.ThrowIfNull(product);
-        var allowed = product.Context is { } context && context.TryGetValue<int>(AvailableForGettingKey, out var count) ? count : 1;
-        var taken = CommonProfile is { } profile && GiftRecordId is { } id && profile.BundleInfo.TryGetValue(id, out var record)
-            && record.ConsumablesCounter.TryGetValue(product.Id, out var counter) ? counter.Value : 0;
-        return Math.Max(0, allowed - taken);
-    }
+    public int GiftsLeft(ProductDef product) => BundleFreeGifts.Left(product, CommonProfile?.BundleInfo, GiftRecordId);
 
     private static void ShowTaken(ButtonViewComponent view)
     {
@@ -520,16 +509,10 @@ public class BundleCreativePanel : CreativePanel
     public override void ProductApplied(ProductDef product)
     {
         base.ProductApplied(product);
-        if (product is not BonusProduct || !_gifts.TryGetValue(product.Id, out var view) || CommonProfile is not { } profile || GiftRecordId is not { } id) return;
-        if (!profile.BundleInfo.TryGetValue(id, out var record))
-        {
-            // An earlier run's record of the same campaign is of no more use.
-            var stale = GiftRecordPrefix + Campaign!.Name;
-            foreach (var old in profile.BundleInfo.Keys.Where(k => k == stale || k.StartsWith(stale + "@", StringComparison.Ordinal)).ToList()) profile.BundleInfo.Remove(old);
-            profile.BundleInfo[id] = record = new BundleDataModel { Spot = _ltoInfo?.Spot, ScreenId = Game.Marketing.Integration.OrbenixConfig.BundleCreativePanel };
-        }
-        if (!record.ConsumablesCounter.TryGetValue(product.Id, out var counter)) record.ConsumablesCounter[product.Id] = counter = new ReactiveProperty<int>(0);
-        counter.Value++;
+        if (product is not BonusProduct || !_gifts.TryGetValue(product.Id, out var view) || CommonProfile is not { } profile
+            || Campaign?.Name is not { } campaignName || GiftRecordId is not { } id) return;
+        BundleFreeGifts.Take(product, profile.BundleInfo, campaignName, id,
+            () => new BundleDataModel { Spot = _ltoInfo?.Spot, ScreenId = Game.Marketing.Integration.OrbenixConfig.BundleCreativePanel });
         profile.Save();
         if (GiftsLeft(product) <= 0 && view.IsAlive()) ShowTaken(view);
     }
