@@ -1,13 +1,16 @@
 using Game.Kernel.Localization;
 using Game.Kernel.Profiles;
+using Engine.Objects;
 using Game.Offers.Creatives.Panels;
+using Game.Offers.Creatives.Products;
+using Game.Tests.Kernel;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using R3;
 
 namespace Game.Tests.Offers;
 
-/// <summary>The rules a bundle creative decides, without the panel: its offer's countdown and its free gifts.</summary>
+/// <summary>The rules a bundle creative decides, without the panel: its offer's countdown, its free gifts and its payouts' places.</summary>
 public sealed class BundleOfferRulesTests
 {
     private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -94,5 +97,41 @@ public sealed class BundleOfferRulesTests
         Assert.Equal(1, records["bundle_gifts/bundle_offer@2"].ConsumablesCounter["gift"].Value);
         Assert.Same(similar, records["bundle_gifts/bundle_offer_2@1"]);
         Assert.Same(other, records["other_offer"]);
+    }
+
+    private static PayoutDef Payout(params (string Key, object? Value)[] context) => new("coins", 10, context.ToDictionary(e => e.Key, e => e.Value));
+
+    [Fact]
+    public void APayoutGoesInThePlaceItNamesOrTheFirstAndAMissingPlaceFails()
+    {
+        using var scope = new KernelScope();
+        ProductItemPlace Place(string id) => new() { Id = id, ItemPlace = new GameObject(id).Transform };
+        var first = Place("first");
+        var second = Place("second");
+        var bare = new ProductItemPlace { Id = "bare" };
+        IReadOnlyList<ProductItemPlace> places = [first, second, bare];
+        Assert.Same(first, BundlePayoutPlacement.ItemPlaceFor(places, Payout(), "pack"));
+        Assert.Same(second, BundlePayoutPlacement.ItemPlaceFor(places, Payout(("place_id", "second")), "pack"));
+        Assert.Null(BundlePayoutPlacement.ItemPlaceFor([], Payout(("place_id", "second")), "pack"));
+        foreach (var missing in new[] { "third", "bare" })
+        {
+            var error = Assert.Throws<InvalidOperationException>(() => BundlePayoutPlacement.ItemPlaceFor(places, Payout(("place_id", missing)), "pack"));
+            Assert.Contains("no place with Id " + missing + " for booster coins in product pack", error.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, null, true, "")]
+    [InlineData(true, "Coins", true, "Coins")]
+    [InlineData(false, "Coins", false, "Coins")]
+    [InlineData(null, "x2", true, "x2")]
+    public void APayoutIsListedInItsProductsTooltipUnlessItSaysNotUnderItsTitle(bool? show, string? title, bool listed, string shownTitle)
+    {
+        var context = new List<(string, object?)>();
+        if (show is { } s) context.Add(("show_in_tooltip", s));
+        if (title is not null) context.Add(("title_in_tooltip", title));
+        var payout = Payout([.. context]);
+        Assert.Equal(listed, BundlePayoutPlacement.ShownInTooltip(payout));
+        Assert.Equal(shownTitle, BundlePayoutPlacement.TooltipTitle(payout));
     }
 }

@@ -40,9 +40,9 @@ public class BundleCreativePanel : CreativePanel
     public const string DynamicLabelsAttribute = "dynamic_labels";
     public const string DisableElementsAttribute = "disable_elements";
     public const string TooltipInnerLabelAttribute = "tooltip_inner_label";
-    public const string PlaceIdKey = "place_id";
-    public const string ShowInTooltipKey = "show_in_tooltip";
-    public const string TitleInTooltipKey = "title_in_tooltip";
+    public const string PlaceIdKey = BundlePayoutPlacement.PlaceIdKey;
+    public const string ShowInTooltipKey = BundlePayoutPlacement.ShowInTooltipKey;
+    public const string TitleInTooltipKey = BundlePayoutPlacement.TitleInTooltipKey;
     public const string OldPriceMultiplierKey = "old_price_multiplier";
     public const string TimerPanelId = "timer_panel";
     public const string TooltipId = "tooltip";
@@ -66,7 +66,7 @@ public class BundleCreativePanel : CreativePanel
     private LtoInfo? _ltoInfo;
     private ProductDef? _currentProductDef;
     private Game.Pet.Room.Currency.CoinPanelsService? _coinCounters;
-    private IDisposable? _coinHold;
+    private readonly CoinCounterHold _coinHold = new();
     private BundleTooltipBoosters? _bundleTooltip;
     private readonly Dictionary<string, List<TooltipBoosterData>> _tooltipBoostersForProduct = new(StringComparer.Ordinal);
     private readonly List<ProductItemView> _payoutViews = [];
@@ -256,16 +256,7 @@ public class BundleCreativePanel : CreativePanel
             _tooltipBoostersForProduct[product.Id] = tooltip;
             foreach (var payout in product.Payout)
             {
-                Transform? target;
-                if (place.ItemPlaces.Count > 0)
-                {
-                    var id = payout.Context is { } c && c.TryGetValue<string>(PlaceIdKey, out var placeId) ? placeId : null;
-                    target = id is null ? place.ItemPlaces[0].ItemPlace
-                        : place.ItemPlaces.FirstOrDefault(p => string.Equals(p.Id, id, StringComparison.Ordinal))?.ItemPlace
-                          ?? throw new InvalidOperationException("[BundleCreativePanel] There is no place with Id " + id + " for booster " + payout.Type
-                              + " in product " + product.Id);
-                }
-                else target = place.Root;
+                var target = place.ItemPlaces.Count > 0 ? BundlePayoutPlacement.ItemPlaceFor(place.ItemPlaces, payout, product.Id)!.ItemPlace : place.Root;
                 if (target is null) continue;
                 var (type, amount) = FilterProductData(payout.Type, (int)payout.Quantity);
                 if (!templates.TryGetValue(type, out var template)) continue;
@@ -274,9 +265,8 @@ public class BundleCreativePanel : CreativePanel
                 SetProductAmount(made, type, amount);
                 made.GameObject.SetActive(true);
                 _payoutViews.Add(made);
-                var shown = payout.Context is not { } context || !context.TryGetValue<bool>(ShowInTooltipKey, out var show) || show;
-                if (shown)
-                    tooltip.Add(new TooltipBoosterData(made, payout.Context is { } titles && titles.TryGetValue<string>(TitleInTooltipKey, out var title) ? title ?? "" : ""));
+                if (BundlePayoutPlacement.ShownInTooltip(payout))
+                    tooltip.Add(new TooltipBoosterData(made, BundlePayoutPlacement.TooltipTitle(payout)));
             }
         }
     }
@@ -433,22 +423,9 @@ public class BundleCreativePanel : CreativePanel
     protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, UiText text, ProductDef product) =>
         ShowPrice(price, place.GetComponent<UniversalElementsContainer>(), text, product);
 
-    /// <summary>
-    /// The price in the text and, when the place has an "old_price_panel", the price at the product's
-    /// "old_price_multiplier" in its "old_price_text" (the panel shown only when that reads differently from the price).
-    /// </summary>
-    internal static void ShowPrice(PurchasesService.PriceInfo price, UniversalElementsContainer? elements, UiText text, ProductDef product)
-    {
-        text.Text = price.ToString(text);
-        if (elements is null || !elements.TryGetElement<EngineObject>(OldPricePanelId, out var panelElement) || GameObjectOf(panelElement) is not { } panel) return;
-        if (elements.TryGetElement<UiText>(OldPriceTextId, out var oldText) && oldText is not null && product.Context is { } context
-            && context.TryGetValue<decimal>(OldPriceMultiplierKey, out var multiplier) && price.TryModifyPrice(oldText, multiplier, out var old))
-        {
-            oldText.Text = old;
-            panel.SetActive(true);
-        }
-        else panel.SetActive(false);
-    }
+    /// <summary>The price in the text and the old price at the product's "old_price_multiplier", as <see cref="ProductPriceText"/> shows them.</summary>
+    internal static void ShowPrice(PurchasesService.PriceInfo price, UniversalElementsContainer? elements, UiText text, ProductDef product) =>
+        ProductPriceText.Show(price, elements, text, product);
 
     // ---------------------------------------------------------------- the countdown
 
@@ -565,18 +542,11 @@ public class BundleCreativePanel : CreativePanel
     protected void HoldCoinCounters(ProductDef product)
     {
         ArgumentNullException.ThrowIfNull(product);
-        ReleaseCoinCounters();
-        var coins = product.Payout.Where(p => string.Equals(p.Type, Game.Economy.CountBars.WalletCoinBar.Currency, StringComparison.Ordinal)).Sum(p => (int)p.Quantity);
-        if (coins > 0 && CoinCounters is { } counters) _coinHold = counters.HoldCoins(coins);
+        _coinHold.Hold(product, CoinCounters);
     }
 
     /// <summary>The counters count up to the coins held back, if any.</summary>
-    protected void ReleaseCoinCounters()
-    {
-        var hold = _coinHold;
-        _coinHold = null;
-        hold?.Dispose();
-    }
+    protected void ReleaseCoinCounters() => _coinHold.Release();
 
     // A purchase that was not applied credited nothing to hold back.
     public override void SetDeclinedState()
@@ -613,29 +583,8 @@ public class BundleCreativePanel : CreativePanel
     }
 
     /// <summary>The error popup over the panel; Retry buys the same product again.</summary>
-    private async Task ShowErrorAsync(ErrorPanel.ErrorType type)
+    private Task ShowErrorAsync(ErrorPanel.ErrorType type) => PurchaseErrorPopup.ShowAsync(ErrorPanel, type, CompositeDisposable, ModuleToken, () =>
     {
-        if (ErrorPanel is not { } loader) return;
-        using var cancel = new CancellationTokenSource();
-        var registration = Disposable.Create(cancel, static c => c.Cancel());
-        CompositeDisposable.Add(registration);
-        try
-        {
-            var popup = await loader.LoadPanelAsync(cancel.Token);
-            var result = await popup.ShowAndWaitForResultAsync(type, cancel.Token);
-            if (result == Game.Kernel.SystemViews.ErrorPanel.Result.Retry && !ModuleToken.IsCancellationRequested && _currentProductDef is { } product)
-                _onBuyProductClicked?.Invoke(product);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.LogException(e);
-        }
-        finally
-        {
-            registration.Dispose();
-        }
-    }
+        if (_currentProductDef is { } product) _onBuyProductClicked?.Invoke(product);
+    });
 }
