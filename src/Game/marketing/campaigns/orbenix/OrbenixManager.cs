@@ -27,6 +27,8 @@ public static partial class OrbenixManager
     private static readonly global::Utilities.Core.Ambient<OrbenixContext> s_context = new(() => new());
     private static readonly global::Utilities.Core.Ambient<OrbenixNotifications> s_notifications = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<ContextSyncClocks> s_clock = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<CampaignRequests> s_requests = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<OrbenixTracking> s_tracking = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<Transform?> s_root = new();
     private static readonly global::Utilities.Core.Ambient<OrbenixPresenter?> s_presenter = new();
     private static readonly global::Utilities.Core.Ambient<IDisposable?> s_host = new();
