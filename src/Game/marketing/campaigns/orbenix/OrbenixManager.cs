@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
 using Marketing.Client.Client;
+using Marketing.Client.Json;
 using Marketing.Client.Logging;
 using Marketing.Client.Platform;
 using Marketing.Client.Products;
@@ -29,6 +30,7 @@ public static partial class OrbenixManager
     private static readonly global::Utilities.Core.Ambient<ContextSyncClocks> s_clock = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<CampaignRequests> s_requests = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<OrbenixTracking> s_tracking = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<FeaturesFollower> s_features = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<Transform?> s_root = new();
     private static readonly global::Utilities.Core.Ambient<OrbenixPresenter?> s_presenter = new();
     private static readonly global::Utilities.Core.Ambient<IDisposable?> s_host = new();
@@ -354,5 +356,63 @@ public static partial class OrbenixManager
     {
         s_clock.Value.Simulate(record);
         RaiseConfigLoaded();
+    }
+
+    /// <summary>The player's game mode and levels, which the SDK attaches to its analytics.</summary>
+    public static class GameState
+    {
+        public static void SetGameMode(string mode)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameMode));
+            Logger.Log("Set game mode " + mode);
+            Context.Platform!.SetGameMode(mode);
+        }
+
+        public static void SetGameLevel(int level)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameLevel));
+            Logger.Log("Set game level " + level);
+            Context.Platform!.SetGameLevel(level);
+        }
+
+        public static void SetGameMaxLevel(int maxLevel)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameMaxLevel));
+            Logger.Log("Set game max level " + maxLevel);
+            Context.Platform!.SetGameMaxLevel(maxLevel);
+        }
+    }
+
+    /// <summary>The content items of the campaigns context.</summary>
+    public static class Content
+    {
+        private static readonly OrbenixLogger ContentLogger = OrbenixLogger.Get("Content");
+
+        public static IReadOnlyList<ContentItem> GetContentList(string group, string key, IReadOnlyList<string>? tags)
+        {
+            ThrowIfOrbenixIsNotReady("Content.GetContentList");
+            ContentLogger.Log("Get content list. group=" + group + "; key=" + key + "; tags=" + JsonFacade.SerializeObject(tags));
+            var result = Context.Platform!.GetContentList(group, key, tags);
+            ContentLogger.Log("Get content list result: " + JsonFacade.SerializeObject(result));
+            return result;
+        }
+
+        public static ContentItem? GetEarliestContent(string group, string key)
+        {
+            ThrowIfOrbenixIsNotReady("Content.GetEarliestContent");
+            ContentLogger.Log("Get earliest content. group=" + group + "; key=" + key + ";");
+            var item = Context.Platform!.GetEarliestContent(group, key);
+            ContentLogger.Log("Get earliest content: " + JsonFacade.SerializeObject(item));
+            return item;
+        }
+
+        public static ContentItem? GetLatestContent(string group, string key)
+        {
+            ThrowIfOrbenixIsNotReady("Content.GetLatestContent");
+            ContentLogger.Log("Get latest content. group=" + group + "; key=" + key + ";");
+            var item = Context.Platform!.GetLatestContent(group, key);
+            ContentLogger.Log("Get latest content: " + JsonFacade.SerializeObject(item));
+            return item;
+        }
     }
 }
