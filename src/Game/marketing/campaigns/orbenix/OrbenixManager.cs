@@ -31,6 +31,7 @@ public static partial class OrbenixManager
     private static readonly global::Utilities.Core.Ambient<CampaignRequests> s_requests = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<OrbenixTracking> s_tracking = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<FeaturesFollower> s_features = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<OrbenixUserProperties> s_properties = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<Transform?> s_root = new();
     private static readonly global::Utilities.Core.Ambient<OrbenixPresenter?> s_presenter = new();
     private static readonly global::Utilities.Core.Ambient<IDisposable?> s_host = new();
