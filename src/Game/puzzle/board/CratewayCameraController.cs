@@ -1,10 +1,9 @@
 using Engine.Objects;
-using Game.Puzzle.Popups;
 
 namespace Game.Puzzle.Board;
 
-/// <summary>Sits on the game camera and names its size fitter.</summary>
+/// <summary>Sits on the game camera and names what gives its width with the board's safe zone.</summary>
 public sealed class CratewayCameraController : Behaviour
 {
-    public CameraSizeFitter? SizeFitter { get; set; }
+    public CameraSafeZoneWidth? SizeFitter { get; set; }
 }
