@@ -1,11 +1,9 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Drawing;
 using Raylib_cs;
 using Color = Engine.Drawing.Color;
-using Color32 = Engine.Assets.Color32;
 using Texture2D = Engine.Assets.Texture2D;
 
 namespace Engine.Rendering;
@@ -19,13 +17,8 @@ namespace Engine.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 {
-    private const int FloatsPerVertex = 12;
-    private const int Stride = FloatsPerVertex * sizeof(float);
-    private const int GlFloat = 0x1406;
-
     private static readonly int MainTexId = Material.PropertyToID(Material.MainTextureName);
-    private readonly ConcurrentQueue<(uint Vao, uint Vbo, uint Ebo)> _released = new();
-    private readonly ConditionalWeakTable<Mesh, GpuMesh> _meshes = new();
+    private readonly GpuMeshes _gpuMeshes = new();
     private readonly ConditionalWeakTable<Shader, Variants> _programs = new();
     private readonly Variants _unlitVariants = new(null);
     private readonly Uniforms _uniforms = new();
@@ -37,8 +30,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private readonly Vector3[] _lightColor = new Vector3[ShaderGlsl.MaxLights];
     private readonly float[] _lightIntensity = new float[ShaderGlsl.MaxLights];
     private readonly float[] _lightRange = new float[ShaderGlsl.MaxLights];
-    private float[] _vertexScratch = new float[1024];
-    private ushort[] _indexScratch = new ushort[1024];
     private IRenderer? _renderer;
     private Lighting? _lighting;
     private Platform.EngineLog? _log;
@@ -64,7 +55,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _log = log;
         _frame++;
         if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) WriteFirstUses(ProgramListFile);
-        FreeGone();
+        _gpuMeshes.FreeGone();
         var lights = lighting.Lights;
         if (_sceneLights.Length < lights.Count) _sceneLights = new SceneLight[Math.Max(lights.Count, _sceneLights.Length * 2)];
         _sceneLightCount = lights.Count;
@@ -82,17 +73,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Frees the buffers of meshes that are gone, on the drawing thread that holds the context.</summary>
-    private void FreeGone()
-    {
-        while (_released.TryDequeue(out var gone))
-        {
-            Rlgl.UnloadVertexArray(gone.Vao);
-            Rlgl.UnloadVertexBuffer(gone.Vbo);
-            if (gone.Ebo != 0) Rlgl.UnloadVertexBuffer(gone.Ebo);
-        }
-    }
-
     /// <summary>
     /// Draws a mesh among the window's 2D draws, as a flat or orthographic view places it: its vertices go through
     /// <paramref name="toScreen"/> (the object's placement and the view, to window pixels with y down) and the 2D
@@ -102,8 +82,8 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// </summary>
     public void DrawFlat(Mesh mesh, in Matrix4x4 toScreen, Texture? picture, Color tint)
     {
-        FreeGone();
-        var gpu = Upload(mesh);
+        _gpuMeshes.FreeGone();
+        var gpu = _gpuMeshes.Upload(mesh);
         if (gpu.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         var shader = Rlgl.GetShaderIdDefault();
@@ -137,7 +117,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 
     public void Draw(Mesh mesh, in Matrix4x4 model, Material? material, bool translucent)
     {
-        var gpu = Upload(mesh);
+        var gpu = _gpuMeshes.Upload(mesh);
         if (gpu.Count == 0) return;
         var shader = material?.Shader;
         var variants = VariantsOf(shader);
@@ -366,7 +346,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         mesh.SetVertices([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0)]);
         mesh.SetUv([Vector2.Zero, Vector2.UnitY, Vector2.UnitX]);
         mesh.SetTriangles([0, 1, 2]);
-        var gpu = Upload(mesh);
+        var gpu = _gpuMeshes.Upload(mesh);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
@@ -381,7 +361,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
             gpu.Free();
-            _meshes.Remove(mesh);
+            _gpuMeshes.Forget(mesh);
         }
     }
 
@@ -480,141 +460,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         public bool TryGet(ShaderVariant variant, out Program program) => _programs.TryGetValue(variant.Key, out program!);
 
         public void Add(ShaderVariant variant, Program program) => _programs[variant.Key] = program;
-    }
-
-    private GpuMesh Upload(Mesh mesh)
-    {
-        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
-        if (gpu is null)
-        {
-            gpu = new GpuMesh(_released);
-            _meshes.Add(mesh, gpu);
-        }
-        gpu.Version = mesh.Version;
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        // Indices are 16 bits wide: a larger mesh goes up as separate triangles.
-        bool indexed = vertices.Length <= ushort.MaxValue + 1;
-        int count = indexed ? vertices.Length : triangles.Length;
-        int floats = count * FloatsPerVertex;
-        if (_vertexScratch.Length < floats) _vertexScratch = new float[Math.Max(floats, _vertexScratch.Length * 2)];
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        var colors = mesh.Colors32;
-        bool hasNormals = normals.Length == vertices.Length;
-        bool hasColors = colors.Length == vertices.Length;
-        for (int i = 0; i < count; i++)
-        {
-            int v = indexed ? i : triangles[i];
-            int at = i * FloatsPerVertex;
-            var p = vertices[v];
-            var n = hasNormals ? normals[v] : Vector3.Zero;
-            var t = uv[v];
-            _vertexScratch[at] = p.X;
-            _vertexScratch[at + 1] = p.Y;
-            _vertexScratch[at + 2] = p.Z;
-            _vertexScratch[at + 3] = n.X;
-            _vertexScratch[at + 4] = n.Y;
-            _vertexScratch[at + 5] = n.Z;
-            _vertexScratch[at + 6] = t.X;
-            _vertexScratch[at + 7] = t.Y;
-            var c = hasColors ? colors[v] : new Color32(255, 255, 255);
-            _vertexScratch[at + 8] = c.R / 255f;
-            _vertexScratch[at + 9] = c.G / 255f;
-            _vertexScratch[at + 10] = c.B / 255f;
-            _vertexScratch[at + 11] = c.A / 255f;
-        }
-        if (indexed)
-        {
-            if (_indexScratch.Length < triangles.Length) _indexScratch = new ushort[Math.Max(triangles.Length, _indexScratch.Length * 2)];
-            for (int i = 0; i < triangles.Length; i++) _indexScratch[i] = (ushort)triangles[i];
-        }
-        int vertexBytes = floats * sizeof(float);
-        int indexBytes = indexed ? triangles.Length * sizeof(ushort) : 0;
-
-        fixed (float* data = _vertexScratch)
-        fixed (ushort* indices = _indexScratch)
-        {
-            if (gpu.Vao != 0 && gpu.VertexBytes == vertexBytes && gpu.IndexBytes == indexBytes)
-            {
-                Rlgl.UpdateVertexBuffer(gpu.Vbo, data, vertexBytes, 0);
-                if (indexed) Rlgl.UpdateVertexBufferElements(gpu.Ebo, indices, indexBytes, 0);
-            }
-            else
-            {
-                gpu.Free();
-                gpu.Vao = Rlgl.LoadVertexArray();
-                Rlgl.EnableVertexArray(gpu.Vao);
-                gpu.Vbo = Rlgl.LoadVertexBuffer(data, vertexBytes, true);
-                // The attribute slots Raylib binds its default names to: position 0, texture coordinates 1, normal 2, colour 3.
-                Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
-                Rlgl.EnableVertexAttribute(0);
-                Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Stride, 3 * sizeof(float));
-                Rlgl.EnableVertexAttribute(2);
-                Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 6 * sizeof(float));
-                Rlgl.EnableVertexAttribute(1);
-                Rlgl.SetVertexAttribute(3, 4, GlFloat, false, Stride, 8 * sizeof(float));
-                Rlgl.EnableVertexAttribute(3);
-                gpu.Ebo = indexed && indexBytes > 0 ? Rlgl.LoadVertexBufferElement(indices, indexBytes, true) : 0;
-                Rlgl.DisableVertexArray();
-                gpu.VertexBytes = vertexBytes;
-                gpu.IndexBytes = indexBytes;
-            }
-        }
-        gpu.Count = triangles.Length;
-        gpu.Flat = IsFlat(vertices, hasNormals ? normals : default, out gpu.FlatNormal, out gpu.FlatPoint);
-        return gpu;
-    }
-
-    /// <summary>Whether the mesh is one plane whose vertices all have its normal (up to rounding); gives the unit normal
-    /// and a point of the plane.</summary>
-    private static bool IsFlat(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, out Vector3 normal, out Vector3 point)
-    {
-        normal = default;
-        point = default;
-        if (vertices.IsEmpty || normals.Length != vertices.Length || !(normals[0].LengthSquared() > 1e-20f)) return false;
-        normal = Vector3.Normalize(normals[0]);
-        point = vertices[0];
-        Vector3 min = vertices[0], max = vertices[0];
-        for (int i = 1; i < vertices.Length; i++)
-        {
-            min = Vector3.Min(min, vertices[i]);
-            max = Vector3.Max(max, vertices[i]);
-        }
-        float height = Vector3.Dot(normal, point), tolerance = 1e-5f * Math.Max((max - min).Length(), 1e-6f);
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var n = normals[i];
-            if (!(n.LengthSquared() > 1e-20f) || Vector3.DistanceSquared(Vector3.Normalize(n), normal) > 1e-10f) return false;
-            if (MathF.Abs(Vector3.Dot(normal, vertices[i]) - height) > tolerance) return false;
-        }
-        return true;
-    }
-
-    /// <summary>A mesh's buffers on the GPU; freed on the drawing thread once the mesh is gone.</summary>
-    private sealed class GpuMesh(ConcurrentQueue<(uint Vao, uint Vbo, uint Ebo)> released)
-    {
-        public uint Vao, Vbo, Ebo;
-        public int VertexBytes, IndexBytes, Count, Version = -1;
-        // One plane with one normal: its unit normal and a point of it, in the mesh.
-        public bool Flat;
-        public Vector3 FlatNormal, FlatPoint;
-
-        public void Free()
-        {
-            if (Vao != 0)
-            {
-                Rlgl.UnloadVertexArray(Vao);
-                Rlgl.UnloadVertexBuffer(Vbo);
-                if (Ebo != 0) Rlgl.UnloadVertexBuffer(Ebo);
-            }
-            Vao = Vbo = Ebo = 0;
-        }
-
-        ~GpuMesh()
-        {
-            if (Vao != 0) released.Enqueue((Vao, Vbo, Ebo));
-        }
     }
 
     /// <summary>A compiled program with its uniform locations, looked up once per name.</summary>
