@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Text;
 using Engine.Drawing;
 using Raylib_cs;
 using Color = Engine.Drawing.Color;
@@ -19,8 +17,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 {
     private static readonly int MainTexId = Material.PropertyToID(Material.MainTextureName);
     private readonly GpuMeshes _gpuMeshes = new();
-    private readonly ConditionalWeakTable<Shader, Variants> _programs = new();
-    private readonly Variants _unlitVariants = new(null);
+    private readonly MeshPrograms _programs = new();
     private readonly Uniforms _uniforms = new();
     // The scene's enabled lights this frame, and the ones that reach the mesh being drawn (directional first).
     private SceneLight[] _sceneLights = new SceneLight[ShaderGlsl.MaxLights];
@@ -32,7 +29,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private readonly float[] _lightRange = new float[ShaderGlsl.MaxLights];
     private IRenderer? _renderer;
     private Lighting? _lighting;
-    private Platform.EngineLog? _log;
     private MeshView _view;
     private int _frame;
     // The kinds of draw of the first passes, in the order first drawn, for the next start's preparation.
@@ -52,7 +48,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _renderer = renderer;
         _view = view;
         _lighting = lighting;
-        _log = log;
+        _programs.Log = log;
         _frame++;
         if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) WriteFirstUses(ProgramListFile);
         _gpuMeshes.FreeGone();
@@ -105,6 +101,9 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.DisableShader();
     }
 
+    /// <summary>Whether the program of the shader (none: the unlit one) for the variant is compiled.</summary>
+    internal bool HasProgram(Shader? shader, ShaderVariant variant) => _programs.HasProgram(shader, variant);
+
     // Apart from Begin: what a lambda captures there would be made at every call of it, not only when it is written.
     private void WriteFirstUses(string file)
     {
@@ -120,7 +119,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         var gpu = _gpuMeshes.Upload(mesh);
         if (gpu.Count == 0) return;
         var shader = material?.Shader;
-        var variants = VariantsOf(shader);
+        var variants = _programs.VariantsOf(shader);
         Engine.Maths.Bounds? bounds = mesh.Bounds is { } box ? box.Transformed(model) : null;
         var (directional, point) = variants.UsesLights ? PickLights(bounds) : (0, 0);
         Vector3? flatNormal = null;
@@ -135,7 +134,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             && RendererTextures.Get(_renderer!, picture) is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D };
         int features = shader is not null && material is not null ? shader.FeaturesOf(material, _lighting!) : 0;
         var variant = new ShaderVariant(directional, point, textured, features, flatNormal is not null);
-        var program = ProgramOf(variants, variant);
+        var program = _programs.ProgramOf(variants, variant);
         if (_frame <= MeshProgramList.RecordedPasses && ProgramListFile is not null) Note(shader, variant, material, translucent);
         Rlgl.EnableShader(program.Id);
         _uniforms.Use(program, _renderer!, bounds, program.Failed ? null : flatNormal);
@@ -306,8 +305,8 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
                 var use = listed[next];
                 var shader = use.Shader is null ? null : Shader.Find(use.Shader);
                 if (use.Shader is not null && shader is null) continue; // no longer in this build
-                var variants = VariantsOf(shader);
-                if (ProgramOf(variants, use.Variant, quiet: true) is not { Failed: false } program) continue;
+                var variants = _programs.VariantsOf(shader);
+                if (_programs.ProgramOf(variants, use.Variant, quiet: true) is not { Failed: false } program) continue;
                 if (use.Translucent) Rlgl.DisableDepthMask();
                 DrawOnce(program, gpu, use.PictureSides == MeshProgramUse.NoPicture ? null : picture(use.PictureSides));
                 Rlgl.EnableDepthMask();
@@ -325,16 +324,16 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         foreach (var variant in PreparedVariants(null, false))
         {
             if (stop()) return;
-            if (ProgramOf(_unlitVariants, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
+            if (_programs.ProgramOf(_programs.Unlit, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
         }
         foreach (var shader in Shader.Registered)
         {
-            var variants = VariantsOf(shader);
+            var variants = _programs.VariantsOf(shader);
             foreach (var variant in PreparedVariants(shader, variants.UsesLights))
             {
                 if (stop()) return;
                 if (variants.Has(variant)) continue;
-                if (ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
+                if (_programs.ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
             }
         }
     });
@@ -365,7 +364,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         }
     }
 
-    private static void DrawOnce(Program program, GpuMesh gpu, Texture? picture)
+    private static void DrawOnce(MeshProgram program, GpuMesh gpu, Texture? picture)
     {
         Rlgl.EnableShader(program.Id);
         program.SetMatrix(program.Mvp, Matrix4x4.Identity);
@@ -399,118 +398,14 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// <summary>The directional lights of the room, the scene most drawn, whose programs are compiled ahead.</summary>
     private const int RoomSuns = 2;
 
-    /// <summary>Whether the program of the shader (none: the unlit one) for the variant is compiled.</summary>
-    internal bool HasProgram(Shader? shader, ShaderVariant variant) => VariantsOf(shader).Has(variant);
-
-    // The programs of a shader; none: the unlit one's.
-    private Variants VariantsOf(Shader? shader) => shader is null ? _unlitVariants : _programs.GetValue(shader, static s => new Variants(s));
-
-    private Program ProgramOf(Variants variants, ShaderVariant variant, bool quiet = false)
-    {
-        if (variants.TryGet(variant, out var known)) return known;
-        var shader = variants.Shader;
-        var program = shader is null
-            ? Compile(ShaderGlsl.UnlitShade, false, null, variant, null)
-            : Compile(shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend, variant, shader.GlslFeatures);
-        if (program is null)
-        {
-            if (shader is null) throw new InvalidOperationException("The unlit mesh program does not compile.");
-            if (!quiet && !variants.Reported)
-            {
-                variants.Reported = true;
-                _log?.Error($"The shader '{shader.Name}' does not compile for the GPU; its meshes are drawn unlit.");
-            }
-            var unlit = ProgramOf(_unlitVariants, variant with { Directional = 0, Point = 0, Features = 0, Flat = false });
-            program = new Program(unlit.Id) { Failed = true };
-            if (quiet) return program;
-        }
-        variants.Add(variant, program);
-        return program;
-    }
-
-    private static Program? Compile(string shade, bool readsVertexColors, string? bend, ShaderVariant variant, IReadOnlyList<string>? features)
-    {
-        var vertex = Encoding.UTF8.GetBytes((bend is null ? ShaderGlsl.Vertex : ShaderGlsl.BentVertex(bend)) + "\0");
-        var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade, readsVertexColors, variant, features) + "\0");
-        uint id;
-        fixed (byte* vs = vertex)
-        fixed (byte* fs = fragment)
-            id = Rlgl.LoadShaderCode((sbyte*)vs, (sbyte*)fs);
-        if (id == 0 || id == Rlgl.GetShaderIdDefault()) return null;
-        return new Program(id);
-    }
-
-    /// <summary>The programs of one shader (none: the unlit one), one per variant drawn with so far.</summary>
-    private sealed class Variants(Shader? shader)
-    {
-        private readonly Dictionary<int, Program> _programs = new();
-
-        public Shader? Shader { get; } = shader;
-
-        /// <summary>Whether the shader reads the lights at all; the others are compiled once for any lights.</summary>
-        public bool UsesLights { get; } = shader is not null
-            && (shader.GlslShade.Contains("lightCount", StringComparison.Ordinal) || shader.GlslShade.Contains("towards(", StringComparison.Ordinal)
-                || shader.GlslShade.Contains("lightColor", StringComparison.Ordinal));
-
-        /// <summary>Whether the shader's failure to compile was told already.</summary>
-        public bool Reported { get; set; }
-
-        public bool Has(ShaderVariant variant) => _programs.ContainsKey(variant.Key);
-
-        public bool TryGet(ShaderVariant variant, out Program program) => _programs.TryGetValue(variant.Key, out program!);
-
-        public void Add(ShaderVariant variant, Program program) => _programs[variant.Key] = program;
-    }
-
-    /// <summary>A compiled program with its uniform locations, looked up once per name.</summary>
-    private sealed class Program
-    {
-        private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-
-        public Program(uint id)
-        {
-            Id = id;
-            Mvp = Location("mvp");
-            Model = Location("matModel");
-            NormalMatrix = Location("matNormal");
-            ViewProjection = Location("matViewProjection");
-        }
-
-        public uint Id { get; }
-        public int Mvp { get; }
-        public int Model { get; }
-        public int NormalMatrix { get; }
-        public int ViewProjection { get; }
-
-        /// <summary>The frame whose scene uniforms (eye, ambient, lights) the program holds.</summary>
-        public int Frame { get; set; }
-
-        /// <summary>True for the unlit stand-in of a shader that did not compile.</summary>
-        public bool Failed { get; init; }
-
-        public int Location(string name)
-        {
-            if (_locations.TryGetValue(name, out var location)) return location;
-            var bytes = Encoding.UTF8.GetBytes(name + "\0");
-            fixed (byte* p = bytes) location = Rlgl.GetLocationUniform(Id, (sbyte*)p);
-            _locations[name] = location;
-            return location;
-        }
-
-        public void SetMatrix(int location, Matrix4x4 value)
-        {
-            if (location >= 0) Rlgl.SetUniformMatrix(location, value);
-        }
-    }
-
     /// <summary>The uniforms of the program in use; textures take the next free slot per draw.</summary>
     private sealed class Uniforms : IShaderUniforms
     {
-        private Program? _program;
+        private MeshProgram? _program;
         private IRenderer? _renderer;
         private int _slots;
 
-        public void Use(Program program, IRenderer renderer, Engine.Maths.Bounds? bounds, Vector3? flatNormal)
+        public void Use(MeshProgram program, IRenderer renderer, Engine.Maths.Bounds? bounds, Vector3? flatNormal)
         {
             _program = program;
             _renderer = renderer;
