@@ -18,14 +18,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private readonly GpuMeshes _gpuMeshes = new();
     private readonly MeshPrograms _programs = new();
     private readonly MeshUniforms _uniforms = new();
-    // The scene's enabled lights this frame, and the ones that reach the mesh being drawn (directional first).
-    private SceneLight[] _sceneLights = new SceneLight[ShaderGlsl.MaxLights];
-    private int _sceneLightCount;
-    private readonly Vector3[] _lightToward = new Vector3[ShaderGlsl.MaxLights];
-    private readonly Vector3[] _lightPosition = new Vector3[ShaderGlsl.MaxLights];
-    private readonly Vector3[] _lightColor = new Vector3[ShaderGlsl.MaxLights];
-    private readonly float[] _lightIntensity = new float[ShaderGlsl.MaxLights];
-    private readonly float[] _lightRange = new float[ShaderGlsl.MaxLights];
+    private readonly MeshLights _lights = new();
     private IRenderer? _renderer;
     private Lighting? _lighting;
     private MeshView _view;
@@ -51,16 +44,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _frame++;
         if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) WriteFirstUses(ProgramListFile);
         _gpuMeshes.FreeGone();
-        var lights = lighting.Lights;
-        if (_sceneLights.Length < lights.Count) _sceneLights = new SceneLight[Math.Max(lights.Count, _sceneLights.Length * 2)];
-        _sceneLightCount = lights.Count;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            bool directional = light.Type == LightType.Directional;
-            _sceneLights[i] = new SceneLight(directional, directional ? -Vector3.Normalize(light.Transform.Forward) : default,
-                light.Transform.Position, new Vector3(light.Color.R, light.Color.G, light.Color.B), light.Intensity, light.Range);
-        }
+        _lights.Gather(lighting);
         // What the 2D batch holds so far goes first; the meshes then draw straight away.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -120,7 +104,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         var shader = material?.Shader;
         var variants = _programs.VariantsOf(shader);
         Engine.Maths.Bounds? bounds = mesh.Bounds is { } box ? box.Transformed(model) : null;
-        var (directional, point) = variants.UsesLights ? PickLights(bounds) : (0, 0);
+        var (directional, point) = variants.UsesLights ? _lights.Pick(bounds) : (0, 0);
         Vector3? flatNormal = null;
         if (gpu.Flat && shader is { HasFlatForm: true, GlslBend: null } && point == 0 && bounds is { } placed)
         {
@@ -142,7 +126,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             program.Frame = _frame;
             SetSceneUniforms();
         }
-        SetLightUniforms(directional + point);
+        _lights.SetUniforms(_uniforms, directional + point);
         program.SetMatrix(program.Mvp, Matrix4x4.Transpose(model * _view.ViewProjection));
         if (program.ViewProjection >= 0) program.SetMatrix(program.ViewProjection, Matrix4x4.Transpose(_view.ViewProjection));
         program.SetMatrix(program.Model, Matrix4x4.Transpose(model));
@@ -220,69 +204,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _uniforms.SetVector3("eyeDirection", _view.EyeDirection);
         _uniforms.SetColor3("ambient", _lighting!.Ambient);
     }
-
-    /// <summary>
-    /// Picks the lights that reach the box (every directional light, then the point lights whose range meets it), at
-    /// most <see cref="ShaderGlsl.MaxLights"/> in all, into the light arrays; answers how many of each kind the program
-    /// is for. A point light's strength is nothing beyond its range, so the ones left out would have added nothing. The
-    /// directional lights are passed as they are, every pixel of the mesh shading each of them; so that a scene needs few
-    /// programs, the point lights are rounded up to 2 with lights of strength 0, which add nothing.
-    /// </summary>
-    private (int Directional, int Point) PickLights(Engine.Maths.Bounds? box)
-    {
-        int n = 0, directional = 0;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < _sceneLightCount && n < ShaderGlsl.MaxLights; i++)
-            {
-                ref readonly var light = ref _sceneLights[i];
-                if (light.Directional != (pass == 0)) continue;
-                if (!light.Directional && box is { } b)
-                {
-                    float range = Math.Max(light.Range, 1e-3f);
-                    if (Vector3.DistanceSquared(Vector3.Clamp(light.Position, b.Min, b.Max), light.Position) >= range * range) continue;
-                }
-                Put(n++, light);
-            }
-            if (pass == 0) directional = n;
-        }
-        int point = n - directional;
-        if (point is > 0 and < PaddedLamps) point = Pad(n, directional + PaddedLamps, false) - directional;
-        return (directional, point);
-    }
-
-    private const int PaddedLamps = 2;
-
-    /// <summary>Fills the light slots from <paramref name="from"/> up to <paramref name="to"/> (at most the most
-    /// lights) with lights of strength 0; answers where the slots end.</summary>
-    private int Pad(int from, int to, bool directional)
-    {
-        to = Math.Min(to, ShaderGlsl.MaxLights);
-        for (int i = from; i < to; i++)
-            Put(i, new SceneLight(directional, Vector3.UnitY, new Vector3(0f, 1e4f, 0f), Vector3.Zero, 0f, 1f));
-        return to;
-    }
-
-    private void Put(int slot, in SceneLight light)
-    {
-        _lightToward[slot] = light.Toward;
-        _lightPosition[slot] = light.Position;
-        _lightColor[slot] = light.Color;
-        _lightIntensity[slot] = light.Intensity;
-        _lightRange[slot] = light.Range;
-    }
-
-    private void SetLightUniforms(int count)
-    {
-        if (count == 0) return;
-        _uniforms.SetVector3Array("lightToward", _lightToward.AsSpan(0, count));
-        _uniforms.SetVector3Array("lightPosition", _lightPosition.AsSpan(0, count));
-        _uniforms.SetVector3Array("lightColor", _lightColor.AsSpan(0, count));
-        _uniforms.SetFloatArray("lightIntensity", _lightIntensity.AsSpan(0, count));
-        _uniforms.SetFloatArray("lightRange", _lightRange.AsSpan(0, count));
-    }
-
-    private readonly record struct SceneLight(bool Directional, Vector3 Toward, Vector3 Position, Vector3 Color, float Intensity, float Range);
 
     /// <summary>
     /// On the thread that opened the window, while the drawing thread does not hold it (<see cref="WindowPreparation"/>):
