@@ -19,13 +19,13 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     private readonly MeshPrograms _programs = new();
     private readonly MeshUniforms _uniforms = new();
     private readonly MeshLights _lights = new();
+    // The kinds of draw of the first passes, for the next start's preparation, and the preparation itself.
+    private readonly MeshFirstUses _firstUses = new();
+    private readonly MeshWarmUp _warmUp;
     private IRenderer? _renderer;
     private Lighting? _lighting;
     private MeshView _view;
     private int _frame;
-    // The kinds of draw of the first passes, in the order first drawn, for the next start's preparation.
-    private readonly List<MeshProgramUse> _firstUses = new();
-    private IReadOnlyList<MeshProgramUse> _preparedUses = [];
 
     /// <summary>Where the kinds of draw of this drawer's first passes are written for the next start
     /// (<see cref="MeshProgramList"/>); none: nowhere.</summary>
@@ -35,6 +35,8 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// lines that did not read): it is written after the first passes even where what they drew is what it listed.</summary>
     internal bool ProgramListUnusable { get; set; }
 
+    public RaylibMeshDrawer() => _warmUp = new MeshWarmUp(_gpuMeshes, _programs);
+
     public void Begin(IRenderer renderer, in MeshView view, Lighting lighting, Platform.EngineLog log)
     {
         _renderer = renderer;
@@ -42,7 +44,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         _lighting = lighting;
         _programs.Log = log;
         _frame++;
-        if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) WriteFirstUses(ProgramListFile);
+        if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) _firstUses.Write(ProgramListFile, ProgramListUnusable);
         _gpuMeshes.FreeGone();
         _lights.Gather(lighting);
         // What the 2D batch holds so far goes first; the meshes then draw straight away.
@@ -87,14 +89,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// <summary>Whether the program of the shader (none: the unlit one) for the variant is compiled.</summary>
     internal bool HasProgram(Shader? shader, ShaderVariant variant) => _programs.HasProgram(shader, variant);
 
-    // Apart from Begin: what a lambda captures there would be made at every call of it, not only when it is written.
-    private void WriteFirstUses(string file)
-    {
-        if (!ProgramListUnusable && _firstUses.SequenceEqual(_preparedUses)) return;
-        var uses = _firstUses.ToArray();
-        ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
-    }
-
     public void ClearDepth() => DepthBufferClear.Clear();
 
     public void Draw(Mesh mesh, in Matrix4x4 model, Material? material, bool translucent)
@@ -118,7 +112,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         int features = shader is not null && material is not null ? shader.FeaturesOf(material, _lighting!) : 0;
         var variant = new ShaderVariant(directional, point, textured, features, flatNormal is not null);
         var program = _programs.ProgramOf(variants, variant);
-        if (_frame <= MeshProgramList.RecordedPasses && ProgramListFile is not null) Note(shader, variant, material, translucent);
+        if (_frame <= MeshProgramList.RecordedPasses && ProgramListFile is not null) _firstUses.Note(_renderer!, shader, variant, material, translucent);
         Rlgl.EnableShader(program.Id);
         _uniforms.Use(program, _renderer!, bounds, program.Failed ? null : flatNormal);
         if (program.Frame != _frame)
@@ -148,15 +142,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         else Rlgl.DrawVertexArray(0, gpu.Count);
         Rlgl.DisableVertexArray();
         _uniforms.UnbindTextures();
-    }
-
-    private void Note(Shader? shader, ShaderVariant variant, Material? material, bool translucent)
-    {
-        int sides = MeshProgramUse.NoPicture;
-        if (variant.Textured && RendererTextures.Get(_renderer!, material!.MainTexture!) is { } picture)
-            sides = MeshProgramUse.SidesOf(picture.Width, picture.Height);
-        var use = new MeshProgramUse(shader?.Name, variant, sides, translucent);
-        if (_firstUses.Count < MeshProgramList.MostUses && !_firstUses.Contains(use)) _firstUses.Add(use);
     }
 
     public void End()
@@ -216,105 +201,13 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// <param name="picture">A picture whose sides are or are not a power of two long (<see cref="MeshProgramUse.SidesOf"/>).</param>
     internal int Prepare(Func<bool> stop, Func<int, Texture> picture, IReadOnlyList<MeshProgramUse> listed, int from)
     {
-        _preparedUses = listed;
-        int next = from;
-        Prepare(gpu =>
-        {
-            for (; next < listed.Count && !stop(); next++)
-            {
-                var use = listed[next];
-                var shader = use.Shader is null ? null : Shader.Find(use.Shader);
-                if (use.Shader is not null && shader is null) continue; // no longer in this build
-                var variants = _programs.VariantsOf(shader);
-                if (_programs.ProgramOf(variants, use.Variant, quiet: true) is not { Failed: false } program) continue;
-                if (use.Translucent) Rlgl.DisableDepthMask();
-                DrawOnce(program, gpu, use.PictureSides == MeshProgramUse.NoPicture ? null : picture(use.PictureSides));
-                Rlgl.EnableDepthMask();
-            }
-        });
-        return next;
+        _firstUses.Prepared = listed;
+        return _warmUp.Prepare(stop, picture, listed, from);
     }
 
     /// <summary>
     /// Like <see cref="Prepare(Func{bool}, Func{int, Texture}, IReadOnlyList{MeshProgramUse}, int)"/> where nothing is
-    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="PreparedVariants"/>).
+    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="MeshWarmUp.PreparedVariants"/>).
     /// </summary>
-    internal void PrepareLikeliest(Func<bool> stop, Texture picture) => Prepare(gpu =>
-    {
-        foreach (var variant in PreparedVariants(null, false))
-        {
-            if (stop()) return;
-            if (_programs.ProgramOf(_programs.Unlit, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
-        }
-        foreach (var shader in Shader.Registered)
-        {
-            var variants = _programs.VariantsOf(shader);
-            foreach (var variant in PreparedVariants(shader, variants.UsesLights))
-            {
-                if (stop()) return;
-                if (variants.Has(variant)) continue;
-                if (_programs.ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
-            }
-        }
-    });
-
-    // Draws with a triangle uploaded for the purpose, in the mesh pass's state, which is left as the pass leaves it.
-    private void Prepare(Action<GpuMesh> draw)
-    {
-        var mesh = new Mesh("prepared");
-        mesh.SetVertices([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0)]);
-        mesh.SetUv([Vector2.Zero, Vector2.UnitY, Vector2.UnitX]);
-        mesh.SetTriangles([0, 1, 2]);
-        var gpu = _gpuMeshes.Upload(mesh);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        try
-        {
-            draw(gpu);
-        }
-        finally
-        {
-            Rlgl.DisableShader();
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableBackfaceCulling();
-            gpu.Free();
-            _gpuMeshes.Forget(mesh);
-        }
-    }
-
-    private static void DrawOnce(MeshProgram program, GpuMesh gpu, Texture? picture)
-    {
-        Rlgl.EnableShader(program.Id);
-        program.SetMatrix(program.Mvp, Matrix4x4.Identity);
-        int location = program.Location("texture0");
-        if (location >= 0 && picture?.BackendHandle is Raylib_cs.Texture2D texture)
-        {
-            int slot = 0;
-            Rlgl.ActiveTextureSlot(slot);
-            Rlgl.EnableTexture(texture.Id);
-            Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
-        }
-        Rlgl.EnableVertexArray(gpu.Vao);
-        Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-    }
-
-    /// <summary>The variant of each shader compiled ahead, one as before the variants so as to hold no more programs
-    /// than the scenes draw with: under two suns (the room's) for a lit shader, with a picture and every optional part,
-    /// and its flat form too where it has one. Others are compiled when first drawn with.</summary>
-    private static IEnumerable<ShaderVariant> PreparedVariants(Shader? shader, bool lit)
-    {
-        int features = shader is null ? 0 : (1 << Math.Min(shader.GlslFeatures.Count, 8)) - 1;
-        var room = new ShaderVariant(lit ? RoomSuns : 0, 0, true, features);
-        yield return room;
-        // The room's floor and walls are flat.
-        if (shader?.HasFlatForm == true) yield return room with { Flat = true };
-    }
-
-    /// <summary>The directional lights of the room, the scene most drawn, whose programs are compiled ahead.</summary>
-    private const int RoomSuns = 2;
+    internal void PrepareLikeliest(Func<bool> stop, Texture picture) => _warmUp.PrepareLikeliest(stop, picture);
 }
