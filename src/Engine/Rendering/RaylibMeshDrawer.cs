@@ -6,10 +6,11 @@ using Color = Engine.Drawing.Color;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The mesh pass on the window's OpenGL context, through Raylib's low-level calls. Each mesh is uploaded once (one
-/// vertex buffer of positions, normals and texture coordinates, one index buffer) and again only when its
-/// <see cref="Mesh.Version"/> moves; each material shader's GLSL is compiled on first use. Buffers of meshes that are
-/// gone are freed on the next frame. The buffers and programs belong to the window's context: one drawer per window
+/// The mesh pass on the window's OpenGL context, through Raylib's low-level calls: each mesh drawn with its material's
+/// program, the lights that reach it and its uniforms. The meshes' buffers are <see cref="GpuMeshes"/>' (uploaded once
+/// per <see cref="Mesh.Version"/>, freed the frame after the mesh is gone), the programs <see cref="MeshPrograms"/>'
+/// (compiled on first use), the lights a mesh takes <see cref="MeshLights"/>'; <see cref="MeshWarmUp"/> prepares the
+/// programs before the first frames. The buffers and programs belong to the window's context: one drawer per window
 /// renderer (<see cref="MeshDrawers"/>).
 /// </summary>
 internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
