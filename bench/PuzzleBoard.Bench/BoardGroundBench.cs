@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
 using Game.Puzzle.Board.Scenery;
+using Game.Puzzle.Popups;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
 
@@ -38,7 +39,7 @@ internal static class BoardGroundBench
         board.InitializeSettings();
         board.InitializeBoard(0, new Puzzle.Rules.Levels.LevelData { Columns = Columns, Rows = Rows }, (Vector3.Zero, 0));
         board.SetupBoard(true, 1);
-        var fitter = cameraObject.AddComponent<CameraSafeZoneWidth>();
+        var fitter = cameraObject.AddComponent<CameraSizeFitter>();
         fitter.Construct(board);
         var field = new GameFieldModel();
         field.UpdateModel(Vector2.Zero, Vector3.Zero, (Columns, Rows));

@@ -1,9 +1,10 @@
 using Engine.Objects;
+using Game.Puzzle.Popups;
 
 namespace Game.Puzzle.Board;
 
-/// <summary>Sits on the game camera and names what gives its width with the board's safe zone.</summary>
+/// <summary>Sits on the game camera and names its size fitter.</summary>
 public sealed class CratewayCameraController : Behaviour
 {
-    public CameraSafeZoneWidth? SizeFitter { get; set; }
+    public CameraSizeFitter? SizeFitter { get; set; }
 }

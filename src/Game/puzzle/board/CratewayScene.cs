@@ -149,7 +149,7 @@ public sealed class CratewayScene : Drawable, IInitializable, IBeginable, IHudTo
         input.Initialize();
         camera.GameObject.AddComponent<Engine.Ui.Events.PhysicsRaycaster>();
         if (Engine.Ui.Events.EventSystem.Current is null) _ownEventSystem = new GameObject("PuzzleEvents").AddComponent<Engine.Ui.Events.EventSystem>();
-        var fitter = camera.GameObject.AddComponent<CameraSafeZoneWidth>();
+        var fitter = camera.GameObject.AddComponent<Popups.CameraSizeFitter>();
         fitter.Construct(board);
         camera.GameObject.AddComponent<CratewayCameraController>().SizeFitter = fitter;
     }

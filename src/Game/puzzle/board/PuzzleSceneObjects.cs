@@ -128,7 +128,7 @@ public sealed class PuzzleSceneObjects
         if (Engine.Ui.Events.EventSystem.Current is null) _ownEventSystem = new GameObject("PuzzleEvents").AddComponent<Engine.Ui.Events.EventSystem>();
         Provider = container.Resolve<MergesStepProvider>();
         Game = container.Resolve<MergesGame>();
-        var fitter = GameCamera.GameObject.AddComponent<CameraSafeZoneWidth>();
+        var fitter = GameCamera.GameObject.AddComponent<Popups.CameraSizeFitter>();
         fitter.Construct(Board);
         GameCamera.GameObject.AddComponent<CratewayCameraController>().SizeFitter = fitter;
     }

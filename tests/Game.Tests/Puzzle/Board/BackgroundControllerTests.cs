@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
 using Game.Puzzle.Board.Scenery;
+using Game.Puzzle.Popups;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Game;
 
@@ -14,7 +15,7 @@ namespace Game.Tests.Puzzle.Board;
 
 public sealed class BackgroundControllerTests
 {
-    private sealed record Harness(HeadlessHost Host, BoardSettings Board, BackgroundController Background, CameraSafeZoneWidth Fitter, GameFieldModel Field);
+    private sealed record Harness(HeadlessHost Host, BoardSettings Board, BackgroundController Background, CameraSizeFitter Fitter, GameFieldModel Field);
 
     /// <summary>A board of the field's size with the placeholder ground, a camera of the given half height, and the "Field" plane.</summary>
     private static Harness Make(HeadlessHost host, int columns, int rows, float orthographicSize)
@@ -33,7 +34,7 @@ public sealed class BackgroundControllerTests
         board.InitializeSettings();
         board.InitializeBoard(0, new global::Puzzle.Rules.Levels.LevelData { Columns = columns, Rows = rows }, (Vector3.Zero, 0));
         board.SetupBoard(true, 1);
-        var fitter = cameraObject.AddComponent<CameraSafeZoneWidth>();
+        var fitter = cameraObject.AddComponent<CameraSizeFitter>();
         fitter.Construct(board);
         var field = new GameFieldModel();
         field.UpdateModel(Vector2.Zero, Vector3.Zero, (columns, rows));

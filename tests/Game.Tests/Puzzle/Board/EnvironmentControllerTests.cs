@@ -7,6 +7,7 @@ using Game.Puzzle.Board;
 using Game.Puzzle.Board.Scenery;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Popups;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -35,7 +36,7 @@ public sealed class EnvironmentControllerTests
         board.InitializeBoard(0, new global::Puzzle.Rules.Levels.LevelData { Columns = 3, Rows = 3 }, (Vector3.Zero, 0));
         board.SetupBoard(true, 1);
         board.UpdateEnvironment((int)style);
-        cameraObject.AddComponent<CameraSafeZoneWidth>().Construct(board);
+        cameraObject.AddComponent<CameraSizeFitter>().Construct(board);
         var decoration = new Template("Pebble", _ => { });
         var config = new EnvironmentConfig();
         foreach (var s in Enum.GetValues<EnvironmentStyle>())

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Popups;
 using Puzzle.Rules.Game;
 
 namespace Game.Puzzle.Board.Scenery;
@@ -59,7 +60,7 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
     }
 
     /// <summary>Builds the background for the grid state on the board the settings show.</summary>
-    public void ShowFieldBackground(MergesState state, BoardSettings settings, CameraSafeZoneWidth fitter)
+    public void ShowFieldBackground(MergesState state, BoardSettings settings, CameraSizeFitter fitter)
     {
         ArgumentNullException.ThrowIfNull(state);
         _settings = settings;
@@ -82,7 +83,7 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         LayOutToScreenEdges(state, settings, fitter, w, h);
     }
 
-    private (MergesState State, CameraSafeZoneWidth Fitter)? _shown;
+    private (MergesState State, CameraSizeFitter Fitter)? _shown;
     private bool _followsResizes;
     private bool _resized;
 
@@ -102,7 +103,7 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
     }
 
     /// <summary>The places along row 0 out to the screen's edges, and the three fills tiled with ground up to them.</summary>
-    private void LayOutToScreenEdges(MergesState state, BoardSettings settings, CameraSafeZoneWidth fitter, int w, int h)
+    private void LayOutToScreenEdges(MergesState state, BoardSettings settings, CameraSizeFitter fitter, int w, int h)
     {
         var camera = fitter.Camera;
         var edge = camera.ScreenToWorldPoint(new Vector3(fitter.GetCameraWidthWithSafeZone(), 0, 0)).X;
@@ -195,7 +196,7 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         if (!cell.IsDestroyed) Destroy(cell.GameObject);
     }
 
-    private void LayOutFills(BoardSettings settings, CameraSafeZoneWidth fitter, int w, int h)
+    private void LayOutFills(BoardSettings settings, CameraSizeFitter fitter, int w, int h)
     {
         var right = settings.GetCellPosition(w, 0);
         var top = settings.GetCellPosition(-1, h);

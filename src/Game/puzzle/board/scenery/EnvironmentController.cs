@@ -4,6 +4,7 @@ using Engine.Ui.Cameras;
 using Game.Puzzle.Board.Pointer;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Flow.Configuration;
+using Game.Puzzle.Popups;
 
 namespace Game.Puzzle.Board.Scenery;
 
@@ -83,7 +84,7 @@ public class EnvironmentController : Behaviour
     /// <summary>The screen point of the free space's top-right corner: under the wall, or the screen's top.</summary>
     private Vector2 GetRayMax(Camera camera)
     {
-        var width = camera.GameObject.GetComponent<CameraSafeZoneWidth>() is { } fitter ? fitter.GetCameraWidthWithSafeZone() : camera.PixelWidth;
+        var width = camera.GameObject.GetComponent<CameraSizeFitter>() is { } fitter ? fitter.GetCameraWidthWithSafeZone() : camera.PixelWidth;
         var settings = _settings!;
         var style = settings.EnvironmentStyle;
         var config = settings.BackgroundsTilesConfig;

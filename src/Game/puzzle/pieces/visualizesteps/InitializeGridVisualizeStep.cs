@@ -5,6 +5,7 @@ using Engine.Ui.Cameras;
 using Game.Puzzle.Board;
 using Game.Puzzle.Levels;
 using Game.Puzzle.Pieces.Tiles;
+using Game.Puzzle.Popups;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 using Puzzle.Rules.Steps;
@@ -20,7 +21,7 @@ namespace Game.Puzzle.Pieces.VisualizeSteps;
 public sealed class InitializeGridVisualizeStep : VisualizeStep<InitializeGridStep>
 {
     private readonly Camera _camera;
-    private readonly CameraSafeZoneWidth _sizeFitter;
+    private readonly CameraSizeFitter _sizeFitter;
     private readonly GameFieldModel _gameFieldModel;
     private readonly CratewayProgressService? _cratewayProgressService;
 
@@ -31,7 +32,7 @@ public sealed class InitializeGridVisualizeStep : VisualizeStep<InitializeGridSt
         _gameFieldModel = gameFieldModel ?? throw new ArgumentNullException(nameof(gameFieldModel));
         _camera = camera ?? throw new ArgumentNullException(nameof(camera));
         _sizeFitter = camera.GameObject.GetComponent<CratewayCameraController>()?.SizeFitter
-                      ?? camera.GameObject.GetComponent<CameraSafeZoneWidth>()
+                      ?? camera.GameObject.GetComponent<CameraSizeFitter>()
                       ?? throw new InvalidOperationException("The game camera has no size fitter");
     }
 

@@ -1,19 +1,17 @@
 using Engine.Injection;
 using Engine.Objects;
 using Engine.Ui.Cameras;
+using Game.Puzzle.Board;
 
-namespace Game.Puzzle.Board;
+namespace Game.Puzzle.Popups;
 
-/// <summary>
-/// The game camera's width with the board settings' safe-zone margin, which the field is sized to. It fits nothing
-/// itself (the editor's <see cref="Game.Editor.GridSection.CameraSizeFitter"/> fits its camera to the grid).
-/// </summary>
-public sealed class CameraSafeZoneWidth : Behaviour
+/// <summary>The game camera's width with the board settings' safe-zone margin, which the field is sized to.</summary>
+public sealed class CameraSizeFitter : Behaviour
 {
     private Camera? _camera;
     private BoardSettings? _boardSettings;
 
-    public Camera Camera => _camera ?? throw new InvalidOperationException("CameraSafeZoneWidth needs a camera on its object");
+    public Camera Camera => _camera ?? throw new InvalidOperationException("CameraSizeFitter needs a camera on its object");
 
     [Inject]
     public void Construct(BoardSettings boardSettings) => _boardSettings = boardSettings;

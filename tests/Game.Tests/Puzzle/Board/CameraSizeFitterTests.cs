@@ -13,7 +13,7 @@ public sealed class CameraSizeFitterTests
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 500, ScreenHeight = 1000 });
         var go = new GameObject("GameCamera");
         go.AddComponent<Camera>();
-        var fitter = go.AddComponent<CameraSafeZoneWidth>();
+        var fitter = go.AddComponent<global::Game.Puzzle.Popups.CameraSizeFitter>();
         var board = new GameObject("Board").AddComponent<BoardSettings>();
         board.CameraSafeZone = 0.1f;
         fitter.Construct(board);
