@@ -1,52 +1,32 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Text;
 using Engine.Drawing;
 using Raylib_cs;
 using Color = Engine.Drawing.Color;
-using Color32 = Engine.Assets.Color32;
-using Texture2D = Engine.Assets.Texture2D;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// The mesh pass on the window's OpenGL context, through Raylib's low-level calls. Each mesh is uploaded once (one
-/// vertex buffer of positions, normals and texture coordinates, one index buffer) and again only when its
-/// <see cref="Mesh.Version"/> moves; each material shader's GLSL is compiled on first use. Buffers of meshes that are
-/// gone are freed on the next frame. The buffers and programs belong to the window's context: one drawer per window
+/// The mesh pass on the window's OpenGL context, through Raylib's low-level calls: each mesh drawn with its material's
+/// program, the lights that reach it and its uniforms. The meshes' buffers are <see cref="GpuMeshes"/>' (uploaded once
+/// per <see cref="Mesh.Version"/>, freed the frame after the mesh is gone), the programs <see cref="MeshPrograms"/>'
+/// (compiled on first use), the lights a mesh takes <see cref="MeshLights"/>'; <see cref="MeshWarmUp"/> prepares the
+/// programs before the first frames. The buffers and programs belong to the window's context: one drawer per window
 /// renderer (<see cref="MeshDrawers"/>).
 /// </summary>
 internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 {
-    private const int FloatsPerVertex = 12;
-    private const int Stride = FloatsPerVertex * sizeof(float);
-    private const int GlFloat = 0x1406;
-
     private static readonly int MainTexId = Material.PropertyToID(Material.MainTextureName);
-    private readonly ConcurrentQueue<(uint Vao, uint Vbo, uint Ebo)> _released = new();
-    private readonly ConditionalWeakTable<Mesh, GpuMesh> _meshes = new();
-    private readonly ConditionalWeakTable<Shader, Variants> _programs = new();
-    private readonly Variants _unlitVariants = new(null);
-    private readonly Uniforms _uniforms = new();
-    // The scene's enabled lights this frame, and the ones that reach the mesh being drawn (directional first).
-    private SceneLight[] _sceneLights = new SceneLight[ShaderGlsl.MaxLights];
-    private int _sceneLightCount;
-    private readonly Vector3[] _lightToward = new Vector3[ShaderGlsl.MaxLights];
-    private readonly Vector3[] _lightPosition = new Vector3[ShaderGlsl.MaxLights];
-    private readonly Vector3[] _lightColor = new Vector3[ShaderGlsl.MaxLights];
-    private readonly float[] _lightIntensity = new float[ShaderGlsl.MaxLights];
-    private readonly float[] _lightRange = new float[ShaderGlsl.MaxLights];
-    private float[] _vertexScratch = new float[1024];
-    private ushort[] _indexScratch = new ushort[1024];
+    private readonly GpuMeshes _gpuMeshes = new();
+    private readonly MeshPrograms _programs = new();
+    private readonly MeshUniforms _uniforms = new();
+    private readonly MeshLights _lights = new();
+    // The kinds of draw of the first passes, for the next start's preparation, and the preparation itself.
+    private readonly MeshFirstUses _firstUses = new();
+    private readonly MeshWarmUp _warmUp;
     private IRenderer? _renderer;
     private Lighting? _lighting;
-    private Platform.EngineLog? _log;
     private MeshView _view;
     private int _frame;
-    // The kinds of draw of the first passes, in the order first drawn, for the next start's preparation.
-    private readonly List<MeshProgramUse> _firstUses = new();
-    private IReadOnlyList<MeshProgramUse> _preparedUses = [];
 
     /// <summary>Where the kinds of draw of this drawer's first passes are written for the next start
     /// (<see cref="MeshProgramList"/>); none: nowhere.</summary>
@@ -56,41 +36,23 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// lines that did not read): it is written after the first passes even where what they drew is what it listed.</summary>
     internal bool ProgramListUnusable { get; set; }
 
+    public RaylibMeshDrawer() => _warmUp = new MeshWarmUp(_gpuMeshes, _programs);
+
     public void Begin(IRenderer renderer, in MeshView view, Lighting lighting, Platform.EngineLog log)
     {
         _renderer = renderer;
         _view = view;
         _lighting = lighting;
-        _log = log;
+        _programs.Log = log;
         _frame++;
-        if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) WriteFirstUses(ProgramListFile);
-        FreeGone();
-        var lights = lighting.Lights;
-        if (_sceneLights.Length < lights.Count) _sceneLights = new SceneLight[Math.Max(lights.Count, _sceneLights.Length * 2)];
-        _sceneLightCount = lights.Count;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            bool directional = light.Type == LightType.Directional;
-            _sceneLights[i] = new SceneLight(directional, directional ? -Vector3.Normalize(light.Transform.Forward) : default,
-                light.Transform.Position, new Vector3(light.Color.R, light.Color.G, light.Color.B), light.Intensity, light.Range);
-        }
+        if (_frame == MeshProgramList.RecordedPasses + 1 && ProgramListFile is not null) _firstUses.Write(ProgramListFile, ProgramListUnusable);
+        _gpuMeshes.FreeGone();
+        _lights.Gather(lighting);
         // What the 2D batch holds so far goes first; the meshes then draw straight away.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>Frees the buffers of meshes that are gone, on the drawing thread that holds the context.</summary>
-    private void FreeGone()
-    {
-        while (_released.TryDequeue(out var gone))
-        {
-            Rlgl.UnloadVertexArray(gone.Vao);
-            Rlgl.UnloadVertexBuffer(gone.Vbo);
-            if (gone.Ebo != 0) Rlgl.UnloadVertexBuffer(gone.Ebo);
-        }
     }
 
     /// <summary>
@@ -102,8 +64,8 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// </summary>
     public void DrawFlat(Mesh mesh, in Matrix4x4 toScreen, Texture? picture, Color tint)
     {
-        FreeGone();
-        var gpu = Upload(mesh);
+        _gpuMeshes.FreeGone();
+        var gpu = _gpuMeshes.Upload(mesh);
         if (gpu.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         var shader = Rlgl.GetShaderIdDefault();
@@ -125,24 +87,19 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Rlgl.DisableShader();
     }
 
-    // Apart from Begin: what a lambda captures there would be made at every call of it, not only when it is written.
-    private void WriteFirstUses(string file)
-    {
-        if (!ProgramListUnusable && _firstUses.SequenceEqual(_preparedUses)) return;
-        var uses = _firstUses.ToArray();
-        ThreadPool.UnsafeQueueUserWorkItem(_ => MeshProgramList.Write(file, uses), null);
-    }
+    /// <summary>Whether the program of the shader (none: the unlit one) for the variant is compiled.</summary>
+    internal bool HasProgram(Shader? shader, ShaderVariant variant) => _programs.HasProgram(shader, variant);
 
     public void ClearDepth() => DepthBufferClear.Clear();
 
     public void Draw(Mesh mesh, in Matrix4x4 model, Material? material, bool translucent)
     {
-        var gpu = Upload(mesh);
+        var gpu = _gpuMeshes.Upload(mesh);
         if (gpu.Count == 0) return;
         var shader = material?.Shader;
-        var variants = VariantsOf(shader);
+        var variants = _programs.VariantsOf(shader);
         Engine.Maths.Bounds? bounds = mesh.Bounds is { } box ? box.Transformed(model) : null;
-        var (directional, point) = variants.UsesLights ? PickLights(bounds) : (0, 0);
+        var (directional, point) = variants.UsesLights ? _lights.Pick(bounds) : (0, 0);
         Vector3? flatNormal = null;
         if (gpu.Flat && shader is { HasFlatForm: true, GlslBend: null } && point == 0 && bounds is { } placed)
         {
@@ -155,8 +112,8 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             && RendererTextures.Get(_renderer!, picture) is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D };
         int features = shader is not null && material is not null ? shader.FeaturesOf(material, _lighting!) : 0;
         var variant = new ShaderVariant(directional, point, textured, features, flatNormal is not null);
-        var program = ProgramOf(variants, variant);
-        if (_frame <= MeshProgramList.RecordedPasses && ProgramListFile is not null) Note(shader, variant, material, translucent);
+        var program = _programs.ProgramOf(variants, variant);
+        if (_frame <= MeshProgramList.RecordedPasses && ProgramListFile is not null) _firstUses.Note(_renderer!, shader, variant, material, translucent);
         Rlgl.EnableShader(program.Id);
         _uniforms.Use(program, _renderer!, bounds, program.Failed ? null : flatNormal);
         if (program.Frame != _frame)
@@ -164,7 +121,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
             program.Frame = _frame;
             SetSceneUniforms();
         }
-        SetLightUniforms(directional + point);
+        _lights.SetUniforms(_uniforms, directional + point);
         program.SetMatrix(program.Mvp, Matrix4x4.Transpose(model * _view.ViewProjection));
         if (program.ViewProjection >= 0) program.SetMatrix(program.ViewProjection, Matrix4x4.Transpose(_view.ViewProjection));
         program.SetMatrix(program.Model, Matrix4x4.Transpose(model));
@@ -186,15 +143,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         else Rlgl.DrawVertexArray(0, gpu.Count);
         Rlgl.DisableVertexArray();
         _uniforms.UnbindTextures();
-    }
-
-    private void Note(Shader? shader, ShaderVariant variant, Material? material, bool translucent)
-    {
-        int sides = MeshProgramUse.NoPicture;
-        if (variant.Textured && RendererTextures.Get(_renderer!, material!.MainTexture!) is { } picture)
-            sides = MeshProgramUse.SidesOf(picture.Width, picture.Height);
-        var use = new MeshProgramUse(shader?.Name, variant, sides, translucent);
-        if (_firstUses.Count < MeshProgramList.MostUses && !_firstUses.Contains(use)) _firstUses.Add(use);
     }
 
     public void End()
@@ -244,69 +192,6 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     }
 
     /// <summary>
-    /// Picks the lights that reach the box (every directional light, then the point lights whose range meets it), at
-    /// most <see cref="ShaderGlsl.MaxLights"/> in all, into the light arrays; answers how many of each kind the program
-    /// is for. A point light's strength is nothing beyond its range, so the ones left out would have added nothing. The
-    /// directional lights are passed as they are, every pixel of the mesh shading each of them; so that a scene needs few
-    /// programs, the point lights are rounded up to 2 with lights of strength 0, which add nothing.
-    /// </summary>
-    private (int Directional, int Point) PickLights(Engine.Maths.Bounds? box)
-    {
-        int n = 0, directional = 0;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < _sceneLightCount && n < ShaderGlsl.MaxLights; i++)
-            {
-                ref readonly var light = ref _sceneLights[i];
-                if (light.Directional != (pass == 0)) continue;
-                if (!light.Directional && box is { } b)
-                {
-                    float range = Math.Max(light.Range, 1e-3f);
-                    if (Vector3.DistanceSquared(Vector3.Clamp(light.Position, b.Min, b.Max), light.Position) >= range * range) continue;
-                }
-                Put(n++, light);
-            }
-            if (pass == 0) directional = n;
-        }
-        int point = n - directional;
-        if (point is > 0 and < PaddedLamps) point = Pad(n, directional + PaddedLamps, false) - directional;
-        return (directional, point);
-    }
-
-    private const int PaddedLamps = 2;
-
-    /// <summary>Fills the light slots from <paramref name="from"/> up to <paramref name="to"/> (at most the most
-    /// lights) with lights of strength 0; answers where the slots end.</summary>
-    private int Pad(int from, int to, bool directional)
-    {
-        to = Math.Min(to, ShaderGlsl.MaxLights);
-        for (int i = from; i < to; i++)
-            Put(i, new SceneLight(directional, Vector3.UnitY, new Vector3(0f, 1e4f, 0f), Vector3.Zero, 0f, 1f));
-        return to;
-    }
-
-    private void Put(int slot, in SceneLight light)
-    {
-        _lightToward[slot] = light.Toward;
-        _lightPosition[slot] = light.Position;
-        _lightColor[slot] = light.Color;
-        _lightIntensity[slot] = light.Intensity;
-        _lightRange[slot] = light.Range;
-    }
-
-    private void SetLightUniforms(int count)
-    {
-        if (count == 0) return;
-        _uniforms.SetVector3Array("lightToward", _lightToward.AsSpan(0, count));
-        _uniforms.SetVector3Array("lightPosition", _lightPosition.AsSpan(0, count));
-        _uniforms.SetVector3Array("lightColor", _lightColor.AsSpan(0, count));
-        _uniforms.SetFloatArray("lightIntensity", _lightIntensity.AsSpan(0, count));
-        _uniforms.SetFloatArray("lightRange", _lightRange.AsSpan(0, count));
-    }
-
-    private readonly record struct SceneLight(bool Directional, Vector3 Toward, Vector3 Position, Vector3 Color, float Intensity, float Range);
-
-    /// <summary>
     /// On the thread that opened the window, while the drawing thread does not hold it (<see cref="WindowPreparation"/>):
     /// draws one triangle with each kind of draw <paramref name="listed"/> names from <paramref name="from"/> on (the
     /// last run's first passes, see <see cref="MeshProgramList"/>), in the state the mesh pass draws it in and with a
@@ -317,429 +202,13 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
     /// <param name="picture">A picture whose sides are or are not a power of two long (<see cref="MeshProgramUse.SidesOf"/>).</param>
     internal int Prepare(Func<bool> stop, Func<int, Texture> picture, IReadOnlyList<MeshProgramUse> listed, int from)
     {
-        _preparedUses = listed;
-        int next = from;
-        Prepare(gpu =>
-        {
-            for (; next < listed.Count && !stop(); next++)
-            {
-                var use = listed[next];
-                var shader = use.Shader is null ? null : Shader.Find(use.Shader);
-                if (use.Shader is not null && shader is null) continue; // no longer in this build
-                var variants = VariantsOf(shader);
-                if (ProgramOf(variants, use.Variant, quiet: true) is not { Failed: false } program) continue;
-                if (use.Translucent) Rlgl.DisableDepthMask();
-                DrawOnce(program, gpu, use.PictureSides == MeshProgramUse.NoPicture ? null : picture(use.PictureSides));
-                Rlgl.EnableDepthMask();
-            }
-        });
-        return next;
+        _firstUses.Prepared = listed;
+        return _warmUp.Prepare(stop, picture, listed, from);
     }
 
     /// <summary>
     /// Like <see cref="Prepare(Func{bool}, Func{int, Texture}, IReadOnlyList{MeshProgramUse}, int)"/> where nothing is
-    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="PreparedVariants"/>).
+    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="MeshWarmUp.PreparedVariants"/>).
     /// </summary>
-    internal void PrepareLikeliest(Func<bool> stop, Texture picture) => Prepare(gpu =>
-    {
-        foreach (var variant in PreparedVariants(null, false))
-        {
-            if (stop()) return;
-            if (ProgramOf(_unlitVariants, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
-        }
-        foreach (var shader in Shader.Registered)
-        {
-            var variants = VariantsOf(shader);
-            foreach (var variant in PreparedVariants(shader, variants.UsesLights))
-            {
-                if (stop()) return;
-                if (variants.Has(variant)) continue;
-                if (ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
-            }
-        }
-    });
-
-    // Draws with a triangle uploaded for the purpose, in the mesh pass's state, which is left as the pass leaves it.
-    private void Prepare(Action<GpuMesh> draw)
-    {
-        var mesh = new Mesh("prepared");
-        mesh.SetVertices([new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0)]);
-        mesh.SetUv([Vector2.Zero, Vector2.UnitY, Vector2.UnitX]);
-        mesh.SetTriangles([0, 1, 2]);
-        var gpu = Upload(mesh);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        try
-        {
-            draw(gpu);
-        }
-        finally
-        {
-            Rlgl.DisableShader();
-            Rlgl.DisableDepthTest();
-            Rlgl.EnableBackfaceCulling();
-            gpu.Free();
-            _meshes.Remove(mesh);
-        }
-    }
-
-    private static void DrawOnce(Program program, GpuMesh gpu, Texture? picture)
-    {
-        Rlgl.EnableShader(program.Id);
-        program.SetMatrix(program.Mvp, Matrix4x4.Identity);
-        int location = program.Location("texture0");
-        if (location >= 0 && picture?.BackendHandle is Raylib_cs.Texture2D texture)
-        {
-            int slot = 0;
-            Rlgl.ActiveTextureSlot(slot);
-            Rlgl.EnableTexture(texture.Id);
-            Rlgl.SetUniform(location, &slot, (int)ShaderUniformDataType.Int, 1);
-        }
-        Rlgl.EnableVertexArray(gpu.Vao);
-        Rlgl.DrawVertexArrayElements(0, gpu.Count, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-    }
-
-    /// <summary>The variant of each shader compiled ahead, one as before the variants so as to hold no more programs
-    /// than the scenes draw with: under two suns (the room's) for a lit shader, with a picture and every optional part,
-    /// and its flat form too where it has one. Others are compiled when first drawn with.</summary>
-    private static IEnumerable<ShaderVariant> PreparedVariants(Shader? shader, bool lit)
-    {
-        int features = shader is null ? 0 : (1 << Math.Min(shader.GlslFeatures.Count, 8)) - 1;
-        var room = new ShaderVariant(lit ? RoomSuns : 0, 0, true, features);
-        yield return room;
-        // The room's floor and walls are flat.
-        if (shader?.HasFlatForm == true) yield return room with { Flat = true };
-    }
-
-    /// <summary>The directional lights of the room, the scene most drawn, whose programs are compiled ahead.</summary>
-    private const int RoomSuns = 2;
-
-    /// <summary>Whether the program of the shader (none: the unlit one) for the variant is compiled.</summary>
-    internal bool HasProgram(Shader? shader, ShaderVariant variant) => VariantsOf(shader).Has(variant);
-
-    // The programs of a shader; none: the unlit one's.
-    private Variants VariantsOf(Shader? shader) => shader is null ? _unlitVariants : _programs.GetValue(shader, static s => new Variants(s));
-
-    private Program ProgramOf(Variants variants, ShaderVariant variant, bool quiet = false)
-    {
-        if (variants.TryGet(variant, out var known)) return known;
-        var shader = variants.Shader;
-        var program = shader is null
-            ? Compile(ShaderGlsl.UnlitShade, false, null, variant, null)
-            : Compile(shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend, variant, shader.GlslFeatures);
-        if (program is null)
-        {
-            if (shader is null) throw new InvalidOperationException("The unlit mesh program does not compile.");
-            if (!quiet && !variants.Reported)
-            {
-                variants.Reported = true;
-                _log?.Error($"The shader '{shader.Name}' does not compile for the GPU; its meshes are drawn unlit.");
-            }
-            var unlit = ProgramOf(_unlitVariants, variant with { Directional = 0, Point = 0, Features = 0, Flat = false });
-            program = new Program(unlit.Id) { Failed = true };
-            if (quiet) return program;
-        }
-        variants.Add(variant, program);
-        return program;
-    }
-
-    private static Program? Compile(string shade, bool readsVertexColors, string? bend, ShaderVariant variant, IReadOnlyList<string>? features)
-    {
-        var vertex = Encoding.UTF8.GetBytes((bend is null ? ShaderGlsl.Vertex : ShaderGlsl.BentVertex(bend)) + "\0");
-        var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade, readsVertexColors, variant, features) + "\0");
-        uint id;
-        fixed (byte* vs = vertex)
-        fixed (byte* fs = fragment)
-            id = Rlgl.LoadShaderCode((sbyte*)vs, (sbyte*)fs);
-        if (id == 0 || id == Rlgl.GetShaderIdDefault()) return null;
-        return new Program(id);
-    }
-
-    /// <summary>The programs of one shader (none: the unlit one), one per variant drawn with so far.</summary>
-    private sealed class Variants(Shader? shader)
-    {
-        private readonly Dictionary<int, Program> _programs = new();
-
-        public Shader? Shader { get; } = shader;
-
-        /// <summary>Whether the shader reads the lights at all; the others are compiled once for any lights.</summary>
-        public bool UsesLights { get; } = shader is not null
-            && (shader.GlslShade.Contains("lightCount", StringComparison.Ordinal) || shader.GlslShade.Contains("towards(", StringComparison.Ordinal)
-                || shader.GlslShade.Contains("lightColor", StringComparison.Ordinal));
-
-        /// <summary>Whether the shader's failure to compile was told already.</summary>
-        public bool Reported { get; set; }
-
-        public bool Has(ShaderVariant variant) => _programs.ContainsKey(variant.Key);
-
-        public bool TryGet(ShaderVariant variant, out Program program) => _programs.TryGetValue(variant.Key, out program!);
-
-        public void Add(ShaderVariant variant, Program program) => _programs[variant.Key] = program;
-    }
-
-    private GpuMesh Upload(Mesh mesh)
-    {
-        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
-        if (gpu is null)
-        {
-            gpu = new GpuMesh(_released);
-            _meshes.Add(mesh, gpu);
-        }
-        gpu.Version = mesh.Version;
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        // Indices are 16 bits wide: a larger mesh goes up as separate triangles.
-        bool indexed = vertices.Length <= ushort.MaxValue + 1;
-        int count = indexed ? vertices.Length : triangles.Length;
-        int floats = count * FloatsPerVertex;
-        if (_vertexScratch.Length < floats) _vertexScratch = new float[Math.Max(floats, _vertexScratch.Length * 2)];
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        var colors = mesh.Colors32;
-        bool hasNormals = normals.Length == vertices.Length;
-        bool hasColors = colors.Length == vertices.Length;
-        for (int i = 0; i < count; i++)
-        {
-            int v = indexed ? i : triangles[i];
-            int at = i * FloatsPerVertex;
-            var p = vertices[v];
-            var n = hasNormals ? normals[v] : Vector3.Zero;
-            var t = uv[v];
-            _vertexScratch[at] = p.X;
-            _vertexScratch[at + 1] = p.Y;
-            _vertexScratch[at + 2] = p.Z;
-            _vertexScratch[at + 3] = n.X;
-            _vertexScratch[at + 4] = n.Y;
-            _vertexScratch[at + 5] = n.Z;
-            _vertexScratch[at + 6] = t.X;
-            _vertexScratch[at + 7] = t.Y;
-            var c = hasColors ? colors[v] : new Color32(255, 255, 255);
-            _vertexScratch[at + 8] = c.R / 255f;
-            _vertexScratch[at + 9] = c.G / 255f;
-            _vertexScratch[at + 10] = c.B / 255f;
-            _vertexScratch[at + 11] = c.A / 255f;
-        }
-        if (indexed)
-        {
-            if (_indexScratch.Length < triangles.Length) _indexScratch = new ushort[Math.Max(triangles.Length, _indexScratch.Length * 2)];
-            for (int i = 0; i < triangles.Length; i++) _indexScratch[i] = (ushort)triangles[i];
-        }
-        int vertexBytes = floats * sizeof(float);
-        int indexBytes = indexed ? triangles.Length * sizeof(ushort) : 0;
-
-        fixed (float* data = _vertexScratch)
-        fixed (ushort* indices = _indexScratch)
-        {
-            if (gpu.Vao != 0 && gpu.VertexBytes == vertexBytes && gpu.IndexBytes == indexBytes)
-            {
-                Rlgl.UpdateVertexBuffer(gpu.Vbo, data, vertexBytes, 0);
-                if (indexed) Rlgl.UpdateVertexBufferElements(gpu.Ebo, indices, indexBytes, 0);
-            }
-            else
-            {
-                gpu.Free();
-                gpu.Vao = Rlgl.LoadVertexArray();
-                Rlgl.EnableVertexArray(gpu.Vao);
-                gpu.Vbo = Rlgl.LoadVertexBuffer(data, vertexBytes, true);
-                // The attribute slots Raylib binds its default names to: position 0, texture coordinates 1, normal 2, colour 3.
-                Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
-                Rlgl.EnableVertexAttribute(0);
-                Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Stride, 3 * sizeof(float));
-                Rlgl.EnableVertexAttribute(2);
-                Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 6 * sizeof(float));
-                Rlgl.EnableVertexAttribute(1);
-                Rlgl.SetVertexAttribute(3, 4, GlFloat, false, Stride, 8 * sizeof(float));
-                Rlgl.EnableVertexAttribute(3);
-                gpu.Ebo = indexed && indexBytes > 0 ? Rlgl.LoadVertexBufferElement(indices, indexBytes, true) : 0;
-                Rlgl.DisableVertexArray();
-                gpu.VertexBytes = vertexBytes;
-                gpu.IndexBytes = indexBytes;
-            }
-        }
-        gpu.Count = triangles.Length;
-        gpu.Flat = IsFlat(vertices, hasNormals ? normals : default, out gpu.FlatNormal, out gpu.FlatPoint);
-        return gpu;
-    }
-
-    /// <summary>Whether the mesh is one plane whose vertices all have its normal (up to rounding); gives the unit normal
-    /// and a point of the plane.</summary>
-    private static bool IsFlat(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, out Vector3 normal, out Vector3 point)
-    {
-        normal = default;
-        point = default;
-        if (vertices.IsEmpty || normals.Length != vertices.Length || !(normals[0].LengthSquared() > 1e-20f)) return false;
-        normal = Vector3.Normalize(normals[0]);
-        point = vertices[0];
-        Vector3 min = vertices[0], max = vertices[0];
-        for (int i = 1; i < vertices.Length; i++)
-        {
-            min = Vector3.Min(min, vertices[i]);
-            max = Vector3.Max(max, vertices[i]);
-        }
-        float height = Vector3.Dot(normal, point), tolerance = 1e-5f * Math.Max((max - min).Length(), 1e-6f);
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var n = normals[i];
-            if (!(n.LengthSquared() > 1e-20f) || Vector3.DistanceSquared(Vector3.Normalize(n), normal) > 1e-10f) return false;
-            if (MathF.Abs(Vector3.Dot(normal, vertices[i]) - height) > tolerance) return false;
-        }
-        return true;
-    }
-
-    /// <summary>A mesh's buffers on the GPU; freed on the drawing thread once the mesh is gone.</summary>
-    private sealed class GpuMesh(ConcurrentQueue<(uint Vao, uint Vbo, uint Ebo)> released)
-    {
-        public uint Vao, Vbo, Ebo;
-        public int VertexBytes, IndexBytes, Count, Version = -1;
-        // One plane with one normal: its unit normal and a point of it, in the mesh.
-        public bool Flat;
-        public Vector3 FlatNormal, FlatPoint;
-
-        public void Free()
-        {
-            if (Vao != 0)
-            {
-                Rlgl.UnloadVertexArray(Vao);
-                Rlgl.UnloadVertexBuffer(Vbo);
-                if (Ebo != 0) Rlgl.UnloadVertexBuffer(Ebo);
-            }
-            Vao = Vbo = Ebo = 0;
-        }
-
-        ~GpuMesh()
-        {
-            if (Vao != 0) released.Enqueue((Vao, Vbo, Ebo));
-        }
-    }
-
-    /// <summary>A compiled program with its uniform locations, looked up once per name.</summary>
-    private sealed class Program
-    {
-        private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-
-        public Program(uint id)
-        {
-            Id = id;
-            Mvp = Location("mvp");
-            Model = Location("matModel");
-            NormalMatrix = Location("matNormal");
-            ViewProjection = Location("matViewProjection");
-        }
-
-        public uint Id { get; }
-        public int Mvp { get; }
-        public int Model { get; }
-        public int NormalMatrix { get; }
-        public int ViewProjection { get; }
-
-        /// <summary>The frame whose scene uniforms (eye, ambient, lights) the program holds.</summary>
-        public int Frame { get; set; }
-
-        /// <summary>True for the unlit stand-in of a shader that did not compile.</summary>
-        public bool Failed { get; init; }
-
-        public int Location(string name)
-        {
-            if (_locations.TryGetValue(name, out var location)) return location;
-            var bytes = Encoding.UTF8.GetBytes(name + "\0");
-            fixed (byte* p = bytes) location = Rlgl.GetLocationUniform(Id, (sbyte*)p);
-            _locations[name] = location;
-            return location;
-        }
-
-        public void SetMatrix(int location, Matrix4x4 value)
-        {
-            if (location >= 0) Rlgl.SetUniformMatrix(location, value);
-        }
-    }
-
-    /// <summary>The uniforms of the program in use; textures take the next free slot per draw.</summary>
-    private sealed class Uniforms : IShaderUniforms
-    {
-        private Program? _program;
-        private IRenderer? _renderer;
-        private int _slots;
-
-        public void Use(Program program, IRenderer renderer, Engine.Maths.Bounds? bounds, Vector3? flatNormal)
-        {
-            _program = program;
-            _renderer = renderer;
-            DrawnBounds = bounds;
-            FlatNormal = flatNormal;
-            _slots = 0;
-        }
-
-        public Engine.Maths.Bounds? DrawnBounds { get; private set; }
-
-        public Vector3? FlatNormal { get; private set; }
-
-        private int At(string name) => _program!.Location(name);
-
-        private static void Set<T>(int location, ReadOnlySpan<T> values, ShaderUniformDataType type) where T : unmanaged
-        {
-            if (location < 0 || values.IsEmpty) return;
-            fixed (T* p = values) Rlgl.SetUniform(location, p, (int)type, values.Length * sizeof(T) / Size(type));
-        }
-
-        private static int Size(ShaderUniformDataType type) => type switch
-        {
-            ShaderUniformDataType.Vec2 => 8,
-            ShaderUniformDataType.Vec3 => 12,
-            ShaderUniformDataType.Vec4 => 16,
-            _ => 4,
-        };
-
-        public void SetFloat(string name, float value) => Set(At(name), new ReadOnlySpan<float>(in value), ShaderUniformDataType.Float);
-
-        public void SetInt(string name, int value) => Set(At(name), new ReadOnlySpan<int>(in value), ShaderUniformDataType.Int);
-
-        public void SetColor3(string name, Color value) => SetVector3(name, new Vector3(value.R, value.G, value.B));
-
-        public void SetColor4(string name, Color value)
-        {
-            var v = new Vector4(value.R, value.G, value.B, value.A);
-            Set(At(name), new ReadOnlySpan<Vector4>(in v), ShaderUniformDataType.Vec4);
-        }
-
-        public void SetVector2(string name, Vector2 value) => Set(At(name), new ReadOnlySpan<Vector2>(in value), ShaderUniformDataType.Vec2);
-
-        public void SetVector3(string name, Vector3 value) => Set(At(name), new ReadOnlySpan<Vector3>(in value), ShaderUniformDataType.Vec3);
-
-        public void SetVector3Array(string name, ReadOnlySpan<Vector3> values) => Set(At(name), values, ShaderUniformDataType.Vec3);
-
-        public void SetVector4Array(string name, ReadOnlySpan<Vector4> values) => Set(At(name), values, ShaderUniformDataType.Vec4);
-
-        public void SetFloatArray(string name, ReadOnlySpan<float> values) => Set(At(name), values, ShaderUniformDataType.Float);
-
-        public void SetIntArray(string name, ReadOnlySpan<int> values) => Set(At(name), values, ShaderUniformDataType.Int);
-
-        public bool SetTexture(string name, Texture2D? texture)
-        {
-            int location = At(name);
-            if (location < 0) return false;
-            uint id = texture is { IsDisposed: false } picture && RendererTextures.Get(_renderer!, picture) is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D gpu }
-                ? gpu.Id
-                : Rlgl.GetTextureIdDefault();
-            int slot = _slots++;
-            Rlgl.ActiveTextureSlot(slot);
-            Rlgl.EnableTexture(id);
-            Set(location, new ReadOnlySpan<int>(in slot), ShaderUniformDataType.Int);
-            return true;
-        }
-
-        public void UnbindTextures()
-        {
-            for (int slot = _slots - 1; slot >= 0; slot--)
-            {
-                Rlgl.ActiveTextureSlot(slot);
-                Rlgl.DisableTexture();
-            }
-            _slots = 0;
-        }
-    }
+    internal void PrepareLikeliest(Func<bool> stop, Texture picture) => _warmUp.PrepareLikeliest(stop, picture);
 }

@@ -1,32 +1,26 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.DebugGui;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Ui.Cameras;
-using Game.Kernel.Debug;
 using Game.Puzzle.Board.Scenery;
 using Game.Puzzle.Board.Stack;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Flow.Configuration;
 using Puzzle.Rules.Levels;
-using Utilities.Preferences;
 
 namespace Game.Puzzle.Board;
 
 /// <summary>
 /// The puzzle's place in the world: the boards of a level's sub-levels (which one is current and which one is
 /// leaving), the grid-to-world formula, the ground and environment style, and the curves and times of the board
-/// animations. In development builds also the "Meta Environment" debug page.
+/// animations. In development builds also the "Meta Environment" debug page (BoardSettings.Debug.cs).
 /// </summary>
-public sealed class BoardSettings : Behaviour, IDebugEntry
+public sealed partial class BoardSettings : Behaviour
 {
-    private static readonly string[] s_styleNames = Enum.GetNames<EnvironmentStyle>();
-
     private Camera? _gameCamera;
     private MergesConfig? _mergesConfig;
     private StackWarningController? _stackWarningController;
-    private int _selectedStyle;
 
     public List<BoardObject> Boards { get; } = new();
 
@@ -186,27 +180,5 @@ public sealed class BoardSettings : Behaviour, IDebugEntry
     private void SetGroundTile()
     {
         if (Ground is { IsDestroyed: false } ground) ground.Color = BackgroundsTilesConfig.GetGroundColor(EnvironmentStyle);
-    }
-
-    // ---------------------------------------------------------------- the "Meta Environment" page
-
-    string IDebugEntry.Name => "Meta Environment";
-
-    public bool Foldable => false;
-
-    public float SortingWeight => 0.1f;
-
-    public DebugEntryResult Draw(Prefs prefs)
-    {
-        var result = DebugEntryResult.Nothing;
-        GuiLayout.BeginVertical("box");
-        _selectedStyle = GuiLayout.SelectionGrid(_selectedStyle, s_styleNames, 2);
-        if (GuiLayout.Button("Set Environment"))
-        {
-            SetEnvironment(_selectedStyle);
-            result = DebugEntryResult.Close;
-        }
-        GuiLayout.EndVertical();
-        return result;
     }
 }

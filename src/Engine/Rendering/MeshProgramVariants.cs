@@ -1,0 +1,23 @@
+namespace Engine.Rendering;
+
+/// <summary>The programs of one shader (none: the unlit one), one per variant drawn with so far.</summary>
+internal sealed class MeshProgramVariants(Shader? shader)
+{
+    private readonly Dictionary<int, MeshProgram> _programs = new();
+
+    public Shader? Shader { get; } = shader;
+
+    /// <summary>Whether the shader reads the lights at all; the others are compiled once for any lights.</summary>
+    public bool UsesLights { get; } = shader is not null
+        && (shader.GlslShade.Contains("lightCount", StringComparison.Ordinal) || shader.GlslShade.Contains("towards(", StringComparison.Ordinal)
+            || shader.GlslShade.Contains("lightColor", StringComparison.Ordinal));
+
+    /// <summary>Whether the shader's failure to compile was told already.</summary>
+    public bool Reported { get; set; }
+
+    public bool Has(ShaderVariant variant) => _programs.ContainsKey(variant.Key);
+
+    public bool TryGet(ShaderVariant variant, out MeshProgram program) => _programs.TryGetValue(variant.Key, out program!);
+
+    public void Add(ShaderVariant variant, MeshProgram program) => _programs[variant.Key] = program;
+}
