@@ -140,12 +140,16 @@ public sealed class StageLightBake : Behaviour
             piece.BakedMesh = mesh.Copy();
             piece.CopiedVersion = mesh.Version;
             piece.Colors = null;
+            piece.Shaded = null;
+            piece.Facing = null;
         }
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var uv = mesh.Uv;
         var colors = piece.Colors ??= new Color32[vertices.Length];
+        var shaded = piece.Shaded ??= new Color[vertices.Length];
+        var facing = piece.Facing ??= new bool[vertices.Length];
         var eye = camera.Transform.Position;
         // As the mesh pass sees it: an orthographic view looks along the z axis.
         var eyeDirection = -Vector3.UnitZ;
@@ -158,7 +162,14 @@ public sealed class StageLightBake : Behaviour
             var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : toEye;
             var lit = shader.Shade(new ShadingPoint(position, normal, uv.Length == vertices.Length ? uv[v] : Vector2.Zero, toEye), piece.Lit, lighting);
             var tint = mesh.ColorAt(v);
-            colors[v] = new Color32(Byte(lit.R * tint.R / 255f), Byte(lit.G * tint.G / 255f), Byte(lit.B * tint.B / 255f), tint.A);
+            shaded[v] = new Color(lit.R * tint.R / 255f, lit.G * tint.G / 255f, lit.B * tint.B / 255f);
+            facing[v] = piece.Lit.DoubleSided || Vector3.Dot(normal, toEye) >= 0f;
+            colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), tint.A);
+        }
+        if (!Even(mesh.Triangles, shaded, facing))
+        {
+            Unbake(piece);
+            return;
         }
         piece.BakedMesh.SetColors32(colors);
         piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
@@ -173,6 +184,26 @@ public sealed class StageLightBake : Behaviour
         piece.Renderer.Material = piece.Lit;
         piece.Baked = false;
     }
+
+    /// <summary>Most a shaded colour may change over one triangle, in each channel: a face seen at a slant changes its rim
+    /// over its width, which the interpolated corners follow closely only where it changes little.</summary>
+    public const float MostChangeOverTriangle = 1f / 255f;
+
+    /// <summary>Whether over every triangle the eye can see the shaded colour changes by at most
+    /// <see cref="MostChangeOverTriangle"/>, so what is interpolated between its corners is what its pixels would be shaded.</summary>
+    private static bool Even(ReadOnlySpan<int> triangles, Color[] shaded, bool[] facing)
+    {
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if (!facing[a] && !facing[b] && !facing[c]) continue;
+            if (Spread(shaded[a].R, shaded[b].R, shaded[c].R) > MostChangeOverTriangle || Spread(shaded[a].G, shaded[b].G, shaded[c].G) > MostChangeOverTriangle
+                || Spread(shaded[a].B, shaded[b].B, shaded[c].B) > MostChangeOverTriangle) return false;
+        }
+        return true;
+    }
+
+    private static float Spread(float a, float b, float c) => Math.Max(a, Math.Max(b, c)) - Math.Min(a, Math.Min(b, c));
 
     private static bool ReachedByPointLight(Engine.Maths.Bounds box, Lighting lighting)
     {
@@ -212,6 +243,8 @@ public sealed class StageLightBake : Behaviour
         public int CopiedVersion { get; set; } = mesh.Version;
         public Material Unlit { get; } = unlit;
         public Color32[]? Colors { get; set; }
+        public Color[]? Shaded { get; set; }
+        public bool[]? Facing { get; set; }
         public bool Baked { get; set; }
     }
 }
