@@ -20,6 +20,7 @@ public sealed class StageLightBakeTests
         public Light Lamp = null!;
         public MeshRenderer Panel = null!;
         public MeshRenderer Floor = null!;
+        public MeshRenderer Step = null!;
         public MeshRenderer Ball = null!;
         public StageLightBake Bake = null!;
     }
@@ -47,6 +48,7 @@ public sealed class StageLightBakeTests
             // A panel face-on, a floor seen at a slant and a ball of smooth normals.
             stage.Panel = PetModelBuilder.Plain("Panel", root.Transform, PrimitiveMeshes.Box(1f), Lit("panel", new Color(0.9f, 0.8f, 0.7f)), Vector3.Zero, new Vector3(1.2f, 0.8f, 0.05f));
             stage.Floor = PetModelBuilder.Plain("Floor", root.Transform, PrimitiveMeshes.Box(1f), Lit("floor", new Color(0.8f, 0.7f, 0.5f)), new Vector3(0, -1, 0), new Vector3(12f, 0.05f, 12f));
+            stage.Step = PetModelBuilder.Plain("Step", root.Transform, PrimitiveMeshes.Box(1f), Lit("step", new Color(0.7f, 0.8f, 0.7f)), new Vector3(0, -0.6f, 0.5f), new Vector3(1.5f, 0.05f, 1f));
             stage.Ball = PetModelBuilder.Plain("Ball", root.Transform, PrimitiveMeshes.Sphere(0.3f, 12, 8), Lit("ball", new Color(0.5f, 0.6f, 0.9f)), new Vector3(1, 0, 0), Vector3.One);
             stage.Bake = root.AddComponent<StageLightBake>();
             stage.Bake.Camera = stage.Camera;
@@ -83,20 +85,24 @@ public sealed class StageLightBakeTests
         var panelLit = stage.Panel.Material!;
         var panelMesh = stage.Panel.CurrentMesh!;
         var floorLit = stage.Floor.Material!;
-        var added = new bool[3];
+        var stepLit = stage.Step.Material!;
+        var added = new bool[4];
         host.Run(() =>
         {
-            added = [stage.Bake.Add(stage.Panel), stage.Bake.Add(stage.Floor), stage.Bake.Add(stage.Ball)];
+            added = [stage.Bake.Add(stage.Panel), stage.Bake.Add(stage.Floor), stage.Bake.Add(stage.Step), stage.Bake.Add(stage.Ball)];
             return Task.CompletedTask;
         });
-        Assert.Equal([true, true, false], added);
+        Assert.Equal([true, true, true, false], added);
         host.Step();
 
-        // The panel bakes; the floor, whose rim changes across its faces, keeps its shader, as does the ball.
+        // The panel bakes, and the step seen at a slant, its faces cut finer; the wide floor, whose rim changes too
+        // much over its faces, keeps its shader, as does the ball.
         AssertBakedAsShaded(host, stage.Panel, panelLit);
         Assert.NotSame(panelMesh, stage.Panel.CurrentMesh);
+        AssertBakedAsShaded(host, stage.Step, stepLit);
+        Assert.True(stage.Step.CurrentMesh!.Triangles.Length > PrimitiveMeshes.Box(1f).Triangles.Length);
         Assert.Same(floorLit, stage.Floor.Material);
-        Assert.Equal(1, stage.Bake.BakedCount);
+        Assert.Equal(2, stage.Bake.BakedCount);
 
         // The key light turns: the colours follow it.
         var before = stage.Panel.CurrentMesh!.ColorAt(0);
@@ -126,6 +132,6 @@ public sealed class StageLightBakeTests
         host.Step(2);
         Assert.Same(other, stage.Panel.Material);
         Assert.Same(panelMesh, stage.Panel.CurrentMesh);
-        Assert.Equal(0, stage.Bake.BakedCount);
+        Assert.Equal(1, stage.Bake.BakedCount);
     }
 }

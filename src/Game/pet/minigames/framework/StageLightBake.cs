@@ -135,41 +135,47 @@ public sealed class StageLightBake : Behaviour
             Unbake(piece);
             return;
         }
-        if (piece.CopiedVersion != mesh.Version)
-        {
-            piece.BakedMesh = mesh.Copy();
-            piece.CopiedVersion = mesh.Version;
-            piece.Colors = null;
-            piece.Shaded = null;
-            piece.Facing = null;
-        }
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var vertices = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        var colors = piece.Colors ??= new Color32[vertices.Length];
-        var shaded = piece.Shaded ??= new Color[vertices.Length];
-        var facing = piece.Facing ??= new bool[vertices.Length];
         var eye = camera.Transform.Position;
         // As the mesh pass sees it: an orthographic view looks along the z axis.
         var eyeDirection = -Vector3.UnitZ;
-        for (int v = 0; v < vertices.Length; v++)
+        Color32[] colors;
+        // From the piece's last cut up: each triangle cut into more until the colour is even over every one.
+        for (int splits = Math.Max(piece.Splits, 1); ; splits *= 2)
         {
-            var position = Vector3.Transform(vertices[v], model);
-            var toEye = camera.Orthographic ? eyeDirection : eye - position;
-            toEye = toEye.LengthSquared() > 0f ? Vector3.Normalize(toEye) : Vector3.UnitZ;
-            var turned = Vector3.TransformNormal(normals[v], normalMatrix);
-            var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : toEye;
-            var lit = shader.Shade(new ShadingPoint(position, normal, uv.Length == vertices.Length ? uv[v] : Vector2.Zero, toEye), piece.Lit, lighting);
-            var tint = mesh.ColorAt(v);
-            shaded[v] = new Color(lit.R * tint.R / 255f, lit.G * tint.G / 255f, lit.B * tint.B / 255f);
-            facing[v] = piece.Lit.DoubleSided || Vector3.Dot(normal, toEye) >= 0f;
-            colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), tint.A);
-        }
-        if (!Even(mesh.Triangles, shaded, facing))
-        {
-            Unbake(piece);
-            return;
+            if (piece.CopiedVersion != mesh.Version || piece.Splits != splits)
+            {
+                piece.BakedMesh = splits == 1 ? mesh.Copy() : Split(mesh, splits);
+                (piece.CopiedVersion, piece.Splits) = (mesh.Version, splits);
+                (piece.Colors, piece.Shaded, piece.Facing) = (null, null, null);
+            }
+            var baked = piece.BakedMesh;
+            var vertices = baked.Vertices;
+            var normals = baked.Normals;
+            var uv = baked.Uv;
+            colors = piece.Colors ??= new Color32[vertices.Length];
+            var shaded = piece.Shaded ??= new Color[vertices.Length];
+            var facing = piece.Facing ??= new bool[vertices.Length];
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                var position = Vector3.Transform(vertices[v], model);
+                var toEye = camera.Orthographic ? eyeDirection : eye - position;
+                toEye = toEye.LengthSquared() > 0f ? Vector3.Normalize(toEye) : Vector3.UnitZ;
+                var turned = Vector3.TransformNormal(normals[v], normalMatrix);
+                var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : toEye;
+                var lit = shader.Shade(new ShadingPoint(position, normal, uv.Length == vertices.Length ? uv[v] : Vector2.Zero, toEye), piece.Lit, lighting);
+                // The piece's own vertex colours (only an uncut mesh may have them), not the baked ones.
+                var tint = splits == 1 ? mesh.ColorAt(v) : White;
+                shaded[v] = new Color(lit.R * tint.R / 255f, lit.G * tint.G / 255f, lit.B * tint.B / 255f);
+                facing[v] = piece.Lit.DoubleSided || Vector3.Dot(normal, toEye) >= 0f;
+                colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), tint.A);
+            }
+            if (Even(baked.Triangles, shaded, facing)) break;
+            if (splits >= MostSplits || !mesh.Colors32.IsEmpty)
+            {
+                Unbake(piece);
+                return;
+            }
         }
         piece.BakedMesh.SetColors32(colors);
         piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
@@ -183,6 +189,57 @@ public sealed class StageLightBake : Behaviour
         piece.Filter.SharedMesh = piece.Mesh;
         piece.Renderer.Material = piece.Lit;
         piece.Baked = false;
+    }
+
+    /// <summary>Into how many parts along each side a triangle is cut at most for its colour to be even.</summary>
+    public const int MostSplits = 16;
+
+    /// <summary>
+    /// The mesh with every triangle cut into <paramref name="splits"/>² alike, flat, triangles (the positions, normals
+    /// and texture coordinates between its corners); a point on a side is worked out from the side's two corners alone,
+    /// the same for both triangles along it, so no gap opens.
+    /// </summary>
+    private static Mesh Split(Mesh mesh, int splits)
+    {
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = mesh.Uv;
+        bool hasUv = uv.Length == vertices.Length;
+        var triangles = mesh.Triangles;
+        int perTriangle = (splits + 1) * (splits + 2) / 2;
+        var outVertices = new Vector3[triangles.Length / 3 * perTriangle];
+        var outNormals = new Vector3[outVertices.Length];
+        var outUv = new Vector2[outVertices.Length];
+        var outTriangles = new List<int>(triangles.Length * splits * splits);
+        int next = 0;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            int first = next;
+            // Row i from corner a towards b, column j towards c.
+            for (int i = 0; i <= splits; i++)
+            for (int j = 0; j <= splits - i; j++)
+            {
+                float wa = splits - i - j, wb = i, wc = j;
+                outVertices[next] = (vertices[a] * wa + vertices[b] * wb + vertices[c] * wc) / splits;
+                outNormals[next] = normals[a];
+                outUv[next] = hasUv ? (uv[a] * wa + uv[b] * wb + uv[c] * wc) / splits : Vector2.Zero;
+                next++;
+            }
+            int At(int i, int j) => first + i * (splits + 1) - i * (i - 1) / 2 + j;
+            for (int i = 0; i < splits; i++)
+            for (int j = 0; j < splits - i; j++)
+            {
+                outTriangles.AddRange([At(i, j), At(i + 1, j), At(i, j + 1)]);
+                if (j < splits - i - 1) outTriangles.AddRange([At(i + 1, j), At(i + 1, j + 1), At(i, j + 1)]);
+            }
+        }
+        var split = new Mesh(mesh.Name);
+        split.SetVertices(outVertices);
+        split.SetNormals(outNormals);
+        split.SetUv(outUv);
+        split.SetTriangles(outTriangles.ToArray());
+        return split;
     }
 
     /// <summary>Most a shaded colour may change over one triangle, in each channel: a face seen at a slant changes its rim
@@ -231,6 +288,8 @@ public sealed class StageLightBake : Behaviour
         return true;
     }
 
+    private static readonly Color32 White = new(255, 255, 255);
+
     private static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
     private sealed class Piece(MeshRenderer renderer, MeshFilter filter, Material lit, Mesh mesh, Mesh bakedMesh, Material unlit)
@@ -241,6 +300,7 @@ public sealed class StageLightBake : Behaviour
         public Mesh Mesh { get; } = mesh;
         public Mesh BakedMesh { get; set; } = bakedMesh;
         public int CopiedVersion { get; set; } = mesh.Version;
+        public int Splits { get; set; } = 1;
         public Material Unlit { get; } = unlit;
         public Color32[]? Colors { get; set; }
         public Color[]? Shaded { get; set; }
