@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Assets;
 using Engine.Drawing;
 using Engine.Objects;
@@ -62,7 +63,7 @@ public sealed class StageLightBake : Behaviour
         if (camera is null) return;
         var lighting = Lighting.For(Runtime);
         Inputs(camera, lighting);
-        if (_inputs.SequenceEqual(_bakedInputs)) return;
+        if (CollectionsMarshal.AsSpan(_inputs).SequenceEqual(CollectionsMarshal.AsSpan(_bakedInputs))) return;
         _bakedInputs.Clear();
         _bakedInputs.AddRange(_inputs);
         foreach (var piece in _pieces) Bake(piece, camera, lighting);
@@ -97,8 +98,10 @@ public sealed class StageLightBake : Behaviour
         Add3(eye.X, eye.Y, eye.Z);
         var ambient = lighting.Ambient;
         Add3(ambient.R, ambient.G, ambient.B);
-        foreach (var light in lighting.Lights)
+        var lights = lighting.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             var forward = light.Transform.Forward;
             var position = light.Transform.Position;
             Add3((float)light.Type, light.Intensity, light.Range);
@@ -265,8 +268,10 @@ public sealed class StageLightBake : Behaviour
 
     private static bool ReachedByPointLight(Engine.Maths.Bounds box, Lighting lighting)
     {
-        foreach (var light in lighting.Lights)
+        var lights = lighting.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (light.Type == LightType.Directional || !(light.Intensity > 0f)) continue;
             float range = Math.Max(light.Range, 1e-3f);
             var position = light.Transform.Position;
