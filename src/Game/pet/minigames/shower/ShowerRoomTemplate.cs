@@ -146,6 +146,11 @@ public static class ShowerRoomTemplate
         game._miniGamesTutorial = tutorial;
         game._showerElementsTransform = elements;
         elements.GameObject.AddComponent<StageFarPlane>().Camera = camera;
+        // The tiled corner, the floor, the tub and the bench stand still in the room's lights: their light is worked out
+        // at their corners, not at every pixel.
+        var bake = elements.GameObject.AddComponent<StageLightBake>();
+        bake.Camera = camera;
+        bake.AddNamed(elements, "Wall", "Tiles", "Floor", "BathMat", "TubFloor", "TubBack", "TubFront", "TubRim", "TubSide", "Bench", "BenchLeg");
         game._curtainsAnimator = MiniGameScreenPiecesTemplate.BuildCurtains(holder);
         game._permanentFX = steam;
         game._foamBurstFX = burst;

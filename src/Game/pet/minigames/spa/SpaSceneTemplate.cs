@@ -116,6 +116,11 @@ public static class SpaSceneTemplate
         fitter._camera = camera;
         fitter._renderer = face;
         fitter._cameraMeshFitterType = CameraMeshFitterType.LocalRepositionBack;
+        // The tiled wall, the towel on it and the tray stand still in the key light: their light is worked out at their
+        // corners, not at every pixel.
+        var bake = stage.GameObject.AddComponent<StageLightBake>();
+        bake.Camera = camera;
+        bake.AddNamed(stage, "Wall", "Tiles", "HangingTowel", "TrayBoard");
 
         var hud = new GameObject("MiniGameUI");
         hud.Transform.SetParent(go.Transform, false);

@@ -1,0 +1,316 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui.Cameras;
+
+namespace Game.Pet.Minigames;
+
+/// <summary>
+/// The still pieces of a minigame's stage (its wall, tiles, floor, tub, tray) drawn unlit in the colour their own
+/// shader gives them: each piece is made of flat faces, and under directional lights alone a flat face's cartoon light
+/// is the same at every pixel but for the faint rim, which changes smoothly over a face. So the shader's colour is
+/// worked out at every vertex of the piece (into a copy of its mesh, as vertex colours) and the piece draws with an
+/// unlit material, the pixels left to interpolate it, instead of lighting each pixel. The colours are worked out again
+/// whenever what they depend on changes (the eye, a light, the ambient colour, the piece's place, mesh or material).
+/// Where the colour changes over a triangle by more than one 8-bit step (a face seen at a slant) the copy's triangles
+/// are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
+/// A piece whose material or mesh is replaced from elsewhere is given back its own mesh and left alone.
+/// </summary>
+public sealed class StageLightBake : Behaviour
+{
+    private readonly List<Piece> _pieces = [];
+    private readonly List<float> _inputs = [];
+    private readonly List<float> _bakedInputs = [];
+
+    /// <summary>The camera whose eye the rim is worked out for; the main camera when none is set.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The pieces drawn unlit now.</summary>
+    public int BakedCount => _pieces.Count(p => p.Baked);
+
+    /// <summary>
+    /// Takes the renderer's piece on if it can be drawn so: a cartoon-lit material without a picture, dirt or
+    /// see-through colour, over a mesh whose every triangle is flat (its three normals alike). Answers whether it did.
+    /// </summary>
+    public bool Add(MeshRenderer renderer)
+    {
+        if (renderer.Material is not { Shader: ToonLitShader shader } material || material.MainTexture is not null || material.Color.A < 1f) return false;
+        if (renderer.GetComponent<MeshFilter>() is not { SharedMesh: { } mesh } filter || !IsFaceted(mesh)) return false;
+        if (shader.FeaturesOf(material, Lighting.For(Runtime)) != 0) return false;
+        var unlit = new Material(material) { Name = material.Name + " (baked)", Shader = null, Color = Color.White };
+        _pieces.Add(new Piece(renderer, filter, material, mesh, mesh.Copy(), unlit));
+        _bakedInputs.Clear();
+        return true;
+    }
+
+    /// <summary>Takes on every piece under the transform (itself included) named one of the names; answers how many.</summary>
+    public int AddNamed(Transform root, params string[] names)
+    {
+        int added = 0;
+        foreach (var renderer in root.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (names.Contains(renderer.GameObject.Name) && Add(renderer)) added++;
+        return added;
+    }
+
+    protected override void LateUpdate()
+    {
+        _pieces.RemoveAll(p => p.Renderer.IsDestroyed || p.Filter.IsDestroyed || Replaced(p));
+        if (_pieces.Count == 0) return;
+        var camera = Camera is { IsDestroyed: false } own ? own : Camera.Main;
+        if (camera is null) return;
+        var lighting = Lighting.For(Runtime);
+        Inputs(camera, lighting);
+        if (CollectionsMarshal.AsSpan(_inputs).SequenceEqual(CollectionsMarshal.AsSpan(_bakedInputs))) return;
+        _bakedInputs.Clear();
+        _bakedInputs.AddRange(_inputs);
+        foreach (var piece in _pieces) Bake(piece, camera, lighting);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var piece in _pieces) if (!piece.Renderer.IsDestroyed && !piece.Filter.IsDestroyed && !Replaced(piece)) Unbake(piece);
+        _pieces.Clear();
+    }
+
+    /// <summary>Whether something else has put another material or mesh on the piece, or tinted its unlit one.</summary>
+    private static bool Replaced(Piece piece)
+    {
+        var material = piece.Renderer.Material;
+        var mesh = piece.Filter.SharedMesh;
+        bool ours = piece.Baked
+            ? ReferenceEquals(material, piece.Unlit) && ReferenceEquals(mesh, piece.BakedMesh) && piece.Unlit.Color == Color.White
+            : ReferenceEquals(material, piece.Lit) && ReferenceEquals(mesh, piece.Mesh);
+        if (ours) return false;
+        if (piece.Baked && ReferenceEquals(material, piece.Unlit)) piece.Renderer.Material = piece.Lit;
+        if (piece.Baked && ReferenceEquals(mesh, piece.BakedMesh)) piece.Filter.SharedMesh = piece.Mesh;
+        return true;
+    }
+
+    /// <summary>Everything the baked colours depend on, in a list compared with the one they were worked out from.</summary>
+    private void Inputs(Camera camera, Lighting lighting)
+    {
+        _inputs.Clear();
+        var eye = camera.Transform.Position;
+        Add3(camera.Orthographic ? 1f : 0f, 0f, 0f);
+        Add3(eye.X, eye.Y, eye.Z);
+        var ambient = lighting.Ambient;
+        Add3(ambient.R, ambient.G, ambient.B);
+        var lights = lighting.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            var forward = light.Transform.Forward;
+            var position = light.Transform.Position;
+            Add3((float)light.Type, light.Intensity, light.Range);
+            Add3(light.Color.R, light.Color.G, light.Color.B);
+            Add3(forward.X, forward.Y, forward.Z);
+            Add3(position.X, position.Y, position.Z);
+        }
+        foreach (var piece in _pieces)
+        {
+            var m = piece.Renderer.Transform.LocalToWorldMatrix;
+            Add3(m.M11, m.M12, m.M13);
+            Add3(m.M21, m.M22, m.M23);
+            Add3(m.M31, m.M32, m.M33);
+            Add3(m.M41, m.M42, m.M43);
+            var c = piece.Lit.Color;
+            Add3(c.R, c.G, c.B);
+            Add3(c.A, piece.Mesh.Version, piece.Lit.DoubleSided ? 1f : 0f);
+        }
+    }
+
+    private void Add3(float a, float b, float c)
+    {
+        _inputs.Add(a);
+        _inputs.Add(b);
+        _inputs.Add(c);
+    }
+
+    private static void Bake(Piece piece, Camera camera, Lighting lighting)
+    {
+        var model = piece.Renderer.Transform.LocalToWorldMatrix;
+        var mesh = piece.Mesh;
+        if (mesh.Bounds is not { } local || !Matrix4x4.Invert(model, out var inverse) || ReachedByPointLight(local.Transformed(model), lighting)
+            || piece.Lit.Shader is not { } shader || shader.FeaturesOf(piece.Lit, lighting) != 0)
+        {
+            Unbake(piece);
+            return;
+        }
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var eye = camera.Transform.Position;
+        // As the mesh pass sees it: an orthographic view looks along the z axis.
+        var eyeDirection = -Vector3.UnitZ;
+        Color32[] colors;
+        // From the piece's last cut up: each triangle cut into more until the colour is even over every one.
+        for (int splits = Math.Max(piece.Splits, 1); ; splits *= 2)
+        {
+            if (piece.CopiedVersion != mesh.Version || piece.Splits != splits)
+            {
+                piece.BakedMesh = splits == 1 ? mesh.Copy() : Split(mesh, splits);
+                (piece.CopiedVersion, piece.Splits) = (mesh.Version, splits);
+                (piece.Colors, piece.Shaded, piece.Facing) = (null, null, null);
+            }
+            var baked = piece.BakedMesh;
+            var vertices = baked.Vertices;
+            var normals = baked.Normals;
+            var uv = baked.Uv;
+            colors = piece.Colors ??= new Color32[vertices.Length];
+            var shaded = piece.Shaded ??= new Color[vertices.Length];
+            var facing = piece.Facing ??= new bool[vertices.Length];
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                var position = Vector3.Transform(vertices[v], model);
+                var toEye = camera.Orthographic ? eyeDirection : eye - position;
+                toEye = toEye.LengthSquared() > 0f ? Vector3.Normalize(toEye) : Vector3.UnitZ;
+                var turned = Vector3.TransformNormal(normals[v], normalMatrix);
+                var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : toEye;
+                var lit = shader.Shade(new ShadingPoint(position, normal, uv.Length == vertices.Length ? uv[v] : Vector2.Zero, toEye), piece.Lit, lighting);
+                // The piece's own vertex colours (only an uncut mesh may have them), not the baked ones.
+                var tint = splits == 1 ? mesh.ColorAt(v) : White;
+                shaded[v] = new Color(lit.R * tint.R / 255f, lit.G * tint.G / 255f, lit.B * tint.B / 255f);
+                facing[v] = piece.Lit.DoubleSided || Vector3.Dot(normal, toEye) >= 0f;
+                colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), tint.A);
+            }
+            if (Even(baked.Triangles, shaded, facing)) break;
+            if (splits >= MostSplits || !mesh.Colors32.IsEmpty)
+            {
+                Unbake(piece);
+                return;
+            }
+        }
+        piece.BakedMesh.SetColors32(colors);
+        piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
+        piece.Filter.SharedMesh = piece.BakedMesh;
+        piece.Renderer.Material = piece.Unlit;
+        piece.Baked = true;
+    }
+
+    private static void Unbake(Piece piece)
+    {
+        piece.Filter.SharedMesh = piece.Mesh;
+        piece.Renderer.Material = piece.Lit;
+        piece.Baked = false;
+    }
+
+    /// <summary>Into how many parts along each side a triangle is cut at most for its colour to be even.</summary>
+    public const int MostSplits = 16;
+
+    /// <summary>
+    /// The mesh with every triangle cut into <paramref name="splits"/>² alike, flat, triangles (the positions, normals
+    /// and texture coordinates between its corners); a point on a side is worked out from the side's two corners alone,
+    /// the same for both triangles along it, so no gap opens.
+    /// </summary>
+    private static Mesh Split(Mesh mesh, int splits)
+    {
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = mesh.Uv;
+        bool hasUv = uv.Length == vertices.Length;
+        var triangles = mesh.Triangles;
+        int perTriangle = (splits + 1) * (splits + 2) / 2;
+        var outVertices = new Vector3[triangles.Length / 3 * perTriangle];
+        var outNormals = new Vector3[outVertices.Length];
+        var outUv = new Vector2[outVertices.Length];
+        var outTriangles = new List<int>(triangles.Length * splits * splits);
+        int next = 0;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            int first = next;
+            // Row i from corner a towards b, column j towards c.
+            for (int i = 0; i <= splits; i++)
+            for (int j = 0; j <= splits - i; j++)
+            {
+                float wa = splits - i - j, wb = i, wc = j;
+                outVertices[next] = (vertices[a] * wa + vertices[b] * wb + vertices[c] * wc) / splits;
+                outNormals[next] = normals[a];
+                outUv[next] = hasUv ? (uv[a] * wa + uv[b] * wb + uv[c] * wc) / splits : Vector2.Zero;
+                next++;
+            }
+            int At(int i, int j) => first + i * (splits + 1) - i * (i - 1) / 2 + j;
+            for (int i = 0; i < splits; i++)
+            for (int j = 0; j < splits - i; j++)
+            {
+                outTriangles.AddRange([At(i, j), At(i + 1, j), At(i, j + 1)]);
+                if (j < splits - i - 1) outTriangles.AddRange([At(i + 1, j), At(i + 1, j + 1), At(i, j + 1)]);
+            }
+        }
+        var split = new Mesh(mesh.Name);
+        split.SetVertices(outVertices);
+        split.SetNormals(outNormals);
+        split.SetUv(outUv);
+        split.SetTriangles(outTriangles.ToArray());
+        return split;
+    }
+
+    /// <summary>Most a shaded colour may change over one triangle, in each channel: a face seen at a slant changes its rim
+    /// over its width, which the interpolated corners follow closely only where it changes little.</summary>
+    public const float MostChangeOverTriangle = 1f / 255f;
+
+    /// <summary>Whether over every triangle the eye can see the shaded colour changes by at most
+    /// <see cref="MostChangeOverTriangle"/>, so what is interpolated between its corners is what its pixels would be shaded.</summary>
+    private static bool Even(ReadOnlySpan<int> triangles, Color[] shaded, bool[] facing)
+    {
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if (!facing[a] && !facing[b] && !facing[c]) continue;
+            if (Spread(shaded[a].R, shaded[b].R, shaded[c].R) > MostChangeOverTriangle || Spread(shaded[a].G, shaded[b].G, shaded[c].G) > MostChangeOverTriangle
+                || Spread(shaded[a].B, shaded[b].B, shaded[c].B) > MostChangeOverTriangle) return false;
+        }
+        return true;
+    }
+
+    private static float Spread(float a, float b, float c) => Math.Max(a, Math.Max(b, c)) - Math.Min(a, Math.Min(b, c));
+
+    private static bool ReachedByPointLight(Engine.Maths.Bounds box, Lighting lighting)
+    {
+        var lights = lighting.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Type == LightType.Directional || !(light.Intensity > 0f)) continue;
+            float range = Math.Max(light.Range, 1e-3f);
+            var position = light.Transform.Position;
+            if (Vector3.DistanceSquared(Vector3.Clamp(position, box.Min, box.Max), position) < range * range) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether every triangle's three vertices carry the same normal: each face lies flat under the light.</summary>
+    private static bool IsFaceted(Mesh mesh)
+    {
+        var normals = mesh.Normals;
+        var triangles = mesh.Triangles;
+        if (normals.Length != mesh.Vertices.Length || triangles.Length == 0) return false;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            var n = normals[triangles[t]];
+            if (normals[triangles[t + 1]] != n || normals[triangles[t + 2]] != n) return false;
+        }
+        return true;
+    }
+
+    private static readonly Color32 White = new(255, 255, 255);
+
+    private static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    private sealed class Piece(MeshRenderer renderer, MeshFilter filter, Material lit, Mesh mesh, Mesh bakedMesh, Material unlit)
+    {
+        public MeshRenderer Renderer { get; } = renderer;
+        public MeshFilter Filter { get; } = filter;
+        public Material Lit { get; } = lit;
+        public Mesh Mesh { get; } = mesh;
+        public Mesh BakedMesh { get; set; } = bakedMesh;
+        public int CopiedVersion { get; set; } = mesh.Version;
+        public int Splits { get; set; } = 1;
+        public Material Unlit { get; } = unlit;
+        public Color32[]? Colors { get; set; }
+        public Color[]? Shaded { get; set; }
+        public bool[]? Facing { get; set; }
+        public bool Baked { get; set; }
+    }
+}

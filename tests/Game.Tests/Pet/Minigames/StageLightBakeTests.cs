@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine.Drawing;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui.Cameras;
+using Game.Pet.Minigames;
+using Game.Pet.Model.Art;
+using Game.Pet.Shell.Shading;
+
+namespace Game.Tests.Pet.Minigames;
+
+/// <summary>A stage's still pieces drawn unlit in the light their shader gives at their corners, on the headless host.</summary>
+public sealed class StageLightBakeTests
+{
+    private sealed class Stage
+    {
+        public Camera Camera = null!;
+        public Light Key = null!;
+        public Light Lamp = null!;
+        public MeshRenderer Panel = null!;
+        public MeshRenderer Floor = null!;
+        public MeshRenderer Step = null!;
+        public MeshRenderer Ball = null!;
+        public StageLightBake Bake = null!;
+    }
+
+    private static Stage Build(HeadlessHost host)
+    {
+        var stage = new Stage();
+        host.Run(() =>
+        {
+            var root = new GameObject("Stage");
+            stage.Camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            stage.Camera.Perspective = true;
+            stage.Camera.Transform.LocalPosition = new Vector3(0.3f, 0.4f, 4f);
+            stage.Camera.Transform.LookAt(Vector3.Zero);
+            stage.Key = new GameObject("Key").AddComponent<Light>();
+            stage.Key.Transform.LocalPosition = new Vector3(2, 3, 4);
+            stage.Key.Transform.LookAt(Vector3.Zero);
+            stage.Key.Intensity = 0.6f;
+            stage.Lamp = new GameObject("Lamp").AddComponent<Light>();
+            stage.Lamp.Type = LightType.Point;
+            stage.Lamp.Range = 1f;
+            stage.Lamp.Transform.LocalPosition = new Vector3(0, 0, 10);
+            Lighting.For(host.Runtime).Ambient = new Color(0.6f, 0.62f, 0.66f);
+            Material Lit(string name, Color color) => new(name) { Shader = ToonLitDirtShader.Instance, Color = color };
+            // A panel face-on, a floor seen at a slant and a ball of smooth normals.
+            stage.Panel = PetModelBuilder.Plain("Panel", root.Transform, PrimitiveMeshes.Box(1f), Lit("panel", new Color(0.9f, 0.8f, 0.7f)), Vector3.Zero, new Vector3(1.2f, 0.8f, 0.05f));
+            stage.Floor = PetModelBuilder.Plain("Floor", root.Transform, PrimitiveMeshes.Box(1f), Lit("floor", new Color(0.8f, 0.7f, 0.5f)), new Vector3(0, -1, 0), new Vector3(12f, 0.05f, 12f));
+            stage.Step = PetModelBuilder.Plain("Step", root.Transform, PrimitiveMeshes.Box(1f), Lit("step", new Color(0.7f, 0.8f, 0.7f)), new Vector3(0, -0.6f, 0.5f), new Vector3(1.5f, 0.05f, 1f));
+            stage.Ball = PetModelBuilder.Plain("Ball", root.Transform, PrimitiveMeshes.Sphere(0.3f, 12, 8), Lit("ball", new Color(0.5f, 0.6f, 0.9f)), new Vector3(1, 0, 0), Vector3.One);
+            stage.Bake = root.AddComponent<StageLightBake>();
+            stage.Bake.Camera = stage.Camera;
+            return Task.CompletedTask;
+        });
+        return stage;
+    }
+
+    /// <summary>Each vertex's baked colour against what the piece's own shader gives there, in 8-bit steps.</summary>
+    private static void AssertBakedAsShaded(HeadlessHost host, MeshRenderer piece, Material lit)
+    {
+        Assert.Null(piece.Material!.Shader);
+        var mesh = piece.CurrentMesh!;
+        var model = piece.Transform.LocalToWorldMatrix;
+        Assert.True(Matrix4x4.Invert(model, out var inverse));
+        for (int v = 0; v < mesh.Vertices.Length; v++)
+        {
+            var position = Vector3.Transform(mesh.Vertices[v], model);
+            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], Matrix4x4.Transpose(inverse)));
+            var toEye = Vector3.Normalize(Camera.Main!.Transform.Position - position);
+            var want = lit.Shader!.Shade(new ShadingPoint(position, normal, mesh.Uv[v], toEye), lit, Lighting.For(host.Runtime));
+            var got = mesh.ColorAt(v);
+            Assert.InRange(Math.Abs(got.R - want.R * 255f), 0f, 0.51f);
+            Assert.InRange(Math.Abs(got.G - want.G * 255f), 0f, 0.51f);
+            Assert.InRange(Math.Abs(got.B - want.B * 255f), 0f, 0.51f);
+        }
+    }
+
+    [Fact]
+    public void A_flat_piece_draws_unlit_in_its_shaders_light_and_follows_the_light_a_point_light_and_a_material_put_on_it()
+    {
+        using var host = new HeadlessHost();
+        var stage = Build(host);
+        var panelLit = stage.Panel.Material!;
+        var panelMesh = stage.Panel.CurrentMesh!;
+        var floorLit = stage.Floor.Material!;
+        var stepLit = stage.Step.Material!;
+        var added = new bool[4];
+        host.Run(() =>
+        {
+            added = [stage.Bake.Add(stage.Panel), stage.Bake.Add(stage.Floor), stage.Bake.Add(stage.Step), stage.Bake.Add(stage.Ball)];
+            return Task.CompletedTask;
+        });
+        Assert.Equal([true, true, true, false], added);
+        host.Step();
+
+        // The panel bakes, and the step seen at a slant, its faces cut finer; the wide floor, whose rim changes too
+        // much over its faces, keeps its shader, as does the ball.
+        AssertBakedAsShaded(host, stage.Panel, panelLit);
+        Assert.NotSame(panelMesh, stage.Panel.CurrentMesh);
+        AssertBakedAsShaded(host, stage.Step, stepLit);
+        Assert.True(stage.Step.CurrentMesh!.Triangles.Length > PrimitiveMeshes.Box(1f).Triangles.Length);
+        Assert.Same(floorLit, stage.Floor.Material);
+        Assert.Equal(2, stage.Bake.BakedCount);
+
+        // The key light turns: the colours follow it.
+        var before = stage.Panel.CurrentMesh!.ColorAt(0);
+        host.Run(() =>
+        {
+            stage.Key.Transform.LocalPosition = new Vector3(-3, 1, 2);
+            stage.Key.Transform.LookAt(Vector3.Zero);
+            stage.Key.Color = new Color(1f, 0.8f, 0.6f);
+            return Task.CompletedTask;
+        });
+        host.Step();
+        Assert.NotEqual(before, stage.Panel.CurrentMesh!.ColorAt(0));
+        AssertBakedAsShaded(host, stage.Panel, panelLit);
+
+        // A point light comes within reach: the panel draws with its own shader and mesh until it goes.
+        host.Run(() => { stage.Lamp.Transform.LocalPosition = new Vector3(0, 0, 0.5f); return Task.CompletedTask; });
+        host.Step();
+        Assert.Same(panelLit, stage.Panel.Material);
+        Assert.Same(panelMesh, stage.Panel.CurrentMesh);
+        host.Run(() => { stage.Lamp.Enabled = false; return Task.CompletedTask; });
+        host.Step();
+        AssertBakedAsShaded(host, stage.Panel, panelLit);
+
+        // A material put on from elsewhere stays, over the panel's own mesh.
+        var other = new Material("other") { Color = new Color(0.1f, 0.2f, 0.3f) };
+        host.Run(() => { stage.Panel.Material = other; return Task.CompletedTask; });
+        host.Step(2);
+        Assert.Same(other, stage.Panel.Material);
+        Assert.Same(panelMesh, stage.Panel.CurrentMesh);
+        Assert.Equal(1, stage.Bake.BakedCount);
+    }
+}
