@@ -88,12 +88,15 @@ public partial class ShopHappinessContent : Behaviour
     private bool _lastIsTabsActive;
     private bool _isSetActiveTab;
     private readonly R3.CompositeDisposable _disposers = new();
+    private readonly ShopHappinessPurchases _purchases;
 
     /// <summary>Asks the host to hide the shop.</summary>
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
 
     /// <summary>Asks the host to buy a store-priced card's product.</summary>
     public event Action<ShopHappinessItem>? OnPurchaseHappinessItem;
+
+    public ShopHappinessContent() => _purchases = new ShopHappinessPurchases(this);
 
     [Inject]
     public void Construct([Inject(Id = Game.Ui.Loaders.PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken, [InjectOptional] DiContainer? diContainer,
@@ -121,7 +124,7 @@ public partial class ShopHappinessContent : Behaviour
     public int PooledItemCards => _shopItemsPool?.CountInactive ?? 0;
 
     /// <summary>The token of work started without waiting: the application's, else the shop object's.</summary>
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : DestroyCancellationToken;
+    internal CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : DestroyCancellationToken;
 
     private static CoreBridge? Bridge => CoreBridge.Instance;
     private static ShopService? ShopService => Bridge?.ShopService;
@@ -142,7 +145,7 @@ public partial class ShopHappinessContent : Behaviour
             return card;
         });
         if (UIManager.HasInstance) UIManager.Instance.CustomCoinsTargetObjects = _coinsCounter;
-        CheckHappinessBehaviour();
+        _purchases.CheckHappinessBehaviour();
         foreach (var tab in _shopTabs)
         {
             tab.EventTabOpen += OnTabOpen;
@@ -298,8 +301,8 @@ public partial class ShopHappinessContent : Behaviour
             AddItemToUnlocked(entry);
         }
         if (_inventoryTypeContainers.TryGetValue(entry.CategoryType, out var row)) row.SetItemParent(card.RectTransform, rect);
-        card.OnBuy += ClickBuyItemHandler;
-        card.OnUse += ClickUseItemHandler;
+        card.OnBuy += _purchases.ClickBuyItemHandler;
+        card.OnUse += _purchases.ClickUseItemHandler;
         card.OnUnlocked += UnlockLevelHandler;
         _shopItems[entry] = card;
         card.GameObject.SetActive(true);
@@ -314,7 +317,7 @@ public partial class ShopHappinessContent : Behaviour
         card.Initialize(entry);
         if (_inventoryTypeContainers.TryGetValue(entry.CategoryType, out var row))
             row.SetItemParent(card.GetComponent<RectTransform>()!, rect);
-        card.UseFreeItem += UseFreeItem;
+        card.UseFreeItem += _purchases.UseFreeItem;
         _freeShopItems[entry] = card;
         card.GameObject.SetActive(true);
         TryShowHintAsync(card, entry, AppToken).Forget();
@@ -323,8 +326,8 @@ public partial class ShopHappinessContent : Behaviour
     private void RemoveShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry)
     {
         if (!_shopItems.Remove(entry, out var card)) return;
-        card.OnBuy -= ClickBuyItemHandler;
-        card.OnUse -= ClickUseItemHandler;
+        card.OnBuy -= _purchases.ClickBuyItemHandler;
+        card.OnUse -= _purchases.ClickUseItemHandler;
         card.OnUnlocked -= UnlockLevelHandler;
         card.GameObject.SetActive(false);
         _shopItemsPool?.Release(card);
@@ -333,7 +336,7 @@ public partial class ShopHappinessContent : Behaviour
     private void TryRemoveFreeShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry)
     {
         if (!_freeShopItems.Remove(entry, out var card)) return;
-        card.UseFreeItem -= UseFreeItem;
+        card.UseFreeItem -= _purchases.UseFreeItem;
         card.GameObject.SetActive(false);
         _shopFreeItemsPool?.Release(card);
     }
@@ -396,6 +399,52 @@ public partial class ShopHappinessContent : Behaviour
     public void CloseShop() => OnHidePanelRequest?.Invoke(this);
 
     public void PurchaseItem(ShopHappinessItem card) => OnPurchaseHappinessItem?.Invoke(card);
+
+    // ---------------------------------------------------------------- purchases and uses
+
+    /// <summary>The card whose use waits for the pet to wake.</summary>
+    public ShopHappinessItem? UseShopItem => _purchases.UseShopItem;
+
+    public void PurchaseItemByCoins(ShopHappinessItem card) => _purchases.PurchaseItemByCoins(card);
+
+    /// <summary>Credits one bought item to its card; the host calls it when the card's store purchase was applied.</summary>
+    public void CollectShopItem(ShopHappinessItem card) => _purchases.CollectShopItem(card);
+
+    /// <summary>
+    /// Credits one item to the pet's owned counts and its stars to the need's inventory counter, then reports what was
+    /// spent. A store-priced item is credited here too: the host calls this only once the store purchase was applied,
+    /// and that purchase's own context rewards are skipped for it.
+    /// </summary>
+    public void CollectItem(TidewellInventoryType category, ConsumableShopItemInfo<TidewellInventoryType> entry, bool withSpending, string source) =>
+        _purchases.CollectItem(category, entry, withSpending, source);
+
+    /// <summary>The member name of the item in its kind's enumeration.</summary>
+    public static string ItemName(TidewellInventoryType category, int index) => KindOf(new(category, index, null, 0, 0, 0, false, 0, default, ""))?.ToString()
+        ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the pet, closes the carousel and the shop, and queues the care action (with the need's default item for a negative index).</summary>
+    public void PlayHappinessActivity(TidewellInventoryType category, string source, int index) => _purchases.PlayHappinessActivity(category, source, index);
+
+    /// <summary>The pet sleeps: it has a sleep behaviour, its first task is neither cancelled nor cut short by a video
+    /// with the sleep complete, and the intro tutorial is over.</summary>
+    public bool IsSleepState => _purchases.IsSleepState;
+
+    public bool IsSleepCancel => _purchases.IsSleepCancel;
+
+    public bool IsSleepCancelByAds => _purchases.IsSleepCancelByAds;
+
+    /// <summary>Whether the hint hand shows on this item of the opening tab's row.</summary>
+    internal bool IsHinted(TidewellInventoryType category, int index) => _hintHand.IsAlive() && _hintType == index && category == _initialTabType;
+
+    internal void AddDisposer(IDisposable disposable) => _disposers.Add(disposable);
+
+    /// <summary>A token cancelled when the shop's subscriptions end (at closing).</summary>
+    internal CancellationToken DisposersToken()
+    {
+        var source = CancellationTokenSource.CreateLinkedTokenSource(AppToken);
+        _disposers.Add(R3.Disposable.Create(source.Cancel));
+        return source.Token;
+    }
 
     // ---------------------------------------------------------------- tabs
 
@@ -526,7 +575,7 @@ public partial class ShopHappinessContent : Behaviour
     {
         _scroll?.OnValueChanged.RemoveListener(OnScrollValueChanged);
         _disposers.Clear();
-        RemovePetHandlers();
+        _purchases.RemovePetHandlers();
         if (ShopService is { } service)
         {
             service.ShopInventoryType = TidewellInventoryType.Food;
