@@ -28,9 +28,11 @@ namespace Game.Pet.Shop.HappinessTab;
 /// with four tabs above it that follow the scroll and jump to a row when tapped. Only the cards whose slots are in view
 /// exist; they come from two pools. Its host popover opens and closes it and buys its store-priced items.
 /// </summary>
-public partial class ShopHappinessContent : Behaviour
+public class ShopHappinessContent : Behaviour
 {
     public const int DefaultHintType = -1;
+    public const float CatchInputDelay = 0.1f;
+    public const float CenterScrollTime = 0.5f;
     public const float TabChangeAnimationTime = 0.2f;
     public const int PoolCapacity = 10;
     public const int PoolMaxSize = 25;
@@ -89,6 +91,7 @@ public partial class ShopHappinessContent : Behaviour
     private bool _isSetActiveTab;
     private readonly R3.CompositeDisposable _disposers = new();
     private readonly ShopHappinessPurchases _purchases;
+    private readonly ShopHappinessUnlocks _unlocks;
 
     /// <summary>Asks the host to hide the shop.</summary>
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
@@ -96,7 +99,11 @@ public partial class ShopHappinessContent : Behaviour
     /// <summary>Asks the host to buy a store-priced card's product.</summary>
     public event Action<ShopHappinessItem>? OnPurchaseHappinessItem;
 
-    public ShopHappinessContent() => _purchases = new ShopHappinessPurchases(this);
+    public ShopHappinessContent()
+    {
+        _purchases = new ShopHappinessPurchases(this);
+        _unlocks = new ShopHappinessUnlocks(this);
+    }
 
     [Inject]
     public void Construct([Inject(Id = Game.Ui.Loaders.PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken, [InjectOptional] DiContainer? diContainer,
@@ -135,7 +142,7 @@ public partial class ShopHappinessContent : Behaviour
 
     public async Task InitializeShopHappinessAsync(bool isBankHint, CancellationToken token)
     {
-        _isBankHint = isBankHint;
+        _unlocks.IsBankHint = isBankHint;
         _scroll?.OnValueChanged.AddListener(OnScrollScrolled);
         _shopFreeItemsPool = new CardPool<ShopHappinessFreeItem>(this, () => MakeCard(_freeShopItemPrototype, _shopHappinessFreeItemFactory));
         _shopItemsPool = new CardPool<ShopHappinessItem>(this, () =>
@@ -157,7 +164,7 @@ public partial class ShopHappinessContent : Behaviour
             LayoutRebuilder.ForceRebuildLayoutImmediate(tabRow);
         var service = ShopService;
         _initialTabType = service?.ShopInventoryType ?? TidewellInventoryType.Food;
-        _hintType = service?.ShopHintType ?? DefaultHintType;
+        _unlocks.HintType = service?.ShopHintType ?? DefaultHintType;
         if (_rectsComparer is not null)
         {
             _rectsComparer.OnRectShow += RectShowHandler;
@@ -295,7 +302,7 @@ public partial class ShopHappinessContent : Behaviour
         if (_shopItemsPool is null || _shopItems.ContainsKey(entry)) return;
         var card = _shopItemsPool.Get();
         card.Initialize(entry);
-        if (_newItems.Contains(entry))
+        if (_unlocks.NewItems.Contains(entry))
         {
             card.ShowNewState();
             AddItemToUnlocked(entry);
@@ -434,7 +441,7 @@ public partial class ShopHappinessContent : Behaviour
     public bool IsSleepCancelByAds => _purchases.IsSleepCancelByAds;
 
     /// <summary>Whether the hint hand shows on this item of the opening tab's row.</summary>
-    internal bool IsHinted(TidewellInventoryType category, int index) => _hintHand.IsAlive() && _hintType == index && category == _initialTabType;
+    internal bool IsHinted(TidewellInventoryType category, int index) => _unlocks.IsHinted(category, index);
 
     internal void AddDisposer(IDisposable disposable) => _disposers.Add(disposable);
 
@@ -445,6 +452,43 @@ public partial class ShopHappinessContent : Behaviour
         _disposers.Add(R3.Disposable.Create(source.Cancel));
         return source.Token;
     }
+
+    // ---------------------------------------------------------------- unlocks and the hint
+
+    public GameObject? HintHand => _unlocks.HintHand;
+    public Component? HintHandParent => _unlocks.HintHandParent;
+    public int HintType => _unlocks.HintType;
+    public IReadOnlyList<ConsumableShopItemInfo<TidewellInventoryType>> NewItems => _unlocks.NewItems;
+
+    public void TryShowAnimations() => _unlocks.TryShowAnimations();
+    public bool IsNeedUnlockItem(ConsumableShopItemInfo<TidewellInventoryType> entry) => _unlocks.IsNeedUnlockItem(entry);
+    public bool IsNeedUnlockItems() => _unlocks.IsNeedUnlockItems();
+    public List<ConsumableShopItemInfo<TidewellInventoryType>> GetNewCardsInfo() => _unlocks.GetNewCardsInfo();
+    public Task UnlockAllAvailableItemsAsync(CancellationToken token) => _unlocks.UnlockAllAvailableItemsAsync(token);
+
+    /// <summary>After the delay, the first press of the mouse or any touch cancels the unlock autoscroll.</summary>
+    public void CatchInput(float delay) => _unlocks.CatchInput(delay);
+    public Task UnlockVisibleItemsAsync(CancellationToken token) => _unlocks.UnlockVisibleItemsAsync(token);
+
+    /// <summary>The card's unlock was seen: the item goes to the unlocked list and its tab's badge is refreshed.</summary>
+    public void UnlockLevelHandler(ShopHappinessItem card) => _unlocks.UnlockLevelHandler(card);
+    public void AddItemToUnlocked(ShopHappinessItem card) => _unlocks.AddItemToUnlocked(card.ItemInfo);
+    public void AddItemToUnlocked(ConsumableShopItemInfo<TidewellInventoryType>? entry) => _unlocks.AddItemToUnlocked(entry);
+    public void MoveToItemToCenter(ConsumableShopItemInfo<TidewellInventoryType> entry) => _unlocks.MoveToItemToCenter(entry);
+    public Task MoveToItemToCenterAsync(ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token) => _unlocks.MoveToItemToCenterAsync(entry, token);
+
+    /// <summary>Points at the row's item of that index; a row without it shows no hint.</summary>
+    public void ShowHint(TidewellInventoryType category, int index) => _unlocks.ShowHint(category, index);
+    public Task TryShowHintAsync(Component card, ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token) => _unlocks.TryShowHintAsync(card, entry, token);
+    public void CreateHintHand(Component card, int index) => _unlocks.CreateHintHand(card, index);
+    public void TryHideHand(ConsumableShopItemInfo<TidewellInventoryType> entry) => _unlocks.TryHideHand(entry);
+    public void ResetHintHand() => _unlocks.ResetHintHand();
+
+    internal TidewellInventoryType InitialTabType => _initialTabType;
+    internal List<ConsumableShopItemInfo<TidewellInventoryType>> ItemList => _itemInfos;
+    internal IReadOnlyDictionary<TidewellInventoryType, List<ConsumableShopItemInfo<TidewellInventoryType>>> CategoryItemInfos => _categoryItemInfos;
+    internal bool IsSetActiveTabCancelled => _setActiveTabCancellationSource.IsCancellationRequested;
+    internal DiContainer? Container => _diContainer;
 
     // ---------------------------------------------------------------- tabs
 
@@ -490,7 +534,7 @@ public partial class ShopHappinessContent : Behaviour
         if (row.GetComponent<RectTransform>() is { } rect) ScrollHelper.MoveToItemToTop(_scroll, rect);
     }
 
-    private void CheckCurrentTab(bool force, bool withHaptic)
+    internal void CheckCurrentTab(bool force, bool withHaptic)
     {
         if (_isSetActiveTab && !force) return;
         if (_currentTab is null) return;
@@ -529,7 +573,7 @@ public partial class ShopHappinessContent : Behaviour
         UnlockVisibleItemsAsync(AppToken).Forget();
     }
 
-    private void UpdateTab(ShopHappinessTab tab)
+    internal void UpdateTab(ShopHappinessTab tab)
     {
         var animal = Animal;
         if (animal is null) return;
@@ -594,7 +638,7 @@ public partial class ShopHappinessContent : Behaviour
             _rectsComparer.OnRectShow -= RectShowHandler;
             _rectsComparer.OnRectHide -= RectHideHandler;
         }
-        _hintType = DefaultHintType;
+        _unlocks.HintType = DefaultHintType;
         _categoryItemInfos.Clear();
         _itemInfos.Clear();
         ResetHintHand();
@@ -603,9 +647,7 @@ public partial class ShopHappinessContent : Behaviour
     protected override void OnDisable()
     {
         _setActiveTabCancellationSource.Cancel();
-        _autoscrollCancellationSource?.Cancel();
-        _autoscrollDisposable?.Dispose();
-        _autoscrollDisposable = null;
+        _unlocks.StopAutoscroll();
     }
 
     // ---------------------------------------------------------------- cards
