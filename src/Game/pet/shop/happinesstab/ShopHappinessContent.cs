@@ -73,13 +73,9 @@ public class ShopHappinessContent : Behaviour
 
     private TidewellInventoryType _initialTabType;
     private bool _isFreeItemsAvailable = true;
-    private CardPool<ShopHappinessItem>? _shopItemsPool;
-    private CardPool<ShopHappinessFreeItem>? _shopFreeItemsPool;
     private ShopHappinessTab? _currentTab;
     private CancellationTokenSource _setActiveTabCancellationSource = new();
     private readonly Dictionary<TidewellInventoryType, ShopCategory> _inventoryTypeContainers = new();
-    private readonly Dictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessItem> _shopItems = new();
-    private readonly Dictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessFreeItem> _freeShopItems = new();
     private readonly Dictionary<TidewellInventoryType, List<ConsumableShopItemInfo<TidewellInventoryType>>> _categoryItemInfos = new();
     private readonly List<ConsumableShopItemInfo<TidewellInventoryType>> _itemInfos = new();
     private readonly List<ItemPurchaseType> _itemTypes = new();
@@ -92,6 +88,7 @@ public class ShopHappinessContent : Behaviour
     private readonly R3.CompositeDisposable _disposers = new();
     private readonly ShopHappinessPurchases _purchases;
     private readonly ShopHappinessUnlocks _unlocks;
+    private readonly ShopHappinessCards _cards;
 
     /// <summary>Asks the host to hide the shop.</summary>
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
@@ -103,6 +100,7 @@ public class ShopHappinessContent : Behaviour
     {
         _purchases = new ShopHappinessPurchases(this);
         _unlocks = new ShopHappinessUnlocks(this);
+        _cards = new ShopHappinessCards(this, _purchases);
     }
 
     [Inject]
@@ -122,13 +120,13 @@ public class ShopHappinessContent : Behaviour
     public IReadOnlyList<ConsumableShopItemInfo<TidewellInventoryType>> ItemInfos => _itemInfos;
     public IReadOnlyList<ItemPurchaseType> ItemTypes => _itemTypes;
     public IReadOnlyList<Rect> AllItemsRects => _allItemsRects;
-    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessItem> ShopItems => _shopItems;
-    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessFreeItem> FreeShopItems => _freeShopItems;
+    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessItem> ShopItems => _cards.Items;
+    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessFreeItem> FreeShopItems => _cards.FreeItems;
     public IReadOnlyDictionary<TidewellInventoryType, ShopCategory> Rows => _inventoryTypeContainers;
     public ShopHappinessTab? CurrentTab => _currentTab;
     public bool IsTabsActive => _lastIsTabsActive;
     public bool IsSetActiveTab => _isSetActiveTab;
-    public int PooledItemCards => _shopItemsPool?.CountInactive ?? 0;
+    public int PooledItemCards => _cards.PooledItemCards;
 
     /// <summary>The token of work started without waiting: the application's, else the shop object's.</summary>
     internal CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : DestroyCancellationToken;
@@ -144,13 +142,7 @@ public class ShopHappinessContent : Behaviour
     {
         _unlocks.IsBankHint = isBankHint;
         _scroll?.OnValueChanged.AddListener(OnScrollScrolled);
-        _shopFreeItemsPool = new CardPool<ShopHappinessFreeItem>(this, () => MakeCard(_freeShopItemPrototype, _shopHappinessFreeItemFactory));
-        _shopItemsPool = new CardPool<ShopHappinessItem>(this, () =>
-        {
-            var card = MakeCard(_shopItemPrototype, _shopHappinessItemFactory);
-            card.Setup();
-            return card;
-        });
+        _cards.MakePools(_shopItemPrototype, _shopHappinessItemFactory, _freeShopItemPrototype, _shopHappinessFreeItemFactory);
         if (UIManager.HasInstance) UIManager.Instance.CustomCoinsTargetObjects = _coinsCounter;
         _purchases.CheckHappinessBehaviour();
         foreach (var tab in _shopTabs)
@@ -189,7 +181,7 @@ public class ShopHappinessContent : Behaviour
 
     public async Task CreateTabItemsAsync(CancellationToken token)
     {
-        if (_shopItems.Count > 0 || _freeShopItems.Count > 0) await ClearShopItemsAsync(true, token);
+        if (_cards.Count > 0) await ClearShopItemsAsync(true, token);
         _isFreeItemsAvailable = !(Bridge?.AccountSettings?.IsHideAdButton ?? false);
         var balance = Bridge?.BalanceManager;
         if (balance is not null)
@@ -253,7 +245,7 @@ public class ShopHappinessContent : Behaviour
         if (_inventoryTypeContainers.ContainsKey(category)) return;
         var parent = _shopItemsContainer?.Transform ?? Transform;
         var prototype = _shopCategoryPrototype ?? throw new InvalidOperationException("The care shop has no row prototype.");
-        var row = _shopCategoryFactory is not null ? _shopCategoryFactory.Create(prototype, parent) : Instantiated<ShopCategory>(prototype, parent);
+        var row = _shopCategoryFactory is not null ? _shopCategoryFactory.Create(prototype, parent) : _cards.Instantiated<ShopCategory>(prototype, parent);
         row.GameObject.SetActive(true);
         row.Setup();
         _inventoryTypeContainers[category] = row;
@@ -281,9 +273,7 @@ public class ShopHappinessContent : Behaviour
     private void RectShowHandler(int index, Rect rect)
     {
         if ((uint)index >= (uint)_itemInfos.Count) return;
-        var entry = _itemInfos[index];
-        if (_itemTypes[index] == ItemPurchaseType.RV) TryCreateFreeShopItem(entry, rect);
-        else CreateShopItem(entry, rect);
+        _cards.Show(_itemInfos[index], _itemTypes[index] == ItemPurchaseType.RV, rect);
         CheckTabsStatus();
     }
 
@@ -292,73 +282,15 @@ public class ShopHappinessContent : Behaviour
         if ((uint)index >= (uint)_itemInfos.Count) return;
         var entry = _itemInfos[index];
         TryHideHand(entry);
-        if (_itemTypes[index] == ItemPurchaseType.RV) TryRemoveFreeShopItem(entry);
-        else RemoveShopItem(entry);
+        _cards.Hide(entry, _itemTypes[index] == ItemPurchaseType.RV);
         CheckTabsStatus();
-    }
-
-    private void CreateShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry, Rect rect)
-    {
-        if (_shopItemsPool is null || _shopItems.ContainsKey(entry)) return;
-        var card = _shopItemsPool.Get();
-        card.Initialize(entry);
-        if (_unlocks.NewItems.Contains(entry))
-        {
-            card.ShowNewState();
-            AddItemToUnlocked(entry);
-        }
-        if (_inventoryTypeContainers.TryGetValue(entry.CategoryType, out var row)) row.SetItemParent(card.RectTransform, rect);
-        card.OnBuy += _purchases.ClickBuyItemHandler;
-        card.OnUse += _purchases.ClickUseItemHandler;
-        card.OnUnlocked += UnlockLevelHandler;
-        _shopItems[entry] = card;
-        card.GameObject.SetActive(true);
-        TryShowHintAsync(card, entry, AppToken).Forget();
-    }
-
-    private void TryCreateFreeShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry, Rect rect)
-    {
-        if (_shopFreeItemsPool is null || _freeShopItems.ContainsKey(entry)) return;
-        if (!_isFreeItemsAvailable && entry.PurchaseType != ItemPurchaseType.RV) return;
-        var card = _shopFreeItemsPool.Get();
-        card.Initialize(entry);
-        if (_inventoryTypeContainers.TryGetValue(entry.CategoryType, out var row))
-            row.SetItemParent(card.GetComponent<RectTransform>()!, rect);
-        card.UseFreeItem += _purchases.UseFreeItem;
-        _freeShopItems[entry] = card;
-        card.GameObject.SetActive(true);
-        TryShowHintAsync(card, entry, AppToken).Forget();
-    }
-
-    private void RemoveShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry)
-    {
-        if (!_shopItems.Remove(entry, out var card)) return;
-        card.OnBuy -= _purchases.ClickBuyItemHandler;
-        card.OnUse -= _purchases.ClickUseItemHandler;
-        card.OnUnlocked -= UnlockLevelHandler;
-        card.GameObject.SetActive(false);
-        _shopItemsPool?.Release(card);
-    }
-
-    private void TryRemoveFreeShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry)
-    {
-        if (!_freeShopItems.Remove(entry, out var card)) return;
-        card.UseFreeItem -= _purchases.UseFreeItem;
-        card.GameObject.SetActive(false);
-        _shopFreeItemsPool?.Release(card);
     }
 
     // ---------------------------------------------------------------- clearing and refreshing
 
     public async Task ClearShopItemsAsync(bool withDelay, CancellationToken token)
     {
-        foreach (var card in _shopItems.Values) card.Fade(true, null);
-        foreach (var card in _freeShopItems.Values) card.Fade(true, null);
-        if (withDelay) await FrameTasks.Delay(TabChangeAnimationTime, token);
-        foreach (var entry in _shopItems.Keys.ToList()) RemoveShopItem(entry);
-        foreach (var entry in _freeShopItems.Keys.ToList()) TryRemoveFreeShopItem(entry);
-        _shopItems.Clear();
-        _freeShopItems.Clear();
+        await _cards.RemoveAllAsync(withDelay, token);
         _categoryItemInfos.Clear();
         _itemInfos.Clear();
         _itemTypes.Clear();
@@ -385,7 +317,7 @@ public class ShopHappinessContent : Behaviour
         foreach (var entry in _itemInfos)
         {
             entry.Counter = animals?.GetVisualCount(KindOf(entry)) ?? 0;
-            if (_shopItems.TryGetValue(entry, out var card))
+            if (_cards.Items.TryGetValue(entry, out var card))
             {
                 card.UpdateCounter();
                 card.UpdateButtons();
@@ -489,6 +421,7 @@ public class ShopHappinessContent : Behaviour
     internal IReadOnlyDictionary<TidewellInventoryType, List<ConsumableShopItemInfo<TidewellInventoryType>>> CategoryItemInfos => _categoryItemInfos;
     internal bool IsSetActiveTabCancelled => _setActiveTabCancellationSource.IsCancellationRequested;
     internal DiContainer? Container => _diContainer;
+    internal bool IsFreeItemsAvailable => _isFreeItemsAvailable;
 
     // ---------------------------------------------------------------- tabs
 
@@ -538,7 +471,7 @@ public class ShopHappinessContent : Behaviour
     {
         if (_isSetActiveTab && !force) return;
         if (_currentTab is null) return;
-        foreach (var entry in _shopItems.Keys)
+        foreach (var entry in _cards.Items.Keys)
         {
             if (!_categoryItemsCountDict.TryGetValue(entry.CategoryType, out int count)) _countOrder.Add(entry.CategoryType);
             _categoryItemsCountDict[entry.CategoryType] = count + 1;
@@ -589,7 +522,7 @@ public class ShopHappinessContent : Behaviour
 
     private void CheckTabsStatus()
     {
-        bool show = _shopItems.Count + _freeShopItems.Count > _minActiveItemsForTabs || (_scroll?.VerticalNormalizedPosition ?? 1f) <= 0f;
+        bool show = _cards.Count > _minActiveItemsForTabs || (_scroll?.VerticalNormalizedPosition ?? 1f) <= 0f;
         if (show == _lastIsTabsActive) return;
         _tabsAnimationTween?.Kill();
         _lastIsTabsActive = show;
@@ -648,53 +581,5 @@ public class ShopHappinessContent : Behaviour
     {
         _setActiveTabCancellationSource.Cancel();
         _unlocks.StopAutoscroll();
-    }
-
-    // ---------------------------------------------------------------- cards
-
-    private T MakeCard<T>(GameObject? prototype, PlaceholderFactory<GameObject, Transform, T>? factory) where T : Component
-    {
-        if (prototype is null) throw new InvalidOperationException($"The care shop has no {typeof(T).Name} prototype.");
-        return factory is not null ? factory.Create(prototype, Transform) : Instantiated<T>(prototype, Transform);
-    }
-
-    private T Instantiated<T>(GameObject prototype, Transform parent) where T : Component
-    {
-        var made = _diContainer is not null ? _diContainer.InstantiatePrefab(prototype, parent) : Instantiate(prototype, parent);
-        made.Transform.LocalPosition = Vector3.Zero;
-        made.Transform.LocalRotation = Quaternion.Identity;
-        made.Transform.LocalScale = Vector3.One;
-        return made.GetComponent<T>() ?? throw new InvalidOperationException($"{prototype.Name} carries no {typeof(T).Name}.");
-    }
-
-    /// <summary>
-    /// Released cards wait deactivated under the shop; at most <see cref="PoolMaxSize"/> are kept, further ones are
-    /// destroyed; an empty pool makes a new card.
-    /// </summary>
-    private sealed class CardPool<T>(ShopHappinessContent shop, Func<T> create) where T : Component
-    {
-        private readonly Stack<T> _free = new(PoolCapacity);
-
-        public int CountInactive => _free.Count;
-
-        public T Get()
-        {
-            while (_free.Count > 0)
-            {
-                var card = _free.Pop();
-                if (card.IsAlive()) return card;
-            }
-            return create();
-        }
-
-        public void Release(T card)
-        {
-            if (_free.Contains(card)) throw new InvalidOperationException("Trying to release a card that is already in the pool.");
-            if (!card.IsAlive()) return;
-            card.GameObject.SetActive(false);
-            card.Transform.SetParent(shop.Transform, false);
-            if (_free.Count >= PoolMaxSize) Destroy(card.GameObject);
-            else _free.Push(card);
-        }
     }
 }
