@@ -63,8 +63,15 @@ public static partial class ProgramImages
         if (!OperatingSystem.IsLinux()) return [];
         try
         {
-            using var smaps = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-            return Parse(ReadLines(smaps), file);
+            // The plain listing (no page counts, so the system walks no page tables for it), then the page table
+            // entries of only the mappings picked, for their private copies.
+            List<Mapping> found;
+            using (var maps = new FileStream("/proc/self/maps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0))
+                found = Parse(ReadLines(maps), file);
+            if (found.Count == 0) return found;
+            using var pagemap = File.OpenHandle("/proc/self/pagemap", FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            for (int i = 0; i < found.Count; i++) found[i] = found[i] with { PrivateKiB = PrivateKiB(pagemap, found[i]) };
+            return found;
         }
         catch (IOException)
         {
@@ -76,16 +83,55 @@ public static partial class ProgramImages
         }
     }
 
-    /// <summary>The read-only and private writable mappings of files under <paramref name="folder"/> in an smaps
-    /// listing, with the size of the pages each holds as private copies.</summary>
-    internal static List<Mapping> Parse(IEnumerable<string> smaps, string folder) => Parse(smaps, InFolder(folder));
+    /// <summary>The size of the pages of a mapping that are this process's own (resident or swapped out) rather than
+    /// the file's, from its page table entries: unknown (<see cref="long.MaxValue"/>) where they cannot be read.</summary>
+    private static long PrivateKiB(Microsoft.Win32.SafeHandles.SafeFileHandle pagemap, Mapping m)
+    {
+        var page = (ulong)Environment.SystemPageSize;
+        Span<ulong> entries = stackalloc ulong[512];
+        var bytes = MemoryMarshal.AsBytes(entries);
+        long offset = (long)(m.Start / page * sizeof(ulong)), end = (long)(m.End / page * sizeof(ulong));
+        long pages = 0;
+        try
+        {
+            while (offset < end)
+            {
+                int n = RandomAccess.Read(pagemap, bytes[..(int)Math.Min(bytes.Length, end - offset)], offset);
+                if (n <= 0 || n % sizeof(ulong) != 0) return long.MaxValue;
+                pages += PrivatePages(entries[..(n / sizeof(ulong))]);
+                offset += n;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return long.MaxValue;
+        }
+        return pages * (long)page / 1024;
+    }
+
+    private const ulong Swapped = 1UL << 62;
+
+    /// <summary>How many of a mapping's page table entries (Linux's pagemap) are pages of the process's own: resident
+    /// but not the file's page (bit 63 without bit 61), or swapped out (bit 62).</summary>
+    internal static int PrivatePages(ReadOnlySpan<ulong> entries)
+    {
+        int count = 0;
+        foreach (var entry in entries)
+            if ((entry & Swapped) != 0 || (entry & (Present | FilePage)) == Present) count++;
+        return count;
+    }
+
+    /// <summary>The read-only and private writable mappings of files under <paramref name="folder"/> in a listing of the
+    /// process's mappings: with the size of the pages each holds as private copies where the listing gives it (smaps'
+    /// "Anonymous:" lines), unknown (<see cref="long.MaxValue"/>) where it does not (the plain maps listing).</summary>
+    internal static List<Mapping> Parse(IEnumerable<string> listing, string folder) => Parse(listing, InFolder(folder));
 
     /// <summary>Like <see cref="Parse(IEnumerable{string}, string)"/>, for the files <paramref name="file"/> picks.</summary>
-    internal static List<Mapping> Parse(IEnumerable<string> smaps, Func<string, bool> file)
+    internal static List<Mapping> Parse(IEnumerable<string> listing, Func<string, bool> file)
     {
         var found = new List<Mapping>();
         Mapping? current = null;
-        foreach (var line in smaps)
+        foreach (var line in listing)
         {
             if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.IndexOf('-') is var dash and > 0 && dash < line.IndexOf(' '))
             {
@@ -105,11 +151,11 @@ public static partial class ProgramImages
     }
 
     /// <summary>
-    /// The lines of an smaps listing that <see cref="Parse(IEnumerable{string}, Func{string, bool})"/> reads: each
-    /// mapping's first line and its "Anonymous:" line. The listing (a megabyte or so, most of it lines of no use here)
-    /// is read through one buffer of <paramref name="bufferSize"/> bytes, and only those lines are made into text.
+    /// The lines of a listing of mappings that <see cref="Parse(IEnumerable{string}, Func{string, bool})"/> reads: each
+    /// mapping's first line and, in smaps, its "Anonymous:" line. The listing is read through one buffer of
+    /// <paramref name="bufferSize"/> bytes, and only those lines are made into text.
     /// </summary>
-    internal static List<string> ReadLines(Stream smaps, int bufferSize = 1 << 16)
+    internal static List<string> ReadLines(Stream listing, int bufferSize = 1 << 16)
     {
         var lines = new List<string>();
         var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(bufferSize);
@@ -126,7 +172,7 @@ public static partial class ProgramImages
                     System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
                     buffer = larger;
                 }
-                int read = smaps.Read(buffer, filled, buffer.Length - filled);
+                int read = listing.Read(buffer, filled, buffer.Length - filled);
                 int end = filled + read, start = 0;
                 while (start < end)
                 {

@@ -122,6 +122,25 @@ public sealed class ProgramImagesTests
         Assert.Equal(runs, string.Join(" ", ProgramImages.FileRuns(entries).Select(r => $"{r.First}+{r.Count}")));
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("f-f", 0)]
+    [InlineData("fpf-p", 2)]
+    [InlineData("fs-", 1)]    // swapped out: a private copy still, though not resident
+    [InlineData("pps", 3)]
+    public void CountsThePagesThatAreThisProcesssOwnCopies(string pages, int own)
+    {
+        // f: resident page of the file; p: resident private copy; s: swapped out; -: not resident.
+        var entries = pages.Select(c => c switch
+        {
+            'f' => (1UL << 63) | (1UL << 61) | 0x1234,
+            'p' => (1UL << 63) | 0x5678,
+            's' => 1UL << 62,
+            _ => 0UL,
+        }).ToArray();
+        Assert.Equal(own, ProgramImages.PrivatePages(entries));
+    }
+
     [Fact]
     public void ReleasedWritableDataKeepsWhatWasWrittenAndReadsTheFileElsewhere()
     {
@@ -140,10 +159,21 @@ public sealed class ProgramImagesTests
             view.Write(3L * page + 7, (byte)0xAB);
             view.Write(20L * page, (byte)0xCD);
 
+            // Read-only beside it: the file's own pages only.
+            var other = Path.Combine(folder, "other.bin");
+            File.WriteAllBytes(other, new byte[pages * page]);
+            using var readOnly = MemoryMappedFile.CreateFromFile(other, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var readView = readOnly.CreateViewAccessor(0, pages * page, MemoryMappedFileAccess.Read);
+            int read = 0;
+            for (int p = 0; p < pages; p++) read += readView.ReadByte(p * page);
+            Assert.Equal(0, read);
+
             var before = ProgramImages.Look(folder);
-            var data = Assert.Single(before);
+            Assert.Equal((false, 0L), before.Where(m => m.Path == other).Select(m => (m.Writable, m.PrivateKiB)).Single());
+            var data = Assert.Single(before, m => m.Path == path);
             Assert.True(data.Writable);
-            Assert.True(data.PrivateKiB > 0);
+            Assert.Equal(2L * page / 1024, data.PrivateKiB); // the two pages written to
+            before = [data];
             long rssBefore = ResidentKiB(path);
             Assert.Equal(1, ProgramImages.Release(before, folder));
             long rssAfter = ResidentKiB(path);

@@ -22,13 +22,13 @@ public static partial class OrbenixManager
                 if (value)
                 {
                     OrbenixLogger.IsLoggingEnabled = true;
-                    s_platform.Value!.IsLoggingEnabled = true;
+                    Context.Platform!.IsLoggingEnabled = true;
                     Logger.Log("Logging enabled");
                 }
                 else
                 {
                     Logger.Log("Disable logging");
-                    s_platform.Value!.IsLoggingEnabled = false;
+                    Context.Platform!.IsLoggingEnabled = false;
                     OrbenixLogger.IsLoggingEnabled = false;
                 }
             }

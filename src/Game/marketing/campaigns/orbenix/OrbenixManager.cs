@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
 using Marketing.Client.Client;
+using Marketing.Client.Json;
 using Marketing.Client.Logging;
 using Marketing.Client.Platform;
 using Marketing.Client.Products;
@@ -24,85 +25,71 @@ public static partial class OrbenixManager
 {
     public const string RootName = "Orbenix SDK";
 
-    private static readonly global::Utilities.Core.Ambient<OrbenixPlatformAPI?> s_platform = new();
-    private static readonly global::Utilities.Core.Ambient<OrbenixLogger?> s_logger = new();
+    private static readonly global::Utilities.Core.Ambient<OrbenixContext> s_context = new(() => new());
+    private static readonly global::Utilities.Core.Ambient<OrbenixNotifications> s_notifications = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<ContextSyncClocks> s_clock = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<CampaignRequests> s_requests = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<OrbenixTracking> s_tracking = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<FeaturesFollower> s_features = new(() => new(s_context.Value));
+    private static readonly global::Utilities.Core.Ambient<OrbenixUserProperties> s_properties = new(() => new(s_context.Value));
     private static readonly global::Utilities.Core.Ambient<Transform?> s_root = new();
     private static readonly global::Utilities.Core.Ambient<OrbenixPresenter?> s_presenter = new();
     private static readonly global::Utilities.Core.Ambient<IDisposable?> s_host = new();
-    private static readonly global::Utilities.Core.Ambient<OrbenixPlatformAPI?> s_callbacksAttachedTo = new();
-
-    private static readonly global::Utilities.Core.Ambient<Action<int>?> s_ambOnSessionChanged = new();
 
     public static event Action<int>? OnSessionChanged
     {
-        add => s_ambOnSessionChanged.Value += value;
-        remove => s_ambOnSessionChanged.Value -= value;
+        add => s_notifications.Value.SessionChanged += value;
+        remove => s_notifications.Value.SessionChanged -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnSubscriptionStatusChanged = new();
-
     public static event Action? OnSubscriptionStatusChanged
     {
-        add => s_ambOnSubscriptionStatusChanged.Value += value;
-        remove => s_ambOnSubscriptionStatusChanged.Value -= value;
+        add => s_notifications.Value.SubscriptionStatusChanged += value;
+        remove => s_notifications.Value.SubscriptionStatusChanged -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnInAppStatusChanged = new();
-
     public static event Action? OnInAppStatusChanged
     {
-        add => s_ambOnInAppStatusChanged.Value += value;
-        remove => s_ambOnInAppStatusChanged.Value -= value;
+        add => s_notifications.Value.InAppStatusChanged += value;
+        remove => s_notifications.Value.InAppStatusChanged -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnAuthorizationStatusChanged = new();
-
     public static event Action? OnAuthorizationStatusChanged
     {
-        add => s_ambOnAuthorizationStatusChanged.Value += value;
-        remove => s_ambOnAuthorizationStatusChanged.Value -= value;
+        add => s_notifications.Value.AuthorizationStatusChanged += value;
+        remove => s_notifications.Value.AuthorizationStatusChanged -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnReferrerChanged = new();
-
     public static event Action? OnReferrerChanged
     {
-        add => s_ambOnReferrerChanged.Value += value;
-        remove => s_ambOnReferrerChanged.Value -= value;
+        add => s_notifications.Value.ReferrerChanged += value;
+        remove => s_notifications.Value.ReferrerChanged -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnPurchasedProductsChanged = new();
-
     public static event Action? OnPurchasedProductsChanged
     {
-        add => s_ambOnPurchasedProductsChanged.Value += value;
-        remove => s_ambOnPurchasedProductsChanged.Value -= value;
+        add => s_notifications.Value.PurchasedProductsChanged += value;
+        remove => s_notifications.Value.PurchasedProductsChanged -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnApplicationEnterForeground = new();
-
     public static event Action? OnApplicationEnterForeground
     {
-        add => s_ambOnApplicationEnterForeground.Value += value;
-        remove => s_ambOnApplicationEnterForeground.Value -= value;
+        add => s_notifications.Value.ApplicationEnterForeground += value;
+        remove => s_notifications.Value.ApplicationEnterForeground -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnApplicationEnterBackground = new();
-
     public static event Action? OnApplicationEnterBackground
     {
-        add => s_ambOnApplicationEnterBackground.Value += value;
-        remove => s_ambOnApplicationEnterBackground.Value -= value;
+        add => s_notifications.Value.ApplicationEnterBackground += value;
+        remove => s_notifications.Value.ApplicationEnterBackground -= value;
     }
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnUserDidTakeScreenshot = new();
-
     public static event Action? OnUserDidTakeScreenshot
     {
-        add => s_ambOnUserDidTakeScreenshot.Value += value;
-        remove => s_ambOnUserDidTakeScreenshot.Value -= value;
+        add => s_notifications.Value.UserDidTakeScreenshot += value;
+        remove => s_notifications.Value.UserDidTakeScreenshot -= value;
     }
 
     /// <summary>Makes the client's host over the engine runtime; tests put a host of their own here.</summary>
     internal static Func<EngineRuntime, TaskScheduler, IOrbenixClientHost> HostFactory { get; set; } = DefaultHost;
 
     /// <summary>The platform connection; set by <see cref="Initialize"/>, absent before it and after <see cref="ShutDown"/>.</summary>
-    internal static OrbenixPlatformAPI? OrbenixPlatformAPI => s_platform.Value;
+    internal static OrbenixPlatformAPI? OrbenixPlatformAPI => Context.Platform;
 
     /// <summary>True when the platform connection exists and reports the SDK initialised; never throws.</summary>
-    public static bool Initialized => s_platform.Value is { IsSdkInitialized: true };
+    public static bool Initialized => Context.Platform is { IsSdkInitialized: true };
 
     /// <summary>The root object's transform, or null.</summary>
     public static Transform? Root => s_root.Value.OrNull();
@@ -116,18 +103,20 @@ public static partial class OrbenixManager
         }
     }
 
-    private static OrbenixLogger Logger => s_logger.Value ?? OrbenixLogger.Get();
+    private static OrbenixContext Context => s_context.Value;
+
+    private static OrbenixLogger Logger => Context.Logger;
 
     /// <summary>Starts the SDK. Fails when it is started already or no app name is configured for the platform; a failure
     /// later in the start-up takes down what was built, so a later call starts cleanly.</summary>
     public static void Initialize(OrbenixConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        if (s_platform.Value is not null)
+        if (Context.Platform is not null)
             throw new OrbenixAlreadyInitializedException();
         var runtime = EngineRuntime.Current;
         PackageInfo.PersistentDataPath = runtime.Paths.PersistentDataPath;
-        s_logger.Value = OrbenixLogger.Get();
+        Context.UseLogger(OrbenixLogger.Get());
         OrbenixLogger.IsLoggingEnabled = config.IsLoggingEnabled;
         var device = config.EditorDevice ?? EditorDevice.GetDefaultAndroidDevice();
         var platform = GetCurrentPlatform(runtime, device);
@@ -147,10 +136,10 @@ public static partial class OrbenixManager
         {
 #if DEVELOPMENT
             bool development = runtime.Application.IsDevelopmentBuild;
-            s_platform.Value = new OrbenixClientBridge(development ? config.EditorMoq : null, config.IsDeveloperMode, device, appName, configPath ?? "",
+            Context.Platform = new OrbenixClientBridge(development ? config.EditorMoq : null, config.IsDeveloperMode, device, appName, configPath ?? "",
                 config.StoragePath, config.Environment, host, withEditorProxy: development);
 #else
-            s_platform.Value = new OrbenixClientBridge(config.IsDeveloperMode, device, appName, configPath ?? "",
+            Context.Platform = new OrbenixClientBridge(config.IsDeveloperMode, device, appName, configPath ?? "",
                 config.StoragePath, config.Environment, host);
 #endif
             Start(config, runtime, scheduler, appName, configPath ?? "");
@@ -164,7 +153,7 @@ public static partial class OrbenixManager
 
     private static void Start(OrbenixConfig config, EngineRuntime runtime, TaskScheduler scheduler, string appName, string configPath)
     {
-        var platform = s_platform.Value!;
+        var platform = Context.Platform!;
         Logger.Log("Create root object " + RootName);
         var root = new GameObject(RootName);
         EngineObject.DontDestroyOnLoad(root);
@@ -201,7 +190,7 @@ public static partial class OrbenixManager
         Logger.Log("Setup lto offers");
         Lto.Setup();
         Logger.Log("Init native callbacks");
-        InitCallbacks();
+        s_notifications.Value.Attach(platform);
         Logger.Log("Prepare presenter");
         s_presenter.Value = OrbenixPresenter.BuildDefaultPresenter(config.PresenterSettings, s_root.Value!);
         SyncWithDeviceClockWithoutServer();
@@ -210,12 +199,12 @@ public static partial class OrbenixManager
     /// <summary>Takes the SDK down; allowed in any state.</summary>
     public static void ShutDown()
     {
-        var platform = s_platform.Value;
-        s_platform.Value = null;
-        s_callbacksAttachedTo.Value = null;
-        s_deviceClockSync.Value = null;
+        var platform = Context.Platform;
+        Context.Platform = null;
+        s_notifications.Value.Detach();
+        s_clock.Value.Forget();
         platform?.Dispose();
-        ClearEvents();
+        s_notifications.Value.Clear();
         Lto.Reset();
         Features.Reset();
         Logging.Reset();
@@ -229,18 +218,18 @@ public static partial class OrbenixManager
         MainThread.Dispatcher = null;
         s_root.Value = null;
         s_presenter.Value = null;
-        s_logger.Value = null;
+        Context.UseLogger(null);
     }
 
     /// <summary>Clears the facade's handlers and its parts, then resets the SDK's data.</summary>
     public static void Reset()
     {
         ThrowIfOrbenixIsNotReady(nameof(Reset));
-        ClearEvents();
+        s_notifications.Value.Clear();
         Lto.Reset();
         Features.Reset();
         Logging.Reset();
-        s_platform.Value!.Reset();
+        Context.Platform!.Reset();
     }
 
     /// <summary>Synchronises the campaigns context with the server now.</summary>
@@ -248,7 +237,7 @@ public static partial class OrbenixManager
     {
         ThrowIfOrbenixIsNotReady(nameof(Sync));
         Logger.Log("Sync config with backend");
-        s_platform.Value!.Sync();
+        Context.Platform!.Sync();
         SyncWithDeviceClockWithoutServer();
     }
 
@@ -256,16 +245,16 @@ public static partial class OrbenixManager
     public static void ResetAndForceUpdate()
     {
         ThrowIfOrbenixIsNotReady(nameof(ResetAndForceUpdate));
-        s_platform.Value!.ResetAndForceUpdate();
+        Context.Platform!.ResetAndForceUpdate();
     }
 
     /// <summary>Clears the native SDK's storage; nothing to clear before the SDK starts.</summary>
-    public static void ClearNativeStorage() => s_platform.Value?.ClearNativeStorage();
+    public static void ClearNativeStorage() => Context.Platform?.ClearNativeStorage();
 
     /// <summary>Fails with the not-initialised error naming the caller when there is no platform connection.</summary>
     internal static void ThrowIfOrbenixIsNotReady(string caller)
     {
-        if (s_platform.Value is null) throw new OrbenixNotInitializedException(caller);
+        Context.Ready(caller);
     }
 
     /// <summary>True for the id of the synthetic product of external and cross promotions.</summary>
@@ -287,7 +276,7 @@ public static partial class OrbenixManager
     /// </summary>
     internal static void ReadDefaultContextAhead(string? configPathAndroid, string? configPathIPhone)
     {
-        if (s_platform.Value is not null || HostFactory != (Func<EngineRuntime, TaskScheduler, IOrbenixClientHost>)DefaultHost || EngineRuntime.TryCurrent is not { } runtime) return;
+        if (Context.Platform is not null || HostFactory != (Func<EngineRuntime, TaskScheduler, IOrbenixClientHost>)DefaultHost || EngineRuntime.TryCurrent is not { } runtime) return;
         var platform = GetCurrentPlatform(runtime, EditorDevice.GetDefaultAndroidDevice());
         if (ForPlatform(platform, configPathAndroid, configPathIPhone) is not { Length: > 0 } configPath) return;
         _ = global::Marketing.Client.Context.CampaignsContext.ReadAhead(Path.Combine(runtime.Paths.StreamingAssetsPath, configPath));
@@ -300,7 +289,7 @@ public static partial class OrbenixManager
     /// </summary>
     internal static void ReadStoresAhead()
     {
-        if (s_platform.Value is not null || HostFactory != (Func<EngineRuntime, TaskScheduler, IOrbenixClientHost>)DefaultHost || EngineRuntime.TryCurrent is not { } runtime) return;
+        if (Context.Platform is not null || HostFactory != (Func<EngineRuntime, TaskScheduler, IOrbenixClientHost>)DefaultHost || EngineRuntime.TryCurrent is not { } runtime) return;
         var root = PackageInfo.GetPersistentPath(runtime.Paths.PersistentDataPath);
         // The start turns the background writes on before it opens the stores. Even naming the stores' files (the
         // counters' wire names) and the store type's first use are work for the pool thread.
@@ -329,112 +318,102 @@ public static partial class OrbenixManager
             EngineObject.DestroyImmediate(go);
     }
 
-    private static void ClearEvents()
-    {
-        s_ambOnConfigLoaded.Value = null;
-        s_ambOnSessionChanged.Value = null;
-        s_ambOnSubscriptionStatusChanged.Value = null;
-        s_ambOnInAppStatusChanged.Value = null;
-        s_ambOnAuthorizationStatusChanged.Value = null;
-        s_ambOnReferrerChanged.Value = null;
-        s_ambOnPurchasedProductsChanged.Value = null;
-        s_ambOnApplicationEnterForeground.Value = null;
-        s_ambOnApplicationEnterBackground.Value = null;
-        s_ambOnUserDidTakeScreenshot.Value = null;
-    }
-
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnConfigLoaded = new();
-
-    // The relays: made once, reused by every start-up; each reads the facade's event when the core raises its own.
-    private static readonly Action s_relayConfigLoaded = () => Relay("OnConfigLoaded", s_ambOnConfigLoaded.Value);
-    private static readonly Action<int> s_relaySessionChanged = session =>
-    {
-        Logger.Log("OnSessionChanged has been called.");
-        s_ambOnSessionChanged.Value?.Invoke(session);
-    };
-    private static readonly Action s_relaySubscription = () => Relay("OnSubscriptionStatusChanged", s_ambOnSubscriptionStatusChanged.Value);
-    private static readonly Action s_relayInApp = () => Relay("OnInAppStatusChanged", s_ambOnInAppStatusChanged.Value);
-    private static readonly Action s_relayAuthorization = () => Relay("OnAuthorizationStatusChanged", s_ambOnAuthorizationStatusChanged.Value);
-    private static readonly Action s_relayReferrer = () => Relay("OnReferrerChanged", s_ambOnReferrerChanged.Value);
-    private static readonly Action s_relayPurchased = () => Relay("OnPurchasedProductsChanged", s_ambOnPurchasedProductsChanged.Value);
-    private static readonly Action s_relayForeground = () => Relay("OnApplicationEnterForeground", s_ambOnApplicationEnterForeground.Value);
-    private static readonly Action s_relayBackground = () => Relay("OnApplicationEnterBackground", s_ambOnApplicationEnterBackground.Value);
-    private static readonly Action s_relayScreenshot = () => Relay("OnUserDidTakeScreenshot", s_ambOnUserDidTakeScreenshot.Value);
-
-    private static void Relay(string name, Action? handlers)
-    {
-        Logger.Log(name + " has been called.");
-        handlers?.Invoke();
-    }
-
-    private static void InitCallbacks()
-    {
-        var platform = s_platform.Value!;
-        if (ReferenceEquals(s_callbacksAttachedTo.Value, platform))
-            return;
-        s_callbacksAttachedTo.Value = platform;
-        platform.OnConfigLoaded += s_relayConfigLoaded;
-        platform.OnSessionChanged += s_relaySessionChanged;
-        platform.OnSubscriptionStatusChanged += s_relaySubscription;
-        platform.OnInAppStatusChanged += s_relayInApp;
-        platform.OnAuthorizationStatusChanged += s_relayAuthorization;
-        platform.OnReferrerChanged += s_relayReferrer;
-        platform.OnPurchasedProductsChanged += s_relayPurchased;
-        platform.OnApplicationEnterForeground += s_relayForeground;
-        platform.OnApplicationEnterBackground += s_relayBackground;
-        platform.OnUserDidTakeScreenshot += s_relayScreenshot;
-    }
-
-    private static readonly global::Utilities.Core.Ambient<ContextSyncTime?> s_simulatedSync = new();
-
     /// <summary>Raised each time the SDK has loaded its configuration after a context sync.</summary>
     public static event Action? OnConfigLoaded
     {
-        add => s_ambOnConfigLoaded.Value += value;
-        remove => s_ambOnConfigLoaded.Value -= value;
+        add => s_notifications.Value.ConfigLoaded += value;
+        remove => s_notifications.Value.ConfigLoaded -= value;
     }
 
     /// <summary>
     /// Whether a remote configuration can arrive this run: the SDK runs, a server address is configured and no offline
     /// substitute answers for the server.
     /// </summary>
-    public static bool CanLoadConfig => s_platform.Value is { CanLoadConfig: true };
+    public static bool CanLoadConfig => Context.Platform is { CanLoadConfig: true };
 
     /// <summary>The device's and the server's clocks at the SDK's last context sync; none before the first.</summary>
-    public static ContextSyncTime? LastContextSyncTime => s_platform.Value?.LastContextSyncTime ?? s_simulatedSync.Value;
-
-    private static readonly global::Utilities.Core.Ambient<ContextSyncTime?> s_deviceClockSync = new();
-    private static readonly global::Utilities.Core.Ambient<Action?> s_ambOnDeviceClockSynced = new();
+    public static ContextSyncTime? LastContextSyncTime => s_clock.Value.LastContextSyncTime;
 
     /// <summary>
     /// With no server configured the SDK never syncs its context; its stand-in then reports the device's clock on both
     /// sides, at the start and at every <see cref="Sync"/>: the clock the network-timed features trust. None with a server.
     /// </summary>
-    public static ContextSyncTime? DeviceClockSync => s_platform.Value is { HasServer: false } ? s_deviceClockSync.Value : null;
+    public static ContextSyncTime? DeviceClockSync => s_clock.Value.DeviceClock;
 
     /// <summary>Raised each time the stand-in of a run with no server reports <see cref="DeviceClockSync"/>.</summary>
     public static event Action? OnDeviceClockSynced
     {
-        add => s_ambOnDeviceClockSynced.Value += value;
-        remove => s_ambOnDeviceClockSynced.Value -= value;
+        add => s_clock.Value.Synced += value;
+        remove => s_clock.Value.Synced -= value;
     }
 
-    private static void SyncWithDeviceClockWithoutServer()
-    {
-        if (s_platform.Value is not { HasServer: false }) return;
-        var now = new DateTimeOffset(EngineRuntime.Current.WallClock.UtcNow).ToUnixTimeMilliseconds();
-        Logger.Log("No server configured: the sync keeps the device's clock");
-        s_deviceClockSync.Value = new ContextSyncTime(now, now);
-        s_ambOnDeviceClockSynced.Value?.Invoke();
-    }
+    private static void SyncWithDeviceClockWithoutServer() => s_clock.Value.SyncWithoutServer();
 
     /// <summary>Raises <see cref="OnConfigLoaded"/> (the facade's start-up calls it after each sync).</summary>
-    internal static void RaiseConfigLoaded() => s_ambOnConfigLoaded.Value?.Invoke();
+    internal static void RaiseConfigLoaded() => s_notifications.Value.ConfigLoaded?.Invoke();
 
     /// <summary>A context sync with the given clocks, without a platform connection (tests and the debug menu).</summary>
     internal static void SimulateContextSync(ContextSyncTime? record)
     {
-        s_simulatedSync.Value = record;
+        s_clock.Value.Simulate(record);
         RaiseConfigLoaded();
+    }
+
+    /// <summary>The player's game mode and levels, which the SDK attaches to its analytics.</summary>
+    public static class GameState
+    {
+        public static void SetGameMode(string mode)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameMode));
+            Logger.Log("Set game mode " + mode);
+            Context.Platform!.SetGameMode(mode);
+        }
+
+        public static void SetGameLevel(int level)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameLevel));
+            Logger.Log("Set game level " + level);
+            Context.Platform!.SetGameLevel(level);
+        }
+
+        public static void SetGameMaxLevel(int maxLevel)
+        {
+            ThrowIfOrbenixIsNotReady(nameof(SetGameMaxLevel));
+            Logger.Log("Set game max level " + maxLevel);
+            Context.Platform!.SetGameMaxLevel(maxLevel);
+        }
+    }
+
+    /// <summary>The content items of the campaigns context.</summary>
+    public static class Content
+    {
+        private static readonly OrbenixLogger ContentLogger = OrbenixLogger.Get("Content");
+
+        public static IReadOnlyList<ContentItem> GetContentList(string group, string key, IReadOnlyList<string>? tags)
+        {
+            ThrowIfOrbenixIsNotReady("Content.GetContentList");
+            ContentLogger.Log("Get content list. group=" + group + "; key=" + key + "; tags=" + JsonFacade.SerializeObject(tags));
+            var result = Context.Platform!.GetContentList(group, key, tags);
+            ContentLogger.Log("Get content list result: " + JsonFacade.SerializeObject(result));
+            return result;
+        }
+
+        public static ContentItem? GetEarliestContent(string group, string key)
+        {
+            ThrowIfOrbenixIsNotReady("Content.GetEarliestContent");
+            ContentLogger.Log("Get earliest content. group=" + group + "; key=" + key + ";");
+            var item = Context.Platform!.GetEarliestContent(group, key);
+            ContentLogger.Log("Get earliest content: " + JsonFacade.SerializeObject(item));
+            return item;
+        }
+
+        public static ContentItem? GetLatestContent(string group, string key)
+        {
+            ThrowIfOrbenixIsNotReady("Content.GetLatestContent");
+            ContentLogger.Log("Get latest content. group=" + group + "; key=" + key + ";");
+            var item = Context.Platform!.GetLatestContent(group, key);
+            ContentLogger.Log("Get latest content: " + JsonFacade.SerializeObject(item));
+            return item;
+        }
     }
 }

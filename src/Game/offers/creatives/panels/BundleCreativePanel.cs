@@ -40,9 +40,9 @@ public class BundleCreativePanel : CreativePanel
     public const string DynamicLabelsAttribute = "dynamic_labels";
     public const string DisableElementsAttribute = "disable_elements";
     public const string TooltipInnerLabelAttribute = "tooltip_inner_label";
-    public const string PlaceIdKey = "place_id";
-    public const string ShowInTooltipKey = "show_in_tooltip";
-    public const string TitleInTooltipKey = "title_in_tooltip";
+    public const string PlaceIdKey = BundlePayoutPlacement.PlaceIdKey;
+    public const string ShowInTooltipKey = BundlePayoutPlacement.ShowInTooltipKey;
+    public const string TitleInTooltipKey = BundlePayoutPlacement.TitleInTooltipKey;
     public const string OldPriceMultiplierKey = "old_price_multiplier";
     public const string TimerPanelId = "timer_panel";
     public const string TooltipId = "tooltip";
@@ -55,10 +55,10 @@ public class BundleCreativePanel : CreativePanel
     public const string TakenText = "taken_text";
 
     /// <summary>The product context key of how often a free gift of the bundle may be taken during one run of its offer (once when absent).</summary>
-    public const string AvailableForGettingKey = "available_for_getting";
+    public const string AvailableForGettingKey = BundleFreeGifts.AvailableForGettingKey;
 
     /// <summary>The start of the profile record that counts the free gifts taken from a bundle, followed by the campaign's name.</summary>
-    public const string GiftRecordPrefix = "bundle_gifts/";
+    public const string GiftRecordPrefix = BundleFreeGifts.RecordPrefix;
     public const string FreeShortKey = "button.free.short";
 
     private Action<ProductDef>? _onBuyProductClicked;
@@ -66,7 +66,7 @@ public class BundleCreativePanel : CreativePanel
     private LtoInfo? _ltoInfo;
     private ProductDef? _currentProductDef;
     private Game.Pet.Room.Currency.CoinPanelsService? _coinCounters;
-    private IDisposable? _coinHold;
+    private readonly CoinCounterHold _coinHold = new();
     private BundleTooltipBoosters? _bundleTooltip;
     private readonly Dictionary<string, List<TooltipBoosterData>> _tooltipBoostersForProduct = new(StringComparer.Ordinal);
     private readonly List<ProductItemView> _payoutViews = [];
@@ -256,16 +256,7 @@ public class BundleCreativePanel : CreativePanel
             _tooltipBoostersForProduct[product.Id] = tooltip;
             foreach (var payout in product.Payout)
             {
-                Transform? target;
-                if (place.ItemPlaces.Count > 0)
-                {
-                    var id = payout.Context is { } c && c.TryGetValue<string>(PlaceIdKey, out var placeId) ? placeId : null;
-                    target = id is null ? place.ItemPlaces[0].ItemPlace
-                        : place.ItemPlaces.FirstOrDefault(p => string.Equals(p.Id, id, StringComparison.Ordinal))?.ItemPlace
-                          ?? throw new InvalidOperationException("[BundleCreativePanel] There is no place with Id " + id + " for booster " + payout.Type
-                              + " in product " + product.Id);
-                }
-                else target = place.Root;
+                var target = place.ItemPlaces.Count > 0 ? BundlePayoutPlacement.ItemPlaceFor(place.ItemPlaces, payout, product.Id)!.ItemPlace : place.Root;
                 if (target is null) continue;
                 var (type, amount) = FilterProductData(payout.Type, (int)payout.Quantity);
                 if (!templates.TryGetValue(type, out var template)) continue;
@@ -274,9 +265,8 @@ public class BundleCreativePanel : CreativePanel
                 SetProductAmount(made, type, amount);
                 made.GameObject.SetActive(true);
                 _payoutViews.Add(made);
-                var shown = payout.Context is not { } context || !context.TryGetValue<bool>(ShowInTooltipKey, out var show) || show;
-                if (shown)
-                    tooltip.Add(new TooltipBoosterData(made, payout.Context is { } titles && titles.TryGetValue<string>(TitleInTooltipKey, out var title) ? title ?? "" : ""));
+                if (BundlePayoutPlacement.ShownInTooltip(payout))
+                    tooltip.Add(new TooltipBoosterData(made, BundlePayoutPlacement.TooltipTitle(payout)));
             }
         }
     }
@@ -433,22 +423,9 @@ public class BundleCreativePanel : CreativePanel
     protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, UiText text, ProductDef product) =>
         ShowPrice(price, place.GetComponent<UniversalElementsContainer>(), text, product);
 
-    /// <summary>
-    /// The price in the text and, when the place has an "old_price_panel", the price at the product's
-    /// "old_price_multiplier" in its "old_price_text" (the panel shown only when that reads differently from the price).
-    /// </summary>
-    internal static void ShowPrice(PurchasesService.PriceInfo price, UniversalElementsContainer? elements, UiText text, ProductDef product)
-    {
-        text.Text = price.ToString(text);
-        if (elements is null || !elements.TryGetElement<EngineObject>(OldPricePanelId, out var panelElement) || GameObjectOf(panelElement) is not { } panel) return;
-        if (elements.TryGetElement<UiText>(OldPriceTextId, out var oldText) && oldText is not null && product.Context is { } context
-            && context.TryGetValue<decimal>(OldPriceMultiplierKey, out var multiplier) && price.TryModifyPrice(oldText, multiplier, out var old))
-        {
-            oldText.Text = old;
-            panel.SetActive(true);
-        }
-        else panel.SetActive(false);
-    }
+    /// <summary>The price in the text and the old price at the product's "old_price_multiplier", as <see cref="ProductPriceText"/> shows them.</summary>
+    internal static void ShowPrice(PurchasesService.PriceInfo price, UniversalElementsContainer? elements, UiText text, ProductDef product) =>
+        ProductPriceText.Show(price, elements, text, product);
 
     // ---------------------------------------------------------------- the countdown
 
@@ -474,41 +451,30 @@ public class BundleCreativePanel : CreativePanel
     {
         ArgumentNullException.ThrowIfNull(timer);
         if (_ltoInfo is not { } offer) return;
-        var now = GameClock.UtcNow;
-        var left = offer.EndTime - now;
-        if (left < TimeSpan.Zero)
+        var countdown = OfferCountdown.At(offer, GameClock.UtcNow);
+        switch (countdown.Shows)
         {
-            timer.SetLabel();
-            _ltoInfo = null;
-            _timerRunning = false;
-            return;
+            case OfferCountdownShows.Ended:
+                timer.SetLabel();
+                _ltoInfo = null;
+                _timerRunning = false;
+                break;
+            case OfferCountdownShows.TimeLeft:
+                timer.SetText(countdown.Left, countdown.Format);
+                break;
+            default:
+                timer.SetLabel();
+                break;
         }
-        var badge = offer.BadgeCreative;
-        if (badge is { HasTimer: true } || (badge is { LastMinutesTimer: >= 1 } && left <= TimeSpan.FromMinutes(badge.LastMinutesTimer)))
-            timer.SetText(left, left >= TimeSpan.FromDays(1) ? TimeFormatType.Long : TimeFormatType.Short);
-        else
-            timer.SetLabel();
     }
 
     // ---------------------------------------------------------------- the free gifts
 
-    /// <summary>
-    /// The record of the gifts taken from this bundle during the current run of its offer: one per campaign, named
-    /// after the offer's start, so the next run of the offer starts with every gift free again.
-    /// </summary>
-    private string? GiftRecordId => Campaign?.Name is { Length: > 0 } name
-        ? GiftRecordPrefix + name + (_ltoInfo is { } offer ? "@" + offer.StartTime.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")
-        : null;
+    /// <summary>The record of the gifts taken from this bundle during the current run of its offer.</summary>
+    private string? GiftRecordId => BundleFreeGifts.RecordId(Campaign?.Name, _ltoInfo);
 
     /// <summary>How many more times the free gift may be taken now.</summary>
-    public int GiftsLeft(ProductDef product)
-    {
-        ArgumentNullException.ThrowIfNull(product);
-        var allowed = product.Context is { } context && context.TryGetValue<int>(AvailableForGettingKey, out var count) ? count : 1;
-        var taken = CommonProfile is { } profile && GiftRecordId is { } id && profile.BundleInfo.TryGetValue(id, out var record)
-            && record.ConsumablesCounter.TryGetValue(product.Id, out var counter) ? counter.Value : 0;
-        return Math.Max(0, allowed - taken);
-    }
+    public int GiftsLeft(ProductDef product) => BundleFreeGifts.Left(product, CommonProfile?.BundleInfo, GiftRecordId);
 
     private static void ShowTaken(ButtonViewComponent view)
     {
@@ -520,16 +486,10 @@ public class BundleCreativePanel : CreativePanel
     public override void ProductApplied(ProductDef product)
     {
         base.ProductApplied(product);
-        if (product is not BonusProduct || !_gifts.TryGetValue(product.Id, out var view) || CommonProfile is not { } profile || GiftRecordId is not { } id) return;
-        if (!profile.BundleInfo.TryGetValue(id, out var record))
-        {
-            // An earlier run's record of the same campaign is of no more use.
-            var stale = GiftRecordPrefix + Campaign!.Name;
-            foreach (var old in profile.BundleInfo.Keys.Where(k => k == stale || k.StartsWith(stale + "@", StringComparison.Ordinal)).ToList()) profile.BundleInfo.Remove(old);
-            profile.BundleInfo[id] = record = new BundleDataModel { Spot = _ltoInfo?.Spot, ScreenId = Game.Marketing.Integration.OrbenixConfig.BundleCreativePanel };
-        }
-        if (!record.ConsumablesCounter.TryGetValue(product.Id, out var counter)) record.ConsumablesCounter[product.Id] = counter = new ReactiveProperty<int>(0);
-        counter.Value++;
+        if (product is not BonusProduct || !_gifts.TryGetValue(product.Id, out var view) || CommonProfile is not { } profile
+            || Campaign?.Name is not { } campaignName || GiftRecordId is not { } id) return;
+        BundleFreeGifts.Take(product, profile.BundleInfo, campaignName, id,
+            () => new BundleDataModel { Spot = _ltoInfo?.Spot, ScreenId = Game.Marketing.Integration.OrbenixConfig.BundleCreativePanel });
         profile.Save();
         if (GiftsLeft(product) <= 0 && view.IsAlive()) ShowTaken(view);
     }
@@ -582,18 +542,11 @@ public class BundleCreativePanel : CreativePanel
     protected void HoldCoinCounters(ProductDef product)
     {
         ArgumentNullException.ThrowIfNull(product);
-        ReleaseCoinCounters();
-        var coins = product.Payout.Where(p => string.Equals(p.Type, Game.Economy.CountBars.WalletCoinBar.Currency, StringComparison.Ordinal)).Sum(p => (int)p.Quantity);
-        if (coins > 0 && CoinCounters is { } counters) _coinHold = counters.HoldCoins(coins);
+        _coinHold.Hold(product, CoinCounters);
     }
 
     /// <summary>The counters count up to the coins held back, if any.</summary>
-    protected void ReleaseCoinCounters()
-    {
-        var hold = _coinHold;
-        _coinHold = null;
-        hold?.Dispose();
-    }
+    protected void ReleaseCoinCounters() => _coinHold.Release();
 
     // A purchase that was not applied credited nothing to hold back.
     public override void SetDeclinedState()
@@ -630,29 +583,8 @@ public class BundleCreativePanel : CreativePanel
     }
 
     /// <summary>The error popup over the panel; Retry buys the same product again.</summary>
-    private async Task ShowErrorAsync(ErrorPanel.ErrorType type)
+    private Task ShowErrorAsync(ErrorPanel.ErrorType type) => PurchaseErrorPopup.ShowAsync(ErrorPanel, type, CompositeDisposable, ModuleToken, () =>
     {
-        if (ErrorPanel is not { } loader) return;
-        using var cancel = new CancellationTokenSource();
-        var registration = Disposable.Create(cancel, static c => c.Cancel());
-        CompositeDisposable.Add(registration);
-        try
-        {
-            var popup = await loader.LoadPanelAsync(cancel.Token);
-            var result = await popup.ShowAndWaitForResultAsync(type, cancel.Token);
-            if (result == Game.Kernel.SystemViews.ErrorPanel.Result.Retry && !ModuleToken.IsCancellationRequested && _currentProductDef is { } product)
-                _onBuyProductClicked?.Invoke(product);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            CoreLogger.Instance.LogException(e);
-        }
-        finally
-        {
-            registration.Dispose();
-        }
-    }
+        if (_currentProductDef is { } product) _onBuyProductClicked?.Invoke(product);
+    });
 }
