@@ -1,7 +1,6 @@
 using Engine.Injection;
 using Engine.Objects;
 using Engine.Reactive;
-using Engine.Tasks;
 using Engine.Ui.Controls;
 using Engine.Ui.Events;
 using Engine.Ui.Layout;
@@ -23,7 +22,6 @@ using Game.Offers.Creatives.Panels;
 using Game.Offers.Creatives.Tooltips;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
-using Game.Ui.Widgets;
 using Marketing.Client.Products;
 using R3;
 
@@ -61,16 +59,15 @@ public class BattlePassPanel : CreativePanel
     private OrbenixService? _orbenix;
     private CancellationToken _appToken;
     private BattlePassPromoPanelProvider? _promoProvider;
-    private IPanel<CreativePanel>? _purchasePanel;
     private ReactiveProperty<bool> _isPremiumActive = new(false);
     private BattlePassInfo? _battlePassInfo;
-    private ProductDef? _purchasableProduct;
     private ProductDef? _freeBonusProduct;
     private ProductDef? _paidBonusProduct;
     private readonly BattlePassClaimRule _claims = new();
+    private readonly BattlePassPremiumPurchase _premium;
+    private readonly BattlePassOpeningSequence _opening;
     private int _lastTooltipHash;
     private bool _isBattlePassFinished;
-    private bool _isInitialSequenceDisplayed;
     private bool _isTutorialCompleteAtOpen;
     private bool _isInitialized;
 
@@ -115,7 +112,7 @@ public class BattlePassPanel : CreativePanel
 
     public ReadOnlyReactiveProperty<bool> IsPremiumActive => _isPremiumActive;
 
-    public bool IsInitialSequenceDisplayed => _isInitialSequenceDisplayed;
+    public bool IsInitialSequenceDisplayed => _opening.IsDisplayed;
 
     public bool IsBattlePassFinished => _isBattlePassFinished;
 
@@ -125,6 +122,12 @@ public class BattlePassPanel : CreativePanel
     public override bool CloseAfterPurchase => false;
 
     public override bool DoNotCloseOnCampaignEnd => true;
+
+    public BattlePassPanel()
+    {
+        _premium = new BattlePassPremiumPurchase(this);
+        _opening = new BattlePassOpeningSequence(this);
+    }
 
     [Inject]
     public void Construct(BattlePassService service, PurchasesService purchases, SocialService social,
@@ -154,7 +157,7 @@ public class BattlePassPanel : CreativePanel
         remove => _onBuyProductClicked -= value;
     }
 
-    private CancellationToken PanelToken => _panelCts.Token;
+    internal CancellationToken PanelToken => _panelCts.Token;
 
     // ---------------------------------------------------------------- opening
 
@@ -186,7 +189,8 @@ public class BattlePassPanel : CreativePanel
         UpdateView();
         if (!TryGetBonusProduct(products, BattlePassService.BonusProductIndex, out _freeBonusProduct)
             || !TryGetBonusProduct(products, BattlePassService.PaidProductIndex, out _paidBonusProduct)) return;
-        _purchasableProduct = null;
+        _premium.Clear();
+        ProductDef? purchasableProduct = null;
         if (!_isPremiumActive.Value)
         {
             var purchasable = products.Where(p => p.Purchasable()).ToList();
@@ -195,10 +199,10 @@ public class BattlePassPanel : CreativePanel
                 HandleError("Not active BattlePass requires one purchasable product");
                 return;
             }
-            _purchasableProduct = purchasable[0];
+            purchasableProduct = purchasable[0];
         }
-        _purchasePanel = _promoProvider?.GetPromoPanel();
-        PurchaseControlView?.Initialize(_purchasableProduct, OnPurchasePressed);
+        _premium.Open(purchasableProduct, _promoProvider?.GetPromoPanel());
+        PurchaseControlView?.Initialize(purchasableProduct, OnPurchasePressed);
         ScrollView?.Initialize(_isPremiumActive.Value, pass.Stages, pass.UserInfo);
         ProgressProcessor?.Initialize(pass.UserInfo, pass.Stages.Select(s => s.AmountToUnlock).ToList());
         ClaimerView?.Initialize();
@@ -209,7 +213,7 @@ public class BattlePassPanel : CreativePanel
         _shownTimerStep = long.MinValue;
         UpdateTimerLabel();
         AddListeners();
-        InitialSequence = StartInitialDisplaySequenceAsync(PanelToken);
+        InitialSequence = _opening.RunAsync(PanelToken);
         _isInitialized = true;
     }
 
@@ -240,7 +244,7 @@ public class BattlePassPanel : CreativePanel
         HideInternal();
     }
 
-    private bool HasAvailableRewards() => _battlePassInfo is { } pass && _service is { } service && service.GetNumberOfAvailableItems(pass.Id) > 0;
+    internal bool HasAvailableRewards() => _battlePassInfo is { } pass && _service is { } service && service.GetNumberOfAvailableItems(pass.Id) > 0;
 
     private void TryUpdatePremiumStatus()
     {
@@ -299,10 +303,10 @@ public class BattlePassPanel : CreativePanel
 
         Click(InfoButton, () => _ = ShowInfoPanelAsync(InfoPopupSourceButton, PanelToken));
         Click(ProgressBarButton, () => _ = ShowInfoPanelAsync(InfoPopupSourceProgressBar, PanelToken));
-        foreach (var button in PurchasePanelButtons) Click(button, OnAdditionalPurchaseButtonPressed);
+        foreach (var button in PurchasePanelButtons) Click(button, _premium.AdditionalButtonPressed);
         Click(PrivacyPolicyButton, () => _social?.OpenPrivacyPolicy());
         Click(TermsOfUseButton, () => _social?.OpenTermsOfUse());
-        AddToHideDisposers(_isPremiumActive.Where(active => active).Subscribe(_ => OnPremiumActivated()));
+        AddToHideDisposers(_isPremiumActive.Where(active => active).Subscribe(_ => _premium.Activated()));
         if (ScrollView is { } list)
         {
             AddToHideDisposers(list.ItemClicked.Subscribe(c => ElementClicked(c.IsPaid, c.Stage)));
@@ -310,7 +314,7 @@ public class BattlePassPanel : CreativePanel
             AddToHideDisposers(list.ScrollChanged.Subscribe(ScrollChanged));
         }
         AddToHideDisposers(Observable.Interval(TimeSpan.FromSeconds(1), FrameTimeProvider.Unscaled).Subscribe(this, static (_, p) => p.UpdateTimerLabel()));
-        if (_purchases is { } purchases) purchases.OnPurchaseFinished += OnPurchaseFinished;
+        if (_purchases is { } purchases) purchases.OnPurchaseFinished += _premium.Finished;
     }
 
     protected override void DeInitialize()
@@ -324,7 +328,7 @@ public class BattlePassPanel : CreativePanel
         _claims.Forget();
         base.DeInitialize();
         ClaimerView?.Deinitialize();
-        if (_purchases is { } purchases) purchases.OnPurchaseFinished -= OnPurchaseFinished;
+        if (_purchases is { } purchases) purchases.OnPurchaseFinished -= _premium.Finished;
         _panelCts.Cancel();
         _isInitialized = false;
     }
@@ -354,144 +358,19 @@ public class BattlePassPanel : CreativePanel
     {
         if (!_panelCts.IsCancellationRequested) _panelCts.Cancel();
         _panelCts.Dispose();
-        if (_purchases is { } purchases) purchases.OnPurchaseFinished -= OnPurchaseFinished;
+        if (_purchases is { } purchases) purchases.OnPurchaseFinished -= _premium.Finished;
         base.OnDestroy();
     }
 
     // ---------------------------------------------------------------- the initial display
 
-    private async Task StartInitialDisplaySequenceAsync(CancellationToken token)
-    {
-        using var back = _navigation?.Subscribe(static _ => { });
-        try
-        {
-            if (_battlePassInfo is { IsTutorialFinished: false }) await ShowInfoPanelAsync(InfoPopupSourceTutor, token);
-            await UpdateProgressValuesAsync(token);
-            await UpdateProgressStateAsync(token);
-            await TryDisplayTutorialAsync(token);
-            if (token.IsCancellationRequested) return;
-            _isInitialSequenceDisplayed = true;
-        }
-        catch (OperationCanceledException)
-        {
-        }
-    }
-
-    /// <summary>
-    /// The first visit's hand on the first free reward that can be collected now, until it is tapped (which claims it),
-    /// then on the premium button. With no reward to collect (no stage reached yet) no reward is pointed at: a tap could
-    /// only say that more stars are needed. Closing the screen meanwhile claims nothing and leaves the tutorial for the
-    /// next visit.
-    /// </summary>
-    private async Task TryDisplayTutorialAsync(CancellationToken token)
-    {
-        if (_battlePassInfo is not { } pass || pass.IsTutorialFinished || ScrollView is not { } list) return;
-        if (TutorialView is not { } view)
-        {
-            pass.IsTutorialFinished = true;
-            return;
-        }
-        var stage = FirstCollectableFreeStage(pass);
-        if (stage >= 0)
-        {
-            using (InputUtility.DisableEventSystem())
-            {
-                if (stage > 0 || pass.UserInfo.LastViewedInternalPassLevel.Value != 1)
-                {
-                    await list.ScrollToAsync(stage, ScrollTutorialSpeed, token);
-                    await FrameTasks.NextFrame(token);
-                }
-                else
-                {
-                    // The list stays on the first stage it scrolled to; the pointer must not see it still moving there.
-                    list.CompleteScroll();
-                }
-                var cell = list.GetItem(stage)?.FreeItem?.GetRectTransform() ?? throw new InvalidOperationException("The free reward of stage " + stage + " is not in the pass list");
-                view.Show(cell, handOnTarget: true);
-                var (minX, _, maxX, maxY) = cell.GetWorldBounds();
-                Tooltip?.Show(Translate(CollectFirstRewardKey), (minX + maxX) / 2, maxY, TooltipPivotType.LeftBottom, false);
-            }
-            await view.WaitForClickAsync(token);
-            if (token.IsCancellationRequested) return;
-            ElementClicked(false, stage);
-            view.Hide();
-        }
-        pass.IsTutorialFinished = true;
-        if (_isPremiumActive.Value || PurchaseControlView?.GetPurchaseButtonRect() is not { } button || _purchasableProduct is null) return;
-        view.Show(button);
-        await view.WaitForClickAsync(token);
-        view.Hide();
-        if (token.IsCancellationRequested) return;
-        _ = PurchaseAsync(PanelToken);
-    }
-
-    /// <summary>The first stage reached whose free reward is not collected yet; -1 when there is none.</summary>
-    private int FirstCollectableFreeStage(BattlePassInfo pass)
-    {
-        if (_service is not { } service) return -1;
-        var level = Math.Min(service.GetPassProgress(pass.Id).Level, pass.Stages.Count);
-        for (var stage = 0; stage < level; stage++)
-            if (!pass.UserInfo.CollectedFreeTierStages.Contains(stage)) return stage;
-        return -1;
-    }
-
     /// <summary>Brings the list to the currency gathered since the player last looked, and stores what was shown.</summary>
-    public async Task UpdateProgressValuesAsync(CancellationToken token)
-    {
-        if (_battlePassInfo is not { } pass || _service is not { } service) return;
-        var (count, level) = service.GetPassProgress(pass.Id);
-        var user = pass.UserInfo;
-        if (level == user.LastViewedInternalPassLevel.Value && count == user.LastViewedInternalProgressCount.Value) return;
-        using (InputUtility.DisableEventSystem())
-        using (_navigation?.Subscribe(static _ => { }))
-        {
-            try
-            {
-                if (ProgressProcessor is { } processor) await processor.UpdateProgressValuesAsync(count, level, token);
-                else await FrameTasks.NextFrame(token);
-            }
-            catch (OperationCanceledException)
-            {
-            }
-        }
-        // Stored even when closed mid-way: the next visit starts from the progress reached, not from the old values.
-        user.LastViewedInternalProgressCount.Value = count;
-        user.LastViewedInternalPassLevel.Value = level;
-        ScrollView?.Refresh();
-    }
+    public Task UpdateProgressValuesAsync(CancellationToken token) => _opening.UpdateProgressValuesAsync(token);
 
     /// <summary>Opens the paid track the player has not seen open yet, and stores what was shown.</summary>
-    public async Task UpdateProgressStateAsync(CancellationToken token)
-    {
-        if (_battlePassInfo is not { } pass || _service is not { } service) return;
-        var premium = _isPremiumActive.Value;
-        var user = pass.UserInfo;
-        if (premium == user.LastViewedInternalPremiumState.Value) return;
-        using (InputUtility.DisableEventSystem())
-        using (_navigation?.Subscribe(static _ => { }))
-        {
-            try
-            {
-                if (ProgressProcessor is { } processor) await processor.UpdateProgressStateAsync(premium, token);
-                else await FrameTasks.NextFrame(token);
-            }
-            catch (OperationCanceledException)
-            {
-            }
-        }
-        user.LastViewedInternalPremiumState.Value = premium;
-        if (premium) user.LastViewedInternalStageWithActivePremium.Value = service.GetPassProgress(pass.Id).Level;
-        ScrollView?.Refresh();
-    }
+    public Task UpdateProgressStateAsync(CancellationToken token) => _opening.UpdateProgressStateAsync(token);
 
-    private async Task ShowInfoPanelAsync(string source, CancellationToken token)
-    {
-        HideAndClearLastOpenedTooltip();
-        _analytics?.LogEvent(new BattlePassTutorShowedEvent(source));
-        if (_infoPanel is null) return;
-        var panel = await _infoPanel.LoadPanelAsync(token);
-        await panel.ShowAndWaitForHideAsync(token);
-    }
+    private Task ShowInfoPanelAsync(string source, CancellationToken token) => _opening.ShowInfoPanelAsync(source, token);
 
     // ---------------------------------------------------------------- taps on rewards
 
@@ -509,7 +388,7 @@ public class BattlePassPanel : CreativePanel
         switch (BattlePassClaimRule.Tap(isPaid, stage, level, premium, collected, pass.UserInfo.LastOpenedStageWithActivePremium.Value))
         {
             case BattlePassTap.PromotePaid:
-                PromotePaidMode();
+                _premium.PromotePaid();
                 break;
             case BattlePassTap.Claim:
                 ClaimRewards(isPaid, stage, reward, list, premium);
@@ -592,51 +471,12 @@ public class BattlePassPanel : CreativePanel
 
     public virtual void SaveStageRewards(BattlePassStageReward reward, List<BattlePassStageRewardItem> items) => reward.Payouts = items;
 
-    private void PromotePaidMode()
-    {
-        if (_config.PromoPopupSettings.ShowForPaidTrack && !_isBattlePassFinished) _ = ShowPurchasePanelAsync(PaidPopupSourceReward);
-        else BuyPurchasableProduct();
-    }
-
-    private void OnAdditionalPurchaseButtonPressed()
-    {
-        HideAndClearLastOpenedTooltip();
-        if (_config.PromoPopupSettings.ShowForAdditional) _ = ShowPurchasePanelAsync(PaidPopupSourceButton);
-        else BuyPurchasableProduct();
-    }
-
     /// <summary>The promo popup over this screen, selling only the premium product; its buy leaves as this screen's, so the integration runs it here.</summary>
-    public async Task ShowPurchasePanelAsync(string source)
-    {
-        HideAndClearLastOpenedTooltip();
-        if (_purchasableProduct is not { } product || _purchasePanel is not { } loader || Campaign is not { } campaign) return;
-        if (TutorialView is { IsShowing: true } tutorial) tutorial.Hide();
-        _analytics?.LogEvent(new BattlePassPaidPopupShowedEvent(source,
-            HasAvailableRewards() ? BattlePassPaidPopupShowedEvent.RewardsAvailableType.Available : BattlePassPaidPopupShowedEvent.RewardsAvailableType.Unavailable,
-            _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
-        var token = PanelToken;
-        CreativePanel? popup = null;
-        try
-        {
-            popup = await loader.LoadPanelAsync(token);
-            popup.OnBuyProductClicked += BuyProduct;
-            await popup.ShowAndWaitForResultAsync(new CreativePanel.Args(Placement ?? "", campaign, [product], Creative, Parameters), token);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        finally
-        {
-            if (popup is not null) popup.OnBuyProductClicked -= BuyProduct;
-        }
-    }
+    public Task ShowPurchasePanelAsync(string source) => _premium.ShowPopupAsync(source);
 
     public void BuyProduct(ProductDef product) => _onBuyProductClicked?.Invoke(product);
 
-    public void BuyPurchasableProduct()
-    {
-        if (_purchasableProduct is { } product) BuyProduct(product);
-    }
+    public void BuyPurchasableProduct() => _premium.BuyPurchasable();
 
     /// <summary>
     /// Records the stage as taken, asks for the pass's file to be written with the wallet, and buys the track's bonus
@@ -705,65 +545,25 @@ public class BattlePassPanel : CreativePanel
 
     // ---------------------------------------------------------------- premium
 
-    public void OnPurchasePressed() => _ = PurchaseAsync(PanelToken);
+    public void OnPurchasePressed() => _ = _premium.PurchaseAsync(PanelToken);
 
-    private async Task PurchaseAsync(CancellationToken token)
-    {
-        HideAndClearLastOpenedTooltip();
-        if (_purchasableProduct is null || _isPremiumActive.Value || token.IsCancellationRequested) return;
-        _analytics?.LogEvent(new BattlePassActivateButtonTappedEvent(
-            HasAvailableRewards() ? BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available : BattlePassActivateButtonTappedEvent.RewardsAvailableType.Unavailable,
-            _battlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
-        if (PurchaseButtonAudioInvoker is { } sound)
-        {
-            try
-            {
-                await sound.InvokeAudioAsync(DestroyCancellationToken);
-            }
-            catch (OperationCanceledException)
-            {
-                return;
-            }
-        }
-        if (token.IsCancellationRequested) return;
-        if (_config.PromoPopupSettings.ShowForActivate)
-        {
-            await ShowPurchasePanelAsync(PaidPopupSourceActivate);
-            return;
-        }
-        BuyPurchasableProduct();
-    }
+    // ---------------------------------------------------------------- for the opening and the premium sale
 
-    private void OnPurchaseFinished(PurchaseOutcome outcome)
-    {
-        if (_purchasePanel is { State.CurrentValue: PanelLoaderState.Showing, Panel: { CloseAfterPurchase: true } popup })
-            _ = popup.HideWithResultAsync(CreativePanel.Result.Closed, PanelToken);
-        _ = AfterPurchaseAsync(DestroyCancellationToken);
-    }
+    internal BattlePassService? Service => _service;
+    internal AnalyticsService? Analytics => _analytics;
+    internal IPlatformNavigationStack? Navigation => _navigation;
+    internal IPanel<Panel>? InfoPanel => _infoPanel;
+    internal BattlePassConfig Config => _config;
+    internal BattlePassPremiumPurchase Premium => _premium;
 
-    private async Task AfterPurchaseAsync(CancellationToken token)
+    internal void InvokeBuyProduct(ProductDef product) => BuyProduct(product);
+
+    /// <summary>Reads premium's state again and shows it.</summary>
+    internal void RefreshPremium()
     {
-        try
-        {
-            if (PurchasePostprocessor is { } postprocessor) await postprocessor.PurchasePostprocessAsync(token);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-        if (IsDestroyed || _battlePassInfo is null) return;
         TryUpdatePremiumStatus();
         UpdateView();
     }
 
-    private void OnPremiumActivated()
-    {
-        HideAndClearLastOpenedTooltip();
-        PurchaseControlView?.SetPurchasedState();
-        if (ScrollView is { } list) list.IsCurrentlyPremiumActive = true;
-        _service?.RecordActiveBattlePassProgress();
-        if (_isInitialSequenceDisplayed) _ = UpdateProgressStateAsync(PanelToken);
-    }
-
-    private string Translate(string key) => _localizer is { } localizer && localizer.HasTranslate(key) ? localizer.Translate(key) : key;
+    internal string Translate(string key) => _localizer is { } localizer && localizer.HasTranslate(key) ? localizer.Translate(key) : key;
 }

@@ -17,7 +17,7 @@ using static Game.Offers.BattlePass.Events.BattlePassRewardTapped;
 
 namespace Game.Tests.Offers.BattlePass;
 
-/// <summary>The battle pass's claim rule without its screen, and the screen's dependencies the game always binds.</summary>
+/// <summary>The battle pass's claim rule and the tutorial's choice of reward without its screen, and the screen's dependencies the game always binds.</summary>
 public sealed class BattlePassClaimRuleTests
 {
     public static TheoryData<bool, int, int, bool, bool, int, BattlePassTap> Taps => new()
@@ -60,6 +60,24 @@ public sealed class BattlePassClaimRuleTests
         Assert.Equal(bubble, BattlePassClaimRule.Tooltip(isPaid, reached, collected, premium, finished));
         Assert.Equal(state, BattlePassClaimRule.TappedState(isPaid, reached, collected, premium));
     }
+
+    public static TheoryData<int, int, int[], int> TutorialStages => new()
+    {
+        // level reached, stages, free rewards collected → the stage the tutorial points at
+        { 0, 5, [], -1 },
+        { 1, 5, [], 0 },
+        { 3, 5, [0, 1], 2 },
+        { 3, 5, [0, 1, 2], -1 },
+        { 4, 5, [1], 0 },
+        // A level past the last stage points only at stages that exist.
+        { 9, 2, [0], 1 },
+        { 9, 2, [0, 1], -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TutorialStages))]
+    public void The_tutorial_points_at_the_first_reached_free_reward_not_collected(int level, int stages, int[] collected, int expected) =>
+        Assert.Equal(expected, BattlePassOpeningSequence.FirstCollectableFreeStage(level, stages, collected.ToList()));
 
     [Fact]
     public void A_claim_is_taken_once_and_given_back_when_its_grant_fails()

@@ -28,9 +28,11 @@ namespace Game.Pet.Shop.HappinessTab;
 /// with four tabs above it that follow the scroll and jump to a row when tapped. Only the cards whose slots are in view
 /// exist; they come from two pools. Its host popover opens and closes it and buys its store-priced items.
 /// </summary>
-public partial class ShopHappinessContent : Behaviour
+public class ShopHappinessContent : Behaviour
 {
     public const int DefaultHintType = -1;
+    public const float CatchInputDelay = 0.1f;
+    public const float CenterScrollTime = 0.5f;
     public const float TabChangeAnimationTime = 0.2f;
     public const int PoolCapacity = 10;
     public const int PoolMaxSize = 25;
@@ -71,13 +73,9 @@ public partial class ShopHappinessContent : Behaviour
 
     private TidewellInventoryType _initialTabType;
     private bool _isFreeItemsAvailable = true;
-    private CardPool<ShopHappinessItem>? _shopItemsPool;
-    private CardPool<ShopHappinessFreeItem>? _shopFreeItemsPool;
     private ShopHappinessTab? _currentTab;
     private CancellationTokenSource _setActiveTabCancellationSource = new();
     private readonly Dictionary<TidewellInventoryType, ShopCategory> _inventoryTypeContainers = new();
-    private readonly Dictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessItem> _shopItems = new();
-    private readonly Dictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessFreeItem> _freeShopItems = new();
     private readonly Dictionary<TidewellInventoryType, List<ConsumableShopItemInfo<TidewellInventoryType>>> _categoryItemInfos = new();
     private readonly List<ConsumableShopItemInfo<TidewellInventoryType>> _itemInfos = new();
     private readonly List<ItemPurchaseType> _itemTypes = new();
@@ -88,12 +86,22 @@ public partial class ShopHappinessContent : Behaviour
     private bool _lastIsTabsActive;
     private bool _isSetActiveTab;
     private readonly R3.CompositeDisposable _disposers = new();
+    private readonly ShopHappinessPurchases _purchases;
+    private readonly ShopHappinessUnlocks _unlocks;
+    private readonly ShopHappinessCards _cards;
 
     /// <summary>Asks the host to hide the shop.</summary>
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
 
     /// <summary>Asks the host to buy a store-priced card's product.</summary>
     public event Action<ShopHappinessItem>? OnPurchaseHappinessItem;
+
+    public ShopHappinessContent()
+    {
+        _purchases = new ShopHappinessPurchases(this);
+        _unlocks = new ShopHappinessUnlocks(this);
+        _cards = new ShopHappinessCards(this, _purchases);
+    }
 
     [Inject]
     public void Construct([Inject(Id = Game.Ui.Loaders.PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appCancellationToken, [InjectOptional] DiContainer? diContainer,
@@ -112,16 +120,16 @@ public partial class ShopHappinessContent : Behaviour
     public IReadOnlyList<ConsumableShopItemInfo<TidewellInventoryType>> ItemInfos => _itemInfos;
     public IReadOnlyList<ItemPurchaseType> ItemTypes => _itemTypes;
     public IReadOnlyList<Rect> AllItemsRects => _allItemsRects;
-    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessItem> ShopItems => _shopItems;
-    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessFreeItem> FreeShopItems => _freeShopItems;
+    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessItem> ShopItems => _cards.Items;
+    public IReadOnlyDictionary<ConsumableShopItemInfo<TidewellInventoryType>, ShopHappinessFreeItem> FreeShopItems => _cards.FreeItems;
     public IReadOnlyDictionary<TidewellInventoryType, ShopCategory> Rows => _inventoryTypeContainers;
     public ShopHappinessTab? CurrentTab => _currentTab;
     public bool IsTabsActive => _lastIsTabsActive;
     public bool IsSetActiveTab => _isSetActiveTab;
-    public int PooledItemCards => _shopItemsPool?.CountInactive ?? 0;
+    public int PooledItemCards => _cards.PooledItemCards;
 
     /// <summary>The token of work started without waiting: the application's, else the shop object's.</summary>
-    private CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : DestroyCancellationToken;
+    internal CancellationToken AppToken => _appCancellationToken.CanBeCanceled ? _appCancellationToken : DestroyCancellationToken;
 
     private static CoreBridge? Bridge => CoreBridge.Instance;
     private static ShopService? ShopService => Bridge?.ShopService;
@@ -132,17 +140,11 @@ public partial class ShopHappinessContent : Behaviour
 
     public async Task InitializeShopHappinessAsync(bool isBankHint, CancellationToken token)
     {
-        _isBankHint = isBankHint;
+        _unlocks.IsBankHint = isBankHint;
         _scroll?.OnValueChanged.AddListener(OnScrollScrolled);
-        _shopFreeItemsPool = new CardPool<ShopHappinessFreeItem>(this, () => MakeCard(_freeShopItemPrototype, _shopHappinessFreeItemFactory));
-        _shopItemsPool = new CardPool<ShopHappinessItem>(this, () =>
-        {
-            var card = MakeCard(_shopItemPrototype, _shopHappinessItemFactory);
-            card.Setup();
-            return card;
-        });
+        _cards.MakePools(_shopItemPrototype, _shopHappinessItemFactory, _freeShopItemPrototype, _shopHappinessFreeItemFactory);
         if (UIManager.HasInstance) UIManager.Instance.CustomCoinsTargetObjects = _coinsCounter;
-        CheckHappinessBehaviour();
+        _purchases.CheckHappinessBehaviour();
         foreach (var tab in _shopTabs)
         {
             tab.EventTabOpen += OnTabOpen;
@@ -154,7 +156,7 @@ public partial class ShopHappinessContent : Behaviour
             LayoutRebuilder.ForceRebuildLayoutImmediate(tabRow);
         var service = ShopService;
         _initialTabType = service?.ShopInventoryType ?? TidewellInventoryType.Food;
-        _hintType = service?.ShopHintType ?? DefaultHintType;
+        _unlocks.HintType = service?.ShopHintType ?? DefaultHintType;
         if (_rectsComparer is not null)
         {
             _rectsComparer.OnRectShow += RectShowHandler;
@@ -179,7 +181,7 @@ public partial class ShopHappinessContent : Behaviour
 
     public async Task CreateTabItemsAsync(CancellationToken token)
     {
-        if (_shopItems.Count > 0 || _freeShopItems.Count > 0) await ClearShopItemsAsync(true, token);
+        if (_cards.Count > 0) await ClearShopItemsAsync(true, token);
         _isFreeItemsAvailable = !(Bridge?.AccountSettings?.IsHideAdButton ?? false);
         var balance = Bridge?.BalanceManager;
         if (balance is not null)
@@ -243,7 +245,7 @@ public partial class ShopHappinessContent : Behaviour
         if (_inventoryTypeContainers.ContainsKey(category)) return;
         var parent = _shopItemsContainer?.Transform ?? Transform;
         var prototype = _shopCategoryPrototype ?? throw new InvalidOperationException("The care shop has no row prototype.");
-        var row = _shopCategoryFactory is not null ? _shopCategoryFactory.Create(prototype, parent) : Instantiated<ShopCategory>(prototype, parent);
+        var row = _shopCategoryFactory is not null ? _shopCategoryFactory.Create(prototype, parent) : _cards.Instantiated<ShopCategory>(prototype, parent);
         row.GameObject.SetActive(true);
         row.Setup();
         _inventoryTypeContainers[category] = row;
@@ -271,9 +273,7 @@ public partial class ShopHappinessContent : Behaviour
     private void RectShowHandler(int index, Rect rect)
     {
         if ((uint)index >= (uint)_itemInfos.Count) return;
-        var entry = _itemInfos[index];
-        if (_itemTypes[index] == ItemPurchaseType.RV) TryCreateFreeShopItem(entry, rect);
-        else CreateShopItem(entry, rect);
+        _cards.Show(_itemInfos[index], _itemTypes[index] == ItemPurchaseType.RV, rect);
         CheckTabsStatus();
     }
 
@@ -282,73 +282,15 @@ public partial class ShopHappinessContent : Behaviour
         if ((uint)index >= (uint)_itemInfos.Count) return;
         var entry = _itemInfos[index];
         TryHideHand(entry);
-        if (_itemTypes[index] == ItemPurchaseType.RV) TryRemoveFreeShopItem(entry);
-        else RemoveShopItem(entry);
+        _cards.Hide(entry, _itemTypes[index] == ItemPurchaseType.RV);
         CheckTabsStatus();
-    }
-
-    private void CreateShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry, Rect rect)
-    {
-        if (_shopItemsPool is null || _shopItems.ContainsKey(entry)) return;
-        var card = _shopItemsPool.Get();
-        card.Initialize(entry);
-        if (_newItems.Contains(entry))
-        {
-            card.ShowNewState();
-            AddItemToUnlocked(entry);
-        }
-        if (_inventoryTypeContainers.TryGetValue(entry.CategoryType, out var row)) row.SetItemParent(card.RectTransform, rect);
-        card.OnBuy += ClickBuyItemHandler;
-        card.OnUse += ClickUseItemHandler;
-        card.OnUnlocked += UnlockLevelHandler;
-        _shopItems[entry] = card;
-        card.GameObject.SetActive(true);
-        TryShowHintAsync(card, entry, AppToken).Forget();
-    }
-
-    private void TryCreateFreeShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry, Rect rect)
-    {
-        if (_shopFreeItemsPool is null || _freeShopItems.ContainsKey(entry)) return;
-        if (!_isFreeItemsAvailable && entry.PurchaseType != ItemPurchaseType.RV) return;
-        var card = _shopFreeItemsPool.Get();
-        card.Initialize(entry);
-        if (_inventoryTypeContainers.TryGetValue(entry.CategoryType, out var row))
-            row.SetItemParent(card.GetComponent<RectTransform>()!, rect);
-        card.UseFreeItem += UseFreeItem;
-        _freeShopItems[entry] = card;
-        card.GameObject.SetActive(true);
-        TryShowHintAsync(card, entry, AppToken).Forget();
-    }
-
-    private void RemoveShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry)
-    {
-        if (!_shopItems.Remove(entry, out var card)) return;
-        card.OnBuy -= ClickBuyItemHandler;
-        card.OnUse -= ClickUseItemHandler;
-        card.OnUnlocked -= UnlockLevelHandler;
-        card.GameObject.SetActive(false);
-        _shopItemsPool?.Release(card);
-    }
-
-    private void TryRemoveFreeShopItem(ConsumableShopItemInfo<TidewellInventoryType> entry)
-    {
-        if (!_freeShopItems.Remove(entry, out var card)) return;
-        card.UseFreeItem -= UseFreeItem;
-        card.GameObject.SetActive(false);
-        _shopFreeItemsPool?.Release(card);
     }
 
     // ---------------------------------------------------------------- clearing and refreshing
 
     public async Task ClearShopItemsAsync(bool withDelay, CancellationToken token)
     {
-        foreach (var card in _shopItems.Values) card.Fade(true, null);
-        foreach (var card in _freeShopItems.Values) card.Fade(true, null);
-        if (withDelay) await FrameTasks.Delay(TabChangeAnimationTime, token);
-        foreach (var entry in _shopItems.Keys.ToList()) RemoveShopItem(entry);
-        foreach (var entry in _freeShopItems.Keys.ToList()) TryRemoveFreeShopItem(entry);
-        _shopItems.Clear();
-        _freeShopItems.Clear();
+        await _cards.RemoveAllAsync(withDelay, token);
         _categoryItemInfos.Clear();
         _itemInfos.Clear();
         _itemTypes.Clear();
@@ -375,7 +317,7 @@ public partial class ShopHappinessContent : Behaviour
         foreach (var entry in _itemInfos)
         {
             entry.Counter = animals?.GetVisualCount(KindOf(entry)) ?? 0;
-            if (_shopItems.TryGetValue(entry, out var card))
+            if (_cards.Items.TryGetValue(entry, out var card))
             {
                 card.UpdateCounter();
                 card.UpdateButtons();
@@ -396,6 +338,90 @@ public partial class ShopHappinessContent : Behaviour
     public void CloseShop() => OnHidePanelRequest?.Invoke(this);
 
     public void PurchaseItem(ShopHappinessItem card) => OnPurchaseHappinessItem?.Invoke(card);
+
+    // ---------------------------------------------------------------- purchases and uses
+
+    /// <summary>The card whose use waits for the pet to wake.</summary>
+    public ShopHappinessItem? UseShopItem => _purchases.UseShopItem;
+
+    public void PurchaseItemByCoins(ShopHappinessItem card) => _purchases.PurchaseItemByCoins(card);
+
+    /// <summary>Credits one bought item to its card; the host calls it when the card's store purchase was applied.</summary>
+    public void CollectShopItem(ShopHappinessItem card) => _purchases.CollectShopItem(card);
+
+    /// <summary>
+    /// Credits one item to the pet's owned counts and its stars to the need's inventory counter, then reports what was
+    /// spent. A store-priced item is credited here too: the host calls this only once the store purchase was applied,
+    /// and that purchase's own context rewards are skipped for it.
+    /// </summary>
+    public void CollectItem(TidewellInventoryType category, ConsumableShopItemInfo<TidewellInventoryType> entry, bool withSpending, string source) =>
+        _purchases.CollectItem(category, entry, withSpending, source);
+
+    /// <summary>The member name of the item in its kind's enumeration.</summary>
+    public static string ItemName(TidewellInventoryType category, int index) => KindOf(new(category, index, null, 0, 0, 0, false, 0, default, ""))?.ToString()
+        ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the pet, closes the carousel and the shop, and queues the care action (with the need's default item for a negative index).</summary>
+    public void PlayHappinessActivity(TidewellInventoryType category, string source, int index) => _purchases.PlayHappinessActivity(category, source, index);
+
+    /// <summary>The pet sleeps: it has a sleep behaviour, its first task is neither cancelled nor cut short by a video
+    /// with the sleep complete, and the intro tutorial is over.</summary>
+    public bool IsSleepState => _purchases.IsSleepState;
+
+    public bool IsSleepCancel => _purchases.IsSleepCancel;
+
+    public bool IsSleepCancelByAds => _purchases.IsSleepCancelByAds;
+
+    /// <summary>Whether the hint hand shows on this item of the opening tab's row.</summary>
+    internal bool IsHinted(TidewellInventoryType category, int index) => _unlocks.IsHinted(category, index);
+
+    internal void AddDisposer(IDisposable disposable) => _disposers.Add(disposable);
+
+    /// <summary>A token cancelled when the shop's subscriptions end (at closing).</summary>
+    internal CancellationToken DisposersToken()
+    {
+        var source = CancellationTokenSource.CreateLinkedTokenSource(AppToken);
+        _disposers.Add(R3.Disposable.Create(source.Cancel));
+        return source.Token;
+    }
+
+    // ---------------------------------------------------------------- unlocks and the hint
+
+    public GameObject? HintHand => _unlocks.HintHand;
+    public Component? HintHandParent => _unlocks.HintHandParent;
+    public int HintType => _unlocks.HintType;
+    public IReadOnlyList<ConsumableShopItemInfo<TidewellInventoryType>> NewItems => _unlocks.NewItems;
+
+    public void TryShowAnimations() => _unlocks.TryShowAnimations();
+    public bool IsNeedUnlockItem(ConsumableShopItemInfo<TidewellInventoryType> entry) => _unlocks.IsNeedUnlockItem(entry);
+    public bool IsNeedUnlockItems() => _unlocks.IsNeedUnlockItems();
+    public List<ConsumableShopItemInfo<TidewellInventoryType>> GetNewCardsInfo() => _unlocks.GetNewCardsInfo();
+    public Task UnlockAllAvailableItemsAsync(CancellationToken token) => _unlocks.UnlockAllAvailableItemsAsync(token);
+
+    /// <summary>After the delay, the first press of the mouse or any touch cancels the unlock autoscroll.</summary>
+    public void CatchInput(float delay) => _unlocks.CatchInput(delay);
+    public Task UnlockVisibleItemsAsync(CancellationToken token) => _unlocks.UnlockVisibleItemsAsync(token);
+
+    /// <summary>The card's unlock was seen: the item goes to the unlocked list and its tab's badge is refreshed.</summary>
+    public void UnlockLevelHandler(ShopHappinessItem card) => _unlocks.UnlockLevelHandler(card);
+    public void AddItemToUnlocked(ShopHappinessItem card) => _unlocks.AddItemToUnlocked(card.ItemInfo);
+    public void AddItemToUnlocked(ConsumableShopItemInfo<TidewellInventoryType>? entry) => _unlocks.AddItemToUnlocked(entry);
+    public void MoveToItemToCenter(ConsumableShopItemInfo<TidewellInventoryType> entry) => _unlocks.MoveToItemToCenter(entry);
+    public Task MoveToItemToCenterAsync(ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token) => _unlocks.MoveToItemToCenterAsync(entry, token);
+
+    /// <summary>Points at the row's item of that index; a row without it shows no hint.</summary>
+    public void ShowHint(TidewellInventoryType category, int index) => _unlocks.ShowHint(category, index);
+    public Task TryShowHintAsync(Component card, ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token) => _unlocks.TryShowHintAsync(card, entry, token);
+    public void CreateHintHand(Component card, int index) => _unlocks.CreateHintHand(card, index);
+    public void TryHideHand(ConsumableShopItemInfo<TidewellInventoryType> entry) => _unlocks.TryHideHand(entry);
+    public void ResetHintHand() => _unlocks.ResetHintHand();
+
+    internal TidewellInventoryType InitialTabType => _initialTabType;
+    internal List<ConsumableShopItemInfo<TidewellInventoryType>> ItemList => _itemInfos;
+    internal IReadOnlyDictionary<TidewellInventoryType, List<ConsumableShopItemInfo<TidewellInventoryType>>> CategoryItemInfos => _categoryItemInfos;
+    internal bool IsSetActiveTabCancelled => _setActiveTabCancellationSource.IsCancellationRequested;
+    internal DiContainer? Container => _diContainer;
+    internal bool IsFreeItemsAvailable => _isFreeItemsAvailable;
 
     // ---------------------------------------------------------------- tabs
 
@@ -441,11 +467,11 @@ public partial class ShopHappinessContent : Behaviour
         if (row.GetComponent<RectTransform>() is { } rect) ScrollHelper.MoveToItemToTop(_scroll, rect);
     }
 
-    private void CheckCurrentTab(bool force, bool withHaptic)
+    internal void CheckCurrentTab(bool force, bool withHaptic)
     {
         if (_isSetActiveTab && !force) return;
         if (_currentTab is null) return;
-        foreach (var entry in _shopItems.Keys)
+        foreach (var entry in _cards.Items.Keys)
         {
             if (!_categoryItemsCountDict.TryGetValue(entry.CategoryType, out int count)) _countOrder.Add(entry.CategoryType);
             _categoryItemsCountDict[entry.CategoryType] = count + 1;
@@ -480,7 +506,7 @@ public partial class ShopHappinessContent : Behaviour
         UnlockVisibleItemsAsync(AppToken).Forget();
     }
 
-    private void UpdateTab(ShopHappinessTab tab)
+    internal void UpdateTab(ShopHappinessTab tab)
     {
         var animal = Animal;
         if (animal is null) return;
@@ -496,7 +522,7 @@ public partial class ShopHappinessContent : Behaviour
 
     private void CheckTabsStatus()
     {
-        bool show = _shopItems.Count + _freeShopItems.Count > _minActiveItemsForTabs || (_scroll?.VerticalNormalizedPosition ?? 1f) <= 0f;
+        bool show = _cards.Count > _minActiveItemsForTabs || (_scroll?.VerticalNormalizedPosition ?? 1f) <= 0f;
         if (show == _lastIsTabsActive) return;
         _tabsAnimationTween?.Kill();
         _lastIsTabsActive = show;
@@ -526,7 +552,7 @@ public partial class ShopHappinessContent : Behaviour
     {
         _scroll?.OnValueChanged.RemoveListener(OnScrollValueChanged);
         _disposers.Clear();
-        RemovePetHandlers();
+        _purchases.RemovePetHandlers();
         if (ShopService is { } service)
         {
             service.ShopInventoryType = TidewellInventoryType.Food;
@@ -545,7 +571,7 @@ public partial class ShopHappinessContent : Behaviour
             _rectsComparer.OnRectShow -= RectShowHandler;
             _rectsComparer.OnRectHide -= RectHideHandler;
         }
-        _hintType = DefaultHintType;
+        _unlocks.HintType = DefaultHintType;
         _categoryItemInfos.Clear();
         _itemInfos.Clear();
         ResetHintHand();
@@ -554,56 +580,6 @@ public partial class ShopHappinessContent : Behaviour
     protected override void OnDisable()
     {
         _setActiveTabCancellationSource.Cancel();
-        _autoscrollCancellationSource?.Cancel();
-        _autoscrollDisposable?.Dispose();
-        _autoscrollDisposable = null;
-    }
-
-    // ---------------------------------------------------------------- cards
-
-    private T MakeCard<T>(GameObject? prototype, PlaceholderFactory<GameObject, Transform, T>? factory) where T : Component
-    {
-        if (prototype is null) throw new InvalidOperationException($"The care shop has no {typeof(T).Name} prototype.");
-        return factory is not null ? factory.Create(prototype, Transform) : Instantiated<T>(prototype, Transform);
-    }
-
-    private T Instantiated<T>(GameObject prototype, Transform parent) where T : Component
-    {
-        var made = _diContainer is not null ? _diContainer.InstantiatePrefab(prototype, parent) : Instantiate(prototype, parent);
-        made.Transform.LocalPosition = Vector3.Zero;
-        made.Transform.LocalRotation = Quaternion.Identity;
-        made.Transform.LocalScale = Vector3.One;
-        return made.GetComponent<T>() ?? throw new InvalidOperationException($"{prototype.Name} carries no {typeof(T).Name}.");
-    }
-
-    /// <summary>
-    /// Released cards wait deactivated under the shop; at most <see cref="PoolMaxSize"/> are kept, further ones are
-    /// destroyed; an empty pool makes a new card.
-    /// </summary>
-    private sealed class CardPool<T>(ShopHappinessContent shop, Func<T> create) where T : Component
-    {
-        private readonly Stack<T> _free = new(PoolCapacity);
-
-        public int CountInactive => _free.Count;
-
-        public T Get()
-        {
-            while (_free.Count > 0)
-            {
-                var card = _free.Pop();
-                if (card.IsAlive()) return card;
-            }
-            return create();
-        }
-
-        public void Release(T card)
-        {
-            if (_free.Contains(card)) throw new InvalidOperationException("Trying to release a card that is already in the pool.");
-            if (!card.IsAlive()) return;
-            card.GameObject.SetActive(false);
-            card.Transform.SetParent(shop.Transform, false);
-            if (_free.Count >= PoolMaxSize) Destroy(card.GameObject);
-            else _free.Push(card);
-        }
+        _unlocks.StopAutoscroll();
     }
 }

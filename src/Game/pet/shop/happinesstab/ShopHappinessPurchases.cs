@@ -19,9 +19,19 @@ using R3;
 
 namespace Game.Pet.Shop.HappinessTab;
 
-// Buying with coins or in the store, taking free and video items, crediting them, and using them on the pet.
-public partial class ShopHappinessContent
+/// <summary>
+/// The care-item shop's purchases and uses: buying with coins (or handing a store-priced card to the host), crediting
+/// bought, free and video items to the pet, moving the hint to the room's carousel after the hinted item is bought, and
+/// using an item on the pet, held back while it sleeps until it wakes or the sleep popover closes.
+/// </summary>
+internal sealed class ShopHappinessPurchases(ShopHappinessContent content)
 {
+    private readonly ShopHappinessContent _content = content;
+
+    private static CoreBridge? Bridge => CoreBridge.Instance;
+    private static AnimalInfo? Animal => MainManager.IsAssigned ? MainManager.Instance.AnimalInfo : null;
+    private static AnimalManager? Animals => MainManager.IsAssigned ? MainManager.Instance.AnimalManager : null;
+
     private ShopHappinessItem? _useShopItem;
     private ShopSleepPopover? _sleepPopover;
     private TutorialHand? _tutorialHand;
@@ -33,9 +43,9 @@ public partial class ShopHappinessContent
 
     // ---------------------------------------------------------------- buying
 
-    private void ClickBuyItemHandler(ShopHappinessItem card)
+    public void ClickBuyItemHandler(ShopHappinessItem card)
     {
-        if (card.ItemInfo?.PurchaseType == ItemPurchaseType.Purchase) OnPurchaseHappinessItem?.Invoke(card);
+        if (card.ItemInfo?.PurchaseType == ItemPurchaseType.Purchase) _content.PurchaseItem(card);
         else PurchaseItemByCoins(card);
     }
 
@@ -50,7 +60,7 @@ public partial class ShopHappinessContent
             ShellAudio.Play(GameSounds.Add);
             var parameters = Bridge!.BalanceManager?.GetWalletInfo(entry.Price);
             if (Bridge.OrbenixService is { } orbenix)
-                orbenix.RequestCampaignWithLevelAsync(Model.CampaignEvent.AlertNotEnoughCoins, DisposersToken(), parameters).Forget();
+                orbenix.RequestCampaignWithLevelAsync(Model.CampaignEvent.AlertNotEnoughCoins, _content.DisposersToken(), parameters).Forget();
             return;
         }
         wallet.Remove(TidewellCurrencyType.Coins, entry.Price, TransactionSource.Shop);
@@ -78,7 +88,7 @@ public partial class ShopHappinessContent
     public void CollectItem(TidewellInventoryType category, ConsumableShopItemInfo<TidewellInventoryType> entry, bool withSpending, string source)
     {
         var animal = Animal;
-        if (!Categories.Contains(category) || animal is null) return;
+        if (!ShopHappinessContent.Categories.Contains(category) || animal is null) return;
         switch (category)
         {
             case TidewellInventoryType.Food: animal[(FoodType)entry.Index] = animal[(FoodType)entry.Index] + 1; break;
@@ -88,7 +98,7 @@ public partial class ShopHappinessContent
         }
         Bridge?.Wallet?.Add(category, entry.Stars, source);
         if (!withSpending) return;
-        var name = ItemName(category, entry.Index);
+        var name = ShopHappinessContent.ItemName(category, entry.Index);
         switch (entry.PurchaseType)
         {
             case ItemPurchaseType.Purchase:
@@ -100,10 +110,6 @@ public partial class ShopHappinessContent
         }
     }
 
-    /// <summary>The member name of the item in its kind's enumeration.</summary>
-    public static string ItemName(TidewellInventoryType category, int index) => KindOf(new(category, index, null, 0, 0, 0, false, 0, default, ""))?.ToString()
-        ?? index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     // ---------------------------------------------------------------- the hint after a purchase
 
     /// <summary>
@@ -112,11 +118,11 @@ public partial class ShopHappinessContent
     /// </summary>
     private void TryResetHint(TidewellInventoryType category, int index)
     {
-        if (!_hintHand.IsAlive() || _hintType != index || category != _initialTabType) return;
-        ResetHintHand();
-        OnHidePanelRequest?.Invoke(this);
+        if (!_content.IsHinted(category, index)) return;
+        _content.ResetHintHand();
+        _content.CloseShop();
         if (!UIManager.HasInstance || UIManager.Instance.happinessPanel is not { } carousel) return;
-        carousel.Initialize(_initialTabType.ToHappinessType(), index);
+        carousel.Initialize(category.ToHappinessType(), index);
         var button = carousel.shownItemButtons.FirstOrDefault(b => b.IsAlive() && b.info?.ItemType == index);
         if (button is null) return;
         _tutorialHand = UIManager.Instance.ShowHand(button.GameObject, 0, 0);
@@ -128,19 +134,19 @@ public partial class ShopHappinessContent
     {
         button.EventClearItemButton -= OnClearItemButton;
         _hintedItemButton = null;
-        _tutorialHand?.ResetHandAsync(AppToken).Forget();
+        _tutorialHand?.ResetHandAsync(_content.AppToken).Forget();
         _tutorialHand = null;
     }
 
     // ---------------------------------------------------------------- using
 
-    private void ClickUseItemHandler(ShopHappinessItem card)
+    public void ClickUseItemHandler(ShopHappinessItem card)
     {
         if (_useShopItem is not null) return;
         if (IsSleepState)
         {
             _useShopItem = card;
-            TryShowSleepPopoverAsync(DisposersToken()).Forget();
+            TryShowSleepPopoverAsync(_content.DisposersToken()).Forget();
             return;
         }
         UseHappinessActivity(card);
@@ -157,7 +163,7 @@ public partial class ShopHappinessContent
         var animals = Animals;
         animals?.ShowAnimal();
         if (UIManager.HasInstance) UIManager.Instance.happinessPanel?.Close();
-        OnHidePanelRequest?.Invoke(this);
+        _content.CloseShop();
         (AnimalBehaviourType behaviour, int defaultIndex) = category switch
         {
             TidewellInventoryType.Food => (AnimalBehaviourType.HappinesFeed, (int)FoodType.sushi),
@@ -171,7 +177,7 @@ public partial class ShopHappinessContent
         if (animals.CanQueuePlayerBehaviour(behaviour, item)) animals.QueuePlayerBehaviour(behaviour, item);
     }
 
-    private void UseFreeItem(ShopHappinessFreeItem card)
+    public void UseFreeItem(ShopHappinessFreeItem card)
     {
         if (card.ItemInfo is not { } entry) return;
         if (entry.Counter == 0)
@@ -179,11 +185,11 @@ public partial class ShopHappinessContent
             CollectItem(entry.CategoryType, entry, false, TransactionSource.Reward);
             entry.Counter++;
             card.UpdateCounter();
-            card.SetupButtonsAsync(AppToken).Forget();
+            card.SetupButtonsAsync(_content.AppToken).Forget();
         }
         int index = entry.PurchaseType == ItemPurchaseType.RV ? entry.Index : -1;
         PlayHappinessActivity(entry.CategoryType, TransactionSource.Reward, index);
-        ResetHintHand();
+        _content.ResetHintHand();
     }
 
     // ---------------------------------------------------------------- waiting for the pet
@@ -215,7 +221,7 @@ public partial class ShopHappinessContent
         if (loader.State.CurrentValue == PanelLoaderState.Unloaded)
         {
             _sleepPopover = await loader.LoadPanelAsync(token);
-            _disposers.Add(_sleepPopover.State.Subscribe(state =>
+            _content.AddDisposer(_sleepPopover.State.Subscribe(state =>
             {
                 if (state == Panel.PanelState.Hiding) TryUseHappinessActivity();
             }));
@@ -243,14 +249,14 @@ public partial class ShopHappinessContent
     {
         var loader = Bridge?.TidewellUIBridge?.ShopSleepPopover;
         if (_sleepPopover is null || _useShopItem is null || loader is null || loader.State.CurrentValue == PanelLoaderState.Unloaded) return;
-        _sleepPopover.HideAsync(DisposersToken()).Forget();
+        _sleepPopover.HideAsync(_content.DisposersToken()).Forget();
         _sleepPopover = null;
         var card = _useShopItem;
         _useShopItem = null;
         UseHappinessActivity(card);
     }
 
-    private void CheckHappinessBehaviour()
+    public void CheckHappinessBehaviour()
     {
         var pet = MainManager.IsAssigned ? MainManager.Instance.PlayerAnimal : null;
         if (pet is null) return;
@@ -272,19 +278,11 @@ public partial class ShopHappinessContent
         TryHideSleepPopover();
     }
 
-    private void RemovePetHandlers()
+    public void RemovePetHandlers()
     {
         if (_watchedPet is null) return;
         _watchedPet.EventAnimationStarted -= OnCatAnimationStarted;
         _watchedPet.EventBehaviourEnded -= OnBehaviourEnded;
         _watchedPet = null;
-    }
-
-    /// <summary>A token cancelled when the shop's subscriptions end (at closing).</summary>
-    private CancellationToken DisposersToken()
-    {
-        var source = CancellationTokenSource.CreateLinkedTokenSource(AppToken);
-        _disposers.Add(R3.Disposable.Create(source.Cancel));
-        return source.Token;
     }
 }

@@ -10,14 +10,15 @@ using Game.Pet.Shop.Items;
 
 namespace Game.Pet.Shop.HappinessTab;
 
-// The unlock of items the pet's level has reached since they were last seen, and the hint hand on one item.
-public partial class ShopHappinessContent
+/// <summary>
+/// The care-item shop's unlocks and hint: the items the pet's level has reached since they were last seen unlock in
+/// view one after another, the list scrolling to each until a press or touch stops it, and the hint hand points at
+/// one item of the opening tab.
+/// </summary>
+internal sealed class ShopHappinessUnlocks(ShopHappinessContent content)
 {
-    public const float CatchInputDelay = 0.1f;
-    public const float CenterScrollTime = 0.5f;
-
-    private bool _isBankHint;
-    private int _hintType = DefaultHintType;
+    private readonly ShopHappinessContent _content = content;
+    private int _hintType = ShopHappinessContent.DefaultHintType;
     private ConsumableShopItemInfo<TidewellInventoryType>? _hintItemInfo;
     private GameObject? _hintHand;
     private Component? _hintHandParentItemObj;
@@ -28,23 +29,44 @@ public partial class ShopHappinessContent
 
     public GameObject? HintHand => _hintHand;
     public Component? HintHandParent => _hintHandParentItemObj;
-    public int HintType => _hintType;
-    public IReadOnlyList<ConsumableShopItemInfo<TidewellInventoryType>> NewItems => _newItems;
+
+    /// <summary>The index of the opening tab's item the hint points at; <see cref="ShopHappinessContent.DefaultHintType"/>: none.</summary>
+    public int HintType
+    {
+        get => _hintType;
+        set => _hintType = value;
+    }
+
+    /// <summary>The shop opened from the bank's hint: only the items in view unlock, with no autoscroll.</summary>
+    public bool IsBankHint { get; set; }
+
+    public List<ConsumableShopItemInfo<TidewellInventoryType>> NewItems => _newItems;
+
+    /// <summary>Whether the hint hand shows on this item of the opening tab's row.</summary>
+    public bool IsHinted(TidewellInventoryType category, int index) => _hintHand.IsAlive() && _hintType == index && category == _content.InitialTabType;
+
+    /// <summary>The unlock autoscroll and its input watch stop (the shop is disabled).</summary>
+    public void StopAutoscroll()
+    {
+        _autoscrollCancellationSource?.Cancel();
+        _autoscrollDisposable?.Dispose();
+        _autoscrollDisposable = null;
+    }
 
     private static int PetLevel => MainManager.IsAssigned ? ExperienceManager.Instance.AnimalLevel : 0;
 
-    public void TryShowAnimations() => TryShowAnimationsAsync(AppToken).Forget();
+    public void TryShowAnimations() => TryShowAnimationsAsync(_content.AppToken).Forget();
 
     private async Task TryShowAnimationsAsync(CancellationToken token)
     {
-        if (_isBankHint)
+        if (IsBankHint)
         {
             await UnlockVisibleItemsAsync(token);
             return;
         }
-        if (_hintType != DefaultHintType && _currentTab?.CategoryType == _initialTabType)
+        if (_hintType != ShopHappinessContent.DefaultHintType && _content.CurrentTab?.CategoryType == _content.InitialTabType)
         {
-            ShowHint(_initialTabType, _hintType);
+            ShowHint(_content.InitialTabType, _hintType);
             await UnlockVisibleItemsAsync(token);
             return;
         }
@@ -63,25 +85,25 @@ public partial class ShopHappinessContent
     public bool IsNeedUnlockItem(ConsumableShopItemInfo<TidewellInventoryType> entry) =>
         PetLevel >= entry.UnlockLevel && entry.UnlockLevel >= 2 && !entry.Unlocked;
 
-    public bool IsNeedUnlockItems() => _itemInfos.Any(IsNeedUnlockItem);
+    public bool IsNeedUnlockItems() => _content.ItemInfos.Any(IsNeedUnlockItem);
 
-    public List<ConsumableShopItemInfo<TidewellInventoryType>> GetNewCardsInfo() => _itemInfos.Where(IsNeedUnlockItem).ToList();
+    public List<ConsumableShopItemInfo<TidewellInventoryType>> GetNewCardsInfo() => _content.ItemInfos.Where(IsNeedUnlockItem).ToList();
 
     public async Task UnlockAllAvailableItemsAsync(CancellationToken token)
     {
         if (!IsNeedUnlockItems()) return;
         await FrameTasks.NextFrame(token);
-        _scroll?.StopMovement();
+        _content._scroll?.StopMovement();
         MoveToItemToCenter(GetNewCardsInfo()[0]);
         await FrameTasks.NextFrame(token);
-        CheckCurrentTab(true, false);
+        _content.CheckCurrentTab(true, false);
         _autoscrollCancellationSource?.Cancel();
         _autoscrollCancellationSource?.Dispose();
         _autoscrollCancellationSource = new CancellationTokenSource();
         var autoscroll = _autoscrollCancellationSource;
-        CatchInput(CatchInputDelay);
+        CatchInput(ShopHappinessContent.CatchInputDelay);
         await UnlockVisibleItemsAsync(token);
-        while (IsNeedUnlockItems() && !_setActiveTabCancellationSource.IsCancellationRequested && !autoscroll.IsCancellationRequested)
+        while (IsNeedUnlockItems() && !_content.IsSetActiveTabCancelled && !autoscroll.IsCancellationRequested)
         {
             _lastAnimatedItem = GetNewCardsInfo()[0];
             await MoveToItemToCenterAsync(_lastAnimatedItem, autoscroll.Token);
@@ -105,7 +127,7 @@ public partial class ShopHappinessContent
                 await FrameTasks.Delay(delay, token);
                 while (!token.IsCancellationRequested)
                 {
-                    var input = Runtime.Input;
+                    var input = _content.Runtime.Input;
                     if (input.GetMouseButtonDown(0) || input.TouchCount > 0)
                     {
                         source?.Cancel();
@@ -125,10 +147,10 @@ public partial class ShopHappinessContent
     {
         if (!IsNeedUnlockItems() || token.IsCancellationRequested) return;
         await FrameTasks.NextFrame(token);
-        var view = _viewRectTransform ?? _scroll?.Viewport;
+        var view = _content._viewRectTransform ?? _content._scroll?.Viewport;
         var cards = new List<ShopHappinessItem>();
         foreach (var entry in GetNewCardsInfo())
-            if (_shopItems.TryGetValue(entry, out var card) && (view is null || card.IsVisiable(view)))
+            if (_content.ShopItems.TryGetValue(entry, out var card) && (view is null || card.IsVisiable(view)))
                 cards.Add(card);
         if (cards.Count == 0) return;
         var unlocks = new List<Task>();
@@ -152,7 +174,7 @@ public partial class ShopHappinessContent
         if (card.ItemInfo is not { } entry) return;
         AddItemToUnlocked(entry);
         entry.Unlocked = true;
-        if (_shopTabs.FirstOrDefault(t => t.CategoryType == entry.CategoryType) is { } tab) UpdateTab(tab);
+        if (_content._shopTabs.FirstOrDefault(t => t.CategoryType == entry.CategoryType) is { } tab) _content.UpdateTab(tab);
     }
 
     public void AddItemToUnlocked(ShopHappinessItem card) => AddItemToUnlocked(card.ItemInfo);
@@ -164,7 +186,7 @@ public partial class ShopHappinessContent
             Engine.Platform.Log.Error("ShopHappinessContent.AddItemToUnlocked: itemInfo is null!");
             return;
         }
-        var info = Bridge?.AnimalInfoSettings;
+        var info = CoreBridge.Instance?.AnimalInfoSettings;
         if (info is null) return;
         switch (entry.CategoryType)
         {
@@ -182,16 +204,16 @@ public partial class ShopHappinessContent
 
     public void MoveToItemToCenter(ConsumableShopItemInfo<TidewellInventoryType> entry)
     {
-        int index = _itemInfos.IndexOf(entry);
-        if (_scroll is null || (uint)index >= (uint)_allItemsRects.Count) return;
-        ScrollHelper.MoveToItemToCenter(_scroll, _allItemsRects[index].Center);
+        int index = _content.ItemList.IndexOf(entry);
+        if (_content._scroll is not { } scroll || (uint)index >= (uint)_content.AllItemsRects.Count) return;
+        ScrollHelper.MoveToItemToCenter(scroll, _content.AllItemsRects[index].Center);
     }
 
     public Task MoveToItemToCenterAsync(ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token)
     {
-        int index = _itemInfos.IndexOf(entry);
-        if (_scroll is null || (uint)index >= (uint)_allItemsRects.Count) return Task.CompletedTask;
-        return ScrollHelper.MoveToItemToCenterAsync(_scroll, _allItemsRects[index].Center, CenterScrollTime, token);
+        int index = _content.ItemList.IndexOf(entry);
+        if (_content._scroll is not { } scroll || (uint)index >= (uint)_content.AllItemsRects.Count) return Task.CompletedTask;
+        return ScrollHelper.MoveToItemToCenterAsync(scroll, _content.AllItemsRects[index].Center, ShopHappinessContent.CenterScrollTime, token);
     }
 
     // ---------------------------------------------------------------- the hint hand
@@ -199,11 +221,11 @@ public partial class ShopHappinessContent
     /// <summary>Points at the row's item of that index; a row without it shows no hint.</summary>
     public void ShowHint(TidewellInventoryType category, int index)
     {
-        _hintItemInfo = _categoryItemInfos.TryGetValue(category, out var entries) ? entries.FirstOrDefault(e => e.Index == index) : null;
+        _hintItemInfo = _content.CategoryItemInfos.TryGetValue(category, out var entries) ? entries.FirstOrDefault(e => e.Index == index) : null;
         if (_hintItemInfo is null) return;
         MoveToItemToCenter(_hintItemInfo);
-        if (_shopItems.TryGetValue(_hintItemInfo, out var card)) TryShowHintAsync(card, _hintItemInfo, AppToken).Forget();
-        else if (_freeShopItems.TryGetValue(_hintItemInfo, out var free)) TryShowHintAsync(free, _hintItemInfo, AppToken).Forget();
+        if (_content.ShopItems.TryGetValue(_hintItemInfo, out var card)) TryShowHintAsync(card, _hintItemInfo, _content.AppToken).Forget();
+        else if (_content.FreeShopItems.TryGetValue(_hintItemInfo, out var free)) TryShowHintAsync(free, _hintItemInfo, _content.AppToken).Forget();
     }
 
     public async Task TryShowHintAsync(Component card, ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token)
@@ -225,9 +247,9 @@ public partial class ShopHappinessContent
         {
             _hintHand!.Transform.SetParent(card.Transform, false);
         }
-        else if (_hintHandPrototype is not null)
+        else if (_content._hintHandPrototype is { } prototype)
         {
-            _hintHand = _diContainer is not null ? _diContainer.InstantiatePrefab(_hintHandPrototype, card.Transform) : Instantiate(_hintHandPrototype, card.Transform);
+            _hintHand = _content.Container is { } container ? container.InstantiatePrefab(prototype, card.Transform) : EngineObject.Instantiate(prototype, card.Transform);
             _hintHand.SetActive(true);
         }
         _hintHandParentItemObj = card;
@@ -236,8 +258,8 @@ public partial class ShopHappinessContent
     public void TryHideHand(ConsumableShopItemInfo<TidewellInventoryType> entry)
     {
         if (_hintHandParentItemObj is null) return;
-        if ((_shopItems.TryGetValue(entry, out var card) && ReferenceEquals(card, _hintHandParentItemObj))
-            || (_freeShopItems.TryGetValue(entry, out var free) && ReferenceEquals(free, _hintHandParentItemObj)))
+        if ((_content.ShopItems.TryGetValue(entry, out var card) && ReferenceEquals(card, _hintHandParentItemObj))
+            || (_content.FreeShopItems.TryGetValue(entry, out var free) && ReferenceEquals(free, _hintHandParentItemObj)))
             ResetHintHand();
     }
 
@@ -246,7 +268,7 @@ public partial class ShopHappinessContent
         if (_hintHand.IsAlive())
         {
             _hintHand!.SetActive(false);
-            Destroy(_hintHand);
+            EngineObject.Destroy(_hintHand);
         }
         _hintHand = null;
         _hintHandParentItemObj = null;
