@@ -18,9 +18,7 @@ namespace Game.Marketing.Integration;
 
 public partial class OrbenixService
 {
-    private FullscreenSpinner? _spinner;
-
-    /// <summary>
+        /// <summary>
     /// Shows a campaign through its creative panel and turns what happens there into one result: the offer's bonus
     /// processor checks and changes the products, the panel is prepared, its buy clicks start purchases and the
     /// campaign's live updates refresh it while it is open, and the way it closes decides the result.
@@ -82,7 +80,7 @@ public partial class OrbenixService
             }
         }
         if (LeftBeforeShow(campaign, scene)) return CampaignResult.Aborted;
-        var (screen, prepared) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(campaign, _config.WendrathCreativesLoadingTimeout,
+        var (screen, prepared) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(campaign, _shared.Config.WendrathCreativesLoadingTimeout,
             scene, cancellationToken);
         context.Screen = screen;
         context.Result = prepared;
@@ -177,7 +175,7 @@ public partial class OrbenixService
         }
         var needDownload = await loader.GetDownloadSizeAsync(cancellationToken) != 0;
         if (campaign.Creative is not CustomCreative && !IsRemoteCreativeDownloaded(campaign)) needDownload = true;
-        var reachable = _networkService?.IsNetworkReachable ?? true;
+        var reachable = _shared.Network?.IsNetworkReachable ?? true;
         if (needDownload && !reachable && !HasDefaultCreative(campaign))
         {
             var reason = "Can't show screen " + screenId + " without internet";
@@ -192,7 +190,7 @@ public partial class OrbenixService
         {
             if (needDownload && reachable)
             {
-                if (_spinner is not null) spinner = await _spinner.ShowAsDisposableAsync(cancellationToken);
+                if (_shared.Spinner is not null) spinner = await _shared.Spinner.ShowAsDisposableAsync(cancellationToken);
                 input = InputUtility.DisableEventSystem();
             }
             else if (loader.Options.HasFlag(PanelOptions.AsyncLoad))

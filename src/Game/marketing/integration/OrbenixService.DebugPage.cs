@@ -124,9 +124,9 @@ public partial class OrbenixService
     private void DrawEnvironment()
     {
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label(string.Format("Environment: {0}", _profile?.Env.Value));
-        if (GuiLayout.Button("Switch", GuiLayout.Width(80)) && _profile is not null)
-            _profile.Env.Value = _profile.Env.Value switch
+        GuiLayout.Label(string.Format("Environment: {0}", _shared.Profile?.Env.Value));
+        if (GuiLayout.Button("Switch", GuiLayout.Width(80)) && _shared.Profile is not null)
+            _shared.Profile.Env.Value = _shared.Profile.Env.Value switch
             {
                 MarketingEnvironment.Production => MarketingEnvironment.Staging,
                 MarketingEnvironment.Staging => MarketingEnvironment.Production,

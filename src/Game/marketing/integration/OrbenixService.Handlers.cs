@@ -56,9 +56,9 @@ public partial class OrbenixService
             SyncAfterFocus();
             return;
         }
-        if (_profile?.PauseTime is not { } pauseTime) return;
+        if (_shared.Profile?.PauseTime is not { } pauseTime) return;
         var away = (int)Math.Clamp(Math.Truncate((Engine.Loop.EngineRuntime.Current.WallClock.UtcNow - pauseTime).TotalSeconds), int.MinValue, int.MaxValue);
-        if (!(_config.ForceSyncOnFocusAfter < away)) return;
+        if (!(_shared.Config.ForceSyncOnFocusAfter < away)) return;
         Log(string.Format("Focus returned during active campaigns after {0} s: calling OrbenixManager.Sync", away));
         SyncAfterFocus();
     }
@@ -82,16 +82,16 @@ public partial class OrbenixService
         }
         var metadata = storeProduct.Metadata;
         var price = metadata.LocalizedPrice.ToString(CultureInfo.InvariantCulture);
-        if (_purchaseHandler is not null)
+        if (_shared.PurchaseHandler is not null)
         {
             var info = new Game.Economy.PurchaseInfo(product, seller?.Placement ?? "", seller?.Campaign, price, metadata.LocalizedPrice, metadata.IsoCurrencyCode, null);
             var appliedBefore = _purchases?.HandlersAppliedBefore(storeProduct) ?? [];
-            var failed = _purchaseHandler.ApplyPurchase(info, appliedBefore);
+            var failed = _shared.PurchaseHandler.ApplyPurchase(info, appliedBefore);
             if (failed.Count > 0)
             {
                 // The store keeps the transaction and delivers it again; only the failed handlers run then, and the
                 // purchase is reported once it has been applied whole.
-                var applied = _purchaseHandler.Handlers.Select(PurchaseHandler.KeyOf).Where(k => !failed.Contains(k)).Union(appliedBefore);
+                var applied = _shared.PurchaseHandler.Handlers.Select(PurchaseHandler.KeyOf).Where(k => !failed.Contains(k)).Union(appliedBefore);
                 _purchases?.ReportGrantFailure(applied);
                 return;
             }
@@ -134,8 +134,8 @@ public partial class OrbenixService
         Log("OnLtoFinished has been called for " + offer.Spot + " (" + offer.CampaignName + ")");
         _onWillLtoFinished.OnNext(offer);
         _campaignParamsBuffer.Clear();
-        _campaignParamsBuffer[_config.CampaignParam] = offer.CampaignName ?? "";
-        Campaigns.CampaignFor(_config.OfferFinishedEvent, _campaignParamsBuffer, false);
+        _campaignParamsBuffer[_shared.Config.CampaignParam] = offer.CampaignName ?? "";
+        Campaigns.CampaignFor(_shared.Config.OfferFinishedEvent, _campaignParamsBuffer, false);
     }
 
     /// <summary>The marketing client reports that a limited-time offer finished.</summary>
@@ -221,8 +221,8 @@ public partial class OrbenixService
         if (productType.Length > 0 && (product.Payout is not { } payouts || !payouts.Any(p => p.Type == productType))) return false;
         return product switch
         {
-            InAppProduct inApp => inApp.IsConsumable || _profile is null || !_profile.BoughtNonConsumables.Contains(inApp.Id),
-            SubscriptionProduct => _profile is null || _profile.SubscriptionStatus.Value is not (SubscriptionStatus)1 and not (SubscriptionStatus)2,
+            InAppProduct inApp => inApp.IsConsumable || _shared.Profile is null || !_shared.Profile.BoughtNonConsumables.Contains(inApp.Id),
+            SubscriptionProduct => _shared.Profile is null || _shared.Profile.SubscriptionStatus.Value is not (SubscriptionStatus)1 and not (SubscriptionStatus)2,
             _ => true,
         };
     }

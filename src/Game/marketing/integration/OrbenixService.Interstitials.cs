@@ -42,15 +42,15 @@ public partial class OrbenixService
     protected virtual async Task<CampaignResult> ShowInterCampaignAsync(string placement, InterstitialCampaign campaign, CancellationToken token)
     {
         var attributes = campaign.Screen?.Attributes;
-        if (_mediator is not { } mediator)
+        if (_shared.Mediator is not { } mediator)
         {
             TrackImpressionFail(CampaignType.Interstitial, "Ads mediator not available");
             return CampaignResult.None;
         }
-        if (!(_networkService?.IsNetworkReachable ?? true) && !mediator.IsInterVideoReady)
+        if (!(_shared.Network?.IsNetworkReachable ?? true) && !mediator.IsInterVideoReady)
         {
             TrackImpressionFail(CampaignType.Interstitial, "No internet");
-            _analytics?.LogEvent(new InterstitialFailedEvent(placement, "No internet", campaign.Name ?? ""));
+            _shared.Analytics?.LogEvent(new InterstitialFailedEvent(placement, "No internet", campaign.Name ?? ""));
             return CampaignResult.NoInternet;
         }
         if (_noAdsHelper?.IsAdsDisabled() ?? false) return CampaignResult.None;
@@ -75,7 +75,7 @@ public partial class OrbenixService
                 load = await AdsMediator.LoadInterVideoAsync(mediator, popup.Timeout, token);
                 break;
             default:
-                _analytics?.LogEvent(new InterstitialFailedEvent(placement, RetryReason, campaign.Name ?? ""));
+                _shared.Analytics?.LogEvent(new InterstitialFailedEvent(placement, RetryReason, campaign.Name ?? ""));
                 return CampaignResult.Failed;
         }
         if (load.State != AdLoadState.Loaded)
@@ -155,7 +155,7 @@ public partial class OrbenixService
     private async Task<CampaignResult> ShowInterCampaignDelayedAsync(string placement, NoSplash splash, InterstitialCampaign campaign, CancellationToken token)
     {
         Log(string.Format("Load InterVideo and wait for result for {0} ({1}). Timeout - {2}", placement, campaign.Name, (float)splash.Timeout));
-        var load = await AdsMediator.LoadInterVideoAsync(_mediator!, splash.Timeout, token);
+        var load = await AdsMediator.LoadInterVideoAsync(_shared.Mediator!, splash.Timeout, token);
         if (!_delayed.Contains(campaign)) return CampaignResult.Aborted;
         if (load.State != AdLoadState.Loaded)
         {
@@ -172,7 +172,7 @@ public partial class OrbenixService
         Log(string.Format("Load InterVideo and wait for result for {0} ({1}). Timeout - {2}", placement, campaign.Name, timeout));
         var runtime = EngineRuntime.Current;
         var started = runtime.Time.RealtimeSinceStartupAsDouble;
-        var load = await AdsMediator.LoadInterVideoAsync(_mediator!, timeout, token);
+        var load = await AdsMediator.LoadInterVideoAsync(_shared.Mediator!, timeout, token);
         if (!_delayed.Contains(campaign)) return CampaignResult.Aborted;
         if (load.State != AdLoadState.Loaded)
         {
@@ -182,7 +182,7 @@ public partial class OrbenixService
         }
         var waited = runtime.Time.RealtimeSinceStartupAsDouble - started;
         using var input = InputUtility.DisableEventSystem();
-        using var banner = _mediator?.TemporaryDisableBanner();
+        using var banner = _shared.Mediator?.TemporaryDisableBanner();
         if (splash.IsForced || waited > (float)splash.MaxTime) await ShowInformPanelAsync((float)splash.Time, token);
         return await ShowWithoutFocusEventsAsync(placement, campaign, token);
     }
@@ -207,16 +207,16 @@ public partial class OrbenixService
         {
             if (ReferenceEquals(removed, campaign)) Cancel();
         }
-        if (_moduleHistory is not null) _moduleHistory.OnModuleUnloaded += OnUnloaded;
+        if (_shared.ModuleHistory is not null) _shared.ModuleHistory.OnModuleUnloaded += OnUnloaded;
         DelayedRemoved += OnRemoved;
-        var purchases = _purchaseHandler?.AppliedPurchase.Subscribe(_ => Cancel());
+        var purchases = _shared.PurchaseHandler?.AppliedPurchase.Subscribe(_ => Cancel());
         try
         {
             return await ShowInterCampaignWithCountdownDelayedInternalAsync(placement, splash, campaign, linked.Token);
         }
         finally
         {
-            if (_moduleHistory is not null) _moduleHistory.OnModuleUnloaded -= OnUnloaded;
+            if (_shared.ModuleHistory is not null) _shared.ModuleHistory.OnModuleUnloaded -= OnUnloaded;
             DelayedRemoved -= OnRemoved;
             purchases?.Dispose();
         }
@@ -229,7 +229,7 @@ public partial class OrbenixService
         var maxTime = (int)splash.MaxTime;
         var countdown = splash.Attributes is not null && splash.Attributes.TryGetValue(CountdownTimerAttribute, out int seconds) ? seconds : 5;
         Log(string.Format("Start load InterVideo for {0} ({1}). Max loading time - {2}", placement, campaign.Name, maxTime));
-        var load = await AdsMediator.LoadInterVideoAsync(_mediator!, maxTime, token);
+        var load = await AdsMediator.LoadInterVideoAsync(_shared.Mediator!, maxTime, token);
         if (!_delayed.Contains(campaign)) return CampaignResult.Aborted;
         if (load.State != AdLoadState.Loaded)
         {
@@ -255,7 +255,7 @@ public partial class OrbenixService
                        _ = HidePopupQuietlyAsync(panel, InternalToken);
                    }))
                 result = await panel.ShowAndWaitForResultAsync(
-                    new AdsCountdownPanel.Args(countdown, minTime, _config.VisibleCloseInterButton, () => AnyCampaignInProgress), InternalToken);
+                    new AdsCountdownPanel.Args(countdown, minTime, _shared.Config.VisibleCloseInterButton, () => AnyCampaignInProgress), InternalToken);
         }
         finally
         {
@@ -292,26 +292,26 @@ public partial class OrbenixService
     /// <summary>The ad's show with the application's pause and focus events held back.</summary>
     private async Task<CampaignResult> ShowWithoutFocusEventsAsync(string placement, InterstitialCampaign campaign, CancellationToken token)
     {
-        _facade?.DisablePauseAndFocusEvents();
+        _shared.Facade?.DisablePauseAndFocusEvents();
         try
         {
             return await ShowInterVideoAdAsync(placement, campaign.Name ?? "", token);
         }
         finally
         {
-            _facade?.EnablePauseAndFocusEvents();
+            _shared.Facade?.EnablePauseAndFocusEvents();
         }
     }
 
     /// <summary>Shows the loaded ad with the audio muted and the interstitial notification delay held, and tracks how it went.</summary>
     private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken token)
     {
-        using var mute = AudioTemporaryMuter.DisableAudio(_profile);
-        using var delay = _notifications is { } notifications
+        using var mute = AudioTemporaryMuter.DisableAudio(_shared.Profile);
+        using var delay = _shared.Notifications is { } notifications
             ? NotificationUtility.SetDelayBeforeSending(notifications.DelayBeforeSending, notifications.NotificationDelayPlaces.InterstitialDelay)
             : null;
         IAdsImpression? clicked = null;
-        var shown = await _mediator!.ShowInterVideoAsync(placement, null, impression => clicked = impression, token);
+        var shown = await _shared.Mediator!.ShowInterVideoAsync(placement, null, impression => clicked = impression, token);
         if (shown.Displayed)
         {
             if (OrbenixManager.Initialized && shown.Impression is { } impression) OrbenixManager.TrackAdsImpression(CampaignType.Interstitial, impression);
@@ -321,10 +321,10 @@ public partial class OrbenixService
             TrackImpressionFail(CampaignType.Interstitial, string.Format("FailType={0}. Error: {1}", shown.State, shown.Error));
         if (shown.State is AdShowState.Showed or AdShowState.Closed)
         {
-            if (_profile is not null) _profile.InterVideoCounter.Value++;
+            if (_shared.Profile is not null) _shared.Profile.InterVideoCounter.Value++;
             return CampaignResult.Applied;
         }
-        _analytics?.LogEvent(new InterstitialFailedEvent(placement, RetryReason, campaignName));
+        _shared.Analytics?.LogEvent(new InterstitialFailedEvent(placement, RetryReason, campaignName));
         return CampaignResult.Failed;
     }
 
@@ -332,6 +332,6 @@ public partial class OrbenixService
     {
         var reason = string.Format("FailType={0}. Error: {1}", load.State, load.Error);
         TrackImpressionFail(CampaignType.Interstitial, reason);
-        _analytics?.LogEvent(new InterstitialFailedEvent(placement, reason, campaign.Name ?? ""));
+        _shared.Analytics?.LogEvent(new InterstitialFailedEvent(placement, reason, campaign.Name ?? ""));
     }
 }

@@ -44,7 +44,7 @@ public partial class OrbenixService
     {
         if (campaign.Origin is not { } origin)
         {
-            _analytics?.LogEvent(new BonusGetConfigPopupEvent());
+            _shared.Analytics?.LogEvent(new BonusGetConfigPopupEvent());
             await ShowErrorPopupAsync(BonusNotAvailable(), token);
             return CampaignResult.None;
         }

@@ -22,26 +22,26 @@ public partial class OrbenixService
         Log(string.Format("Postprocessor for campaign {0} ({1}). {2}={3}; {4}={5}", campaign.Name, campaign.Type, "spot", spot, "result", result));
         var buffer = _campaignParamsBuffer;
         buffer.Clear();
-        buffer[_config.SourceParam] = spot;
+        buffer[_shared.Config.SourceParam] = spot;
         switch (campaign)
         {
             case InterstitialCampaign when result is CampaignResult.Applied or CampaignResult.Declined:
-                _analytics?.LogEvent(new InterstitialAdEvent(spot));
-                buffer[_config.CampaignParam] = campaign.Name ?? "";
-                await RequestCampaignAsync(_config.InterstitialShowedEvent, cancellationToken, buffer);
+                _shared.Analytics?.LogEvent(new InterstitialAdEvent(spot));
+                buffer[_shared.Config.CampaignParam] = campaign.Name ?? "";
+                await RequestCampaignAsync(_shared.Config.InterstitialShowedEvent, cancellationToken, buffer);
                 return;
             case InterstitialCampaign when result == CampaignResult.Failed:
-                await RequestCampaignAsync(_config.InterstitialFailedEvent, cancellationToken, buffer);
+                await RequestCampaignAsync(_shared.Config.InterstitialFailedEvent, cancellationToken, buffer);
                 return;
             case RewardedVideoCampaign when result == CampaignResult.Failed:
-                await RequestCampaignAsync(_config.RewardedVideoFailedEvent, cancellationToken, buffer);
+                await RequestCampaignAsync(_shared.Config.RewardedVideoFailedEvent, cancellationToken, buffer);
                 // The first follow-up may have run a campaign that refilled the buffer: this request names the video again.
-                buffer[_config.SourceParam] = spot;
+                buffer[_shared.Config.SourceParam] = spot;
                 await RequestCampaignClosedAsync(spot, campaign, cancellationToken);
                 return;
             case RewardedVideoCampaign when result == CampaignResult.Applied:
-                buffer[_config.CampaignParam] = campaign.Name ?? "";
-                await RequestCampaignAsync(_config.RewardedVideoShowedEvent, cancellationToken, buffer);
+                buffer[_shared.Config.CampaignParam] = campaign.Name ?? "";
+                await RequestCampaignAsync(_shared.Config.RewardedVideoShowedEvent, cancellationToken, buffer);
                 return;
             case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsWheelOffer():
                 await ShowSuccessPopupAsync(WheelOfferSuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.WheelOfferSuccessId);
@@ -60,10 +60,10 @@ public partial class OrbenixService
 
     private Task<CampaignResult> RequestCampaignClosedAsync(string spot, ICampaign campaign, CancellationToken cancellationToken)
     {
-        _analytics?.LogEvent(new CampaignClosedEvent(spot, campaign.Name ?? ""));
-        _campaignParamsBuffer[_config.CampaignParam] = campaign.Name ?? "";
-        _campaignParamsBuffer[_config.CampaignTypeParam] = campaign.Type;
-        return RequestCampaignAsync(_config.CampaignClosedEvent, cancellationToken, _campaignParamsBuffer);
+        _shared.Analytics?.LogEvent(new CampaignClosedEvent(spot, campaign.Name ?? ""));
+        _campaignParamsBuffer[_shared.Config.CampaignParam] = campaign.Name ?? "";
+        _campaignParamsBuffer[_shared.Config.CampaignTypeParam] = campaign.Type;
+        return RequestCampaignAsync(_shared.Config.CampaignClosedEvent, cancellationToken, _campaignParamsBuffer);
     }
 
     /// <summary>The offer's success popup: the one set here, else the one bound under <paramref name="boundId"/>.</summary>
@@ -95,26 +95,26 @@ public partial class OrbenixService
         }
         string spot;
         Dictionary<string, object>? parameters = null;
-        if (_profile is { ConsentGivenEventSent.Value: false })
+        if (_shared.Profile is { ConsentGivenEventSent.Value: false })
         {
-            _profile.ConsentGivenEventSent.Value = true;
-            spot = _config.ConsentGivenEvent;
+            _shared.Profile.ConsentGivenEventSent.Value = true;
+            spot = _shared.Config.ConsentGivenEvent;
         }
         else
         {
-            spot = _config.SessionStartedEvent;
-            if (_profile?.PauseTime is { } pauseTime)
+            spot = _shared.Config.SessionStartedEvent;
+            if (_shared.Profile?.PauseTime is { } pauseTime)
             {
                 var away = (int)Math.Clamp(Math.Truncate((Engine.Loop.EngineRuntime.Current.WallClock.UtcNow - pauseTime).TotalSeconds), int.MinValue, int.MaxValue);
                 if (away < 0)
                 {
-                    LogError("Trying to send " + _config.SessionStartedEvent + " but away time less than 0. Probably time change detected. Set it to 0");
+                    LogError("Trying to send " + _shared.Config.SessionStartedEvent + " but away time less than 0. Probably time change detected. Set it to 0");
                     away = 0;
                 }
-                _profile.PauseTime = null;
-                parameters = new Dictionary<string, object>(StringComparer.Ordinal) { [_config.AwayTimeParam] = away };
+                _shared.Profile.PauseTime = null;
+                parameters = new Dictionary<string, object>(StringComparer.Ordinal) { [_shared.Config.AwayTimeParam] = away };
                 if (_deepLinkCampaignsService?.ActualDeepLink.CurrentValue is { Length: > 0 } deepLink)
-                    parameters[_config.DeepLinkParam] = deepLink;
+                    parameters[_shared.Config.DeepLinkParam] = deepLink;
             }
         }
         SessionStarted = true;

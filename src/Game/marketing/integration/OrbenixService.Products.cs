@@ -28,7 +28,6 @@ public partial class OrbenixService
     public const string SocialTappedPromoKey = "social_tapped_promo";
     public const string ShareAppKey = "share_app";
 
-    private NotificationsConfig? _notifications;
     private SocialService? _social;
     private NavigationRequest? _navigation;
 
@@ -37,7 +36,7 @@ public partial class OrbenixService
     public void ConstructProducts([Engine.Injection.InjectOptional] NotificationsConfig? notifications, [Engine.Injection.InjectOptional] SocialService? social,
         [Engine.Injection.InjectOptional] NavigationRequest? navigation)
     {
-        _notifications = notifications;
+        _shared.Notifications = notifications;
         _social = social;
         _navigation = navigation;
     }
@@ -49,7 +48,7 @@ public partial class OrbenixService
     protected virtual async Task<CampaignResult> GetInAppProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign,
         CancellationToken token)
     {
-        if (!(_networkService?.IsNetworkReachable ?? true)) return CampaignResult.NoInternet;
+        if (!(_shared.Network?.IsNetworkReachable ?? true)) return CampaignResult.NoInternet;
         if (_purchases is null)
         {
             LogError("No purchases service: can't buy " + product.Id);
@@ -59,8 +58,8 @@ public partial class OrbenixService
         try
         {
             holds.Add(InputUtility.DisableEventSystem());
-            if (_spinner is not null) holds.Add(await _spinner.ShowAsDisposableAsync(token));
-            if (_notifications is { } notifications)
+            if (_shared.Spinner is not null) holds.Add(await _shared.Spinner.ShowAsDisposableAsync(token));
+            if (_shared.Notifications is { } notifications)
                 holds.Add(NotificationUtility.SetDelayBeforeSending(notifications.DelayBeforeSending, notifications.NotificationDelayPlaces.PurchaseDelay));
             var outcome = await _purchases.PurchaseAsync(product, campaign.Name ?? "", token, 10f);
             return outcome.Result switch
@@ -80,7 +79,7 @@ public partial class OrbenixService
     /// <summary>Grants a product's payout for free and tracks it as a free bonus.</summary>
     protected virtual Task<CampaignResult> GetBonusProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken token)
     {
-        _purchaseHandler?.ApplyPurchase(FreePurchase(product, placement, campaign));
+        _shared.PurchaseHandler?.ApplyPurchase(FreePurchase(product, placement, campaign));
         if (OrbenixManager.Initialized) OrbenixManager.TrackFreeBonusGranted(product.Id);
         return Task.FromResult(CampaignResult.Applied);
     }
@@ -119,7 +118,7 @@ public partial class OrbenixService
         if (product.Context is { } context)
         {
             if (context.TryGetValue(SocialTappedPromoKey, out string? promoType) && promoType is not null)
-                _analytics?.LogEvent(new SocialTappedPromoEvent(promoType));
+                _shared.Analytics?.LogEvent(new SocialTappedPromoEvent(promoType));
             if (context.ContainsKey(ShareAppKey)) return await ShareAppAsync(campaign, token);
         }
         var url = link.Url;
@@ -153,14 +152,14 @@ public partial class OrbenixService
                 ApplyOrdinaryProduct(product, placement, campaign);
                 return CampaignResult.Applied;
             case DeepLinkCampaign.ValidationResult.AlreadyClaimed:
-                if (!string.IsNullOrEmpty(actual) || _config.DeepLinkBonusNotUsedError)
+                if (!string.IsNullOrEmpty(actual) || _shared.Config.DeepLinkBonusNotUsedError)
                     _ = ShowErrorPopupDetachedAsync(new ErrorPanel.ErrorModel
                     {
                         DescriptionKey = "popup.bonus.already.claimed", ActionButtonKey = "great.button", ActionButtonEnabled = true,
                     }, InternalToken);
                 return CampaignResult.None;
             case DeepLinkCampaign.ValidationResult.DeeplinkIsEmpty:
-                if (_config.DeepLinkBonusNotUsedError)
+                if (_shared.Config.DeepLinkBonusNotUsedError)
                     _ = ShowErrorPopupDetachedAsync(new ErrorPanel.ErrorModel { DescriptionKey = "popup.bonus.link.not.used" }, InternalToken);
                 return CampaignResult.None;
             default:
@@ -179,7 +178,7 @@ public partial class OrbenixService
             LogError("No social service: can't share the app");
             return CampaignResult.Failed;
         }
-        _analytics?.UpdateParams<ShareTappedEvent>(ShareTappedEvent.SourceKey, campaign.Name ?? "");
+        _shared.Analytics?.UpdateParams<ShareTappedEvent>(ShareTappedEvent.SourceKey, campaign.Name ?? "");
         try
         {
             var shared = await _social.OpenShareAppAsync(token);
@@ -188,7 +187,7 @@ public partial class OrbenixService
         }
         finally
         {
-            _analytics?.RemoveParams<ShareTappedEvent>(ShareTappedEvent.SourceKey);
+            _shared.Analytics?.RemoveParams<ShareTappedEvent>(ShareTappedEvent.SourceKey);
         }
     }
 
@@ -222,7 +221,7 @@ public partial class OrbenixService
     /// <summary>Grants a product that costs nothing and tracks its use.</summary>
     public void ApplyOrdinaryProduct(ProductDef product, string placement, ICampaign campaign)
     {
-        _purchaseHandler?.ApplyPurchase(FreePurchase(product, placement, campaign));
+        _shared.PurchaseHandler?.ApplyPurchase(FreePurchase(product, placement, campaign));
         if (OrbenixManager.Initialized) OrbenixManager.TrackOrdinaryProductUsed(product.Id);
     }
 
@@ -230,7 +229,7 @@ public partial class OrbenixService
     public DeepLinkCampaign.ValidationResult ValidateProductDeepLink(ProductDef product, string? actualDeeplink)
     {
         if (!TryGetRequiredDeepLink(product, out var required)) return DeepLinkCampaign.ValidationResult.Success;
-        if (_profile is not null && _profile.UsedDeepLinks.Contains(required))
+        if (_shared.Profile is not null && _shared.Profile.UsedDeepLinks.Contains(required))
         {
             LogWarning("Product " + product.Id + " is invalid because it has used DeepLink \"" + required + "\".");
             return DeepLinkCampaign.ValidationResult.AlreadyClaimed;
@@ -254,7 +253,7 @@ public partial class OrbenixService
     {
         if (!TryGetRequiredDeepLink(product, out var required)) return;
         if (string.Equals(required, actualDeepLink, StringComparison.Ordinal))
-            _profile?.UsedDeepLinks.Add(actualDeepLink);
+            _shared.Profile?.UsedDeepLinks.Add(actualDeepLink);
         else
             LogError("Product " + product.Id + " deeplink \"" + required + "\" can't applied because it not equal actual deeplink \"" + actualDeepLink + "\".");
     }

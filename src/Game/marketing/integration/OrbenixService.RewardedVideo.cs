@@ -27,14 +27,14 @@ public partial class OrbenixService
     protected virtual async Task<CampaignResult> GetRewardedVideoProductAsync(ProductDef product, string placement, ICampaignWithCreative campaign,
         CancellationToken token)
     {
-        if (_mediator is not { } mediator)
+        if (_shared.Mediator is not { } mediator)
         {
             LogError("Ads Mediator not found. Track fail and skip campaign");
-            _analytics?.LogEvent(new RewardedVideoFailedEvent(placement, "Ads mediator not available", campaign.Name ?? ""));
+            _shared.Analytics?.LogEvent(new RewardedVideoFailedEvent(placement, "Ads mediator not available", campaign.Name ?? ""));
             TrackImpressionFail(campaign.Type, "Ads mediator not available");
             return CampaignResult.Failed;
         }
-        _analytics?.LogEvent(new RewardedVideoRequestEvent(placement));
+        _shared.Analytics?.LogEvent(new RewardedVideoRequestEvent(placement));
         IDisposable? spinner = null;
         try
         {
@@ -42,10 +42,10 @@ public partial class OrbenixService
             {
                 if (!mediator.IsRewardedVideoReady)
                 {
-                    if (!(_networkService?.IsNetworkReachable ?? true))
+                    if (!(_shared.Network?.IsNetworkReachable ?? true))
                     {
                         TrackImpressionFail(campaign.Type, "No internet");
-                        _analytics?.LogEvent(new RewardedVideoFailedEvent(placement, "No internet", campaign.Name ?? ""));
+                        _shared.Analytics?.LogEvent(new RewardedVideoFailedEvent(placement, "No internet", campaign.Name ?? ""));
                         return CampaignResult.NoInternet;
                     }
                     AdLoadResult load;
@@ -55,21 +55,21 @@ public partial class OrbenixService
                         Panel? loader = null;
                         if (loaderPanel is null)
                         {
-                            if (_spinner is not null) spinner = await _spinner.ShowAsDisposableAsync(token);
+                            if (_shared.Spinner is not null) spinner = await _shared.Spinner.ShowAsDisposableAsync(token);
                         }
                         else
                         {
                             loader = await loaderPanel.LoadPanelAsync(token);
                             await loader.ShowAsync(token);
                         }
-                        load = await AdsMediator.LoadRewardVideoAsync(mediator, _config.RewardTimeout, token);
+                        load = await AdsMediator.LoadRewardVideoAsync(mediator, _shared.Config.RewardTimeout, token);
                         if (loader is not null) await loader.HideAsync(token);
                     }
                     if (load.State != AdLoadState.Loaded)
                     {
                         var reason = string.Format("FailType={0}. Error: {1}", load.State, load.Error);
                         TrackImpressionFail(campaign.Type, reason);
-                        _analytics?.LogEvent(new RewardedVideoFailedEvent(placement, reason, campaign.Name ?? ""));
+                        _shared.Analytics?.LogEvent(new RewardedVideoFailedEvent(placement, reason, campaign.Name ?? ""));
                         spinner?.Dispose();
                         spinner = null;
                         if (campaign.TryGetAttribute<ICampaignWithCreative, bool>(IgnoreErrorPopupAttribute, out var ignore) && ignore) return CampaignResult.Failed;
@@ -87,14 +87,14 @@ public partial class OrbenixService
                 LogException(e);
             }
 
-            if (spinner is null && _spinner is not null) spinner = await _spinner.ShowAsDisposableAsync(token);
+            if (spinner is null && _shared.Spinner is not null) spinner = await _shared.Spinner.ShowAsDisposableAsync(token);
             var holds = new CompositeDisposable { InputUtility.DisableEventSystem() };
             if (spinner is not null) holds.Add(spinner);
             spinner = null;
-            if (_notifications is { } notifications)
+            if (_shared.Notifications is { } notifications)
                 holds.Add(NotificationUtility.SetDelayBeforeSending(notifications.DelayBeforeSending, notifications.NotificationDelayPlaces.RewardDelay));
             using (holds)
-            using (AudioTemporaryMuter.DisableAudio(_profile))
+            using (AudioTemporaryMuter.DisableAudio(_shared.Profile))
             {
                 var impressionSent = false;
                 var shown = await mediator.ShowRewardedVideoAsync(placement, impression =>
@@ -116,7 +116,7 @@ public partial class OrbenixService
                         LogError(string.Format("Failed to show RewardVideo. FailType={0}. Error: {1}", shown.State, shown.Error));
                         var reason = string.Format("FailType={0}. Error: {1}", shown.State, shown.Error);
                         if (!impressionSent) TrackImpressionFail(campaign.Type, reason);
-                        _analytics?.LogEvent(new RewardedVideoFailedEvent(placement, reason, campaign.Name ?? ""));
+                        _shared.Analytics?.LogEvent(new RewardedVideoFailedEvent(placement, reason, campaign.Name ?? ""));
                         return CampaignResult.Failed;
                 }
             }
@@ -131,22 +131,22 @@ public partial class OrbenixService
     private CampaignResult RewardView(ProductDef product, string placement, ICampaignWithCreative campaign)
     {
         var views = 1;
-        if (_profile is not null)
+        if (_shared.Profile is not null)
         {
-            if (!_profile.RewardedProducts.TryGetValue(product.Id, out var watched))
-                _profile.RewardedProducts[product.Id] = watched = new ReactiveProperty<int>(0);
+            if (!_shared.Profile.RewardedProducts.TryGetValue(product.Id, out var watched))
+                _shared.Profile.RewardedProducts[product.Id] = watched = new ReactiveProperty<int>(0);
             views = ++watched.Value;
-            _profile.RewardedVideoCounter.Value++;
+            _shared.Profile.RewardedVideoCounter.Value++;
         }
         var count = product is RewardProduct reward ? reward.Count : 0;
         var result = CampaignResult.None;
         if (count == 0 || views % count == 0)
         {
-            _purchaseHandler?.ApplyPurchase(FreePurchase(product, placement, campaign));
+            _shared.PurchaseHandler?.ApplyPurchase(FreePurchase(product, placement, campaign));
             if (OrbenixManager.Initialized) OrbenixManager.TrackRewardGranted(product.Id);
             result = CampaignResult.Applied;
         }
-        _analytics?.LogEvent(new RewardedVideoEvent(placement));
+        _shared.Analytics?.LogEvent(new RewardedVideoEvent(placement));
         return result;
     }
 }

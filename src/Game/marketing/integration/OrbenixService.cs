@@ -15,6 +15,7 @@ using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
+using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
 using Game.Marketing.Campaigns.Orbenix;
 using Game.Offers;
@@ -41,18 +42,11 @@ public partial class OrbenixService : Service
 {
     public const string LastCampaignInfoKey = "last_campaign_info";
 
-    private readonly IAdsMediator? _mediator;
+    private readonly OrbenixServiceContext _shared;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
-    private readonly PurchaseHandler? _purchaseHandler;
-    private readonly OrbenixConfig _config;
-    private readonly CommonProfile? _profile;
     private readonly Wallet? _wallet;
-    private readonly IModuleHistory? _moduleHistory;
     private readonly PurchasesService? _purchases;
-    private readonly NetworkService? _networkService;
-    private readonly ILifecycleFacade? _facade;
-    private readonly AnalyticsService? _analytics;
     private OrbenixCampaigns? _orbenixCampaigns;
     private readonly NetworkTimeService? _networkTimeService;
     private readonly DeepLinkCampaignsService? _deepLinkCampaignsService;
@@ -81,25 +75,22 @@ public partial class OrbenixService : Service
         [InjectOptional] AnalyticsService? analytics = null, [InjectOptional] OrbenixCampaigns? orbenixCampaigns = null,
         [InjectOptional] NetworkTimeService? networkTimeService = null, [InjectOptional] DeepLinkCampaignsService? deepLinkCampaignsService = null)
     {
-        _mediator = mediator;
+        _shared = new OrbenixServiceContext(this)
+        {
+            Config = config ?? new OrbenixConfig(), Mediator = mediator, PurchaseHandler = purchaseHandler, Profile = profile,
+            ModuleHistory = moduleHistory, Network = network, Facade = facade, Analytics = analytics,
+        };
         _campaignHandler = campaignHandler;
         _attribution = attribution;
-        _purchaseHandler = purchaseHandler;
-        _config = config ?? new OrbenixConfig();
-        _profile = profile;
         _wallet = wallet;
-        _moduleHistory = moduleHistory;
         _purchases = purchases;
-        _networkService = network;
-        _facade = facade;
-        _analytics = analytics;
         _orbenixCampaigns = orbenixCampaigns;
         _networkTimeService = networkTimeService;
         _deepLinkCampaignsService = deepLinkCampaignsService;
-        if (_moduleHistory is not null)
+        if (_shared.ModuleHistory is not null)
         {
-            _moduleHistory.OnModuleLoaded += OnModuleLoaded;
-            _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
+            _shared.ModuleHistory.OnModuleLoaded += OnModuleLoaded;
+            _shared.ModuleHistory.OnModuleUnloaded += OnModuleUnloaded;
         }
         OrbenixManager.Lto.OnFinished += OnLtoFinished;
     }
@@ -117,12 +108,12 @@ public partial class OrbenixService : Service
     public void ConstructCampaigns([InjectOptional] DiContainer? container, [InjectOptional] Game.Kernel.SystemViews.FullscreenSpinner? spinner = null)
     {
 #endif
-        _spinner = spinner;
+        _shared.Spinner = spinner;
         _container = container;
         _currentContainer ??= container;
     }
 
-    protected override bool EnableLoggingInEditor => _config.EnableServiceLogging;
+    protected override bool EnableLoggingInEditor => _shared.Config.EnableServiceLogging;
 
     /// <summary>False until the session-start campaign has been requested in this run of the app.</summary>
     public bool SessionStarted { get; set; }
@@ -147,9 +138,9 @@ public partial class OrbenixService : Service
     protected CancellationToken InternalToken => _terminated ? new CancellationToken(true) : _internalCancellation.Token;
 
 #if DEVELOPMENT
-    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_config, _deepLinkCampaignsService, _offline);
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _deepLinkCampaignsService, _offline);
 #else
-    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_config, _deepLinkCampaignsService);
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _deepLinkCampaignsService);
 #endif
 
     // ---------------------------------------------------------------- requests
@@ -201,7 +192,7 @@ public partial class OrbenixService : Service
         CampaignResult result;
         try
         {
-            _facade?.DisablePauseAndFocusEvents();
+            _shared.Facade?.DisablePauseAndFocusEvents();
             _currentCampaigns[campaign.Type] = campaignHandle;
             LogKey(LastCampaignInfoKey, className + " " + campaign.Name + " added to active");
             result = await PlayCampaignAsync(campaign, placement, productType, parameters, token);
@@ -219,7 +210,7 @@ public partial class OrbenixService : Service
         {
             _currentCampaigns.Remove(campaign.Type);
             LogKey(LastCampaignInfoKey, className + " " + campaign.Name + " finished");
-            _facade?.EnablePauseAndFocusEvents();
+            _shared.Facade?.EnablePauseAndFocusEvents();
         }
         Log(string.Format("{0} final campaign result is {1}", placement, result));
         await CampaignPostprocessorAsync(placement, campaign, result, token);
@@ -254,7 +245,7 @@ public partial class OrbenixService : Service
             _ => null,
         };
         if (show is null) return CampaignResult.None;
-        using (_mediator?.TemporaryDisableBanner())
+        using (_shared.Mediator?.TemporaryDisableBanner())
             return await show();
     }
 
@@ -286,32 +277,58 @@ public partial class OrbenixService : Service
     /// <summary>Raised with each campaign taken out of <see cref="Delayed"/>.</summary>
     private event Action<ICampaign>? DelayedRemoved;
 
+    // ---------------------------------------------------------------- the held concerns' hooks
+
+    internal CancellationToken ServiceToken => InternalToken;
+
+    internal void Report(CoreLogType level, string message)
+    {
+        switch (level)
+        {
+            case CoreLogType.Error:
+                LogError(message);
+                break;
+            case CoreLogType.Warning:
+                LogWarning(message);
+                break;
+            default:
+                Log(message);
+                break;
+        }
+    }
+
+    internal void ReportException(Exception exception) => LogException(exception);
+
+    internal void ReportImpressionFail(CampaignType type, string reason) => TrackImpressionFail(type, reason);
+
+    internal Task ShowErrorPopupForConcernAsync(ErrorPanel.ErrorModel model, CancellationToken token) => ShowErrorPopupAsync(model, token);
+
     // ---------------------------------------------------------------- life
 
     protected override Task InitializeAsync(CancellationToken token)
     {
-        if (_profile is not null)
+        if (_shared.Profile is not null)
         {
-            AddDisposer(_profile.SubscriptionStatus.Where(s => !OrbenixManager.Initialized || s != OrbenixManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
-            AddDisposer(_profile.Env.Where(e => !OrbenixManager.Initialized || e != OrbenixManager.Environment).Subscribe(EnvironmentChangedHandler));
+            AddDisposer(_shared.Profile.SubscriptionStatus.Where(s => !OrbenixManager.Initialized || s != OrbenixManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
+            AddDisposer(_shared.Profile.Env.Where(e => !OrbenixManager.Initialized || e != OrbenixManager.Environment).Subscribe(EnvironmentChangedHandler));
             if (Engine.Loop.EngineRuntime.Current.Application.Platform == Engine.Platform.RuntimePlatform.IPhonePlayer)
-                AddDisposer(_profile.Att.Subscribe(state =>
+                AddDisposer(_shared.Profile.Att.Subscribe(state =>
                 {
                     if (OrbenixManager.Initialized) OrbenixManager.SetAttStatus(state == AttState.Authorized);
                 }));
         }
-        if (_networkService is not null)
-            AddDisposer(_networkService.Reachability.Skip(1).Where(s => s == NetworkService.NetworkState.Reachable).Subscribe(NetworkReachabilityChangedHandler));
+        if (_shared.Network is not null)
+            AddDisposer(_shared.Network.Reachability.Skip(1).Where(s => s == NetworkService.NetworkState.Reachable).Subscribe(NetworkReachabilityChangedHandler));
         if (_attribution is not null)
             AddDisposer(_attribution.AdId.Skip(1).Subscribe(OnAdIdChangedHandler));
-        _lifecycleWatcher ??= _facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", FocusGainedHandler, 5, true);
+        _lifecycleWatcher ??= _shared.Facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", FocusGainedHandler, 5, true);
         if (_purchases is not null) _purchases.OnPurchaseFinished += PurchaseFinishedHandler;
-        if (_mediator is not null)
+        if (_shared.Mediator is not null)
         {
-            AddDisposer(_mediator.OnBannerEvent.Subscribe(BannerEventHandler));
-            AddDisposer(_mediator.OnBannerClicked.Subscribe(BannerClickedHandler));
+            AddDisposer(_shared.Mediator.OnBannerEvent.Subscribe(BannerEventHandler));
+            AddDisposer(_shared.Mediator.OnBannerClicked.Subscribe(BannerClickedHandler));
             if (_wallet is not null)
-                AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => _mediator.RefreshBanner()));
+                AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => _shared.Mediator.RefreshBanner()));
         }
         return Task.CompletedTask;
     }
@@ -320,10 +337,10 @@ public partial class OrbenixService : Service
 
     protected override void Terminate()
     {
-        if (_moduleHistory is not null)
+        if (_shared.ModuleHistory is not null)
         {
-            _moduleHistory.OnModuleLoaded -= OnModuleLoaded;
-            _moduleHistory.OnModuleUnloaded -= OnModuleUnloaded;
+            _shared.ModuleHistory.OnModuleLoaded -= OnModuleLoaded;
+            _shared.ModuleHistory.OnModuleUnloaded -= OnModuleUnloaded;
         }
         if (_purchases is not null) _purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
         OrbenixManager.Lto.OnFinished -= OnLtoFinished;
