@@ -62,6 +62,7 @@ public partial class OrbenixService : Service
     private DiContainer? _currentContainer;
 #if DEVELOPMENT
     private OrbenixEditorMoq? _offline;
+    private readonly OrbenixServiceDebugPage _debugPage;
 #endif
     private bool _terminated;
     private int _scenesLeft;
@@ -80,6 +81,9 @@ public partial class OrbenixService : Service
             Config = config ?? new OrbenixConfig(), Mediator = mediator, PurchaseHandler = purchaseHandler, Profile = profile,
             ModuleHistory = moduleHistory, Network = network, Facade = facade, Analytics = analytics,
         };
+#if DEVELOPMENT
+        _debugPage = new OrbenixServiceDebugPage(_shared);
+#endif
         _campaignHandler = campaignHandler;
         _attribution = attribution;
         _wallet = wallet;
@@ -277,9 +281,35 @@ public partial class OrbenixService : Service
     /// <summary>Raised with each campaign taken out of <see cref="Delayed"/>.</summary>
     private event Action<ICampaign>? DelayedRemoved;
 
+#if DEVELOPMENT
+    // ---------------------------------------------------------------- the debug page (development builds)
+
+    public const float ToggleHeight = 22;
+    public const string GroupSizeKey = "orbenixAnalyticsGroupSize";
+    public const string SyncIntervalKey = "orbenixAnalyticsSyncInterval";
+    public const string GroupSizeCurrentKey = "orbenixAnalyticsGroupSizeCurrent";
+    public const string SyncIntervalCurrentKey = "orbenixAnalyticsSyncIntervalCurrent";
+
+    /// <summary>What the debug page uses beside the service's own collaborators.</summary>
+    [Inject]
+    public void ConstructDebugPage([InjectOptional] Game.Kernel.Debug.DebugOrbenixProfile? debugProfile, [InjectOptional] ProfileService? profileService) =>
+        _debugPage.Construct(debugProfile, profileService);
+
+    /// <summary>The debug parameters set from the page, by spot.</summary>
+    public IReadOnlyDictionary<string, Dictionary<string, string>> DebugParams => _debugPage.DebugParams;
+
+    /// <summary>Draws the debug page in the current debug GUI layout and tells the menu what to do next.</summary>
+    public Game.Kernel.Debug.DebugEntryResult Draw(Utilities.Preferences.Prefs prefs) => _debugPage.Draw(prefs);
+
+    /// <summary>A typed parameter: an integer, a number, a boolean, else the text (numbers in the device's culture).</summary>
+    public static object TypedParam(string value) => OrbenixServiceDebugPage.TypedParam(value);
+#endif
+
     // ---------------------------------------------------------------- the held concerns' hooks
 
     internal CancellationToken ServiceToken => InternalToken;
+
+    internal OrbenixCampaigns CampaignLookup => Campaigns;
 
     internal void Report(CoreLogType level, string message)
     {
