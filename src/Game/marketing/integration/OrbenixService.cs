@@ -43,6 +43,7 @@ public partial class OrbenixService : Service
     public const string LastCampaignInfoKey = "last_campaign_info";
 
     private readonly OrbenixServiceContext _shared;
+    private readonly OrbenixInterstitials _interstitials;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
     private readonly Wallet? _wallet;
@@ -81,6 +82,7 @@ public partial class OrbenixService : Service
             Config = config ?? new OrbenixConfig(), Mediator = mediator, PurchaseHandler = purchaseHandler, Profile = profile,
             ModuleHistory = moduleHistory, Network = network, Facade = facade, Analytics = analytics,
         };
+        _interstitials = new OrbenixInterstitials(_shared);
 #if DEVELOPMENT
         _debugPage = new OrbenixServiceDebugPage(_shared);
 #endif
@@ -279,7 +281,7 @@ public partial class OrbenixService : Service
     }
 
     /// <summary>Raised with each campaign taken out of <see cref="Delayed"/>.</summary>
-    private event Action<ICampaign>? DelayedRemoved;
+    internal event Action<ICampaign>? DelayedRemoved;
 
 #if DEVELOPMENT
     // ---------------------------------------------------------------- the debug page (development builds)
