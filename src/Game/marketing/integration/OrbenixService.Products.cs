@@ -266,7 +266,7 @@ public partial class OrbenixService
         return true;
     }
 
-    private static PurchaseInfo FreePurchase(ProductDef product, string placement, ICampaign campaign) =>
+    internal static PurchaseInfo FreePurchase(ProductDef product, string placement, ICampaign campaign) =>
         new(product, placement, campaign, "", 0m, "", null);
 
     /// <summary>Lets the app's own handling of its return to the foreground run first.</summary>

@@ -44,6 +44,7 @@ public partial class OrbenixService : Service
 
     private readonly OrbenixServiceContext _shared;
     private readonly OrbenixInterstitials _interstitials;
+    private readonly OrbenixRewardedVideo _rewardedVideo;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
     private readonly Wallet? _wallet;
@@ -83,6 +84,7 @@ public partial class OrbenixService : Service
             ModuleHistory = moduleHistory, Network = network, Facade = facade, Analytics = analytics,
         };
         _interstitials = new OrbenixInterstitials(_shared);
+        _rewardedVideo = new OrbenixRewardedVideo(_shared);
 #if DEVELOPMENT
         _debugPage = new OrbenixServiceDebugPage(_shared);
 #endif
