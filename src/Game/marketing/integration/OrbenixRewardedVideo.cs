@@ -144,7 +144,7 @@ internal sealed class OrbenixRewardedVideo(OrbenixServiceContext shared)
         var result = CampaignResult.None;
         if (count == 0 || views % count == 0)
         {
-            shared.PurchaseHandler?.ApplyPurchase(OrbenixService.FreePurchase(product, placement, campaign));
+            shared.PurchaseHandler?.ApplyPurchase(OrbenixProducts.FreePurchase(product, placement, campaign));
             if (OrbenixManager.Initialized) OrbenixManager.TrackRewardGranted(product.Id);
             result = CampaignResult.Applied;
         }

@@ -62,7 +62,7 @@ public partial class OrbenixService
         // offer whose product the store answered it does not know is not shown at all (its button would sell nothing).
         // A store that could not be asked (no network) refuses nothing: the offer opens with what the store knows, and
         // its buttons say that the network is missing when pressed.
-        if (_purchases is { } store && products.Any(p => p.Purchasable() && !store.HasProducts(p)))
+        if (_shared.Purchases is { } store && products.Any(p => p.Purchasable() && !store.HasProducts(p)))
         {
             var fetched = PurchasesLoadResult.UnknownFetching;
             try
@@ -92,7 +92,7 @@ public partial class OrbenixService
         Action<ProductDef>? onBuyProductClicked = null;
         try
         {
-            if (_purchases is { } purchases && products.Any(p => p.Purchasable() && !purchases.HasProducts(p)))
+            if (_shared.Purchases is { } purchases && products.Any(p => p.Purchasable() && !purchases.HasProducts(p)))
                 _ = FetchInBackgroundAsync(purchases, products.ToArray());
             Log("Show screen " + screenId + " for " + campaign.Name);
             onBuyProductClicked = product =>
@@ -306,7 +306,7 @@ public partial class OrbenixService
                     screen.SetAbortedState();
                     break;
                 case CampaignResult.Declined:
-                    if (screen.ShowErrorOnCancel(context.Campaign, productDef)) _ = ShowErrorPopupDetachedAsync(CancelledPurchaseModel(), InternalToken);
+                    if (screen.ShowErrorOnCancel(context.Campaign, productDef)) _ = _shared.ShowErrorPopupDetachedAsync(CancelledPurchaseModel(), InternalToken);
                     screen.SetDeclinedState();
                     break;
                 case CampaignResult.NoInternet:
@@ -415,21 +415,6 @@ public partial class OrbenixService
         }
         catch (OperationCanceledException)
         {
-        }
-    }
-
-    private async Task ShowErrorPopupDetachedAsync(ErrorPanel.ErrorModel model, CancellationToken token)
-    {
-        try
-        {
-            await ShowErrorPopupAsync(model, token);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            LogException(e);
         }
     }
 }

@@ -85,14 +85,14 @@ public partial class OrbenixService
         if (_shared.PurchaseHandler is not null)
         {
             var info = new Game.Economy.PurchaseInfo(product, seller?.Placement ?? "", seller?.Campaign, price, metadata.LocalizedPrice, metadata.IsoCurrencyCode, null);
-            var appliedBefore = _purchases?.HandlersAppliedBefore(storeProduct) ?? [];
+            var appliedBefore = _shared.Purchases?.HandlersAppliedBefore(storeProduct) ?? [];
             var failed = _shared.PurchaseHandler.ApplyPurchase(info, appliedBefore);
             if (failed.Count > 0)
             {
                 // The store keeps the transaction and delivers it again; only the failed handlers run then, and the
                 // purchase is reported once it has been applied whole.
                 var applied = _shared.PurchaseHandler.Handlers.Select(PurchaseHandler.KeyOf).Where(k => !failed.Contains(k)).Union(appliedBefore);
-                _purchases?.ReportGrantFailure(applied);
+                _shared.Purchases?.ReportGrantFailure(applied);
                 return;
             }
         }
@@ -189,13 +189,13 @@ public partial class OrbenixService
     /// <summary>The store products of a campaign's in-app and subscription products, in the campaign's order; null when it has none or the fetch failed.</summary>
     public async Task<List<StoreProduct>?> GetProductsForAsync(ICampaign? campaign, CancellationToken cancellationToken)
     {
-        if (campaign is null || CampaignExtensions.GetProducts(campaign) is not { } products || _purchases is null) return null;
+        if (campaign is null || CampaignExtensions.GetProducts(campaign) is not { } products || _shared.Purchases is null) return null;
         try
         {
-            await _purchases.FetchProductsAsync(products, cancellationToken, 10f);
+            await _shared.Purchases.FetchProductsAsync(products, cancellationToken, 10f);
             var list = new List<StoreProduct>();
             foreach (var product in products)
-                if (product is InAppProduct or SubscriptionProduct && _purchases.GetProduct(product.Id) is { } storeProduct)
+                if (product is InAppProduct or SubscriptionProduct && _shared.Purchases.GetProduct(product.Id) is { } storeProduct)
                     list.Add(storeProduct);
             return list;
         }

@@ -14,12 +14,12 @@ public partial class OrbenixService
     protected virtual async Task<CampaignResult> ShowRateReviewCampaignAsync(string placement, RateReviewCampaign campaign, CancellationToken token)
     {
         if (OrbenixManager.Initialized) OrbenixManager.TrackImpression(campaign.Type);
-        if (_social is null)
+        if (_shared.Social is null)
         {
             LogError("No social service: can't ask for a review");
             return CampaignResult.None;
         }
-        var result = await _social.OpenRateUsPopupAsync(token, () =>
+        var result = await _shared.Social.OpenRateUsPopupAsync(token, () =>
         {
             if (OrbenixManager.Initialized) OrbenixManager.TrackClickFor(CampaignType.RateReview);
         });

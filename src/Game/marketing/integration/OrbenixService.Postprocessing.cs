@@ -113,7 +113,7 @@ public partial class OrbenixService
                 }
                 _shared.Profile.PauseTime = null;
                 parameters = new Dictionary<string, object>(StringComparer.Ordinal) { [_shared.Config.AwayTimeParam] = away };
-                if (_deepLinkCampaignsService?.ActualDeepLink.CurrentValue is { Length: > 0 } deepLink)
+                if (_shared.DeepLinks?.ActualDeepLink.CurrentValue is { Length: > 0 } deepLink)
                     parameters[_shared.Config.DeepLinkParam] = deepLink;
             }
         }

@@ -45,13 +45,12 @@ public partial class OrbenixService : Service
     private readonly OrbenixServiceContext _shared;
     private readonly OrbenixInterstitials _interstitials;
     private readonly OrbenixRewardedVideo _rewardedVideo;
+    private readonly OrbenixProducts _products;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
     private readonly Wallet? _wallet;
-    private readonly PurchasesService? _purchases;
     private OrbenixCampaigns? _orbenixCampaigns;
     private readonly NetworkTimeService? _networkTimeService;
-    private readonly DeepLinkCampaignsService? _deepLinkCampaignsService;
 
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = new();
     private readonly List<ICampaign> _delayed = new();
@@ -82,19 +81,19 @@ public partial class OrbenixService : Service
         {
             Config = config ?? new OrbenixConfig(), Mediator = mediator, PurchaseHandler = purchaseHandler, Profile = profile,
             ModuleHistory = moduleHistory, Network = network, Facade = facade, Analytics = analytics,
+            Purchases = purchases, DeepLinks = deepLinkCampaignsService,
         };
         _interstitials = new OrbenixInterstitials(_shared);
         _rewardedVideo = new OrbenixRewardedVideo(_shared);
+        _products = new OrbenixProducts(_shared);
 #if DEVELOPMENT
         _debugPage = new OrbenixServiceDebugPage(_shared);
 #endif
         _campaignHandler = campaignHandler;
         _attribution = attribution;
         _wallet = wallet;
-        _purchases = purchases;
         _orbenixCampaigns = orbenixCampaigns;
         _networkTimeService = networkTimeService;
-        _deepLinkCampaignsService = deepLinkCampaignsService;
         if (_shared.ModuleHistory is not null)
         {
             _shared.ModuleHistory.OnModuleLoaded += OnModuleLoaded;
@@ -146,9 +145,9 @@ public partial class OrbenixService : Service
     protected CancellationToken InternalToken => _terminated ? new CancellationToken(true) : _internalCancellation.Token;
 
 #if DEVELOPMENT
-    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _deepLinkCampaignsService, _offline);
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _shared.DeepLinks, _offline);
 #else
-    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _deepLinkCampaignsService);
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _shared.DeepLinks);
 #endif
 
     // ---------------------------------------------------------------- requests
@@ -356,7 +355,7 @@ public partial class OrbenixService : Service
         if (_attribution is not null)
             AddDisposer(_attribution.AdId.Skip(1).Subscribe(OnAdIdChangedHandler));
         _lifecycleWatcher ??= _shared.Facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", FocusGainedHandler, 5, true);
-        if (_purchases is not null) _purchases.OnPurchaseFinished += PurchaseFinishedHandler;
+        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished += PurchaseFinishedHandler;
         if (_shared.Mediator is not null)
         {
             AddDisposer(_shared.Mediator.OnBannerEvent.Subscribe(BannerEventHandler));
@@ -376,7 +375,7 @@ public partial class OrbenixService : Service
             _shared.ModuleHistory.OnModuleLoaded -= OnModuleLoaded;
             _shared.ModuleHistory.OnModuleUnloaded -= OnModuleUnloaded;
         }
-        if (_purchases is not null) _purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
+        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
         OrbenixManager.Lto.OnFinished -= OnLtoFinished;
         if (!_terminated)
         {

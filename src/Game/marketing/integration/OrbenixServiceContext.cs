@@ -10,6 +10,7 @@ using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Kernel.SystemViews;
+using Game.Analytics.Social;
 using Marketing.Client.Campaigns;
 
 namespace Game.Marketing.Integration;
@@ -32,11 +33,15 @@ internal sealed class OrbenixServiceContext(OrbenixService service)
     public NetworkService? Network { get; init; }
     public ILifecycleFacade? Facade { get; init; }
     public AnalyticsService? Analytics { get; init; }
+    public PurchasesService? Purchases { get; init; }
+    public DeepLinkCampaignsService? DeepLinks { get; init; }
 
     /// <summary>Set by the service's inject methods, after it is built.</summary>
     public FullscreenSpinner? Spinner { get; set; }
 
     public NotificationsConfig? Notifications { get; set; }
+
+    public SocialService? Social { get; set; }
 
     /// <summary>The container of the module shown now (the application's until a module loads).</summary>
     public DiContainer? CurrentContainer => service.CurrentContainer;
@@ -60,4 +65,20 @@ internal sealed class OrbenixServiceContext(OrbenixService service)
 
     /// <summary>The error popup with a model, until it hides.</summary>
     public Task ShowErrorPopupAsync(ErrorPanel.ErrorModel model, CancellationToken token) => service.ShowErrorPopupForConcernAsync(model, token);
+
+    /// <summary>The error popup for a run that does not wait for it: a cancel ends it quietly, a fault is logged.</summary>
+    public async Task ShowErrorPopupDetachedAsync(ErrorPanel.ErrorModel model, CancellationToken token)
+    {
+        try
+        {
+            await ShowErrorPopupAsync(model, token);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
 }
