@@ -115,7 +115,7 @@ public partial class OrbenixService
     }
 
     /// <summary>The popup after a purchase the player cancelled.</summary>
-    private static ErrorPanel.ErrorModel CancelledPurchaseModel() => new()
+    internal static ErrorPanel.ErrorModel CancelledPurchaseModel() => new()
     {
         Type = ErrorPanel.ErrorType.Failed, TitleKey = "purchase.error", DescriptionKey = "purchase.cancelled",
         ActionButtonKey = "continue.button", ActionButtonEnabled = true, CloseButtonEnabled = false,

@@ -46,6 +46,7 @@ public partial class OrbenixService : Service
     private readonly OrbenixInterstitials _interstitials;
     private readonly OrbenixRewardedVideo _rewardedVideo;
     private readonly OrbenixProducts _products;
+    private readonly OrbenixCreatives _creatives;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
     private readonly Wallet? _wallet;
@@ -86,6 +87,7 @@ public partial class OrbenixService : Service
         _interstitials = new OrbenixInterstitials(_shared);
         _rewardedVideo = new OrbenixRewardedVideo(_shared);
         _products = new OrbenixProducts(_shared);
+        _creatives = new OrbenixCreatives(_shared);
 #if DEVELOPMENT
         _debugPage = new OrbenixServiceDebugPage(_shared);
 #endif
