@@ -47,6 +47,7 @@ public partial class OrbenixService : Service
     private readonly OrbenixRewardedVideo _rewardedVideo;
     private readonly OrbenixProducts _products;
     private readonly OrbenixCreatives _creatives;
+    private readonly OrbenixLinkCampaigns _linkCampaigns;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
     private readonly Wallet? _wallet;
@@ -88,6 +89,7 @@ public partial class OrbenixService : Service
         _rewardedVideo = new OrbenixRewardedVideo(_shared);
         _products = new OrbenixProducts(_shared);
         _creatives = new OrbenixCreatives(_shared);
+        _linkCampaigns = new OrbenixLinkCampaigns(_shared);
 #if DEVELOPMENT
         _debugPage = new OrbenixServiceDebugPage(_shared);
 #endif
