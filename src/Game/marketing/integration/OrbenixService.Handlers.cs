@@ -133,9 +133,9 @@ public partial class OrbenixService
     {
         Log("OnLtoFinished has been called for " + offer.Spot + " (" + offer.CampaignName + ")");
         _onWillLtoFinished.OnNext(offer);
-        _campaignParamsBuffer.Clear();
-        _campaignParamsBuffer[_shared.Config.CampaignParam] = offer.CampaignName ?? "";
-        Campaigns.CampaignFor(_shared.Config.OfferFinishedEvent, _campaignParamsBuffer, false);
+        _shared.ParamsBuffer.Clear();
+        _shared.ParamsBuffer[_shared.Config.CampaignParam] = offer.CampaignName ?? "";
+        Campaigns.CampaignFor(_shared.Config.OfferFinishedEvent, _shared.ParamsBuffer, false);
     }
 
     /// <summary>The marketing client reports that a limited-time offer finished.</summary>

@@ -48,6 +48,7 @@ public partial class OrbenixService : Service
     private readonly OrbenixProducts _products;
     private readonly OrbenixCreatives _creatives;
     private readonly OrbenixLinkCampaigns _linkCampaigns;
+    private readonly OrbenixFollowUps _followUps;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
     private readonly Wallet? _wallet;
@@ -56,7 +57,6 @@ public partial class OrbenixService : Service
 
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = new();
     private readonly List<ICampaign> _delayed = new();
-    private readonly Dictionary<string, object> _campaignParamsBuffer = new(StringComparer.Ordinal);
     private readonly Subject<LtoInfo> _onWillLtoFinished = new();
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
     private readonly CancellationTokenSource _internalCancellation = new();
@@ -90,6 +90,7 @@ public partial class OrbenixService : Service
         _products = new OrbenixProducts(_shared);
         _creatives = new OrbenixCreatives(_shared);
         _linkCampaigns = new OrbenixLinkCampaigns(_shared);
+        _followUps = new OrbenixFollowUps(_shared);
 #if DEVELOPMENT
         _debugPage = new OrbenixServiceDebugPage(_shared);
 #endif

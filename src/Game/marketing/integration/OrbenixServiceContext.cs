@@ -36,6 +36,9 @@ internal sealed class OrbenixServiceContext(OrbenixService service)
     public PurchasesService? Purchases { get; init; }
     public DeepLinkCampaignsService? DeepLinks { get; init; }
 
+    /// <summary>The parameters of the spots the service asks on its own, refilled for each such request.</summary>
+    public Dictionary<string, object> ParamsBuffer { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Set by the service's inject methods, after it is built.</summary>
     public FullscreenSpinner? Spinner { get; set; }
 
