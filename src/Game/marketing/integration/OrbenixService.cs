@@ -49,11 +49,11 @@ public partial class OrbenixService : Service
     private readonly OrbenixCreatives _creatives;
     private readonly OrbenixLinkCampaigns _linkCampaigns;
     private readonly OrbenixFollowUps _followUps;
+    private readonly OrbenixSdkSync _sdkSync;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
     private readonly Wallet? _wallet;
     private OrbenixCampaigns? _orbenixCampaigns;
-    private readonly NetworkTimeService? _networkTimeService;
 
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = new();
     private readonly List<ICampaign> _delayed = new();
@@ -91,6 +91,7 @@ public partial class OrbenixService : Service
         _creatives = new OrbenixCreatives(_shared);
         _linkCampaigns = new OrbenixLinkCampaigns(_shared);
         _followUps = new OrbenixFollowUps(_shared);
+        _sdkSync = new OrbenixSdkSync(_shared, networkTimeService);
 #if DEVELOPMENT
         _debugPage = new OrbenixServiceDebugPage(_shared);
 #endif
@@ -98,7 +99,6 @@ public partial class OrbenixService : Service
         _attribution = attribution;
         _wallet = wallet;
         _orbenixCampaigns = orbenixCampaigns;
-        _networkTimeService = networkTimeService;
         if (_shared.ModuleHistory is not null)
         {
             _shared.ModuleHistory.OnModuleLoaded += OnModuleLoaded;
@@ -317,6 +317,9 @@ public partial class OrbenixService : Service
 
     internal CancellationToken ServiceToken => InternalToken;
 
+    /// <summary>The campaign of that type running now, if any.</summary>
+    internal CampaignHandle? RunningCampaign(CampaignType type) => _currentCampaigns.GetValueOrDefault(type);
+
     internal OrbenixCampaigns CampaignLookup => Campaigns;
 
     internal void Report(CoreLogType level, string message)
@@ -347,8 +350,8 @@ public partial class OrbenixService : Service
     {
         if (_shared.Profile is not null)
         {
-            AddDisposer(_shared.Profile.SubscriptionStatus.Where(s => !OrbenixManager.Initialized || s != OrbenixManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
-            AddDisposer(_shared.Profile.Env.Where(e => !OrbenixManager.Initialized || e != OrbenixManager.Environment).Subscribe(EnvironmentChangedHandler));
+            AddDisposer(_shared.Profile.SubscriptionStatus.Where(s => !OrbenixManager.Initialized || s != OrbenixManager.SubscriptionStatus).Subscribe(_sdkSync.SubscriptionChangedHandler));
+            AddDisposer(_shared.Profile.Env.Where(e => !OrbenixManager.Initialized || e != OrbenixManager.Environment).Subscribe(_sdkSync.EnvironmentChangedHandler));
             if (Engine.Loop.EngineRuntime.Current.Application.Platform == Engine.Platform.RuntimePlatform.IPhonePlayer)
                 AddDisposer(_shared.Profile.Att.Subscribe(state =>
                 {
@@ -356,15 +359,15 @@ public partial class OrbenixService : Service
                 }));
         }
         if (_shared.Network is not null)
-            AddDisposer(_shared.Network.Reachability.Skip(1).Where(s => s == NetworkService.NetworkState.Reachable).Subscribe(NetworkReachabilityChangedHandler));
+            AddDisposer(_shared.Network.Reachability.Skip(1).Where(s => s == NetworkService.NetworkState.Reachable).Subscribe(_sdkSync.NetworkReachabilityChangedHandler));
         if (_attribution is not null)
-            AddDisposer(_attribution.AdId.Skip(1).Subscribe(OnAdIdChangedHandler));
-        _lifecycleWatcher ??= _shared.Facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", FocusGainedHandler, 5, true);
-        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished += PurchaseFinishedHandler;
+            AddDisposer(_attribution.AdId.Skip(1).Subscribe(_sdkSync.OnAdIdChangedHandler));
+        _lifecycleWatcher ??= _shared.Facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", _sdkSync.FocusGainedHandler, 5, true);
+        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished += _sdkSync.PurchaseFinishedHandler;
         if (_shared.Mediator is not null)
         {
-            AddDisposer(_shared.Mediator.OnBannerEvent.Subscribe(BannerEventHandler));
-            AddDisposer(_shared.Mediator.OnBannerClicked.Subscribe(BannerClickedHandler));
+            AddDisposer(_shared.Mediator.OnBannerEvent.Subscribe(_sdkSync.BannerEventHandler));
+            AddDisposer(_shared.Mediator.OnBannerClicked.Subscribe(_sdkSync.BannerClickedHandler));
             if (_wallet is not null)
                 AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => _shared.Mediator.RefreshBanner()));
         }
@@ -380,7 +383,7 @@ public partial class OrbenixService : Service
             _shared.ModuleHistory.OnModuleLoaded -= OnModuleLoaded;
             _shared.ModuleHistory.OnModuleUnloaded -= OnModuleUnloaded;
         }
-        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
+        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished -= _sdkSync.PurchaseFinishedHandler;
         OrbenixManager.Lto.OnFinished -= OnLtoFinished;
         if (!_terminated)
         {
