@@ -1,123 +1,36 @@
-using Game.Analytics.Events;
-using Game.Analytics.Events.Ads;
 using Game.Ui.Loaders;
 using Marketing.Client.Campaigns;
-using Marketing.Client.Creatives;
 
 namespace Game.Marketing.Integration;
 
 public partial class OrbenixService
 {
     /// <summary>The success popups shown after a bought wheel offer, endless promo or disco party; none bound so far.</summary>
-    protected IPanel<Game.Ui.Panels.Panel>? WheelOfferSuccessPopup { get; set; }
+    protected IPanel<Game.Ui.Panels.Panel>? WheelOfferSuccessPopup
+    {
+        get => _followUps.WheelOfferSuccessPopup;
+        set => _followUps.WheelOfferSuccessPopup = value;
+    }
 
-    protected IPanel<Game.Ui.Panels.Panel>? EndlessPromoSuccessPopup { get; set; }
+    protected IPanel<Game.Ui.Panels.Panel>? EndlessPromoSuccessPopup
+    {
+        get => _followUps.EndlessPromoSuccessPopup;
+        set => _followUps.EndlessPromoSuccessPopup = value;
+    }
 
-    protected IPanel<Game.Ui.Panels.Panel>? DiscoPartySuccessPopup { get; set; }
+    protected IPanel<Game.Ui.Panels.Panel>? DiscoPartySuccessPopup
+    {
+        get => _followUps.DiscoPartySuccessPopup;
+        set => _followUps.DiscoPartySuccessPopup = value;
+    }
 
     /// <summary>Turns a finished run into its follow-up spot, analytics event or success popup.</summary>
-    protected internal async Task CampaignPostprocessorAsync(string spot, ICampaign? campaign, CampaignResult result, CancellationToken cancellationToken)
-    {
-        if (campaign is null) return;
-        Log(string.Format("Postprocessor for campaign {0} ({1}). {2}={3}; {4}={5}", campaign.Name, campaign.Type, "spot", spot, "result", result));
-        var buffer = _campaignParamsBuffer;
-        buffer.Clear();
-        buffer[_config.SourceParam] = spot;
-        switch (campaign)
-        {
-            case InterstitialCampaign when result is CampaignResult.Applied or CampaignResult.Declined:
-                _analytics?.LogEvent(new InterstitialAdEvent(spot));
-                buffer[_config.CampaignParam] = campaign.Name ?? "";
-                await RequestCampaignAsync(_config.InterstitialShowedEvent, cancellationToken, buffer);
-                return;
-            case InterstitialCampaign when result == CampaignResult.Failed:
-                await RequestCampaignAsync(_config.InterstitialFailedEvent, cancellationToken, buffer);
-                return;
-            case RewardedVideoCampaign when result == CampaignResult.Failed:
-                await RequestCampaignAsync(_config.RewardedVideoFailedEvent, cancellationToken, buffer);
-                // The first follow-up may have run a campaign that refilled the buffer: this request names the video again.
-                buffer[_config.SourceParam] = spot;
-                await RequestCampaignClosedAsync(spot, campaign, cancellationToken);
-                return;
-            case RewardedVideoCampaign when result == CampaignResult.Applied:
-                buffer[_config.CampaignParam] = campaign.Name ?? "";
-                await RequestCampaignAsync(_config.RewardedVideoShowedEvent, cancellationToken, buffer);
-                return;
-            case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsWheelOffer():
-                await ShowSuccessPopupAsync(WheelOfferSuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.WheelOfferSuccessId);
-                return;
-            case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsEndlessPromo():
-                await ShowSuccessPopupAsync(EndlessPromoSuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.EndlessPromoSuccessId);
-                return;
-            case MixedCampaign mixed when result == CampaignResult.Applied && mixed.IsDiscoParty():
-                await ShowSuccessPopupAsync(DiscoPartySuccessPopup, cancellationToken, Game.Kernel.Startup.BaseApp.DiscoPartySuccessId);
-                return;
-            case ICampaignWithCreative { Creative: not null and not NoUiCreative } when result == CampaignResult.Declined:
-                await RequestCampaignClosedAsync(spot, campaign, cancellationToken);
-                return;
-        }
-    }
-
-    private Task<CampaignResult> RequestCampaignClosedAsync(string spot, ICampaign campaign, CancellationToken cancellationToken)
-    {
-        _analytics?.LogEvent(new CampaignClosedEvent(spot, campaign.Name ?? ""));
-        _campaignParamsBuffer[_config.CampaignParam] = campaign.Name ?? "";
-        _campaignParamsBuffer[_config.CampaignTypeParam] = campaign.Type;
-        return RequestCampaignAsync(_config.CampaignClosedEvent, cancellationToken, _campaignParamsBuffer);
-    }
-
-    /// <summary>The offer's success popup: the one set here, else the one bound under <paramref name="boundId"/>.</summary>
-    private async Task ShowSuccessPopupAsync(IPanel<Game.Ui.Panels.Panel>? popup, CancellationToken cancellationToken, string? boundId = null)
-    {
-        Game.Ui.Panels.Panel? panel = null;
-        if (popup is not null) panel = await popup.LoadPanelAsync(cancellationToken);
-        else if (boundId is not null && CurrentContainer?.TryResolveId<IPanel<Game.Offers.Creatives.SuccessPopup>>(boundId) is { } bound)
-            panel = await bound.LoadPanelAsync(cancellationToken);
-        if (panel is null)
-        {
-            LogWarning("No success popup is bound for this offer");
-            return;
-        }
-        await panel.ShowAsync(cancellationToken);
-    }
+    protected internal Task CampaignPostprocessorAsync(string spot, ICampaign? campaign, CampaignResult result, CancellationToken cancellationToken) =>
+        _followUps.PostprocessAsync(spot, campaign, result, cancellationToken);
 
     /// <summary>
     /// The one session-start request of the process: "consent_given" on the very first start of the app, later
     /// "session_start" with the seconds the player was away (and the pending deep link).
     /// </summary>
-    public async Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken)
-    {
-        Log(string.Format("{0} called. SessionStarted: {1}", nameof(RequestSessionStartCampaignAsync), SessionStarted));
-        if (SessionStarted)
-        {
-            LogWarning("You don't need to call RequestSessionStartCampaignAsync more than ones. Skip it");
-            return CampaignResult.None;
-        }
-        string spot;
-        Dictionary<string, object>? parameters = null;
-        if (_profile is { ConsentGivenEventSent.Value: false })
-        {
-            _profile.ConsentGivenEventSent.Value = true;
-            spot = _config.ConsentGivenEvent;
-        }
-        else
-        {
-            spot = _config.SessionStartedEvent;
-            if (_profile?.PauseTime is { } pauseTime)
-            {
-                var away = (int)Math.Clamp(Math.Truncate((Engine.Loop.EngineRuntime.Current.WallClock.UtcNow - pauseTime).TotalSeconds), int.MinValue, int.MaxValue);
-                if (away < 0)
-                {
-                    LogError("Trying to send " + _config.SessionStartedEvent + " but away time less than 0. Probably time change detected. Set it to 0");
-                    away = 0;
-                }
-                _profile.PauseTime = null;
-                parameters = new Dictionary<string, object>(StringComparer.Ordinal) { [_config.AwayTimeParam] = away };
-                if (_deepLinkCampaignsService?.ActualDeepLink.CurrentValue is { Length: > 0 } deepLink)
-                    parameters[_config.DeepLinkParam] = deepLink;
-            }
-        }
-        SessionStarted = true;
-        return await RequestCampaignAsync(spot, cancellationToken, parameters);
-    }
+    public Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken) => _followUps.RequestSessionStartAsync(cancellationToken);
 }

@@ -103,19 +103,19 @@ public partial class OrbenixService
             else OrbenixManager.TrackParentCampaignImpression(campaign.Type);
         }
         if (campaign.Creative is NoUiCreative) return;
-        _analytics?.LogEvent(new CampaignShownEvent(placement, campaign.Name ?? ""));
+        _shared.Analytics?.LogEvent(new CampaignShownEvent(placement, campaign.Name ?? ""));
     }
 
     /// <summary>After a declined no-UI purchase of a store product, the cancelled-purchase popup, when the section switches it on.</summary>
     protected async Task ShowErrorPopupAfterCancelPurchaseAsync(ICampaignWithCreative campaign, ProductDef product, CampaignResult purchaseProductResult,
         CancellationToken cancellationToken)
     {
-        if (purchaseProductResult != CampaignResult.Declined || !AllowsCancelPopup(campaign.Type, product) || !_config.ShowErrorPopupAfterCancelPurchase) return;
+        if (purchaseProductResult != CampaignResult.Declined || !AllowsCancelPopup(campaign.Type, product) || !_shared.Config.ShowErrorPopupAfterCancelPurchase) return;
         await ShowErrorPopupAsync(CancelledPurchaseModel(), cancellationToken);
     }
 
     /// <summary>The popup after a purchase the player cancelled.</summary>
-    private static ErrorPanel.ErrorModel CancelledPurchaseModel() => new()
+    internal static ErrorPanel.ErrorModel CancelledPurchaseModel() => new()
     {
         Type = ErrorPanel.ErrorType.Failed, TitleKey = "purchase.error", DescriptionKey = "purchase.cancelled",
         ActionButtonKey = "continue.button", ActionButtonEnabled = true, CloseButtonEnabled = false,

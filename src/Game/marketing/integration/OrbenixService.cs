@@ -15,6 +15,7 @@ using Game.Kernel.Modules;
 using Game.Kernel.Network;
 using Game.Kernel.Profiles;
 using Game.Kernel.Services;
+using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
 using Game.Marketing.Campaigns.Orbenix;
 using Game.Offers;
@@ -41,25 +42,21 @@ public partial class OrbenixService : Service
 {
     public const string LastCampaignInfoKey = "last_campaign_info";
 
-    private readonly IAdsMediator? _mediator;
+    private readonly OrbenixServiceContext _shared;
+    private readonly OrbenixInterstitials _interstitials;
+    private readonly OrbenixRewardedVideo _rewardedVideo;
+    private readonly OrbenixProducts _products;
+    private readonly OrbenixCreatives _creatives;
+    private readonly OrbenixLinkCampaigns _linkCampaigns;
+    private readonly OrbenixFollowUps _followUps;
+    private readonly OrbenixSdkSync _sdkSync;
     private readonly ICampaignHandler? _campaignHandler;
     private readonly IAttribution? _attribution;
-    private readonly PurchaseHandler? _purchaseHandler;
-    private readonly OrbenixConfig _config;
-    private readonly CommonProfile? _profile;
     private readonly Wallet? _wallet;
-    private readonly IModuleHistory? _moduleHistory;
-    private readonly PurchasesService? _purchases;
-    private readonly NetworkService? _networkService;
-    private readonly ILifecycleFacade? _facade;
-    private readonly AnalyticsService? _analytics;
     private OrbenixCampaigns? _orbenixCampaigns;
-    private readonly NetworkTimeService? _networkTimeService;
-    private readonly DeepLinkCampaignsService? _deepLinkCampaignsService;
 
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = new();
     private readonly List<ICampaign> _delayed = new();
-    private readonly Dictionary<string, object> _campaignParamsBuffer = new(StringComparer.Ordinal);
     private readonly Subject<LtoInfo> _onWillLtoFinished = new();
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
     private readonly CancellationTokenSource _internalCancellation = new();
@@ -68,6 +65,7 @@ public partial class OrbenixService : Service
     private DiContainer? _currentContainer;
 #if DEVELOPMENT
     private OrbenixEditorMoq? _offline;
+    private readonly OrbenixServiceDebugPage _debugPage;
 #endif
     private bool _terminated;
     private int _scenesLeft;
@@ -81,25 +79,30 @@ public partial class OrbenixService : Service
         [InjectOptional] AnalyticsService? analytics = null, [InjectOptional] OrbenixCampaigns? orbenixCampaigns = null,
         [InjectOptional] NetworkTimeService? networkTimeService = null, [InjectOptional] DeepLinkCampaignsService? deepLinkCampaignsService = null)
     {
-        _mediator = mediator;
+        _shared = new OrbenixServiceContext(this)
+        {
+            Config = config ?? new OrbenixConfig(), Mediator = mediator, PurchaseHandler = purchaseHandler, Profile = profile,
+            ModuleHistory = moduleHistory, Network = network, Facade = facade, Analytics = analytics,
+            Purchases = purchases, DeepLinks = deepLinkCampaignsService,
+        };
+        _interstitials = new OrbenixInterstitials(_shared);
+        _rewardedVideo = new OrbenixRewardedVideo(_shared);
+        _products = new OrbenixProducts(_shared);
+        _creatives = new OrbenixCreatives(_shared);
+        _linkCampaigns = new OrbenixLinkCampaigns(_shared);
+        _followUps = new OrbenixFollowUps(_shared);
+        _sdkSync = new OrbenixSdkSync(_shared, networkTimeService);
+#if DEVELOPMENT
+        _debugPage = new OrbenixServiceDebugPage(_shared);
+#endif
         _campaignHandler = campaignHandler;
         _attribution = attribution;
-        _purchaseHandler = purchaseHandler;
-        _config = config ?? new OrbenixConfig();
-        _profile = profile;
         _wallet = wallet;
-        _moduleHistory = moduleHistory;
-        _purchases = purchases;
-        _networkService = network;
-        _facade = facade;
-        _analytics = analytics;
         _orbenixCampaigns = orbenixCampaigns;
-        _networkTimeService = networkTimeService;
-        _deepLinkCampaignsService = deepLinkCampaignsService;
-        if (_moduleHistory is not null)
+        if (_shared.ModuleHistory is not null)
         {
-            _moduleHistory.OnModuleLoaded += OnModuleLoaded;
-            _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
+            _shared.ModuleHistory.OnModuleLoaded += OnModuleLoaded;
+            _shared.ModuleHistory.OnModuleUnloaded += OnModuleUnloaded;
         }
         OrbenixManager.Lto.OnFinished += OnLtoFinished;
     }
@@ -117,12 +120,12 @@ public partial class OrbenixService : Service
     public void ConstructCampaigns([InjectOptional] DiContainer? container, [InjectOptional] Game.Kernel.SystemViews.FullscreenSpinner? spinner = null)
     {
 #endif
-        _spinner = spinner;
+        _shared.Spinner = spinner;
         _container = container;
         _currentContainer ??= container;
     }
 
-    protected override bool EnableLoggingInEditor => _config.EnableServiceLogging;
+    protected override bool EnableLoggingInEditor => _shared.Config.EnableServiceLogging;
 
     /// <summary>False until the session-start campaign has been requested in this run of the app.</summary>
     public bool SessionStarted { get; set; }
@@ -147,9 +150,9 @@ public partial class OrbenixService : Service
     protected CancellationToken InternalToken => _terminated ? new CancellationToken(true) : _internalCancellation.Token;
 
 #if DEVELOPMENT
-    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_config, _deepLinkCampaignsService, _offline);
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _shared.DeepLinks, _offline);
 #else
-    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_config, _deepLinkCampaignsService);
+    private OrbenixCampaigns Campaigns => _orbenixCampaigns ??= new OrbenixCampaigns(_shared.Config, _shared.DeepLinks);
 #endif
 
     // ---------------------------------------------------------------- requests
@@ -201,7 +204,7 @@ public partial class OrbenixService : Service
         CampaignResult result;
         try
         {
-            _facade?.DisablePauseAndFocusEvents();
+            _shared.Facade?.DisablePauseAndFocusEvents();
             _currentCampaigns[campaign.Type] = campaignHandle;
             LogKey(LastCampaignInfoKey, className + " " + campaign.Name + " added to active");
             result = await PlayCampaignAsync(campaign, placement, productType, parameters, token);
@@ -219,7 +222,7 @@ public partial class OrbenixService : Service
         {
             _currentCampaigns.Remove(campaign.Type);
             LogKey(LastCampaignInfoKey, className + " " + campaign.Name + " finished");
-            _facade?.EnablePauseAndFocusEvents();
+            _shared.Facade?.EnablePauseAndFocusEvents();
         }
         Log(string.Format("{0} final campaign result is {1}", placement, result));
         await CampaignPostprocessorAsync(placement, campaign, result, token);
@@ -254,7 +257,7 @@ public partial class OrbenixService : Service
             _ => null,
         };
         if (show is null) return CampaignResult.None;
-        using (_mediator?.TemporaryDisableBanner())
+        using (_shared.Mediator?.TemporaryDisableBanner())
             return await show();
     }
 
@@ -284,34 +287,89 @@ public partial class OrbenixService : Service
     }
 
     /// <summary>Raised with each campaign taken out of <see cref="Delayed"/>.</summary>
-    private event Action<ICampaign>? DelayedRemoved;
+    internal event Action<ICampaign>? DelayedRemoved;
+
+#if DEVELOPMENT
+    // ---------------------------------------------------------------- the debug page (development builds)
+
+    public const float ToggleHeight = 22;
+    public const string GroupSizeKey = "orbenixAnalyticsGroupSize";
+    public const string SyncIntervalKey = "orbenixAnalyticsSyncInterval";
+    public const string GroupSizeCurrentKey = "orbenixAnalyticsGroupSizeCurrent";
+    public const string SyncIntervalCurrentKey = "orbenixAnalyticsSyncIntervalCurrent";
+
+    /// <summary>What the debug page uses beside the service's own collaborators.</summary>
+    [Inject]
+    public void ConstructDebugPage([InjectOptional] Game.Kernel.Debug.DebugOrbenixProfile? debugProfile, [InjectOptional] ProfileService? profileService) =>
+        _debugPage.Construct(debugProfile, profileService);
+
+    /// <summary>The debug parameters set from the page, by spot.</summary>
+    public IReadOnlyDictionary<string, Dictionary<string, string>> DebugParams => _debugPage.DebugParams;
+
+    /// <summary>Draws the debug page in the current debug GUI layout and tells the menu what to do next.</summary>
+    public Game.Kernel.Debug.DebugEntryResult Draw(Utilities.Preferences.Prefs prefs) => _debugPage.Draw(prefs);
+
+    /// <summary>A typed parameter: an integer, a number, a boolean, else the text (numbers in the device's culture).</summary>
+    public static object TypedParam(string value) => OrbenixServiceDebugPage.TypedParam(value);
+#endif
+
+    // ---------------------------------------------------------------- the held concerns' hooks
+
+    internal CancellationToken ServiceToken => InternalToken;
+
+    /// <summary>The campaign of that type running now, if any.</summary>
+    internal CampaignHandle? RunningCampaign(CampaignType type) => _currentCampaigns.GetValueOrDefault(type);
+
+    internal OrbenixCampaigns CampaignLookup => Campaigns;
+
+    internal void Report(CoreLogType level, string message)
+    {
+        switch (level)
+        {
+            case CoreLogType.Error:
+                LogError(message);
+                break;
+            case CoreLogType.Warning:
+                LogWarning(message);
+                break;
+            default:
+                Log(message);
+                break;
+        }
+    }
+
+    internal void ReportException(Exception exception) => LogException(exception);
+
+    internal void ReportImpressionFail(CampaignType type, string reason) => TrackImpressionFail(type, reason);
+
+    internal Task ShowErrorPopupForConcernAsync(ErrorPanel.ErrorModel model, CancellationToken token) => ShowErrorPopupAsync(model, token);
 
     // ---------------------------------------------------------------- life
 
     protected override Task InitializeAsync(CancellationToken token)
     {
-        if (_profile is not null)
+        if (_shared.Profile is not null)
         {
-            AddDisposer(_profile.SubscriptionStatus.Where(s => !OrbenixManager.Initialized || s != OrbenixManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler));
-            AddDisposer(_profile.Env.Where(e => !OrbenixManager.Initialized || e != OrbenixManager.Environment).Subscribe(EnvironmentChangedHandler));
+            AddDisposer(_shared.Profile.SubscriptionStatus.Where(s => !OrbenixManager.Initialized || s != OrbenixManager.SubscriptionStatus).Subscribe(_sdkSync.SubscriptionChangedHandler));
+            AddDisposer(_shared.Profile.Env.Where(e => !OrbenixManager.Initialized || e != OrbenixManager.Environment).Subscribe(_sdkSync.EnvironmentChangedHandler));
             if (Engine.Loop.EngineRuntime.Current.Application.Platform == Engine.Platform.RuntimePlatform.IPhonePlayer)
-                AddDisposer(_profile.Att.Subscribe(state =>
+                AddDisposer(_shared.Profile.Att.Subscribe(state =>
                 {
                     if (OrbenixManager.Initialized) OrbenixManager.SetAttStatus(state == AttState.Authorized);
                 }));
         }
-        if (_networkService is not null)
-            AddDisposer(_networkService.Reachability.Skip(1).Where(s => s == NetworkService.NetworkState.Reachable).Subscribe(NetworkReachabilityChangedHandler));
+        if (_shared.Network is not null)
+            AddDisposer(_shared.Network.Reachability.Skip(1).Where(s => s == NetworkService.NetworkState.Reachable).Subscribe(_sdkSync.NetworkReachabilityChangedHandler));
         if (_attribution is not null)
-            AddDisposer(_attribution.AdId.Skip(1).Subscribe(OnAdIdChangedHandler));
-        _lifecycleWatcher ??= _facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", FocusGainedHandler, 5, true);
-        if (_purchases is not null) _purchases.OnPurchaseFinished += PurchaseFinishedHandler;
-        if (_mediator is not null)
+            AddDisposer(_attribution.AdId.Skip(1).Subscribe(_sdkSync.OnAdIdChangedHandler));
+        _lifecycleWatcher ??= _shared.Facade?.AddWatcher(LifecycleEventType.FocusGain, "OrbenixService", _sdkSync.FocusGainedHandler, 5, true);
+        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished += _sdkSync.PurchaseFinishedHandler;
+        if (_shared.Mediator is not null)
         {
-            AddDisposer(_mediator.OnBannerEvent.Subscribe(BannerEventHandler));
-            AddDisposer(_mediator.OnBannerClicked.Subscribe(BannerClickedHandler));
+            AddDisposer(_shared.Mediator.OnBannerEvent.Subscribe(_sdkSync.BannerEventHandler));
+            AddDisposer(_shared.Mediator.OnBannerClicked.Subscribe(_sdkSync.BannerClickedHandler));
             if (_wallet is not null)
-                AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => _mediator.RefreshBanner()));
+                AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => _shared.Mediator.RefreshBanner()));
         }
         return Task.CompletedTask;
     }
@@ -320,12 +378,12 @@ public partial class OrbenixService : Service
 
     protected override void Terminate()
     {
-        if (_moduleHistory is not null)
+        if (_shared.ModuleHistory is not null)
         {
-            _moduleHistory.OnModuleLoaded -= OnModuleLoaded;
-            _moduleHistory.OnModuleUnloaded -= OnModuleUnloaded;
+            _shared.ModuleHistory.OnModuleLoaded -= OnModuleLoaded;
+            _shared.ModuleHistory.OnModuleUnloaded -= OnModuleUnloaded;
         }
-        if (_purchases is not null) _purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
+        if (_shared.Purchases is not null) _shared.Purchases.OnPurchaseFinished -= _sdkSync.PurchaseFinishedHandler;
         OrbenixManager.Lto.OnFinished -= OnLtoFinished;
         if (!_terminated)
         {

@@ -4,7 +4,8 @@ using Marketing.Client.Threading;
 
 namespace Game.Marketing.Campaigns;
 
-public static class CampaignExtensions
+/// <summary>A campaign's updates from the marketing SDK, followed through a subscription the caller disposes.</summary>
+public static class CampaignUpdateSubscriptions
 {
     /// <summary>Calls the action when the campaign changes, until the returned subscription is disposed (once).</summary>
     public static IDisposable SubscribeOnUpdates(this ICampaign campaign, Action<ICampaign> action)

@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Globalization;
 using System.Numerics;
 using Engine.DebugGui;
@@ -12,18 +13,13 @@ using MarketingEnvironment = Marketing.Client.Core.Environment;
 namespace Game.Marketing.Integration;
 
 /// <summary>
-/// The development debug menu's "Orbenix" page, drawn by the service (<see cref="OrbenixDebugPage"/> puts it in the menu
-/// of development builds only): the marketing client's logs switch, its limits, configuration reset and native-storage
+/// The development debug menu's "Orbenix" page, held and drawn by the marketing service (<see cref="OrbenixDebugPage"/>
+/// puts it in the menu of development builds only): the marketing client's logs switch, its limits, configuration reset and native-storage
 /// clearing, the environment, a campaign tester with typed debug parameters, the analytics batching, per-spot switches
 /// with a filter, and the logging scopes.
 /// </summary>
-public partial class OrbenixService
+internal sealed class OrbenixServiceDebugPage(OrbenixServiceContext shared)
 {
-    public const float ToggleHeight = 22;
-    public const string GroupSizeKey = "orbenixAnalyticsGroupSize";
-    public const string SyncIntervalKey = "orbenixAnalyticsSyncInterval";
-    public const string GroupSizeCurrentKey = "orbenixAnalyticsGroupSizeCurrent";
-    public const string SyncIntervalCurrentKey = "orbenixAnalyticsSyncIntervalCurrent";
     private const float LabelWidth = 155;
 
     private DebugOrbenixProfile? _debugProfile;
@@ -42,10 +38,8 @@ public partial class OrbenixService
     private readonly Dictionary<string, bool> _changedStates = new(StringComparer.Ordinal);
     private GuiEventType _prevEventType;
 
-    /// <summary>What the debug page uses beside the service's own collaborators.</summary>
-    [Engine.Injection.Inject]
-    public void ConstructDebugPage([Engine.Injection.InjectOptional] DebugOrbenixProfile? debugProfile,
-        [Engine.Injection.InjectOptional] ProfileService? profileService)
+    /// <summary>What the page uses beside the service's own collaborators.</summary>
+    public void Construct(DebugOrbenixProfile? debugProfile, ProfileService? profileService)
     {
         _debugProfile = debugProfile;
         _profileService = profileService;
@@ -124,9 +118,9 @@ public partial class OrbenixService
     private void DrawEnvironment()
     {
         GuiLayout.BeginHorizontal();
-        GuiLayout.Label(string.Format("Environment: {0}", _profile?.Env.Value));
-        if (GuiLayout.Button("Switch", GuiLayout.Width(80)) && _profile is not null)
-            _profile.Env.Value = _profile.Env.Value switch
+        GuiLayout.Label(string.Format("Environment: {0}", shared.Profile?.Env.Value));
+        if (GuiLayout.Button("Switch", GuiLayout.Width(80)) && shared.Profile is not null)
+            shared.Profile.Env.Value = shared.Profile.Env.Value switch
             {
                 MarketingEnvironment.Production => MarketingEnvironment.Staging,
                 MarketingEnvironment.Staging => MarketingEnvironment.Production,
@@ -171,7 +165,7 @@ public partial class OrbenixService
         {
             if (!_debugParamsHistory.TryGetValue(_debugEventName, out var set)) _debugParamsHistory[_debugEventName] = set = new(StringComparer.Ordinal);
             set[key] = value;
-            Campaigns.SetParam(_debugEventName, key, TypedParam(value));
+            shared.Service.CampaignLookup.SetParam(_debugEventName, key, TypedParam(value));
         }
 
         if (_debugParamsHistory.Count == 0) return;
@@ -186,7 +180,7 @@ public partial class OrbenixService
             }
         if (removed is { } r)
         {
-            Campaigns.RemoveParam(r.Spot, r.Key);
+            shared.Service.CampaignLookup.RemoveParam(r.Spot, r.Key);
             var pairs = _debugParamsHistory[r.Spot];
             pairs.Remove(r.Key);
             if (pairs.Count == 0) _debugParamsHistory.Remove(r.Spot);
@@ -194,7 +188,7 @@ public partial class OrbenixService
         if (GuiLayout.Button("Clear all debug params"))
         {
             foreach (var (spot, pairs) in _debugParamsHistory)
-                foreach (var paramKey in pairs.Keys) Campaigns.RemoveParam(spot, paramKey);
+                foreach (var paramKey in pairs.Keys) shared.Service.CampaignLookup.RemoveParam(spot, paramKey);
             _debugParamsHistory.Clear();
         }
     }
@@ -212,15 +206,15 @@ public partial class OrbenixService
     {
         try
         {
-            await FrameTasks.NextFrame(InternalToken);
-            await RequestCampaignAsync(spot, InternalToken);
+            await FrameTasks.NextFrame(shared.InternalToken);
+            await shared.Service.RequestCampaignAsync(spot, shared.InternalToken);
         }
         catch (OperationCanceledException)
         {
         }
         catch (Exception e)
         {
-            LogException(e);
+            shared.LogException(e);
         }
     }
 
@@ -241,22 +235,22 @@ public partial class OrbenixService
     private static void DrawAnalytics(Prefs prefs)
     {
         GuiLayout.Label("Orbenix Analytics");
-        var groupSize = IntegerField(prefs, "Group Size", GroupSizeKey);
-        var syncInterval = IntegerField(prefs, "Sync Interval", SyncIntervalKey);
+        var groupSize = IntegerField(prefs, "Group Size", OrbenixService.GroupSizeKey);
+        var syncInterval = IntegerField(prefs, "Sync Interval", OrbenixService.SyncIntervalKey);
         var canApply = groupSize.Length > 0 && syncInterval.Length > 0
-            && !(groupSize == prefs.GetString(GroupSizeCurrentKey) && syncInterval == prefs.GetString(SyncIntervalCurrentKey));
+            && !(groupSize == prefs.GetString(OrbenixService.GroupSizeCurrentKey) && syncInterval == prefs.GetString(OrbenixService.SyncIntervalCurrentKey));
         if (DimmedButton("Apply", canApply) && canApply)
         {
-            prefs.SetString(GroupSizeCurrentKey, groupSize);
-            prefs.SetString(SyncIntervalCurrentKey, syncInterval);
+            prefs.SetString(OrbenixService.GroupSizeCurrentKey, groupSize);
+            prefs.SetString(OrbenixService.SyncIntervalCurrentKey, syncInterval);
             OrbenixManager.TweakAnalyticsConfig(int.Parse(groupSize, CultureInfo.InvariantCulture), int.Parse(syncInterval, CultureInfo.InvariantCulture));
         }
         if (GuiLayout.Button("Reset"))
         {
-            prefs.SetString(GroupSizeKey, "1");
-            prefs.SetString(SyncIntervalKey, "1");
-            prefs.SetString(GroupSizeCurrentKey, "");
-            prefs.SetString(SyncIntervalCurrentKey, "");
+            prefs.SetString(OrbenixService.GroupSizeKey, "1");
+            prefs.SetString(OrbenixService.SyncIntervalKey, "1");
+            prefs.SetString(OrbenixService.GroupSizeCurrentKey, "");
+            prefs.SetString(OrbenixService.SyncIntervalCurrentKey, "");
             OrbenixManager.ResetAnalyticsConfig();
         }
     }
@@ -313,11 +307,11 @@ public partial class OrbenixService
         if (!open) return open;
         var matching = entries.Keys.Where(k => filter.Length == 0 || k.Contains(filter, StringComparison.InvariantCultureIgnoreCase)).ToList();
         if (matching.Count == 0) return open;
-        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(Math.Min(300, ToggleHeight * matching.Count)));
+        scroll = GuiLayout.BeginScrollView(scroll, GuiLayout.Height(Math.Min(300, OrbenixService.ToggleHeight * matching.Count)));
         foreach (var key in matching)
         {
             var value = entries[key];
-            var toggled = GuiLayout.Toggle(value, key, GuiLayout.Height(ToggleHeight));
+            var toggled = GuiLayout.Toggle(value, key, GuiLayout.Height(OrbenixService.ToggleHeight));
             if (toggled != value) _changedStates[key] = toggled;
         }
         GuiLayout.EndScrollView();
@@ -347,3 +341,4 @@ public partial class OrbenixService
         if (_debugProfile is not null) _profileService?.Save(_debugProfile);
     }
 }
+#endif
