@@ -287,9 +287,17 @@ public sealed class PlayerBot
 
     private static bool Names(Panel panel, string name) => Same(panel.GameObject.Name, name) || Same(panel.GetType().Name, name);
 
+    private static string Shortened(string line, int max) => line.Length > max ? line[..max] + $"… ({line.Length} characters)" : line;
+
     private static bool Same(string? a, string b) => a is not null && string.Equals(a.Trim(), b.Trim(), StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Fails the step with what the screen holds.</summary>
+    /// <summary>The longest log line a failure quotes: a campaign's whole JSON would push the message out of a kept tail.</summary>
+    internal const int QuotedLineLength = 300;
+
+    /// <summary>How many of the message's first lines a failure repeats at its end, where a log's tail still shows them.</summary>
+    internal const int RepeatedLines = 8;
+
+    /// <summary>Fails the step with what the screen holds, the message's head repeated at the end.</summary>
     public void Fail(string message)
     {
         var text = new System.Text.StringBuilder(message);
@@ -299,7 +307,8 @@ public sealed class PlayerBot
         text.Append("\nUnder the pointer at ").Append(at).Append(": ").Append(TopTarget(at)?.Name ?? "nothing");
         text.Append("\nPressable: ").Append(string.Join(" | ", Screen.Buttons().Where(b => CanPress(b.GameObject)).Select(b => RoadScreen.Describe(b.GameObject)).Take(40)));
         text.Append('\n').Append(Host.DescribeScreen());
-        text.Append("\nLast log lines:\n").Append(string.Join("\n", _game.Log.Last(25)));
+        text.Append("\nLast log lines:\n").Append(string.Join("\n", _game.Log.Last(25).Select(l => Shortened(l, QuotedLineLength))));
+        text.Append("\nFailed: ").Append(string.Join("\n", message.Split('\n').Take(RepeatedLines).Select(l => Shortened(l, QuotedLineLength))));
         throw new XunitException(text.ToString());
     }
 }

@@ -64,4 +64,20 @@ public sealed class PlayerBotTests
         bot.WaitPanelClosed(nameof(HeldPanel));
         Assert.Equal(Panel.PanelState.Hide, panel.State.CurrentValue);
     }
+
+    [Fact]
+    public void A_failure_ends_with_its_problems_and_quotes_no_log_line_whole_that_would_push_them_out_of_a_kept_tail()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        game.Log.Add("a campaign's dump: " + new string('{', 20_000), "", Engine.Platform.LogType.Log);
+
+        var failure = Assert.Throws<Xunit.Sdk.XunitException>(() => game.Bot.Fail("At 'the room':\n  the first problem\n  the second problem"));
+
+        var lines = failure.Message.Split('\n');
+        Assert.Equal(["Failed: At 'the room':", "  the first problem", "  the second problem"], lines[^3..]);
+        var quoted = Assert.Single(lines, l => l.Contains("a campaign's dump", StringComparison.Ordinal));
+        Assert.InRange(quoted.Length, PlayerBot.QuotedLineLength, PlayerBot.QuotedLineLength + 40);
+    }
 }

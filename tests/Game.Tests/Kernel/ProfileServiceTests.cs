@@ -534,6 +534,48 @@ public sealed class ProfileServiceTests : IDisposable
         lifecycle.Dispose();
     }
 
+    [Fact]
+    public void A_file_replaced_while_it_is_read_ahead_is_never_taken_with_the_size_and_time_of_its_replacement()
+    {
+        // Every replacement is one character longer than the one before, so a read's size tells which text it belongs to.
+        var path = _h.PathOf("Numbered");
+        string Text(int version) => "{\"Value\":{\"Value\":1},\"Tags\":[\"" + new string('x', version) + "\"]}";
+        _h.WriteFile("Numbered", Text(0));
+        var settings = ProfileJson.CreateSettings(false);
+        using var done = new CancellationTokenSource();
+        var writer = new Thread(() =>
+        {
+            // Replaced as the save system replaces its files: a whole temporary file renamed over the old one.
+            for (var version = 1; !done.IsCancellationRequested; version++)
+            {
+                File.WriteAllText(path + ".next", Text(version));
+                File.Move(path + ".next", path, overwrite: true);
+            }
+        });
+        writer.Start();
+        var mismatched = new List<string>();
+        var taken = false;
+        try
+        {
+            // Thousands of reads over a file replaced without pause: before the size and time were taken from the
+            // read's own checks, a few in a thousand kept the replacement's with the text before it.
+            for (var n = 0; n < 3000; n++)
+            {
+                var read = ProfileFileReads.Start([path], [typeof(Numbered)], settings, ProfileService.MaxFileBytes, workers: 1).Take(0)!;
+                if (read.Missing || read.ReadError is not null) continue;
+                taken = true;
+                if (read.Length != System.Text.Encoding.UTF8.GetByteCount(read.Text)) mismatched.Add($"{read.Text.Length} characters read, {read.Length} bytes kept");
+            }
+        }
+        finally
+        {
+            done.Cancel();
+            writer.Join();
+        }
+        Assert.True(taken, "no read ahead was taken while the file was replaced");
+        Assert.Empty(mismatched);
+    }
+
     public sealed class ThrowsOnFour : ProfileSection
     {
         public ReactiveProperty<int> Value { get; } = new(0);

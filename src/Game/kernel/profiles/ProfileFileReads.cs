@@ -104,6 +104,7 @@ internal sealed class ProfileFileReads
     private static Read ReadFile(string path, Type sectionType, JsonSerializerSettings settings, long maxBytes)
     {
         string text;
+        FileInfo after;
         try
         {
             if (!File.Exists(path)) return new Read { Path = path, Missing = true };
@@ -113,7 +114,7 @@ internal sealed class ProfileFileReads
             var writtenBefore = before.LastWriteTimeUtc;
             text = File.ReadAllText(path);
             // A file written while it was read may have given a part of either text: the start reads it again itself.
-            var after = new FileInfo(path);
+            after = new FileInfo(path);
             if (!after.Exists || after.Length != length || after.LastWriteTimeUtc != writtenBefore)
                 return new Read { Path = path, ReadError = new IOException("The file changed while it was read ahead.") };
         }
@@ -125,9 +126,8 @@ internal sealed class ProfileFileReads
         {
             return new Read { Path = path, ReadError = e };
         }
-        var info = new FileInfo(path);
-        bool exists = info.Exists;
-        var read = new Read { Path = path, Text = text, ExistsAfterRead = exists, Length = exists ? info.Length : 0, WrittenUtc = exists ? info.LastWriteTimeUtc : default };
+        // The size and time kept are those checked around the read: a look of its own now could find a file replaced since.
+        var read = new Read { Path = path, Text = text, ExistsAfterRead = true, Length = after.Length, WrittenUtc = after.LastWriteTimeUtc };
         try
         {
             var json = ProfileSectionText.Parse(text);
