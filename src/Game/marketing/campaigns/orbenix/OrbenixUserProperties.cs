@@ -21,34 +21,19 @@ internal sealed class OrbenixUserProperties(OrbenixContext context)
     public Environment Environment
     {
         get => Ready(nameof(Environment)).Environment;
-        set
-        {
-            var platform = Ready(nameof(Environment));
-            _context.Logger.Log(string.Format("Set {0} to {1}", nameof(Environment), value));
-            platform.Environment = value;
-        }
+        set => Ready(nameof(Environment)).Environment = Logged(nameof(Environment), value);
     }
 
     public SubscriptionStatus SubscriptionStatus
     {
         get => Ready(nameof(SubscriptionStatus)).SubscriptionStatus;
-        set
-        {
-            var platform = Ready(nameof(SubscriptionStatus));
-            _context.Logger.Log(string.Format("Set {0} to {1}", nameof(SubscriptionStatus), value));
-            platform.SubscriptionStatus = value;
-        }
+        set => Ready(nameof(SubscriptionStatus)).SubscriptionStatus = Logged(nameof(SubscriptionStatus), value);
     }
 
     public AuthorizationStatus AuthorizationStatus
     {
         get => Ready(nameof(AuthorizationStatus)).AuthorizationStatus;
-        set
-        {
-            var platform = Ready(nameof(AuthorizationStatus));
-            _context.Logger.Log(string.Format("Set {0} to {1}", nameof(AuthorizationStatus), value));
-            platform.AuthorizationStatus = value;
-        }
+        set => Ready(nameof(AuthorizationStatus)).AuthorizationStatus = Logged(nameof(AuthorizationStatus), value);
     }
 
     public InAppStatus InAppStatus
@@ -126,6 +111,13 @@ internal sealed class OrbenixUserProperties(OrbenixContext context)
     }
 
     private OrbenixPlatformAPI Ready(string caller) => _context.Ready(caller);
+
+    /// <summary>Logs a property the game sets, after the platform was found ready and before it takes the value.</summary>
+    private T Logged<T>(string name, T value)
+    {
+        _context.Logger.Log(string.Format("Set {0} to {1}", name, value));
+        return value;
+    }
 
     /// <summary>An identifier as the log shows it: a short hash, or "none".</summary>
     private static string Masked(string? id) => Redact.ShortHash(id);
