@@ -103,6 +103,7 @@ public sealed class WindowHabits
         {
             _started = true;
             if (TakeRemembered(Monitors()) is { } placement) Apply(placement);
+            else FitOpened();
         }
         else
         {
@@ -128,6 +129,18 @@ public sealed class WindowHabits
     {
         var position = Raylib.GetWindowPosition();
         Apply(FitRequest((int)position.X, (int)position.Y, width, height, Monitors()));
+    }
+
+    /// <summary>
+    /// The window as it opened with nothing remembered (the default portrait size), shrunk into the work area of its
+    /// monitor when it is larger, as a screen shorter than the default window is.
+    /// </summary>
+    private static void FitOpened()
+    {
+        var position = Raylib.GetWindowPosition();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var fitted = FitRequest((int)position.X, (int)position.Y, width, height, Monitors());
+        if (fitted.Width != width || fitted.Height != height) Apply(fitted);
     }
 
     /// <summary>Writes the last ordinary placement when it changed since it was last written.</summary>

@@ -64,6 +64,33 @@ public sealed class WindowHabitsWindowTests : IDisposable
         Assert.InRange(left.Height, WindowPlacement.MinHeight, screenHeight);
     }
 
+    [WindowFact]
+    public void A_first_window_taller_than_the_screen_with_nothing_remembered_opens_inside_it()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight / 2, "first");
+        try
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            // The default portrait window on a screen shorter than it.
+            Raylib.SetWindowSize(Math.Min(DesktopHost.DefaultWidth, screenWidth), screenHeight * 2);
+            Frames(5);
+            Assert.True(Raylib.GetScreenHeight() > screenHeight, "the window could not be opened taller than the screen here");
+
+            new WindowHabits(_data, remembers: true).OnFrame();
+            Frames(5);
+            Assert.InRange(Raylib.GetScreenHeight(), WindowPlacement.MinHeight, screenHeight);
+            Assert.InRange(Raylib.GetScreenWidth(), WindowPlacement.MinWidth, screenWidth);
+            Assert.InRange((int)Raylib.GetWindowPosition().Y, 0, screenHeight - Raylib.GetScreenHeight());
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static void Frames(int count)
     {
         for (var i = 0; i < count; i++)
