@@ -107,6 +107,10 @@ public static class FleasMiniGameScene
         fitter._renderer = fitBox;
         fitter._cameraMeshFitterType = CameraMeshFitterType.LocalRepositionBack;
 
+        var bake = stage.GameObject.AddComponent<StageLightBake>();
+        bake.Camera = camera;
+        bake.AddNamed(stage, "Wall");
+
         var controller = go.AddComponent<MiniGamesController>();
         controller._currentMiniGameName = SceneNames.HealingFleas;
         var tutorial = go.AddComponent<FleasTutorial>();
