@@ -14,9 +14,10 @@ namespace Game.Pet.Minigames;
 /// is the same at every pixel but for the faint rim, which changes smoothly over a face. So the shader's colour is
 /// worked out at every vertex of the piece (into a copy of its mesh, as vertex colours) and the piece draws with an
 /// unlit material, the pixels left to interpolate it, instead of lighting each pixel. The colours are worked out again
-/// whenever what they depend on changes (the eye, a light, the ambient colour, the piece's place, mesh or material).
-/// Where the colour changes over a triangle by more than one 8-bit step (a face seen at a slant) the copy's triangles
-/// are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
+/// whenever what they depend on changes (the eye and the camera's view, a light, the ambient colour, the piece's place,
+/// mesh or material). Where the colour changes over a triangle the camera can see by more than one 8-bit step (a face
+/// seen at a slant, or so wide that its middle, square in front of the eye, has no rim where its corners do) the copy's
+/// triangles are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
 /// A piece whose material or mesh is replaced from elsewhere is given back its own mesh and left alone.
 /// </summary>
 public sealed class StageLightBake : Behaviour
