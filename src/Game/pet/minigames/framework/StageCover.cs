@@ -55,8 +55,6 @@ public sealed class StageCover : Behaviour
             _checkedInputs.Clear();
             _checkedInputs.AddRange(_inputs);
             _covers = CoversView(camera);
-            // What lies below may have changed with the pieces: it is gathered again.
-            Show();
         }
         if (_covers && !_hiding) Hide();
         else if (!_covers) Show();
