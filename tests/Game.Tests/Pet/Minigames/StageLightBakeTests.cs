@@ -22,6 +22,7 @@ public sealed class StageLightBakeTests
         public MeshRenderer Floor = null!;
         public MeshRenderer Step = null!;
         public MeshRenderer Ball = null!;
+        public MeshRenderer Backdrop = null!;
         public StageLightBake Bake = null!;
     }
 
@@ -50,6 +51,10 @@ public sealed class StageLightBakeTests
             stage.Floor = PetModelBuilder.Plain("Floor", root.Transform, PrimitiveMeshes.Box(1f), Lit("floor", new Color(0.8f, 0.7f, 0.5f)), new Vector3(0, -1, 0), new Vector3(12f, 0.05f, 12f));
             stage.Step = PetModelBuilder.Plain("Step", root.Transform, PrimitiveMeshes.Box(1f), Lit("step", new Color(0.7f, 0.8f, 0.7f)), new Vector3(0, -0.6f, 0.5f), new Vector3(1.5f, 0.05f, 1f));
             stage.Ball = PetModelBuilder.Plain("Ball", root.Transform, PrimitiveMeshes.Sphere(0.3f, 12, 8), Lit("ball", new Color(0.5f, 0.6f, 0.9f)), new Vector3(1, 0, 0), Vector3.One);
+            // A backdrop far wider than the view, square in front of the eye: its rim is alike at its four corners and
+            // nothing in the middle.
+            stage.Backdrop = PetModelBuilder.Plain("Backdrop", root.Transform, PrimitiveMeshes.Box(1f), Lit("backdrop", new Color(0.5f, 0.45f, 0.4f)),
+                new Vector3(0.3f, 0.4f, -1.6f), new Vector3(12f, 12f, 0.05f));
             stage.Bake = root.AddComponent<StageLightBake>();
             stage.Bake.Camera = stage.Camera;
             return Task.CompletedTask;
@@ -75,6 +80,66 @@ public sealed class StageLightBakeTests
             Assert.InRange(Math.Abs(got.G - want.G * 255f), 0f, 0.51f);
             Assert.InRange(Math.Abs(got.B - want.B * 255f), 0f, 0.51f);
         }
+        AssertPixelsAsShaded(host, piece, lit);
+    }
+
+    /// <summary>
+    /// What the pixels show of the piece, the corners' colours interpolated where the rays through a grid over the view
+    /// meet it, against what its shader gives there: at most one 8-bit step besides the corners' rounding.
+    /// </summary>
+    private static void AssertPixelsAsShaded(HeadlessHost host, MeshRenderer piece, Material lit)
+    {
+        var mesh = piece.CurrentMesh!;
+        var model = piece.Transform.LocalToWorldMatrix;
+        Assert.True(Matrix4x4.Invert(model, out var inverse));
+        var camera = Camera.Main!;
+        var eye = camera.Transform.Position;
+        var world = mesh.Vertices.ToArray().Select(v => Vector3.Transform(v, model)).ToArray();
+        var triangles = mesh.Triangles.ToArray();
+        const int Grid = 24;
+        for (int gx = 0; gx <= Grid; gx++)
+        for (int gy = 0; gy <= Grid; gy++)
+        {
+            var through = camera.ViewportToWorldPoint(new Vector3(gx / (float)Grid, gy / (float)Grid, 1f));
+            var ray = Vector3.Normalize(through - eye);
+            float nearest = float.MaxValue;
+            int hit = -1;
+            Vector3 weights = default;
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                if (Hit(eye, ray, world[triangles[t]], world[triangles[t + 1]], world[triangles[t + 2]], out var distance, out var w) && distance < nearest)
+                    (nearest, hit, weights) = (distance, t, w);
+            }
+            if (hit < 0) continue;
+            int a = triangles[hit], b = triangles[hit + 1], c = triangles[hit + 2];
+            var position = eye + ray * nearest;
+            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[a], Matrix4x4.Transpose(inverse)));
+            if (Vector3.Dot(normal, -ray) <= 0f) continue;
+            var want = lit.Shader!.Shade(new ShadingPoint(position, normal, Vector2.Zero, -ray), lit, Lighting.For(host.Runtime));
+            var (ca, cb, cc) = (mesh.ColorAt(a), mesh.ColorAt(b), mesh.ColorAt(c));
+            float Shown(byte x, byte y, byte z) => x * weights.X + y * weights.Y + z * weights.Z;
+            Assert.InRange(Math.Abs(Shown(ca.R, cb.R, cc.R) - want.R * 255f), 0f, 1.51f);
+            Assert.InRange(Math.Abs(Shown(ca.G, cb.G, cc.G) - want.G * 255f), 0f, 1.51f);
+            Assert.InRange(Math.Abs(Shown(ca.B, cb.B, cc.B) - want.B * 255f), 0f, 1.51f);
+        }
+    }
+
+    /// <summary>Where the ray meets the triangle (its distance, the corners' weights there), if it does.</summary>
+    private static bool Hit(Vector3 from, Vector3 ray, Vector3 a, Vector3 b, Vector3 c, out float distance, out Vector3 weights)
+    {
+        (distance, weights) = (0f, default);
+        var (ab, ac) = (b - a, c - a);
+        var p = Vector3.Cross(ray, ac);
+        float det = Vector3.Dot(ab, p);
+        if (Math.Abs(det) < 1e-9f) return false;
+        var s = from - a;
+        float u = Vector3.Dot(s, p) / det;
+        var q = Vector3.Cross(s, ab);
+        float v = Vector3.Dot(ray, q) / det;
+        if (u < 0f || v < 0f || u + v > 1f) return false;
+        distance = Vector3.Dot(ac, q) / det;
+        weights = new Vector3(1f - u - v, u, v);
+        return distance > 0f;
     }
 
     [Fact]
@@ -133,5 +198,30 @@ public sealed class StageLightBakeTests
         Assert.Same(other, stage.Panel.Material);
         Assert.Same(panelMesh, stage.Panel.CurrentMesh);
         Assert.Equal(1, stage.Bake.BakedCount);
+    }
+
+    [Fact]
+    public void A_backdrop_wider_than_the_view_bakes_in_the_light_its_pixels_get_in_the_middle_as_at_its_corners()
+    {
+        using var host = new HeadlessHost();
+        var stage = Build(host);
+        var lit = stage.Backdrop.Material!;
+        host.Run(() =>
+        {
+            Assert.True(stage.Bake.Add(stage.Backdrop));
+            return Task.CompletedTask;
+        });
+        host.Step();
+        AssertBakedAsShaded(host, stage.Backdrop, lit);
+
+        // The eye moves aside: the colours are worked out for it again, as its pixels see the backdrop.
+        host.Run(() =>
+        {
+            stage.Camera.Transform.LocalPosition = new Vector3(-0.6f, 0.2f, 4.4f);
+            stage.Camera.Transform.LookAt(new Vector3(0, 0.3f, -1.6f));
+            return Task.CompletedTask;
+        });
+        host.Step();
+        AssertBakedAsShaded(host, stage.Backdrop, lit);
     }
 }

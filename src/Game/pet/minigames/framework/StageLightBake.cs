@@ -14,9 +14,10 @@ namespace Game.Pet.Minigames;
 /// is the same at every pixel but for the faint rim, which changes smoothly over a face. So the shader's colour is
 /// worked out at every vertex of the piece (into a copy of its mesh, as vertex colours) and the piece draws with an
 /// unlit material, the pixels left to interpolate it, instead of lighting each pixel. The colours are worked out again
-/// whenever what they depend on changes (the eye, a light, the ambient colour, the piece's place, mesh or material).
-/// Where the colour changes over a triangle by more than one 8-bit step (a face seen at a slant) the copy's triangles
-/// are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
+/// whenever what they depend on changes (the eye and the camera's view, a light, the ambient colour, the piece's place,
+/// mesh or material). Where the colour changes over a triangle the camera can see by more than one 8-bit step (a face
+/// seen at a slant, or so wide that its middle, square in front of the eye, has no rim where its corners do) the copy's
+/// triangles are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
 /// A piece whose material or mesh is replaced from elsewhere is given back its own mesh and left alone.
 /// </summary>
 public sealed class StageLightBake : Behaviour
@@ -94,8 +95,16 @@ public sealed class StageLightBake : Behaviour
     {
         _inputs.Clear();
         var eye = camera.Transform.Position;
-        Add3(camera.Orthographic ? 1f : 0f, 0f, 0f);
+        Add3(camera.Orthographic ? 1f : 0f, camera.Perspective ? 1f : 0f, camera.FieldOfView);
         Add3(eye.X, eye.Y, eye.Z);
+        var (look, up) = (camera.Transform.Forward, camera.Transform.Up);
+        Add3(look.X, look.Y, look.Z);
+        Add3(up.X, up.Y, up.Z);
+        var rect = camera.PixelRect;
+        var centre = camera.ProjectionCentre;
+        Add3(rect.X, rect.Y, rect.Width);
+        Add3(rect.Height, centre.X, centre.Y);
+        Add3(camera.WidestViewAspect ?? 0f, 0f, 0f);
         var ambient = lighting.Ambient;
         Add3(ambient.R, ambient.G, ambient.B);
         var lights = lighting.Lights;
@@ -140,9 +149,6 @@ public sealed class StageLightBake : Behaviour
             return;
         }
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var eye = camera.Transform.Position;
-        // As the mesh pass sees it: an orthographic view looks along the z axis.
-        var eyeDirection = -Vector3.UnitZ;
         Color32[] colors;
         // From the piece's last cut up: each triangle cut into more until the colour is even over every one.
         for (int splits = Math.Max(piece.Splits, 1); ; splits *= 2)
@@ -151,7 +157,7 @@ public sealed class StageLightBake : Behaviour
             {
                 piece.BakedMesh = splits == 1 ? mesh.Copy() : Split(mesh, splits);
                 (piece.CopiedVersion, piece.Splits) = (mesh.Version, splits);
-                (piece.Colors, piece.Shaded, piece.Facing) = (null, null, null);
+                (piece.Colors, piece.Shaded, piece.Facing, piece.World, piece.Normals) = (null, null, null, null, null);
             }
             var baked = piece.BakedMesh;
             var vertices = baked.Vertices;
@@ -160,13 +166,14 @@ public sealed class StageLightBake : Behaviour
             colors = piece.Colors ??= new Color32[vertices.Length];
             var shaded = piece.Shaded ??= new Color[vertices.Length];
             var facing = piece.Facing ??= new bool[vertices.Length];
+            var world = piece.World ??= new Vector3[vertices.Length];
+            var turnedNormals = piece.Normals ??= new Vector3[vertices.Length];
             for (int v = 0; v < vertices.Length; v++)
             {
-                var position = Vector3.Transform(vertices[v], model);
-                var toEye = camera.Orthographic ? eyeDirection : eye - position;
-                toEye = toEye.LengthSquared() > 0f ? Vector3.Normalize(toEye) : Vector3.UnitZ;
+                var position = world[v] = Vector3.Transform(vertices[v], model);
+                var toEye = ToEye(camera, position);
                 var turned = Vector3.TransformNormal(normals[v], normalMatrix);
-                var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : toEye;
+                var normal = turnedNormals[v] = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : toEye;
                 var lit = shader.Shade(new ShadingPoint(position, normal, uv.Length == vertices.Length ? uv[v] : Vector2.Zero, toEye), piece.Lit, lighting);
                 // The piece's own vertex colours (only an uncut mesh may have them), not the baked ones.
                 var tint = splits == 1 ? mesh.ColorAt(v) : White;
@@ -174,7 +181,7 @@ public sealed class StageLightBake : Behaviour
                 facing[v] = piece.Lit.DoubleSided || Vector3.Dot(normal, toEye) >= 0f;
                 colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), tint.A);
             }
-            if (Even(baked.Triangles, shaded, facing)) break;
+            if (Even(piece, camera, lighting, shader, splits == 1 ? mesh : null)) break;
             if (splits >= MostSplits || !mesh.Colors32.IsEmpty)
             {
                 Unbake(piece);
@@ -250,21 +257,150 @@ public sealed class StageLightBake : Behaviour
     /// over its width, which the interpolated corners follow closely only where it changes little.</summary>
     public const float MostChangeOverTriangle = 1f / 255f;
 
-    /// <summary>Whether over every triangle the eye can see the shaded colour changes by at most
-    /// <see cref="MostChangeOverTriangle"/>, so what is interpolated between its corners is what its pixels would be shaded.</summary>
-    private static bool Even(ReadOnlySpan<int> triangles, Color[] shaded, bool[] facing)
+    /// <summary>
+    /// Whether over every triangle the eye can see the shaded colour changes by at most
+    /// <see cref="MostChangeOverTriangle"/>, so what is interpolated between its corners is what its pixels would be
+    /// shaded. Under directional lights a flat triangle's light is the same all over and its rim grows with the distance
+    /// from the eye; so the colour's least and most over the triangle are among its corners and the point of it nearest
+    /// the eye, which for a triangle the eye faces square on lies inside it (its corners alone can then agree with each
+    /// other while the middle is darker).
+    /// </summary>
+    private static bool Even(Piece piece, Camera camera, Lighting lighting, Shader shader, Mesh? tinted)
     {
+        var triangles = piece.BakedMesh.Triangles;
+        var uv = piece.BakedMesh.Uv;
+        var shaded = piece.Shaded!;
+        var facing = piece.Facing!;
+        var world = piece.World!;
+        var normals = piece.Normals!;
+        var eye = camera.Transform.Position;
+        var view = View.Of(camera);
         for (int t = 0; t < triangles.Length; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             if (!facing[a] && !facing[b] && !facing[c]) continue;
-            if (Spread(shaded[a].R, shaded[b].R, shaded[c].R) > MostChangeOverTriangle || Spread(shaded[a].G, shaded[b].G, shaded[c].G) > MostChangeOverTriangle
-                || Spread(shaded[a].B, shaded[b].B, shaded[c].B) > MostChangeOverTriangle) return false;
+            if (view is { } seen && !seen.MaySee(world[a], world[b], world[c])) continue;
+            var low = Min(shaded[a], Min(shaded[b], shaded[c]));
+            var high = Max(shaded[a], Max(shaded[b], shaded[c]));
+            if (!camera.Orthographic)
+            {
+                var (u, v, w) = Nearest(eye, world[a], world[b], world[c]);
+                var position = world[a] * u + world[b] * v + world[c] * w;
+                var at = uv.Length == world.Length ? uv[a] * u + uv[b] * v + uv[c] * w : Vector2.Zero;
+                var lit = shader.Shade(new ShadingPoint(position, normals[a], at, ToEye(camera, position)), piece.Lit, lighting);
+                if (tinted is not null)
+                {
+                    var (ta, tb, tc) = (tinted.ColorAt(a), tinted.ColorAt(b), tinted.ColorAt(c));
+                    lit = new Color(lit.R * (ta.R * u + tb.R * v + tc.R * w) / 255f, lit.G * (ta.G * u + tb.G * v + tc.G * w) / 255f,
+                        lit.B * (ta.B * u + tb.B * v + tc.B * w) / 255f);
+                }
+                (low, high) = (Min(low, lit), Max(high, lit));
+            }
+            if (high.R - low.R > MostChangeOverTriangle || high.G - low.G > MostChangeOverTriangle || high.B - low.B > MostChangeOverTriangle) return false;
         }
         return true;
     }
 
-    private static float Spread(float a, float b, float c) => Math.Max(a, Math.Max(b, c)) - Math.Min(a, Math.Min(b, c));
+    /// <summary>
+    /// A perspective camera's view as the half-spaces it sees (in front of the eye, between the sides of its pixel
+    /// rectangle widened by a few pixels), for leaving out of the evenness check the triangles no pixel shows: a piece
+    /// much larger than the window (a backdrop) changes its rim most where it is out of sight.
+    /// </summary>
+    private readonly struct View
+    {
+        private const float MarginPixels = 4f;
+        private readonly Vector3 _eye, _right, _up, _forward;
+        private readonly float _focal, _left, _rightSide, _bottom, _top;
+
+        private View(Camera camera)
+        {
+            var t = camera.Transform;
+            (_eye, _right, _up, _forward) = (t.Position, t.Right, t.Up, t.Forward);
+            var rect = camera.PixelRect;
+            var centre = camera.ProjectionCentre;
+            _focal = Camera.FocalPixelsFor(rect.Width, rect.Height, camera.FieldOfView, camera.WidestViewAspect);
+            _left = rect.X - MarginPixels - centre.X;
+            _rightSide = rect.X + rect.Width + MarginPixels - centre.X;
+            _bottom = rect.Y - MarginPixels - centre.Y;
+            _top = rect.Y + rect.Height + MarginPixels - centre.Y;
+        }
+
+        /// <summary>The view of a camera seeing in perspective; none for any other (all of it is checked).</summary>
+        public static View? Of(Camera camera) => camera is { Perspective: true, Orthographic: false } ? new View(camera) : null;
+
+        /// <summary>Whether some pixel may show the triangle: false only where its three corners lie beyond one side.</summary>
+        public bool MaySee(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var (ax, ay, az) = Local(a);
+            var (bx, by, bz) = Local(b);
+            var (cx, cy, cz) = Local(c);
+            if (az <= 0f && bz <= 0f && cz <= 0f) return false;
+            // A point shows at pixel centre + f·x/z: left of the rectangle where f·x < left·z, whatever side of the eye.
+            if (Beyond(ax * _focal - _left * az, bx * _focal - _left * bz, cx * _focal - _left * cz)) return false;
+            if (Beyond(_rightSide * az - ax * _focal, _rightSide * bz - bx * _focal, _rightSide * cz - cx * _focal)) return false;
+            if (Beyond(ay * _focal - _bottom * az, by * _focal - _bottom * bz, cy * _focal - _bottom * cz)) return false;
+            return !Beyond(_top * az - ay * _focal, _top * bz - by * _focal, _top * cz - cy * _focal);
+        }
+
+        private static bool Beyond(float a, float b, float c) => a < 0f && b < 0f && c < 0f;
+
+        private (float X, float Y, float Z) Local(Vector3 point)
+        {
+            var v = point - _eye;
+            return (Vector3.Dot(v, _right), Vector3.Dot(v, _up), Vector3.Dot(v, _forward));
+        }
+    }
+
+    private static Color Min(Color x, Color y) => new(Math.Min(x.R, y.R), Math.Min(x.G, y.G), Math.Min(x.B, y.B));
+
+    private static Color Max(Color x, Color y) => new(Math.Max(x.R, y.R), Math.Max(x.G, y.G), Math.Max(x.B, y.B));
+
+    /// <summary>The unit direction from the point to the eye as the mesh pass takes it: an orthographic view looks along
+    /// the z axis.</summary>
+    private static Vector3 ToEye(Camera camera, Vector3 position)
+    {
+        var toEye = camera.Orthographic ? -Vector3.UnitZ : camera.Transform.Position - position;
+        return toEye.LengthSquared() > 0f ? Vector3.Normalize(toEye) : Vector3.UnitZ;
+    }
+
+    /// <summary>The weights of the corners <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> that give the
+    /// point of the triangle nearest <paramref name="p"/>.</summary>
+    private static (float A, float B, float C) Nearest(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        // Which of the triangle's regions (a corner, a side or the inside) the point faces, from the corners outwards.
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return (1f, 0f, 0f);
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return (0f, 1f, 0f);
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
+        {
+            float v = d1 / (d1 - d3);
+            return (1f - v, v, 0f);
+        }
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return (0f, 0f, 1f);
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
+        {
+            float w = d2 / (d2 - d6);
+            return (1f - w, 0f, w);
+        }
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
+        {
+            float w = (d4 - d3) / (d4 - d3 + (d5 - d6));
+            return (0f, 1f - w, w);
+        }
+        float sum = va + vb + vc;
+        if (!(Math.Abs(sum) > 0f)) return (1f, 0f, 0f);
+        return (va / sum, vb / sum, vc / sum);
+    }
 
     private static bool ReachedByPointLight(Engine.Maths.Bounds box, Lighting lighting)
     {
@@ -311,6 +447,8 @@ public sealed class StageLightBake : Behaviour
         public Color32[]? Colors { get; set; }
         public Color[]? Shaded { get; set; }
         public bool[]? Facing { get; set; }
+        public Vector3[]? World { get; set; }
+        public Vector3[]? Normals { get; set; }
         public bool Baked { get; set; }
     }
 }

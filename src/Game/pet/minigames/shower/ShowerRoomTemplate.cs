@@ -146,6 +146,10 @@ public static class ShowerRoomTemplate
         game._miniGamesTutorial = tutorial;
         game._showerElementsTransform = elements;
         elements.GameObject.AddComponent<StageFarPlane>().Camera = camera;
+        // The tiled corner, the floor and the tub fill the camera's view: the room's meshes drawn below them are switched off.
+        var cover = elements.GameObject.AddComponent<StageCover>();
+        cover.Camera = camera;
+        cover.AddNamed(elements, "Wall", "Tiles", "Floor", "TubBack", "TubFront", "TubFloor", "TubRim", "TubSide");
         // The tiled corner, the floor, the tub and the bench stand still in the room's lights: their light is worked out
         // at their corners, not at every pixel.
         var bake = elements.GameObject.AddComponent<StageLightBake>();

@@ -210,4 +210,28 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Assert.Equal(own, room.FarClipPlane);
         Assert.True(backWall.IsVisible);
     }
+
+    [Fact]
+    public void While_the_shower_fills_the_room_cameras_view_the_rooms_meshes_drawn_below_it_are_off_and_after_it_on_again()
+    {
+        BootRoom(80);
+        _game = DenhallSceneReferences.Instance!.ShowerGameController!;
+        var stage = _game._showerElementsTransform!;
+        var below = Host.Runtime.Scenes.FindObjectsOfType<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.Enabled && r.SortingOrder < 0 && !r.Transform.IsChildOf(stage)).ToArray();
+        Assert.Contains(below, r => r.GameObject.Name == "Floor");
+
+        ScreenTap.Tap(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
+        Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
+        Host.Step(2);
+        Assert.True(stage.GameObject.GetComponent<StageCover>()!.Covers);
+        Assert.All(below, r => Assert.False(r.Enabled));
+
+        Host.Input!.PressKey(Engine.Input.Key.Escape);
+        Host.Step();
+        Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+        Host.StepUntil(() => !Room.IsActive && !stage.GameObject.ActiveSelf, 5_000);
+        Host.Step();
+        Assert.All(below, r => Assert.True(r.Enabled));
+    }
 }
