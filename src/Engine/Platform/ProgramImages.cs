@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Engine.Platform;
@@ -67,7 +66,7 @@ public static partial class ProgramImages
             // entries of only the mappings picked, for their private copies.
             List<Mapping> found;
             using (var maps = new FileStream("/proc/self/maps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0))
-                found = Parse(ReadLines(maps), file);
+                found = Read(maps, file);
             if (found.Count == 0) return found;
             using var pagemap = File.OpenHandle("/proc/self/pagemap", FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             for (int i = 0; i < found.Count; i++) found[i] = found[i] with { PrivateKiB = PrivateKiB(pagemap, found[i]) };
@@ -129,35 +128,20 @@ public static partial class ProgramImages
     /// <summary>Like <see cref="Parse(IEnumerable{string}, string)"/>, for the files <paramref name="file"/> picks.</summary>
     internal static List<Mapping> Parse(IEnumerable<string> listing, Func<string, bool> file)
     {
-        var found = new List<Mapping>();
-        Mapping? current = null;
-        foreach (var line in listing)
-        {
-            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.IndexOf('-') is var dash and > 0 && dash < line.IndexOf(' '))
-            {
-                Add(found, current);
-                current = Header(line, file);
-                continue;
-            }
-            if (current is { } mapping && line.StartsWith("Anonymous:", StringComparison.Ordinal))
-            {
-                var kib = line.AsSpan("Anonymous:".Length).Trim();
-                if (kib.EndsWith("kB")) kib = kib[..^2].TrimEnd();
-                current = mapping with { PrivateKiB = long.TryParse(kib, NumberStyles.None, CultureInfo.InvariantCulture, out var k) ? k : long.MaxValue };
-            }
-        }
-        Add(found, current);
-        return found;
+        var walk = new Walk(file);
+        foreach (var line in listing) walk.Line(System.Text.Encoding.UTF8.GetBytes(line));
+        return walk.End();
     }
 
     /// <summary>
-    /// The lines of a listing of mappings that <see cref="Parse(IEnumerable{string}, Func{string, bool})"/> reads: each
-    /// mapping's first line and, in smaps, its "Anonymous:" line. The listing is read through one buffer of
-    /// <paramref name="bufferSize"/> bytes, and only those lines are made into text.
+    /// Like <see cref="Parse(IEnumerable{string}, Func{string, bool})"/>, straight from the listing's bytes, read through
+    /// one buffer of <paramref name="bufferSize"/> bytes: only the paths of mapped files become text (one for a run of
+    /// mappings of the same file), so a listing of thousands of mappings, looked at many times in a start, leaves
+    /// little behind.
     /// </summary>
-    internal static List<string> ReadLines(Stream listing, int bufferSize = 1 << 16)
+    internal static List<Mapping> Read(Stream listing, Func<string, bool> file, int bufferSize = 1 << 16)
     {
-        var lines = new List<string>();
+        var walk = new Walk(file);
         var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(bufferSize);
         try
         {
@@ -179,11 +163,10 @@ public static partial class ProgramImages
                     int newline = buffer.AsSpan(start, end - start).IndexOf((byte)'\n');
                     if (newline < 0 && read > 0) break; // the rest of the line is still to come
                     int length = newline < 0 ? end - start : newline;
-                    var line = buffer.AsSpan(start, length);
-                    if (IsHeader(line) || line.StartsWith("Anonymous:"u8)) lines.Add(System.Text.Encoding.UTF8.GetString(line));
+                    walk.Line(buffer.AsSpan(start, length));
                     start += length + 1;
                 }
-                if (read == 0) return lines;
+                if (read == 0) return walk.End();
                 filled = Math.Max(0, end - start);
                 buffer.AsSpan(Math.Min(start, end), filled).CopyTo(buffer);
             }
@@ -192,6 +175,96 @@ public static partial class ProgramImages
         {
             System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    /// <summary>The mappings a listing holds, line by line: each mapping's first line, and in smaps its "Anonymous:" line.</summary>
+    private sealed class Walk(Func<string, bool> file)
+    {
+        private readonly List<Mapping> _found = new();
+        private Mapping? _current;
+        // The last mapped file's path, as bytes and as text: the mappings of one file follow each other.
+        private byte[] _lastPath = [];
+        private string _lastPathText = "";
+
+        public void Line(ReadOnlySpan<byte> line)
+        {
+            if (IsHeader(line))
+            {
+                Add(_found, _current);
+                _current = Header(line);
+                return;
+            }
+            if (_current is { } mapping && line.StartsWith("Anonymous:"u8))
+            {
+                var kib = Trim(line["Anonymous:".Length..]);
+                if (kib.EndsWith("kB"u8)) kib = Trim(kib[..^2]);
+                _current = mapping with { PrivateKiB = Digits(kib) };
+            }
+        }
+
+        public List<Mapping> End()
+        {
+            Add(_found, _current);
+            _current = null;
+            return _found;
+        }
+
+        // "start-end perms offset dev inode path": a mapping of a file picked that nothing may write, or that only this
+        // process's private copies are written to ("rw-p").
+        private Mapping? Header(ReadOnlySpan<byte> line)
+        {
+            // The five fields before the path, then the path: the rest of the line, spaces inside it kept.
+            ReadOnlySpan<byte> range = default, perms = default, rest = line;
+            for (int i = 0; i < 5; i++)
+            {
+                rest = rest.TrimStart((byte)' ');
+                int space = rest.IndexOf((byte)' ');
+                if (space <= 0) return null;
+                if (i == 0) range = rest[..space];
+                else if (i == 1) perms = rest[..space];
+                rest = rest[space..];
+            }
+            var pathBytes = Trim(rest);
+            if (pathBytes.Length == 0) return null;
+            if (perms.Length < 4 || perms[0] != 'r' || (perms[1] != '-' && (perms[1] != 'w' || perms[3] != 'p'))) return null;
+            int dash = range.IndexOf((byte)'-');
+            if (dash < 0 || range[(dash + 1)..].Contains((byte)'-')
+                || !System.Buffers.Text.Utf8Parser.TryParse(range[..dash], out ulong start, out int used, 'X') || used != dash
+                || !System.Buffers.Text.Utf8Parser.TryParse(range[(dash + 1)..], out ulong end, out used, 'X') || used != range.Length - dash - 1
+                || end <= start)
+                return null;
+            if (!pathBytes.SequenceEqual(_lastPath))
+            {
+                _lastPath = pathBytes.ToArray();
+                _lastPathText = System.Text.Encoding.UTF8.GetString(pathBytes);
+            }
+            var path = _lastPathText;
+            if (!file(path) || path.EndsWith(" (deleted)", StringComparison.Ordinal)) return null;
+            // Not known until its Anonymous line: counted as holding private pages until then.
+            return new Mapping(start, end, Permissions(perms), path, long.MaxValue);
+        }
+
+        private static string Permissions(ReadOnlySpan<byte> perms) =>
+            perms.SequenceEqual("r--p"u8) ? "r--p"
+            : perms.SequenceEqual("r-xp"u8) ? "r-xp"
+            : perms.SequenceEqual("rw-p"u8) ? "rw-p"
+            : perms.SequenceEqual("r--s"u8) ? "r--s"
+            : System.Text.Encoding.UTF8.GetString(perms);
+
+        // A count of plain decimal digits; unknown (long.MaxValue) for anything else.
+        private static long Digits(ReadOnlySpan<byte> text)
+        {
+            if (text.Length == 0) return long.MaxValue;
+            long value = 0;
+            foreach (var c in text)
+            {
+                if (c < '0' || c > '9' || value > (long.MaxValue - (c - '0')) / 10) return long.MaxValue;
+                value = value * 10 + (c - '0');
+            }
+            return value;
+        }
+
+        private static ReadOnlySpan<byte> Trim(ReadOnlySpan<byte> text) => text.Trim(" \t\r"u8);
     }
 
     // "start-end perms ...": a hexadecimal start, and its dash before the first space.
@@ -205,26 +278,6 @@ public static partial class ProgramImages
     private static void Add(List<Mapping> found, Mapping? mapping)
     {
         if (mapping is { } m) found.Add(m);
-    }
-
-    // "start-end perms offset dev inode path": a mapping of a file picked that nothing may write, or that only this
-    // process's private copies are written to ("rw-p").
-    private static Mapping? Header(string line, Func<string, bool> file)
-    {
-        var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 6) return null;
-        var path = parts[5].Trim();
-        if (path.Length == 0 || !file(path) || path.EndsWith(" (deleted)", StringComparison.Ordinal)) return null;
-        var perms = parts[1];
-        if (perms.Length < 4 || perms[0] != 'r' || (perms[1] != '-' && (perms[1] != 'w' || perms[3] != 'p'))) return null;
-        var range = parts[0].Split('-');
-        if (range.Length != 2
-            || !ulong.TryParse(range[0], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var start)
-            || !ulong.TryParse(range[1], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var end)
-            || end <= start)
-            return null;
-        // Not known until its Anonymous line: counted as holding private pages until then.
-        return new Mapping(start, end, perms, path, long.MaxValue);
     }
 
     /// <summary>

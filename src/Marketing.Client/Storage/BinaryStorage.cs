@@ -47,8 +47,9 @@ public sealed partial class BinaryStorage : IDisposable
     private ChangeScope? _currentScope;
 
     private static readonly Utilities.Core.Ambient<bool> s_writesInBackground = new();
+    private static readonly Utilities.Core.Ambient<bool> s_holdsWrites = new();
 
-    // The stores with file writes under way, by full path: waited for at exit and by a new store over the same file.
+    // The stores with file writes under way or held, by full path: waited for at exit and by a new store over the same file.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, BinaryStorage> s_writing = new(StringComparer.Ordinal);
 
     static BinaryStorage() => AppDomain.CurrentDomain.ProcessExit += static (_, _) => FlushAll();
@@ -105,6 +106,24 @@ public sealed partial class BinaryStorage : IDisposable
         set => s_writesInBackground.Value = value;
     }
 
+    /// <summary>
+    /// Whether the content a store saves in the background is held until <see cref="WriteHeldChanges"/> (the game calls
+    /// it at the end of every frame), so a burst of changes in one frame is written once. Off by default: the writer
+    /// starts at once. A held content is also written by <see cref="Flush"/>, <see cref="FlushAll"/> (at exit) and
+    /// <see cref="Dispose"/>.
+    /// </summary>
+    public static bool HoldsWritesToFrameEnd
+    {
+        get => s_holdsWrites.Value;
+        set => s_holdsWrites.Value = value;
+    }
+
+    /// <summary>Starts the background writes of every store whose content is held (see <see cref="HoldsWritesToFrameEnd"/>).</summary>
+    public static void WriteHeldChanges()
+    {
+        foreach (var storage in s_writing.Values) storage.StartWriter();
+    }
+
     /// <summary>Waits until every store's writes handed over so far are on disk (or failed and were logged).</summary>
     public static void FlushAll()
     {
@@ -117,9 +136,27 @@ public sealed partial class BinaryStorage : IDisposable
         while (true)
         {
             Task? writing;
-            lock (_pendingLock) writing = _writing;
+            lock (_pendingLock)
+            {
+                StartWriterLocked();
+                writing = _writing;
+            }
+
             if (writing is null) return;
             writing.Wait();
+        }
+    }
+
+    private void StartWriter()
+    {
+        lock (_pendingLock) StartWriterLocked();
+    }
+
+    private void StartWriterLocked()
+    {
+        if (_writing is null && _pending is not null)
+        {
+            _writing = Task.Run(WritePending);
         }
     }
 
@@ -234,7 +271,7 @@ public sealed partial class BinaryStorage : IDisposable
     {
         get
         {
-            lock (_pendingLock) return _writing is not null;
+            lock (_pendingLock) return _writing is not null || _pending is not null;
         }
     }
 
@@ -326,10 +363,10 @@ public sealed partial class BinaryStorage : IDisposable
             content.CopyTo(into);
             _pending = into;
             _pendingLength = content.Length;
-            if (_writing is null)
+            s_writing[_fullPath] = this;
+            if (!HoldsWritesToFrameEnd)
             {
-                s_writing[_fullPath] = this;
-                _writing = Task.Run(WritePending);
+                StartWriterLocked();
             }
         }
     }

@@ -57,10 +57,11 @@ public static class AtomicFile
         WriteAsync(path, (stream, t) => stream.WriteAsync(bytes, t).AsTask(), token, temporary, overwrite);
 
     /// <summary>Writes what <paramref name="write"/> puts in the stream it is given, asynchronously.</summary>
+    /// <param name="flushToDisk">See <see cref="WriteTemporary(string, Action{FileStream}, bool)"/>.</param>
     public static async Task WriteAsync(string path, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default,
-        string? temporary = null, bool overwrite = true)
+        string? temporary = null, bool overwrite = true, bool flushToDisk = true)
     {
-        var written = await WriteTemporaryAsync(temporary ?? TemporaryFile.For(path), write, token).ConfigureAwait(false);
+        var written = await WriteTemporaryAsync(temporary ?? TemporaryFile.For(path), write, token, flushToDisk).ConfigureAwait(false);
         Replace(written, path, overwrite, removeOnFailure: true);
     }
 
@@ -70,7 +71,9 @@ public static class AtomicFile
     /// <see cref="Replace"/> is the second half, given the path answered here: <paramref name="temporary"/>, or
     /// another name beside it where something else stands there.
     /// </summary>
-    public static string WriteTemporary(string temporary, Action<FileStream> write)
+    /// <param name="flushToDisk">False for a file that can be made again from elsewhere: a crash of the machine may
+    /// then leave the target empty or short (never a mix of old and new), and whoever reads it must check it.</param>
+    public static string WriteTemporary(string temporary, Action<FileStream> write, bool flushToDisk = true)
     {
         (var stream, temporary) = TemporaryFile.Open(temporary);
         try
@@ -80,7 +83,7 @@ public static class AtomicFile
                 StepReached?.Invoke(Step.Opened, temporary);
                 write(stream);
                 StepReached?.Invoke(Step.Written, temporary);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             StepReached?.Invoke(Step.Flushed, temporary);
             return temporary;
@@ -115,8 +118,9 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The asynchronous <see cref="WriteTemporary(string, Action{FileStream})"/>.</summary>
-    public static async Task<string> WriteTemporaryAsync(string temporary, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default)
+    /// <summary>The asynchronous <see cref="WriteTemporary(string, Action{FileStream}, bool)"/>.</summary>
+    public static async Task<string> WriteTemporaryAsync(string temporary, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default,
+        bool flushToDisk = true)
     {
         (var stream, temporary) = TemporaryFile.Open(temporary, useAsync: true);
         try
@@ -127,7 +131,7 @@ public static class AtomicFile
                 await write(stream, token).ConfigureAwait(false);
                 StepReached?.Invoke(Step.Written, temporary);
                 await stream.FlushAsync(token).ConfigureAwait(false);
-                stream.Flush(flushToDisk: true);
+                if (flushToDisk) stream.Flush(flushToDisk: true);
             }
             StepReached?.Invoke(Step.Flushed, temporary);
             return temporary;

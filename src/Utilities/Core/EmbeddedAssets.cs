@@ -34,7 +34,8 @@ public sealed class EmbeddedAssets
 
     /// <summary>
     /// Copies the packaged file to the destination inside the data folder: first to a temporary file beside it,
-    /// which then replaces the destination, so an old file stays whole until the new data is complete.
+    /// which then replaces the destination, so an old file stays whole until the new data is complete. The copy is
+    /// not flushed to disk: it can always be made again from the packaged file.
     /// Errors (a missing packaged file included) fail the task.
     /// </summary>
     public async Task ExtractFile(string fileName, string destination)
@@ -45,7 +46,7 @@ public sealed class EmbeddedAssets
         Directory.CreateDirectory(folder);
         TemporaryFile.RemoveLeftovers(target);
         await using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, useAsync: true);
-        await AtomicFile.WriteAsync(target, (output, token) => input.CopyToAsync(output, token));
+        await AtomicFile.WriteAsync(target, (output, token) => input.CopyToAsync(output, token), flushToDisk: false);
     }
 
     /// <summary>

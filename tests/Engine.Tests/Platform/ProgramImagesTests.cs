@@ -55,14 +55,37 @@ public sealed class ProgramImagesTests
     [InlineData(7)]
     [InlineData(64)]
     [InlineData(1 << 16)]
-    public void ReadsTheListingsMappingLinesAndPrivatePagesThroughABufferAsFromItsLines(int bufferSize)
+    public void ReadsTheListingsMappingsAndPrivatePagesThroughABufferAsFromItsLines(int bufferSize)
     {
         var bytes = System.Text.Encoding.UTF8.GetBytes(string.Join("\n", Listing));
-        var lines = ProgramImages.ReadLines(new MemoryStream(bytes), bufferSize);
-        Assert.Equal(Listing.Where(l => l.StartsWith("7f", StringComparison.Ordinal) || l.StartsWith("Anonymous:", StringComparison.Ordinal)), lines);
-        Assert.Equal(ProgramImages.Parse(Listing, Folder), ProgramImages.Parse(lines, Folder));
+        bool inFolder(string path) => path.StartsWith(Folder, StringComparison.Ordinal);
+        var expected = ProgramImages.Parse(Listing, Folder);
+        Assert.Equal(expected, ProgramImages.Read(new MemoryStream(bytes), inFolder, bufferSize));
         // A listing that ends with its line's end reads the same.
-        Assert.Equal(lines, ProgramImages.ReadLines(new MemoryStream([.. bytes, (byte)'\n']), bufferSize));
+        Assert.Equal(expected, ProgramImages.Read(new MemoryStream([.. bytes, (byte)'\n']), inFolder, bufferSize));
+    }
+
+    /// <summary>Lines that are not a mapping of a picked file, or whose counts are not plain numbers, as a reader of the listing takes them.</summary>
+    [Theory]
+    [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11", null)]
+    [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11    ", null)]
+    [InlineData("7f0000000000-7f0000010000   r--p  00000000 fe:00 11   /opt/game/a b.dll  ", "r--p /opt/game/a b.dll 7f0000000000 7f0000010000 max")]
+    [InlineData("7f0000010000-7f0000000000 r--p 00000000 fe:00 11 /opt/game/a.dll", null)]
+    [InlineData("7f0000000000-7f00000g0000 r--p 00000000 fe:00 11 /opt/game/a.dll", null)]
+    [InlineData("7f0000000000-7f0000010000-1 r--p 00000000 fe:00 11 /opt/game/a.dll", null)]
+    [InlineData("7f0000000000-7f0000010000 r- 00000000 fe:00 11 /opt/game/a.dll", null)]
+    [InlineData("7f0000000000-7f0000010000 rwxs 00000000 fe:00 11 /opt/game/a.dll", null)]
+    [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11 /opt/game/a.dll (deleted)", null)]
+    [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11 /usr/lib/a.so", null)]
+    [InlineData("7f0000000000-7f0000010000 rw-p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: 12 kB", "rw-p /opt/game/a.dll 7f0000000000 7f0000010000 12")]
+    [InlineData("7f0000000000-7f0000010000 rw-p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: -12 kB", "rw-p /opt/game/a.dll 7f0000000000 7f0000010000 max")]
+    [InlineData("7f0000000000-7f0000010000 rw-p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: 99999999999999999999 kB", "rw-p /opt/game/a.dll 7f0000000000 7f0000010000 max")]
+    public void ReadsEachMappingLineAsTheLinesParserDoes(string text, string? expected)
+    {
+        var lines = text.Split('\n');
+        var read = ProgramImages.Read(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text)), p => p.StartsWith(Folder, StringComparison.Ordinal));
+        Assert.Equal(ProgramImages.Parse(lines, Folder), read);
+        Assert.Equal(expected, read.Select(m => $"{m.Permissions} {m.Path} {m.Start:x} {m.End:x} {(m.PrivateKiB == long.MaxValue ? "max" : m.PrivateKiB)}").SingleOrDefault());
     }
 
     [Theory]

@@ -73,6 +73,59 @@ public sealed class BackgroundWritesTests : IDisposable
         storage.Dispose();
     }
 
+    /// <summary>
+    /// Writes held to the frame's end: nothing of a burst is on disk before the frame ends; after it, the file holds the
+    /// burst's last state even when the store is never left (a kill), and every way out writes what is held.
+    /// </summary>
+    [Theory]
+    [InlineData("frame end")]
+    [InlineData("flush")]
+    [InlineData("dispose")]
+    [InlineData("flush all")]
+    [InlineData("reopen")]
+    public void A_burst_held_to_the_frame_end_is_on_disk_after_it_whichever_way_the_store_is_left(string way)
+    {
+        string path = _folder.File("general.bin"), direct = _folder.File("direct.bin");
+        using (var atOnce = Storages.General(direct).Build()) Burst(atOnce);
+        var expected = File.ReadAllBytes(direct);
+        BinaryStorage.HoldsWritesToFrameEnd = true;
+        try
+        {
+            var storage = InBackground(path);
+            Burst(storage);
+            Assert.False(File.Exists(path));
+            Assert.False(File.Exists(path + BinaryStorage.TemporarySuffix));
+
+            switch (way)
+            {
+                case "frame end":
+                    BinaryStorage.WriteHeldChanges();
+                    // What a kill finds once the write is done: the store is neither flushed nor left.
+                    Assert.True(SpinWait.SpinUntil(() => File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(expected), TimeSpan.FromMinutes(1)));
+                    break;
+                case "flush":
+                    storage.Flush();
+                    break;
+                case "dispose":
+                    storage.Dispose();
+                    break;
+                case "flush all":
+                    BinaryStorage.FlushAll();
+                    break;
+            }
+
+            // "reopen": a new store over the file writes what the old one holds before it reads.
+            if (way != "reopen") Assert.Equal(expected, File.ReadAllBytes(path));
+            Assert.Equal((100, 700L, "text 100", false), ReadBack(path));
+            Assert.False(File.Exists(path + BinaryStorage.TemporarySuffix));
+            storage.Dispose();
+        }
+        finally
+        {
+            BinaryStorage.HoldsWritesToFrameEnd = false;
+        }
+    }
+
     [Fact]
     public void Writes_the_same_bytes_as_a_store_that_writes_at_once()
     {

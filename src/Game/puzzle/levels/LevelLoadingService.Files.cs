@@ -20,8 +20,9 @@ public partial class LevelLoadingService
     /// <summary>
     /// Unpacks the pack's archive lying in the tag's folder over the folder and deletes it. Only the entries
     /// <see cref="AcceptedLevel"/> takes are written, each through a temporary file and only inside the folder;
-    /// anything else is skipped with a log line. A broken archive, one that unpacks to more than its levels may
-    /// take, or one none of whose entries is taken, is left alone and writes nothing (false).
+    /// anything else is skipped with a log line. The level files are not flushed to disk: one a crash of the machine
+    /// leaves short fails its check when it is read and its pack is taken again. A broken archive, one that unpacks to
+    /// more than its levels may take, or one none of whose entries is taken, is left alone and writes nothing (false).
     /// </summary>
     public bool TryExtractToFolder(string tag, LevelRange range)
     {
@@ -50,7 +51,7 @@ public partial class LevelLoadingService
                         TemporaryFile.RemoveLeftovers(target);
                         string temp;
                         using (var input = entry.Open())
-                            temp = AtomicFile.WriteTemporary(TemporaryFile.For(target), output => budget.Copy(input, output));
+                            temp = AtomicFile.WriteTemporary(TemporaryFile.For(target), output => budget.Copy(input, output), flushToDisk: false);
                         staged.Add((temp, target));
                     }
                     if (staged.Count == 0)

@@ -117,6 +117,46 @@ public class OrbenixManagerTests
         Assert.True(again.IsAlive());
     }
 
+    /// <summary>
+    /// The SDK's stores write the changes of a frame once it ends: the start's are on disk after its first frame with
+    /// nothing shut down (what a kill then finds), and a change after the last frame is written by the shut-down.
+    /// </summary>
+    [Fact]
+    public void TheStartsChangesAreOnDiskOnceItsFrameEndsAndTheShutDownWritesTheRest()
+    {
+        using var f = new FacadeFixture();
+        OrbenixManager.Initialize(FacadeFixture.Config());
+        var general = Path.Combine(f.Host.Runtime.Paths.PersistentDataPath, "orbenix", global::Marketing.Client.Prefs.GeneralPrefs.FileName);
+        var id = System.Text.Encoding.UTF8.GetBytes(OrbenixManager.ClientId!);
+        Assert.False(Holds(general, id));
+
+        f.Host.Step(1);
+        Assert.True(SpinWait.SpinUntil(() => Holds(general, id), TimeSpan.FromMinutes(1)));
+
+        var product = System.Text.Encoding.UTF8.GetBytes("held.product");
+        OrbenixManager.TrackOrdinaryProductUsed("held.product");
+        Assert.False(Holds(general, product));
+        OrbenixManager.ShutDown();
+        Assert.True(Holds(general, product));
+        Assert.True(Holds(general, id));
+    }
+
+    private static bool Holds(string path, byte[] bytes)
+    {
+        try
+        {
+            return File.ReadAllBytes(path).AsSpan().IndexOf(bytes) >= 0;
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void AConfigWithoutAnAppNameForThePlatformFailsAndAFailingCoreLeavesNothingBehind()
     {

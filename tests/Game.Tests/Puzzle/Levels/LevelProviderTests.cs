@@ -94,6 +94,9 @@ public sealed class LevelProviderTests : IDisposable
     {
         { "not JSON", "not json" },
         { "cut short", LevelsHarness.LevelText(2, 1)[..^9] },
+        // What a crash of the machine can leave of a level file written without a flush to disk.
+        { "empty", "" },
+        { "zeros", new string('\0', 64) },
         { "not a level", "[1,2,3]" },
         { "no size", "{\"c\":0,\"r\":0}" },
         { "a huge size", "{\"c\":100000,\"r\":100000}" },

@@ -35,6 +35,7 @@ public static partial class OrbenixManager
     private static readonly global::Utilities.Core.Ambient<Transform?> s_root = new();
     private static readonly global::Utilities.Core.Ambient<OrbenixPresenter?> s_presenter = new();
     private static readonly global::Utilities.Core.Ambient<IDisposable?> s_host = new();
+    private static readonly global::Utilities.Core.Ambient<IDisposable?> s_frameEndWrites = new();
 
     public static event Action<int>? OnSessionChanged
     {
@@ -126,8 +127,11 @@ public static partial class OrbenixManager
             throw new InvalidOperationException($"Can't find AppName to initialize Orbenix SDK. Platform: '{platform}'");
 
         MainThread.SetCurrentThread();
-        // The SDK's stores write their files on a pool thread: a start saves them some twenty times.
+        // The SDK's stores write their files on a pool thread, the changes of one frame together at its end: a start
+        // changes them some twenty times. A change is on disk shortly after the frame it was made in ends.
         global::Marketing.Client.Storage.BinaryStorage.WritesInBackground = true;
+        global::Marketing.Client.Storage.BinaryStorage.HoldsWritesToFrameEnd = true;
+        s_frameEndWrites.Value = runtime.Loop.Subscribe(FramePhase.EndOfFrame, global::Marketing.Client.Storage.BinaryStorage.WriteHeldChanges);
         var scheduler = new TaskScheduler();
         MainThread.Dispatcher = scheduler;
         var host = HostFactory(runtime, scheduler);
@@ -215,6 +219,10 @@ public static partial class OrbenixManager
             DestroyObject(s_root.Value!.GameObject);
         s_host.Value?.Dispose();
         s_host.Value = null;
+        s_frameEndWrites.Value?.Dispose();
+        s_frameEndWrites.Value = null;
+        global::Marketing.Client.Storage.BinaryStorage.HoldsWritesToFrameEnd = false;
+        global::Marketing.Client.Storage.BinaryStorage.WriteHeldChanges();
         MainThread.Dispatcher = null;
         s_root.Value = null;
         s_presenter.Value = null;
