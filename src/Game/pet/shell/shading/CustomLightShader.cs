@@ -164,14 +164,20 @@ public sealed class CustomLightShader : Shader
     {
         var globals = lighting.Globals;
         bool driven = globals.HasColor(LightColorId);
-        var light = driven ? globals.GetColor(LightColorId) : Color.White;
         var lit = Lit(point.Normal, point.Position, lighting);
 
         float pool = driven ? Pool(point.Position, globals) : 0f;
+        return Pooled(material.Color, lit, pool, globals);
+    }
+
+    /// <summary>The surface's colour under the light and shade <paramref name="lit"/> at a pool depth: what
+    /// <see cref="Shade"/> gives where <see cref="LitAt"/> is <paramref name="lit"/> and <see cref="PoolAt"/> is <paramref name="pool"/>.</summary>
+    internal static Color Pooled(Color surface, Color lit, float pool, ShaderGlobals globals)
+    {
+        bool driven = globals.HasColor(LightColorId);
+        var light = driven ? globals.GetColor(LightColorId) : Color.White;
         var inside = Scale(light, globals.GetFloat(InsidePowerId) * pool);
         var outside = Scale(globals.GetColor(OutsideColorId), 1f - pool);
-
-        var surface = material.Color;
         return new Color(
             Math.Clamp(surface.R * (lit.R + inside.R + outside.R), 0f, 1f),
             Math.Clamp(surface.G * (lit.G + inside.G + outside.G), 0f, 1f),
@@ -181,6 +187,8 @@ public sealed class CustomLightShader : Shader
 
     /// <summary>The light and shade the scene's lights give a surface point: between the shadow, shade and light
     /// colours by how squarely it faces them.</summary>
+    internal static Color LitAt(Vector3 normal, Vector3 position, Lighting lighting) => Lit(normal, position, lighting);
+
     private static Color Lit(Vector3 normal, Vector3 position, Lighting lighting)
     {
         var globals = lighting.Globals;
@@ -204,6 +212,8 @@ public sealed class CustomLightShader : Shader
     }
 
     /// <summary>How deep the point lies in the light areas: 1 inside the inner circle of one, 0 outside all.</summary>
+    internal static float PoolAt(Vector3 position, ShaderGlobals globals) => globals.HasColor(LightColorId) ? Pool(position, globals) : 0f;
+
     private static float Pool(Vector3 position, ShaderGlobals globals)
     {
         var centres = globals.GetVectorArray(AreasPosId);

@@ -12,16 +12,17 @@ namespace Game.Pet.Shell.Shading;
 /// <summary>
 /// The room's still surfaces under its custom light (walls, floor, skirting, boxes) drawn unlit in the colour the light
 /// shader gives them: under directional lights a flat face's light and shade are the same over the whole face, and
-/// only the round light pools change across it, smoothly. So the shader's colour is worked out at the vertices of a
-/// finer-cut copy of each piece's mesh (as vertex colours, which multiply the piece's own picture as the shader's colour
-/// does) and the piece draws with an unlit material, the pixels left to interpolate it. The copy is cut finer until,
-/// in the middle of every triangle and of each of its sides, what the pixels interpolate is within
-/// <see cref="MostError"/> of the shader's colour there; a piece that does not come out so within
-/// <see cref="StageLightBake.MostSplits"/> cuts a side, or that a point light reaches, keeps its shader.
-/// The colours are worked out again whenever what they depend on changes: the room's light values and pools, the
-/// scene's lights and ambient colour, a piece's place, mesh or material. <see cref="Refresh"/> looks for the room's
-/// pieces again (the decor shop puts new walls and floors in); a piece whose material or mesh is replaced from
-/// elsewhere is given back its own and left alone.
+/// only the round light pools change across it, smoothly. A piece with a picture of its own gets a light picture:
+/// its picture times the shader's colour, worked out at <see cref="PictureDetail"/> times the picture's own detail
+/// where each of its texels lies on the piece, drawn in place of the picture (the pixels' filtering of the finer
+/// texels gives back the picture between its own texels, times the light). A piece without a picture gets the colour
+/// at the vertices of a finer-cut copy of its mesh (as vertex colours), cut finer until, at a lattice of points over
+/// every triangle, what the pixels interpolate is within <see cref="MostError"/> of the shader's colour. Either draws with an unlit material. A piece that does not come out so within
+/// <see cref="MostSplits"/> cuts a side, whose picture is not laid once over it or is moved, or that a point light
+/// reaches, keeps its shader. The colours are worked out again whenever what they depend on changes: the room's light
+/// values and pools, the scene's lights and ambient colour, a piece's place, mesh, material or picture.
+/// <see cref="Refresh"/> looks for the room's pieces again (the decor shop puts new walls and floors in); a piece
+/// whose material or mesh is replaced from elsewhere is given back its own and left alone.
 /// </summary>
 public sealed class RoomLightBake : Behaviour
 {
@@ -43,6 +44,13 @@ public sealed class RoomLightBake : Behaviour
 
     /// <summary>Most the interpolated colour may differ from the shader's inside a triangle, in each channel.</summary>
     public const float MostError = 1f / 255f;
+
+    /// <summary>Into how many parts along each side a triangle of a piece without a picture is cut at most.</summary>
+    public const int MostSplits = 4;
+
+    /// <summary>How many light picture texels a side of one of the piece's own picture texels gets: odd, so that every
+    /// third one lies on a texel of the picture and the filtering between them gives back the picture's.</summary>
+    public const int PictureDetail = 3;
 
     /// <summary>Looks for the room's pieces again before the next frame is drawn.</summary>
     public void Refresh() => _look = true;
@@ -84,7 +92,7 @@ public sealed class RoomLightBake : Behaviour
             if (Holds(renderer) || renderer.Materials.Length != 1) continue;
             if (renderer.Material is not { Shader: CustomLightShader } material || material.Color.A < 1f) continue;
             if (renderer.GetComponent<MeshFilter>() is not { SharedMesh: { } mesh } filter || !mesh.Colors32.IsEmpty || !StageLightBake.IsFaceted(mesh)) continue;
-            var unlit = new Material(material) { Name = material.Name + " (baked)", Shader = null, Color = Color.White };
+            var unlit = new Material(material) { Name = material.Name + " (baked)", Shader = null, Color = Color.White, MainTexture = null };
             _pieces.Add(new Piece(renderer, filter, material, mesh, unlit));
             _bakedInputs.Clear();
         }
@@ -142,6 +150,8 @@ public sealed class RoomLightBake : Behaviour
             var c = piece.Lit.Color;
             Add3(c.R, c.G, c.B);
             Add3(c.A, piece.Mesh.Version, piece.Lit.DoubleSided ? 1f : 0f);
+            var offset = piece.Lit.GetTextureOffset(Material.MainTextureName);
+            Add3(piece.Lit.MainTexture is { } own ? own.Version : -1f, offset.X, offset.Y);
         }
     }
 
@@ -163,6 +173,25 @@ public sealed class RoomLightBake : Behaviour
             return;
         }
         var normalMatrix = Matrix4x4.Transpose(inverse);
+        if (piece.Lit.MainTexture is { IsDisposed: false } picture)
+        {
+            if (piece.Lit.GetTextureOffset(Material.MainTextureName) != Vector2.Zero || !BakePicture(piece, picture, lighting, model, normalMatrix))
+            {
+                Unbake(piece);
+                return;
+            }
+            piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
+            piece.Unlit.MainTexture = piece.Picture;
+            piece.Filter.SharedMesh = piece.BakedMesh!;
+            piece.Renderer.Material = piece.Unlit;
+            piece.Baked = true;
+            return;
+        }
+        if (piece.Lit.MainTexture is not null)
+        {
+            Unbake(piece);
+            return;
+        }
         Color32[] colors;
         // From the piece's last cut up: each triangle cut into more until the colour is interpolated closely over every one.
         for (int splits = Math.Max(piece.Splits, 1); ; splits *= 2)
@@ -189,7 +218,7 @@ public sealed class RoomLightBake : Behaviour
                 colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), 255);
             }
             if (Close(shader, piece.Lit, lighting, baked.Triangles, positions, turned, shaded, eye, piece.Lit.DoubleSided)) break;
-            if (splits >= StageLightBake.MostSplits)
+            if (splits >= MostSplits)
             {
                 Unbake(piece);
                 return;
@@ -201,6 +230,118 @@ public sealed class RoomLightBake : Behaviour
         piece.Renderer.Material = piece.Unlit;
         piece.Baked = true;
     }
+
+    /// <summary>
+    /// The piece's picture times the shader's colour at each light picture texel's place on the piece: the picture's
+    /// own filtered colour there (its texels repeat across its edges, as drawn) times the colour at the point of the
+    /// piece whose texture coordinates are the texel's middle. The light picture has a margin of one texel all round,
+    /// worked out beyond the piece's edges, and the piece's copy takes its texture coordinates inside the margin, so
+    /// that at an edge the filtering mixes what the picture and the light are just beyond it, as the shader's pixels
+    /// do there. Answers false where the piece is not one plane over which its texture coordinates lay the picture
+    /// once, evenly (a point's place a linear function of its coordinates).
+    /// </summary>
+    private static bool BakePicture(Piece piece, Texture2D picture, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    {
+        var mesh = piece.Mesh;
+        var vertices = mesh.Vertices;
+        var uv = mesh.Uv;
+        var triangles = mesh.Triangles;
+        if (uv.Length != vertices.Length || mesh.Normals.Length != vertices.Length || triangles.Length < 3) return false;
+        var turned = Vector3.TransformNormal(mesh.Normals[0], normalMatrix);
+        if (!(turned.LengthSquared() > 0f)) return false;
+        var normal = Vector3.Normalize(turned);
+        foreach (var n in mesh.Normals) if (n != mesh.Normals[0]) return false;
+        if (!Affine(vertices, uv, triangles, model, out var origin, out var alongU, out var alongV)) return false;
+        int inner = picture.Width * PictureDetail, innerHeight = picture.Height * PictureDetail;
+        int width = inner + 2, height = innerHeight + 2;
+        if (piece.BakedMesh is null || ReferenceEquals(piece.BakedMesh, mesh) || piece.CopiedVersion != mesh.Version || piece.Splits != -width * height)
+        {
+            var copy = mesh.Copy();
+            var inside = new Vector2[uv.Length];
+            for (int i = 0; i < uv.Length; i++)
+                inside[i] = new Vector2((uv[i].X * inner + 1f) / width, (uv[i].Y * innerHeight + 1f) / height);
+            copy.SetUv(inside);
+            (piece.BakedMesh, piece.CopiedVersion, piece.Splits) = (copy, mesh.Version, -width * height);
+        }
+        if (piece.OwnPixels is null || piece.OwnVersion != picture.Version || !ReferenceEquals(piece.Own, picture))
+            (piece.OwnPixels, piece.OwnVersion, piece.Own) = (picture.Pixels.ToArray(), picture.Version, picture);
+        var own = piece.OwnPixels;
+        int ownWidth = picture.Width, ownHeight = picture.Height;
+        var globals = lighting.Globals;
+        var surface = piece.Lit.Color;
+        var lit = CustomLightShader.LitAt(normal, origin, lighting);
+        var light = piece.Light is { } kept && kept.Length == width * height ? kept : piece.Light = new Color32[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            // The texel's middle in the piece's texture coordinates, the picture's filtering point there in its own
+            // texels, and the two rows it mixes.
+            float v = (y - 0.5f) / innerHeight;
+            float fy = v * ownHeight - 0.5f;
+            int ry = (int)MathF.Floor(fy);
+            float ty = fy - ry;
+            int row0 = Wrap(ry, ownHeight) * ownWidth, row1 = Wrap(ry + 1, ownHeight) * ownWidth;
+            for (int x = 0; x < width; x++)
+            {
+                float u = (x - 0.5f) / inner;
+                float fx = u * ownWidth - 0.5f;
+                int rx = (int)MathF.Floor(fx);
+                float tx = fx - rx;
+                int c0 = Wrap(rx, ownWidth), c1 = Wrap(rx + 1, ownWidth);
+                var texel = Mix(Mix(own[row0 + c0], own[row0 + c1], tx), Mix(own[row1 + c0], own[row1 + c1], tx), ty);
+                var place = origin + alongU * u + alongV * v;
+                var shade = CustomLightShader.Pooled(surface, lit, CustomLightShader.PoolAt(place, globals), globals);
+                light[y * width + x] = new Color32(Byte(texel.X * shade.R), Byte(texel.Y * shade.G), Byte(texel.Z * shade.B), Byte(texel.W * shade.A));
+            }
+        }
+        if (piece.Picture is null || piece.Picture.Width != width || piece.Picture.Height != height || piece.Picture.IsDisposed)
+        {
+            piece.Picture?.Dispose();
+            piece.Picture = new Texture2D(width, height) { Name = picture.Name + " (lit)" };
+        }
+        piece.Picture.SetPixels(light);
+        piece.Picture.Apply();
+        return true;
+    }
+
+    /// <summary>Whether every vertex's place is <c>origin + alongU·u + alongV·v</c> of its texture coordinates, and
+    /// the triangles lay the coordinates' square [0, 1]² once (every coordinate in it, their areas filling it).</summary>
+    private static bool Affine(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles, in Matrix4x4 model,
+        out Vector3 origin, out Vector3 alongU, out Vector3 alongV)
+    {
+        (origin, alongU, alongV) = (default, default, default);
+        float area = 0f, signed = 0f;
+        int first = -1;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            var (a, b, c) = (uv[triangles[t]], uv[triangles[t + 1]], uv[triangles[t + 2]]);
+            float twice = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+            area += MathF.Abs(twice) / 2f;
+            signed += twice / 2f;
+            if (first < 0 && MathF.Abs(twice) > 1e-8f) first = t;
+        }
+        if (first < 0 || MathF.Abs(area - 1f) > 1e-4f || MathF.Abs(MathF.Abs(signed) - 1f) > 1e-4f) return false;
+        int ia = triangles[first], ib = triangles[first + 1], ic = triangles[first + 2];
+        Vector2 ua = uv[ia], ub = uv[ib], uc = uv[ic];
+        Vector3 pa = Vector3.Transform(vertices[ia], model), pb = Vector3.Transform(vertices[ib], model), pc = Vector3.Transform(vertices[ic], model);
+        float det = (ub.X - ua.X) * (uc.Y - ua.Y) - (uc.X - ua.X) * (ub.Y - ua.Y);
+        alongU = ((pb - pa) * (uc.Y - ua.Y) - (pc - pa) * (ub.Y - ua.Y)) / det;
+        alongV = ((pc - pa) * (ub.X - ua.X) - (pb - pa) * (uc.X - ua.X)) / det;
+        origin = pa - alongU * ua.X - alongV * ua.Y;
+        float size = MathF.Max(alongU.Length(), alongV.Length());
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            if (uv[i].X < -1e-5f || uv[i].X > 1f + 1e-5f || uv[i].Y < -1e-5f || uv[i].Y > 1f + 1e-5f) return false;
+            var want = origin + alongU * uv[i].X + alongV * uv[i].Y;
+            if (Vector3.Distance(want, Vector3.Transform(vertices[i], model)) > 1e-4f * MathF.Max(size, 1f)) return false;
+        }
+        return true;
+    }
+
+    private static int Wrap(int i, int n) => ((i % n) + n) % n;
+
+    private static Vector4 Mix(Color32 a, Color32 b, float t) => Vector4.Lerp(new Vector4(a.R, a.G, a.B, a.A), new Vector4(b.R, b.G, b.B, b.A), t) / 255f;
+
+    private static Vector4 Mix(Vector4 a, Vector4 b, float t) => Vector4.Lerp(a, b, t);
 
     private static Color Shade(Shader shader, Material material, Lighting lighting, Vector3 position, Vector3 normal) =>
         shader.Shade(new ShadingPoint(position, normal, Vector2.Zero, normal), material, lighting);
@@ -216,11 +357,17 @@ public sealed class RoomLightBake : Behaviour
             var normal = normals[a];
             if (!doubleSided && Vector3.Dot(normal, eye - positions[a]) < 0f && Vector3.Dot(normal, eye - positions[b]) < 0f
                 && Vector3.Dot(normal, eye - positions[c]) < 0f) continue;
-            if (Spread(shaded[a], shaded[b], shaded[c]) <= MostError) continue;
-            if (!Near(shader, material, lighting, (positions[a] + positions[b] + positions[c]) / 3f, normal, Mean(shaded[a], shaded[b], shaded[c], 1f / 3f))
-                || !Near(shader, material, lighting, (positions[a] + positions[b]) / 2f, normal, Mean(shaded[a], shaded[b], Color.Clear, 0.5f))
-                || !Near(shader, material, lighting, (positions[b] + positions[c]) / 2f, normal, Mean(shaded[b], shaded[c], Color.Clear, 0.5f))
-                || !Near(shader, material, lighting, (positions[c] + positions[a]) / 2f, normal, Mean(shaded[c], shaded[a], Color.Clear, 0.5f))) return false;
+            // A lattice of points over the triangle, its corners left out: a pool may lie between corners alike.
+            for (int i = 0; i <= Lattice; i++)
+            for (int j = 0; i + j <= Lattice; j++)
+            {
+                int k = Lattice - i - j;
+                if (i == Lattice || j == Lattice || k == Lattice) continue;
+                float wb = (float)i / Lattice, wc = (float)j / Lattice, wa = (float)k / Lattice;
+                var between = new Color(shaded[a].R * wa + shaded[b].R * wb + shaded[c].R * wc, shaded[a].G * wa + shaded[b].G * wb + shaded[c].G * wc,
+                    shaded[a].B * wa + shaded[b].B * wb + shaded[c].B * wc);
+                if (!Near(shader, material, lighting, positions[a] * wa + positions[b] * wb + positions[c] * wc, normal, between)) return false;
+            }
         }
         return true;
     }
@@ -231,11 +378,8 @@ public sealed class RoomLightBake : Behaviour
         return Math.Abs(want.R - interpolated.R) <= MostError && Math.Abs(want.G - interpolated.G) <= MostError && Math.Abs(want.B - interpolated.B) <= MostError;
     }
 
-    private static Color Mean(Color a, Color b, Color c, float k) => new((a.R + b.R + c.R) * k, (a.G + b.G + c.G) * k, (a.B + b.B + c.B) * k);
-
-    private static float Spread(Color a, Color b, Color c) => Math.Max(Spread(a.R, b.R, c.R), Math.Max(Spread(a.G, b.G, c.G), Spread(a.B, b.B, c.B)));
-
-    private static float Spread(float a, float b, float c) => Math.Max(a, Math.Max(b, c)) - Math.Min(a, Math.Min(b, c));
+    /// <summary>Into how many steps a triangle's sides are divided for the points its colour is checked at.</summary>
+    private const int Lattice = 6;
 
     private static void Unbake(Piece piece)
     {
@@ -261,5 +405,10 @@ public sealed class RoomLightBake : Behaviour
         public Vector3[]? Positions { get; set; }
         public Vector3[]? Turned { get; set; }
         public bool Baked { get; set; }
+        public Texture2D? Picture { get; set; }
+        public Color32[]? Light { get; set; }
+        public Texture2D? Own { get; set; }
+        public Color32[]? OwnPixels { get; set; }
+        public int OwnVersion { get; set; }
     }
 }
