@@ -58,6 +58,10 @@ public sealed class RoomLightBake : Behaviour
     /// <summary>Whether the renderer is one of the pieces, baked or not.</summary>
     public bool Holds(MeshRenderer renderer) => _pieces.Exists(p => ReferenceEquals(p.Renderer, renderer));
 
+    /// <summary>The lit material and the mesh of one of the pieces, its own that it draws with when not baked.</summary>
+    public (Material Material, Mesh Mesh)? LitOf(MeshRenderer renderer) =>
+        _pieces.Find(p => ReferenceEquals(p.Renderer, renderer)) is { } piece ? (piece.Lit, piece.Mesh) : null;
+
     protected override void LateUpdate()
     {
         _pieces.RemoveAll(p => p.Renderer.IsDestroyed || p.Filter.IsDestroyed || Replaced(p));
