@@ -196,6 +196,9 @@ public sealed class RoomLightBake : Behaviour
             Unbake(piece);
             return;
         }
+        var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
+        Vector3 lastNormal = default;
+        Color lastLit = default;
         Color32[] colors;
         // From the piece's last cut up: each triangle cut into more until the colour is interpolated closely over every one.
         for (int splits = Math.Max(piece.Splits, 1); ; splits *= 2)
@@ -218,10 +221,10 @@ public sealed class RoomLightBake : Behaviour
                 positions[v] = Vector3.Transform(vertices[v], model);
                 var normal = Vector3.TransformNormal(normals[v], normalMatrix);
                 turned[v] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
-                shaded[v] = Shade(shader, piece.Lit, lighting, positions[v], turned[v]);
+                shaded[v] = Shade(pools, piece.Lit, lighting, positions[v], turned[v], ref lastNormal, ref lastLit);
                 colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), 255);
             }
-            if (Close(shader, piece.Lit, lighting, baked.Triangles, positions, turned, shaded, eye, piece.Lit.DoubleSided)) break;
+            if (Close(pools, piece.Lit, lighting, baked.Triangles, positions, turned, shaded, eye, piece.Lit.DoubleSided)) break;
             if (splits >= MostSplits)
             {
                 Unbake(piece);
@@ -271,7 +274,7 @@ public sealed class RoomLightBake : Behaviour
             (piece.OwnPixels, piece.OwnVersion, piece.Own) = (picture.Pixels.ToArray(), picture.Version, picture);
         var own = piece.OwnPixels;
         int ownWidth = picture.Width, ownHeight = picture.Height;
-        var globals = lighting.Globals;
+        var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
         var surface = piece.Lit.Color;
         var lit = CustomLightShader.LitAt(normal, origin, lighting);
         var light = piece.Light is { } kept && kept.Length == width * height ? kept : piece.Light = new Color32[width * height];
@@ -293,7 +296,7 @@ public sealed class RoomLightBake : Behaviour
                 int c0 = Wrap(rx, ownWidth), c1 = Wrap(rx + 1, ownWidth);
                 var texel = Mix(Mix(own[row0 + c0], own[row0 + c1], tx), Mix(own[row1 + c0], own[row1 + c1], tx), ty);
                 var place = origin + alongU * u + alongV * v;
-                var shade = CustomLightShader.Pooled(surface, lit, CustomLightShader.PoolAt(place, globals), globals);
+                var shade = pools.Colour(surface, lit, pools.Pool(place));
                 light[y * width + x] = new Color32(Byte(texel.X * shade.R), Byte(texel.Y * shade.G), Byte(texel.Z * shade.B), Byte(texel.W * shade.A));
             }
         }
@@ -347,14 +350,20 @@ public sealed class RoomLightBake : Behaviour
 
     private static Vector4 Mix(Vector4 a, Vector4 b, float t) => Vector4.Lerp(a, b, t);
 
-    private static Color Shade(Shader shader, Material material, Lighting lighting, Vector3 position, Vector3 normal) =>
-        shader.Shade(new ShadingPoint(position, normal, Vector2.Zero, normal), material, lighting);
+    /// <summary>What the shader gives the point: under directional lights alone its light and shade depend on the normal only.</summary>
+    private static Color Shade(CustomLightPools pools, Material material, Lighting lighting, Vector3 position, Vector3 normal, ref Vector3 lastNormal, ref Color lastLit)
+    {
+        if (normal != lastNormal) (lastNormal, lastLit) = (normal, CustomLightShader.LitAt(normal, position, lighting));
+        return pools.Colour(material.Color, lastLit, pools.Pool(position));
+    }
 
     /// <summary>Whether, over every triangle not turned away from the eye, the colour interpolated between the corners is
     /// within <see cref="MostError"/> of the shader's at the triangle's middle and the middles of its sides.</summary>
-    private static bool Close(Shader shader, Material material, Lighting lighting, ReadOnlySpan<int> triangles, Vector3[] positions, Vector3[] normals,
+    private static bool Close(CustomLightPools pools, Material material, Lighting lighting, ReadOnlySpan<int> triangles, Vector3[] positions, Vector3[] normals,
         Color[] shaded, Vector3 eye, bool doubleSided)
     {
+        Vector3 lastNormal = default;
+        Color lastLit = default;
         for (int t = 0; t < triangles.Length; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
@@ -370,15 +379,16 @@ public sealed class RoomLightBake : Behaviour
                 float wb = (float)i / Lattice, wc = (float)j / Lattice, wa = (float)k / Lattice;
                 var between = new Color(shaded[a].R * wa + shaded[b].R * wb + shaded[c].R * wc, shaded[a].G * wa + shaded[b].G * wb + shaded[c].G * wc,
                     shaded[a].B * wa + shaded[b].B * wb + shaded[c].B * wc);
-                if (!Near(shader, material, lighting, positions[a] * wa + positions[b] * wb + positions[c] * wc, normal, between)) return false;
+                if (!Near(pools, material, lighting, positions[a] * wa + positions[b] * wb + positions[c] * wc, normal, between, ref lastNormal, ref lastLit)) return false;
             }
         }
         return true;
     }
 
-    private static bool Near(Shader shader, Material material, Lighting lighting, Vector3 position, Vector3 normal, Color interpolated)
+    private static bool Near(CustomLightPools pools, Material material, Lighting lighting, Vector3 position, Vector3 normal, Color interpolated,
+        ref Vector3 lastNormal, ref Color lastLit)
     {
-        var want = Shade(shader, material, lighting, position, normal);
+        var want = Shade(pools, material, lighting, position, normal, ref lastNormal, ref lastLit);
         return Math.Abs(want.R - interpolated.R) <= MostError && Math.Abs(want.G - interpolated.G) <= MostError && Math.Abs(want.B - interpolated.B) <= MostError;
     }
 
