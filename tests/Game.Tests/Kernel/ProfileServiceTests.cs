@@ -576,6 +576,41 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Empty(mismatched);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_rewritten_after_its_read_ahead_with_the_same_size_and_file_time_is_read_as_it_is_at_the_start(bool fromBackup)
+    {
+        // File times can be as coarse as seconds: a rewrite within one tick of the text read ahead keeps its time.
+        var section = new Numbered();
+        _h.WriteFile(section.Name, """{"Value":{"Value":77}}""");
+        var path = _h.PathOf(section.Name);
+        var written = File.GetLastWriteTimeUtc(path);
+        var lifecycle = new Game.Kernel.Lifecycle.LifecycleFacade(_h.Scope.Logger);
+        using var service = new ProfileService([_h.Common, section], _h.Common, _h.Disk, _h.Modules, lifecycle);
+        Assert.True(SpinWait.SpinUntil(() => service.ReadsAheadFinished.IsCompleted, TimeSpan.FromMinutes(2)));
+        const string Restored = """{"Value":{"Value":12}}""";
+        if (fromBackup)
+        {
+            var folder = Path.Combine(_h.DataFolder, "backup");
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, section.Name + ProfileService.Extension), Restored);
+            File.WriteAllText(Path.Combine(folder, ProfileFilesBackup.MarkerName), "whole");
+            ProfileFilesBackup.ReadFrom(folder)!.WriteFiles(_h.ProfilesFolder);
+        }
+        else File.WriteAllText(path, Restored);
+        File.SetLastWriteTimeUtc(path, written);
+
+        _h.Host.StepUntil(_h.Host.Run(() => ServiceLoader.LoadAllAsync([_h.Disk, service], true, default)), 10_000, TestSupport.Loopback.OffLoop.Allowance);
+        section.Tags.Add("later");
+        Assert.True(service.Save(section, immediately: true));
+
+        Assert.Equal(12, section.Value.Value);
+        var saved = Json(_h.ReadFile(section.Name));
+        Assert.Equal((12, "default,later"), (saved["Value"]!["Value"]!.Value<int>(), string.Join(",", saved["Tags"]!.Values<string>())));
+        lifecycle.Dispose();
+    }
+
     public sealed class ThrowsOnFour : ProfileSection
     {
         public ReactiveProperty<int> Value { get; } = new(0);

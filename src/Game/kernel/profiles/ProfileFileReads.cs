@@ -25,6 +25,10 @@ internal sealed class ProfileFileReads
         public Exception? ReadError { get; init; }
 
         public string Text { get; init; } = "";
+
+        /// <summary>The file's bytes the text was decoded from: what the file must still hold for the read to be taken.</summary>
+        public byte[] Bytes { get; init; } = [];
+
         public bool ExistsAfterRead { get; init; }
         public long Length { get; init; }
         public DateTime WrittenUtc { get; init; }
@@ -101,9 +105,17 @@ internal sealed class ProfileFileReads
         }
     }
 
+    /// <summary>The text as <see cref="File.ReadAllText(string)"/> reads it from these bytes.</summary>
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     private static Read ReadFile(string path, Type sectionType, JsonSerializerSettings settings, long maxBytes)
     {
         string text;
+        byte[] bytes;
         FileInfo after;
         try
         {
@@ -112,7 +124,8 @@ internal sealed class ProfileFileReads
             var length = before.Length;
             if (length > maxBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
             var writtenBefore = before.LastWriteTimeUtc;
-            text = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
+            text = Decode(bytes);
             // A file written while it was read may have given a part of either text: the start reads it again itself.
             after = new FileInfo(path);
             if (!after.Exists || after.Length != length || after.LastWriteTimeUtc != writtenBefore)
@@ -127,7 +140,7 @@ internal sealed class ProfileFileReads
             return new Read { Path = path, ReadError = e };
         }
         // The size and time kept are those checked around the read: a look of its own now could find a file replaced since.
-        var read = new Read { Path = path, Text = text, ExistsAfterRead = true, Length = after.Length, WrittenUtc = after.LastWriteTimeUtc };
+        var read = new Read { Path = path, Text = text, Bytes = bytes, ExistsAfterRead = true, Length = after.Length, WrittenUtc = after.LastWriteTimeUtc };
         try
         {
             var json = ProfileSectionText.Parse(text);

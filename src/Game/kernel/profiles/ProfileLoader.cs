@@ -73,12 +73,24 @@ internal sealed class ProfileLoader
         return ProfileFileReads.Start(paths, types, _settings, ProfileService.MaxFileBytes, workers: Math.Clamp(System.Environment.ProcessorCount - 1, 1, 3));
     }
 
-    /// <summary>Whether the file is still the one read ahead: there, with the size and time it had when read.</summary>
+    /// <summary>
+    /// Whether the file is still the one read ahead: there, with the size and time it had when read, and its bytes.
+    /// File times can be as coarse as a second or two: a file rewritten with the same size within the tick of the one
+    /// read keeps both, so the bytes decide.
+    /// </summary>
     private static bool StillHolds(string path, ProfileFileReads.Read read)
     {
         if (read.Path != path || read.ReadError is not null || !read.ExistsAfterRead) return false;
         var now = new FileInfo(path);
-        return now.Exists && now.Length == read.Length && now.LastWriteTimeUtc == read.WrittenUtc;
+        if (!now.Exists || now.Length != read.Length || now.LastWriteTimeUtc != read.WrittenUtc) return false;
+        try
+        {
+            return File.ReadAllBytes(path).AsSpan().SequenceEqual(read.Bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // read again below, where what fails is reported
+        }
     }
 
     public static bool HasUsableName(ProfileSection section) =>
