@@ -210,7 +210,7 @@ public sealed class StageLightBake : Behaviour
     /// and texture coordinates between its corners); a point on a side is worked out from the side's two corners alone,
     /// the same for both triangles along it, so no gap opens.
     /// </summary>
-    private static Mesh Split(Mesh mesh, int splits)
+    internal static Mesh Split(Mesh mesh, int splits)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
@@ -402,7 +402,7 @@ public sealed class StageLightBake : Behaviour
         return (va / sum, vb / sum, vc / sum);
     }
 
-    private static bool ReachedByPointLight(Engine.Maths.Bounds box, Lighting lighting)
+    internal static bool ReachedByPointLight(Engine.Maths.Bounds box, Lighting lighting)
     {
         var lights = lighting.Lights;
         for (int i = 0; i < lights.Count; i++)
@@ -417,7 +417,7 @@ public sealed class StageLightBake : Behaviour
     }
 
     /// <summary>Whether every triangle's three vertices carry the same normal: each face lies flat under the light.</summary>
-    private static bool IsFaceted(Mesh mesh)
+    internal static bool IsFaceted(Mesh mesh)
     {
         var normals = mesh.Normals;
         var triangles = mesh.Triangles;

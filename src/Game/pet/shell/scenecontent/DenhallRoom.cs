@@ -110,6 +110,10 @@ public static class DenhallRoom
         applyer.m_roomRoot = design.GameObject;
         applyer._camera = camera;
         applyer._shaderControllerCustomLight = controller;
+        // The room's still surfaces draw unlit in the light worked out at their corners, looked for again as the decor changes.
+        var bake = go.AddComponent<RoomLightBake>();
+        applyer.EventPropWasSet += (_, _) => bake.Refresh();
+        applyer.EventRoomBundleLoaded += bake.Refresh;
 
         // The need carousel's three item anchors stand in front of the pet; the carousel places them by the pet's age.
         var references = go.AddComponent<Game.Pet.Room.DenhallSceneReferences>();

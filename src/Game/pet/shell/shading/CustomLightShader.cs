@@ -164,14 +164,20 @@ public sealed class CustomLightShader : Shader
     {
         var globals = lighting.Globals;
         bool driven = globals.HasColor(LightColorId);
-        var light = driven ? globals.GetColor(LightColorId) : Color.White;
         var lit = Lit(point.Normal, point.Position, lighting);
 
         float pool = driven ? Pool(point.Position, globals) : 0f;
+        return Pooled(material.Color, lit, pool, globals);
+    }
+
+    /// <summary>The surface's colour under the light and shade <paramref name="lit"/> at a pool depth: what
+    /// <see cref="Shade"/> gives where <see cref="LitAt"/> is <paramref name="lit"/> and <see cref="PoolAt"/> is <paramref name="pool"/>.</summary>
+    internal static Color Pooled(Color surface, Color lit, float pool, ShaderGlobals globals)
+    {
+        bool driven = globals.HasColor(LightColorId);
+        var light = driven ? globals.GetColor(LightColorId) : Color.White;
         var inside = Scale(light, globals.GetFloat(InsidePowerId) * pool);
         var outside = Scale(globals.GetColor(OutsideColorId), 1f - pool);
-
-        var surface = material.Color;
         return new Color(
             Math.Clamp(surface.R * (lit.R + inside.R + outside.R), 0f, 1f),
             Math.Clamp(surface.G * (lit.G + inside.G + outside.G), 0f, 1f),
@@ -181,6 +187,8 @@ public sealed class CustomLightShader : Shader
 
     /// <summary>The light and shade the scene's lights give a surface point: between the shadow, shade and light
     /// colours by how squarely it faces them.</summary>
+    internal static Color LitAt(Vector3 normal, Vector3 position, Lighting lighting) => Lit(normal, position, lighting);
+
     private static Color Lit(Vector3 normal, Vector3 position, Lighting lighting)
     {
         var globals = lighting.Globals;
@@ -204,6 +212,8 @@ public sealed class CustomLightShader : Shader
     }
 
     /// <summary>How deep the point lies in the light areas: 1 inside the inner circle of one, 0 outside all.</summary>
+    internal static float PoolAt(Vector3 position, ShaderGlobals globals) => globals.HasColor(LightColorId) ? Pool(position, globals) : 0f;
+
     private static float Pool(Vector3 position, ShaderGlobals globals)
     {
         var centres = globals.GetVectorArray(AreasPosId);
@@ -233,4 +243,66 @@ public sealed class CustomLightShader : Shader
         var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
+}
+
+/// <summary>
+/// The light pools and colours <see cref="CustomLightShader.Shade"/> reads from the globals, read once for many points
+/// (a surface's light worked out ahead): <see cref="Pool"/> and <see cref="Colour"/> give what it gives there.
+/// </summary>
+internal sealed class CustomLightPools
+{
+    private readonly Vector3[] _centres;
+    private readonly float[] _from;
+    private readonly float[] _to;
+    private readonly Color _inside;
+    private readonly Color _outside;
+
+    /// <param name="reach">Where the points lie: pools that do not reach the box are left out, as they add nothing there.</param>
+    public CustomLightPools(ShaderGlobals globals, Engine.Maths.Bounds? reach = null)
+    {
+        bool driven = globals.HasColor(ShaderProperties.LightColorID);
+        var light = driven ? globals.GetColor(ShaderProperties.LightColorID) : Color.White;
+        float power = globals.GetFloat(ShaderProperties.LightInsidePowerID);
+        _inside = new Color(light.R * power, light.G * power, light.B * power);
+        _outside = globals.GetColor(ShaderProperties.OutSideColorID);
+        var centres = driven ? globals.GetVectorArray(ShaderProperties.AreasPosID) : [];
+        var sizes = driven ? globals.GetFloatArray(ShaderProperties.SizeAreasID) : [];
+        float inner = globals.GetFloat(ShaderProperties.MinCircleID), outer = globals.GetFloat(ShaderProperties.MaxCircleID);
+        var c = new List<Vector3>();
+        var f = new List<float>();
+        var t = new List<float>();
+        for (int i = 0; i < Math.Min(centres.Length, sizes.Length); i++)
+        {
+            var size = sizes[i];
+            if (!(size > 0f)) continue;
+            float from = inner * size, to = Math.Max(outer * size, from + 1e-4f);
+            var centre = new Vector3(centres[i].X, centres[i].Y, centres[i].Z);
+            if (reach is { } box && Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) >= to * to) continue;
+            c.Add(centre);
+            f.Add(from);
+            t.Add(to);
+        }
+        (_centres, _from, _to) = (c.ToArray(), f.ToArray(), t.ToArray());
+    }
+
+    /// <summary>How deep the point lies in the pools: 1 inside the inner circle of one, 0 outside all.</summary>
+    public float Pool(Vector3 position)
+    {
+        float pool = 0f;
+        for (int i = 0; i < _centres.Length; i++)
+        {
+            float distance = Vector3.Distance(position, _centres[i]);
+            if (distance >= _to[i]) continue;
+            float x = Math.Clamp((distance - _from[i]) / (_to[i] - _from[i]), 0f, 1f);
+            pool = MathF.Max(pool, 1f - x * x * (3f - 2f * x));
+        }
+        return pool;
+    }
+
+    /// <summary>The surface's colour under the light and shade <paramref name="lit"/> at a pool depth.</summary>
+    public Color Colour(Color surface, Color lit, float pool) => new(
+        Math.Clamp(surface.R * (lit.R + _inside.R * pool + _outside.R * (1f - pool)), 0f, 1f),
+        Math.Clamp(surface.G * (lit.G + _inside.G * pool + _outside.G * (1f - pool)), 0f, 1f),
+        Math.Clamp(surface.B * (lit.B + _inside.B * pool + _outside.B * (1f - pool)), 0f, 1f),
+        surface.A);
 }

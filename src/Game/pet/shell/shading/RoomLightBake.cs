@@ -1,0 +1,428 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Assets;
+using Engine.Drawing;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Ui.Cameras;
+using Game.Pet.Minigames;
+
+namespace Game.Pet.Shell.Shading;
+
+/// <summary>
+/// The room's still surfaces under its custom light (walls, floor, skirting, boxes) drawn unlit in the colour the light
+/// shader gives them: under directional lights a flat face's light and shade are the same over the whole face, and
+/// only the round light pools change across it, smoothly. A piece with a picture of its own gets a light picture:
+/// its picture times the shader's colour, worked out at <see cref="PictureDetail"/> times the picture's own detail
+/// where each of its texels lies on the piece, drawn in place of the picture (the pixels' filtering of the finer
+/// texels gives back the picture between its own texels, times the light). A piece without a picture gets the colour
+/// at the vertices of a finer-cut copy of its mesh (as vertex colours), cut finer until, at a lattice of points over
+/// every triangle, what the pixels interpolate is within <see cref="MostError"/> of the shader's colour. Either draws with an unlit material. A piece that does not come out so within
+/// <see cref="MostSplits"/> cuts a side, whose picture is not laid once over it or is moved, or that a point light
+/// reaches, keeps its shader. The colours are worked out again whenever what they depend on changes: the room's light
+/// values and pools, the scene's lights and ambient colour, a piece's place, mesh, material or picture.
+/// <see cref="Refresh"/> looks for the room's pieces again (the decor shop puts new walls and floors in); a piece
+/// whose material or mesh is replaced from elsewhere is given back its own and left alone.
+/// </summary>
+public sealed class RoomLightBake : Behaviour
+{
+    private static readonly int[] GlobalColorIds =
+        [ShaderProperties.LightColorID, ShaderProperties.ShadeColorID, ShaderProperties.ColorShadowID, ShaderProperties.OutSideColorID];
+    private static readonly int[] GlobalFloatIds =
+        [ShaderProperties.LightAttenPowerID, ShaderProperties.LightInsidePowerID, ShaderProperties.MinCircleID, ShaderProperties.MaxCircleID];
+
+    private readonly List<Piece> _pieces = [];
+    private readonly List<float> _inputs = [];
+    private readonly List<float> _bakedInputs = [];
+    private bool _look = true;
+
+    /// <summary>Where the pieces are looked for; this object when none is set.</summary>
+    public GameObject? Root { get; set; }
+
+    /// <summary>The pieces drawn unlit now.</summary>
+    public int BakedCount => _pieces.Count(p => p.Baked);
+
+    /// <summary>Most the interpolated colour may differ from the shader's inside a triangle, in each channel.</summary>
+    public const float MostError = 1f / 255f;
+
+    /// <summary>Into how many parts along each side a triangle of a piece without a picture is cut at most.</summary>
+    public const int MostSplits = 4;
+
+    /// <summary>How many light picture texels a side of one of the piece's own picture texels gets: odd, so that every
+    /// third one lies on a texel of the picture and the filtering between them gives back the picture's.</summary>
+    public const int PictureDetail = 3;
+
+    /// <summary>Looks for the room's pieces again before the next frame is drawn.</summary>
+    public void Refresh() => _look = true;
+
+    /// <summary>Whether the renderer is one of the pieces, baked or not.</summary>
+    public bool Holds(MeshRenderer renderer) => _pieces.Exists(p => ReferenceEquals(p.Renderer, renderer));
+
+    /// <summary>The lit material and the mesh of one of the pieces, its own that it draws with when not baked.</summary>
+    public (Material Material, Mesh Mesh)? LitOf(MeshRenderer renderer) =>
+        _pieces.Find(p => ReferenceEquals(p.Renderer, renderer)) is { } piece ? (piece.Lit, piece.Mesh) : null;
+
+    protected override void LateUpdate()
+    {
+        _pieces.RemoveAll(p => p.Renderer.IsDestroyed || p.Filter.IsDestroyed || Replaced(p));
+        if (_look)
+        {
+            _look = false;
+            Look();
+        }
+        if (_pieces.Count == 0) return;
+        var lighting = Lighting.For(Runtime);
+        Inputs(lighting);
+        if (CollectionsMarshal.AsSpan(_inputs).SequenceEqual(CollectionsMarshal.AsSpan(_bakedInputs))) return;
+        _bakedInputs.Clear();
+        _bakedInputs.AddRange(_inputs);
+        var eye = Camera.Main is { IsDestroyed: false } camera ? camera.Transform.Position : Vector3.Zero;
+        foreach (var piece in _pieces) Bake(piece, lighting, eye);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var piece in _pieces) if (!piece.Renderer.IsDestroyed && !piece.Filter.IsDestroyed && !Replaced(piece)) Unbake(piece);
+        _pieces.Clear();
+    }
+
+    /// <summary>Takes on every renderer under the root drawn by the room's light shader, opaque, with one material over
+    /// a mesh of flat faces and no colours of its own.</summary>
+    private void Look()
+    {
+        var root = Root is { IsDestroyed: false } own ? own : GameObject;
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (Holds(renderer) || renderer.Materials.Length != 1) continue;
+            if (renderer.Material is not { Shader: CustomLightShader } material || material.Color.A < 1f) continue;
+            if (renderer.GetComponent<MeshFilter>() is not { SharedMesh: { } mesh } filter || !mesh.Colors32.IsEmpty || !StageLightBake.IsFaceted(mesh)) continue;
+            var unlit = new Material(material) { Name = material.Name + " (baked)", Shader = null, Color = Color.White, MainTexture = null };
+            _pieces.Add(new Piece(renderer, filter, material, mesh, unlit));
+            _bakedInputs.Clear();
+        }
+    }
+
+    /// <summary>Whether something else has put another material or mesh on the piece, or tinted its unlit one.</summary>
+    private static bool Replaced(Piece piece)
+    {
+        var material = piece.Renderer.Material;
+        var mesh = piece.Filter.SharedMesh;
+        bool ours = piece.Baked
+            ? ReferenceEquals(material, piece.Unlit) && ReferenceEquals(mesh, piece.BakedMesh) && piece.Unlit.Color == Color.White
+            : ReferenceEquals(material, piece.Lit) && ReferenceEquals(mesh, piece.Mesh);
+        if (ours) return false;
+        if (piece.Baked && ReferenceEquals(material, piece.Unlit)) piece.Renderer.Material = piece.Lit;
+        if (piece.Baked && ReferenceEquals(mesh, piece.BakedMesh)) piece.Filter.SharedMesh = piece.Mesh;
+        return true;
+    }
+
+    /// <summary>Everything the baked colours depend on, in a list compared with the one they were worked out from.</summary>
+    private void Inputs(Lighting lighting)
+    {
+        _inputs.Clear();
+        var globals = lighting.Globals;
+        foreach (var id in GlobalColorIds)
+        {
+            var c = globals.GetColor(id);
+            Add3(globals.HasColor(id) ? 1f : 0f, c.R, c.G);
+            Add3(c.B, 0f, 0f);
+        }
+        foreach (var id in GlobalFloatIds) _inputs.Add(globals.GetFloat(id));
+        foreach (var v in globals.GetVectorArray(ShaderProperties.AreasPosID)) Add3(v.X, v.Y, v.Z);
+        _inputs.Add(float.MaxValue);
+        foreach (var s in globals.GetFloatArray(ShaderProperties.SizeAreasID)) _inputs.Add(s);
+        var ambient = lighting.Ambient;
+        Add3(ambient.R, ambient.G, ambient.B);
+        var lights = lighting.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            var forward = light.Transform.Forward;
+            var position = light.Transform.Position;
+            Add3((float)light.Type, light.Intensity, light.Range);
+            Add3(light.Color.R, light.Color.G, light.Color.B);
+            Add3(forward.X, forward.Y, forward.Z);
+            Add3(position.X, position.Y, position.Z);
+        }
+        foreach (var piece in _pieces)
+        {
+            var m = piece.Renderer.Transform.LocalToWorldMatrix;
+            Add3(m.M11, m.M12, m.M13);
+            Add3(m.M21, m.M22, m.M23);
+            Add3(m.M31, m.M32, m.M33);
+            Add3(m.M41, m.M42, m.M43);
+            var c = piece.Lit.Color;
+            Add3(c.R, c.G, c.B);
+            Add3(c.A, piece.Mesh.Version, piece.Lit.DoubleSided ? 1f : 0f);
+            var offset = piece.Lit.GetTextureOffset(Material.MainTextureName);
+            Add3(piece.Lit.MainTexture is { } own ? own.Version : -1f, offset.X, offset.Y);
+        }
+    }
+
+    private void Add3(float a, float b, float c)
+    {
+        _inputs.Add(a);
+        _inputs.Add(b);
+        _inputs.Add(c);
+    }
+
+    private static void Bake(Piece piece, Lighting lighting, Vector3 eye)
+    {
+        var model = piece.Renderer.Transform.LocalToWorldMatrix;
+        var mesh = piece.Mesh;
+        if (mesh.Bounds is not { } local || !Matrix4x4.Invert(model, out var inverse) || StageLightBake.ReachedByPointLight(local.Transformed(model), lighting)
+            || piece.Lit.Shader is not CustomLightShader shader)
+        {
+            Unbake(piece);
+            return;
+        }
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        if (piece.Lit.MainTexture is { IsDisposed: false } picture)
+        {
+            if (piece.Lit.GetTextureOffset(Material.MainTextureName) != Vector2.Zero || !BakePicture(piece, picture, lighting, model, normalMatrix))
+            {
+                Unbake(piece);
+                return;
+            }
+            piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
+            piece.Unlit.MainTexture = piece.Picture;
+            piece.Filter.SharedMesh = piece.BakedMesh!;
+            piece.Renderer.Material = piece.Unlit;
+            piece.Baked = true;
+            return;
+        }
+        if (piece.Lit.MainTexture is not null)
+        {
+            Unbake(piece);
+            return;
+        }
+        var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
+        Vector3 lastNormal = default;
+        Color lastLit = default;
+        Color32[] colors;
+        // From the piece's last cut up: each triangle cut into more until the colour is interpolated closely over every one.
+        for (int splits = Math.Max(piece.Splits, 1); ; splits *= 2)
+        {
+            if (piece.BakedMesh is null || piece.CopiedVersion != mesh.Version || piece.Splits != splits)
+            {
+                piece.BakedMesh = splits == 1 ? mesh.Copy() : StageLightBake.Split(mesh, splits);
+                (piece.CopiedVersion, piece.Splits) = (mesh.Version, splits);
+                (piece.Colors, piece.Shaded, piece.Positions, piece.Turned) = (null, null, null, null);
+            }
+            var baked = piece.BakedMesh;
+            var vertices = baked.Vertices;
+            var normals = baked.Normals;
+            colors = piece.Colors ??= new Color32[vertices.Length];
+            var shaded = piece.Shaded ??= new Color[vertices.Length];
+            var positions = piece.Positions ??= new Vector3[vertices.Length];
+            var turned = piece.Turned ??= new Vector3[vertices.Length];
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                positions[v] = Vector3.Transform(vertices[v], model);
+                var normal = Vector3.TransformNormal(normals[v], normalMatrix);
+                turned[v] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                shaded[v] = Shade(pools, piece.Lit, lighting, positions[v], turned[v], ref lastNormal, ref lastLit);
+                colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), 255);
+            }
+            if (Close(pools, piece.Lit, lighting, baked.Triangles, positions, turned, shaded, eye, piece.Lit.DoubleSided)) break;
+            if (splits >= MostSplits)
+            {
+                Unbake(piece);
+                return;
+            }
+        }
+        piece.BakedMesh.SetColors32(colors);
+        piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
+        piece.Filter.SharedMesh = piece.BakedMesh;
+        piece.Renderer.Material = piece.Unlit;
+        piece.Baked = true;
+    }
+
+    /// <summary>
+    /// The piece's picture times the shader's colour at each light picture texel's place on the piece: the picture's
+    /// own filtered colour there (its texels repeat across its edges, as drawn) times the colour at the point of the
+    /// piece whose texture coordinates are the texel's middle. The light picture has a margin of one texel all round,
+    /// worked out beyond the piece's edges, and the piece's copy takes its texture coordinates inside the margin, so
+    /// that at an edge the filtering mixes what the picture and the light are just beyond it, as the shader's pixels
+    /// do there. Answers false where the piece is not one plane over which its texture coordinates lay the picture
+    /// once, evenly (a point's place a linear function of its coordinates).
+    /// </summary>
+    private static bool BakePicture(Piece piece, Texture2D picture, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    {
+        var mesh = piece.Mesh;
+        var vertices = mesh.Vertices;
+        var uv = mesh.Uv;
+        var triangles = mesh.Triangles;
+        if (uv.Length != vertices.Length || mesh.Normals.Length != vertices.Length || triangles.Length < 3) return false;
+        var turned = Vector3.TransformNormal(mesh.Normals[0], normalMatrix);
+        if (!(turned.LengthSquared() > 0f)) return false;
+        var normal = Vector3.Normalize(turned);
+        foreach (var n in mesh.Normals) if (n != mesh.Normals[0]) return false;
+        if (!Affine(vertices, uv, triangles, model, out var origin, out var alongU, out var alongV)) return false;
+        int inner = picture.Width * PictureDetail, innerHeight = picture.Height * PictureDetail;
+        int width = inner + 2, height = innerHeight + 2;
+        if (piece.BakedMesh is null || ReferenceEquals(piece.BakedMesh, mesh) || piece.CopiedVersion != mesh.Version || piece.Splits != -width * height)
+        {
+            var copy = mesh.Copy();
+            var inside = new Vector2[uv.Length];
+            for (int i = 0; i < uv.Length; i++)
+                inside[i] = new Vector2((uv[i].X * inner + 1f) / width, (uv[i].Y * innerHeight + 1f) / height);
+            copy.SetUv(inside);
+            (piece.BakedMesh, piece.CopiedVersion, piece.Splits) = (copy, mesh.Version, -width * height);
+        }
+        if (piece.OwnPixels is null || piece.OwnVersion != picture.Version || !ReferenceEquals(piece.Own, picture))
+            (piece.OwnPixels, piece.OwnVersion, piece.Own) = (picture.Pixels.ToArray(), picture.Version, picture);
+        var own = piece.OwnPixels;
+        int ownWidth = picture.Width, ownHeight = picture.Height;
+        var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
+        var surface = piece.Lit.Color;
+        var lit = CustomLightShader.LitAt(normal, origin, lighting);
+        var light = piece.Light is { } kept && kept.Length == width * height ? kept : piece.Light = new Color32[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            // The texel's middle in the piece's texture coordinates, the picture's filtering point there in its own
+            // texels, and the two rows it mixes.
+            float v = (y - 0.5f) / innerHeight;
+            float fy = v * ownHeight - 0.5f;
+            int ry = (int)MathF.Floor(fy);
+            float ty = fy - ry;
+            int row0 = Wrap(ry, ownHeight) * ownWidth, row1 = Wrap(ry + 1, ownHeight) * ownWidth;
+            for (int x = 0; x < width; x++)
+            {
+                float u = (x - 0.5f) / inner;
+                float fx = u * ownWidth - 0.5f;
+                int rx = (int)MathF.Floor(fx);
+                float tx = fx - rx;
+                int c0 = Wrap(rx, ownWidth), c1 = Wrap(rx + 1, ownWidth);
+                var texel = Mix(Mix(own[row0 + c0], own[row0 + c1], tx), Mix(own[row1 + c0], own[row1 + c1], tx), ty);
+                var place = origin + alongU * u + alongV * v;
+                var shade = pools.Colour(surface, lit, pools.Pool(place));
+                light[y * width + x] = new Color32(Byte(texel.X * shade.R), Byte(texel.Y * shade.G), Byte(texel.Z * shade.B), Byte(texel.W * shade.A));
+            }
+        }
+        if (piece.Picture is null || piece.Picture.Width != width || piece.Picture.Height != height || piece.Picture.IsDisposed)
+        {
+            piece.Picture?.Dispose();
+            piece.Picture = new Texture2D(width, height) { Name = picture.Name + " (lit)" };
+        }
+        piece.Picture.SetPixels(light);
+        piece.Picture.Apply();
+        return true;
+    }
+
+    /// <summary>Whether every vertex's place is <c>origin + alongU·u + alongV·v</c> of its texture coordinates, and
+    /// the triangles lay the coordinates' square [0, 1]² once (every coordinate in it, their areas filling it).</summary>
+    private static bool Affine(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles, in Matrix4x4 model,
+        out Vector3 origin, out Vector3 alongU, out Vector3 alongV)
+    {
+        (origin, alongU, alongV) = (default, default, default);
+        float area = 0f, signed = 0f;
+        int first = -1;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            var (a, b, c) = (uv[triangles[t]], uv[triangles[t + 1]], uv[triangles[t + 2]]);
+            float twice = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+            area += MathF.Abs(twice) / 2f;
+            signed += twice / 2f;
+            if (first < 0 && MathF.Abs(twice) > 1e-8f) first = t;
+        }
+        if (first < 0 || MathF.Abs(area - 1f) > 1e-4f || MathF.Abs(MathF.Abs(signed) - 1f) > 1e-4f) return false;
+        int ia = triangles[first], ib = triangles[first + 1], ic = triangles[first + 2];
+        Vector2 ua = uv[ia], ub = uv[ib], uc = uv[ic];
+        Vector3 pa = Vector3.Transform(vertices[ia], model), pb = Vector3.Transform(vertices[ib], model), pc = Vector3.Transform(vertices[ic], model);
+        float det = (ub.X - ua.X) * (uc.Y - ua.Y) - (uc.X - ua.X) * (ub.Y - ua.Y);
+        alongU = ((pb - pa) * (uc.Y - ua.Y) - (pc - pa) * (ub.Y - ua.Y)) / det;
+        alongV = ((pc - pa) * (ub.X - ua.X) - (pb - pa) * (uc.X - ua.X)) / det;
+        origin = pa - alongU * ua.X - alongV * ua.Y;
+        float size = MathF.Max(alongU.Length(), alongV.Length());
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            if (uv[i].X < -1e-5f || uv[i].X > 1f + 1e-5f || uv[i].Y < -1e-5f || uv[i].Y > 1f + 1e-5f) return false;
+            var want = origin + alongU * uv[i].X + alongV * uv[i].Y;
+            if (Vector3.Distance(want, Vector3.Transform(vertices[i], model)) > 1e-4f * MathF.Max(size, 1f)) return false;
+        }
+        return true;
+    }
+
+    private static int Wrap(int i, int n) => ((i % n) + n) % n;
+
+    private static Vector4 Mix(Color32 a, Color32 b, float t) => Vector4.Lerp(new Vector4(a.R, a.G, a.B, a.A), new Vector4(b.R, b.G, b.B, b.A), t) / 255f;
+
+    private static Vector4 Mix(Vector4 a, Vector4 b, float t) => Vector4.Lerp(a, b, t);
+
+    /// <summary>What the shader gives the point: under directional lights alone its light and shade depend on the normal only.</summary>
+    private static Color Shade(CustomLightPools pools, Material material, Lighting lighting, Vector3 position, Vector3 normal, ref Vector3 lastNormal, ref Color lastLit)
+    {
+        if (normal != lastNormal) (lastNormal, lastLit) = (normal, CustomLightShader.LitAt(normal, position, lighting));
+        return pools.Colour(material.Color, lastLit, pools.Pool(position));
+    }
+
+    /// <summary>Whether, over every triangle not turned away from the eye, the colour interpolated between the corners is
+    /// within <see cref="MostError"/> of the shader's at the triangle's middle and the middles of its sides.</summary>
+    private static bool Close(CustomLightPools pools, Material material, Lighting lighting, ReadOnlySpan<int> triangles, Vector3[] positions, Vector3[] normals,
+        Color[] shaded, Vector3 eye, bool doubleSided)
+    {
+        Vector3 lastNormal = default;
+        Color lastLit = default;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            var normal = normals[a];
+            if (!doubleSided && Vector3.Dot(normal, eye - positions[a]) < 0f && Vector3.Dot(normal, eye - positions[b]) < 0f
+                && Vector3.Dot(normal, eye - positions[c]) < 0f) continue;
+            // A lattice of points over the triangle, its corners left out: a pool may lie between corners alike.
+            for (int i = 0; i <= Lattice; i++)
+            for (int j = 0; i + j <= Lattice; j++)
+            {
+                int k = Lattice - i - j;
+                if (i == Lattice || j == Lattice || k == Lattice) continue;
+                float wb = (float)i / Lattice, wc = (float)j / Lattice, wa = (float)k / Lattice;
+                var between = new Color(shaded[a].R * wa + shaded[b].R * wb + shaded[c].R * wc, shaded[a].G * wa + shaded[b].G * wb + shaded[c].G * wc,
+                    shaded[a].B * wa + shaded[b].B * wb + shaded[c].B * wc);
+                if (!Near(pools, material, lighting, positions[a] * wa + positions[b] * wb + positions[c] * wc, normal, between, ref lastNormal, ref lastLit)) return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Near(CustomLightPools pools, Material material, Lighting lighting, Vector3 position, Vector3 normal, Color interpolated,
+        ref Vector3 lastNormal, ref Color lastLit)
+    {
+        var want = Shade(pools, material, lighting, position, normal, ref lastNormal, ref lastLit);
+        return Math.Abs(want.R - interpolated.R) <= MostError && Math.Abs(want.G - interpolated.G) <= MostError && Math.Abs(want.B - interpolated.B) <= MostError;
+    }
+
+    /// <summary>Into how many steps a triangle's sides are divided for the points its colour is checked at.</summary>
+    private const int Lattice = 6;
+
+    private static void Unbake(Piece piece)
+    {
+        piece.Filter.SharedMesh = piece.Mesh;
+        piece.Renderer.Material = piece.Lit;
+        piece.Baked = false;
+    }
+
+    private static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    private sealed class Piece(MeshRenderer renderer, MeshFilter filter, Material lit, Mesh mesh, Material unlit)
+    {
+        public MeshRenderer Renderer { get; } = renderer;
+        public MeshFilter Filter { get; } = filter;
+        public Material Lit { get; } = lit;
+        public Mesh Mesh { get; } = mesh;
+        public Mesh? BakedMesh { get; set; }
+        public int CopiedVersion { get; set; } = mesh.Version;
+        public int Splits { get; set; } = 1;
+        public Material Unlit { get; } = unlit;
+        public Color32[]? Colors { get; set; }
+        public Color[]? Shaded { get; set; }
+        public Vector3[]? Positions { get; set; }
+        public Vector3[]? Turned { get; set; }
+        public bool Baked { get; set; }
+        public Texture2D? Picture { get; set; }
+        public Color32[]? Light { get; set; }
+        public Texture2D? Own { get; set; }
+        public Color32[]? OwnPixels { get; set; }
+        public int OwnVersion { get; set; }
+    }
+}
