@@ -66,6 +66,14 @@ public sealed class RoomLightBakeTests
 
     private static RoomLightBake Bake(RoomShop r) => r.Room.GetComponent<RoomLightBake>()!;
 
+    // The light pictures are worked out on the pool: steps once they are ready, so that the frame puts them in.
+    private static void StepUntilPicturesAreIn(RoomShop r)
+    {
+        r.H.Host.Step();
+        Assert.True(Bake(r).PicturesReady.Wait(TimeSpan.FromMinutes(1)), "the light pictures were not worked out");
+        r.H.Host.Step();
+    }
+
     private static (MeshRenderer Renderer, Material Lit, Mesh Mesh) Baked(RoomShop r, string name)
     {
         var renderer = Piece(r, name);
@@ -81,6 +89,7 @@ public sealed class RoomLightBakeTests
     public void The_rooms_surfaces_draw_unlit_as_shaded_and_follow_the_light_values_and_the_decor_shop()
     {
         using var r = new RoomShop(open: false);
+        StepUntilPicturesAreIn(r);
         foreach (var name in Surfaces)
         {
             var (renderer, lit, mesh) = Baked(r, name);
@@ -103,6 +112,9 @@ public sealed class RoomLightBakeTests
             return Task.CompletedTask;
         });
         r.H.Host.Step();
+        // Until its new light picture is ready the wall draws by its shader, never in the old light.
+        Assert.Same(wall.Lit, wall.Renderer.Material);
+        StepUntilPicturesAreIn(r);
         Assert.NotEqual(before, lightPicture.Version);
         foreach (var name in Surfaces)
         {
@@ -117,7 +129,7 @@ public sealed class RoomLightBakeTests
             r.Applyer.ApplyRoomProp(RoomPropCategory.Floor, 1);
             return Task.CompletedTask;
         });
-        r.H.Host.Step();
+        StepUntilPicturesAreIn(r);
         Assert.True(wall.Renderer.IsDestroyed);
         foreach (var name in new[] { "BackWall", "Floor" })
         {
@@ -131,6 +143,7 @@ public sealed class RoomLightBakeTests
     public void A_surface_that_cannot_be_baked_keeps_its_shader_and_one_given_another_material_keeps_that()
     {
         using var r = new RoomShop(open: false);
+        StepUntilPicturesAreIn(r);
         var floor = Baked(r, "Floor");
         // Its picture moved: the light would move with it, so the shader draws it.
         r.H.Host.Run(() => { floor.Lit.SetTextureOffset(Material.MainTextureName, new Vector2(0.25f, 0f)); return Task.CompletedTask; });
@@ -138,7 +151,7 @@ public sealed class RoomLightBakeTests
         Assert.Same(floor.Lit, floor.Renderer.Material);
         Assert.Same(floor.Mesh, floor.Renderer.CurrentMesh);
         r.H.Host.Run(() => { floor.Lit.SetTextureOffset(Material.MainTextureName, Vector2.Zero); return Task.CompletedTask; });
-        r.H.Host.Step();
+        StepUntilPicturesAreIn(r);
         AssertDrawnAsShaded(r, floor.Renderer, floor.Lit, floor.Mesh, 1.5f);
 
         // A material put on from elsewhere stays, over the piece's own mesh.

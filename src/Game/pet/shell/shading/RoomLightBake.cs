@@ -22,7 +22,9 @@ namespace Game.Pet.Shell.Shading;
 /// reaches, keeps its shader. The colours are worked out again whenever what they depend on changes: the room's light
 /// values and pools, the scene's lights and ambient colour, a piece's place, mesh, material or picture.
 /// <see cref="Refresh"/> looks for the room's pieces again (the decor shop puts new walls and floors in); a piece
-/// whose material or mesh is replaced from elsewhere is given back its own and left alone.
+/// whose material or mesh is replaced from elsewhere is given back its own and left alone. A light picture is worked
+/// out on the thread pool, the piece drawn by its shader until it is ready, so that neither the room's first frames nor
+/// a change of the light wait for it.
 /// </summary>
 public sealed class RoomLightBake : Behaviour
 {
@@ -80,9 +82,21 @@ public sealed class RoomLightBake : Behaviour
         foreach (var piece in _pieces) Bake(piece, lighting, eye);
     }
 
+    protected override void Update()
+    {
+        foreach (var piece in _pieces) PutIn(piece);
+    }
+
+    /// <summary>Done when every light picture being worked out is ready (the next frame draws them).</summary>
+    public Task PicturesReady => Task.WhenAll(_pieces.Where(p => p.Pending is not null).Select(p => (Task)p.Pending!));
+
     protected override void OnDestroy()
     {
-        foreach (var piece in _pieces) if (!piece.Renderer.IsDestroyed && !piece.Filter.IsDestroyed && !Replaced(piece)) Unbake(piece);
+        foreach (var piece in _pieces)
+        {
+            if (!piece.Renderer.IsDestroyed && !piece.Filter.IsDestroyed && !Replaced(piece)) Unbake(piece);
+            piece.Pending = null;
+        }
         _pieces.Clear();
     }
 
@@ -179,16 +193,9 @@ public sealed class RoomLightBake : Behaviour
         var normalMatrix = Matrix4x4.Transpose(inverse);
         if (piece.Lit.MainTexture is { IsDisposed: false } picture)
         {
-            if (piece.Lit.GetTextureOffset(Material.MainTextureName) != Vector2.Zero || !BakePicture(piece, picture, lighting, model, normalMatrix))
-            {
-                Unbake(piece);
-                return;
-            }
-            piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
-            piece.Unlit.MainTexture = piece.Picture;
-            piece.Filter.SharedMesh = piece.BakedMesh!;
-            piece.Renderer.Material = piece.Unlit;
-            piece.Baked = true;
+            // The shader draws it until its light picture is ready.
+            Unbake(piece);
+            if (piece.Lit.GetTextureOffset(Material.MainTextureName) == Vector2.Zero) StartPicture(piece, picture, lighting, model, normalMatrix);
             return;
         }
         if (piece.Lit.MainTexture is not null)
@@ -247,7 +254,7 @@ public sealed class RoomLightBake : Behaviour
     /// do there. Answers false where the piece is not one plane over which its texture coordinates lay the picture
     /// once, evenly (a point's place a linear function of its coordinates).
     /// </summary>
-    private static bool BakePicture(Piece piece, Texture2D picture, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    private static bool StartPicture(Piece piece, Texture2D picture, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
     {
         var mesh = piece.Mesh;
         var vertices = mesh.Vertices;
@@ -277,7 +284,41 @@ public sealed class RoomLightBake : Behaviour
         var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
         var surface = piece.Lit.Color;
         var lit = CustomLightShader.LitAt(normal, origin, lighting);
-        var light = piece.Light is { } kept && kept.Length == width * height ? kept : piece.Light = new Color32[width * height];
+        // A picture still being worked out for an earlier light keeps its own array; its result is no longer taken.
+        var light = piece.Light is { } kept && kept.Length == width * height && piece.Painting is null or { IsCompleted: true } ? kept : piece.Light = new Color32[width * height];
+        var (o, u1, v1) = (origin, alongU, alongV);
+        piece.Pending = piece.Painting = Task.Run(() => Paint(own, ownWidth, ownHeight, inner, innerHeight, o, u1, v1, pools, surface, lit, light, width, height));
+        piece.PendingSize = (width, height);
+        return true;
+    }
+
+    /// <summary>Puts the piece's light picture in once it is worked out: the piece draws unlit with it from then on. A
+    /// picture whose working out failed leaves the piece to its shader.</summary>
+    private static void PutIn(Piece piece)
+    {
+        if (piece.Pending is not { IsCompleted: true } done) return;
+        piece.Pending = null;
+        if (!done.IsCompletedSuccessfully || piece.Renderer.IsDestroyed || piece.Filter.IsDestroyed || piece.BakedMesh is null) return;
+        var (width, height) = piece.PendingSize;
+        if (piece.Picture is null || piece.Picture.Width != width || piece.Picture.Height != height || piece.Picture.IsDisposed)
+        {
+            piece.Picture?.Dispose();
+            piece.Picture = new Texture2D(width, height) { Name = piece.Own?.Name + " (lit)" };
+        }
+        piece.Picture.SetPixels(done.Result);
+        piece.Picture.Apply();
+        piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
+        piece.Unlit.MainTexture = piece.Picture;
+        piece.Filter.SharedMesh = piece.BakedMesh;
+        piece.Renderer.Material = piece.Unlit;
+        piece.Baked = true;
+    }
+
+    /// <summary>The light picture's texels: the picture's own filtered colour at each one's middle times the shader's
+    /// colour there. Reads only what it is given, so it runs off the main thread.</summary>
+    private static Color32[] Paint(Color32[] own, int ownWidth, int ownHeight, int inner, int innerHeight, Vector3 origin, Vector3 alongU, Vector3 alongV,
+        CustomLightPools pools, Color surface, Color lit, Color32[] light, int width, int height)
+    {
         for (int y = 0; y < height; y++)
         {
             // The texel's middle in the piece's texture coordinates, the picture's filtering point there in its own
@@ -300,14 +341,7 @@ public sealed class RoomLightBake : Behaviour
                 light[y * width + x] = new Color32(Byte(texel.X * shade.R), Byte(texel.Y * shade.G), Byte(texel.Z * shade.B), Byte(texel.W * shade.A));
             }
         }
-        if (piece.Picture is null || piece.Picture.Width != width || piece.Picture.Height != height || piece.Picture.IsDisposed)
-        {
-            piece.Picture?.Dispose();
-            piece.Picture = new Texture2D(width, height) { Name = picture.Name + " (lit)" };
-        }
-        piece.Picture.SetPixels(light);
-        piece.Picture.Apply();
-        return true;
+        return light;
     }
 
     /// <summary>Whether every vertex's place is <c>origin + alongU·u + alongV·v</c> of its texture coordinates, and
@@ -397,6 +431,7 @@ public sealed class RoomLightBake : Behaviour
 
     private static void Unbake(Piece piece)
     {
+        piece.Pending = null;
         piece.Filter.SharedMesh = piece.Mesh;
         piece.Renderer.Material = piece.Lit;
         piece.Baked = false;
@@ -424,5 +459,10 @@ public sealed class RoomLightBake : Behaviour
         public Texture2D? Own { get; set; }
         public Color32[]? OwnPixels { get; set; }
         public int OwnVersion { get; set; }
+        /// <summary>The light picture whose result is to be put in; null when none is, or it is no longer wanted.</summary>
+        public Task<Color32[]>? Pending { get; set; }
+        /// <summary>The last light picture started, wanted or not: its array is not reused until it is done.</summary>
+        public Task<Color32[]>? Painting { get; set; }
+        public (int Width, int Height) PendingSize { get; set; }
     }
 }
