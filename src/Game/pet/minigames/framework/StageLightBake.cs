@@ -95,48 +95,23 @@ public sealed class StageLightBake : Behaviour
     {
         _inputs.Clear();
         var eye = camera.Transform.Position;
-        Add3(camera.Orthographic ? 1f : 0f, camera.Perspective ? 1f : 0f, camera.FieldOfView);
-        Add3(eye.X, eye.Y, eye.Z);
+        _inputs.Add3(camera.Orthographic ? 1f : 0f, camera.Perspective ? 1f : 0f, camera.FieldOfView);
+        _inputs.Add3(eye.X, eye.Y, eye.Z);
         var (look, up) = (camera.Transform.Forward, camera.Transform.Up);
-        Add3(look.X, look.Y, look.Z);
-        Add3(up.X, up.Y, up.Z);
+        _inputs.Add3(look.X, look.Y, look.Z);
+        _inputs.Add3(up.X, up.Y, up.Z);
         var rect = camera.PixelRect;
         var centre = camera.ProjectionCentre;
-        Add3(rect.X, rect.Y, rect.Width);
-        Add3(rect.Height, centre.X, centre.Y);
-        Add3(camera.WidestViewAspect ?? 0f, 0f, 0f);
-        var ambient = lighting.Ambient;
-        Add3(ambient.R, ambient.G, ambient.B);
-        var lights = lighting.Lights;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            var forward = light.Transform.Forward;
-            var position = light.Transform.Position;
-            Add3((float)light.Type, light.Intensity, light.Range);
-            Add3(light.Color.R, light.Color.G, light.Color.B);
-            Add3(forward.X, forward.Y, forward.Z);
-            Add3(position.X, position.Y, position.Z);
-        }
+        _inputs.Add3(rect.X, rect.Y, rect.Width);
+        _inputs.Add3(rect.Height, centre.X, centre.Y);
+        _inputs.Add3(camera.WidestViewAspect ?? 0f, 0f, 0f);
+        _inputs.AddLights(lighting);
         foreach (var piece in _pieces)
         {
-            var m = piece.Renderer.Transform.LocalToWorldMatrix;
-            Add3(m.M11, m.M12, m.M13);
-            Add3(m.M21, m.M22, m.M23);
-            Add3(m.M31, m.M32, m.M33);
-            Add3(m.M41, m.M42, m.M43);
-            var c = piece.Lit.Color;
-            Add3(c.R, c.G, c.B);
-            Add3(c.A, piece.Mesh.Version, piece.Lit.DoubleSided ? 1f : 0f);
+            _inputs.AddPiece(piece.Renderer.Transform, piece.Lit, piece.Mesh);
         }
     }
 
-    private void Add3(float a, float b, float c)
-    {
-        _inputs.Add(a);
-        _inputs.Add(b);
-        _inputs.Add(c);
-    }
 
     private static void Bake(Piece piece, Camera camera, Lighting lighting)
     {

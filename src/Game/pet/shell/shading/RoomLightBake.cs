@@ -138,47 +138,22 @@ public sealed class RoomLightBake : Behaviour
         foreach (var id in GlobalColorIds)
         {
             var c = globals.GetColor(id);
-            Add3(globals.HasColor(id) ? 1f : 0f, c.R, c.G);
-            Add3(c.B, 0f, 0f);
+            _inputs.Add3(globals.HasColor(id) ? 1f : 0f, c.R, c.G);
+            _inputs.Add3(c.B, 0f, 0f);
         }
         foreach (var id in GlobalFloatIds) _inputs.Add(globals.GetFloat(id));
-        foreach (var v in globals.GetVectorArray(ShaderProperties.AreasPosID)) Add3(v.X, v.Y, v.Z);
+        foreach (var v in globals.GetVectorArray(ShaderProperties.AreasPosID)) _inputs.Add3(v.X, v.Y, v.Z);
         _inputs.Add(float.MaxValue);
         foreach (var s in globals.GetFloatArray(ShaderProperties.SizeAreasID)) _inputs.Add(s);
-        var ambient = lighting.Ambient;
-        Add3(ambient.R, ambient.G, ambient.B);
-        var lights = lighting.Lights;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            var forward = light.Transform.Forward;
-            var position = light.Transform.Position;
-            Add3((float)light.Type, light.Intensity, light.Range);
-            Add3(light.Color.R, light.Color.G, light.Color.B);
-            Add3(forward.X, forward.Y, forward.Z);
-            Add3(position.X, position.Y, position.Z);
-        }
+        _inputs.AddLights(lighting);
         foreach (var piece in _pieces)
         {
-            var m = piece.Renderer.Transform.LocalToWorldMatrix;
-            Add3(m.M11, m.M12, m.M13);
-            Add3(m.M21, m.M22, m.M23);
-            Add3(m.M31, m.M32, m.M33);
-            Add3(m.M41, m.M42, m.M43);
-            var c = piece.Lit.Color;
-            Add3(c.R, c.G, c.B);
-            Add3(c.A, piece.Mesh.Version, piece.Lit.DoubleSided ? 1f : 0f);
+            _inputs.AddPiece(piece.Renderer.Transform, piece.Lit, piece.Mesh);
             var offset = piece.Lit.GetTextureOffset(Material.MainTextureName);
-            Add3(piece.Lit.MainTexture is { } own ? own.Version : -1f, offset.X, offset.Y);
+            _inputs.Add3(piece.Lit.MainTexture is { } own ? own.Version : -1f, offset.X, offset.Y);
         }
     }
 
-    private void Add3(float a, float b, float c)
-    {
-        _inputs.Add(a);
-        _inputs.Add(b);
-        _inputs.Add(c);
-    }
 
     private static void Bake(Piece piece, Lighting lighting, Vector3 eye)
     {
