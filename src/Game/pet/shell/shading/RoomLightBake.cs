@@ -117,18 +117,8 @@ public sealed class RoomLightBake : Behaviour
     }
 
     /// <summary>Whether something else has put another material or mesh on the piece, or tinted its unlit one.</summary>
-    private static bool Replaced(Piece piece)
-    {
-        var material = piece.Renderer.Material;
-        var mesh = piece.Filter.SharedMesh;
-        bool ours = piece.Baked
-            ? ReferenceEquals(material, piece.Unlit) && ReferenceEquals(mesh, piece.BakedMesh) && piece.Unlit.Color == Color.White
-            : ReferenceEquals(material, piece.Lit) && ReferenceEquals(mesh, piece.Mesh);
-        if (ours) return false;
-        if (piece.Baked && ReferenceEquals(material, piece.Unlit)) piece.Renderer.Material = piece.Lit;
-        if (piece.Baked && ReferenceEquals(mesh, piece.BakedMesh)) piece.Filter.SharedMesh = piece.Mesh;
-        return true;
-    }
+    private static bool Replaced(Piece piece) =>
+        BakedPieces.Replaced(piece.Renderer, piece.Filter, piece.Lit, piece.Mesh, piece.Unlit, piece.BakedMesh, piece.Baked);
 
     /// <summary>Everything the baked colours depend on, in a list compared with the one they were worked out from.</summary>
     private void Inputs(Lighting lighting)
