@@ -50,6 +50,9 @@ public sealed class RoomLightBake : Behaviour
     /// <summary>Into how many parts along each side a triangle of a piece without a picture is cut at most.</summary>
     public const int MostSplits = 4;
 
+    /// <summary>Into how many parts a box without a picture is cut along each of its axes at most.</summary>
+    public const int MostCuts = 128;
+
     /// <summary>How many light picture texels a side of one of the piece's own picture texels gets: odd, so that every
     /// third one lies on a texel of the picture and the filtering between them gives back the picture's.</summary>
     public const int PictureDetail = 3;
@@ -172,13 +175,17 @@ public sealed class RoomLightBake : Behaviour
         Vector3 lastNormal = default;
         Color lastLit = default;
         Color32[] colors;
-        // From the piece's last cut up: each triangle cut into more until the colour is interpolated closely over every one.
-        for (int splits = Math.Max(piece.Splits, 1); ; splits *= 2)
+        var box = piece.CopiedVersion == mesh.Version && piece.Box is { } known ? known : piece.Box = BoxSides.Of(mesh);
+        (int X, int Y, int Z) cuts = box is not null && piece.Splits == 0 ? piece.Cuts : (1, 1, 1);
+        // From the piece's last cut up: each triangle cut into more until the colour is interpolated closely over every
+        // one. A box is cut along its axes instead, each as finely as the sides along it need.
+        for (int splits = box is not null ? 0 : Math.Max(piece.Splits, 1); ; splits *= 2)
         {
-            if (piece.BakedMesh is null || piece.CopiedVersion != mesh.Version || piece.Splits != splits)
+            if (piece.BakedMesh is null || ReferenceEquals(piece.BakedMesh, mesh) || piece.CopiedVersion != mesh.Version || piece.Splits != splits
+                || (box is not null && piece.Cuts != cuts))
             {
-                piece.BakedMesh = splits == 1 ? mesh.Copy() : StageLightBake.Split(mesh, splits);
-                (piece.CopiedVersion, piece.Splits) = (mesh.Version, splits);
+                piece.BakedMesh = box is not null ? box.Grid(cuts) : splits == 1 ? mesh.Copy() : StageLightBake.Split(mesh, splits);
+                (piece.CopiedVersion, piece.Splits, piece.Cuts) = (mesh.Version, splits, cuts);
                 (piece.Colors, piece.Shaded, piece.Positions, piece.Turned) = (null, null, null, null);
             }
             var baked = piece.BakedMesh;
@@ -195,6 +202,24 @@ public sealed class RoomLightBake : Behaviour
                 turned[v] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
                 shaded[v] = Shade(pools, piece.Lit, lighting, positions[v], turned[v], ref lastNormal, ref lastLit);
                 colors[v] = new Color32(Byte(shaded[v].R), Byte(shaded[v].G), Byte(shaded[v].B), 255);
+            }
+            if (box is not null)
+            {
+                var finer = cuts;
+                for (int side = 0; side < BoxSides.Count; side++)
+                {
+                    var (first, count) = box.TrianglesOf(side, cuts);
+                    if (count == 0 || Close(pools, piece.Lit, lighting, baked.Triangles.Slice(first, count), positions, turned, shaded, eye, piece.Lit.DoubleSided)) continue;
+                    finer = BoxSides.Finer(finer, cuts, side, box.Lengths(model));
+                }
+                if (finer == cuts) break;
+                if (Math.Max(finer.X, Math.Max(finer.Y, finer.Z)) > MostCuts)
+                {
+                    Unbake(piece);
+                    return;
+                }
+                cuts = finer;
+                continue;
             }
             if (Close(pools, piece.Lit, lighting, baked.Triangles, positions, turned, shaded, eye, piece.Lit.DoubleSided)) break;
             if (splits >= MostSplits)
@@ -404,6 +429,163 @@ public sealed class RoomLightBake : Behaviour
 
     private static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
+    /// <summary>
+    /// A mesh that is a box in its own space: each triangle lies on one of the six sides of the mesh's bounds, turned
+    /// outwards along that side's axis, and the triangles of each side it has cover it once. <see cref="Grid"/> cuts it
+    /// along its axes: every side into a grid of the cuts along its two axes, the cuts at the same places on every
+    /// side, so the sides meet corner to corner with no vertex on another's edge.
+    /// </summary>
+    internal sealed class BoxSides
+    {
+        /// <summary>The sides: along x, y, z, at the least and then the most, side <c>2·axis + (most ? 1 : 0)</c>.</summary>
+        public const int Count = 6;
+
+        private readonly Vector3 _min, _max;
+        private readonly Vector3?[] _normals;
+        private readonly bool[] _turned;
+
+        private BoxSides(Vector3 min, Vector3 max, Vector3?[] normals, bool[] turned) => (_min, _max, _normals, _turned) = (min, max, normals, turned);
+
+        /// <summary>The mesh's sides where it is a box with flat faces, else none.</summary>
+        public static BoxSides? Of(Mesh mesh)
+        {
+            var vertices = mesh.Vertices;
+            var normals = mesh.Normals;
+            var triangles = mesh.Triangles;
+            if (mesh.Bounds is not { } bounds || normals.Length != vertices.Length || triangles.Length == 0) return null;
+            Vector3 min = bounds.Min, max = bounds.Max, size = max - min;
+            if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) return null;
+            float tolerance = 1e-5f * size.Length();
+            var sideNormals = new Vector3?[Count];
+            var turned = new bool[Count];
+            var areas = new float[Count];
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                var normal = normals[a];
+                if (!(normal.LengthSquared() > 0f)) return null;
+                var unit = Vector3.Normalize(normal);
+                int axis = MathF.Abs(unit.X) > 0.9999f ? 0 : MathF.Abs(unit.Y) > 0.9999f ? 1 : MathF.Abs(unit.Z) > 0.9999f ? 2 : -1;
+                if (axis < 0) return null;
+                bool most = Axis(unit, axis) > 0f;
+                float plane = Axis(most ? max : min, axis);
+                if (MathF.Abs(Axis(vertices[a], axis) - plane) > tolerance || MathF.Abs(Axis(vertices[b], axis) - plane) > tolerance
+                    || MathF.Abs(Axis(vertices[c], axis) - plane) > tolerance)
+                    return null;
+                int side = 2 * axis + (most ? 1 : 0);
+                if (sideNormals[side] is { } first && first != normal) return null;
+                var cross = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+                if (sideNormals[side] is null) (sideNormals[side], turned[side]) = (normal, Vector3.Dot(cross, unit) < 0f);
+                else if (turned[side] != Vector3.Dot(cross, unit) < 0f) return null;
+                areas[side] += cross.Length() / 2f;
+            }
+            for (int side = 0; side < Count; side++)
+            {
+                if (sideNormals[side] is null) continue;
+                int axis = side / 2;
+                float whole = Axis(size, (axis + 1) % 3) * Axis(size, (axis + 2) % 3);
+                if (MathF.Abs(areas[side] - whole) > 1e-4f * whole) return null;
+            }
+            return new BoxSides(min, max, sideNormals, turned);
+        }
+
+        /// <summary>The box cut into <paramref name="cuts"/> parts along x, y and z: each side a grid, its triangles
+        /// together, side by side in order, wound as the mesh's were.</summary>
+        public Mesh Grid((int X, int Y, int Z) cuts)
+        {
+            var vertices = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var triangles = new List<int>();
+            for (int side = 0; side < Count; side++)
+            {
+                if (_normals[side] is not { } normal) continue;
+                int axis = side / 2, i = (axis + 1) % 3, j = (axis + 2) % 3;
+                int ni = Along(cuts, i), nj = Along(cuts, j), start = vertices.Count;
+                float plane = Axis(side % 2 == 1 ? _max : _min, axis);
+                for (int b = 0; b <= nj; b++)
+                for (int a = 0; a <= ni; a++)
+                {
+                    var place = Vector3.Zero;
+                    Set(ref place, axis, plane);
+                    Set(ref place, i, Cut(i, a, ni));
+                    Set(ref place, j, Cut(j, b, nj));
+                    vertices.Add(place);
+                    normals.Add(normal);
+                }
+                // The corners (a, b), (a + 1, b), (a + 1, b + 1), (a, b + 1) go round the side's normal as i, j, axis do.
+                for (int b = 0; b < nj; b++)
+                for (int a = 0; a < ni; a++)
+                {
+                    int p00 = start + b * (ni + 1) + a, p10 = p00 + 1, p01 = p00 + ni + 1, p11 = p01 + 1;
+                    bool reversed = (side % 2 == 0) != _turned[side];
+                    if (reversed) triangles.AddRange([p00, p11, p10, p00, p01, p11]);
+                    else triangles.AddRange([p00, p10, p11, p00, p11, p01]);
+                }
+            }
+            var grid = new Mesh("box grid");
+            grid.SetVertices(vertices.ToArray());
+            grid.SetNormals(normals.ToArray());
+            grid.SetUv(new Vector2[vertices.Count]);
+            grid.SetTriangles(triangles.ToArray());
+            return grid;
+        }
+
+        /// <summary>Where the side's triangles lie in <see cref="Grid"/>'s: the first index and how many indices.</summary>
+        public (int First, int Count) TrianglesOf(int side, (int X, int Y, int Z) cuts)
+        {
+            int first = 0;
+            for (int s = 0; s < Count; s++)
+            {
+                if (_normals[s] is null) continue;
+                int axis = s / 2, count = 6 * Along(cuts, (axis + 1) % 3) * Along(cuts, (axis + 2) % 3);
+                if (s == side) return (first, count);
+                first += count;
+            }
+            return (first, 0);
+        }
+
+        /// <summary>How long the box is along each of its axes, placed by <paramref name="model"/>.</summary>
+        public Vector3 Lengths(in Matrix4x4 model)
+        {
+            var size = _max - _min;
+            return new Vector3(Vector3.TransformNormal(new Vector3(size.X, 0, 0), model).Length(),
+                Vector3.TransformNormal(new Vector3(0, size.Y, 0), model).Length(), Vector3.TransformNormal(new Vector3(0, 0, size.Z), model).Length());
+        }
+
+        /// <summary>The cuts <paramref name="finer"/> with the side's longer parts (of its two axes, at
+        /// <paramref name="cuts"/>) cut in two, unless that axis is cut finer already.</summary>
+        public static (int X, int Y, int Z) Finer((int X, int Y, int Z) finer, (int X, int Y, int Z) cuts, int side, Vector3 lengths)
+        {
+            int axis = side / 2, i = (axis + 1) % 3, j = (axis + 2) % 3;
+            int longer = Axis(lengths, i) / Along(cuts, i) >= Axis(lengths, j) / Along(cuts, j) ? i : j;
+            if (Along(finer, longer) != Along(cuts, longer)) return finer;
+            return longer switch
+            {
+                0 => finer with { X = cuts.X * 2 },
+                1 => finer with { Y = cuts.Y * 2 },
+                _ => finer with { Z = cuts.Z * 2 },
+            };
+        }
+
+        // The m-th of n cuts along the axis: the same float on every side.
+        private float Cut(int axis, int m, int n)
+        {
+            float from = Axis(_min, axis), to = Axis(_max, axis);
+            return m == n ? to : from + (to - from) * m / n;
+        }
+
+        private static int Along((int X, int Y, int Z) cuts, int axis) => axis == 0 ? cuts.X : axis == 1 ? cuts.Y : cuts.Z;
+
+        private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+        private static void Set(ref Vector3 v, int axis, float value)
+        {
+            if (axis == 0) v.X = value;
+            else if (axis == 1) v.Y = value;
+            else v.Z = value;
+        }
+    }
+
     private sealed class Piece(MeshRenderer renderer, MeshFilter filter, Material lit, Mesh mesh, Material unlit)
     {
         public MeshRenderer Renderer { get; } = renderer;
@@ -412,7 +594,12 @@ public sealed class RoomLightBake : Behaviour
         public Mesh Mesh { get; } = mesh;
         public Mesh? BakedMesh { get; set; }
         public int CopiedVersion { get; set; } = mesh.Version;
+        /// <summary>How the baked mesh was cut: each triangle into this many along a side, 0 for a box cut along its
+        /// axes (<see cref="Cuts"/>), or less than 0 for the light picture's copy.</summary>
         public int Splits { get; set; } = 1;
+        public (int X, int Y, int Z) Cuts { get; set; } = (1, 1, 1);
+        /// <summary>The sides of the piece's mesh where it is a box, for the mesh version copied.</summary>
+        public BoxSides? Box { get; set; }
         public Material Unlit { get; } = unlit;
         public Color32[]? Colors { get; set; }
         public Color[]? Shaded { get; set; }
