@@ -32,25 +32,16 @@ public sealed class RoomLightBakeTests
             var position = Vector3.Transform(drawn.Vertices[v], model);
             var normal = Vector3.Normalize(Vector3.TransformNormal(drawn.Normals[v], Matrix4x4.Transpose(inverse)));
             var shade = lit.Shader!.Shade(new ShadingPoint(position, normal, Vector2.Zero, normal), lit, lighting);
-            Vector4 want, got;
-            if (lit.MainTexture is { } picture)
-            {
-                want = Filtered(picture, own.Uv[v]) * new Vector4(shade.R, shade.G, shade.B, shade.A) * 255f;
-                got = Filtered(piece.Material.MainTexture!, drawn.Uv[v]) * 255f;
-            }
-            else
-            {
-                want = new Vector4(shade.R, shade.G, shade.B, 1f) * 255f;
-                var c = drawn.ColorAt(v);
-                got = new Vector4(c.R, c.G, c.B, 255f);
-            }
+            var want = (lit.MainTexture is { } picture ? Filtered(picture, own.Uv[v]) : Vector4.One) * new Vector4(shade.R, shade.G, shade.B, shade.A) * 255f;
+            var got = Drawn(piece, drawn, [v], Vector3.UnitX);
             Assert.InRange(Math.Abs(got.X - want.X), 0f, steps);
             Assert.InRange(Math.Abs(got.Y - want.Y), 0f, steps);
             Assert.InRange(Math.Abs(got.Z - want.Z), 0f, steps);
         }
         if (lit.MainTexture is not null) return;
-        // Between the vertices: the colours the pixels interpolate, at the middle of every triangle turned to the eye and
-        // of its sides, within a step of the shader's and the rounding to bytes.
+        // Between the vertices: the colours the pixels interpolate (or the light picture filtered where they interpolate its
+        // coordinates), at the middle of every triangle turned to the eye and of its sides, within a step of the shader's
+        // and the rounding to bytes.
         var eye = Engine.Ui.Cameras.Camera.Main!.Transform.Position;
         var triangles = drawn.Triangles;
         for (int t = 0; t < triangles.Length; t += 3)
@@ -63,13 +54,29 @@ public sealed class RoomLightBakeTests
             {
                 var position = places[0] * w.X + places[1] * w.Y + places[2] * w.Z;
                 var shade = lit.Shader!.Shade(new ShadingPoint(position, normal, Vector2.Zero, normal), lit, lighting);
-                var (a, b, c) = (drawn.ColorAt(corners[0]), drawn.ColorAt(corners[1]), drawn.ColorAt(corners[2]));
-                var got = new Vector3(a.R * w.X + b.R * w.Y + c.R * w.Z, a.G * w.X + b.G * w.Y + c.G * w.Z, a.B * w.X + b.B * w.Y + c.B * w.Z);
+                var drawnThere = Drawn(piece, drawn, corners, w);
+                var got = new Vector3(drawnThere.X, drawnThere.Y, drawnThere.Z);
                 var want = new Vector3(shade.R, shade.G, shade.B) * 255f;
                 Assert.True(Vector3.Abs(got - want) is { X: <= 1.5f, Y: <= 1.5f, Z: <= 1.5f },
                     $"{piece.GameObject.Name}: interpolated {got} where the shader gives {want} at {position}");
             }
         }
+    }
+
+    /// <summary>What the unlit piece draws between the vertices by the weights: its picture filtered at the coordinates
+    /// they interpolate, times the colours they interpolate, in 8-bit steps.</summary>
+    private static Vector4 Drawn(MeshRenderer piece, Mesh drawn, int[] corners, Vector3 weights)
+    {
+        var uv = Vector2.Zero;
+        var color = Vector4.Zero;
+        for (int k = 0; k < corners.Length; k++)
+        {
+            float w = k == 0 ? weights.X : k == 1 ? weights.Y : weights.Z;
+            var c = drawn.ColorAt(corners[k]);
+            color += new Vector4(c.R, c.G, c.B, c.A) * w;
+            if (drawn.Uv.Length > corners[k]) uv += drawn.Uv[corners[k]] * w;
+        }
+        return piece.Material!.MainTexture is { } picture ? Filtered(picture, uv) * color : color;
     }
 
     /// <summary>The picture at texture coordinates as the GPU filters it: the four nearest texels mixed, repeating.</summary>
