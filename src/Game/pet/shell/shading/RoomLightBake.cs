@@ -176,7 +176,7 @@ public sealed class RoomLightBake : Behaviour
         var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
         if ((piece.CopiedVersion == mesh.Version && piece.Box is { } known ? known : piece.Box = BoxSides.Of(mesh)) is { } box)
         {
-            BakeBox(piece, box, pools, lighting, eye, model, normalMatrix);
+            BakeBox(piece, box, pools, lighting, model, normalMatrix);
             return;
         }
         Vector3 lastNormal = default;
@@ -224,11 +224,11 @@ public sealed class RoomLightBake : Behaviour
     /// A box without a picture gets a light picture of its own: each side a block of texels, one at each point where
     /// the box is cut along its axes (the same cuts on every side along an axis), the side's corners on the middles of
     /// its block's corner texels, so that the filtering mixes only the side's own texels, the four around a pixel by
-    /// how near it lies to each. An axis is cut finer where, at a lattice of points over a cut's part of a side turned
-    /// to the eye, what the filtering gives lies further than <see cref="MostError"/> from the shader's colour; a box
+    /// how near it lies to each. An axis is cut finer where, at a lattice of points over a cut's part of a side, what
+    /// the filtering gives lies further than <see cref="MostError"/> from the shader's colour; a box
     /// needing more than <see cref="MostCuts"/> keeps its shader. The triangles drawn stay the mesh's own.
     /// </summary>
-    private static void BakeBox(Piece piece, BoxSides box, CustomLightPools pools, Lighting lighting, Vector3 eye, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    private static void BakeBox(Piece piece, BoxSides box, CustomLightPools pools, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
     {
         var mesh = piece.Mesh;
         var surface = piece.Lit.Color;
@@ -247,15 +247,12 @@ public sealed class RoomLightBake : Behaviour
                 var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : Vector3.UnitY;
                 var (ni, nj, row) = box.Block(side, cuts);
                 var lit = CustomLightShader.LitAt(normal, Vector3.Transform(box.Point(side, 0, 0, cuts), model), lighting);
-                bool seen = piece.Lit.DoubleSided;
                 for (int b = 0; b <= nj; b++)
                 for (int a = 0; a <= ni; a++)
-                {
-                    var place = Vector3.Transform(box.Point(side, a, b, cuts), model);
-                    seen |= Vector3.Dot(normal, eye - place) >= 0f;
-                    shaded[(row + b) * width + a] = pools.Colour(surface, lit, pools.Pool(place));
-                }
-                if (!seen || Close(box, side, cuts, shaded, width, pools, surface, lit, model)) continue;
+                    shaded[(row + b) * width + a] = pools.Colour(surface, lit, pools.Pool(Vector3.Transform(box.Point(side, a, b, cuts), model)));
+                // Every side, the ones turned away too: the camera moves (the sleep's close-up), and a finer picture
+                // costs the frame nothing.
+                if (Close(box, side, cuts, shaded, width, pools, surface, lit, model)) continue;
                 finer = BoxSides.Finer(finer, cuts, side, lengths);
             }
             if (finer == cuts) break;
