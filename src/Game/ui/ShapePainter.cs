@@ -19,6 +19,41 @@ public static class ShapePainter
         return new Texture2D(width, height, pixels => PaintInto(pixels, width, height, samples, colourAt)) { Name = name };
     }
 
+    /// <summary>
+    /// A picture of one colour where the shape holds, painted the first time its pixels are read: the same pixels as
+    /// <see cref="Paint"/> given the colour where the shape holds and none elsewhere, without a colour per point.
+    /// </summary>
+    public static Texture2D PaintShape(string name, int width, int height, int samples, Func<Vector2, bool> shape, Color32 colour)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        return new Texture2D(width, height, pixels => PaintShapeInto(pixels, width, height, samples, shape, colour)) { Name = name };
+    }
+
+    private static void PaintShapeInto(Span<Color32> pixels, int width, int height, int samples, Func<Vector2, bool> shape, Color32 colour)
+    {
+        if (colour.A == 0) return;
+        var covered = samples * samples;
+        // The points' coordinates, worked out as Paint works them out, once per column and row of samples.
+        var xs = new float[width * samples];
+        for (var x = 0; x < width; x++)
+            for (var sx = 0; sx < samples; sx++) xs[x * samples + sx] = (x + (sx + 0.5f) / samples) / width;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var count = 0;
+                for (var sy = 0; sy < samples; sy++)
+                {
+                    var py = (y + (sy + 0.5f) / samples) / height;
+                    for (var sx = 0; sx < samples; sx++)
+                        if (shape(new Vector2(xs[x * samples + sx], py))) count++;
+                }
+                // Each covered sample adds the colour weighted by its opacity: the average is the colour itself.
+                if (count != 0) pixels[y * width + x] = new Color32(colour.R, colour.G, colour.B, (byte)(count * colour.A / covered));
+            }
+        }
+    }
+
     private static void PaintInto(Span<Color32> pixels, int width, int height, int samples, Func<Vector2, Color32?> colourAt)
     {
         var covered = samples * samples;

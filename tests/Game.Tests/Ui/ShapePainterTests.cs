@@ -30,10 +30,30 @@ public sealed class ShapePainterTests
         Assert.Equal(3 * 2 * 4, calls);
     }
 
+    [Theory]
+    [InlineData(255, 0, 0, 255)]
+    [InlineData(40, 200, 90, 128)]
+    [InlineData(255, 255, 255, 1)]
+    [InlineData(10, 20, 30, 0)]
+    public void A_shape_of_one_colour_paints_what_the_colour_per_point_paints(byte r, byte g, byte b, byte a)
+    {
+        var colour = new Color32(r, g, b, a);
+        static bool Shape(Vector2 p) => Vector2.DistanceSquared(p, new Vector2(0.45f, 0.5f)) <= 0.3f * 0.3f || p.Y > 0.9f && p.X < 0.2f;
+
+        var shaped = ShapePainter.PaintShape("Shape", 13, 9, 3, Shape, colour);
+        var perPoint = ShapePainter.Paint("PerPoint", 13, 9, 3, p => Shape(p) ? colour : null);
+
+        Assert.False(shaped.IsPainted);
+        Assert.Equal(perPoint.Pixels.ToArray(), shaped.Pixels.ToArray());
+        // The shape's edges are partly covered pixels, so the averaging is compared too.
+        if (a == 255) Assert.Contains(perPoint.Pixels.ToArray(), c => c.A is > 0 and < 255);
+    }
+
     [Fact]
     public void A_painter_is_required()
     {
         Assert.Throws<ArgumentNullException>(() => ShapePainter.Paint("None", 2, 2, 2, null!));
+        Assert.Throws<ArgumentNullException>(() => ShapePainter.PaintShape("None", 2, 2, 2, null!, default));
         Assert.Throws<ArgumentOutOfRangeException>(() => ShapePainter.Paint("Empty", 0, 2, 2, _ => (Color32?)null));
     }
 }

@@ -123,7 +123,8 @@ public static class HudIcons
 
     private static Texture2D Draw(string name, Func<Vector2, bool> shape) => Tinted(name, shape, new Color32(255, 255, 255, 255));
 
-    private static Texture2D Tinted(string name, Func<Vector2, bool> shape, Color32 colour) => Paint(name, p => shape(p) ? colour : null);
+    private static Texture2D Tinted(string name, Func<Vector2, bool> shape, Color32 colour) =>
+        Game.Ui.ShapePainter.PaintShape(name, Size, Size, Samples, shape, colour);
 
     /// <summary>Paints a picture from a colour per point (none for transparent), averaging the samples of each pixel.</summary>
     private static Texture2D Paint(string name, Func<Vector2, Color32?> colourAt) => Game.Ui.ShapePainter.Paint(name, Size, Size, Samples, colourAt);
@@ -174,24 +175,39 @@ public static class HudIcons
 
     private static bool Ring(Vector2 p, float cx, float cy, float r, float width)
     {
+        if (Outside(p, cx, cy, cx, cy, r + width / 2)) return false;
         var d = Vector2.Distance(p, new Vector2(cx, cy));
         return d <= r + width / 2 && d >= r - width / 2;
     }
 
     private static bool Box(Vector2 p, float x0, float y0, float x1, float y1, float radius = 0f)
     {
+        if (!(p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1)) return false;
         var qx = MathF.Max(MathF.Max(x0 + radius - p.X, p.X - (x1 - radius)), 0f);
         var qy = MathF.Max(MathF.Max(y0 + radius - p.Y, p.Y - (y1 - radius)), 0f);
-        return p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1 && qx * qx + qy * qy <= radius * radius;
+        return qx * qx + qy * qy <= radius * radius;
     }
 
     /// <summary>A stroke from a to b of the given width with round ends.</summary>
     private static bool Line(Vector2 p, float ax, float ay, float bx, float by, float width)
     {
+        if (Outside(p, ax, ay, bx, by, width / 2)) return false;
         var a = new Vector2(ax, ay);
         var ab = new Vector2(bx, by) - a;
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector2.DistanceSquared(p, a + ab * t) <= width * width / 4;
+    }
+
+    /// <summary>
+    /// Whether the point is clearly farther than <paramref name="reach"/> from the box of the two corners on one axis:
+    /// a point of a shape within that reach of a stroke or circle inside the box is never this far, whatever the
+    /// rounding of its own test (the margin is far above it), so the test can be skipped.
+    /// </summary>
+    private static bool Outside(Vector2 p, float ax, float ay, float bx, float by, float reach)
+    {
+        var margin = reach + 0.01f;
+        return p.X < MathF.Min(ax, bx) - margin || p.X > MathF.Max(ax, bx) + margin
+            || p.Y < MathF.Min(ay, by) - margin || p.Y > MathF.Max(ay, by) + margin;
     }
 
     private static bool Polygon(Vector2 p, ReadOnlySpan<float> xy)
@@ -212,12 +228,27 @@ public static class HudIcons
     {
         if (Disc(p, 0.5f, 0.5f, 0.12f)) return false;
         if (Disc(p, 0.5f, 0.5f, 0.28f)) return true;
+        var spokes = GearSpokes;
+        for (var k = 0; k < spokes.Length; k += 4)
+            if (Line(p, spokes[k], spokes[k + 1], spokes[k + 2], spokes[k + 3], 0.12f)) return true;
+        return false;
+    }
+
+    /// <summary>The gear's eight teeth, each a stroke from its inner end to its outer end (x, y, x, y).</summary>
+    private static readonly float[] GearSpokes = MakeGearSpokes();
+
+    private static float[] MakeGearSpokes()
+    {
+        var spokes = new float[32];
         for (var k = 0; k < 8; k++)
         {
             var a = k * MathF.PI / 4;
-            if (Line(p, 0.5f + 0.26f * MathF.Cos(a), 0.5f + 0.26f * MathF.Sin(a), 0.5f + 0.37f * MathF.Cos(a), 0.5f + 0.37f * MathF.Sin(a), 0.12f)) return true;
+            spokes[4 * k] = 0.5f + 0.26f * MathF.Cos(a);
+            spokes[4 * k + 1] = 0.5f + 0.26f * MathF.Sin(a);
+            spokes[4 * k + 2] = 0.5f + 0.37f * MathF.Cos(a);
+            spokes[4 * k + 3] = 0.5f + 0.37f * MathF.Sin(a);
         }
-        return false;
+        return spokes;
     }
 
     private static bool Bag(Vector2 p) =>
