@@ -41,7 +41,8 @@ public sealed class FleaGlowShader : Shader
                 vec4 toLight = towards(i, position);
                 light += lightColor[i] * (clamp(dot(normal, toLight.xyz), 0.0, 1.0) * toLight.w * 0.4);
             }
-            float rim = pow(1.0 - clamp(dot(normal, toEye), 0.0, 1.0), 2.0) * glow;
+            float away = 1.0 - clamp(dot(normal, toEye), 0.0, 1.0);
+            float rim = away * away * glow;
             return vec4(clamp(colDiffuse.rgb * light + vec3(1.0, 0.92, 0.55) * rim, 0.0, 1.0), colDiffuse.a);
         }
         """;

@@ -94,6 +94,7 @@ public sealed class PaintManager : Singleton<PaintManager>
         command.SetRenderTarget(extend);
         command.Blit(mask, extend, extendMaterial);
         Run();
+        paintable.ShowsPaint = true;
     }
 
     /// <summary>Clears the shown mask and the mask to transparent; the support copy stays.</summary>
@@ -107,6 +108,7 @@ public sealed class PaintManager : Singleton<PaintManager>
         command.SetRenderTarget(paintable.getMask());
         command.ClearRenderTarget(false, true, Color.Clear);
         Run();
+        paintable.ShowsPaint = false;
     }
 
     /// <summary>Fills the mask with the colour; the shown mask follows at the next paint.</summary>

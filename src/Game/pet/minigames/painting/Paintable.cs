@@ -36,6 +36,9 @@ public sealed class Paintable : Behaviour
 
     public MeshRenderer? getRenderer() => rend;
 
+    /// <summary>Whether the shown mask may hold paint: set by a brush stroke, unset when the mask is cleared.</summary>
+    public bool ShowsPaint { get; internal set; }
+
     protected override void Start()
     {
         var targets = RenderTargets.For(Runtime);

@@ -14,6 +14,8 @@ namespace Game.Pet.Minigames.Painting;
 /// neighbours; each stroke point colours the hit triangle and its recorded neighbours. Every change of the coloured
 /// share reports a delta (the change divided by the threshold, so the deltas add up to 1 at the threshold); at the
 /// threshold the colouring completes, fills the whole mesh and, for a fully transparent target, clears the paint mask.
+/// A face layer ("VertexColorFace") that would draw nothing — every vertex clear and no paint on its mask, or its
+/// material faded out — is not drawn until it shows something again.
 /// </summary>
 public sealed class VertexColoring : Behaviour
 {
@@ -50,6 +52,9 @@ public sealed class VertexColoring : Behaviour
     private bool _isEnabled;
     private Color32 _updatedColor;
     private Color32[] _colors = Array.Empty<Color32>();
+    private int _checkedVersion = -1;
+    private bool _verticesClear;
+    private bool _hidden;
 
     /// <summary>The working mesh (none before start).</summary>
     public Mesh? WorkingMesh => _mesh;
@@ -96,6 +101,51 @@ public sealed class VertexColoring : Behaviour
         if (_mesh is not null) _trianglesInfo = ProcessMeshInfo(_mesh);
         TrySetDefaultVertexColor();
         if (collider is not null && _mesh is not null) collider.SharedMesh = _mesh;
+    }
+
+    /// <summary>Whether the face layer is left undrawn now because it would draw nothing.</summary>
+    public bool IsHiddenWhileClear => _hidden;
+
+    protected override void LateUpdate() => HideWhileClear();
+
+    protected override void OnDisable()
+    {
+        if (_hidden && _meshRenderer is { } renderer) renderer.Enabled = true;
+        _hidden = false;
+    }
+
+    /// <summary>
+    /// Switches the face layer's renderer off while its every pixel would be transparent (the shader's cover is the
+    /// larger of the vertex's alpha and the mask's, times the material's alpha: blending it leaves the frame as it
+    /// was), and on again once it would show; a renderer switched off elsewhere is left so.
+    /// </summary>
+    private void HideWhileClear()
+    {
+        if (_meshRenderer is not { } renderer || _mesh is not { } mesh || renderer.Material is not { Shader: VertexColorFaceShader } material) return;
+        if (mesh.Version != _checkedVersion)
+        {
+            _checkedVersion = mesh.Version;
+            _verticesClear = true;
+            foreach (var c in mesh.Colors32)
+                if (c.A != 0)
+                {
+                    _verticesClear = false;
+                    break;
+                }
+            // A mesh without colours draws them white, opaque.
+            if (mesh.Colors32.Length != mesh.Vertices.Length) _verticesClear = false;
+        }
+        bool clear = material.Color.A <= 0f || (_verticesClear && _paintable is not { ShowsPaint: true });
+        if (clear && !_hidden && renderer.Enabled)
+        {
+            renderer.Enabled = false;
+            _hidden = true;
+        }
+        else if (!clear && _hidden)
+        {
+            renderer.Enabled = true;
+            _hidden = false;
+        }
     }
 
     /// <summary>Applies one stroke point (screen pixels from the lower-left corner).</summary>

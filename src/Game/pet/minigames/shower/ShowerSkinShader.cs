@@ -105,7 +105,8 @@ public sealed class ShowerSkinShader : Shader
                 vec4 toLight = towards(i, position);
                 light += lightColor[i] * (toon(dot(normal, toLight.xyz)) * toLight.w);
             }
-            float rim = pow(1.0 - clamp(dot(normal, toEye), 0.0, 1.0), 3.0) * 0.18;
+            float away = 1.0 - clamp(dot(normal, toEye), 0.0, 1.0);
+            float rim = away * away * away * 0.18;
             vec4 surface = colDiffuse;
         #if DIRT_MASK
             if (dirtAmount > 0.0 && hasDirtMask != 0)

@@ -46,6 +46,9 @@ public sealed class SpaGameTests : IDisposable
         var camera = Engine.Ui.Cameras.Camera.Main!;
         var input = host.Input!;
         var face = game._targetColoringObj!;
+        // The face layer draws nothing while it is clear: it is not drawn then.
+        var layer = game.maskRenderer!;
+        Assert.False(layer.Enabled);
 
         Vector2 Screen(Vector3 world)
         {
@@ -98,6 +101,7 @@ public sealed class SpaGameTests : IDisposable
         DragTo(Screen(face.Transform.Position));
         Scrub(() => face.Progress >= 0.85f);
         Assert.Equal(game._bubbleMaskColor, face.WorkingMesh!.Colors32[0]);
+        Assert.True(layer.Enabled);
         Release();
         Assert.False(face.IsEnabled);
         Assert.False(game.instrumentBubbleMask!.GameObject.ActiveSelf);
@@ -155,6 +159,8 @@ public sealed class SpaGameTests : IDisposable
         Assert.Equal(SpaInteraction.Steam, game.CurrentInteraction);
         Assert.All(face.WorkingMesh!.Colors32.ToArray(), c => Assert.Equal(0, c.A));
         Assert.Equal(default, face._paintable!.getMask().Pixels!.GetPixel(512, 512));
+        host.Step();
+        Assert.False(layer.Enabled);
         host.StepSeconds(3.2);
         Assert.True(Math.Abs(eyes[0].Transform.Position.X) > 5f, "the slice flew off");
 
@@ -180,6 +186,7 @@ public sealed class SpaGameTests : IDisposable
         Pick(game.instrumentMask!);
         DragTo(Screen(face.Transform.Position));
         Scrub(() => face.Progress >= 0.8f);
+        Assert.True(layer.Enabled);
         Release();
         var sparkles = game._cleanEffectFx!;
         host.StepSeconds(3.8);
@@ -195,6 +202,7 @@ public sealed class SpaGameTests : IDisposable
         var loaderUi = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
         host.StepUntil(() => loaderUi.Panel is { State.CurrentValue: Panel.PanelState.Show }, 2_000);
         Assert.Equal(0f, game.maskRenderer!.Color.A, 3);
+        Assert.False(layer.Enabled);
         var roulette = loaderUi.Panel!;
         Assert.Equal(65, roulette.Coins);
         host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
