@@ -99,8 +99,8 @@ public sealed class DesktopHost
             runtime.RunFrame();
             frame++;
             var loadedNow = roomLoaded();
-            if (AtRoom(frame, loadedNow)) break;
             StartCollections.AfterFrame(loadedNow);
+            if (AtRoom(frame, loadedNow)) break;
             if (runtime.Application.IsQuitting) break;
             if (_options.Frames > 0 && frame >= _options.Frames) break;
             if (_options.Frames <= 0 && frame % 60 == 0) Thread.Sleep(0);
@@ -257,11 +257,10 @@ public sealed class DesktopHost
             }
             frame++;
             var loadedNow = roomLoaded();
-            // With --until-room the room's first frame is reported as soon as it is drawn, before what follows it.
-            if (AtRoom(frame, loadedNow)) break;
             StartCollections.AfterFrame(loadedNow);
             startPages.AfterFrame(loadedNow);
             roomLoadedBefore = loadedNow;
+            if (AtRoom(frame, loadedNow)) break;
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
             if (runtime.Application.IsQuitting || last) break;

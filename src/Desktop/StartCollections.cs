@@ -6,11 +6,7 @@ namespace Desktop;
 /// The start allocates without collections: until the room shows (or a budget is spent, or a time has passed) the
 /// collector does not run. The start builds up most of what the game keeps for the whole run, so every collection
 /// during it found nearly all it marked still alive and promoted it again — a dozen pauses on the main thread, some of
-/// them full. The hold ends once the room's first frame is drawn, with one compacting collection of the whole heap:
-/// nearly all the start allocated is garbage by then, and what is alive is packed into the fewest regions. Left to
-/// itself, the collector's first collections after the hold swept the start's garbage in place while the room's next
-/// frames allocated beside it, and the process's resident memory rose above the start's own peak (by 10 MiB and more).
-/// Past that the collector runs as usual.
+/// them full. Past the start the collector runs as usual, and its first collection sorts out the start's leftovers.
 /// </summary>
 public static class StartCollections
 {
@@ -47,8 +43,7 @@ public static class StartCollections
         s_roomLoaded = false;
     }
 
-    /// <summary>After a frame: after the room's first frame, or once the time has passed, compacts the heap and lets the
-    /// collector run as usual.</summary>
+    /// <summary>After a frame: lets the collector run as usual after the room's first frame, or once the time has passed.</summary>
     /// <param name="roomLoaded">Whether the room is loaded (its first frame is the next one).</param>
     public static void AfterFrame(bool roomLoaded)
     {
@@ -59,8 +54,6 @@ public static class StartCollections
             return;
         }
         End();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Lets the collector run as usual (a collection the budget or an explicit one forced may have ended it).</summary>

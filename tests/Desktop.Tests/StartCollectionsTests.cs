@@ -9,7 +9,7 @@ public sealed class StartCollectionsTests : IDisposable
     public void Dispose() => StartCollections.End();
 
     [Fact]
-    public void HeldBackUntilTheRoomsFirstFrameThenTheHeapIsCompacted()
+    public void HeldBackUntilTheFrameAfterTheRoomLoaded()
     {
         StartCollections.Begin();
         Assert.True(StartCollections.Active);
@@ -20,15 +20,10 @@ public sealed class StartCollectionsTests : IDisposable
         Assert.True(StartCollections.Active);
         StartCollections.AfterFrame(roomLoaded: true); // the room's first frame is still to come
         Assert.True(StartCollections.Active);
-        var before = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
-        StartCollections.AfterFrame(roomLoaded: true); // the room's first frame
+        StartCollections.AfterFrame(roomLoaded: false);
 
         Assert.False(StartCollections.Active);
         Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
-        var collection = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        Assert.True(collection.Index > before);
-        Assert.True(collection.Compacted);
-        Assert.Equal(GC.MaxGeneration, collection.Generation);
         StartCollections.AfterFrame(roomLoaded: true);
         StartCollections.End();
     }
