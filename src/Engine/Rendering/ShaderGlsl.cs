@@ -89,7 +89,9 @@ public static class ShaderGlsl
         }
         """;
 
-    private const string Inputs = """
+    // What a pixel program that tests the face is handed: the pixel's place, normal, picture point and colour, the
+    // material's picture and colour, and the eye.
+    private const string FaceInputs = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -101,6 +103,10 @@ public static class ShaderGlsl
         uniform int orthographic;
         uniform vec3 eyeDirection;
         uniform int doubleSided;
+
+        """;
+
+    private const string Inputs = FaceInputs + """
         uniform vec3 ambient;
         uniform vec3 flatNormal;
 
@@ -194,19 +200,7 @@ public static class ShaderGlsl
         {
             finalColor = PICTURE * colDiffuse * fragColor;
         }
-        """ : """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 eyePosition;
-        uniform int orthographic;
-        uniform vec3 eyeDirection;
-        uniform int doubleSided;
+        """ : "#version 330\n" + FaceInputs + """
         void main()
         {
             vec3 toEye = orthographic != 0 ? eyeDirection : eyePosition - fragPosition;

@@ -270,20 +270,9 @@ public sealed class RoomLightBake : Behaviour
             copy.SetUv(box.PictureUv(mesh, cuts));
             (piece.BakedMesh, piece.CopiedVersion, piece.Splits, piece.Cuts) = (copy, mesh.Version, 0, cuts);
         }
-        if (piece.Picture is null || piece.Picture.IsDisposed || piece.Picture.Width != size.Width || piece.Picture.Height != size.Height)
-        {
-            piece.Picture?.Dispose();
-            piece.Picture = new Texture2D(size.Width, size.Height) { Name = piece.Lit.Name + " (lit)" };
-        }
         var texels = new Color32[shaded.Length];
         for (int i = 0; i < texels.Length; i++) texels[i] = new Color32(Byte(shaded[i].R), Byte(shaded[i].G), Byte(shaded[i].B), 255);
-        piece.Picture.SetPixels(texels);
-        piece.Picture.Apply();
-        piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
-        piece.Unlit.MainTexture = piece.Picture;
-        piece.Filter.SharedMesh = piece.BakedMesh;
-        piece.Renderer.Material = piece.Unlit;
-        piece.Baked = true;
+        DrawWithPicture(piece, size.Width, size.Height, piece.Lit.Name, texels);
     }
 
     /// <summary>Whether, over every part of the side between its cuts, the four corners' colours mixed as the filtering
@@ -371,12 +360,19 @@ public sealed class RoomLightBake : Behaviour
         piece.Pending = null;
         if (!done.IsCompletedSuccessfully || piece.Renderer.IsDestroyed || piece.Filter.IsDestroyed || piece.BakedMesh is null) return;
         var (width, height) = piece.PendingSize;
-        if (piece.Picture is null || piece.Picture.Width != width || piece.Picture.Height != height || piece.Picture.IsDisposed)
+        DrawWithPicture(piece, width, height, piece.Own?.Name, done.Result);
+    }
+
+    // The piece draws unlit with its baked mesh and a light picture of the texels, kept in the texture it had where
+    // that is of the size.
+    private static void DrawWithPicture(Piece piece, int width, int height, string? name, Color32[] texels)
+    {
+        if (piece.Picture is null || piece.Picture.IsDisposed || piece.Picture.Width != width || piece.Picture.Height != height)
         {
             piece.Picture?.Dispose();
-            piece.Picture = new Texture2D(width, height) { Name = piece.Own?.Name + " (lit)" };
+            piece.Picture = new Texture2D(width, height) { Name = name + " (lit)" };
         }
-        piece.Picture.SetPixels(done.Result);
+        piece.Picture.SetPixels(texels);
         piece.Picture.Apply();
         piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
         piece.Unlit.MainTexture = piece.Picture;
