@@ -25,6 +25,8 @@ using Raylib_cs;
 //      peak resident memory (VmHWM) at the room's first frame, and its peak and resident memory 900 frames into the
 //      room, beside the plain program's holding the returning room's content.
 // BENCH_SHOTS=folder saves the game's and the plain program's frames ("room-first", "room-returning").
+// BENCH_MEMORY_TRACE=folder writes, for each release build run of step 4, its memory every 10 ms from the spawn (seconds,
+// then VmRSS, VmHWM, RssAnon, RssFile and RssShmem in MiB) to a file of its own ("until-room.tsv", "frames-300.tsv" ...).
 const int Width = 540, Height = 1170, Warmup = 240, Pairs = 7, Block = 90, ShippedFrames = 900;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -143,15 +145,47 @@ static (double Rss, double Hwm)? Watch(string game, string data, int frames, boo
     process.ErrorDataReceived += (_, _) => { };
     process.BeginOutputReadLine();
     process.BeginErrorReadLine();
-    while (!process.WaitForExit(100))
+    using var trace = MemoryTrace(untilRoom ? "until-room" : "frames-" + frames.ToString(CultureInfo.InvariantCulture));
+    var spawned = Stopwatch.StartNew();
+    while (!process.WaitForExit(trace is null ? 100 : 10))
     {
         if (ReadMiB(process.Id, "VmRSS:") is { } r) rss = r;
         if (ReadMiB(process.Id, "VmHWM:") is { } h) hwm = h;
+        if (trace is not null && ReadStatus(process.Id, "VmRSS:", "VmHWM:", "RssAnon:", "RssFile:", "RssShmem:") is { } status)
+            trace.WriteLine(FormattableString.Invariant($"{spawned.Elapsed.TotalSeconds:0.000}\t{string.Join('\t', status.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}"));
     }
     process.WaitForExit();
     if (process.ExitCode != 0) return null;
     if (untilRoom) return atRoom > 0 ? (atRoom, atRoom) : null;
     return rss > 0 ? (rss, hwm) : null;
+}
+
+// Where BENCH_MEMORY_TRACE names a folder: a new file there for one run's memory samples.
+static StreamWriter? MemoryTrace(string name)
+{
+    if (Environment.GetEnvironmentVariable("BENCH_MEMORY_TRACE") is not { Length: > 0 } folder) return null;
+    Directory.CreateDirectory(folder);
+    var writer = new StreamWriter(Path.Combine(folder, name + ".tsv"));
+    writer.WriteLine("seconds\tVmRSS\tVmHWM\tRssAnon\tRssFile\tRssShmem");
+    return writer;
+}
+
+// The fields of /proc/PID/status in MiB, in the order asked; none once the process is gone.
+static double[]? ReadStatus(int pid, params string[] fields)
+{
+    var values = new double[fields.Length];
+    try
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            for (var i = 0; i < fields.Length; i++)
+                if (line.StartsWith(fields[i], StringComparison.Ordinal))
+                    values[i] = double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+    }
+    catch (IOException)
+    {
+        return null;
+    }
+    return values;
 }
 
 static double? ReadMiB(int pid, string field)

@@ -12,6 +12,12 @@ internal sealed class MeshProgramVariants(Shader? shader)
         && (shader.GlslShade.Contains("lightCount", StringComparison.Ordinal) || shader.GlslShade.Contains("towards(", StringComparison.Ordinal)
             || shader.GlslShade.Contains("lightColor", StringComparison.Ordinal));
 
+    /// <summary>Whether the shader draws the material's colour unlit (none, or one whose <c>shade</c> is
+    /// <see cref="ShaderGlsl.UnlitShade"/> with nothing of its own besides): its programs are
+    /// <see cref="ShaderGlsl.UnlitFragment"/>'s.</summary>
+    public bool IsUnlit { get; } = shader is null
+        || (string.Equals(shader.GlslShade, ShaderGlsl.UnlitShade, StringComparison.Ordinal) && shader.GlslBend is null && !shader.ReadsVertexColors && shader.GlslFeatures.Count == 0);
+
     /// <summary>Whether the shader's failure to compile was told already.</summary>
     public bool Reported { get; set; }
 

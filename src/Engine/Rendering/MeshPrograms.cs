@@ -31,9 +31,9 @@ internal sealed unsafe class MeshPrograms
     {
         if (variants.TryGet(variant, out var known)) return known;
         var shader = variants.Shader;
-        var program = shader is null
-            ? Compile(ShaderGlsl.UnlitShade, false, null, variant, null)
-            : Compile(shader.GlslShade, shader.ReadsVertexColors, shader.GlslBend, variant, shader.GlslFeatures);
+        var program = variants.IsUnlit
+            ? CompileUnlit(variant)
+            : Compile(shader!.GlslShade, shader.ReadsVertexColors, shader.GlslBend, variant, shader.GlslFeatures);
         if (program is null)
         {
             if (shader is null) throw new InvalidOperationException("The unlit mesh program does not compile.");
@@ -50,10 +50,17 @@ internal sealed unsafe class MeshPrograms
         return program;
     }
 
-    private static MeshProgram? Compile(string shade, bool readsVertexColors, string? bend, ShaderVariant variant, IReadOnlyList<string>? features)
+    private static MeshProgram? Compile(string shade, bool readsVertexColors, string? bend, ShaderVariant variant, IReadOnlyList<string>? features) =>
+        Compile(bend is null ? ShaderGlsl.Vertex : ShaderGlsl.BentVertex(bend), ShaderGlsl.Fragment(shade, readsVertexColors, variant, features));
+
+    // The unlit program keeps to the picture, the colours and, where pixels may be left out, the face test.
+    private static MeshProgram? CompileUnlit(ShaderVariant variant) =>
+        Compile(variant.Flat ? ShaderGlsl.UnlitVertex : ShaderGlsl.Vertex, ShaderGlsl.UnlitFragment(variant));
+
+    private static MeshProgram? Compile(string vertexCode, string fragmentCode)
     {
-        var vertex = Encoding.UTF8.GetBytes((bend is null ? ShaderGlsl.Vertex : ShaderGlsl.BentVertex(bend)) + "\0");
-        var fragment = Encoding.UTF8.GetBytes(ShaderGlsl.Fragment(shade, readsVertexColors, variant, features) + "\0");
+        var vertex = Encoding.UTF8.GetBytes(vertexCode + "\0");
+        var fragment = Encoding.UTF8.GetBytes(fragmentCode + "\0");
         uint id;
         fixed (byte* vs = vertex)
         fixed (byte* fs = fragment)

@@ -101,17 +101,25 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         Engine.Maths.Bounds? bounds = mesh.Bounds is { } box ? box.Transformed(model) : null;
         var (directional, point) = variants.UsesLights ? _lights.Pick(bounds) : (0, 0);
         Vector3? flatNormal = null;
-        if (gpu.Flat && shader is { HasFlatForm: true, GlslBend: null } && point == 0 && bounds is { } placed)
+        bool doubleSided = material?.DoubleSided == true;
+        // An unlit material's program leaves nothing out where the material is double-sided or the mesh one plane
+        // turned to the eye.
+        bool keepsEveryPixel = variants.IsUnlit && doubleSided;
+        if (gpu.Flat && !keepsEveryPixel && (variants.IsUnlit || (shader is { HasFlatForm: true, GlslBend: null } && point == 0)) && bounds is { } placed)
         {
             // A plane turned away from the eye leaves every pixel out, so it is not drawn at all.
             int facing = Facing(gpu, model, placed, out var normal);
-            if (facing < 0 && material?.DoubleSided != true) return;
-            if (facing != 0) flatNormal = normal;
+            if (facing < 0 && !doubleSided) return;
+            if (facing != 0)
+            {
+                if (variants.IsUnlit) keepsEveryPixel = true;
+                else flatNormal = normal;
+            }
         }
         bool textured = material?.MainTexture is { IsDisposed: false } picture
             && RendererTextures.Get(_renderer!, picture) is { IsReleased: false, BackendHandle: Raylib_cs.Texture2D };
         int features = shader is not null && material is not null ? shader.FeaturesOf(material, _lighting!) : 0;
-        var variant = new ShaderVariant(directional, point, textured, features, flatNormal is not null);
+        var variant = new ShaderVariant(directional, point, textured, features, flatNormal is not null || keepsEveryPixel);
         var program = _programs.ProgramOf(variants, variant);
         if (_frame <= MeshProgramList.RecordedPasses && ProgramListFile is not null) _firstUses.Note(_renderer!, shader, variant, material, translucent);
         Rlgl.EnableShader(program.Id);
@@ -126,12 +134,12 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
         if (program.ViewProjection >= 0) program.SetMatrix(program.ViewProjection, Matrix4x4.Transpose(_view.ViewProjection));
         program.SetMatrix(program.Model, Matrix4x4.Transpose(model));
         // Normals go through the inverse transpose; GLSL multiplies columns, so it takes the inverse as it is.
-        program.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Transpose(model));
+        if (program.NormalMatrix >= 0) program.SetMatrix(program.NormalMatrix, Matrix4x4.Invert(model, out var inverse) ? inverse : Matrix4x4.Transpose(model));
         var color = material?.Color ?? Color.White;
         _uniforms.SetColor4("colDiffuse", color);
         var offset = material?.GetTextureOffset(MainTexId) ?? Vector2.Zero;
         _uniforms.SetVector2("uvOffset", offset);
-        _uniforms.SetInt("doubleSided", material?.DoubleSided == true ? 1 : 0);
+        _uniforms.SetInt("doubleSided", doubleSided ? 1 : 0);
         if (_uniforms.FlatNormal is { } flat) _uniforms.SetVector3("flatNormal", flat);
         if (textured) _uniforms.SetTexture("texture0", material!.MainTexture);
         if (shader is not null && material is not null && !program.Failed) shader.SetUniforms(_uniforms, material, _lighting!);

@@ -89,7 +89,9 @@ public static class ShaderGlsl
         }
         """;
 
-    private const string Inputs = """
+    // What a pixel program that tests the face is handed: the pixel's place, normal, picture point and colour, the
+    // material's picture and colour, and the eye.
+    private const string FaceInputs = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -101,6 +103,10 @@ public static class ShaderGlsl
         uniform int orthographic;
         uniform vec3 eyeDirection;
         uniform int doubleSided;
+
+        """;
+
+    private const string Inputs = FaceInputs + """
         uniform vec3 ambient;
         uniform vec3 flatNormal;
 
@@ -154,6 +160,55 @@ public static class ShaderGlsl
         }
         """;
 
+    /// <summary>
+    /// The vertex program of unlit materials that keep every pixel (<see cref="UnlitFragment"/> without its face test):
+    /// only what the picture and the tint need.
+    /// </summary>
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec2 uvOffset;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord + uvOffset;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The pixel program of unlit materials (<see cref="UnlitShade"/>): the picture times the material's colour times the
+    /// vertex colour, as <see cref="Fragment"/> gives them. Where the variant is <see cref="ShaderVariant.Flat"/> every
+    /// pixel is kept (the pass draws so a double-sided material, or a flat mesh turned to the eye) and nothing else is
+    /// worked out; elsewhere a pixel whose normal turns away from the eye is left out unless the material is
+    /// double-sided. That test reads only the sign of the normal's product with the direction to the eye, which needs
+    /// neither made unit length.
+    /// </summary>
+    public static string UnlitFragment(ShaderVariant variant) => (variant.Flat ? """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        void main()
+        {
+            finalColor = PICTURE * colDiffuse * fragColor;
+        }
+        """ : "#version 330\n" + FaceInputs + """
+        void main()
+        {
+            vec3 toEye = orthographic != 0 ? eyeDirection : eyePosition - fragPosition;
+            if (doubleSided == 0 && dot(fragNormal, toEye) < 0.0) discard;
+            finalColor = PICTURE * colDiffuse * fragColor;
+        }
+        """).Replace("PICTURE", variant.Textured ? "texture(texture0, fragTexCoord)" : "vec4(1.0)", StringComparison.Ordinal);
+
     /// <summary>The <c>shade</c> of materials without a shader: their colour, unlit.</summary>
     public const string UnlitShade = """
         vec4 shade(vec3 position, vec3 normal, vec2 uv, vec3 toEye)
@@ -185,7 +240,9 @@ public static class ShaderGlsl
 /// What one compiled program of a material shader is made for: how many directional and point lights reach the mesh
 /// (directional first, <see cref="ShaderGlsl.MaxLights"/> at most), whether the material has a picture to read, which
 /// of the shader's <see cref="Shader.GlslFeatures"/> the material needs (one bit each), and whether the mesh is a flat
-/// surface drawn through the shader's flat form (<see cref="Shader.HasFlatForm"/>).
+/// surface drawn through the shader's flat form (<see cref="Shader.HasFlatForm"/>). For unlit materials (no shader, or
+/// one whose <c>shade</c> is <see cref="ShaderGlsl.UnlitShade"/>) <see cref="Flat"/> says that no pixel is left out as
+/// turned away (<see cref="ShaderGlsl.UnlitFragment"/>).
 /// </summary>
 public readonly record struct ShaderVariant(int Directional, int Point, bool Textured, int Features, bool Flat = false)
 {

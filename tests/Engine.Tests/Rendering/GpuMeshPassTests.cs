@@ -92,6 +92,9 @@ public sealed class GpuMeshPassTests
             scene.Add("blue", Mesh.Quad(), new Material("blue") { Color = new Color(0.1f, 0.2f, 0.9f) },
                 new Vector3(0, -0.9f, 2f), Vector3.Zero, new Vector3(1.5f, 0.8f, 1f)).SortingOrder = 1;
         },
+        // Unlit pixels keep what faces the eye: the bowl shows its inside, which turns away, and is left out where it is
+        // one-sided; the card seen from behind shows only where it is double-sided.
+        ["unlit: a ball with vertex colours, bowls seen from inside, cards from behind"] = scene => UnlitScene(scene, null, null),
         // The lower order ends with a translucent mesh, which leaves the depth buffer as it was: the higher order
         // behind it still starts on a cleared depth buffer and shows over both.
         ["a higher sorting order behind a lower one that ends with a translucent mesh"] = scene =>
@@ -105,6 +108,85 @@ public sealed class GpuMeshPassTests
                 new Vector3(-0.3f, -0.3f, 1.5f), Vector3.Zero, new Vector3(1.2f, 1.2f, 1f)).SortingOrder = 1;
         },
     };
+
+    /// <summary>
+    /// Unlit meshes, each material's shader <paramref name="shader"/> (none: no shader) and picture
+    /// <paramref name="picture"/>: a wall turned to the eye, a ball with vertex colours, the far half of a ball seen from
+    /// inside one-sided and double-sided, and a one-sided and a double-sided card turned away from the eye.
+    /// </summary>
+    private static void UnlitScene(GpuScene scene, Shader? shader, Texture2D? picture)
+    {
+        Material Unlit(string name, Color color, bool doubleSided = false)
+        {
+            var material = new Material(name) { Shader = shader, Color = color, DoubleSided = doubleSided };
+            if (picture is not null) material.MainTexture = picture;
+            return material;
+        }
+        scene.Add("wall", Mesh.Quad(), Unlit("wall", new Color(0.2f, 0.3f, 0.6f)), new Vector3(0, 0, 3), Vector3.Zero, new Vector3(12, 12, 1));
+        var ball = PrimitiveMeshes.Sphere(0.6f, 24, 16);
+        GpuScene.Banded(ball, y => y > 0.2f ? new Color32(60, 120, 230) : y < -0.2f ? new Color32(230, 200, 60) : new Color32(255, 255, 255));
+        scene.Add("ball", ball, Unlit("ball", new Color(0.9f, 0.8f, 0.7f)), new Vector3(-0.9f, 0.8f, 0), new Vector3(10, 30, 0));
+        scene.Add("bowl", FarHalf(PrimitiveMeshes.Sphere(0.6f, 24, 16)), Unlit("bowl", new Color(0.9f, 0.5f, 0.2f)), new Vector3(0.9f, 0.8f, 0), new Vector3(0, 0, 0));
+        scene.Add("double-sided bowl", FarHalf(PrimitiveMeshes.Sphere(0.6f, 24, 16)), Unlit("bowl", new Color(0.3f, 0.9f, 0.4f), doubleSided: true),
+            new Vector3(0.9f, -0.8f, 0), new Vector3(0, 0, 0));
+        scene.Add("card", Card(), Unlit("card", new Color(0.9f, 0.1f, 0.3f), doubleSided: true), new Vector3(-0.9f, -0.8f, -0.5f), new Vector3(0, 20, 0));
+        scene.Add("one-sided card", Card(), Unlit("card", new Color(0.1f, 0.9f, 0.3f)), new Vector3(-0.9f, -0.3f, -0.8f), new Vector3(0, 20, 0));
+    }
+
+    /// <summary>The triangles of the mesh that lie past its centre along +z, away from the camera; its normals point
+    /// outwards, so from the camera the inside shows.</summary>
+    private static Mesh FarHalf(Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var kept = new List<int>();
+        var triangles = mesh.Triangles;
+        for (int t = 0; t < triangles.Length; t += 3)
+            if (vertices[triangles[t]].Z > -1e-4f && vertices[triangles[t + 1]].Z > -1e-4f && vertices[triangles[t + 2]].Z > -1e-4f)
+                kept.AddRange([triangles[t], triangles[t + 1], triangles[t + 2]]);
+        mesh.SetTriangles(kept.ToArray());
+        return mesh;
+    }
+
+    /// <summary>The pixel program of every shader around an unlit colour, as a shader of its own gets it.</summary>
+    private sealed class UnlitThroughTheGeneralProgram() : Shader("unlit through the general program")
+    {
+        public override Color Shade(in ShadingPoint point, Material material, Lighting lighting) => material.Color;
+
+        public override string GlslShade { get; } = ShaderGlsl.UnlitShade + "\n";
+    }
+
+    /// <summary>
+    /// Unlit materials draw through programs of their own: a flat mesh turned to the eye and a double-sided material
+    /// with no test of the faces, other meshes with the test alone. Pixel for pixel, with a picture and vertex colours,
+    /// they draw what the program every shader is compiled into draws around the unlit colour.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Unlit_meshes_draw_what_the_general_program_draws_around_their_colour(bool orthographic) => GlThread.Run(() =>
+    {
+        // Four texels of their own colour, filtered between.
+        var picture = new Texture2D(2, 2, [new Color32(255, 255, 255), new Color32(250, 90, 40), new Color32(40, 200, 250), new Color32(120, 250, 60)]);
+        Color32[] Drawn(Shader? shader)
+        {
+            using var scene = new GpuScene(Size, orthographic);
+            UnlitScene(scene, shader, picture);
+            var pixels = scene.Draw();
+            if (shader is null)
+            {
+                var drawer = (RaylibMeshDrawer)MeshDrawers.For(scene.Host.Runtime.Renderer)!;
+                Assert.True(drawer.HasProgram(null, new ShaderVariant(0, 0, true, 0, Flat: true)), "no program that keeps every pixel");
+                Assert.True(drawer.HasProgram(null, new ShaderVariant(0, 0, true, 0)), "no program that tests the faces");
+            }
+            return pixels;
+        }
+        var general = Drawn(new UnlitThroughTheGeneralProgram());
+        var own = Drawn(null);
+        Assert.True(general.Distinct().Count() >= 8, "the scene shows too few colours to tell anything");
+        var differing = Enumerable.Range(0, general.Length).Where(i => general[i] != own[i]).ToList();
+        Assert.True(differing.Count == 0, $"{differing.Count} pixels differ, the first at ({differing.FirstOrDefault() % Size},{differing.FirstOrDefault() / Size}): "
+            + (differing.Count > 0 ? $"drawn {own[differing[0]]}, the general program {general[differing[0]]}" : ""));
+    });
 
     /// <summary>A unit card facing +z, away from the camera.</summary>
     private static Mesh Card()

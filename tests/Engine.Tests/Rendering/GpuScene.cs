@@ -163,6 +163,13 @@ internal sealed class GpuScene : IDisposable
         Assert.True(failures.Count == 0, $"{failures.Count} of {compared} pixels differ:\n" + string.Join("\n", failures.Take(12)));
     }
 
+    /// <summary>Steps the host and draws the scene: its pixels, the top row first.</summary>
+    public Color32[] Draw()
+    {
+        Host.Step();
+        return Render();
+    }
+
     /// <summary>Units per channel the GPU may differ by: rounding to bytes and float precision.</summary>
     private const int Tolerance = 3;
 

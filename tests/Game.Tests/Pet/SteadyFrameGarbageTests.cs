@@ -37,6 +37,9 @@ public sealed class SteadyFrameGarbageTests : IDisposable
     private const int WarmUp = 300;
     private const int Measured = 300;
     private const int Windows = 10;
+    /// <summary>10 s of game time at 1/60 s a frame: the room's hint bubble shows and a profile section is saved about
+    /// this often.</summary>
+    private const int Cycle = 600;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-garbage-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -108,6 +111,30 @@ public sealed class SteadyFrameGarbageTests : IDisposable
         }
     }
 
+    /// <summary>A screen that allocates every so many frames: every frame is garbage made frame after frame; 600 is 10 s of
+    /// game time, as often as the room's hint bubble shows and a profile section is saved.</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(450, true)]
+    [InlineData(600, true)]
+    public void A_fixture_screen_passes_only_when_it_allocates_less_often_than_the_windows_recur(int every, bool passes)
+    {
+        using var host = new Engine.Loop.HeadlessHost();
+        new Engine.Objects.GameObject("fixture").AddComponent<Allocator>().Every = every;
+        Assert.Equal(passes, AllocatedOver(host) == 0);
+    }
+
+    private sealed class Allocator : Engine.Objects.Behaviour
+    {
+        public int Every;
+        private int _frame;
+        public object? Kept;
+        protected override void Update()
+        {
+            if (++_frame % Every == 0) Kept = new byte[1024];
+        }
+    }
+
     /// <summary>
     /// The bytes the measured frames allocate on this thread, once the screen has settled: the warm-up, then frames until
     /// a long run of them allocates nothing (work the screen started in the background may finish a while later on a
@@ -115,6 +142,10 @@ public sealed class SteadyFrameGarbageTests : IDisposable
     /// A screen that allocates per frame does so in every window, so the least of several windows is measured: background
     /// work landing inside a window is not taken for per-frame garbage. On a loaded machine the screen's loads can keep
     /// finishing for seconds, so there are enough windows to outlast them; a clean window ends the measure.
+    /// A quiet run ends a fixed number of frames after the last allocation, so a screen doing something every 10 s would
+    /// meet each window at the same point of its cycle: each window starts a different number of frames after its quiet
+    /// run, those offsets a second apart over 10 s, so an event repeating at any period from a window and a second (6 s)
+    /// on misses at least one window, while garbage made every frame or every few frames lands in all of them.
     /// </summary>
     private static long AllocatedOver(KernelScope scope) => AllocatedOver(scope.Host);
 
@@ -133,6 +164,7 @@ public sealed class SteadyFrameGarbageTests : IDisposable
                 quiet = GC.GetAllocatedBytesForCurrentThread() == start ? quiet + 1 : 0;
                 if (quiet > 0) Thread.Sleep(1);
             }
+            host.Step(Offset(window));
             // This thread's allocation buffer handed back first: the runtime stopping every thread for another test
             // would otherwise count its unused rest as allocated here.
             GC.Collect(0);
@@ -142,6 +174,9 @@ public sealed class SteadyFrameGarbageTests : IDisposable
         }
         return least;
     }
+
+    /// <summary>Frames between a window's quiet run and its measure: 0, 60, 120 … 540, a second apart over 10 s.</summary>
+    private static int Offset(int window) => window * Cycle / Windows;
 }
 
 /// <summary>How the garbage tests reach each screen of the booted game.</summary>

@@ -32,22 +32,51 @@ public sealed class RoomLightBakeTests
             var position = Vector3.Transform(drawn.Vertices[v], model);
             var normal = Vector3.Normalize(Vector3.TransformNormal(drawn.Normals[v], Matrix4x4.Transpose(inverse)));
             var shade = lit.Shader!.Shade(new ShadingPoint(position, normal, Vector2.Zero, normal), lit, lighting);
-            Vector4 want, got;
-            if (lit.MainTexture is { } picture)
-            {
-                want = Filtered(picture, own.Uv[v]) * new Vector4(shade.R, shade.G, shade.B, shade.A) * 255f;
-                got = Filtered(piece.Material.MainTexture!, drawn.Uv[v]) * 255f;
-            }
-            else
-            {
-                want = new Vector4(shade.R, shade.G, shade.B, 1f) * 255f;
-                var c = drawn.ColorAt(v);
-                got = new Vector4(c.R, c.G, c.B, 255f);
-            }
+            var want = (lit.MainTexture is { } picture ? Filtered(picture, own.Uv[v]) : Vector4.One) * new Vector4(shade.R, shade.G, shade.B, shade.A) * 255f;
+            var got = Drawn(piece, drawn, [v], Vector3.UnitX);
             Assert.InRange(Math.Abs(got.X - want.X), 0f, steps);
             Assert.InRange(Math.Abs(got.Y - want.Y), 0f, steps);
             Assert.InRange(Math.Abs(got.Z - want.Z), 0f, steps);
         }
+        if (lit.MainTexture is not null) return;
+        // Between the vertices: the colours the pixels interpolate (or the light picture filtered where they interpolate its
+        // coordinates), at the middle of every triangle turned to the eye and of its sides, within a step of the shader's
+        // and the rounding to bytes.
+        var eye = Engine.Ui.Cameras.Camera.Main!.Transform.Position;
+        var triangles = drawn.Triangles;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int[] corners = [triangles[t], triangles[t + 1], triangles[t + 2]];
+            var places = corners.Select(v => Vector3.Transform(drawn.Vertices[v], model)).ToArray();
+            var normal = Vector3.Normalize(Vector3.TransformNormal(drawn.Normals[corners[0]], Matrix4x4.Transpose(inverse)));
+            if (!lit.DoubleSided && places.All(p => Vector3.Dot(normal, eye - p) < 0f)) continue;
+            foreach (var w in (Vector3[])[new(1f / 3, 1f / 3, 1f / 3), new(0.5f, 0.5f, 0f), new(0f, 0.5f, 0.5f), new(0.5f, 0f, 0.5f)])
+            {
+                var position = places[0] * w.X + places[1] * w.Y + places[2] * w.Z;
+                var shade = lit.Shader!.Shade(new ShadingPoint(position, normal, Vector2.Zero, normal), lit, lighting);
+                var drawnThere = Drawn(piece, drawn, corners, w);
+                var got = new Vector3(drawnThere.X, drawnThere.Y, drawnThere.Z);
+                var want = new Vector3(shade.R, shade.G, shade.B) * 255f;
+                Assert.True(Vector3.Abs(got - want) is { X: <= 1.5f, Y: <= 1.5f, Z: <= 1.5f },
+                    $"{piece.GameObject.Name}: interpolated {got} where the shader gives {want} at {position}");
+            }
+        }
+    }
+
+    /// <summary>What the unlit piece draws between the vertices by the weights: its picture filtered at the coordinates
+    /// they interpolate, times the colours they interpolate, in 8-bit steps.</summary>
+    private static Vector4 Drawn(MeshRenderer piece, Mesh drawn, int[] corners, Vector3 weights)
+    {
+        var uv = Vector2.Zero;
+        var color = Vector4.Zero;
+        for (int k = 0; k < corners.Length; k++)
+        {
+            float w = k == 0 ? weights.X : k == 1 ? weights.Y : weights.Z;
+            var c = drawn.ColorAt(corners[k]);
+            color += new Vector4(c.R, c.G, c.B, c.A) * w;
+            if (drawn.Uv.Length > corners[k]) uv += drawn.Uv[corners[k]] * w;
+        }
+        return piece.Material!.MainTexture is { } picture ? Filtered(picture, uv) * color : color;
     }
 
     /// <summary>The picture at texture coordinates as the GPU filters it: the four nearest texels mixed, repeating.</summary>
@@ -82,8 +111,9 @@ public sealed class RoomLightBakeTests
         return (renderer, lit, mesh);
     }
 
-    // The walls and the floor carry pictures (light pictures), the rug and its ring none (vertex colours).
-    private static readonly string[] Surfaces = ["BackWall", "SideWall", "Floor", "Rug", "RugRing"];
+    // The walls and the floor carry pictures (light pictures), the rug and its ring none (vertex colours), and so do the
+    // boxes: the long skirting with a lamp's pool across it, the window's frame and sill, the sofa's seat and back.
+    private static readonly string[] Surfaces = ["BackWall", "SideWall", "Floor", "Rug", "RugRing", "Skirting", "WindowFrame", "WindowSill", "Seat", "Back"];
 
     [Fact]
     public void The_rooms_surfaces_draw_unlit_as_shaded_and_follow_the_light_values_and_the_decor_shop()
@@ -95,9 +125,8 @@ public sealed class RoomLightBakeTests
             var (renderer, lit, mesh) = Baked(r, name);
             AssertDrawnAsShaded(r, renderer, lit, mesh, lit.MainTexture is null ? 0.51f : 1.5f);
         }
-        // A round piece keeps its shader, and so does the long skirting, a lamp's pool across its few long faces.
+        // A round piece keeps its shader.
         Assert.IsType<CustomLightShader>(Piece(r, "Leaves").Material!.Shader);
-        Assert.IsType<CustomLightShader>(Piece(r, "Skirting").Material!.Shader);
 
         // The room's light dims: every surface is worked out again.
         var wall = Baked(r, "BackWall");

@@ -17,9 +17,11 @@ namespace Game.Pet.Shell.Shading;
 /// where each of its texels lies on the piece, drawn in place of the picture (the pixels' filtering of the finer
 /// texels gives back the picture between its own texels, times the light). A piece without a picture gets the colour
 /// at the vertices of a finer-cut copy of its mesh (as vertex colours), cut finer until, at a lattice of points over
-/// every triangle, what the pixels interpolate is within <see cref="MostError"/> of the shader's colour. Either draws with an unlit material. A piece that does not come out so within
-/// <see cref="MostSplits"/> cuts a side, whose picture is not laid once over it or is moved, or that a point light
-/// reaches, keeps its shader. The colours are worked out again whenever what they depend on changes: the room's light
+/// every triangle, what the pixels interpolate is within <see cref="MostError"/> of the shader's colour; a box without
+/// a picture gets a light picture of its sides instead (<see cref="BakeBox"/>), its triangles left as they are. Each
+/// draws with an unlit material. A piece that does not come out so within <see cref="MostSplits"/> cuts a side (a box:
+/// <see cref="MostCuts"/> along an axis), whose picture is not laid once over it or is moved, or that a point light
+/// reaches, keeps its shader. A box's light picture is worked out on the main thread: it has few texels to work out. The colours are worked out again whenever what they depend on changes: the room's light
 /// values and pools, the scene's lights and ambient colour, a piece's place, mesh, material or picture.
 /// <see cref="Refresh"/> looks for the room's pieces again (the decor shop puts new walls and floors in); a piece
 /// whose material or mesh is replaced from elsewhere is given back its own and left alone. A light picture is worked
@@ -49,6 +51,9 @@ public sealed class RoomLightBake : Behaviour
 
     /// <summary>Into how many parts along each side a triangle of a piece without a picture is cut at most.</summary>
     public const int MostSplits = 4;
+
+    /// <summary>Into how many parts a box without a picture is cut along each of its axes at most, for its light picture.</summary>
+    public const int MostCuts = 128;
 
     /// <summary>How many light picture texels a side of one of the piece's own picture texels gets: odd, so that every
     /// third one lies on a texel of the picture and the filtering between them gives back the picture's.</summary>
@@ -169,6 +174,11 @@ public sealed class RoomLightBake : Behaviour
             return;
         }
         var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
+        if ((piece.CopiedVersion == mesh.Version && piece.Box is { } known ? known : piece.Box = BoxSides.Of(mesh)) is { } box)
+        {
+            BakeBox(piece, box, pools, lighting, model, normalMatrix);
+            return;
+        }
         Vector3 lastNormal = default;
         Color lastLit = default;
         Color32[] colors;
@@ -208,6 +218,91 @@ public sealed class RoomLightBake : Behaviour
         piece.Filter.SharedMesh = piece.BakedMesh;
         piece.Renderer.Material = piece.Unlit;
         piece.Baked = true;
+    }
+
+    /// <summary>
+    /// A box without a picture gets a light picture of its own: each side a block of texels, one at each point where
+    /// the box is cut along its axes (the same cuts on every side along an axis), the side's corners on the middles of
+    /// its block's corner texels, so that the filtering mixes only the side's own texels, the four around a pixel by
+    /// how near it lies to each. An axis is cut finer where, at a lattice of points over a cut's part of a side, what
+    /// the filtering gives lies further than <see cref="MostError"/> from the shader's colour; a box
+    /// needing more than <see cref="MostCuts"/> keeps its shader. The triangles drawn stay the mesh's own.
+    /// </summary>
+    private static void BakeBox(Piece piece, BoxSides box, CustomLightPools pools, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    {
+        var mesh = piece.Mesh;
+        var surface = piece.Lit.Color;
+        var lengths = box.Lengths(model);
+        (int X, int Y, int Z) cuts = piece.Splits == 0 && piece.CopiedVersion == mesh.Version ? piece.Cuts : (1, 1, 1);
+        Color[] shaded;
+        while (true)
+        {
+            var (width, height) = box.PictureSize(cuts);
+            shaded = new Color[width * height];
+            var finer = cuts;
+            for (int side = 0; side < BoxSides.Count; side++)
+            {
+                if (box.NormalOf(side) is not { } own) continue;
+                var turned = Vector3.TransformNormal(own, normalMatrix);
+                var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : Vector3.UnitY;
+                var (ni, nj, row) = box.Block(side, cuts);
+                var lit = CustomLightShader.LitAt(normal, Vector3.Transform(box.Point(side, 0, 0, cuts), model), lighting);
+                for (int b = 0; b <= nj; b++)
+                for (int a = 0; a <= ni; a++)
+                    shaded[(row + b) * width + a] = pools.Colour(surface, lit, pools.Pool(Vector3.Transform(box.Point(side, a, b, cuts), model)));
+                // Every side, the ones turned away too: the camera moves (the sleep's close-up), and a finer picture
+                // costs the frame nothing.
+                if (Close(box, side, cuts, shaded, width, pools, surface, lit, model)) continue;
+                finer = BoxSides.Finer(finer, cuts, side, lengths);
+            }
+            if (finer == cuts) break;
+            if (Math.Max(finer.X, Math.Max(finer.Y, finer.Z)) > MostCuts)
+            {
+                Unbake(piece);
+                return;
+            }
+            cuts = finer;
+        }
+        var size = box.PictureSize(cuts);
+        if (piece.BakedMesh is null || piece.CopiedVersion != mesh.Version || piece.Splits != 0 || piece.Cuts != cuts)
+        {
+            var copy = mesh.Copy();
+            copy.SetUv(box.PictureUv(mesh, cuts));
+            (piece.BakedMesh, piece.CopiedVersion, piece.Splits, piece.Cuts) = (copy, mesh.Version, 0, cuts);
+        }
+        var texels = new Color32[shaded.Length];
+        for (int i = 0; i < texels.Length; i++) texels[i] = new Color32(Byte(shaded[i].R), Byte(shaded[i].G), Byte(shaded[i].B), 255);
+        DrawWithPicture(piece, size.Width, size.Height, piece.Lit.Name, texels);
+    }
+
+    /// <summary>Whether, over every part of the side between its cuts, the four corners' colours mixed as the filtering
+    /// mixes them are within <see cref="MostError"/> of the shader's at a lattice of points.</summary>
+    private static bool Close(BoxSides box, int side, (int X, int Y, int Z) cuts, Color[] shaded, int width, CustomLightPools pools, Color surface, Color lit,
+        in Matrix4x4 model)
+    {
+        var (ni, nj, row) = box.Block(side, cuts);
+        for (int b = 0; b < nj; b++)
+        for (int a = 0; a < ni; a++)
+        {
+            var p00 = Vector3.Transform(box.Point(side, a, b, cuts), model);
+            var p10 = Vector3.Transform(box.Point(side, a + 1, b, cuts), model);
+            var p01 = Vector3.Transform(box.Point(side, a, b + 1, cuts), model);
+            Color c00 = shaded[(row + b) * width + a], c10 = shaded[(row + b) * width + a + 1];
+            Color c01 = shaded[(row + b + 1) * width + a], c11 = shaded[(row + b + 1) * width + a + 1];
+            for (int i = 0; i <= Lattice; i++)
+            for (int j = 0; j <= Lattice; j++)
+            {
+                if ((i == 0 || i == Lattice) && (j == 0 || j == Lattice)) continue;
+                float s = (float)i / Lattice, t = (float)j / Lattice;
+                var want = pools.Colour(surface, lit, pools.Pool(p00 + (p10 - p00) * s + (p01 - p00) * t));
+                float w00 = (1 - s) * (1 - t), w10 = s * (1 - t), w01 = (1 - s) * t, w11 = s * t;
+                if (Math.Abs(c00.R * w00 + c10.R * w10 + c01.R * w01 + c11.R * w11 - want.R) > MostError
+                    || Math.Abs(c00.G * w00 + c10.G * w10 + c01.G * w01 + c11.G * w11 - want.G) > MostError
+                    || Math.Abs(c00.B * w00 + c10.B * w10 + c01.B * w01 + c11.B * w11 - want.B) > MostError)
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -265,12 +360,19 @@ public sealed class RoomLightBake : Behaviour
         piece.Pending = null;
         if (!done.IsCompletedSuccessfully || piece.Renderer.IsDestroyed || piece.Filter.IsDestroyed || piece.BakedMesh is null) return;
         var (width, height) = piece.PendingSize;
-        if (piece.Picture is null || piece.Picture.Width != width || piece.Picture.Height != height || piece.Picture.IsDisposed)
+        DrawWithPicture(piece, width, height, piece.Own?.Name, done.Result);
+    }
+
+    // The piece draws unlit with its baked mesh and a light picture of the texels, kept in the texture it had where
+    // that is of the size.
+    private static void DrawWithPicture(Piece piece, int width, int height, string? name, Color32[] texels)
+    {
+        if (piece.Picture is null || piece.Picture.IsDisposed || piece.Picture.Width != width || piece.Picture.Height != height)
         {
             piece.Picture?.Dispose();
-            piece.Picture = new Texture2D(width, height) { Name = piece.Own?.Name + " (lit)" };
+            piece.Picture = new Texture2D(width, height) { Name = name + " (lit)" };
         }
-        piece.Picture.SetPixels(done.Result);
+        piece.Picture.SetPixels(texels);
         piece.Picture.Apply();
         piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
         piece.Unlit.MainTexture = piece.Picture;
@@ -404,6 +506,163 @@ public sealed class RoomLightBake : Behaviour
 
     private static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
+    /// <summary>
+    /// A mesh that is a box in its own space: each triangle lies on one of the six sides of the mesh's bounds, turned
+    /// outwards along that side's axis, and the triangles of each side it has cover it once. It is cut along its axes
+    /// for its light picture (<see cref="Block"/>): the cuts along an axis at the same places on every side.
+    /// </summary>
+    internal sealed class BoxSides
+    {
+        /// <summary>The sides: along x, y, z, at the least and then the most, side <c>2·axis + (most ? 1 : 0)</c>.</summary>
+        public const int Count = 6;
+
+        private readonly Vector3 _min, _max;
+        private readonly Vector3?[] _normals;
+
+        private BoxSides(Vector3 min, Vector3 max, Vector3?[] normals) => (_min, _max, _normals) = (min, max, normals);
+
+        /// <summary>The mesh's sides where it is a box with flat faces, else none.</summary>
+        public static BoxSides? Of(Mesh mesh)
+        {
+            var vertices = mesh.Vertices;
+            var normals = mesh.Normals;
+            var triangles = mesh.Triangles;
+            if (mesh.Bounds is not { } bounds || normals.Length != vertices.Length || triangles.Length == 0) return null;
+            Vector3 min = bounds.Min, max = bounds.Max, size = max - min;
+            if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) return null;
+            float tolerance = 1e-5f * size.Length();
+            var sideNormals = new Vector3?[Count];
+            var areas = new float[Count];
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                var normal = normals[a];
+                if (!(normal.LengthSquared() > 0f)) return null;
+                var unit = Vector3.Normalize(normal);
+                int axis = MathF.Abs(unit.X) > 0.9999f ? 0 : MathF.Abs(unit.Y) > 0.9999f ? 1 : MathF.Abs(unit.Z) > 0.9999f ? 2 : -1;
+                if (axis < 0) return null;
+                bool most = Axis(unit, axis) > 0f;
+                float plane = Axis(most ? max : min, axis);
+                if (MathF.Abs(Axis(vertices[a], axis) - plane) > tolerance || MathF.Abs(Axis(vertices[b], axis) - plane) > tolerance
+                    || MathF.Abs(Axis(vertices[c], axis) - plane) > tolerance)
+                    return null;
+                int side = 2 * axis + (most ? 1 : 0);
+                if (sideNormals[side] is { } first && first != normal) return null;
+                sideNormals[side] = normal;
+                areas[side] += Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).Length() / 2f;
+            }
+            for (int side = 0; side < Count; side++)
+            {
+                if (sideNormals[side] is null) continue;
+                int axis = side / 2;
+                float whole = Axis(size, (axis + 1) % 3) * Axis(size, (axis + 2) % 3);
+                if (MathF.Abs(areas[side] - whole) > 1e-4f * whole) return null;
+            }
+            return new BoxSides(min, max, sideNormals);
+        }
+
+        /// <summary>The side's normal in the mesh; none where the mesh has no such side.</summary>
+        public Vector3? NormalOf(int side) => _normals[side];
+
+        /// <summary>The side's block of the light picture: how many parts it is cut into along its first and second
+        /// axes (the block is one texel more each way), and its first row. The blocks lie one under another.</summary>
+        public (int Along, int Across, int Row) Block(int side, (int X, int Y, int Z) cuts)
+        {
+            int row = 0;
+            for (int s = 0; s < Count; s++)
+            {
+                if (_normals[s] is null) continue;
+                int axis = s / 2, ni = Along(cuts, (axis + 1) % 3), nj = Along(cuts, (axis + 2) % 3);
+                if (s == side) return (ni, nj, row);
+                row += nj + 1;
+            }
+            return (0, 0, row);
+        }
+
+        /// <summary>The light picture's size: the widest block, and every block's rows.</summary>
+        public (int Width, int Height) PictureSize((int X, int Y, int Z) cuts)
+        {
+            int width = 1;
+            for (int s = 0; s < Count; s++)
+                if (_normals[s] is not null) width = Math.Max(width, Along(cuts, (s / 2 + 1) % 3) + 1);
+            return (width, Math.Max(1, Block(Count, cuts).Row));
+        }
+
+        /// <summary>The side's point at its <paramref name="a"/>-th cut along its first axis and <paramref name="b"/>-th
+        /// along its second, in the mesh.</summary>
+        public Vector3 Point(int side, int a, int b, (int X, int Y, int Z) cuts)
+        {
+            int axis = side / 2, i = (axis + 1) % 3, j = (axis + 2) % 3;
+            var place = Vector3.Zero;
+            Set(ref place, axis, Axis(side % 2 == 1 ? _max : _min, axis));
+            Set(ref place, i, Cut(i, a, Along(cuts, i)));
+            Set(ref place, j, Cut(j, b, Along(cuts, j)));
+            return place;
+        }
+
+        /// <summary>Each vertex's texture coordinates in the light picture: where it lies on its side's block, the side's
+        /// corners on the middles of the block's corner texels.</summary>
+        public Vector2[] PictureUv(Mesh mesh, (int X, int Y, int Z) cuts)
+        {
+            var (width, height) = PictureSize(cuts);
+            var vertices = mesh.Vertices;
+            var normals = mesh.Normals;
+            var uv = new Vector2[vertices.Length];
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                var unit = Vector3.Normalize(normals[v]);
+                int axis = MathF.Abs(unit.X) > 0.9999f ? 0 : MathF.Abs(unit.Y) > 0.9999f ? 1 : 2;
+                int side = 2 * axis + (Axis(unit, axis) > 0f ? 1 : 0), i = (axis + 1) % 3, j = (axis + 2) % 3;
+                var (ni, nj, row) = Block(side, cuts);
+                float a = (Axis(vertices[v], i) - Axis(_min, i)) / (Axis(_max, i) - Axis(_min, i)) * ni;
+                float b = (Axis(vertices[v], j) - Axis(_min, j)) / (Axis(_max, j) - Axis(_min, j)) * nj;
+                uv[v] = new Vector2((a + 0.5f) / width, (row + b + 0.5f) / height);
+            }
+            return uv;
+        }
+
+        /// <summary>How long the box is along each of its axes, placed by <paramref name="model"/>.</summary>
+        public Vector3 Lengths(in Matrix4x4 model)
+        {
+            var size = _max - _min;
+            return new Vector3(Vector3.TransformNormal(new Vector3(size.X, 0, 0), model).Length(),
+                Vector3.TransformNormal(new Vector3(0, size.Y, 0), model).Length(), Vector3.TransformNormal(new Vector3(0, 0, size.Z), model).Length());
+        }
+
+        /// <summary>The cuts <paramref name="finer"/> with the side's longer parts (of its two axes, at
+        /// <paramref name="cuts"/>) cut in two, unless that axis is cut finer already.</summary>
+        public static (int X, int Y, int Z) Finer((int X, int Y, int Z) finer, (int X, int Y, int Z) cuts, int side, Vector3 lengths)
+        {
+            int axis = side / 2, i = (axis + 1) % 3, j = (axis + 2) % 3;
+            int longer = Axis(lengths, i) / Along(cuts, i) >= Axis(lengths, j) / Along(cuts, j) ? i : j;
+            if (Along(finer, longer) != Along(cuts, longer)) return finer;
+            return longer switch
+            {
+                0 => finer with { X = cuts.X * 2 },
+                1 => finer with { Y = cuts.Y * 2 },
+                _ => finer with { Z = cuts.Z * 2 },
+            };
+        }
+
+        // The m-th of n cuts along the axis.
+        private float Cut(int axis, int m, int n)
+        {
+            float from = Axis(_min, axis), to = Axis(_max, axis);
+            return m == n ? to : from + (to - from) * m / n;
+        }
+
+        private static int Along((int X, int Y, int Z) cuts, int axis) => axis == 0 ? cuts.X : axis == 1 ? cuts.Y : cuts.Z;
+
+        private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+        private static void Set(ref Vector3 v, int axis, float value)
+        {
+            if (axis == 0) v.X = value;
+            else if (axis == 1) v.Y = value;
+            else v.Z = value;
+        }
+    }
+
     private sealed class Piece(MeshRenderer renderer, MeshFilter filter, Material lit, Mesh mesh, Material unlit)
     {
         public MeshRenderer Renderer { get; } = renderer;
@@ -412,7 +671,13 @@ public sealed class RoomLightBake : Behaviour
         public Mesh Mesh { get; } = mesh;
         public Mesh? BakedMesh { get; set; }
         public int CopiedVersion { get; set; } = mesh.Version;
+        /// <summary>How the baked mesh was cut: each triangle into this many along a side; 0 for a box's copy with its
+        /// light picture's coordinates (cut along its axes by <see cref="Cuts"/>), less than 0 for the copy of a piece
+        /// with a picture of its own.</summary>
         public int Splits { get; set; } = 1;
+        public (int X, int Y, int Z) Cuts { get; set; } = (1, 1, 1);
+        /// <summary>The sides of the piece's mesh where it is a box, for the mesh version copied.</summary>
+        public BoxSides? Box { get; set; }
         public Material Unlit { get; } = unlit;
         public Color32[]? Colors { get; set; }
         public Color[]? Shaded { get; set; }
