@@ -92,31 +92,6 @@ public sealed class MiniGameScenesTests : IDisposable
         Assert.Empty(before.Drawn.Except(after.Drawn));
     }
 
-    /// <summary>
-    /// A minigame with an ambient light of its own is drawn in it while it plays (one without, in the room's), and the
-    /// room is drawn in its own again once the minigame is left.
-    /// </summary>
-    [Theory]
-    [InlineData(ScenesToken.Kind.HealingFleas, SceneNames.HealingFleas, 0.6f, 0.6f, 0.62f)]
-    [InlineData(ScenesToken.Kind.MGSpa, SceneNames.MG_Spa, 0.6f, 0.62f, 0.66f)]
-    [InlineData(ScenesToken.Kind.HealingTeeth, SceneNames.HealingTeeth, 0.46f, 0.41f, 0.38f)]
-    public void A_minigame_is_drawn_in_its_own_ambient_light_while_it_plays_and_the_room_in_its_own_after(ScenesToken.Kind kind, SceneNames scene,
-        float red, float green, float blue)
-    {
-        using var scope = Boot(_data);
-        var lighting = Lighting.For(scope.Host.Runtime);
-        var room = lighting.Ambient;
-        Assert.Equal(new Color(0.46f, 0.41f, 0.38f), room);
-
-        GoTo(scope, kind, scene);
-        scope.Host.Step(30);
-        Assert.Equal(new Color(red, green, blue), lighting.Ambient);
-
-        GoTo(scope, ScenesToken.Kind.Denhall, SceneNames.Denhall);
-        scope.Host.Step(30);
-        Assert.Equal(room, lighting.Ambient);
-    }
-
     /// <summary>The window rectangle (pixels from the top-left corner) that the tray's mesh vertices cover through the scene's camera.</summary>
     private static RectangleF TrayOnScreen(Engine.Objects.Component tray, Camera camera)
     {

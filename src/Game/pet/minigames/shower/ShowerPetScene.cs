@@ -65,14 +65,13 @@ public static class ShowerPetScene
         camera.BackgroundColor = Color.FromBytes(208, 234, 240);
         camera.Transform.LookAt(StagePosition + new Vector3(0, 0.45f, 0));
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
-        var view = go.AddComponent<RoomCameraView>();
-        view.Camera = camera;
-        view.Ambient = new Color(0.6f, 0.62f, 0.66f);
+        go.AddComponent<RoomCameraView>().Camera = camera;
         var key = new GameObject("KeyLight").AddComponent<Light>();
         key.Transform.SetParent(stage, false);
         key.Transform.LocalPosition = new Vector3(1.5f, 3f, 3f);
         key.Intensity = 0.6f;
         key.Transform.LookAt(StagePosition + new Vector3(0, 0.5f, 0));
+        Lighting.For(runtime).Ambient = new Color(0.6f, 0.62f, 0.66f);
         ShowerRoomTemplate.Tub(stage);
 
         var parts = ShowerPetTemplate.Build(stage);

@@ -59,13 +59,12 @@ public static class SpaSceneTemplate
         camera.Transform.LookAt(StagePosition + new Vector3(0, 0.42f, 0.3f));
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         camera.GameObject.AddComponent<PhysicsRaycaster>();
-        var view = go.AddComponent<RoomCameraView>();
-        view.Camera = camera;
-        view.Ambient = new Color(0.6f, 0.62f, 0.66f);
+        go.AddComponent<RoomCameraView>().Camera = camera;
         var key = Node("KeyLight", stage, new Vector3(1.5f, 3f, 4f)).GameObject.AddComponent<Light>();
         key.Color = new Color(1f, 0.96f, 0.92f);
         key.Intensity = 0.55f;
         key.Transform.LookAt(StagePosition + HeadPosition);
+        Lighting.For(runtime).Ambient = new Color(0.6f, 0.62f, 0.66f);
         Bathroom(stage);
 
         // The pet and its head props, put on its head by the loader.

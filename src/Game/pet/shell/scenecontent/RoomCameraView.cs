@@ -4,21 +4,12 @@ using Engine.Ui.Cameras;
 
 namespace Game.Pet.Shell.SceneContent;
 
-/// <summary>
-/// Makes the scene's camera the world's camera while the scene lives, with its ambient light: the room's warm one
-/// unless the scene gives its own; the ambient from before comes back when the view goes.
-/// </summary>
+/// <summary>Makes the room's camera the world's camera, with the room's warm ambient light, while the room lives.</summary>
 public sealed class RoomCameraView : Behaviour
 {
-    /// <summary>The room's warm ambient light.</summary>
-    public static readonly Engine.Drawing.Color RoomAmbient = new(0.46f, 0.41f, 0.38f);
-
     private Engine.Drawing.Color _previousAmbient;
 
     public Camera? Camera { get; set; }
-
-    /// <summary>The ambient light the scene is drawn in while this view shows it.</summary>
-    public Engine.Drawing.Color Ambient { get; set; } = RoomAmbient;
 
     protected override void OnEnable()
     {
@@ -26,7 +17,7 @@ public sealed class RoomCameraView : Behaviour
         WorldView.For(Runtime).Camera = Camera;
         var lighting = Lighting.For(Runtime);
         _previousAmbient = lighting.Ambient;
-        lighting.Ambient = Ambient;
+        lighting.Ambient = new Engine.Drawing.Color(0.46f, 0.41f, 0.38f);
     }
 
     protected override void OnDisable()
