@@ -65,7 +65,6 @@ public static class FleasMiniGameScene
         key.Color = new Color(1f, 0.96f, 0.9f);
         key.Intensity = 0.55f;
         key.Transform.LookAt(StagePosition + new Vector3(0, 0.4f, 0));
-        Lighting.For(runtime).Ambient = new Color(0.6f, 0.6f, 0.62f);
 
         Part("Wall", stage, PrimitiveMeshes.Box(1f), "FleasWall", Backdrop, new Vector3(0, 1f, -1.6f), new Vector3(12f, 12f, 0.05f));
         Part("Rug", stage, PrimitiveMeshes.Cylinder(0.5f, 1f, 40), "FleasRug", Rug, new Vector3(0, -0.01f, 0), new Vector3(1.5f, 0.02f, 1.1f));

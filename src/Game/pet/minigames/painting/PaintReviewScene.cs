@@ -74,7 +74,6 @@ public static class PaintReviewScene
         light.Transform.SetParent(stage, false);
         light.Transform.EulerAngles = new Vector3(25, 20, 0);
         light.Intensity = 0.55f;
-        Lighting.For(Engine.Loop.EngineRuntime.Current).Ambient = new Color(0.62f, 0.62f, 0.66f);
 
         var face = Surface("Face", stage, FaceMaskMesh.Build(), new Vector3(0, 1.7f, 0), new Vector3(1.2f, 1.1f, 0.7f));
         var coloring = face.AddComponent<VertexColoring>();

@@ -71,7 +71,6 @@ public static class ShowerPetScene
         key.Transform.LocalPosition = new Vector3(1.5f, 3f, 3f);
         key.Intensity = 0.6f;
         key.Transform.LookAt(StagePosition + new Vector3(0, 0.5f, 0));
-        Lighting.For(runtime).Ambient = new Color(0.6f, 0.62f, 0.66f);
         ShowerRoomTemplate.Tub(stage);
 
         var parts = ShowerPetTemplate.Build(stage);

@@ -64,7 +64,6 @@ public static class SpaSceneTemplate
         key.Color = new Color(1f, 0.96f, 0.92f);
         key.Intensity = 0.55f;
         key.Transform.LookAt(StagePosition + HeadPosition);
-        Lighting.For(runtime).Ambient = new Color(0.6f, 0.62f, 0.66f);
         Bathroom(stage);
 
         // The pet and its head props, put on its head by the loader.
