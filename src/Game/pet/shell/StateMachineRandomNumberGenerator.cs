@@ -1,4 +1,6 @@
 using Engine.Animation;
+using Utilities.Collections;
+
 namespace Game.Pet.Shell;
 
 /// <summary>
@@ -37,11 +39,7 @@ public class StateMachineRandomNumberGenerator : StateMachineBehaviour
         var count = Math.Max(0, _numberRange.Y);
         if (_buffer.Length != count) _buffer = new int[count];
         for (var i = 0; i < count; i++) _buffer[i] = _numberRange.X + i;
-        for (var i = count - 1; i > 0; i--)
-        {
-            var j = _random.Next(i + 1);
-            (_buffer[i], _buffer[j]) = (_buffer[j], _buffer[i]);
-        }
+        ListExtensions.Shuffle(_buffer, _random);
         var start = count > 1 && _buffer[0] == _lastNumber ? 1 : 0;
         for (var i = start; i < count; i++) _numbersQueue.Enqueue(_buffer[i]);
         if (start == 1) _numbersQueue.Enqueue(_buffer[0]);
