@@ -22,7 +22,6 @@ public sealed class StageLightBakeTests
         public MeshRenderer Floor = null!;
         public MeshRenderer Step = null!;
         public MeshRenderer Ball = null!;
-        public MeshRenderer Rug = null!;
         public MeshRenderer Backdrop = null!;
         public StageLightBake Bake = null!;
     }
@@ -52,9 +51,6 @@ public sealed class StageLightBakeTests
             stage.Floor = PetModelBuilder.Plain("Floor", root.Transform, PrimitiveMeshes.Box(1f), Lit("floor", new Color(0.8f, 0.7f, 0.5f)), new Vector3(0, -1, 0), new Vector3(12f, 0.05f, 12f));
             stage.Step = PetModelBuilder.Plain("Step", root.Transform, PrimitiveMeshes.Box(1f), Lit("step", new Color(0.7f, 0.8f, 0.7f)), new Vector3(0, -0.6f, 0.5f), new Vector3(1.5f, 0.05f, 1f));
             stage.Ball = PetModelBuilder.Plain("Ball", root.Transform, PrimitiveMeshes.Sphere(0.3f, 12, 8), Lit("ball", new Color(0.5f, 0.6f, 0.9f)), new Vector3(1, 0, 0), Vector3.One);
-            // A flat round rug whose rim is rounded.
-            stage.Rug = PetModelBuilder.Plain("Rug", root.Transform, PrimitiveMeshes.Cylinder(0.5f, 1f, 40), Lit("rug", new Color(0.69f, 0.81f, 0.71f)),
-                new Vector3(0, -0.9f, 1f), new Vector3(1.5f, 0.02f, 1.1f));
             // A backdrop far wider than the view, square in front of the eye: its rim is alike at its four corners and
             // nothing in the middle.
             stage.Backdrop = PetModelBuilder.Plain("Backdrop", root.Transform, PrimitiveMeshes.Box(1f), Lit("backdrop", new Color(0.5f, 0.45f, 0.4f)),
@@ -117,9 +113,7 @@ public sealed class StageLightBakeTests
             if (hit < 0) continue;
             int a = triangles[hit], b = triangles[hit + 1], c = triangles[hit + 2];
             var position = eye + ray * nearest;
-            var turned = Matrix4x4.Transpose(inverse);
-            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[a], turned) * weights.X
-                + Vector3.TransformNormal(mesh.Normals[b], turned) * weights.Y + Vector3.TransformNormal(mesh.Normals[c], turned) * weights.Z);
+            var normal = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[a], Matrix4x4.Transpose(inverse)));
             if (Vector3.Dot(normal, -ray) <= 0f) continue;
             var want = lit.Shader!.Shade(new ShadingPoint(position, normal, Vector2.Zero, -ray), lit, Lighting.For(host.Runtime));
             var (ca, cb, cc) = (mesh.ColorAt(a), mesh.ColorAt(b), mesh.ColorAt(c));
@@ -157,24 +151,22 @@ public sealed class StageLightBakeTests
         var panelMesh = stage.Panel.CurrentMesh!;
         var floorLit = stage.Floor.Material!;
         var stepLit = stage.Step.Material!;
-        var ballLit = stage.Ball.Material!;
         var added = new bool[4];
         host.Run(() =>
         {
             added = [stage.Bake.Add(stage.Panel), stage.Bake.Add(stage.Floor), stage.Bake.Add(stage.Step), stage.Bake.Add(stage.Ball)];
             return Task.CompletedTask;
         });
-        Assert.Equal([true, true, true, true], added);
+        Assert.Equal([true, true, true, false], added);
         host.Step();
 
         // The panel bakes, and the step seen at a slant, its faces cut finer; the wide floor, whose rim changes too
-        // much over its faces, keeps its shader, as does the ball (its rim turning too fast towards its outline).
+        // much over its faces, keeps its shader, as does the ball.
         AssertBakedAsShaded(host, stage.Panel, panelLit);
         Assert.NotSame(panelMesh, stage.Panel.CurrentMesh);
         AssertBakedAsShaded(host, stage.Step, stepLit);
         Assert.True(stage.Step.CurrentMesh!.Triangles.Length > PrimitiveMeshes.Box(1f).Triangles.Length);
         Assert.Same(floorLit, stage.Floor.Material);
-        Assert.Same(ballLit, stage.Ball.Material);
         Assert.Equal(2, stage.Bake.BakedCount);
 
         // The key light turns: the colours follow it.
@@ -231,35 +223,5 @@ public sealed class StageLightBakeTests
         });
         host.Step();
         AssertBakedAsShaded(host, stage.Backdrop, lit);
-    }
-
-    [Fact]
-    public void A_rounded_piece_bakes_where_its_light_evens_out_over_finer_cut_triangles_and_follows_the_light()
-    {
-        using var host = new HeadlessHost();
-        var stage = Build(host);
-        var rugLit = stage.Rug.Material!;
-        var rugMesh = stage.Rug.CurrentMesh!;
-        Assert.False(StageLightBake.IsFaceted(rugMesh));
-        host.Run(() =>
-        {
-            Assert.True(stage.Bake.Add(stage.Rug));
-            return Task.CompletedTask;
-        });
-        host.Step();
-        AssertBakedAsShaded(host, stage.Rug, rugLit);
-        Assert.True(stage.Rug.CurrentMesh!.Triangles.Length > rugMesh.Triangles.Length);
-
-        // The key light turns: the colours follow it.
-        var before = stage.Rug.CurrentMesh!.Colors32.ToArray();
-        host.Run(() =>
-        {
-            stage.Key.Transform.LocalPosition = new Vector3(-3, 1, 2);
-            stage.Key.Transform.LookAt(Vector3.Zero);
-            return Task.CompletedTask;
-        });
-        host.Step();
-        Assert.NotEqual(before, stage.Rug.CurrentMesh!.Colors32.ToArray());
-        AssertBakedAsShaded(host, stage.Rug, rugLit);
     }
 }

@@ -107,11 +107,10 @@ public static class FleasMiniGameScene
         fitter._renderer = fitBox;
         fitter._cameraMeshFitterType = CameraMeshFitterType.LocalRepositionBack;
 
-        // The wall behind the pet and the rug under it stand still in the key light: their light is worked out at their
-        // corners, not at every pixel.
+        // The wall behind the pet stands still in the key light: its light is worked out at its corners, not at every pixel.
         var bake = stage.GameObject.AddComponent<StageLightBake>();
         bake.Camera = camera;
-        bake.AddNamed(stage, "Wall", "Rug");
+        bake.AddNamed(stage, "Wall");
 
         var controller = go.AddComponent<MiniGamesController>();
         controller._currentMiniGameName = SceneNames.HealingFleas;

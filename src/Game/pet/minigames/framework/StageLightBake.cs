@@ -17,8 +17,7 @@ namespace Game.Pet.Minigames;
 /// whenever what they depend on changes (the eye and the camera's view, a light, the ambient colour, the piece's place,
 /// mesh or material). Where the colour changes over a triangle the camera can see by more than one 8-bit step (a face
 /// seen at a slant, or so wide that its middle, square in front of the eye, has no rim where its corners do) the copy's
-/// triangles are cut finer. A rounded triangle (a rug's rim: its corners' normals differ) is checked at a lattice of points
-/// over it instead, its shaded colour against the corners' interpolated; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
+/// triangles are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
 /// A piece whose material or mesh is replaced from elsewhere is given back its own mesh and left alone.
 /// </summary>
 public sealed class StageLightBake : Behaviour
@@ -35,13 +34,12 @@ public sealed class StageLightBake : Behaviour
 
     /// <summary>
     /// Takes the renderer's piece on if it can be drawn so: a cartoon-lit material without a picture, dirt or
-    /// see-through colour, over a mesh with a normal at every vertex (its triangles flat, or rounded where their
-    /// normals differ). Answers whether it did.
+    /// see-through colour, over a mesh whose every triangle is flat (its three normals alike). Answers whether it did.
     /// </summary>
     public bool Add(MeshRenderer renderer)
     {
         if (renderer.Material is not { Shader: ToonLitShader shader } material || material.MainTexture is not null || material.Color.A < 1f) return false;
-        if (renderer.GetComponent<MeshFilter>() is not { SharedMesh: { } mesh } filter || !HasNormals(mesh)) return false;
+        if (renderer.GetComponent<MeshFilter>() is not { SharedMesh: { } mesh } filter || !IsFaceted(mesh)) return false;
         if (shader.FeaturesOf(material, Lighting.For(Runtime)) != 0) return false;
         var unlit = new Material(material) { Name = material.Name + " (baked)", Shader = null, Color = Color.White };
         _pieces.Add(new Piece(renderer, filter, material, mesh, mesh.Copy(), unlit));
@@ -173,10 +171,9 @@ public sealed class StageLightBake : Behaviour
     public const int MostSplits = 16;
 
     /// <summary>
-    /// The mesh with every triangle cut into <paramref name="splits"/>² alike triangles (the positions, normals and
-    /// texture coordinates between its corners; a flat triangle's normal as it is, a rounded one's between its corners'
-    /// made unit again); a point on a side is worked out from the side's two corners alone, the same for both triangles
-    /// along it, so no gap opens.
+    /// The mesh with every triangle cut into <paramref name="splits"/>² alike, flat, triangles (the positions, normals
+    /// and texture coordinates between its corners); a point on a side is worked out from the side's two corners alone,
+    /// the same for both triangles along it, so no gap opens.
     /// </summary>
     internal static Mesh Split(Mesh mesh, int splits)
     {
@@ -195,14 +192,13 @@ public sealed class StageLightBake : Behaviour
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             int first = next;
-            bool flat = normals[b] == normals[a] && normals[c] == normals[a];
             // Row i from corner a towards b, column j towards c.
             for (int i = 0; i <= splits; i++)
             for (int j = 0; j <= splits - i; j++)
             {
                 float wa = splits - i - j, wb = i, wc = j;
                 outVertices[next] = (vertices[a] * wa + vertices[b] * wb + vertices[c] * wc) / splits;
-                outNormals[next] = flat ? normals[a] : Normal(normals[a] * wa + normals[b] * wb + normals[c] * wc, normals[a]);
+                outNormals[next] = normals[a];
                 outUv[next] = hasUv ? (uv[a] * wa + uv[b] * wb + uv[c] * wc) / splits : Vector2.Zero;
                 next++;
             }
@@ -222,12 +218,6 @@ public sealed class StageLightBake : Behaviour
         return split;
     }
 
-    private static Vector3 Normal(Vector3 between, Vector3 otherwise) => between.LengthSquared() > 0f ? Vector3.Normalize(between) : otherwise;
-
-    /// <summary>Points along each side of a rounded triangle at which its shaded colour is checked against its corners'
-    /// interpolated.</summary>
-    private const int Lattice = 6;
-
     /// <summary>Most a shaded colour may change over one triangle, in each channel: a face seen at a slant changes its rim
     /// over its width, which the interpolated corners follow closely only where it changes little.</summary>
     public const float MostChangeOverTriangle = 1f / 255f;
@@ -238,9 +228,7 @@ public sealed class StageLightBake : Behaviour
     /// shaded. Under directional lights a flat triangle's light is the same all over and its rim grows with the distance
     /// from the eye; so the colour's least and most over the triangle are among its corners and the point of it nearest
     /// the eye, which for a triangle the eye faces square on lies inside it (its corners alone can then agree with each
-    /// other while the middle is darker). A rounded triangle (its corners' normals differ, its light changing over it)
-    /// is checked at a lattice of points instead: the shaded colour there against its corners' interpolated, within
-    /// the same step.
+    /// other while the middle is darker).
     /// </summary>
     private static bool Even(Piece piece, Camera camera, Lighting lighting, Shader shader, Mesh? tinted)
     {
@@ -250,7 +238,6 @@ public sealed class StageLightBake : Behaviour
         var facing = piece.Facing!;
         var world = piece.World!;
         var normals = piece.Normals!;
-        var ownNormals = piece.BakedMesh.Normals;
         var eye = camera.Transform.Position;
         var view = View.Of(camera);
         for (int t = 0; t < triangles.Length; t += 3)
@@ -258,11 +245,6 @@ public sealed class StageLightBake : Behaviour
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             if (!facing[a] && !facing[b] && !facing[c]) continue;
             if (view is { } seen && !seen.MaySee(world[a], world[b], world[c])) continue;
-            if (ownNormals[b] != ownNormals[a] || ownNormals[c] != ownNormals[a])
-            {
-                if (!EvenRounded(piece, camera, lighting, shader, tinted, a, b, c)) return false;
-                continue;
-            }
             var low = Min(shaded[a], Min(shaded[b], shaded[c]));
             var high = Max(shaded[a], Max(shaded[b], shaded[c]));
             if (!camera.Orthographic)
@@ -280,35 +262,6 @@ public sealed class StageLightBake : Behaviour
                 (low, high) = (Min(low, lit), Max(high, lit));
             }
             if (high.R - low.R > MostChangeOverTriangle || high.G - low.G > MostChangeOverTriangle || high.B - low.B > MostChangeOverTriangle) return false;
-        }
-        return true;
-    }
-
-    /// <summary>Whether a rounded triangle's shaded colour at every point of a lattice over it is within one step of its
-    /// corners' interpolated there.</summary>
-    private static bool EvenRounded(Piece piece, Camera camera, Lighting lighting, Shader shader, Mesh? tinted, int a, int b, int c)
-    {
-        var uv = piece.BakedMesh.Uv;
-        var (shaded, world, normals) = (piece.Shaded!, piece.World!, piece.Normals!);
-        for (int i = 0; i <= Lattice; i++)
-        for (int j = 0; j <= Lattice - i; j++)
-        {
-            float u = (Lattice - i - j) / (float)Lattice, v = i / (float)Lattice, w = j / (float)Lattice;
-            if (u == 1f || v == 1f || w == 1f) continue;
-            var position = world[a] * u + world[b] * v + world[c] * w;
-            var normal = Normal(normals[a] * u + normals[b] * v + normals[c] * w, normals[a]);
-            var at = uv.Length == world.Length ? uv[a] * u + uv[b] * v + uv[c] * w : Vector2.Zero;
-            var lit = shader.Shade(new ShadingPoint(position, normal, at, ToEye(camera, position)), piece.Lit, lighting);
-            if (tinted is not null)
-            {
-                var (ta, tb, tc) = (tinted.ColorAt(a), tinted.ColorAt(b), tinted.ColorAt(c));
-                lit = new Color(lit.R * (ta.R * u + tb.R * v + tc.R * w) / 255f, lit.G * (ta.G * u + tb.G * v + tc.G * w) / 255f,
-                    lit.B * (ta.B * u + tb.B * v + tc.B * w) / 255f);
-            }
-            var (sa, sb, sc) = (shaded[a], shaded[b], shaded[c]);
-            if (MathF.Abs(sa.R * u + sb.R * v + sc.R * w - lit.R) > MostChangeOverTriangle
-                || MathF.Abs(sa.G * u + sb.G * v + sc.G * w - lit.G) > MostChangeOverTriangle
-                || MathF.Abs(sa.B * u + sb.B * v + sc.B * w - lit.B) > MostChangeOverTriangle) return false;
         }
         return true;
     }
@@ -427,9 +380,6 @@ public sealed class StageLightBake : Behaviour
         }
         return false;
     }
-
-    /// <summary>Whether the mesh has triangles and a normal at every vertex.</summary>
-    private static bool HasNormals(Mesh mesh) => mesh.Normals.Length == mesh.Vertices.Length && mesh.Triangles.Length > 0;
 
     /// <summary>Whether every triangle's three vertices carry the same normal: each face lies flat under the light.</summary>
     internal static bool IsFaceted(Mesh mesh)
