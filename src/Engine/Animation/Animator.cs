@@ -179,7 +179,7 @@ public sealed partial class Animator : Behaviour
         {
             layer.Weight = layer.Definition.DefaultWeight;
             var def = layer.Definition;
-            var start = def.DefaultState is { } d ? def.States.Find(s => s.Name == d)! : def.States[0];
+            var start = def.DefaultState is { } d ? StateNamed(def.States, d) : def.States[0];
             layer.Current = start;
             layer.CurrentTime = 0f;
             layer.CurrentFresh = true;
@@ -187,6 +187,14 @@ public sealed partial class Animator : Behaviour
             layer.Next = null;
             layer.Transition = null;
         }
+    }
+
+    /// <summary>The state of that name (the controller checked it exists); a plain walk, so a reset allocates nothing.</summary>
+    private static AnimatorState StateNamed(List<AnimatorState> states, string name)
+    {
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Name == name) return states[i];
+        return null!;
     }
 
     // ---- parameters --------------------------------------------------------------------------

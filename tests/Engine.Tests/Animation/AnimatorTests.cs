@@ -471,4 +471,32 @@ public class JumpToEndTests
         host.Step();
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("finish_animation"));
     }
+
+    /// <summary>
+    /// A prop shown and hidden with its pose (the pet's toys) switches its animator off and on each time: once warm,
+    /// that makes no garbage, with a layer naming its default state and one starting in its first.
+    /// </summary>
+    [Fact]
+    public void Switching_a_warm_animator_off_and_on_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var toy = new GameObject("toy");
+        var animator = toy.AddComponent<Animator>();
+        animator.Controller = AnimatorControllerJson.Parse("""
+        { "name": "Toy",
+          "clips": [ { "name": "spin", "loop": true, "length": 1, "curves": [ { "property": "localPosition.y", "keys": [[0, 0], [1, 1]] } ] } ],
+          "layers": [
+            { "name": "Base", "defaultState": "spin", "states": [ { "name": "rest" }, { "name": "spin", "clip": "spin" } ] },
+            { "name": "Overlay", "weight": 0, "states": [ { "name": "empty" } ] } ] }
+        """);
+        void HideAndShow()
+        {
+            toy.SetActive(false);
+            toy.SetActive(true);
+            host.Step();
+        }
+        for (int i = 0; i < 3; i++) HideAndShow();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("spin"));
+        Assert.Equal(0, TestSupport.Measuring.Allocations.LeastOver(HideAndShow));
+    }
 }

@@ -611,6 +611,42 @@ public sealed class ProfileServiceTests : IDisposable
         lifecycle.Dispose();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_over_a_file_changed_since_the_last_write_with_the_same_size_and_file_time_still_writes(bool onThePool)
+    {
+        // File times can be as coarse as seconds: a file rewritten within one tick of the game's write keeps its time.
+        using var h = new ProfileHarness(writesAside: onThePool);
+        var section = new Numbered();
+        var service = h.Start(section);
+        void Save()
+        {
+            if (onThePool)
+            {
+                service.Save(section);
+                h.Host.Step(2);
+                service.FlushWrites();
+            }
+            else Assert.True(service.Save(section, immediately: true));
+        }
+        section.Value.Value = 77;
+        Save();
+        var path = h.PathOf(section.Name);
+        var written = File.GetLastWriteTimeUtc(path);
+        var mine = File.ReadAllText(path);
+        File.WriteAllText(path, mine.Replace("77", "12", StringComparison.Ordinal));
+        File.SetLastWriteTimeUtc(path, written);
+
+        Save();
+
+        Assert.Equal(mine, File.ReadAllText(path));
+        using var next = h.Restart();
+        var again = new Numbered();
+        next.Start(again);
+        Assert.Equal(77, again.Value.Value);
+    }
+
     public sealed class ThrowsOnFour : ProfileSection
     {
         public ReactiveProperty<int> Value { get; } = new(0);

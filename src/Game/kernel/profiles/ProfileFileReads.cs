@@ -106,7 +106,7 @@ internal sealed class ProfileFileReads
     }
 
     /// <summary>The text as <see cref="File.ReadAllText(string)"/> reads it from these bytes.</summary>
-    private static string Decode(byte[] bytes)
+    internal static string Decode(byte[] bytes)
     {
         using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();

@@ -11,12 +11,25 @@ internal sealed class ProfileFilesOnDisk(Func<ProfileSection, string> filePath)
 
     private readonly Dictionary<ProfileSection, OnDisk> _onDisk = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Whether the section's file already holds exactly this text (unchanged since last read or written).</summary>
+    /// <summary>
+    /// Whether the section's file already holds exactly this text: the text last read or written, the file still with
+    /// the size and time it had then, and its contents that text. File times can be as coarse as a second or two: a
+    /// file rewritten with the same size within the tick of the last write keeps both, so the contents decide.
+    /// </summary>
     public bool Holds(ProfileSection section, string text)
     {
         if (!_onDisk.TryGetValue(section, out var known) || !string.Equals(known.Text, text, StringComparison.Ordinal)) return false;
-        var file = new FileInfo(filePath(section));
-        return file.Exists && file.Length == known.Length && file.LastWriteTimeUtc == known.WrittenUtc;
+        var path = filePath(section);
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length != known.Length || file.LastWriteTimeUtc != known.WrittenUtc) return false;
+        try
+        {
+            return string.Equals(ProfileFileReads.Decode(File.ReadAllBytes(path)), text, StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // written then, where what fails is reported
+        }
     }
 
     /// <summary>The file as read (none where it was not there after the read).</summary>

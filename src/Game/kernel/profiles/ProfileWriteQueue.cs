@@ -87,13 +87,14 @@ internal sealed class ProfileWriteQueue
                 writer.WaitFor(_service.FilePath(section));
                 TakeWritesDone();
             }
-            if (aside && _writer is { } pool && !_onDisk.Holds(section, text))
+            var holds = _onDisk.Holds(section, text);
+            if (aside && _writer is { } pool && !holds)
             {
                 HandIn(pool, section, text);
                 _dirty.Remove(section);
                 return true;
             }
-            if (!_onDisk.Holds(section, text))
+            if (!holds)
             {
                 Directory.CreateDirectory(_directory);
                 temp = WriteDurably(temp, text);

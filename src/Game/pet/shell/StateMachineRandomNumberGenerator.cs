@@ -1,6 +1,4 @@
 using Engine.Animation;
-using Utilities.Collections;
-
 namespace Game.Pet.Shell;
 
 /// <summary>
@@ -11,6 +9,8 @@ public class StateMachineRandomNumberGenerator : StateMachineBehaviour
 {
     private readonly Queue<int> _numbersQueue = new();
     private int _lastNumber;
+    private int[] _buffer = [];
+    private readonly Random _random = new();
 
     public string _parameterName { get; set; } = "";
 
@@ -28,14 +28,22 @@ public class StateMachineRandomNumberGenerator : StateMachineBehaviour
         base.OnStateEnter(animator, stateInfo, layerIndex);
     }
 
+    /// <summary>
+    /// Queues the range once over in a new order (a shuffle in place into a buffer kept for the next cycle, so a cycle
+    /// makes no garbage); a cycle that would start with the last number given starts with the next one instead.
+    /// </summary>
     private void Refill()
     {
-        var numbers = EnumerableExtensions.Shuffle(Enumerable.Range(_numberRange.X, Math.Max(0, _numberRange.Y))).ToList();
-        if (numbers.Count > 1 && numbers[0] == _lastNumber)
+        var count = Math.Max(0, _numberRange.Y);
+        if (_buffer.Length != count) _buffer = new int[count];
+        for (var i = 0; i < count; i++) _buffer[i] = _numberRange.X + i;
+        for (var i = count - 1; i > 0; i--)
         {
-            numbers.RemoveAt(0);
-            numbers.Add(_lastNumber);
+            var j = _random.Next(i + 1);
+            (_buffer[i], _buffer[j]) = (_buffer[j], _buffer[i]);
         }
-        foreach (var number in numbers) _numbersQueue.Enqueue(number);
+        var start = count > 1 && _buffer[0] == _lastNumber ? 1 : 0;
+        for (var i = start; i < count; i++) _numbersQueue.Enqueue(_buffer[i]);
+        if (start == 1) _numbersQueue.Enqueue(_buffer[0]);
     }
 }

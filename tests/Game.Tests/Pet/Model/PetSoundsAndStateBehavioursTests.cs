@@ -99,6 +99,21 @@ public sealed class PetSoundsAndStateBehavioursTests
             for (int i = 1; i < written.Count; i++) Assert.NotEqual(written[i - 1], written[i]);
     }
 
+    /// <summary>The pet's pose numbers are drawn every few seconds for as long as the room is open: a new cycle makes no garbage.</summary>
+    [Fact]
+    public void The_number_generator_makes_no_garbage_from_cycle_to_cycle()
+    {
+        using var host = new HeadlessHost();
+        var animator = MakeAnimator();
+        var generator = new StateMachineRandomNumberGenerator { _parameterName = "Pick", _numberRange = (1, 5) };
+        void TwoCycles()
+        {
+            for (int i = 0; i < 10; i++) generator.OnStateEnter(animator, default, 0);
+        }
+        TwoCycles();
+        Assert.Equal(0, TestSupport.Measuring.Allocations.LeastOver(TwoCycles));
+    }
+
     [Fact]
     public void The_absent_node_changes_the_pose_at_most_once_a_loop_and_only_while_the_player_is_away()
     {
