@@ -121,6 +121,7 @@ public sealed class StageLightBake : Behaviour
             if (piece.CopiedVersion != mesh.Version || piece.Splits != splits)
             {
                 piece.BakedMesh = splits == 1 ? mesh.Copy() : Split(mesh, splits);
+                piece.Triangles = piece.BakedMesh.Triangles.ToArray();
                 (piece.CopiedVersion, piece.Splits) = (mesh.Version, splits);
                 (piece.Colors, piece.Shaded, piece.Facing, piece.World, piece.Normals) = (null, null, null, null, null);
             }
@@ -154,10 +155,29 @@ public sealed class StageLightBake : Behaviour
             }
         }
         piece.BakedMesh.SetColors32(colors);
-        piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
+        // Only the triangles turned to the eye are drawn, each pixel of them kept: a flat face turns the same way at all
+        // its pixels, so those its own shader would keep.
+        DrawFacingOnly(piece);
+        piece.Unlit.DoubleSided = true;
         piece.Filter.SharedMesh = piece.BakedMesh;
         piece.Renderer.Material = piece.Unlit;
         piece.Baked = true;
+    }
+
+    private static void DrawFacingOnly(Piece piece)
+    {
+        var all = piece.Triangles;
+        var facing = piece.Facing!;
+        var drawn = piece.Drawn is { } kept && kept.Length == all.Length ? kept : piece.Drawn = new int[all.Length];
+        int count = 0;
+        for (int t = 0; t < all.Length; t += 3)
+        {
+            int a = all[t], b = all[t + 1], c = all[t + 2];
+            if (!facing[a] && !facing[b] && !facing[c]) continue;
+            (drawn[count], drawn[count + 1], drawn[count + 2]) = (a, b, c);
+            count += 3;
+        }
+        if (!piece.BakedMesh.Triangles.SequenceEqual(drawn.AsSpan(0, count))) piece.BakedMesh.SetTriangles(drawn.AsSpan(0, count));
     }
 
     private static void Unbake(Piece piece)
@@ -232,7 +252,7 @@ public sealed class StageLightBake : Behaviour
     /// </summary>
     private static bool Even(Piece piece, Camera camera, Lighting lighting, Shader shader, Mesh? tinted)
     {
-        var triangles = piece.BakedMesh.Triangles;
+        var triangles = piece.Triangles;
         var shaded = piece.Shaded!;
         var facing = piece.Facing!;
         var world = piece.World!;
@@ -441,6 +461,9 @@ public sealed class StageLightBake : Behaviour
         public Material Lit { get; } = lit;
         public Mesh Mesh { get; } = mesh;
         public Mesh BakedMesh { get; set; } = bakedMesh;
+        /// <summary>Every triangle of the baked mesh, those drawn (<see cref="Drawn"/>, turned to the eye) among them.</summary>
+        public int[] Triangles { get; set; } = bakedMesh.Triangles.ToArray();
+        public int[]? Drawn { get; set; }
         public int CopiedVersion { get; set; } = mesh.Version;
         public int Splits { get; set; } = 1;
         public Material Unlit { get; } = unlit;
