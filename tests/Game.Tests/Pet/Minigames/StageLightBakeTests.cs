@@ -84,6 +84,32 @@ public sealed class StageLightBakeTests
             Assert.InRange(Math.Abs(got.B - want.B * 255f), 0f, 0.51f);
         }
         AssertPixelsAsShaded(host, piece, lit);
+        // Only the triangles turned to the eye are drawn, with every pixel kept.
+        Assert.True(piece.Material.DoubleSided);
+        Assert.NotEmpty(mesh.Triangles.ToArray());
+        Assert.Equal(mesh.Triangles.Length / 3, Facing(piece, mesh));
+    }
+
+    /// <summary>How many of the mesh's triangles have a corner turned to the eye, placed as the piece.</summary>
+    private static int Facing(MeshRenderer piece, Mesh mesh)
+    {
+        var model = piece.Transform.LocalToWorldMatrix;
+        Assert.True(Matrix4x4.Invert(model, out var inverse));
+        var eye = Camera.Main!.Transform.Position;
+        var triangles = mesh.Triangles;
+        int count = 0;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            bool facing = false;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[t + k];
+                var normal = Vector3.TransformNormal(mesh.Normals[v], Matrix4x4.Transpose(inverse));
+                facing |= Vector3.Dot(normal, eye - Vector3.Transform(mesh.Vertices[v], model)) >= 0f;
+            }
+            if (facing) count++;
+        }
+        return count;
     }
 
     /// <summary>
@@ -169,6 +195,9 @@ public sealed class StageLightBakeTests
         // as does the ball.
         AssertBakedAsShaded(host, stage.Panel, panelLit);
         Assert.NotSame(panelMesh, stage.Panel.CurrentMesh);
+        // None of the panel's triangles turned to the eye is left out, and those turned away are.
+        Assert.Equal(Facing(stage.Panel, panelMesh), stage.Panel.CurrentMesh!.Triangles.Length / 3);
+        Assert.True(Facing(stage.Panel, panelMesh) < panelMesh.Triangles.Length / 3);
         AssertBakedAsShaded(host, stage.Step, stepLit);
         AssertBakedAsShaded(host, stage.Floor, floorLit);
         Assert.True(stage.Floor.CurrentMesh!.Triangles.Length > PrimitiveMeshes.Box(1f).Triangles.Length);
