@@ -21,6 +21,7 @@ public sealed class StageLightBakeTests
         public MeshRenderer Panel = null!;
         public MeshRenderer Floor = null!;
         public MeshRenderer Step = null!;
+        public MeshRenderer Ledge = null!;
         public MeshRenderer Ball = null!;
         public MeshRenderer Backdrop = null!;
         public StageLightBake Bake = null!;
@@ -50,6 +51,8 @@ public sealed class StageLightBakeTests
             stage.Panel = PetModelBuilder.Plain("Panel", root.Transform, PrimitiveMeshes.Box(1f), Lit("panel", new Color(0.9f, 0.8f, 0.7f)), Vector3.Zero, new Vector3(1.2f, 0.8f, 0.05f));
             stage.Floor = PetModelBuilder.Plain("Floor", root.Transform, PrimitiveMeshes.Box(1f), Lit("floor", new Color(0.8f, 0.7f, 0.5f)), new Vector3(0, -1, 0), new Vector3(12f, 0.05f, 12f));
             stage.Step = PetModelBuilder.Plain("Step", root.Transform, PrimitiveMeshes.Box(1f), Lit("step", new Color(0.7f, 0.8f, 0.7f)), new Vector3(0, -0.6f, 0.5f), new Vector3(1.5f, 0.05f, 1f));
+            // A ledge just under the eye, the eye's direction turning fast over it.
+            stage.Ledge = PetModelBuilder.Plain("Ledge", root.Transform, PrimitiveMeshes.Box(1f), Lit("ledge", new Color(0.6f, 0.6f, 0.8f)), new Vector3(0.3f, 0.37f, 3f), new Vector3(8f, 0.02f, 8f));
             stage.Ball = PetModelBuilder.Plain("Ball", root.Transform, PrimitiveMeshes.Sphere(0.3f, 12, 8), Lit("ball", new Color(0.5f, 0.6f, 0.9f)), new Vector3(1, 0, 0), Vector3.One);
             // A backdrop far wider than the view, square in front of the eye: its rim is alike at its four corners and
             // nothing in the middle.
@@ -81,6 +84,32 @@ public sealed class StageLightBakeTests
             Assert.InRange(Math.Abs(got.B - want.B * 255f), 0f, 0.51f);
         }
         AssertPixelsAsShaded(host, piece, lit);
+        // Only the triangles turned to the eye are drawn, with every pixel kept.
+        Assert.True(piece.Material.DoubleSided);
+        Assert.NotEmpty(mesh.Triangles.ToArray());
+        Assert.Equal(mesh.Triangles.Length / 3, Facing(piece, mesh));
+    }
+
+    /// <summary>How many of the mesh's triangles have a corner turned to the eye, placed as the piece.</summary>
+    private static int Facing(MeshRenderer piece, Mesh mesh)
+    {
+        var model = piece.Transform.LocalToWorldMatrix;
+        Assert.True(Matrix4x4.Invert(model, out var inverse));
+        var eye = Camera.Main!.Transform.Position;
+        var triangles = mesh.Triangles;
+        int count = 0;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            bool facing = false;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[t + k];
+                var normal = Vector3.TransformNormal(mesh.Normals[v], Matrix4x4.Transpose(inverse));
+                facing |= Vector3.Dot(normal, eye - Vector3.Transform(mesh.Vertices[v], model)) >= 0f;
+            }
+            if (facing) count++;
+        }
+        return count;
     }
 
     /// <summary>
@@ -151,23 +180,29 @@ public sealed class StageLightBakeTests
         var panelMesh = stage.Panel.CurrentMesh!;
         var floorLit = stage.Floor.Material!;
         var stepLit = stage.Step.Material!;
-        var added = new bool[4];
+        var ledgeLit = stage.Ledge.Material!;
+        var added = new bool[5];
         host.Run(() =>
         {
-            added = [stage.Bake.Add(stage.Panel), stage.Bake.Add(stage.Floor), stage.Bake.Add(stage.Step), stage.Bake.Add(stage.Ball)];
+            added = [stage.Bake.Add(stage.Panel), stage.Bake.Add(stage.Floor), stage.Bake.Add(stage.Step), stage.Bake.Add(stage.Ledge), stage.Bake.Add(stage.Ball)];
             return Task.CompletedTask;
         });
-        Assert.Equal([true, true, true, false], added);
+        Assert.Equal([true, true, true, true, false], added);
         host.Step();
 
-        // The panel bakes, and the step seen at a slant, its faces cut finer; the wide floor, whose rim changes too
-        // much over its faces, keeps its shader, as does the ball.
+        // The panel and the step bake as they are; the wide floor seen at a slant, whose rim the corners of its faces do
+        // not follow, bakes with its faces cut finer; the ledge under the eye, whose rim no cut follows, keeps its shader,
+        // as does the ball.
         AssertBakedAsShaded(host, stage.Panel, panelLit);
         Assert.NotSame(panelMesh, stage.Panel.CurrentMesh);
+        // None of the panel's triangles turned to the eye is left out, and those turned away are.
+        Assert.Equal(Facing(stage.Panel, panelMesh), stage.Panel.CurrentMesh!.Triangles.Length / 3);
+        Assert.True(Facing(stage.Panel, panelMesh) < panelMesh.Triangles.Length / 3);
         AssertBakedAsShaded(host, stage.Step, stepLit);
-        Assert.True(stage.Step.CurrentMesh!.Triangles.Length > PrimitiveMeshes.Box(1f).Triangles.Length);
-        Assert.Same(floorLit, stage.Floor.Material);
-        Assert.Equal(2, stage.Bake.BakedCount);
+        AssertBakedAsShaded(host, stage.Floor, floorLit);
+        Assert.True(stage.Floor.CurrentMesh!.Triangles.Length > PrimitiveMeshes.Box(1f).Triangles.Length);
+        Assert.Same(ledgeLit, stage.Ledge.Material);
+        Assert.Equal(3, stage.Bake.BakedCount);
 
         // The key light turns: the colours follow it.
         var before = stage.Panel.CurrentMesh!.ColorAt(0);
@@ -197,7 +232,7 @@ public sealed class StageLightBakeTests
         host.Step(2);
         Assert.Same(other, stage.Panel.Material);
         Assert.Same(panelMesh, stage.Panel.CurrentMesh);
-        Assert.Equal(1, stage.Bake.BakedCount);
+        Assert.Equal(2, stage.Bake.BakedCount);
     }
 
     [Fact]

@@ -15,9 +15,9 @@ namespace Game.Pet.Minigames;
 /// worked out at every vertex of the piece (into a copy of its mesh, as vertex colours) and the piece draws with an
 /// unlit material, the pixels left to interpolate it, instead of lighting each pixel. The colours are worked out again
 /// whenever what they depend on changes (the eye and the camera's view, a light, the ambient colour, the piece's place,
-/// mesh or material). Where the colour changes over a triangle the camera can see by more than one 8-bit step (a face
-/// seen at a slant, or so wide that its middle, square in front of the eye, has no rim where its corners do) the copy's
-/// triangles are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
+/// mesh or material). Where the colour interpolated over a triangle the camera can see strays from the shaded one by more
+/// than one 8-bit step (a face seen at a slant, or so wide that its middle, square in front of the eye, has no rim where
+/// its corners do) the copy's triangles are cut finer; a piece that does not even out so, or that a point light reaches, draws with its own shader again.
 /// A piece whose material or mesh is replaced from elsewhere is given back its own mesh and left alone.
 /// </summary>
 public sealed class StageLightBake : Behaviour
@@ -121,6 +121,7 @@ public sealed class StageLightBake : Behaviour
             if (piece.CopiedVersion != mesh.Version || piece.Splits != splits)
             {
                 piece.BakedMesh = splits == 1 ? mesh.Copy() : Split(mesh, splits);
+                piece.Triangles = piece.BakedMesh.Triangles.ToArray();
                 (piece.CopiedVersion, piece.Splits) = (mesh.Version, splits);
                 (piece.Colors, piece.Shaded, piece.Facing, piece.World, piece.Normals) = (null, null, null, null, null);
             }
@@ -154,10 +155,29 @@ public sealed class StageLightBake : Behaviour
             }
         }
         piece.BakedMesh.SetColors32(colors);
-        piece.Unlit.DoubleSided = piece.Lit.DoubleSided;
+        // Only the triangles turned to the eye are drawn, each pixel of them kept: a flat face turns the same way at all
+        // its pixels, so those its own shader would keep.
+        DrawFacingOnly(piece);
+        piece.Unlit.DoubleSided = true;
         piece.Filter.SharedMesh = piece.BakedMesh;
         piece.Renderer.Material = piece.Unlit;
         piece.Baked = true;
+    }
+
+    private static void DrawFacingOnly(Piece piece)
+    {
+        var all = piece.Triangles;
+        var facing = piece.Facing!;
+        var drawn = piece.Drawn is { } kept && kept.Length == all.Length ? kept : piece.Drawn = new int[all.Length];
+        int count = 0;
+        for (int t = 0; t < all.Length; t += 3)
+        {
+            int a = all[t], b = all[t + 1], c = all[t + 2];
+            if (!facing[a] && !facing[b] && !facing[c]) continue;
+            (drawn[count], drawn[count + 1], drawn[count + 2]) = (a, b, c);
+            count += 3;
+        }
+        if (!piece.BakedMesh.Triangles.SequenceEqual(drawn.AsSpan(0, count))) piece.BakedMesh.SetTriangles(drawn.AsSpan(0, count));
     }
 
     private static void Unbake(Piece piece)
@@ -224,20 +244,18 @@ public sealed class StageLightBake : Behaviour
 
     /// <summary>
     /// Whether over every triangle the eye can see the shaded colour changes by at most
-    /// <see cref="MostChangeOverTriangle"/>, so what is interpolated between its corners is what its pixels would be
-    /// shaded. Under directional lights a flat triangle's light is the same all over and its rim grows with the distance
+    /// <see cref="MostChangeOverTriangle"/>, or else the colour interpolated between its corners stays that close to
+    /// the shaded one (<see cref="FollowsCorners"/>), so what is interpolated is what its pixels would be shaded. Under directional lights a flat triangle's light is the same all over and its rim grows with the distance
     /// from the eye; so the colour's least and most over the triangle are among its corners and the point of it nearest
     /// the eye, which for a triangle the eye faces square on lies inside it (its corners alone can then agree with each
     /// other while the middle is darker).
     /// </summary>
     private static bool Even(Piece piece, Camera camera, Lighting lighting, Shader shader, Mesh? tinted)
     {
-        var triangles = piece.BakedMesh.Triangles;
-        var uv = piece.BakedMesh.Uv;
+        var triangles = piece.Triangles;
         var shaded = piece.Shaded!;
         var facing = piece.Facing!;
         var world = piece.World!;
-        var normals = piece.Normals!;
         var eye = camera.Transform.Position;
         var view = View.Of(camera);
         for (int t = 0; t < triangles.Length; t += 3)
@@ -250,20 +268,57 @@ public sealed class StageLightBake : Behaviour
             if (!camera.Orthographic)
             {
                 var (u, v, w) = Nearest(eye, world[a], world[b], world[c]);
-                var position = world[a] * u + world[b] * v + world[c] * w;
-                var at = uv.Length == world.Length ? uv[a] * u + uv[b] * v + uv[c] * w : Vector2.Zero;
-                var lit = shader.Shade(new ShadingPoint(position, normals[a], at, ToEye(camera, position)), piece.Lit, lighting);
-                if (tinted is not null)
-                {
-                    var (ta, tb, tc) = (tinted.ColorAt(a), tinted.ColorAt(b), tinted.ColorAt(c));
-                    lit = new Color(lit.R * (ta.R * u + tb.R * v + tc.R * w) / 255f, lit.G * (ta.G * u + tb.G * v + tc.G * w) / 255f,
-                        lit.B * (ta.B * u + tb.B * v + tc.B * w) / 255f);
-                }
+                var lit = ShadedAt(piece, camera, lighting, shader, tinted, a, b, c, u, v, w);
                 (low, high) = (Min(low, lit), Max(high, lit));
             }
-            if (high.R - low.R > MostChangeOverTriangle || high.G - low.G > MostChangeOverTriangle || high.B - low.B > MostChangeOverTriangle) return false;
+            if ((high.R - low.R > MostChangeOverTriangle || high.G - low.G > MostChangeOverTriangle || high.B - low.B > MostChangeOverTriangle)
+                && !FollowsCorners(piece, camera, lighting, shader, tinted, a, b, c)) return false;
         }
         return true;
+    }
+
+    /// <summary>Points along each side of a triangle at which its shaded colour is checked against its corners'
+    /// interpolated.</summary>
+    private const int Lattice = 8;
+
+    /// <summary>
+    /// Whether the colour interpolated between the triangle's corners is within one step of its shaded colour at each
+    /// point of a lattice over it and at its point nearest the eye: a face seen at a slant changes its rim smoothly over
+    /// its width, which the interpolation follows closely though the colour changes by more than a step end to end.
+    /// </summary>
+    private static bool FollowsCorners(Piece piece, Camera camera, Lighting lighting, Shader shader, Mesh? tinted, int a, int b, int c)
+    {
+        var shaded = piece.Shaded!;
+        var (sa, sb, sc) = (shaded[a], shaded[b], shaded[c]);
+        bool Follows(float u, float v, float w)
+        {
+            var lit = ShadedAt(piece, camera, lighting, shader, tinted, a, b, c, u, v, w);
+            return MathF.Abs(sa.R * u + sb.R * v + sc.R * w - lit.R) <= MostChangeOverTriangle
+                && MathF.Abs(sa.G * u + sb.G * v + sc.G * w - lit.G) <= MostChangeOverTriangle
+                && MathF.Abs(sa.B * u + sb.B * v + sc.B * w - lit.B) <= MostChangeOverTriangle;
+        }
+        for (int i = 0; i <= Lattice; i++)
+        for (int j = 0; j <= Lattice - i; j++)
+            if (!Follows((Lattice - i - j) / (float)Lattice, i / (float)Lattice, j / (float)Lattice)) return false;
+        if (camera.Orthographic) return true;
+        var world = piece.World!;
+        var (nu, nv, nw) = Nearest(camera.Transform.Position, world[a], world[b], world[c]);
+        return Follows(nu, nv, nw);
+    }
+
+    /// <summary>The shaded colour of a flat triangle at the point of it with the corners' weights <paramref name="u"/>,
+    /// <paramref name="v"/>, <paramref name="w"/>, the uncut mesh's vertex colours (<paramref name="tinted"/>) interpolated over it.</summary>
+    private static Color ShadedAt(Piece piece, Camera camera, Lighting lighting, Shader shader, Mesh? tinted, int a, int b, int c, float u, float v, float w)
+    {
+        var (world, normals) = (piece.World!, piece.Normals!);
+        var uv = piece.BakedMesh.Uv;
+        var position = world[a] * u + world[b] * v + world[c] * w;
+        var at = uv.Length == world.Length ? uv[a] * u + uv[b] * v + uv[c] * w : Vector2.Zero;
+        var lit = shader.Shade(new ShadingPoint(position, normals[a], at, ToEye(camera, position)), piece.Lit, lighting);
+        if (tinted is null) return lit;
+        var (ta, tb, tc) = (tinted.ColorAt(a), tinted.ColorAt(b), tinted.ColorAt(c));
+        return new Color(lit.R * (ta.R * u + tb.R * v + tc.R * w) / 255f, lit.G * (ta.G * u + tb.G * v + tc.G * w) / 255f,
+            lit.B * (ta.B * u + tb.B * v + tc.B * w) / 255f);
     }
 
     /// <summary>
@@ -406,6 +461,9 @@ public sealed class StageLightBake : Behaviour
         public Material Lit { get; } = lit;
         public Mesh Mesh { get; } = mesh;
         public Mesh BakedMesh { get; set; } = bakedMesh;
+        /// <summary>Every triangle of the baked mesh, those drawn (<see cref="Drawn"/>, turned to the eye) among them.</summary>
+        public int[] Triangles { get; set; } = bakedMesh.Triangles.ToArray();
+        public int[]? Drawn { get; set; }
         public int CopiedVersion { get; set; } = mesh.Version;
         public int Splits { get; set; } = 1;
         public Material Unlit { get; } = unlit;
