@@ -10,8 +10,9 @@ using Bench.Shared;
 //     alone: nothing of the game or its engine is loaded) opens a 540x1170 window at 60 frames a second, draws one
 //     cleared frame and prints "ROOM frame 1" the same way;
 //   - the harness times each from its spawn to that line (the first frame) and to its exit, and reads the process's
-//     processor time on all its threads (user and system, from /proc/PID/stat), its peak resident memory (VmHWM) and
-//     resident memory (VmRSS) from /proc when the line comes, while it shuts down;
+//     processor time on all its threads (user and system, from /proc/PID/stat), its main thread's (to the nanosecond,
+//     from /proc/PID/task/PID/schedstat: finer than the wall time at a shared machine's load), its peak resident
+//     memory (VmHWM) and resident memory (VmRSS) from /proc when the line comes, while it shuts down;
 //   - for the memory rows, three more pairs run on past that frame for another 600 frames (the room settles and hands
 //     back what its load left), the harness reading /proc every tenth of a second: the peak from the start (VmHWM)
 //     and what stays resident at the end (VmRSS);
@@ -86,6 +87,8 @@ try
     Print("processor time to the first frame, returning player", games.Select(g => g.CpuMs), windows.Select(w => w.CpuMs), "ms");
     Print("spawn to the first frame, new player", news.Select(g => g.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
     Print("processor time to the first frame, new player", news.Select(g => g.CpuMs), windows.Select(w => w.CpuMs), "ms");
+    Print("main thread's processor time to the first frame, returning player", games.Select(g => g.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
+    Print("main thread's processor time to the first frame, new player", news.Select(g => g.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
     Print("spawn to exit", games.Select(g => g.ExitMs), windows.Select(w => w.ExitMs), "ms");
     Print("peak resident memory (VmHWM) at the first frame", games.Select(g => g.HwmMiB), windows.Select(w => w.HwmMiB), "MiB");
     Print("resident memory (VmRSS) at the first frame", games.Select(g => g.RssMiB), windows.Select(w => w.RssMiB), "MiB");
@@ -158,7 +161,7 @@ static Start? Spawn(string[] arguments, bool needsLine = true)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (var a in arguments) info.ArgumentList.Add(a);
-    double firstFrame = -1, hwm = -1, rss = -1, cpu = -1;
+    double firstFrame = -1, hwm = -1, rss = -1, cpu = -1, mainCpu = -1;
     int frames = -1;
     var watch = Stopwatch.StartNew();
     using var process = Process.Start(info)!;
@@ -168,6 +171,7 @@ static Start? Spawn(string[] arguments, bool needsLine = true)
         if (frames >= 0 || e.Data is not { } line || !line.StartsWith("ROOM frame ", StringComparison.Ordinal)) return;
         firstFrame = watch.Elapsed.TotalMilliseconds;
         cpu = ProcessorMs(pid);
+        mainCpu = MainThreadMs(pid);
         (hwm, rss) = Memory(pid);
         frames = int.Parse(line["ROOM frame ".Length..].Trim(), CultureInfo.InvariantCulture);
     };
@@ -177,8 +181,8 @@ static Start? Spawn(string[] arguments, bool needsLine = true)
     process.WaitForExit(); // also waits for the output read to its end
     var exit = watch.Elapsed.TotalMilliseconds;
     if (process.ExitCode != 0) return null;
-    if (!needsLine) return new Start(0, exit, 0, 0, 0, 0);
-    return frames >= 0 && hwm > 0 && cpu >= 0 ? new Start(firstFrame, exit, frames, hwm, rss, cpu) : null;
+    if (!needsLine) return new Start(0, exit, 0, 0, 0, 0, 0);
+    return frames >= 0 && hwm > 0 && cpu >= 0 && mainCpu >= 0 ? new Start(firstFrame, exit, frames, hwm, rss, cpu, mainCpu) : null;
 }
 
 // One run watched to its end, /proc read every tenth of a second: the last VmHWM and VmRSS read before it exited.
@@ -210,6 +214,22 @@ static double ProcessorMs(int pid)
         // The fields after the name, which is in parentheses and may hold spaces: utime and stime are the 14th and 15th.
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) * 10.0;
+    }
+    catch (IOException)
+    {
+        return -1;
+    }
+}
+
+// The processor time the process's main thread has used so far, in ms to the nanosecond (the first field of
+// /proc/PID/task/PID/schedstat: its time on a processor), or -1 where it has gone. Finer than the ticks above, and the
+// one thread the start's steps wait for: the yardstick for a change of 10-40 ms of the start's main-thread work.
+static double MainThreadMs(int pid)
+{
+    try
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/task/{pid}/schedstat");
+        return long.Parse(stat.AsSpan(0, stat.IndexOf(' ')), CultureInfo.InvariantCulture) / 1e6;
     }
     catch (IOException)
     {
@@ -251,4 +271,4 @@ static void Print(string what, IEnumerable<double> game, IEnumerable<double> win
         $"{what}: release build median {Median(g):0.0} {unit} ({g.Min():0.0}-{g.Max():0.0}), raw window median {Median(w):0.0} {unit} ({w.Min():0.0}-{w.Max():0.0}), {Median(g) / Median(w):0.00}x"));
 }
 
-readonly record struct Start(double FirstFrameMs, double ExitMs, int Frames, double HwmMiB, double RssMiB, double CpuMs);
+readonly record struct Start(double FirstFrameMs, double ExitMs, int Frames, double HwmMiB, double RssMiB, double CpuMs, double MainCpuMs);
