@@ -11,11 +11,14 @@ namespace Playthrough.Tests;
 [Collection(RoadCollection.Name)]
 public sealed class BattlePassRoadTests
 {
-    [Fact]
-    public void The_pass_badge_opens_the_pass_screen_with_its_first_visit_card_and_its_premium_button_opens_the_promo()
+    /// <summary>With no network the promo's buy says so in the no-internet popup, and premium stays off.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pass_badge_opens_the_pass_screen_with_its_first_visit_card_and_its_premium_button_opens_the_promo(bool noNetwork)
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
-        using var game = RoadGame.StartRelease(data, clock);
+        using var game = noNetwork ? RoadGame.StartReleaseWithNoNetwork(data, clock) : RoadGame.StartRelease(data, clock);
         RoomRoad.WaitInRoom(game);
         RoomRoad.CloseOffers(game, "the start");
         var bot = game.Bot;
@@ -67,6 +70,19 @@ public sealed class BattlePassRoadTests
         bot.Settle();
         ScreenChecks.Check(game, "the premium promo");
         Assert.Contains("default_battle_pass_promo", ReachRecord.Opened);
+        if (noNetwork)
+        {
+            const string noInternet = "No internet connection. Check it and try again.";
+            bot.PressHolding("Get premium", "BattlePassPromoPanel");
+            bot.WaitUntil(() => bot.Shows(noInternet), "the no-internet popup over the premium promo", 600);
+            bot.Settle();
+            ScreenChecks.Check(game, "no internet over the premium promo");
+            bot.Press("Close");
+            bot.WaitUntil(() => !bot.Shows(noInternet), "the no-internet popup to close", 600);
+            bot.Settle();
+            Assert.True(bot.IsOpen("BattlePassPromoPanel"));
+            Assert.False(game.Bot.Runtime.Scenes.FindObjectsOfType<Game.Offers.BattlePass.BattlePassPanel>().Single(p => !p.IsDestroyed).IsPremiumActive.CurrentValue);
+        }
         Close(game, "BattlePassPromoPanel");
 
         Close(game, "BattlePassPanel");

@@ -66,6 +66,46 @@ public sealed class RoomOffersRoadTests
         }
     }
 
+    /// <summary>
+    /// With no network at all: the fullscreen gift, which asks no store, still pays its 25 coins; a tap on the coin
+    /// pack's picture says the network is missing, Retry says it again, Close leaves the offer open and nothing is paid.
+    /// </summary>
+    [Fact]
+    public void With_no_network_the_gift_pays_and_the_coin_packs_picture_says_the_network_is_missing_and_pays_nothing()
+    {
+        const string noInternet = "No internet connection. Check it and try again.";
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using (var game = RoadGame.StartReleaseWithNoNetwork(data, clock))
+        {
+            var before = Offer(game, "FullscreenCreativePanel");
+            game.Bot.Press(game.Bot.Named("FullscreenCreativePanel/PictureArea/Picture/Tap"));
+            game.Bot.WaitPanelClosed("FullscreenCreativePanel");
+            RoomRoad.SteadyCoins(game, before + 25, "the fullscreen gift with no network");
+        }
+        clock.Advance(TimeSpan.FromHours(2));
+        using (var game = RoadGame.StartReleaseWithNoNetwork(data, clock))
+        {
+            var bot = game.Bot;
+            var before = Offer(game, "ImageCreativePanel");
+            bot.Press(bot.Named("ImageCreativePanel/Card/PictureArea/Picture/Tap"));
+            bot.WaitUntil(() => bot.Shows(noInternet), "the no-internet popup over the coin pack's picture", 600);
+            bot.Settle();
+            ScreenChecks.Check(game, "no internet over the coin pack's picture");
+            bot.Press("Retry");
+            // Retry closes the popup and buys again, which opens it again.
+            bot.Wait(1);
+            bot.Settle();
+            Assert.True(bot.Shows(noInternet), "Retry did not say again that the network is missing");
+            bot.Press("Close");
+            bot.WaitUntil(() => !bot.Shows(noInternet), "the no-internet popup to close", 600);
+            bot.Settle();
+            Assert.True(bot.IsOpen("ImageCreativePanel"));
+            bot.Press(bot.Named("ImageCreativePanel/Card/Close"));
+            bot.WaitPanelClosed("ImageCreativePanel");
+            RoomRoad.SteadyCoins(game, before, "the coin pack's picture with no network");
+        }
+    }
+
     /// <summary>Waits for the room and the offer over it, checks the screen, and returns the coins before it is answered.</summary>
     private static int Offer(RoadGame game, string panel)
     {

@@ -28,7 +28,7 @@ public sealed class TextureAndBonusPanelTests
         var asked = new List<string>();
         var (panel, _) = h.BindBuilt<TextureCreativePanel>(OrbenixConfig.ImageCreativePanel, CreativePanelTemplates.BuildImage, p =>
         {
-            p.Construct(audio);
+            p.Construct(audio, null, default);
             p.LoadImage = (url, _, _) =>
             {
                 asked.Add(url);

@@ -12,6 +12,7 @@ using Game.Kernel.Localization;
 using Game.Kernel.Logging;
 using Game.Kernel.Services;
 using Game.Kernel.Startup;
+using Game.Kernel.SystemViews;
 using Game.Marketing.Integration;
 using Game.Offers.BattlePass.Events;
 using Game.Offers.BattlePass.Progress;
@@ -59,6 +60,8 @@ public class BattlePassPanel : CreativePanel
     private OrbenixService? _orbenix;
     private CancellationToken _appToken;
     private BattlePassPromoPanelProvider? _promoProvider;
+    private IPanel<ErrorPanel>? _errorPanel;
+    private ProductDef? _boughtProduct;
     private ReactiveProperty<bool> _isPremiumActive = new(false);
     private BattlePassInfo? _battlePassInfo;
     private ProductDef? _freeBonusProduct;
@@ -134,9 +137,11 @@ public class BattlePassPanel : CreativePanel
         AnalyticsService analytics, IPlatformNavigationStack navigation, ILocalizer localizer,
         [Inject(Id = BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, BattlePassConfig config,
         BattlePassProfile profile, CoreLogger logger, OrbenixService orbenix,
-        [Inject(Id = BaseApp.AppCancellationToken)] CancellationToken appToken, BattlePassPromoPanelProvider promoProvider)
+        [Inject(Id = BaseApp.AppCancellationToken)] CancellationToken appToken, BattlePassPromoPanelProvider promoProvider,
+        [InjectOptional(Id = BaseApp.ErrorPanelId)] IPanel<ErrorPanel>? errorPanel)
     {
         _promoProvider = promoProvider;
+        _errorPanel = errorPanel;
         _service = service;
         _purchases = purchases;
         _social = social;
@@ -474,7 +479,11 @@ public class BattlePassPanel : CreativePanel
     /// <summary>The promo popup over this screen, selling only the premium product; its buy leaves as this screen's, so the integration runs it here.</summary>
     public Task ShowPurchasePanelAsync(string source) => _premium.ShowPopupAsync(source);
 
-    public void BuyProduct(ProductDef product) => _onBuyProductClicked?.Invoke(product);
+    public void BuyProduct(ProductDef product)
+    {
+        _boughtProduct = product;
+        _onBuyProductClicked?.Invoke(product);
+    }
 
     public void BuyPurchasableProduct() => _premium.BuyPurchasable();
 
@@ -525,10 +534,31 @@ public class BattlePassPanel : CreativePanel
         EndPendingClaim(false);
     }
 
+    /// <summary>A buy or a claim with no network: the claim is let go and the no-internet popup says why; Retry buys the same product again.</summary>
     public override void SetNoInternetState()
     {
         base.SetNoInternetState();
         EndPendingClaim(false);
+        _ = ShowNoInternetAsync(_boughtProduct, PanelToken);
+    }
+
+    private async Task ShowNoInternetAsync(ProductDef? product, CancellationToken token)
+    {
+        if (_errorPanel is null) return;
+        try
+        {
+            var popup = await _errorPanel.LoadPanelAsync(token);
+            if (await popup.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, token) == ErrorPanel.Result.Retry && product is not null
+                && !token.IsCancellationRequested)
+                BuyProduct(product);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            _logger?.LogException(e);
+        }
     }
 
     public override void SetDeclinedState()

@@ -6,8 +6,11 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Game.Kernel.Audio;
 using Game.Kernel.Logging;
+using Game.Kernel.Startup;
+using Game.Kernel.SystemViews;
 using Game.Marketing.Campaigns;
 using Game.Marketing.Campaigns.Orbenix;
+using Game.Ui.Loaders;
 using Marketing.Client.ContentStorage;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
@@ -24,6 +27,9 @@ public class TextureCreativePanel : CreativePanel
 {
     private Action<ProductDef>? _onBuyProductClicked;
     private AudioService? _audioService;
+    private IPanel<ErrorPanel>? _errorPanel;
+    private CancellationToken _moduleToken;
+    private ProductDef? _clickedProduct;
     private CompositeDisposable _compositeDisposable = new();
     private readonly CompositeDisposable _clicks = new();
 
@@ -46,7 +52,13 @@ public class TextureCreativePanel : CreativePanel
     public Func<bool> IsPortrait { get; set; } = static () => !OrbenixManager.Initialized || OrbenixManager.IsPortrait;
 
     [Inject]
-    public void Construct([InjectOptional] AudioService? audioService) => _audioService = audioService;
+    public void Construct([InjectOptional] AudioService? audioService, [InjectOptional(Id = BaseApp.ErrorPanelId)] IPanel<ErrorPanel>? errorPanel,
+        [InjectOptional(Id = BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+    {
+        _audioService = audioService;
+        _errorPanel = errorPanel;
+        _moduleToken = moduleToken;
+    }
 
     public override event Action<ProductDef>? OnBuyProductClicked
     {
@@ -122,11 +134,26 @@ public class TextureCreativePanel : CreativePanel
     }
 
     /// <summary>The click sound under the input lock, then the buy click.</summary>
-    protected virtual void OnBuyProduct(ProductDef product) => _ = ClickAsync(_audioService, () => _onBuyProductClicked?.Invoke(product));
+    protected virtual void OnBuyProduct(ProductDef product) => _ = ClickAsync(_audioService, () =>
+    {
+        _clickedProduct = product;
+        _onBuyProductClicked?.Invoke(product);
+    });
+
+    /// <summary>A buy with no network says so in the error popup over the picture; Retry buys the same product again.</summary>
+    public override void SetNoInternetState()
+    {
+        base.SetNoInternetState();
+        _ = PurchaseErrorPopup.ShowAsync(_errorPanel, ErrorPanel.ErrorType.NoInternet, _compositeDisposable, _moduleToken, () =>
+        {
+            if (_clickedProduct is { } product) _onBuyProductClicked?.Invoke(product);
+        });
+    }
 
     protected override void DeInitialize()
     {
         _clicks.Clear();
+        _clickedProduct = null;
         _compositeDisposable.Dispose();
         _compositeDisposable = new CompositeDisposable();
         base.DeInitialize();

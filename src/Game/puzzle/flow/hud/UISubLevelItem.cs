@@ -20,4 +20,12 @@ public class UISubLevelItem : Behaviour
         CompleteInfo?.SetActive(state == SubLevelItemState.Completed);
         InProgressInfo?.SetActive(state == SubLevelItemState.InProgress);
     }
+
+    protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
+    {
+        base.RemapClonedReferences(copies);
+        CompleteInfo = Remapped(copies, CompleteInfo);
+        InProgressInfo = Remapped(copies, InProgressInfo);
+        CurrentInfo = Remapped(copies, CurrentInfo);
+    }
 }

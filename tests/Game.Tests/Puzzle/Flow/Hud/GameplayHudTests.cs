@@ -32,7 +32,23 @@ public sealed class GameplayHudTests
         return (hud, token, timer);
     }
 
-    private static SubLevelItemState[] States(CratewayGameplayHudPanel hud) => hud.LevelBar!.LevelProgressBar!.Items.Select(i => i.State).ToArray();
+    /// <summary>The state of each dot, checked against the one look its own object shows.</summary>
+    private static SubLevelItemState[] States(CratewayGameplayHudPanel hud)
+    {
+        foreach (var item in hud.LevelBar!.LevelProgressBar!.Items)
+        {
+            var shown = Enumerable.Range(0, item.Transform.ChildCount).Select(k => item.Transform.GetChild(k).GameObject)
+                .Where(o => o.ActiveSelf).ToArray();
+            var look = Assert.Single(shown);
+            Assert.Same(item.State switch
+            {
+                SubLevelItemState.Current => item.CurrentInfo,
+                SubLevelItemState.Completed => item.CompleteInfo,
+                _ => item.InProgressInfo,
+            }, look);
+        }
+        return hud.LevelBar.LevelProgressBar.Items.Select(i => i.State).ToArray();
+    }
 
     [Fact]
     public void The_paginator_follows_the_boards_of_a_three_board_level_started_at_its_second()
