@@ -81,8 +81,7 @@ public static class WindowPreparation
                 }
                 if (_listed.Count == 0)
                 {
-                    Drawer.PrepareLikeliest(stop, PictureOf(_renderer, _pictures, 3));
-                    IsFinished = true;
+                    IsFinished = Drawer.PrepareLikeliest(stop, PictureOf(_renderer, _pictures, 3), ref _next);
                 }
                 else
                 {
