@@ -41,36 +41,26 @@ internal sealed unsafe class MeshWarmUp(GpuMeshes meshes, MeshPrograms programs)
 
     /// <summary>
     /// Like <see cref="Prepare(Func{bool}, Func{int, Texture}, IReadOnlyList{MeshProgramUse}, int)"/> where nothing is
-    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="PreparedVariants"/>),
-    /// from step <paramref name="next"/> on, which it moves to where it stopped. Answers whether it got through.
+    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="PreparedVariants"/>).
     /// </summary>
-    public bool PrepareLikeliest(Func<bool> stop, Texture picture, ref int next)
+    public void PrepareLikeliest(Func<bool> stop, Texture picture) => Prepare(gpu =>
     {
-        int from = next, step = 0;
-        bool through = false;
-        Prepare(gpu =>
+        foreach (var variant in PreparedVariants(null, false))
         {
-            foreach (var variant in PreparedVariants(null, false))
+            if (stop()) return;
+            if (programs.ProgramOf(programs.Unlit, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
+        }
+        foreach (var shader in Shader.Registered)
+        {
+            var variants = programs.VariantsOf(shader);
+            foreach (var variant in PreparedVariants(shader, variants.UsesLights))
             {
-                if (step >= from && stop()) return;
-                if (step++ < from) continue;
-                if (programs.ProgramOf(programs.Unlit, variant, quiet: true) is { Failed: false } unlit) DrawOnce(unlit, gpu, picture);
+                if (stop()) return;
+                if (variants.Has(variant)) continue;
+                if (programs.ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
             }
-            foreach (var shader in Shader.Registered)
-            {
-                var variants = programs.VariantsOf(shader);
-                foreach (var variant in PreparedVariants(shader, variants.UsesLights))
-                {
-                    if (step >= from && stop()) return;
-                    if (step++ < from || variants.Has(variant)) continue;
-                    if (programs.ProgramOf(variants, variant, quiet: true) is { Failed: false } program) DrawOnce(program, gpu, picture);
-                }
-            }
-            through = true;
-        });
-        next = step;
-        return through;
-    }
+        }
+    });
 
     // Draws with a triangle uploaded for the purpose, in the mesh pass's state, which is left as the pass leaves it.
     private void Prepare(Action<GpuMesh> draw)

@@ -216,8 +216,7 @@ internal sealed unsafe class RaylibMeshDrawer : IMeshDrawer
 
     /// <summary>
     /// Like <see cref="Prepare(Func{bool}, Func{int, Texture}, IReadOnlyList{MeshProgramUse}, int)"/> where nothing is
-    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="MeshWarmUp.PreparedVariants"/>),
-    /// from step <paramref name="next"/> on, which it moves to where it stopped. Answers whether it got through.
+    /// listed (a first start): the likeliest program of every shader registered so far (<see cref="MeshWarmUp.PreparedVariants"/>).
     /// </summary>
-    internal bool PrepareLikeliest(Func<bool> stop, Texture picture, ref int next) => _warmUp.PrepareLikeliest(stop, picture, ref next);
+    internal void PrepareLikeliest(Func<bool> stop, Texture picture) => _warmUp.PrepareLikeliest(stop, picture);
 }

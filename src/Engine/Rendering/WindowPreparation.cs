@@ -81,7 +81,8 @@ public static class WindowPreparation
                 }
                 if (_listed.Count == 0)
                 {
-                    IsFinished = Drawer.PrepareLikeliest(stop, PictureOf(_renderer, _pictures, 3), ref _next);
+                    Drawer.PrepareLikeliest(stop, PictureOf(_renderer, _pictures, 3));
+                    IsFinished = true;
                 }
                 else
                 {

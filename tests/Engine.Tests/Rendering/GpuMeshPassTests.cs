@@ -303,36 +303,6 @@ public sealed class GpuMeshPassTests
         }
     });
 
-    /// <summary>
-    /// A first start's preparation that the drawing thread stopped after its first program (it took the window) goes
-    /// on from there when resumed between frames, until every likeliest program is held.
-    /// </summary>
-    [WindowFact]
-    public void A_first_start_s_preparation_stopped_after_its_first_program_goes_on_where_it_stopped_until_done() => GlThread.Run(() =>
-    {
-        using var scene = new GpuScene(Size);
-        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
-        try
-        {
-            // Asked after the screens' kinds of draw, then before each program: stopped once one is done.
-            int asked = 0;
-            var prepared = (WindowPreparation.Preparation)WindowPreparation.Prepare(() => ++asked > 2, Path.Combine(folder, MeshProgramList.FileName))!;
-            var likeliest = MeshWarmUp.PreparedVariants(null, false).Select(v => (Shader: (Shader?)null, Variant: v))
-                .Concat(Shader.Registered.SelectMany(s => MeshWarmUp.PreparedVariants(s, new MeshProgramVariants(s).UsesLights).Select(v => (Shader: (Shader?)s, Variant: v))))
-                .ToList();
-            Assert.False(prepared.IsFinished);
-            Assert.Contains(likeliest, l => !prepared.Drawer.HasProgram(l.Shader, l.Variant));
-
-            prepared.Resume(() => false);
-            Assert.True(prepared.IsFinished);
-            Assert.All(likeliest, l => Assert.True(prepared.Drawer.HasProgram(l.Shader, l.Variant), $"{l.Shader?.Name ?? "unlit"} {l.Variant}"));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    });
-
     [WindowFact]
     public void A_list_that_was_unusable_is_written_again_even_where_it_named_what_the_first_frames_drew() => GlThread.Run(() =>
     {
