@@ -7,6 +7,10 @@ namespace Desktop;
 /// collector does not run. The start builds up most of what the game keeps for the whole run, so every collection
 /// during it found nearly all it marked still alive and promoted it again — a dozen pauses on the main thread, some of
 /// them full. Past the start the collector runs as usual, and its first collection sorts out the start's leftovers.
+/// The hold is broken once, after the start's first frame, for one young collection: by then the container, the
+/// configurations and the services are set up and what their set-up made and dropped (about half of what the start
+/// has allocated so far) is garbage. Collected there, the room's load fills the room it leaves instead of new memory,
+/// so the room's first frame does not hold the whole start's garbage at once.
 /// </summary>
 public static class StartCollections
 {
@@ -20,6 +24,7 @@ public static class StartCollections
     private static long s_startTicks;
     private static bool s_active;
     private static bool s_roomLoaded;
+    private static bool s_collected;
 
     /// <summary>Whether the collector is held back now.</summary>
     public static bool Active => s_active && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
@@ -41,19 +46,34 @@ public static class StartCollections
         }
         s_startTicks = Environment.TickCount64;
         s_roomLoaded = false;
+        s_collected = false;
     }
 
-    /// <summary>After a frame: lets the collector run as usual after the room's first frame, or once the time has passed.</summary>
+    /// <summary>After a frame: collects the young generations once after the start's first frame and holds the
+    /// collector back again; lets it run as usual after the room's first frame, or once the time has passed.</summary>
     /// <param name="roomLoaded">Whether the room is loaded (its first frame is the next one).</param>
     public static void AfterFrame(bool roomLoaded)
     {
         if (!s_active) return;
         if (!s_roomLoaded && Environment.TickCount64 - s_startTicks < MostSeconds * 1000)
         {
+            if (!s_collected && !roomLoaded) CollectOnce();
             s_roomLoaded = roomLoaded;
             return;
         }
         End();
+    }
+
+    // The young generations collected (they hold all the start has allocated), and the hold taken again from here on
+    // for the rest of the time it had.
+    private static void CollectOnce()
+    {
+        var started = s_startTicks;
+        End();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Begin();
+        s_startTicks = started;
+        s_collected = true;
     }
 
     /// <summary>Lets the collector run as usual (a collection the budget or an explicit one forced may have ended it).</summary>

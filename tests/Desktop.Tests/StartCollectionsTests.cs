@@ -29,6 +29,25 @@ public sealed class StartCollectionsTests : IDisposable
     }
 
     [Fact]
+    public void TheStartsFirstFrameIsFollowedByOneCollectionAndTheHoldGoesOn()
+    {
+        StartCollections.Begin();
+        var before = GC.CollectionCount(1);
+
+        StartCollections.AfterFrame(roomLoaded: false);
+        var afterFirst = GC.CollectionCount(1);
+        Assert.True(afterFirst > before);
+        Assert.True(StartCollections.Active);
+
+        StartCollections.AfterFrame(roomLoaded: false);
+        StartCollections.AfterFrame(roomLoaded: true);
+        Assert.Equal(afterFirst, GC.CollectionCount(1));
+        Assert.True(StartCollections.Active);
+        StartCollections.AfterFrame(roomLoaded: false);
+        Assert.False(StartCollections.Active);
+    }
+
+    [Fact]
     public void ACollectionThatEndedTheHoldLeavesNothingToEnd()
     {
         StartCollections.Begin();

@@ -204,10 +204,12 @@ public sealed class SceneSystem
     /// and dropped (the old scene, the new one's building, its first layouts and pictures) is garbage, mostly in the
     /// oldest generation, which collects seldom; one full compacting collection packs what the scene keeps into as
     /// few regions as it fills and hands the rest back to the system, and what native code freed on the way (the
-    /// pictures' uploads, the compiler's scratch memory) is handed back as well, and so are, later
+    /// pictures' uploads, the compiler's scratch memory) is handed back as well, and so are, then and again later
     /// (<see cref="ReleasePagesAfterFrames"/>), the pages of the program's code files that the start touched and those
     /// of a software GL driver's shader compiler, which the scene's first frames ran for kinds of draw not drawn before
-    /// (<see cref="Engine.Platform.ProgramImages"/>). Off by default; the window host turns it on.
+    /// (<see cref="Engine.Platform.ProgramImages"/>): the first hand-back keeps what the load and the first frames ran
+    /// from staying resident through the scene's first seconds, the later one drops what those seconds ran once.
+    /// Off by default; the window host turns it on.
     /// </summary>
     public bool CompactsHeapAfterLoads { get; set; }
 
@@ -217,9 +219,10 @@ public sealed class SceneSystem
     private void CompactHeap()
     {
         HeapCompactions++;
-        // The code files' mappings are listed at the collection and again when the pages are handed back: only those
-        // that stood unchanged in between are let go.
+        // The code files' mappings are listed at the collection, their pages handed back at once, and the listing
+        // kept for the later hand-back: only mappings that stood unchanged in between are let go.
         _images = Engine.Platform.ProgramImages.LookAtProgramAndShaderCompiler();
+        Engine.Platform.ProgramImages.ReleaseProgramAndShaderCompiler(_images);
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         Engine.Platform.NativeHeap.Trim();
