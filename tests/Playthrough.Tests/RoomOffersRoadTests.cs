@@ -16,12 +16,7 @@ public sealed class RoomOffersRoadTests
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         // The second session: the fullscreen gift, its picture tapped for its 25 coins.
         using (var game = RoadGame.StartRelease(data, clock))
-        {
-            var before = Offer(game, "FullscreenCreativePanel");
-            game.Bot.Press(game.Bot.Named("FullscreenCreativePanel/PictureArea/Picture/Tap"));
-            game.Bot.WaitPanelClosed("FullscreenCreativePanel");
-            RoomRoad.SteadyCoins(game, before + 25, "the fullscreen gift");
-        }
+            TakeTheFullscreenGift(game, "the fullscreen gift");
         clock.Advance(TimeSpan.FromHours(2));
         // The third: the coin pack's picture, bought in the store's dialog.
         using (var game = RoadGame.StartRelease(data, clock))
@@ -76,12 +71,7 @@ public sealed class RoomOffersRoadTests
         const string noInternet = "No internet connection. Check it and try again.";
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         using (var game = RoadGame.StartReleaseWithNoNetwork(data, clock))
-        {
-            var before = Offer(game, "FullscreenCreativePanel");
-            game.Bot.Press(game.Bot.Named("FullscreenCreativePanel/PictureArea/Picture/Tap"));
-            game.Bot.WaitPanelClosed("FullscreenCreativePanel");
-            RoomRoad.SteadyCoins(game, before + 25, "the fullscreen gift with no network");
-        }
+            TakeTheFullscreenGift(game, "the fullscreen gift with no network");
         clock.Advance(TimeSpan.FromHours(2));
         using (var game = RoadGame.StartReleaseWithNoNetwork(data, clock))
         {
@@ -104,6 +94,15 @@ public sealed class RoomOffersRoadTests
             bot.WaitPanelClosed("ImageCreativePanel");
             RoomRoad.SteadyCoins(game, before, "the coin pack's picture with no network");
         }
+    }
+
+    /// <summary>The fullscreen gift over the room, its picture tapped: it closes and pays its 25 coins.</summary>
+    private static void TakeTheFullscreenGift(RoadGame game, string what)
+    {
+        var before = Offer(game, "FullscreenCreativePanel");
+        game.Bot.Press(game.Bot.Named("FullscreenCreativePanel/PictureArea/Picture/Tap"));
+        game.Bot.WaitPanelClosed("FullscreenCreativePanel");
+        RoomRoad.SteadyCoins(game, before + 25, what);
     }
 
     /// <summary>Waits for the room and the offer over it, checks the screen, and returns the coins before it is answered.</summary>
