@@ -109,14 +109,15 @@ internal sealed unsafe class MeshWarmUp(GpuMeshes meshes, MeshPrograms programs)
 
     /// <summary>The variant of each shader compiled ahead, one as before the variants so as to hold no more programs
     /// than the scenes draw with: under two suns (the room's) for a lit shader, with a picture and every optional part,
-    /// and its flat form too where it has one. Others are compiled when first drawn with.</summary>
+    /// and its flat form too where it has one; the unlit one also as a plane turned to the eye draws it (the room's
+    /// walls and floor with their light pictures). Others are compiled when first drawn with.</summary>
     internal static IEnumerable<ShaderVariant> PreparedVariants(Shader? shader, bool lit)
     {
         int features = shader is null ? 0 : (1 << Math.Min(shader.GlslFeatures.Count, 8)) - 1;
         var room = new ShaderVariant(lit ? RoomSuns : 0, 0, true, features);
         yield return room;
         // The room's floor and walls are flat.
-        if (shader?.HasFlatForm == true) yield return room with { Flat = true };
+        if (shader is null || shader.HasFlatForm) yield return room with { Flat = true };
     }
 
     /// <summary>The directional lights of the room, the scene most drawn, whose programs are compiled ahead.</summary>

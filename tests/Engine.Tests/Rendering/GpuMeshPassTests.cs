@@ -269,6 +269,40 @@ public sealed class GpuMeshPassTests
         }
     });
 
+    /// <summary>
+    /// A first start (no list yet): the window's preparation holds the program a flat unlit plane with a picture,
+    /// turned to the eye, draws with (a surface whose light is worked out into its picture), so its first frame
+    /// builds none.
+    /// </summary>
+    [WindowFact]
+    public void A_first_start_s_window_is_prepared_with_what_an_unlit_plane_with_a_picture_turned_to_the_eye_draws_with() => GlThread.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
+        try
+        {
+            var picture = new Texture2D(5, 5);
+            void Plane(GpuScene scene) =>
+                scene.Add("wall", Card(), new Material("wall") { MainTexture = picture }, new Vector3(0, 0, 3), new Vector3(0, 180, 0), new Vector3(12, 12, 1));
+            var drawn = WindowPreparation.ProgramListFile(folder);
+            using (var scene = new GpuScene(Size, openedAside: true, programList: drawn))
+            {
+                Plane(scene);
+                scene.Host.Step(MeshProgramList.RecordedPasses + 1);
+                Assert.True(SpinWait.SpinUntil(() => File.Exists(drawn), TimeSpan.FromMinutes(2)), "the list was not written");
+            }
+            var uses = MeshProgramList.Read(drawn).Uses;
+            Assert.Equal([new ShaderVariant(0, 0, true, 0, Flat: true)], uses.Select(u => u.Variant));
+            using var first = new GpuScene(Size, openedAside: true, programList: Path.Combine(folder, "none", MeshProgramList.FileName));
+            var prepared = (WindowPreparation.Preparation)first.Window!.Prepared!;
+            Assert.True(prepared.IsFinished);
+            Assert.True(prepared.Drawer.HasProgram(null, uses[0].Variant), "the first frame builds the plane's program");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    });
+
     [WindowFact]
     public void A_list_that_was_unusable_is_written_again_even_where_it_named_what_the_first_frames_drew() => GlThread.Run(() =>
     {

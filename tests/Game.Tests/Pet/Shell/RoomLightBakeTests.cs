@@ -140,9 +140,11 @@ public sealed class RoomLightBakeTests
             controller.ApplyGeneralSettings();
             return Task.CompletedTask;
         });
+        var skirting = Baked(r, "Skirting");
         r.H.Host.Step();
-        // Until its new light picture is ready the wall draws by its shader, never in the old light.
+        // Until their new light pictures are ready the wall and a box draw by their shaders, never in the old light.
         Assert.Same(wall.Lit, wall.Renderer.Material);
+        Assert.Same(skirting.Lit, skirting.Renderer.Material);
         StepUntilPicturesAreIn(r);
         Assert.NotEqual(before, lightPicture.Version);
         foreach (var name in Surfaces)

@@ -18,15 +18,15 @@ namespace Game.Pet.Shell.Shading;
 /// texels gives back the picture between its own texels, times the light). A piece without a picture gets the colour
 /// at the vertices of a finer-cut copy of its mesh (as vertex colours), cut finer until, at a lattice of points over
 /// every triangle, what the pixels interpolate is within <see cref="MostError"/> of the shader's colour; a box without
-/// a picture gets a light picture of its sides instead (<see cref="BakeBox"/>), its triangles left as they are. Each
+/// a picture gets a light picture of its sides instead (<see cref="StartBox"/>), its triangles left as they are. Each
 /// draws with an unlit material. A piece that does not come out so within <see cref="MostSplits"/> cuts a side (a box:
 /// <see cref="MostCuts"/> along an axis), whose picture is not laid once over it or is moved, or that a point light
-/// reaches, keeps its shader. A box's light picture is worked out on the main thread: it has few texels to work out. The colours are worked out again whenever what they depend on changes: the room's light
+/// reaches, keeps its shader. The colours are worked out again whenever what they depend on changes: the room's light
 /// values and pools, the scene's lights and ambient colour, a piece's place, mesh, material or picture.
 /// <see cref="Refresh"/> looks for the room's pieces again (the decor shop puts new walls and floors in); a piece
-/// whose material or mesh is replaced from elsewhere is given back its own and left alone. A light picture is worked
-/// out on the thread pool, the piece drawn by its shader until it is ready, so that neither the room's first frames nor
-/// a change of the light wait for it.
+/// whose material or mesh is replaced from elsewhere is given back its own and left alone. A light picture (a box's
+/// too) is worked out on the thread pool, the piece drawn by its shader until it is ready, so that neither the room's
+/// first frames nor a change of the light wait for it.
 /// </summary>
 public sealed class RoomLightBake : Behaviour
 {
@@ -174,9 +174,12 @@ public sealed class RoomLightBake : Behaviour
             return;
         }
         var pools = new CustomLightPools(lighting.Globals, mesh.Bounds?.Transformed(model));
-        if ((piece.CopiedVersion == mesh.Version && piece.Box is { } known ? known : piece.Box = BoxSides.Of(mesh)) is { } box)
+        if (piece.BoxVersion != mesh.Version) (piece.Box, piece.BoxVersion) = (BoxSides.Of(mesh), mesh.Version);
+        if (piece.Box is { } box)
         {
-            BakeBox(piece, box, pools, lighting, model, normalMatrix);
+            // The shader draws it until its light picture is ready.
+            Unbake(piece);
+            StartBox(piece, box, pools, lighting, model, normalMatrix);
             return;
         }
         Vector3 lastNormal = default;
@@ -226,14 +229,34 @@ public sealed class RoomLightBake : Behaviour
     /// its block's corner texels, so that the filtering mixes only the side's own texels, the four around a pixel by
     /// how near it lies to each. An axis is cut finer where, at a lattice of points over a cut's part of a side, what
     /// the filtering gives lies further than <see cref="MostError"/> from the shader's colour; a box
-    /// needing more than <see cref="MostCuts"/> keeps its shader. The triangles drawn stay the mesh's own.
+    /// needing more than <see cref="MostCuts"/> keeps its shader. The triangles drawn stay the mesh's own. The picture
+    /// is worked out on the thread pool (<see cref="PaintBox"/>), from the last cuts the box took on.
     /// </summary>
-    private static void BakeBox(Piece piece, BoxSides box, CustomLightPools pools, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
+    private static void StartBox(Piece piece, BoxSides box, CustomLightPools pools, Lighting lighting, in Matrix4x4 model, in Matrix4x4 normalMatrix)
     {
         var mesh = piece.Mesh;
         var surface = piece.Lit.Color;
         var lengths = box.Lengths(model);
         (int X, int Y, int Z) cuts = piece.Splits == 0 && piece.CopiedVersion == mesh.Version ? piece.Cuts : (1, 1, 1);
+        // Each side's light and shade, the same over the whole side under directional lights (its first corner's is
+        // the one at every cut).
+        var lits = new Color?[BoxSides.Count];
+        for (int side = 0; side < BoxSides.Count; side++)
+        {
+            if (box.NormalOf(side) is not { } own) continue;
+            var turned = Vector3.TransformNormal(own, normalMatrix);
+            var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : Vector3.UnitY;
+            lits[side] = CustomLightShader.LitAt(normal, Vector3.Transform(box.Point(side, 0, 0, cuts), model), lighting);
+        }
+        var (placed, version) = (model, mesh.Version);
+        piece.Pending = piece.Painting = Task.Run(() => PaintBox(cuts, box, lits, pools, surface, placed, lengths, version));
+    }
+
+    /// <summary>The box's light picture from the cuts on, cut finer until it is close; none where it would need more
+    /// than <see cref="MostCuts"/>. Reads only what it is given, so it runs off the main thread.</summary>
+    private static LightPicture? PaintBox((int X, int Y, int Z) cuts, BoxSides box, Color?[] lits, CustomLightPools pools, Color surface, Matrix4x4 model,
+        Vector3 lengths, int version)
+    {
         Color[] shaded;
         while (true)
         {
@@ -242,11 +265,8 @@ public sealed class RoomLightBake : Behaviour
             var finer = cuts;
             for (int side = 0; side < BoxSides.Count; side++)
             {
-                if (box.NormalOf(side) is not { } own) continue;
-                var turned = Vector3.TransformNormal(own, normalMatrix);
-                var normal = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : Vector3.UnitY;
+                if (lits[side] is not { } lit) continue;
                 var (ni, nj, row) = box.Block(side, cuts);
-                var lit = CustomLightShader.LitAt(normal, Vector3.Transform(box.Point(side, 0, 0, cuts), model), lighting);
                 for (int b = 0; b <= nj; b++)
                 for (int a = 0; a <= ni; a++)
                     shaded[(row + b) * width + a] = pools.Colour(surface, lit, pools.Pool(Vector3.Transform(box.Point(side, a, b, cuts), model)));
@@ -256,23 +276,13 @@ public sealed class RoomLightBake : Behaviour
                 finer = BoxSides.Finer(finer, cuts, side, lengths);
             }
             if (finer == cuts) break;
-            if (Math.Max(finer.X, Math.Max(finer.Y, finer.Z)) > MostCuts)
-            {
-                Unbake(piece);
-                return;
-            }
+            if (Math.Max(finer.X, Math.Max(finer.Y, finer.Z)) > MostCuts) return null;
             cuts = finer;
         }
         var size = box.PictureSize(cuts);
-        if (piece.BakedMesh is null || piece.CopiedVersion != mesh.Version || piece.Splits != 0 || piece.Cuts != cuts)
-        {
-            var copy = mesh.Copy();
-            copy.SetUv(box.PictureUv(mesh, cuts));
-            (piece.BakedMesh, piece.CopiedVersion, piece.Splits, piece.Cuts) = (copy, mesh.Version, 0, cuts);
-        }
         var texels = new Color32[shaded.Length];
         for (int i = 0; i < texels.Length; i++) texels[i] = new Color32(Byte(shaded[i].R), Byte(shaded[i].G), Byte(shaded[i].B), 255);
-        DrawWithPicture(piece, size.Width, size.Height, piece.Lit.Name, texels);
+        return new LightPicture(texels, size.Width, size.Height, cuts, version);
     }
 
     /// <summary>Whether, over every part of the side between its cuts, the four corners' colours mixed as the filtering
@@ -347,21 +357,39 @@ public sealed class RoomLightBake : Behaviour
         // A picture still being worked out for an earlier light keeps its own array; its result is no longer taken.
         var light = piece.Light is { } kept && kept.Length == width * height && piece.Painting is null or { IsCompleted: true } ? kept : piece.Light = new Color32[width * height];
         var (o, u1, v1) = (origin, alongU, alongV);
-        piece.Pending = piece.Painting = Task.Run(() => Paint(own, ownWidth, ownHeight, inner, innerHeight, o, u1, v1, pools, surface, lit, light, width, height));
-        piece.PendingSize = (width, height);
+        piece.Pending = piece.Painting = Task.Run(() =>
+            (LightPicture?)new LightPicture(Paint(own, ownWidth, ownHeight, inner, innerHeight, o, u1, v1, pools, surface, lit, light, width, height), width, height, null, 0));
         return true;
     }
 
     /// <summary>Puts the piece's light picture in once it is worked out: the piece draws unlit with it from then on. A
-    /// picture whose working out failed leaves the piece to its shader.</summary>
+    /// picture whose working out failed, or a box's that would need too many cuts, leaves the piece to its shader; a
+    /// box's is laid over a copy of its mesh with the picture's coordinates.</summary>
     private static void PutIn(Piece piece)
     {
         if (piece.Pending is not { IsCompleted: true } done) return;
         piece.Pending = null;
-        if (!done.IsCompletedSuccessfully || piece.Renderer.IsDestroyed || piece.Filter.IsDestroyed || piece.BakedMesh is null) return;
-        var (width, height) = piece.PendingSize;
-        DrawWithPicture(piece, width, height, piece.Own?.Name, done.Result);
+        if (!done.IsCompletedSuccessfully || done.Result is not { } painted || piece.Renderer.IsDestroyed || piece.Filter.IsDestroyed) return;
+        if (painted.Cuts is { } cuts)
+        {
+            var mesh = piece.Mesh;
+            if (painted.Version != mesh.Version || piece.Box is not { } box) return;
+            if (piece.BakedMesh is null || piece.CopiedVersion != mesh.Version || piece.Splits != 0 || piece.Cuts != cuts)
+            {
+                var copy = mesh.Copy();
+                copy.SetUv(box.PictureUv(mesh, cuts));
+                (piece.BakedMesh, piece.CopiedVersion, piece.Splits, piece.Cuts) = (copy, mesh.Version, 0, cuts);
+            }
+            DrawWithPicture(piece, painted.Width, painted.Height, piece.Lit.Name, painted.Texels);
+            return;
+        }
+        if (piece.BakedMesh is null) return;
+        DrawWithPicture(piece, painted.Width, painted.Height, piece.Own?.Name, painted.Texels);
     }
+
+    /// <summary>A light picture worked out: its texels and size, and for a box the cuts it took and the version of
+    /// the mesh it was worked out for.</summary>
+    private sealed record LightPicture(Color32[] Texels, int Width, int Height, (int X, int Y, int Z)? Cuts, int Version);
 
     // The piece draws unlit with its baked mesh and a light picture of the texels, kept in the texture it had where
     // that is of the size.
@@ -676,8 +704,9 @@ public sealed class RoomLightBake : Behaviour
         /// with a picture of its own.</summary>
         public int Splits { get; set; } = 1;
         public (int X, int Y, int Z) Cuts { get; set; } = (1, 1, 1);
-        /// <summary>The sides of the piece's mesh where it is a box, for the mesh version copied.</summary>
+        /// <summary>The sides of the piece's mesh where it is a box, for the mesh version <see cref="BoxVersion"/>.</summary>
         public BoxSides? Box { get; set; }
+        public int? BoxVersion { get; set; }
         public Material Unlit { get; } = unlit;
         public Color32[]? Colors { get; set; }
         public Color[]? Shaded { get; set; }
@@ -690,9 +719,8 @@ public sealed class RoomLightBake : Behaviour
         public Color32[]? OwnPixels { get; set; }
         public int OwnVersion { get; set; }
         /// <summary>The light picture whose result is to be put in; null when none is, or it is no longer wanted.</summary>
-        public Task<Color32[]>? Pending { get; set; }
+        public Task<LightPicture?>? Pending { get; set; }
         /// <summary>The last light picture started, wanted or not: its array is not reused until it is done.</summary>
-        public Task<Color32[]>? Painting { get; set; }
-        public (int Width, int Height) PendingSize { get; set; }
+        public Task<LightPicture?>? Painting { get; set; }
     }
 }
