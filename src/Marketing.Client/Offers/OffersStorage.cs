@@ -39,9 +39,23 @@ public sealed class OffersStorage : FileStorage
     public void SaveActiveOffers(IReadOnlyCollection<LtoModel> offers)
     {
         ArgumentNullException.ThrowIfNull(offers);
-        Save(OffersFileName, JsonFacade.SerializeObject(offers));
+        SaveOrLog(OffersFileName, JsonFacade.SerializeObject(offers));
         var campaigns = offers.Where(o => o.Record is not null).Select(o => o.Record!.Campaign).ToList();
-        Save(CampaignsFileName, JsonFacade.SerializeObject(campaigns));
+        SaveOrLog(CampaignsFileName, JsonFacade.SerializeObject(campaigns));
+    }
+
+    // A file that cannot be written (a folder in its place, a full disk) is left as it is: the running offers stay
+    // in memory and the next save tries again, instead of the failure stopping whatever launched or ended an offer.
+    private void SaveOrLog(string fileName, string text)
+    {
+        try
+        {
+            Save(fileName, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("Can't save " + fileName + ": " + e.Message);
+        }
     }
 
     /// <summary>The saved offers with their records (saved campaign first, then current, then default), or none without saved offers.</summary>

@@ -78,12 +78,14 @@ public static class TemporaryFile
     /// an empty folder was removed from it; a unique name beside it where a link or a folder with something in it
     /// stands there (neither is touched).
     /// </summary>
-    private static string Usable(string temporary)
+    internal static string Usable(string temporary)
     {
         FileAttributes attributes;
         try
         {
-            attributes = File.GetAttributes(temporary);
+            // Asked of a file's info, a missing name answers -1 instead of throwing: a write to a free name, the usual
+            // case, costs no exception.
+            attributes = new FileInfo(temporary).Attributes;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -93,6 +95,7 @@ public static class TemporaryFile
         {
             return Unique(temporary, "it cannot be looked at (" + e.Message + ")");
         }
+        if (attributes == (FileAttributes)(-1)) return temporary;
         // A link is followed by an open: the bytes would land wherever it points.
         if ((attributes & FileAttributes.ReparsePoint) != 0) return Unique(temporary, "a link stands there");
         if ((attributes & FileAttributes.Directory) == 0) return temporary;

@@ -6,6 +6,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Marketing.Client.Tests.Offers;
 
+[Collection(GlobalStateCollection.Name)]
 public class OffersStorageTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 3, 4, 12, 0, 0, DateTimeKind.Utc);
@@ -47,6 +48,26 @@ public class OffersStorageTests : IDisposable
         Assert.Null(loaded[1].BadgeCreative);
         Assert.Null(loaded[1].BadgePlaceholder);
         Assert.Null(new OffersStorage(Path.Combine(_folder.Path, "elsewhere")).LoadActiveOffers(collection));
+    }
+
+    [Theory]
+    [InlineData("lto.json")]
+    [InlineData("lto_campaigns.json")]
+    public void A_folder_in_place_of_an_offer_file_is_left_as_it_is_and_the_other_file_is_still_saved(string blocked)
+    {
+        var collection = new CampaignsCollection();
+        collection.UpdateContext(CampaignsContext.Deserialize(new JObject { ["campaigns"] = new JArray(EngineHarness.CampaignJson("a")) }.ToString())!, Core.ContextKind.Downloaded);
+        var files = Path.Combine(_folder.Path, "files");
+        Directory.CreateDirectory(Path.Combine(files, blocked, "inside"));
+        using var log = new LoggerScope();
+
+        new OffersStorage(_folder.Path).SaveActiveOffers([Offer("a", collection.CurrentCampaigns[0])]);
+
+        Assert.True(Directory.Exists(Path.Combine(files, blocked, "inside")));
+        var other = blocked == "lto.json" ? "lto_campaigns.json" : "lto.json";
+        var saved = JArray.Parse(File.ReadAllText(Path.Combine(files, other)));
+        Assert.Equal("a", (string)saved.Single()[other == "lto.json" ? "campaign_name" : "name"]!);
+        Assert.Contains(log.Sink.Lines, l => l.Kind == "E" && l.Text.Contains("Can't save " + blocked, StringComparison.Ordinal));
     }
 
     [Fact]

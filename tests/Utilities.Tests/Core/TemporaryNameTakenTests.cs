@@ -122,3 +122,77 @@ public sealed class TemporaryNameTakenTests : IDisposable
         Assert.Empty(Warnings());
     }
 }
+
+/// <summary>
+/// How the name a write goes through is chosen for each thing that may stand at the temporary name, and that the
+/// usual cases are answered without an exception thrown and caught on the way.
+/// </summary>
+[Collection(CoreSingletons.Name)]
+public sealed class TemporaryNameChoiceTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly TestLogger _log = TestLogger.Install();
+
+    public void Dispose()
+    {
+        var locked = Path.Combine(_folder.Path, "locked");
+        if (Directory.Exists(locked) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        _folder.Dispose();
+    }
+
+    /// <summary>What stands at the temporary name, whether it is used as it is, and whether finding that out throws.</summary>
+    public static TheoryData<string, bool, bool> Cases() => new()
+    {
+        { "nothing", true, false },
+        { "nothing, nor its folder", true, false },
+        { "a plain file", true, false },
+        { "an empty folder", true, false },
+        { "a folder with something in it", false, true },
+        { "a link", false, false },
+        { "a folder it may not look into", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_temporary_name_is_used_where_it_is_free_or_plain_and_the_usual_cases_throw_nothing(string what, bool usedAsItIs, bool mayThrow)
+    {
+        var temporary = Path.Combine(_folder.Path, TemporaryFile.Prefix + "state.json");
+        switch (what)
+        {
+            case "nothing, nor its folder": temporary = Path.Combine(_folder.Path, "gone", TemporaryFile.Prefix + "state.json"); break;
+            case "a plain file": File.WriteAllText(temporary, "cut short"); break;
+            case "an empty folder": Directory.CreateDirectory(temporary); break;
+            case "a folder with something in it": Directory.CreateDirectory(temporary); File.WriteAllText(Path.Combine(temporary, "keep"), "x"); break;
+            case "a link": File.CreateSymbolicLink(temporary, _folder.File("elsewhere")); break;
+            case "a folder it may not look into":
+                var locked = Directory.CreateDirectory(Path.Combine(_folder.Path, "locked")).FullName;
+                temporary = Path.Combine(locked, TemporaryFile.Prefix + "state.json");
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(locked, UnixFileMode.None);
+                // A privileged process looks into any folder: there the name is simply free.
+                if (Environment.IsPrivilegedProcess) (usedAsItIs, mayThrow) = (true, false);
+                break;
+        }
+
+        var thrown = 0;
+        var thread = Environment.CurrentManagedThreadId;
+        void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == thread) thrown++;
+        }
+        AppDomain.CurrentDomain.FirstChanceException += Count;
+        string chosen;
+        try
+        {
+            chosen = TemporaryFile.Usable(temporary);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Count;
+        }
+
+        if (usedAsItIs) Assert.Equal(temporary, chosen);
+        else Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(temporary) + @"\.[0-9a-f]{32}$", chosen);
+        if (!mayThrow) Assert.Equal(0, thrown);
+        if (what == "an empty folder") Assert.False(Directory.Exists(temporary));
+    }
+}
