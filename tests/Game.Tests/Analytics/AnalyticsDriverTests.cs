@@ -161,6 +161,27 @@ public sealed class AnalyticsDriverTests
         Assert.Equal(Newtonsoft.Json.JsonConvert.SerializeObject(defaults), Newtonsoft.Json.JsonConvert.SerializeObject(shipped));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_backend_whose_every_event_logs_an_event_of_that_name_takes_each_once_from_the_queue_or_at_once(bool queued)
+    {
+        using var h = new AnalyticsHarness();
+        // The backend fails on each start-up error and its failure is reported as one more; a driver that hands those
+        // on too stops here instead of for ever, so that the check below fails.
+        h.Orbenix.AfterEvent = name =>
+        {
+            if (name == "startup_error" && h.Orbenix.Events.Count < 50) h.Analytics.LogEvent(new StartupErrorEvent("the backend failed", ""));
+        };
+        if (!queued) h.Load();
+        h.Analytics.LogEvent(new StartupErrorEvent("a start-up error", ""));
+        if (queued) h.Load();
+
+        Assert.Equal(["a start-up error"], h.Orbenix.Events.Select(e => (string)e.Parameters["message"]));
+        Assert.Contains(h.Lines(CoreLogType.Warning), l => l.EndsWith("Ignore custom event startup_error logged while the backend takes one of that name"));
+        Assert.Equal(0, h.OrbenixDriver.QueuedCount);
+    }
+
     [Fact]
     public void Parameter_info_lists_the_parameters_or_says_empty()
     {

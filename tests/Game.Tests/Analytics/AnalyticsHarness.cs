@@ -210,12 +210,16 @@ public sealed class RecordingOrbenix : IOrbenixAnalytics
     public List<(string Key, object Value)> Properties { get; } = new();
     public Exception? ThrowOnEvent { get; set; }
 
+    /// <summary>Called with each event taken, after it is recorded (a backend that reports its own failure, say).</summary>
+    public Action<string>? AfterEvent { get; set; }
+
     public IReadOnlyList<string> EventNames => Events.Select(e => e.Name).ToArray();
 
     public void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object> parameters)
     {
         if (ThrowOnEvent is not null) throw ThrowOnEvent;
         Events.Add((eventName, parameters));
+        AfterEvent?.Invoke(eventName);
     }
 
     public void SetGameMode(string mode) => Properties.Add(("game_mode", mode));

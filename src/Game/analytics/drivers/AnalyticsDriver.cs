@@ -8,12 +8,17 @@ namespace Game.Analytics.Drivers;
 /// Carries the analytics service's events and user properties to one backend. Events are filtered by the driver's
 /// configuration when logged; they are queued until the backend has loaded, sent at once afterwards, and dropped with a
 /// warning once loading failed. A driver switched off in its configuration drops everything and becomes Ready.
+/// An event logged while the driver hands an event of the same name to its backend, on that thread, is the backend's
+/// own failure reported back as an event (a start-up error logged by a backend failing on one): it is dropped with a
+/// warning, so a backend that fails on every event cannot feed itself, whether it sends at once or from the queue.
 /// </summary>
 [RequireService(typeof(SystemView))]
 public abstract class AnalyticsDriver : Service
 {
     private readonly Queue<(string Name, IReadOnlyDictionary<string, string> Parameters)> _queue = new();
     private readonly StringBuilder _paramsInfo = new();
+    private string? _handingOver;
+    private int _handingOverThread;
 
     /// <summary>The driver's configuration, or null when its section is missing.</summary>
     public abstract AnalyticsDriverConfig? Config { get; }
@@ -30,6 +35,11 @@ public abstract class AnalyticsDriver : Service
         var config = Config;
         if (config is not { Enabled: true }) return;
         var name = analyticsEvent.Name;
+        if (_handingOver == name && _handingOverThread == Environment.CurrentManagedThreadId)
+        {
+            LogWarning(string.Format("Ignore custom event {0} logged while the backend takes one of that name", name));
+            return;
+        }
         if (State == ServiceState.Failed)
         {
             LogWarning(string.Format("Ignore custom event {0} because state is {1}", name, State));
@@ -41,7 +51,7 @@ public abstract class AnalyticsDriver : Service
         if (entry is { DisabledParams.Count: > 0 }) parameters = Without(parameters, entry.DisabledParams);
         if (State == ServiceState.Ready)
         {
-            SendEvent(name, parameters);
+            HandOver(name, parameters);
             return;
         }
         Log("Analytics service still loading. Put event " + name + " to queue");
@@ -59,13 +69,27 @@ public abstract class AnalyticsDriver : Service
         {
             await InternalLoadAsync(token);
             Log(string.Format("Analytics ready. Broadcast delayed events. Total count is: {0}", _queue.Count));
-            while (_queue.TryDequeue(out var pending)) SendEvent(pending.Name, pending.Parameters);
+            while (_queue.TryDequeue(out var pending)) HandOver(pending.Name, pending.Parameters);
         }
         catch (Exception)
         {
             LogError(string.Format("Analytics failed to load. Skip all delayed events. Total count is: {0}", _queue.Count));
             _queue.Clear();
             throw;
+        }
+    }
+
+    private void HandOver(string name, IReadOnlyDictionary<string, string> parameters)
+    {
+        var (outer, outerThread) = (_handingOver, _handingOverThread);
+        (_handingOver, _handingOverThread) = (name, Environment.CurrentManagedThreadId);
+        try
+        {
+            SendEvent(name, parameters);
+        }
+        finally
+        {
+            (_handingOver, _handingOverThread) = (outer, outerThread);
         }
     }
 
