@@ -539,26 +539,11 @@ public class BattlePassPanel : CreativePanel
     {
         base.SetNoInternetState();
         EndPendingClaim(false);
-        _ = ShowNoInternetAsync(_boughtProduct, PanelToken);
-    }
-
-    private async Task ShowNoInternetAsync(ProductDef? product, CancellationToken token)
-    {
-        if (_errorPanel is null) return;
-        try
+        var product = _boughtProduct;
+        _ = PurchaseErrorPopup.ShowAsync(_errorPanel, ErrorPanel.ErrorType.NoInternet, PanelToken, PanelToken, () =>
         {
-            var popup = await _errorPanel.LoadPanelAsync(token);
-            if (await popup.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, token) == ErrorPanel.Result.Retry && product is not null
-                && !token.IsCancellationRequested)
-                BuyProduct(product);
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception e)
-        {
-            _logger?.LogException(e);
-        }
+            if (product is not null) BuyProduct(product);
+        });
     }
 
     public override void SetDeclinedState()

@@ -20,8 +20,22 @@ internal static class PurchaseErrorPopup
         bag.Add(registration);
         try
         {
-            var popup = await loader.LoadPanelAsync(cancel.Token);
-            var result = await popup.ShowAndWaitForResultAsync(type, cancel.Token);
+            await ShowAsync(loader, type, cancel.Token, moduleToken, retry);
+        }
+        finally
+        {
+            registration.Dispose();
+        }
+    }
+
+    /// <summary>The same for a panel that closes through a token of its own: <paramref name="token"/> ends the popup's wait.</summary>
+    public static async Task ShowAsync(IPanel<ErrorPanel>? loader, ErrorPanel.ErrorType type, CancellationToken token, CancellationToken moduleToken, Action retry)
+    {
+        if (loader is null) return;
+        try
+        {
+            var popup = await loader.LoadPanelAsync(token);
+            var result = await popup.ShowAndWaitForResultAsync(type, token);
             if (result == ErrorPanel.Result.Retry && !moduleToken.IsCancellationRequested)
                 retry();
         }
@@ -31,10 +45,6 @@ internal static class PurchaseErrorPopup
         catch (Exception e)
         {
             CoreLogger.Instance.LogException(e);
-        }
-        finally
-        {
-            registration.Dispose();
         }
     }
 }
