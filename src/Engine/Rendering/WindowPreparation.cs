@@ -77,6 +77,8 @@ public static class WindowPreparation
         public void Resume(Func<bool> stop)
         {
             if (IsFinished) return;
+            // Made for a window the drawing thread already waits for: nothing is drawn until the context is lent back.
+            if (stop()) return;
             try
             {
                 if (!_twoDee)
