@@ -7,6 +7,8 @@ namespace Game.Kernel.Startup;
 /// <summary>
 /// Sends an error of the start-up as "startup_error", from the main thread, with its stack trace cut to 100 characters.
 /// An error logged while one is being sent (a driver failing on it) is not sent again, so a failing driver cannot feed itself.
+/// This holds for every driver at once and for a driver that throws, whose failure the analytics service logs after the
+/// driver's hand-over has ended; the driver's own guard covers the events it sends later from its queue.
 /// </summary>
 public sealed class StartupErrorReporter
 {

@@ -313,8 +313,9 @@ public partial class QuestsService : Service
         return chosen;
     }
 
-    /// <summary>Whether the device supports augmented reality; without the room's main screen to ask, it counts as supported.</summary>
-    protected virtual Task<bool> IsSupportArAsync(CancellationToken token) => Task.FromResult(true);
+    /// <summary>Whether the device supports augmented reality, as the room's main screen finds; without it to ask, it counts as supported.</summary>
+    protected virtual Task<bool> IsSupportArAsync(CancellationToken token) =>
+        Room.MainScreen.Instance is { } screen ? screen.IsSupportArAsync(token) : Task.FromResult(true);
 
     /// <summary>
     /// A new running quest of a chosen type, with its item, text, stars and prizes. When no item of the quest's kind is

@@ -78,6 +78,25 @@ public sealed class BootstrapperTests : IDisposable
         Assert.DoesNotContain(messages, m => m.Contains("late error"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_backend_failing_on_each_start_up_error_takes_each_error_once(bool throws)
+    {
+        using var scope = Scope();
+        var app = Open(scope, c =>
+        {
+            if (throws) c.BindService<ThrowingBackend>();
+            else c.BindService<LoggingBackend>();
+            c.BindService<LoudAfterTheBackend>();
+        });
+        scope.Host.StepUntil(() => app.Loading.IsCompleted, 5_000_000);
+
+        var messages = app.Services.OfType<FailingBackend>().Single().Messages;
+        Assert.Single(messages, m => m.Contains(LoudAfterTheBackend.Message, StringComparison.Ordinal));
+        Assert.DoesNotContain(messages, m => m.Contains(FailingBackend.Failure, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_launch_event_calls_the_first_start_a_first_launch_until_the_session_start_was_requested()
     {
@@ -150,6 +169,53 @@ public sealed class BootstrapperTests : IDisposable
         var error = Assert.IsType<NullReferenceException>(bootstrapper!.Running!.Exception!.InnerException);
         Assert.Equal(Bootstrapper.NoContextMessage, error.Message);
         Assert.Empty(bootstrapper.Services);
+    }
+
+    /// <summary>A backend that fails on each start-up error it takes (its first 50: a start that sends its own failures
+    /// on stops there instead of for ever, so that the checks fail), by logging an error or by throwing.</summary>
+    private abstract class FailingBackend(Game.Analytics.AnalyticsConfig config) : Game.Analytics.Drivers.AnalyticsDriver
+    {
+        public const string Failure = "the backend failed";
+
+        public List<string> Messages { get; } = new();
+
+        public override Game.Analytics.Drivers.AnalyticsDriverConfig? Config => config.OrbenixDriverData;
+
+        protected override Task InternalLoadAsync(CancellationToken token) => Task.CompletedTask;
+
+        protected override void SendEvent(string name, IReadOnlyDictionary<string, string> parameters)
+        {
+            if (name != "startup_error") return;
+            Messages.Add(parameters["message"]);
+            if (Messages.Count < 50) Fail();
+        }
+
+        protected abstract void Fail();
+
+        public override void SetUserProperties(IReadOnlyDictionary<string, object> properties) { }
+    }
+
+    private sealed class LoggingBackend(Game.Analytics.AnalyticsConfig config) : FailingBackend(config)
+    {
+        protected override void Fail() => Engine.Loop.EngineRuntime.Current.Log.Error(Failure);
+    }
+
+    private sealed class ThrowingBackend(Game.Analytics.AnalyticsConfig config) : FailingBackend(config)
+    {
+        protected override void Fail() => throw new InvalidOperationException(Failure);
+    }
+
+    /// <summary>Logs one error once the failing backend takes events.</summary>
+    [RequireService(typeof(FailingBackend))]
+    private sealed class LoudAfterTheBackend : Service
+    {
+        public const string Message = "an error after the backend is up";
+
+        protected override Task InitializeAsync(CancellationToken token)
+        {
+            Engine.Loop.EngineRuntime.Current.Log.Error(Message);
+            return Task.CompletedTask;
+        }
     }
 
     private sealed class NoisyService : Service
