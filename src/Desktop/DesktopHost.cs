@@ -151,11 +151,14 @@ public sealed class DesktopHost
         // start here, and this thread takes it over when the first frame is drawn (nothing here calls the window
         // library before that). Until then the window's thread draws once what the first frames draw, so that the
         // software GL drivers build their code for it there, handing back the pages their shader compiler took on the way.
-        // What the last run's first frames drew is what this start prepares (the cache folder the game's paths name).
+        // What the last run's first frames drew is what this start prepares (the cache folder the game's paths name);
+        // a first start, with no list of its own, prepares what the game ships as a first start's.
         var programList = Engine.Rendering.WindowPreparation.ProgramListFile(
             new AppPaths(DataDirectory(_options), AppPaths.DefaultContentDirectory()).TemporaryCachePath);
+        var shippedProgramList = Engine.Rendering.WindowPreparation.ShippedProgramListFile(AppPaths.DefaultContentDirectory());
         var window = OpensWindowAside(Environment.GetEnvironmentVariable)
-            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow, stop => Engine.Rendering.WindowPreparation.Prepare(stop, programList, StartPages.ReleaseShaderCompiler),
+            ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow,
+                stop => Engine.Rendering.WindowPreparation.Prepare(stop, programList, StartPages.ReleaseShaderCompiler, shippedProgramList),
                 StartPages.ReleaseShaderCompiler)
             : WindowHandOver.OpenHere(Open, Raylib.CloseWindow);
         if (window.IsSettled && !window.WaitOpened())

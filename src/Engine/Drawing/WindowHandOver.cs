@@ -175,9 +175,11 @@ public sealed class WindowHandOver
         }
     }
 
+    // Where the drawing thread needed the window before it opened, the preparation is still made (told to stop at
+    // once), so that what it left goes on between frames and what it keeps is there.
     private object? Prepare(Func<Func<bool>, object?>? prepare)
     {
-        if (prepare is null || _needed) return null;
+        if (prepare is null) return null;
         try
         {
             return prepare(() => _needed);

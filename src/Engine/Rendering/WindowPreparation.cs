@@ -19,21 +19,28 @@ public static class WindowPreparation
     /// the kinds of mesh draw of a run's first frames for the next start's preparation.</summary>
     public static string ProgramListFile(string cacheFolder) => Path.Combine(cacheFolder, MeshProgramList.FileName);
 
+    /// <summary>The list shipped in the game's content folder (<see cref="Storage.AppPaths.DefaultContentDirectory"/>):
+    /// what a first start's first frames draw, which a start whose cache lists nothing prepares instead.</summary>
+    public static string ShippedProgramListFile(string contentFolder) => Path.Combine(contentFolder, "Rendering", MeshProgramList.FileName);
+
     /// <summary>
     /// Prepares the calling thread's current context, stopping between steps once <paramref name="stop"/> says so: the
     /// screens' kinds of draw, then the kinds of mesh draw the list file names (what the last run's first frames drew,
     /// <see cref="MeshProgramList"/>), and has the drawer it answers write that file for the next start. Without a
-    /// file, or with a file that lists nothing, the shaders' likeliest programs are prepared.
+    /// file, or with a file that lists nothing (a first start), the kinds the shipped list names are prepared; where that
+    /// lists nothing either, the shaders' likeliest programs.
     /// </summary>
     /// <param name="programListFile">The file in the data folder's cache (<see cref="MeshProgramList.FileName"/>); none:
     /// nothing is read or written.</param>
     /// <param name="betweenSteps">Runs before the screens' kinds of draw are prepared and again before the meshes'
     /// (the window's creation, then those, ran most of a software driver's shader compiler's set-up, whose pages it
     /// may hand back).</param>
-    public static object? Prepare(Func<bool> stop, string? programListFile = null, Action? betweenSteps = null)
+    /// <param name="shippedProgramListFile">The list the game ships (<see cref="ShippedProgramListFile"/>), read only
+    /// where <paramref name="programListFile"/> lists nothing; it is never written.</param>
+    public static object? Prepare(Func<bool> stop, string? programListFile = null, Action? betweenSteps = null, string? shippedProgramListFile = null)
     {
         ArgumentNullException.ThrowIfNull(stop);
-        var preparation = new Preparation(programListFile) { BetweenSteps = betweenSteps };
+        var preparation = new Preparation(programListFile, shippedProgramListFile) { BetweenSteps = betweenSteps };
         preparation.Resume(stop);
         return preparation;
     }
@@ -52,10 +59,11 @@ public static class WindowPreparation
         private bool _twoDee;
         private int _next;
 
-        public Preparation(string? programListFile)
+        public Preparation(string? programListFile, string? shippedProgramListFile = null)
         {
             var listing = MeshProgramList.Read(programListFile);
-            _listed = listing.Uses;
+            // The start's own list is written again after its first frames whatever was prepared in its place.
+            _listed = listing.Uses.Count > 0 || shippedProgramListFile is null ? listing.Uses : MeshProgramList.Read(shippedProgramListFile).Uses;
             Drawer = new RaylibMeshDrawer { ProgramListFile = programListFile, ProgramListUnusable = !listing.Usable };
         }
 
@@ -69,6 +77,8 @@ public static class WindowPreparation
         public void Resume(Func<bool> stop)
         {
             if (IsFinished) return;
+            // Made for a window the drawing thread already waits for: nothing is drawn until the context is lent back.
+            if (stop()) return;
             try
             {
                 if (!_twoDee)

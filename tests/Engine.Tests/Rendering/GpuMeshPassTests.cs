@@ -303,6 +303,46 @@ public sealed class GpuMeshPassTests
         }
     });
 
+    /// <summary>
+    /// A first start (no list of its own) prepares the kinds the game ships as a first start's, and its own list of
+    /// what its first frames drew is written beside them; a start with a list of its own prepares from that alone.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_with_no_list_of_its_own_is_prepared_with_the_shipped_one_and_one_with_its_own_list_with_that(bool ownList) => GlThread.Run(() =>
+    {
+        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
+        try
+        {
+            var toonShader = Shader.Find(ToonLitShader.ShaderName);
+            var shipped = Path.Combine(folder, "content", MeshProgramList.FileName);
+            var lit = new MeshProgramUse(ToonLitShader.ShaderName, new ShaderVariant(1, 0, false, 0), MeshProgramUse.NoPicture, false);
+            MeshProgramList.Write(shipped, [lit]);
+            var file = WindowPreparation.ProgramListFile(Path.Combine(folder, "cache"));
+            var own = new MeshProgramUse(ToonLitShader.ShaderName, new ShaderVariant(2, 0, false, 0), MeshProgramUse.NoPicture, false);
+            if (ownList) MeshProgramList.Write(file, [own]);
+            var toon = new Material("toon") { Shader = toonShader, Color = new Color(0.8f, 0.3f, 0.3f) };
+            using (var scene = new GpuScene(Size, openedAside: true, programList: file, shippedProgramList: shipped))
+            {
+                var prepared = (WindowPreparation.Preparation)scene.Window!.Prepared!;
+                Assert.True(prepared.IsFinished);
+                Assert.Equal(!ownList, prepared.Drawer.HasProgram(toonShader, lit.Variant));
+                Assert.Equal(ownList, prepared.Drawer.HasProgram(toonShader, own.Variant));
+                scene.Add("box", PrimitiveMeshes.Box(1f), toon, new Vector3(-0.8f, 0, 0), new Vector3(20, 30, 0));
+                scene.Sun(new Vector3(30, 20, 0), Color.White, 1f);
+                scene.Host.Step(MeshProgramList.RecordedPasses + 1);
+                Assert.True(SpinWait.SpinUntil(() => MeshProgramList.Read(file).Uses.SequenceEqual([lit]), TimeSpan.FromMinutes(2)),
+                    "the start's own list of what its first frames drew was not written");
+            }
+            Assert.Equal(MeshProgramList.Format([lit]), File.ReadAllText(shipped));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    });
+
     [WindowFact]
     public void A_list_that_was_unusable_is_written_again_even_where_it_named_what_the_first_frames_drew() => GlThread.Run(() =>
     {

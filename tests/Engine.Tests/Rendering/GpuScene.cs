@@ -32,7 +32,9 @@ internal sealed class GpuScene : IDisposable
     /// this thread takes it over (as the window host's does).</param>
     /// <param name="programList">The file of kinds of mesh draw the preparation reads and the drawer writes (opened
     /// aside only).</param>
-    public GpuScene(int size, bool orthographic = false, bool openedAside = false, string? programList = null)
+    /// <param name="shippedProgramList">The list the preparation falls back on where <paramref name="programList"/>
+    /// lists nothing (opened aside only).</param>
+    public GpuScene(int size, bool orthographic = false, bool openedAside = false, string? programList = null, string? shippedProgramList = null)
     {
         _size = size;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,7 +52,7 @@ internal sealed class GpuScene : IDisposable
         }
         if (openedAside)
         {
-            Window = WindowHandOver.OpenAside(Open, () => GlxContext.Detach(), Raylib.CloseWindow, stop => WindowPreparation.Prepare(stop, programList));
+            Window = WindowHandOver.OpenAside(Open, () => GlxContext.Detach(), Raylib.CloseWindow, stop => WindowPreparation.Prepare(stop, programList, shippedProgramListFile: shippedProgramList));
             // Taken once it is ready, so its context is prepared first (taking it earlier would stop the preparing).
             Assert.True(SpinWait.SpinUntil(() => Window.IsReady || (Window.IsSettled && !Window.WaitOpened()), TimeSpan.FromSeconds(30))
                 && Window.IsReady, "the window did not open");

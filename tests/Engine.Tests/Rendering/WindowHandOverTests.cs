@@ -183,6 +183,37 @@ public sealed class WindowHandOverTests
     }
 
     [Fact]
+    public void A_preparation_for_a_window_needed_before_it_opened_is_made_told_to_stop_and_goes_on_when_the_context_is_lent_back()
+    {
+        var fake = new FakeWindow();
+        var steps = new Steps(fake, 2);
+        bool? stoppedAtOnce = null;
+        var window = fake.Start(stop =>
+        {
+            stoppedAtOnce = stop();
+            return steps;
+        });
+        // The window opens only once this thread waits in its first take.
+        var drawing = Thread.CurrentThread;
+        var opening = new Thread(() =>
+        {
+            SpinWait.SpinUntil(() => (drawing.ThreadState & ThreadState.WaitSleepJoin) != 0);
+            fake.Go.Set();
+        });
+        opening.Start();
+        Assert.True(window.Take());
+        opening.Join();
+        Assert.True(stoppedAtOnce);
+        Assert.Same(steps, window.Prepared);
+        Assert.True(window.HasPreparationLeft);
+        Assert.True(window.Lend());
+        Assert.True(SpinWait.SpinUntil(() => steps.IsFinished, TimeSpan.FromMinutes(2)));
+        Assert.True(window.Take());
+        Assert.False(window.HasPreparationLeft);
+        window.Close();
+    }
+
+    [Fact]
     public void A_window_closed_while_its_context_is_lent_back_is_taken_back_first_and_closed_where_it_opened()
     {
         var fake = new FakeWindow();
@@ -238,8 +269,8 @@ public sealed class WindowHandOverTests
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
     public void Nothing_prepared_is_handed_over_where_preparing_failed_or_the_context_could_not_move(bool moves, bool prepareThrows)
     {
         var fake = new FakeWindow { Moves = moves };
