@@ -194,6 +194,8 @@ public class NewLevelRewardPopover : Popup
         foreach (var source in rewards)
         {
             var reward = source.GetCopy();
+            // A look the table names only by its name (index 0) keeps that name: the copy would take "None" from the index.
+            if (reward.Index < 1) reward.Value = source.Value;
             if (reward.RewardType == RewardType.Coin) reward.Icon = manager.CoinsPopupIcon;
             else manager.SetIconToReward(reward);
             var cell = EngineObject.Instantiate(_giftItemPrototype.GameObject, _giftsContainer).GetComponent<GiftItem>()!;

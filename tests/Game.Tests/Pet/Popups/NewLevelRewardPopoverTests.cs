@@ -10,6 +10,7 @@ using Game.Analytics.Notifications;
 using Game.Kernel.Modules;
 using Game.Kernel.SystemViews;
 using Game.Pet.Model;
+using Game.Pet.Model.Animal;
 using Game.Pet.Popups;
 using Game.Pet.Quests;
 using Game.Pet.Shell;
@@ -184,6 +185,29 @@ public sealed class NewLevelRewardPopoverTests : IDisposable
         _pet.Host.StepUntil(popover.Collecting!);
         Assert.False(MainManager.Instance.IsLocalNotificationPermissionRequested);
         Assert.Single(_pet.Rewards.Granted);
+    }
+
+    /// <summary>A look in the level table named only by its "Value", as the shipped and remote tables name hats.</summary>
+    [Fact]
+    public void A_look_named_in_the_level_table_is_the_look_the_gift_shows_and_grants()
+    {
+        var table = Newtonsoft.Json.JsonConvert.DeserializeObject<RewardPackage[]>(
+            """[{"Index": 10, "Rewards": [{"RewardType": "Coin", "Count": 100, "Value": "Coins"}, {"RewardType": "Hat", "Count": 1, "Value": "Pirate"}]}]""")!;
+        _pet.BalanceManager.m_levelRewards = table;
+        _pet.Storage.HatBalance.HatItems =
+        [
+            new Game.Pet.Shop.Items.HatItemInfo { HatType = AnimalHatType.None, Price = 0, Icon = "UI/Shop/Look/HatNone" },
+            new Game.Pet.Shop.Items.HatItemInfo { HatType = AnimalHatType.Pirate, Price = 310, Icon = "UI/Shop/Look/HatPirate" },
+        ];
+        Assert.False(_pet.Animal[AnimalHatType.Pirate]);
+        var popover = Show();
+        var hat = popover._giftItems[1].Reward!;
+        Assert.Equal((RewardType.Hat, AnimalHatType.Pirate, "UI/Shop/Look/HatPirate"), (hat.RewardType, hat.GetItemType<AnimalHatType>(), hat.Icon));
+        Click(popover._collectWithoutBgButton);
+        _pet.Host.StepUntil(() => _centre.OpenRequest is not null, 300);
+        _centre.AnswerPrompt(true);
+        _pet.Host.StepUntil(popover.Collecting!);
+        Assert.True(_pet.Animal[AnimalHatType.Pirate], "the level's hat is owned after collecting");
     }
 
     [Fact]
