@@ -24,16 +24,21 @@ using Raylib_cs;
 //   4. The release build (src/Desktop/bin/Release, built first) starts over a copy of the same returning folder: its
 //      peak resident memory (VmHWM) at the room's first frame, and its peak and resident memory 900 frames into the
 //      room, beside the plain program's holding the returning room's content.
+// --game PATH (more than once: the builds' runs of step 4 taken in turn, in as many rounds as step 4 has runs) measures
+// another release build in step 4: its Harlune.dll, or the native program the build compiled wholly ahead of time.
 // BENCH_SHOTS=folder saves the game's and the plain program's frames ("room-first", "room-returning").
 // BENCH_MEMORY_TRACE=folder writes, for each release build run of step 4, its memory every 10 ms from the spawn (seconds,
 // then VmRSS, VmHWM, RssAnon, RssFile and RssShmem in MiB) to a file of its own ("until-room.tsv", "frames-300.tsv" ...).
-const int Width = 540, Height = 1170, Warmup = 240, Pairs = 7, Block = 90, ShippedFrames = 900;
+const int Width = 540, Height = 1170, Warmup = 240, Pairs = 7, Block = 90, ShippedFrames = 900, ShippedRounds = 2;
 
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
     return 1;
 }
+var games = new List<string>();
+for (var i = 0; i + 1 < args.Length && args[i] == "--game"; i += 2) games.Add(Path.GetFullPath(args[i + 1]));
+args = args[(games.Count * 2)..];
 if (args.Length == 2 && args[0] == "--seed") return RoomRun.Seed(args[1]);
 if (args.Length == 3 && args[0] == "--room") return RoomRun.Measure(args[1], args[2], Width, Height, Warmup, Pairs, Block);
 
@@ -59,18 +64,29 @@ try
         return 1;
     }
     double plainRss = double.Parse(plainMemory[1], CultureInfo.InvariantCulture), plainHwm = double.Parse(plainMemory[2], CultureInfo.InvariantCulture);
-    var shipped = ShippedRoom(seed);
-    if (shipped is { } memory)
+    if (games.Count == 0) games.Add(RoomRun.ShippedGame());
+    var rounds = games.ToDictionary(g => g, _ => new List<(double FirstFrameHwm, double Rss, double Hwm)>());
+    for (var round = 0; round < (games.Count > 1 ? ShippedRounds : 1); round++)
+        foreach (var game in games)
+            if (ShippedRoom(seed, game) is { } run) rounds[game].Add(run);
+    foreach (var game in games)
     {
-        Console.WriteLine($"release build, a returning player's start: peak {memory.FirstFrameHwm:0} MiB at the room's first frame; {ShippedFrames} frames in the room: resident {memory.Rss:0} MiB at the end, peak {memory.Hwm:0} MiB; "
-            + $"the plain program holding the room's content: {plainRss:0} MiB, peak {plainHwm:0} MiB");
-        BenchReport.Ratio("Room3D", "peak resident memory (VmHWM), the release build from a returning player's start to the room's first frame, windowed (baseline: the plain program's peak holding the room's content)",
+        if (rounds[game] is not { Count: > 0 } runs)
+        {
+            Console.WriteLine($"release build in the room: no release build at {game} (dotnet build src/Desktop -c Release first)");
+            continue;
+        }
+        var memory = (FirstFrameHwm: Median(runs.Select(r => r.FirstFrameHwm)), Rss: Median(runs.Select(r => r.Rss)), Hwm: Median(runs.Select(r => r.Hwm)));
+        var which = games.Count > 1 ? $" ({game})" : "";
+        foreach (var run in runs)
+            Console.WriteLine($"release build{which}, a returning player's start: peak {run.FirstFrameHwm:0} MiB at the room's first frame; {ShippedFrames} frames in the room: resident {run.Rss:0} MiB at the end, peak {run.Hwm:0} MiB; "
+                + $"the plain program holding the room's content: {plainRss:0} MiB, peak {plainHwm:0} MiB");
+        BenchReport.Ratio("Room3D", $"peak resident memory (VmHWM), the release build{which} from a returning player's start to the room's first frame, windowed (baseline: the plain program's peak holding the room's content)",
             memory.FirstFrameHwm, plainHwm, "MiB", 1.3);
-        BenchReport.Ratio("Room3D", $"peak resident memory (VmHWM), the release build from a returning player's start to {ShippedFrames} frames in the room, windowed (baseline: the plain program's peak holding the room's content)",
+        BenchReport.Ratio("Room3D", $"peak resident memory (VmHWM), the release build{which} from a returning player's start to {ShippedFrames} frames in the room, windowed (baseline: the plain program's peak holding the room's content)",
             memory.Hwm, plainHwm, "MiB", 1.3);
-        BenchReport.Ratio("Room3D", $"resident memory, room, windowed, the release build {ShippedFrames} frames after a returning player's start (baseline: the plain program holding the room's content)", memory.Rss, plainRss, "MiB", 1.3);
+        BenchReport.Ratio("Room3D", $"resident memory, room, windowed, the release build{which} {ShippedFrames} frames after a returning player's start (baseline: the plain program holding the room's content)", memory.Rss, plainRss, "MiB", 1.3);
     }
-    else Console.WriteLine("release build in the room: no release build (dotnet build src/Desktop -c Release first)");
 }
 finally
 {
@@ -104,10 +120,8 @@ static int Child(string[] arguments, out List<string> lines)
 
 // The shipped release build as a returning player over a copy of the folder: its peak at the room's first frame (a run
 // that quits there), then a run of the room's frames with its resident memory sampled to the end and its peak from the start.
-static (double FirstFrameHwm, double Rss, double Hwm)? ShippedRoom(string seed)
+static (double FirstFrameHwm, double Rss, double Hwm)? ShippedRoom(string seed, string game)
 {
-    var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
-    var game = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
     if (!File.Exists(game)) return null;
     // A windowed start first, whose window files (the kinds of draw its first frames drew) the measured starts find.
     var data = RoomRun.CopyOf(seed);
@@ -129,11 +143,10 @@ static (double FirstFrameHwm, double Rss, double Hwm)? ShippedRoom(string seed)
 // untilRoom, it quits after the room's first frame and both are read when it says so.
 static (double Rss, double Hwm)? Watch(string game, string data, int frames, bool untilRoom)
 {
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     string[] arguments = untilRoom
-        ? ["exec", game, "--until-room", "--frames", "100000", "--data-dir", data]
-        : ["exec", game, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data];
-    foreach (var a in arguments) info.ArgumentList.Add(a);
+        ? ["--until-room", "--frames", "100000", "--data-dir", data]
+        : ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data];
+    var info = RoomRun.Command(game, arguments);
     using var process = Process.Start(info)!;
     double rss = 0, hwm = 0, atRoom = -1;
     var pid = process.Id;
@@ -158,6 +171,12 @@ static (double Rss, double Hwm)? Watch(string game, string data, int frames, boo
     if (process.ExitCode != 0) return null;
     if (untilRoom) return atRoom > 0 ? (atRoom, atRoom) : null;
     return rss > 0 ? (rss, hwm) : null;
+}
+
+static double Median(IEnumerable<double> values)
+{
+    var sorted = values.Order().ToArray();
+    return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
 }
 
 // Where BENCH_MEMORY_TRACE names a folder: a new file there for one run's memory samples.
@@ -205,6 +224,24 @@ static double? ReadMiB(int pid, string field)
 /// <summary>The room's runs, each in a process of its own: the returning player's folder written, and a room measured.</summary>
 internal static class RoomRun
 {
+    /// <summary>The release build the README's command runs.</summary>
+    public static string ShippedGame()
+    {
+        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
+        return Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
+    }
+
+    /// <summary>A release build's start with the arguments: its assembly through "dotnet exec", or the native program
+    /// itself (any path that is not an assembly).</summary>
+    public static ProcessStartInfo Command(string game, IEnumerable<string> arguments)
+    {
+        var assembly = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(assembly ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (assembly) { info.ArgumentList.Add("exec"); info.ArgumentList.Add(game); }
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        return info;
+    }
+
     /// <summary>A first start's session over the folder: the room played, the daily reward taken as a player takes it
     /// (the popup's "Get"), the intro marked done, a few seconds of frames, and the game's files written as it quits.</summary>
     public static int Seed(string data)

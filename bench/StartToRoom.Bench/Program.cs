@@ -21,7 +21,7 @@ using Bench.Shared;
 //     of draw its first frames drew, are there too), and every timed run of the game starts on a fresh copy of it;
 //   - each pair runs the new player's start, the raw window and the returning player's start (the order turned every
 //     pair), so a change of the machine's load falls on all; the rows give medians, the lines their spread.
-// Needs a display (xvfb-run -a -s "-screen 0 540x1170x24"). Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll]
+// Needs a display (xvfb-run -a -s "-screen 0 540x1170x24"). Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll-OR-NATIVE-PROGRAM]
 const int Pairs = 7, MemoryPairs = 3, Settle = 600;
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
@@ -30,103 +30,117 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && strin
 }
 
 var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
-// --game PATH measures another release build (an earlier one, side by side with this one under the same load).
-var game = args.Length >= 2 && args[0] == "--game"
-    ? Path.GetFullPath(args[1])
-    : Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
-if (!File.Exists(game))
+// --game PATH measures another release build: its Harlune.dll, or the native program the build compiled wholly ahead of
+// time. Given more than once, the builds run side by side under the same load, each pair's runs taken in turn across them.
+var builds = new List<string>();
+for (var i = 0; i + 1 < args.Length && args[i] == "--game"; i += 2) builds.Add(Path.GetFullPath(args[i + 1]));
+if (builds.Count == 0) builds.Add(Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll"));
+foreach (var build in builds)
 {
-    Console.Error.WriteLine($"No release build at {game}: run dotnet build src/Desktop -c Release first.");
+    if (File.Exists(build)) continue;
+    Console.Error.WriteLine($"No release build at {build}: run dotnet build src/Desktop -c Release first.");
     return 1;
 }
 
-string[] GameRun(string data, params string[] more) => ["exec", game, "--until-room", "--frames", "100000", "--data-dir", data, .. more];
-string[] Window(int more = 0) => ["exec", Path.Combine(AppContext.BaseDirectory, "Plain.dll"), "--window", more.ToString(CultureInfo.InvariantCulture)];
+string[] GameRun(string game, string data, params string[] more) => [game, "--until-room", "--frames", "100000", "--data-dir", data, .. more];
+string[] Window(int more = 0) => [Path.Combine(AppContext.BaseDirectory, "Plain.dll"), "--window", more.ToString(CultureInfo.InvariantCulture)];
 
-var seed = Seed();
+var seeds = new List<string>();
 try
 {
-    var games = new List<Start>();
-    var news = new List<Start>();
+    foreach (var build in builds) seeds.Add(Seed(build));
+    var games = builds.Select(_ => new List<Start>()).ToArray();
+    var news = builds.Select(_ => new List<Start>()).ToArray();
     var windows = new List<Start>();
     int retried = 0;
+    // The sides of a pair: the raw window, then each build's returning and new player's start; turned by one every pair.
+    var sides = 1 + 2 * builds.Count;
     for (var pair = 0; pair < Pairs; pair++)
     {
-        // 0 the returning player, 1 the raw window, 2 the new player; turned by one every pair.
-        for (var turn = 0; turn < 3; turn++)
+        for (var turn = 0; turn < sides; turn++)
         {
-            var side = (turn + pair) % 3;
+            var side = (turn + pair) % sides;
+            var which = (side - 1) / 2;
+            var returning = side > 0 && (side - 1) % 2 == 0;
             for (var attempt = 0; ; attempt++)
             {
-                var data = side switch { 0 => CopyOf(seed), 2 => FirstStartFolder(), _ => null };
-                var start = Spawn(data is null ? Window() : GameRun(data));
+                var data = side == 0 ? null : returning ? CopyOf(seeds[which]) : FirstStartFolder();
+                var start = Spawn(data is null ? Window() : GameRun(builds[which], data));
                 if (data is not null) PetGameBench.DeleteFolder(data);
-                if (start is { } s) { (side switch { 0 => games, 2 => news, _ => windows }).Add(s); break; }
-                if (attempt == 2) throw new InvalidOperationException($"the {(side == 1 ? "raw window" : "release build")} did not report its first frame in three runs");
+                if (start is { } s) { (side == 0 ? windows : returning ? games[which] : news[which]).Add(s); break; }
+                if (attempt == 2) throw new InvalidOperationException($"the {(side == 0 ? "raw window" : "release build " + builds[which])} did not report its first frame in three runs");
                 retried++;
             }
         }
     }
 
-    // The memory pairs: the release build for the frames it took to the room and 600 more, the raw window as long.
-    var frames = (int)Median(games.Select(g => (double)g.Frames));
-    var gameMemory = new List<(double Hwm, double Rss)>();
+    // The memory pairs: each release build for the frames it took to the room and 600 more, the raw window as long.
+    var gameMemory = builds.Select(_ => new List<(double Hwm, double Rss)>()).ToArray();
     var windowMemory = new List<(double Hwm, double Rss)>();
     for (var pair = 0; pair < MemoryPairs; pair++)
     {
-        var data = CopyOf(seed);
-        gameMemory.Add(Watch(["exec", game, "--frames", (frames + Settle).ToString(CultureInfo.InvariantCulture), "--data-dir", data]));
-        PetGameBench.DeleteFolder(data);
+        for (var b = 0; b < builds.Count; b++)
+        {
+            var frames = (int)Median(games[b].Select(g => (double)g.Frames));
+            var data = CopyOf(seeds[b]);
+            gameMemory[b].Add(Watch([builds[b], "--frames", (frames + Settle).ToString(CultureInfo.InvariantCulture), "--data-dir", data]));
+            PetGameBench.DeleteFolder(data);
+        }
         windowMemory.Add(Watch(Window(Settle)));
     }
 
     if (retried > 0) Console.WriteLine($"{retried} run(s) reported no first frame (or no memory) and were run again");
-    Console.WriteLine($"frames to the room, counted by the release build: returning {string.Join(", ", games.Select(g => g.Frames))}; new {string.Join(", ", news.Select(g => g.Frames))}");
     Console.WriteLine($"load (uptime): {File.ReadAllText("/proc/loadavg").Trim()}");
-    Print("spawn to the first frame, returning player", games.Select(g => g.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
-    Print("processor time to the first frame, returning player", games.Select(g => g.CpuMs), windows.Select(w => w.CpuMs), "ms");
-    Print("spawn to the first frame, new player", news.Select(g => g.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
-    Print("processor time to the first frame, new player", news.Select(g => g.CpuMs), windows.Select(w => w.CpuMs), "ms");
-    Print("main thread's processor time to the first frame, returning player", games.Select(g => g.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
-    Print("main thread's processor time to the first frame, new player", news.Select(g => g.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
-    Print("spawn to exit", games.Select(g => g.ExitMs), windows.Select(w => w.ExitMs), "ms");
-    Print("peak resident memory (VmHWM) at the first frame", games.Select(g => g.HwmMiB), windows.Select(w => w.HwmMiB), "MiB");
-    Print("resident memory (VmRSS) at the first frame", games.Select(g => g.RssMiB), windows.Select(w => w.RssMiB), "MiB");
-    Print($"peak resident memory (VmHWM), start to {Settle} frames past the first", gameMemory.Select(m => m.Hwm), windowMemory.Select(m => m.Hwm), "MiB");
-    Print($"resident memory (VmRSS) {Settle} frames past the first", gameMemory.Select(m => m.Rss), windowMemory.Select(m => m.Rss), "MiB");
+    for (var b = 0; b < builds.Count; b++)
+    {
+        var named = builds.Count > 1 ? $" [{builds[b]}]" : "";
+        var (g, n, m) = (games[b], news[b], gameMemory[b]);
+        Console.WriteLine($"frames to the room, counted by the release build{named}: returning {string.Join(", ", g.Select(r => r.Frames))}; new {string.Join(", ", n.Select(r => r.Frames))}");
+        Print($"spawn to the first frame, returning player{named}", g.Select(r => r.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
+        Print($"processor time to the first frame, returning player{named}", g.Select(r => r.CpuMs), windows.Select(w => w.CpuMs), "ms");
+        Print($"spawn to the first frame, new player{named}", n.Select(r => r.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms");
+        Print($"processor time to the first frame, new player{named}", n.Select(r => r.CpuMs), windows.Select(w => w.CpuMs), "ms");
+        Print($"main thread's processor time to the first frame, returning player{named}", g.Select(r => r.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
+        Print($"main thread's processor time to the first frame, new player{named}", n.Select(r => r.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
+        Print($"spawn to exit{named}", g.Select(r => r.ExitMs), windows.Select(w => w.ExitMs), "ms");
+        Print($"peak resident memory (VmHWM) at the first frame{named}", g.Select(r => r.HwmMiB), windows.Select(w => w.HwmMiB), "MiB");
+        Print($"resident memory (VmRSS) at the first frame{named}", g.Select(r => r.RssMiB), windows.Select(w => w.RssMiB), "MiB");
+        Print($"peak resident memory (VmHWM), start to {Settle} frames past the first{named}", m.Select(r => r.Hwm), windowMemory.Select(r => r.Hwm), "MiB");
+        Print($"resident memory (VmRSS) {Settle} frames past the first{named}", m.Select(r => r.Rss), windowMemory.Select(r => r.Rss), "MiB");
 
-    BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, returning player, spawn to first frame, median of {Pairs} interleaved runs (baseline: a raw Raylib window's first frame, the same harness)",
-        Median(games.Select(g => g.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
-    BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, returning player, median of {Pairs} interleaved runs (baseline: the raw window's to its first frame)",
-        Median(games.Select(g => g.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s", 4);
-    BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, new player, spawn to first frame, median of {Pairs} interleaved runs (baseline: a raw Raylib window's first frame, the same harness)",
-        Median(news.Select(g => g.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
-    BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, new player, median of {Pairs} interleaved runs (baseline: the raw window's to its first frame)",
-        Median(news.Select(g => g.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s", 4);
-    BenchReport.Ratio("StartToRoom", "start to the room, windowed, spawn to exit after the room's first frame (baseline: the raw window, spawn to exit after its first frame)",
-        Median(games.Select(g => g.ExitMs)) / 1000, Median(windows.Select(w => w.ExitMs)) / 1000, "s");
-    BenchReport.Ratio("StartToRoom", $"peak resident memory (VmHWM) from the start to {Settle} frames into the room, windowed, median of {MemoryPairs} pairs (baseline: the raw window's peak over as many frames)",
-        Median(gameMemory.Select(m => m.Hwm)), Median(windowMemory.Select(m => m.Hwm)), "MiB");
-    BenchReport.Ratio("StartToRoom", $"resident memory (VmRSS) {Settle} frames into the room, windowed, beside the peak above (baseline: the raw window's after as many frames)",
-        Median(gameMemory.Select(m => m.Rss)), Median(windowMemory.Select(m => m.Rss)), "MiB");
+        BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, returning player, spawn to first frame, median of {Pairs} interleaved runs{named} (baseline: a raw Raylib window's first frame, the same harness)",
+            Median(g.Select(r => r.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
+        BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, returning player, median of {Pairs} interleaved runs{named} (baseline: the raw window's to its first frame)",
+            Median(g.Select(r => r.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s", 4);
+        BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, new player, spawn to first frame, median of {Pairs} interleaved runs{named} (baseline: a raw Raylib window's first frame, the same harness)",
+            Median(n.Select(r => r.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
+        BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, new player, median of {Pairs} interleaved runs{named} (baseline: the raw window's to its first frame)",
+            Median(n.Select(r => r.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s", 4);
+        BenchReport.Ratio("StartToRoom", $"start to the room, windowed, spawn to exit after the room's first frame{named} (baseline: the raw window, spawn to exit after its first frame)",
+            Median(g.Select(r => r.ExitMs)) / 1000, Median(windows.Select(w => w.ExitMs)) / 1000, "s");
+        BenchReport.Ratio("StartToRoom", $"peak resident memory (VmHWM) from the start to {Settle} frames into the room, windowed, median of {MemoryPairs} pairs{named} (baseline: the raw window's peak over as many frames)",
+            Median(m.Select(r => r.Hwm)), Median(windowMemory.Select(r => r.Hwm)), "MiB");
+        BenchReport.Ratio("StartToRoom", $"resident memory (VmRSS) {Settle} frames into the room, windowed, beside the peak above{named} (baseline: the raw window's after as many frames)",
+            Median(m.Select(r => r.Rss)), Median(windowMemory.Select(r => r.Rss)), "MiB");
+    }
     return 0;
 }
 finally
 {
-    PetGameBench.DeleteFolder(seed);
+    foreach (var seed in seeds) PetGameBench.DeleteFolder(seed);
 }
 
 // The returning player's folder: a first start's folder the release build ran through in the window, twice the frames it
 // reported to the room headless and at least the frames its window lists the kinds of draw of, so the files written
 // in the room are there too.
-string Seed()
+string Seed(string game)
 {
     var counting = FirstStartFolder();
-    var start = Spawn(GameRun(counting, "--headless")) ?? throw new InvalidOperationException("the release build did not reach the room headless from a first start");
+    var start = Spawn(GameRun(game, counting, "--headless")) ?? throw new InvalidOperationException("the release build did not reach the room headless from a first start");
     PetGameBench.DeleteFolder(counting);
     var data = FirstStartFolder();
     var frames = Math.Max(start.Frames * 2, start.Frames + 120);
-    if (Spawn(["exec", game, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data], needsLine: false) is null)
+    if (Spawn([game, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data], needsLine: false) is null)
         throw new InvalidOperationException("the release build's seed run failed");
     return data;
 }
@@ -155,12 +169,22 @@ static string CopyOf(string seed)
     return copy;
 }
 
-// One run: "dotnet" with the arguments, timed from its spawn to its "ROOM frame N" line and to its exit, with its memory
+// A program and its arguments to spawn: an assembly through "dotnet exec", a native program (the release build compiled
+// wholly ahead of time) itself.
+static ProcessStartInfo Command(string[] arguments)
+{
+    var assembly = arguments[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+    var info = new ProcessStartInfo(assembly ? "dotnet" : arguments[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    if (assembly) info.ArgumentList.Add("exec");
+    foreach (var a in assembly ? arguments : arguments[1..]) info.ArgumentList.Add(a);
+    return info;
+}
+
+// One run: the program with the arguments, timed from its spawn to its "ROOM frame N" line and to its exit, with its memory
 // read when the line came. Null when it printed no such line (or its memory could not be read), or exited with an error.
 static Start? Spawn(string[] arguments, bool needsLine = true)
 {
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in arguments) info.ArgumentList.Add(a);
+    var info = Command(arguments);
     double firstFrame = -1, hwm = -1, rss = -1, cpu = -1, mainCpu = -1;
     int frames = -1;
     var watch = Stopwatch.StartNew();
@@ -188,8 +212,7 @@ static Start? Spawn(string[] arguments, bool needsLine = true)
 // One run watched to its end, /proc read every tenth of a second: the last VmHWM and VmRSS read before it exited.
 static (double Hwm, double Rss) Watch(string[] arguments)
 {
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-    foreach (var a in arguments) info.ArgumentList.Add(a);
+    var info = Command(arguments);
     using var process = Process.Start(info)!;
     process.OutputDataReceived += (_, _) => { };
     process.ErrorDataReceived += (_, _) => { };

@@ -18,6 +18,10 @@ public static class StartCollections
     /// the room allocates about half of it).</summary>
     public const long Budget = 128L << 20;
 
+    /// <summary>The switch a build sets to false to start without the hold: the program compiled wholly ahead of time,
+    /// whose collector makes most of the held budget resident before the start has used it.</summary>
+    public const string HoldSwitch = "Desktop.StartCollections.Hold";
+
     /// <summary>The longest the collector waits for the room, in seconds (a first start's screens ask for input).</summary>
     public const double MostSeconds = 10;
 
@@ -32,6 +36,11 @@ public static class StartCollections
     /// <summary>Holds the collector back from here (the process's start); nothing happens where it cannot.</summary>
     public static void Begin()
     {
+        if (AppContext.TryGetSwitch(HoldSwitch, out var hold) && !hold)
+        {
+            s_active = false;
+            return;
+        }
         try
         {
             s_active = GC.TryStartNoGCRegion(Budget);

@@ -48,6 +48,26 @@ public sealed class StartCollectionsTests : IDisposable
     }
 
     [Fact]
+    public void ABuildThatTurnsTheHoldOffStartsWithTheCollectorAsUsual()
+    {
+        AppContext.SetSwitch(StartCollections.HoldSwitch, false);
+        try
+        {
+            StartCollections.Begin();
+            Assert.False(StartCollections.Active);
+            Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+            StartCollections.AfterFrame(roomLoaded: false);
+            Assert.False(StartCollections.Active);
+        }
+        finally
+        {
+            AppContext.SetSwitch(StartCollections.HoldSwitch, true);
+        }
+        StartCollections.Begin();
+        Assert.True(StartCollections.Active);
+    }
+
+    [Fact]
     public void ACollectionThatEndedTheHoldLeavesNothingToEnd()
     {
         StartCollections.Begin();

@@ -80,14 +80,20 @@ public static class EnumExtensions
         // made for that enumeration when the program first asks, for every enumeration the client reads or writes.
         static EnumNames()
         {
+            // Declaration order is the metadata tokens' order; a program compiled wholly ahead of time hands out no
+            // tokens, and lists the fields in declaration order already.
             var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static);
-            var tokens = new int[fields.Length];
-            for (var i = 0; i < fields.Length; i++)
+            if (Array.TrueForAll(fields, static f => f.HasMetadataToken()))
             {
-                tokens[i] = fields[i].MetadataToken;
+                var tokens = new int[fields.Length];
+                for (var i = 0; i < fields.Length; i++)
+                {
+                    tokens[i] = fields[i].MetadataToken;
+                }
+
+                Array.Sort((Array)tokens, fields);
             }
 
-            Array.Sort((Array)tokens, fields);
             var members = new (T Member, string? Wire)[fields.Length];
             var values = new T[fields.Length];
             for (var i = 0; i < fields.Length; i++)

@@ -144,7 +144,7 @@ public sealed class CollectionWalletHandler : CachingWalletHandler
         {
             if (!type.IsEnum) throw new InvalidOperationException($"Can't create collection for type {type}. Type must be Enum!");
             var elements = type.GetCustomAttribute<CollectionsContainerAttribute>()?.ElementsType ?? _defaultCollectionElementType;
-            foreach (var member in Enum.GetValues(type)) _collections[((Enum)member).ToMemberNameSlow()] = elements;
+            foreach (var member in MembersOf(type)) _collections[member.ToMemberNameSlow()] = elements;
             TryCacheElements(elements);
         }
         TryCacheElements(_defaultCollectionElementType);
@@ -155,10 +155,17 @@ public sealed class CollectionWalletHandler : CachingWalletHandler
         if (!type.IsEnum) throw new InvalidOperationException($"Can't create elements for type {type}. Type must be Enum!");
         if (_items.ContainsKey(type)) return;
         var list = new List<(string Id, uint Bit)>();
-        foreach (var member in Enum.GetValues(type))
-            list.Add((((Enum)member).ToMemberNameSlow(), Convert.ToUInt32(member)));
+        foreach (var member in MembersOf(type))
+            list.Add((member.ToMemberNameSlow(), Convert.ToUInt32(member)));
         list.Sort(static (a, b) => a.Bit.CompareTo(b.Bit));
         _items[type] = list;
+    }
+
+    // The members of an enum known only by its type, read through its underlying values: no array of the enum type
+    // itself is made, which a program compiled wholly ahead of time may not hold code for.
+    private static IEnumerable<Enum> MembersOf(Type type)
+    {
+        foreach (var value in Enum.GetValuesAsUnderlyingType(type)) yield return (Enum)Enum.ToObject(type, value);
     }
 
     private Type CollectionTypeOf(string collection)

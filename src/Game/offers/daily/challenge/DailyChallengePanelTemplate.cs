@@ -66,7 +66,8 @@ public static class DailyChallengePanelTemplate
         navigator.IsOn = true;
         calendar.Navigator = navigator;
         calendar.NavigatorText = UiLabels.Centered(UiCards.Fill(navRect, "Caption"), "", 22, FontStyles.Bold, Ink);
-        calendar.MonthName = UiLabels.Centered(sheet.CreateRectChild("Month", top, top, top, new Vector2(0, -80), new Vector2(420, 52)), "", 34, FontStyles.Bold, Ink);
+        // The month stands in the room between the navigator (down to 66) and the weekday names (from 112).
+        calendar.MonthName = UiLabels.Centered(sheet.CreateRectChild("Month", top, top, top, new Vector2(0, -66), new Vector2(420, 46)), "", 34, FontStyles.Bold, Ink);
 
         var gridWidth = 7 * CellSize + 6 * CellGap;
         var names = sheet.CreateRectChild("Weekdays", top, top, top, new Vector2(0, -112), new Vector2(gridWidth, 26));

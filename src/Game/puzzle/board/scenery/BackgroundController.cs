@@ -94,12 +94,45 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
     {
         if (!_resized) return;
         _resized = false;
+        LayOutAgain();
+    }
+
+    private void LayOutAgain()
+    {
         if (_shown is not { } shown || _settings is not { } settings || shown.Fitter.IsDestroyed || _gameFieldModel is null) return;
         foreach (var (filter, _, _) in _backgrounds)
             if (!filter.IsDestroyed) Destroy(filter.GameObject);
         _backgrounds.Clear();
         var (w, h) = _gameFieldModel.FieldResolutionTarget;
         LayOutToScreenEdges(shown.State, settings, shown.Fitter, w, h);
+    }
+
+    private float? _wallY;
+
+    /// <summary>
+    /// Ends the yard at the board's wall, standing at the world height <paramref name="wallY"/> (none: the style has no
+    /// wall). The field's places above the grid that lie above the wall are outside the yard: they are hidden and the top
+    /// fill's ground reaches down to the wall, so a window wider than the HUD's band shows ground beside it, not the frame.
+    /// </summary>
+    public void EndYardAtWall(float? wallY)
+    {
+        if (wallY is null && _wallY is null) return;
+        _wallY = wallY;
+        LayOutAgain();
+    }
+
+    /// <summary>Hides the field's places above the grid and above the wall; the number of field rows hidden, counted from the top.</summary>
+    private int HidePlacesAboveWall(MergesState state, int h)
+    {
+        var lowest = h + 1;
+        foreach (var (coord, cell) in _coordToCell)
+        {
+            if (cell.IsDestroyed) continue;
+            var outside = _wallY is { } wall && coord.Row >= state.Rows && coord.Row <= h && cell.Transform.Position.Y > wall;
+            cell.GameObject.SetActive(!outside);
+            if (outside) lowest = Math.Min(lowest, coord.Row);
+        }
+        return h + 1 - lowest;
     }
 
     /// <summary>The places along row 0 out to the screen's edges, and the three fills tiled with ground up to them.</summary>
@@ -118,10 +151,11 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
             _rightStartPosition = settings.GetCellPosition(w, 1);
         }
 
+        var hidden = HidePlacesAboveWall(state, h);
         LayOutFills(settings, fitter, w, h);
         if (LeftFill is { } leftFill) TileFill(Sides.Left, leftFill);
         if (RightFill is { } rightFill) TileFill(Sides.Right, rightFill);
-        if (TopFill is { } topFill) TileFill(Sides.Top, topFill);
+        if (TopFill is { } topFill) TileFill(Sides.Top, topFill, hidden * s);
     }
 
     /// <summary>Destroys every background place and every ground tile.</summary>
@@ -226,7 +260,8 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         fill.Position = new Vector3(at.X, at.Y, fill.Position.Z + at.Z);
     }
 
-    private void TileFill(Sides side, Transform fill)
+    /// <param name="lower">How far below its start the fill's tiling begins (the top fill's over field places hidden under it).</param>
+    private void TileFill(Sides side, Transform fill, float lower = 0)
     {
         if (BackgroundTemplate is not { } template) return;
         var scale = fill.LocalScale;
@@ -239,10 +274,10 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         {
             Sides.Left => _leftStartPosition,
             Sides.Right => _rightStartPosition + Vector3.UnitX,
-            _ => _topStartPosition,
+            _ => _topStartPosition - Vector3.UnitY * lower,
         };
         var step = side == Sides.Left ? -tx : tx;
-        for (var k = 0; k == 0 || k * ty < MathF.Abs(z); k++)
+        for (var k = 0; k == 0 || k * ty < MathF.Abs(z) + lower; k++)
         for (var m = 0; m == 0 || m * tx < MathF.Abs(x); m++)
             CreateTemplateInstance(template, new Vector3(start.X + m * step, start.Y + k * ty, start.Z));
     }

@@ -51,11 +51,16 @@ public class WallController : Behaviour
         if (_settings is not { } settings) return;
         var style = settings.EnvironmentStyle;
         var config = settings.BackgroundsTilesConfig;
-        if (!config.MetaStyleHasWall(style) || config.GetWallTemplate(style) is not { } template) return;
+        if (!config.MetaStyleHasWall(style) || config.GetWallTemplate(style) is not { } template)
+        {
+            GetComponent<BackgroundController>()?.EndYardAtWall(null);
+            return;
+        }
         _wall = Instantiate(template, Root ?? Transform);
         var limit = GetHudTopLimit();
         var at = _wall.Transform.Position;
         _wall.Transform.Position = new Vector3(at.X, limit.Y - config.GetYWallOffset(style), at.Z);
+        GetComponent<BackgroundController>()?.EndYardAtWall(_wall.Transform.Position.Y);
     }
 
     /// <summary>The field point under the HUD's top limit; the origin when the ray misses the field.</summary>

@@ -14,6 +14,32 @@ public class DailyChallengePanelTests
 
     private static int FirstDayCell(DailyChallengePanel panel) => panel.Calendar!.Month.Days.FindIndex(d => d.Number == 1);
 
+    [Fact]
+    public void TheMonthNameStandsAboveTheWeekdayNamesAndItsLineFitsItsBox()
+    {
+        using var f = new DailyChallengeFixture(new DateTime(2025, 1, 20, 12, 0, 0));
+        var panel = f.ShowPanel();
+        f.Host.Step(2);
+        var month = panel.Calendar!.MonthName!;
+        Assert.Equal("January", month.Text);
+        var box = Edges(month.RectTransform);
+        Assert.True(month.PreferredHeight <= box.Top - box.Bottom + 0.5f, $"the month's line is {month.PreferredHeight} high in a box of {box.Top - box.Bottom}");
+        Assert.All(panel.Calendar.WeekdayNames, name =>
+        {
+            var day = Edges(name.RectTransform);
+            Assert.True(day.Top <= box.Bottom + 0.5f, $"{name.Text} reaches up to {day.Top}, over the month's box down to {box.Bottom}");
+        });
+        var navigator = Edges(panel.Calendar.Navigator!.GetComponent<Engine.Ui.Layout.RectTransform>()!);
+        Assert.True(box.Top <= navigator.Bottom + 0.5f, $"the month's box reaches up to {box.Top}, over the navigator down to {navigator.Bottom}");
+    }
+
+    private static (float Bottom, float Top) Edges(Engine.Ui.Layout.RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners.Min(c => c.Y), corners.Max(c => c.Y));
+    }
+
     [Theory]
     [InlineData(2025, 6, 0)]  // 1 June 2025 is a Sunday
     [InlineData(2025, 2, 6)]  // 1 February 2025 is a Saturday
