@@ -43,12 +43,12 @@ public sealed class AnimalLoader : Behaviour
     [Inject]
     public void Construct(DiContainer container) => _diContainer = container;
 
-    protected override void Start() => StartAsync(DestroyCancellationToken).Forget();
-
-    private async Task StartAsync(CancellationToken token)
+    /// <summary>The pet is made (or found and shown) in the start pass, so its own start, in the same pass, registers
+    /// it with the room before the frame is drawn: a pet made later in the frame would be drawn once as it was built,
+    /// before the room had taken it (its scene light still on, for one).</summary>
+    protected override void Start()
     {
-        await Task.Yield();
-        if (token.IsCancellationRequested || !MainManager.IsAssigned) return;
+        if (DestroyCancellationToken.IsCancellationRequested || !MainManager.IsAssigned) return;
         var main = MainManager.Instance;
         var age = main.AnimalInfo.AnimalAge;
         if (NeedsMissingPack(age))
