@@ -425,13 +425,16 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     // The folder is made only when it is missing, found by the failed open rather than by a look before every save.
+    // An open that failed for the lack of the folder reads as a missing file when another store made the folder
+    // meanwhile (the runtime looks for the folder after the open failed): both are taken as the folder's lack.
     private string WriteTemporaryFile(ReadOnlySpan<byte> content)
     {
         try
         {
             return Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);
         }
-        catch (DirectoryNotFoundException) when (Path.GetDirectoryName(_temporaryPath) is { Length: > 0 } folder)
+        catch (IOException e) when (e is DirectoryNotFoundException or FileNotFoundException
+            && Path.GetDirectoryName(_temporaryPath) is { Length: > 0 } folder)
         {
             Directory.CreateDirectory(folder);
             return Utilities.Core.AtomicFile.WriteTemporary(_temporaryPath, content);

@@ -185,4 +185,35 @@ public sealed class BackgroundWritesTests : IDisposable
         storage.Flush();
         Assert.Equal(4, ReadBack(path).A);
     }
+    /// <summary>
+    /// Stores whose folder is not there yet, writing their first saves at the same time: one writer makes the folder
+    /// while another's open is failing for the lack of it, which then reads as a missing file rather than a missing
+    /// folder. Every write still lands without a failure logged.
+    /// </summary>
+    [Fact]
+    public void Stores_writing_their_first_saves_together_into_a_missing_folder_all_land_without_a_failure()
+    {
+        const int Rounds = 60, Stores = 8;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var folder = Path.Combine(_folder.File("round" + round), "counters");
+            var storages = Enumerable.Range(0, Stores).Select(i => InBackground(Path.Combine(folder, "store" + i + ".bin"))).ToArray();
+            using (var start = new Barrier(Stores))
+            {
+                Parallel.For(0, Stores, new ParallelOptions { MaxDegreeOfParallelism = Stores }, i =>
+                {
+                    start.SignalAndWait();
+                    storages[i].Set("a", i + 1);
+                });
+            }
+
+            BinaryStorage.FlushAll();
+            foreach (var storage in storages) storage.Dispose();
+            Assert.Empty(_log.Sink.Exceptions);
+            for (var i = 0; i < Stores; i++)
+            {
+                Assert.Equal(i + 1, ReadBack(Path.Combine(folder, "store" + i + ".bin")).A);
+            }
+        }
+    }
 }
