@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using Engine.Assets;
 
@@ -10,9 +9,10 @@ namespace Engine.Storage;
 /// What the program makes from its own code alone (pictures painted in code, synthesised music), kept between runs in
 /// one file of the data folder's cache, so that a start copies the bytes instead of making them again. Nothing of the
 /// player's is kept here: an entry is a pure function of the build. The file names the build that wrote it (the key
-/// its opener gives: the version ids of the assemblies that make the entries) and ends with the SHA-256 of everything
-/// before it; a file of another build, cut short or damaged is not used: every entry is made again and the file is
-/// written anew. One cache per process, opened by the host before the start makes anything; without one (tests, a
+/// its opener gives: the version ids of the assemblies that make the entries); its index and each entry carry a 64-bit
+/// check (<see cref="Check"/>). A file of another build or with a damaged index is not used, nor an entry that is cut
+/// short or damaged: what is not used is made again, and the file written anew. An entry is read from the file straight
+/// into the caller's pixels or samples when asked for, so the cache holds no copy of what it serves. One cache per process, opened by the host before the start makes anything; without one (tests, a
 /// headless run) everything is made as before. The host closes it once the start is over (<see cref="SaveAndClose"/>):
 /// what it held is let go, and what is made after is made as without a cache.
 /// </summary>
@@ -22,33 +22,44 @@ public sealed class MadeAssetCache
     public const string FileName = "made-assets.bin";
 
     /// <summary>The largest file read or written.</summary>
-    public const int MaxBytes = 32 << 20;
+    public const long MaxBytes = 32L << 20;
 
-    private static readonly byte[] Magic = "HMADE001"u8.ToArray();
-    private const int HashBytes = 32;
+    private static readonly byte[] Magic = "HMADE002"u8.ToArray();
+    private const int CheckBytes = 8;
 
     private static MadeAssetCache? s_current;
 
     private readonly string _path;
     private readonly string _key;
-    private Task<Dictionary<string, ReadOnlyMemory<byte>>> _read;
-    private ConcurrentDictionary<string, byte[]> _made = new(StringComparer.Ordinal);
-    private readonly Lock _saveGate = new();
+    private readonly Task<Index?> _index;
+    private readonly ConcurrentDictionary<string, byte[]> _made = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
     private Task? _saving;
-    private volatile bool _closed;
+    private bool _closed;
+
+    private sealed record Entry(long Offset, int Length, ulong Check);
+
+    private sealed class Index(Microsoft.Win32.SafeHandles.SafeFileHandle file, Dictionary<string, Entry> entries) : IDisposable
+    {
+        public Microsoft.Win32.SafeHandles.SafeFileHandle File { get; } = file;
+
+        public Dictionary<string, Entry> Entries { get; } = entries;
+
+        public void Dispose() => File.Dispose();
+    }
 
     private MadeAssetCache(string folder, string key, bool readAside)
     {
         _path = Path.Combine(folder, FileName);
         _key = key;
-        _read = readAside ? Task.Run(() => Read(_path, _key)) : Task.FromResult(Read(_path, _key));
+        _index = readAside ? Task.Run(() => ReadIndex(_path, _key)) : Task.FromResult(ReadIndex(_path, _key));
     }
 
     /// <summary>The process's cache, where the host opened one.</summary>
     public static MadeAssetCache? Current => Volatile.Read(ref s_current);
 
     /// <summary>
-    /// Opens the process's cache in <paramref name="folder"/> for the build <paramref name="key"/> names, its file read
+    /// Opens the process's cache in <paramref name="folder"/> for the build <paramref name="key"/> names, its index read
     /// on the pool from here; a second call gives the first cache.
     /// </summary>
     public static MadeAssetCache Open(string folder, string key)
@@ -79,7 +90,7 @@ public sealed class MadeAssetCache
 
     /// <summary>
     /// Wraps a painter of a picture that depends on nothing but the code: where the process's cache holds the pixels
-    /// under <paramref name="name"/> and the picture's size, they are copied in; otherwise <paramref name="paint"/>
+    /// under <paramref name="name"/> and the picture's size, they are read in; otherwise <paramref name="paint"/>
     /// paints them and the cache keeps them for the next run.
     /// </summary>
     public static Action<Span<Color32>> Painter(string name, int width, int height, Action<Span<Color32>> paint)
@@ -100,60 +111,50 @@ public sealed class MadeAssetCache
         };
     }
 
-    /// <summary>Copies the entry <paramref name="name"/> into <paramref name="into"/>; false where there is none of that length.</summary>
+    /// <summary>
+    /// Reads the entry <paramref name="name"/> into <paramref name="into"/>; false (and <paramref name="into"/> cleared)
+    /// where there is none of that length or it is damaged.
+    /// </summary>
     public bool TryCopy(string name, Span<byte> into)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (_closed) return false;
         if (_made.TryGetValue(name, out var made))
         {
             if (made.Length != into.Length) return false;
             made.CopyTo(into);
             return true;
         }
-        Dictionary<string, ReadOnlyMemory<byte>> read;
-        try
+        var index = WaitIndex();
+        if (index is null || !index.Entries.TryGetValue(name, out var entry) || entry.Length != into.Length) return false;
+        lock (_gate)
         {
-            read = _read.GetAwaiter().GetResult();
+            if (_closed) return false;
+            if (ReadEntry(index, entry, into)) return true;
         }
-        catch (Exception)
-        {
-            return false;
-        }
-        if (!read.TryGetValue(name, out var kept) || kept.Length != into.Length) return false;
-        kept.Span.CopyTo(into);
-        return true;
+        into.Clear();
+        return false;
     }
 
-    /// <summary>Keeps a copy of the bytes made under <paramref name="name"/>, written with the next save.</summary>
+    /// <summary>Keeps a copy of the bytes made under <paramref name="name"/> (after a miss), written with the save.</summary>
     public void Keep(string name, ReadOnlySpan<byte> bytes)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (_closed || _made.ContainsKey(name)) return;
-        _made[name] = bytes.ToArray();
+        lock (_gate)
+            if (_closed) return;
+        _made.TryAdd(name, bytes.ToArray());
     }
 
-    /// <summary>Whether this run made entries the file does not hold yet.</summary>
-    public bool HasUnsaved
-    {
-        get
-        {
-            if (_made.IsEmpty) return false;
-            var read = ReadOrEmpty();
-            foreach (var (name, bytes) in _made)
-                if (!read.TryGetValue(name, out var kept) || !kept.Span.SequenceEqual(bytes)) return true;
-            return false;
-        }
-    }
+    /// <summary>Whether this run made entries the file did not serve.</summary>
+    public bool HasUnsaved => !_made.IsEmpty;
 
     /// <summary>
-    /// Closes the cache: on the pool, writes the file where this run made entries it does not hold (those read and those
-    /// made), then lets go of them all; from here on nothing is copied or kept. Returns the write's task (the same on
-    /// every call).
+    /// Closes the cache: on the pool, writes the file where this run made entries it did not serve (with those it
+    /// holds), then lets go of the file and of what was made; from here on nothing is read or kept. Returns the write's
+    /// task (the same on every call).
     /// </summary>
     public Task SaveAndClose()
     {
-        lock (_saveGate)
+        lock (_gate)
         {
             if (_saving is { } saving) return saving;
             _closed = true;
@@ -163,9 +164,10 @@ public sealed class MadeAssetCache
 
     private void SaveAndLetGo()
     {
+        var index = WaitIndex();
         try
         {
-            if (HasUnsaved) Write();
+            if (HasUnsaved) Write(index);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -173,32 +175,74 @@ public sealed class MadeAssetCache
         }
         finally
         {
-            _made = new ConcurrentDictionary<string, byte[]>(StringComparer.Ordinal);
-            _read = Task.FromResult(new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal));
+            index?.Dispose();
+            _made.Clear();
         }
     }
 
-    private Dictionary<string, ReadOnlyMemory<byte>> ReadOrEmpty()
+    private Index? WaitIndex()
     {
         try
         {
-            return _read.GetAwaiter().GetResult();
+            return _index.GetAwaiter().GetResult();
         }
         catch (Exception)
         {
-            return new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            return null;
         }
     }
 
-    // The file: the magic, the key, the count of entries, each entry's name and length, their bytes one after another,
-    // and the SHA-256 of all that.
-    private void Write()
+    private static bool ReadEntry(Index index, Entry entry, Span<byte> into)
     {
-        var entries = new SortedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-        foreach (var (name, bytes) in ReadOrEmpty()) entries[name] = bytes;
+        try
+        {
+            for (var done = 0; done < into.Length;)
+            {
+                var read = RandomAccess.Read(index.File, into[done..], entry.Offset + done);
+                if (read <= 0) return false;
+                done += read;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            return false;
+        }
+        return Check(into) == entry.Check;
+    }
+
+    /// <summary>
+    /// The check of the index and of each entry: a hash of the bytes, eight at a time, that any change of one of them
+    /// changes (every step is one to one), as a damaged or cut file has (not a forged one: the file is the player's own
+    /// cache). Worked out here rather than by the system's cryptography library, which the start does not load otherwise.
+    /// </summary>
+    internal static ulong Check(ReadOnlySpan<byte> bytes)
+    {
+        const ulong Prime1 = 0x9E3779B185EBCA87UL, Prime2 = 0xC2B2AE3D27D4EB4FUL;
+        ulong hash = Prime2 ^ (ulong)bytes.Length;
+        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        foreach (var word in words)
+            hash = System.Numerics.BitOperations.RotateLeft(hash ^ (word * Prime2), 31) * Prime1;
+        for (var i = words.Length * 8; i < bytes.Length; i++)
+            hash = System.Numerics.BitOperations.RotateLeft(hash ^ (bytes[i] * Prime1), 11) * Prime2;
+        hash ^= hash >> 33;
+        hash *= Prime2;
+        return hash ^ (hash >> 29);
+    }
+
+    // The file: the magic, the key, the count of entries, each entry's name, length and check, the check of all that,
+    // then the entries' bytes one after another.
+    private void Write(Index? index)
+    {
+        var entries = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        if (index is not null)
+            foreach (var (name, entry) in index.Entries)
+            {
+                var bytes = new byte[entry.Length];
+                if (ReadEntry(index, entry, bytes)) entries[name] = bytes;
+            }
         foreach (var (name, bytes) in _made) entries[name] = bytes;
-        using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
+        using var header = new MemoryStream();
+        using (var writer = new BinaryWriter(header, Encoding.UTF8, leaveOpen: true))
         {
             writer.Write(Magic);
             writer.Write(_key);
@@ -207,60 +251,61 @@ public sealed class MadeAssetCache
             {
                 writer.Write(name);
                 writer.Write(bytes.Length);
+                writer.Write(Check(bytes));
             }
-            foreach (var (_, bytes) in entries) writer.Write(bytes.Span);
+            writer.Write(Check(header.GetBuffer().AsSpan(0, (int)header.Length)));
         }
-        if (buffer.Length + HashBytes > MaxBytes) return;
-        var hash = SHA256.HashData(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-        buffer.Write(hash);
+        long total = header.Length;
+        foreach (var (_, bytes) in entries) total += bytes.Length;
+        if (total > MaxBytes) return;
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        // Not flushed to the disk: a file a crash leaves short fails its check and is made again.
-        var length = (int)buffer.Length;
-        Utilities.Core.AtomicFile.Replace(
-            Utilities.Core.AtomicFile.WriteTemporary(_path + ".part", stream => stream.Write(buffer.GetBuffer(), 0, length), flushToDisk: false), _path);
+        // Not flushed to the disk: a file a crash leaves short fails its checks and is made again.
+        Utilities.Core.AtomicFile.Replace(Utilities.Core.AtomicFile.WriteTemporary(_path + ".part", stream =>
+        {
+            stream.Write(header.GetBuffer(), 0, (int)header.Length);
+            foreach (var (_, bytes) in entries) stream.Write(bytes);
+        }, flushToDisk: false), _path);
     }
 
-    private static Dictionary<string, ReadOnlyMemory<byte>> Read(string path, string key)
+    private static Index? ReadIndex(string path, string key)
     {
-        var entries = new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-        byte[] file;
+        Microsoft.Win32.SafeHandles.SafeFileHandle? file = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > MaxBytes || info.Length < Magic.Length + HashBytes) return entries;
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return entries;
-        }
-        var body = file.AsSpan(0, file.Length - HashBytes);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(file.AsSpan(file.Length - HashBytes)) || !body.StartsWith(Magic)) return entries;
-        try
-        {
-            using var reader = new BinaryReader(new MemoryStream(file, 0, body.Length, writable: false), Encoding.UTF8);
-            reader.ReadBytes(Magic.Length);
-            if (reader.ReadString() != key) return entries;
+            if (!File.Exists(path)) return null;
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            var length = RandomAccess.GetLength(file);
+            if (length > MaxBytes || length < Magic.Length + CheckBytes) return Fail();
+            // The index is at the start, well inside its first 64 KiB for the entries the start makes.
+            var head = new byte[(int)Math.Min(length, 64 * 1024)];
+            var got = RandomAccess.Read(file, head, 0);
+            using var reader = new BinaryReader(new MemoryStream(head, 0, got, writable: false), Encoding.UTF8);
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || reader.ReadString() != key) return Fail();
             var count = reader.ReadInt32();
-            if (count < 0 || count > body.Length) return entries;
-            var names = new (string Name, int Length)[count];
-            for (var i = 0; i < count; i++)
+            if (count < 0 || count > got) return Fail();
+            var named = new (string Name, int Length, ulong Check)[count];
+            for (var i = 0; i < count; i++) named[i] = (reader.ReadString(), reader.ReadInt32(), reader.ReadUInt64());
+            var indexEnd = (int)reader.BaseStream.Position;
+            if (reader.ReadUInt64() != Check(head.AsSpan(0, indexEnd))) return Fail();
+            var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            long at = indexEnd + CheckBytes;
+            foreach (var (name, size, check) in named)
             {
-                names[i] = (reader.ReadString(), reader.ReadInt32());
-                if (names[i].Length < 0) return new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+                if (size < 0 || at + size > length) return Fail();
+                entries[name] = new Entry(at, size, check);
+                at += size;
             }
-            long at = reader.BaseStream.Position;
-            foreach (var (name, length) in names)
-            {
-                if (at + length > body.Length) return new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-                entries[name] = new ReadOnlyMemory<byte>(file, (int)at, length);
-                at += length;
-            }
-            return at == body.Length ? entries : new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            return new Index(file, entries);
         }
-        catch (Exception e) when (e is EndOfStreamException or IOException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException)
         {
-            return new Dictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            return Fail();
+        }
+
+        Index? Fail()
+        {
+            file?.Dispose();
+            return null;
         }
     }
 }

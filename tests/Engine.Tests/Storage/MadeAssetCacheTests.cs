@@ -73,7 +73,7 @@ public sealed class MadeAssetCacheTests : IDisposable
         Assert.Equal(second, Copied(next, "second", second.Length));
     }
 
-    public static TheoryData<string> Damages => new() { "a payload byte flipped", "the hash's last byte flipped", "cut short", "empty" };
+    public static TheoryData<string> Damages => new() { "a byte of the entry flipped", "its last byte flipped", "a byte of the index flipped", "cut short", "empty" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -84,8 +84,10 @@ public sealed class MadeAssetCacheTests : IDisposable
         var file = File.ReadAllBytes(FilePath);
         file = damage switch
         {
-            "a payload byte flipped" => Flipped(file, file.Length - 32 - 100),
-            "the hash's last byte flipped" => Flipped(file, file.Length - 1),
+            "a byte of the entry flipped" => Flipped(file, file.Length - 100),
+            "its last byte flipped" => Flipped(file, file.Length - 1),
+            // the last byte of the entry's check in the index, just before the index's own check and the entry
+            "a byte of the index flipped" => Flipped(file, file.Length - picture.Length - 9),
             "cut short" => file[..(file.Length / 2)],
             _ => [],
         };
