@@ -72,4 +72,43 @@ public sealed class LookShopInRoomTests : IDisposable
         scope.Host.StepSeconds(2);
         Assert.True(Vector3.Distance(before, camera.Transform.Position) < 0.01f, camera.Transform.Position.ToString());
     }
+
+    /// <summary>
+    /// A look bought with coins is on disk as soon as the coins are: the owned flag and the worn look are written with the
+    /// frame, not only when the game quits, so a game ended any other way keeps what it was paid for.
+    /// </summary>
+    [Fact]
+    public void A_look_bought_with_coins_is_saved_owned_and_worn_with_the_frame_that_took_the_coins()
+    {
+        using var scope = Boot(_data);
+        scope.Host.StepSeconds(3);
+        PanelsManager.Instance?.CloseAllOpenPanel([]);
+        scope.Host.StepSeconds(2);
+        var animal = MainManager.Instance.AnimalInfo!;
+        animal.AnimalLevel = 8;
+        CoreBridge.Instance!.Wallet!.Add(Game.Economy.TidewellCurrencyType.Coins, 3000, "test");
+        scope.Host.Step(3);
+        ScreenTap.Tap(scope.Host, UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.Skins)!.Button!.GameObject);
+        scope.Host.StepUntil(() => scope.Host.Runtime.Scenes.FindObjectsOfType<ShopLookPanel>().Any(p => p.GameObject.ActiveInHierarchy), 600);
+        scope.Host.StepSeconds(3);
+        var shop = scope.Host.Runtime.Scenes.FindObjectsOfType<ShopLookPanel>().First(p => p.GameObject.ActiveInHierarchy);
+        // The list stands where its unlocks left it: the first look for coins whose button is on the screen.
+        var width = scope.Host.Runtime.Screen.Width;
+        var look = shop.ShopItems.First(c => c.ItemInfo!.PurchaseType == ItemPurchaseType.Coins && c._buyButton!.GameObject.ActiveInHierarchy
+            && ScreenTapRects.Of(c._buyButton.GameObject) is var r && r.Left >= 0 && r.Right <= width);
+        var skin = (Game.Pet.Model.Animal.AnimalSkinType)look.ItemInfo!.Index;
+        var coins = CoreBridge.Instance.Wallet.Currencies.Get(Game.Economy.TidewellCurrencyType.Coins).CurrentValue;
+        ScreenTap.Tap(scope.Host, look._buyButton!.GameObject);
+        scope.Host.Step(3);
+        Assert.Equal(coins - look.ItemInfo!.Price, CoreBridge.Instance.Wallet.Currencies.Get(Game.Economy.TidewellCurrencyType.Coins).CurrentValue);
+
+        CoreBridge.Instance.ProfileService.FlushWrites();
+        var profiles = Path.Combine(_data, "profiles");
+        var common = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(profiles, "Common.json")));
+        Assert.Equal(coins - look.ItemInfo.Price, (int)common["Wallet"]!["coins"]!["Value"]!);
+        var info = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(profiles, "Animal Info Settings.json")));
+        Assert.True((bool)info["OwnSkins"]![skin.ToString()]!["Value"]!, info["OwnSkins"]!.ToString());
+        var behaviour = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(profiles, "Animal Behaviour Settings.json")));
+        Assert.Equal((int)skin, (int)behaviour["AnimalSkin"]!["Value"]!);
+    }
 }
