@@ -88,14 +88,20 @@ public sealed class AnimalInfo
 
     // ---------------------------------------------------------------- look
 
-    /// <summary>Writing asks the skin-change quest first, and stores the value even when it is the current one.</summary>
+    /// <summary>
+    /// Writing asks the skin-change quest first, and stores the value even when it is the current one. A worn look, like
+    /// an owned one, asks its section to be written with the frame: the coins a look took are written at once, so the
+    /// look must not wait for the game to quit.
+    /// </summary>
     public AnimalSkinType AnimalSkinType
     {
         get => AnimalBehaviourSettings.AnimalSkin.Value;
         set
         {
             ActivateChangeSkinQuest();
-            AnimalBehaviourSettings.AnimalSkin.Value = value;
+            var settings = AnimalBehaviourSettings;
+            settings.AnimalSkin.Value = value;
+            settings.Save();
         }
     }
 
@@ -105,7 +111,9 @@ public sealed class AnimalInfo
         set
         {
             ActivateChangeSkinQuest();
-            AnimalBehaviourSettings.AnimalEye.Value = value;
+            var settings = AnimalBehaviourSettings;
+            settings.AnimalEye.Value = value;
+            settings.Save();
         }
     }
 
@@ -115,7 +123,9 @@ public sealed class AnimalInfo
         set
         {
             ActivateChangeSkinQuest();
-            AnimalBehaviourSettings.AnimalHat.Value = value;
+            var settings = AnimalBehaviourSettings;
+            settings.AnimalHat.Value = value;
+            settings.Save();
         }
     }
 
@@ -127,22 +137,23 @@ public sealed class AnimalInfo
 
     private static void ActivateChangeSkinQuest() => Bridge.QuestsService.TryActivateQuest(DailyQuestType.QChangeSkin);
 
+    /// <summary>Owning a look: a change asks for the section's write with the frame.</summary>
     public bool this[AnimalSkinType type]
     {
         get => Owned(AnimalInfoSettings.OwnSkins, type);
-        set => SetOwned(AnimalInfoSettings.OwnSkins, type, value);
+        set => SetOwnedAndSave(AnimalInfoSettings.OwnSkins, type, value);
     }
 
     public bool this[AnimalEyeType type]
     {
         get => Owned(AnimalInfoSettings.OwnEyes, type);
-        set => SetOwned(AnimalInfoSettings.OwnEyes, type, value);
+        set => SetOwnedAndSave(AnimalInfoSettings.OwnEyes, type, value);
     }
 
     public bool this[AnimalHatType type]
     {
         get => Owned(AnimalInfoSettings.OwnHats, type);
-        set => SetOwned(AnimalInfoSettings.OwnHats, type, value);
+        set => SetOwnedAndSave(AnimalInfoSettings.OwnHats, type, value);
     }
 
     public bool this[TeethBrushType type]
@@ -158,6 +169,13 @@ public sealed class AnimalInfo
     {
         if (map.TryGetValue(kind, out var owned)) owned.Value = value;
         else map[kind] = new ReactiveProperty<bool>(value);
+    }
+
+    private void SetOwnedAndSave<T>(Dictionary<T, ReactiveProperty<bool>> map, T kind, bool value) where T : notnull
+    {
+        if (Owned(map, kind) == value && map.ContainsKey(kind)) return;
+        SetOwned(map, kind, value);
+        AnimalInfoSettings.Save();
     }
 
     // ---------------------------------------------------------------- item counts

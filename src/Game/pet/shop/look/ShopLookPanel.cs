@@ -106,6 +106,11 @@ public class ShopLookPanel : ShopCategoryPanel<ShopLookTab, CatLookCategory, Sho
         _isHidePanelAfterInAppPurchase = false;
         _cameraShifted = false;
         if (PetModel is { } model) ShiftCameraAsync(model.Transform, AppToken).Forget();
+        // A resized window lays the sheet out anew: the pet is framed above it again, from where the shop found the camera.
+        var screen = Runtime.Screen;
+        Action<int, int> resized = (_, _) => ReframeAfterResize();
+        screen.Resized += resized;
+        _lookDisposers.Add(Disposable.Create(() => screen.Resized -= resized));
         _lastCoinsCount = Coins;
         _isChanged = false;
         if (Bridge?.Wallet is { } wallet)
@@ -463,13 +468,16 @@ public class ShopLookPanel : ShopCategoryPanel<ShopLookTab, CatLookCategory, Sho
     /// Moves the room camera so that the pet stands clear of the ad banner (its height and the safe area's extra offset
     /// higher on the screen) and above the sheet, and nearer for an adult pet.
     /// </summary>
-    public async Task ShiftCameraAsync(Transform pet, CancellationToken token)
+    /// <param name="immediate">Puts the camera there at once (a resize), instead of flying it.</param>
+    public async Task ShiftCameraAsync(Transform pet, CancellationToken token, bool immediate = false)
     {
         if (RoomCameraController() is not { Camera: { IsDestroyed: false } camera } controller) return;
         controller.DisableCameraAnimator(GetHashCode());
         _defaultCameraPosition = camera.Transform.Position;
         _cameraShifted = true;
         await FrameTasks.NextFrame(token);
+        // After a resize the canvas takes its new size over a frame: the sheet's new top is there a frame later.
+        if (immediate) await FrameTasks.NextFrame(token);
         if (camera.IsDestroyed || pet.IsDestroyed) return;
         var screen = camera.WorldToScreenPoint(pet.Position);
         float lift = 0f;
@@ -488,7 +496,21 @@ public class ShopLookPanel : ShopCategoryPanel<ShopLookTab, CatLookCategory, Sho
         if (Animal is { } animal && AgeSettingsDictionary.TryGetValue(animal.AnimalAge, out var age))
             target += age.PositionOffsetZ * camera.Transform.Forward;
         _cameraTween.Value?.Kill();
+        if (immediate)
+        {
+            _cameraTween.Value = null;
+            camera.Transform.Position = target;
+            return;
+        }
         _cameraTween.Value = camera.Transform.TweenPosition(target, _cameraAnimDuration).SetEase(Ease.OutCubic);
+    }
+
+    private void ReframeAfterResize()
+    {
+        if (!_cameraShifted || PetModel is not { } model || RoomCameraController() is not { Camera: { IsDestroyed: false } camera }) return;
+        _cameraTween.Value?.Kill();
+        camera.Transform.Position = _defaultCameraPosition;
+        ShiftCameraAsync(model.Transform, AppToken, immediate: true).Forget();
     }
 
     /// <summary>The room between the sheet's top edge and the pet's feet, as a share of the screen's height.</summary>
