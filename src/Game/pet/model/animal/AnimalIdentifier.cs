@@ -75,12 +75,17 @@ public sealed class AnimalIdentifier : Behaviour
     /// <summary>Hides the body, tongue, head and teeth and the two eyes; the model's own object stays active.</summary>
     public void HideAnimal() => SetPartsVisible(false);
 
-    /// <summary>Shows the parts again and lets the pet's controller put the model's content back.</summary>
+    /// <summary>
+    /// Shows the parts again and lets the pet's controller put the model's content back; a need behaviour under way (a
+    /// sleep among them) then checks its need again, so that it carries on on the new model.
+    /// </summary>
     public void ShowAnimal()
     {
         SetPartsVisible(true);
         AnimalControl ??= RootController();
-        AnimalControl?.ReloadAnimalContent();
+        if (AnimalControl is not { } controller) return;
+        controller.ReloadAnimalContent();
+        if (controller.CurrentBehaviour is Game.Pet.Model.Behaviours.AnimalBehaviourHappines need) need.CheckHappinesLevel();
     }
 
     private void SetPartsVisible(bool visible)

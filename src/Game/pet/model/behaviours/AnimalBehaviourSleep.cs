@@ -279,7 +279,10 @@ public class AnimalBehaviourSleep : AnimalBehaviourHappines, IResettableSleep
             }
             if (saved.InitFullSleepMinutes.Value == 0f || saved.SleepFireTime.Value == DateTime.MinValue) MigrateToNewSleepSettings();
             BoundFireTime();
-            Controller.ForceStartNewBehaviour(BehaviourType);
+            // A sleep already under way whose model was just rebuilt (the pet shown again) follows the new model's
+            // animator from the start; a saved sleep is started anew.
+            if (m_isActive && ReferenceEquals(Controller.CurrentBehaviour, this)) StartProcess();
+            else Controller.ForceStartNewBehaviour(BehaviourType);
             m_isActive = true;
             while (Animator is { } a && Array.IndexOf(_loopHashes, a.GetCurrentAnimatorStateInfo(m_animLayer).ShortNameHash) < 0) yield return null;
         }
