@@ -139,7 +139,12 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
         _followFrames--;
         if (VisibleRectTransform.IsAlive()) PlaceCopy();
         if (Hand is { } hand && hand.GameObject.ActiveSelf && _handTarget is { } target && target.IsAlive()) PlaceHand(hand, target, _handOnTarget);
+        Followed?.Invoke();
     }
+
+    /// <summary>Raised after the copy and the hand were put again where the element stands (the window was resized),
+    /// so that what stands beside them (a caption) can follow.</summary>
+    public event Action? Followed;
 
     /// <summary>Completes at a click inside the highlighted element; a cancelled wait ends quietly.</summary>
     public virtual async Task WaitForClickAsync(CancellationToken token)

@@ -354,6 +354,16 @@ public sealed class BattlePassScreenTests : IDisposable
         _h.Host.StepUntil(() => view.IsWaitingForClick, 5_000);
         var target = withStars ? Cell(panel, 0, false).GetRectTransform()! : panel.PurchaseControlView!.GetPurchaseButtonRect()!;
         var at = Centre(target);
+        // With stars the caption's bubble stands over the reward: its lower left corner as far from the reward's top
+        // middle, in layout units, at every size.
+        var tooltip = panel.Tooltip!;
+        System.Numerics.Vector2 CaptionAbove()
+        {
+            var (bubbleMinX, bubbleMinY, _, _) = tooltip.Root!.GetWorldBounds();
+            var (minX, _, maxX, maxY) = target.GetWorldBounds();
+            return new System.Numerics.Vector2(bubbleMinX - (minX + maxX) / 2, bubbleMinY - maxY) / view.Transform.LossyScale.X;
+        }
+        var captionAbove = CaptionAbove();
         foreach (var (width, height) in new[] { (1280, 720), (720, 1280), (540, 1560), (540, 1170) })
         {
             _h.Host.SetScreenSize(width, height);
@@ -370,6 +380,9 @@ public sealed class BattlePassScreenTests : IDisposable
             var expected = withStars ? new System.Numerics.Vector2(at.X, minY) : new System.Numerics.Vector2(at.X, at.Y - 1.5f * (maxY - minY));
             Assert.True(System.Numerics.Vector2.Distance(hand, expected) < 1, $"{when}: the hand at {hand} is not at {expected} (scale {scale})");
             Assert.True(view.IsWaitingForClick);
+            if (!withStars) continue;
+            Assert.True(MathF.Abs(CaptionAbove().X - captionAbove.X) < 1 && MathF.Abs(CaptionAbove().Y - captionAbove.Y) < 1,
+                $"{when}: the caption stands {CaptionAbove()} from the reward's top middle, not {captionAbove}");
         }
         ClickAt(view, Centre(target));
         if (withStars)
