@@ -14,10 +14,12 @@ namespace Plain;
 /// </summary>
 internal static unsafe class Check
 {
-    public static Action<string?> Prepare(SceneFile.Scene scene)
+    /// <param name="loaded">The scene's pictures already on the GPU (loaded from files of their own), or null to upload
+    /// the scene file's pixels.</param>
+    public static Action<string?> Prepare(SceneFile.Scene scene, Texture2D[]? loaded = null)
     {
-        var pictures = new Texture2D[scene.Textures.Count];
-        for (var i = 0; i < pictures.Length; i++)
+        var pictures = loaded ?? new Texture2D[scene.Textures.Count];
+        for (var i = 0; loaded is null && i < pictures.Length; i++)
         {
             var (w, h, rgba) = scene.Textures[i];
             var image = Raylib.GenImageColor(w, h, Color.Blank);

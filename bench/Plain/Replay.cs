@@ -24,9 +24,11 @@ internal static unsafe class Replay
 
     private readonly record struct GpuMesh(uint Vao, int Count, bool Indexed);
 
-    public static Action<string?> Prepare(SceneFile.Scene scene)
+    /// <param name="loaded">The scene's pictures already on the GPU (loaded from files of their own), or null to upload
+    /// the scene file's pixels.</param>
+    public static Action<string?> Prepare(SceneFile.Scene scene, Texture2D[]? loaded = null)
     {
-        var textures = scene.Textures.Select(t =>
+        var textures = loaded ?? scene.Textures.Select(t =>
         {
             fixed (byte* p = t.Rgba)
             {

@@ -38,7 +38,9 @@ internal static partial class SceneFile
             + (Unrecorded.Length > 0 ? $" (left out of the plain side: {Unrecorded})" : "");
     }
 
-    public static Scene Read(string path)
+    /// <param name="pixels">False leaves the pictures' pixels unread (each picture's size is kept, its pixels empty), for
+    /// a program that loads the pictures from files of their own.</param>
+    public static Scene Read(string path, bool pixels = true)
     {
         using var r = new BinaryReader(File.OpenRead(path));
         var viewProjection = ReadMatrix(r);
@@ -46,7 +48,12 @@ internal static partial class SceneFile
         for (int i = r.ReadInt32(); i > 0; i--)
         {
             int tw = r.ReadInt32(), th = r.ReadInt32();
-            textures.Add((tw, th, r.ReadBytes(tw * th * 4)));
+            if (pixels) textures.Add((tw, th, r.ReadBytes(tw * th * 4)));
+            else
+            {
+                r.BaseStream.Seek((long)tw * th * 4, SeekOrigin.Current);
+                textures.Add((tw, th, []));
+            }
         }
         var meshes = new List<MeshData>();
         for (int i = r.ReadInt32(); i > 0; i--)

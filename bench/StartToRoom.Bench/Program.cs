@@ -19,15 +19,25 @@ using Bench.Shared;
 //   - a returning player's folder holds what earlier runs wrote, so the release build first runs from a first start's
 //     folder past the room into a seed folder, windowed as a player's runs are (the window's files, such as the kinds
 //     of draw its first frames drew, are there too), and every timed run of the game starts on a fresh copy of it;
-//   - each pair runs the new player's start, the raw window and the returning player's start (the order turned every
-//     pair), so a change of the machine's load falls on all; the rows give medians, the lines their spread.
+//   - the plain start (bench/Plain with --start, Raylib alone, Start.cs) is a plain program doing the room's start-up
+//     work: over the returning player's room as Room3D writes it (a scene file with every picture as a PNG file of its
+//     own, written once before the pairs by this program with --write-scene, RoomScene.cs), it opens the same window,
+//     decodes every picture the frame draws and puts it on the GPU, uploads every mesh and the UI's vertices, draws that
+//     frame and prints "ROOM frame 1"; the start written apart (--start-check: Raylib's LoadTexture and mesh upload,
+//     the frame sent through Raylib's calls, Check.cs) checks it, timed the same way;
+//   - each pair runs the raw window, the plain start, the one written apart and each build's returning and new player's
+//     start (the order turned every pair), so a change of the machine's load falls on all; the rows give medians, the
+//     lines their spread.
 // Needs a display (xvfb-run -a -s "-screen 0 540x1170x24"). Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll-OR-NATIVE-PROGRAM]
+// (and --write-scene DATA FOLDER, the plain start's room, which the bench runs itself).
 const int Pairs = 7, MemoryPairs = 3, Settle = 600;
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");
     return 1;
 }
+
+if (args.Length == 3 && args[0] == "--write-scene") return StartToRoom.Bench.RoomScene.Write(args[1], args[2]);
 
 var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) is { } content ? Path.GetDirectoryName(content)! : ".";
 // --game PATH measures another release build: its Harlune.dll, or the native program the build compiled wholly ahead of
@@ -44,31 +54,56 @@ foreach (var build in builds)
 
 string[] GameRun(string game, string data, params string[] more) => [game, "--until-room", "--frames", "100000", "--data-dir", data, .. more];
 string[] Window(int more = 0) => [Path.Combine(AppContext.BaseDirectory, "Plain.dll"), "--window", more.ToString(CultureInfo.InvariantCulture)];
+var sceneFolder = Path.Combine(Path.GetTempPath(), "harlune-start-scene-bench-" + Guid.NewGuid().ToString("N"));
+string[] PlainStart(bool check) => [Path.Combine(AppContext.BaseDirectory, "Plain.dll"), check ? "--start-check" : "--start",
+    Path.Combine(sceneFolder, StartToRoom.Bench.RoomScene.SceneName), Path.Combine(sceneFolder, StartToRoom.Bench.RoomScene.PicturesName)];
 
 var seeds = new List<string>();
 try
 {
     foreach (var build in builds) seeds.Add(Seed(build));
+    Directory.CreateDirectory(sceneFolder);
+    var sceneData = CopyOf(seeds[0]);
+    var sceneLine = WriteScene(sceneData, sceneFolder);
+    PetGameBench.DeleteFolder(sceneData);
+    // BENCH_SCENES=folder keeps the plain start's scene file and pictures there ("start-room.scene", "start-room-pictures"),
+    // for the plain starts to be run over them by hand.
+    if (Environment.GetEnvironmentVariable("BENCH_SCENES") is { Length: > 0 } kept)
+    {
+        var pictures = Directory.CreateDirectory(Path.Combine(kept, "start-room-pictures")).FullName;
+        File.Copy(Path.Combine(sceneFolder, StartToRoom.Bench.RoomScene.SceneName), Path.Combine(kept, "start-room.scene"), true);
+        foreach (var file in Directory.GetFiles(Path.Combine(sceneFolder, StartToRoom.Bench.RoomScene.PicturesName)))
+            File.Copy(file, Path.Combine(pictures, Path.GetFileName(file)), true);
+    }
     var games = builds.Select(_ => new List<Start>()).ToArray();
     var news = builds.Select(_ => new List<Start>()).ToArray();
     var windows = new List<Start>();
+    var plains = new List<Start>();
+    var checks = new List<Start>();
     int retried = 0;
-    // The sides of a pair: the raw window, then each build's returning and new player's start; turned by one every pair.
-    var sides = 1 + 2 * builds.Count;
+    // The sides of a pair: the raw window, the plain start, the one written apart, then each build's returning and new
+    // player's start; turned by one every pair.
+    const int PlainSides = 3;
+    var sides = PlainSides + 2 * builds.Count;
+    string[] names = ["raw window", "plain start", "plain start written apart"];
     for (var pair = 0; pair < Pairs; pair++)
     {
         for (var turn = 0; turn < sides; turn++)
         {
             var side = (turn + pair) % sides;
-            var which = (side - 1) / 2;
-            var returning = side > 0 && (side - 1) % 2 == 0;
+            var which = (side - PlainSides) / 2;
+            var returning = side >= PlainSides && (side - PlainSides) % 2 == 0;
             for (var attempt = 0; ; attempt++)
             {
-                var data = side == 0 ? null : returning ? CopyOf(seeds[which]) : FirstStartFolder();
-                var start = Spawn(data is null ? Window() : GameRun(builds[which], data));
+                var data = side < PlainSides ? null : returning ? CopyOf(seeds[which]) : FirstStartFolder();
+                var start = Spawn(side switch { 0 => Window(), 1 => PlainStart(false), 2 => PlainStart(true), _ => GameRun(builds[which], data!) });
                 if (data is not null) PetGameBench.DeleteFolder(data);
-                if (start is { } s) { (side == 0 ? windows : returning ? games[which] : news[which]).Add(s); break; }
-                if (attempt == 2) throw new InvalidOperationException($"the {(side == 0 ? "raw window" : "release build " + builds[which])} did not report its first frame in three runs");
+                if (start is { } s)
+                {
+                    (side switch { 0 => windows, 1 => plains, 2 => checks, _ => returning ? games[which] : news[which] }).Add(s);
+                    break;
+                }
+                if (attempt == 2) throw new InvalidOperationException($"the {(side < PlainSides ? names[side] : "release build " + builds[which])} did not report its first frame in three runs");
                 retried++;
             }
         }
@@ -91,6 +126,15 @@ try
 
     if (retried > 0) Console.WriteLine($"{retried} run(s) reported no first frame (or no memory) and were run again");
     Console.WriteLine($"load (uptime): {File.ReadAllText("/proc/loadavg").Trim()}");
+    Console.WriteLine($"the plain start's room (a returning player's, as Room3D writes it): {sceneLine}");
+    Print("spawn to the first frame, plain start", plains.Select(r => r.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms", "plain start");
+    Print("processor time to the first frame, plain start", plains.Select(r => r.CpuMs), windows.Select(w => w.CpuMs), "ms", "plain start");
+    Print("main thread's processor time to the first frame, plain start", plains.Select(r => r.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms", "plain start");
+    Print("peak resident memory (VmHWM) at the first frame, plain start", plains.Select(r => r.HwmMiB), windows.Select(w => w.HwmMiB), "MiB", "plain start");
+    Print("spawn to the first frame, plain start written apart", checks.Select(r => r.FirstFrameMs), windows.Select(w => w.FirstFrameMs), "ms", "written apart");
+    Print("processor time to the first frame, plain start written apart", checks.Select(r => r.CpuMs), windows.Select(w => w.CpuMs), "ms", "written apart");
+    Print("spawn to the first frame, written apart against the plain start", checks.Select(r => r.FirstFrameMs), plains.Select(w => w.FirstFrameMs), "ms", "written apart", "plain start");
+    Print("processor time to the first frame, written apart against the plain start", checks.Select(r => r.CpuMs), plains.Select(w => w.CpuMs), "ms", "written apart", "plain start");
     for (var b = 0; b < builds.Count; b++)
     {
         var named = builds.Count > 1 ? $" [{builds[b]}]" : "";
@@ -102,6 +146,11 @@ try
         Print($"processor time to the first frame, new player{named}", n.Select(r => r.CpuMs), windows.Select(w => w.CpuMs), "ms");
         Print($"main thread's processor time to the first frame, returning player{named}", g.Select(r => r.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
         Print($"main thread's processor time to the first frame, new player{named}", n.Select(r => r.MainCpuMs), windows.Select(w => w.MainCpuMs), "ms");
+        Print($"spawn to the first frame, returning player{named}", g.Select(r => r.FirstFrameMs), plains.Select(w => w.FirstFrameMs), "ms", bName: "plain start");
+        Print($"processor time to the first frame, returning player{named}", g.Select(r => r.CpuMs), plains.Select(w => w.CpuMs), "ms", bName: "plain start");
+        Print($"spawn to the first frame, new player{named}", n.Select(r => r.FirstFrameMs), plains.Select(w => w.FirstFrameMs), "ms", bName: "plain start");
+        Print($"processor time to the first frame, new player{named}", n.Select(r => r.CpuMs), plains.Select(w => w.CpuMs), "ms", bName: "plain start");
+        Print($"main thread's processor time to the first frame, returning player{named}", g.Select(r => r.MainCpuMs), plains.Select(w => w.MainCpuMs), "ms", bName: "plain start");
         Print($"spawn to exit{named}", g.Select(r => r.ExitMs), windows.Select(w => w.ExitMs), "ms");
         Print($"peak resident memory (VmHWM) at the first frame{named}", g.Select(r => r.HwmMiB), windows.Select(w => w.HwmMiB), "MiB");
         Print($"resident memory (VmRSS) at the first frame{named}", g.Select(r => r.RssMiB), windows.Select(w => w.RssMiB), "MiB");
@@ -116,6 +165,14 @@ try
             Median(n.Select(r => r.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s", 3);
         BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, new player, median of {Pairs} interleaved runs{named} (baseline: the raw window's to its first frame)",
             Median(n.Select(r => r.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s", 4);
+        BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, returning player, spawn to first frame, median of {Pairs} interleaved runs{named} (baseline: the plain start, a plain Raylib program loading the room's frame, the same harness)",
+            Median(g.Select(r => r.FirstFrameMs)) / 1000, Median(plains.Select(w => w.FirstFrameMs)) / 1000, "s");
+        BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, returning player, median of {Pairs} interleaved runs{named} (baseline: the plain start's to its first frame)",
+            Median(g.Select(r => r.CpuMs)) / 1000, Median(plains.Select(w => w.CpuMs)) / 1000, "s");
+        BenchReport.Ratio("StartToRoom", $"start to the room's first frame, windowed, new player, spawn to first frame, median of {Pairs} interleaved runs{named} (baseline: the plain start, a plain Raylib program loading the room's frame, the same harness)",
+            Median(n.Select(r => r.FirstFrameMs)) / 1000, Median(plains.Select(w => w.FirstFrameMs)) / 1000, "s");
+        BenchReport.Ratio("StartToRoom", $"processor time on all threads to the room's first frame, windowed, new player, median of {Pairs} interleaved runs{named} (baseline: the plain start's to its first frame)",
+            Median(n.Select(r => r.CpuMs)) / 1000, Median(plains.Select(w => w.CpuMs)) / 1000, "s");
         BenchReport.Ratio("StartToRoom", $"start to the room, windowed, spawn to exit after the room's first frame{named} (baseline: the raw window, spawn to exit after its first frame)",
             Median(g.Select(r => r.ExitMs)) / 1000, Median(windows.Select(w => w.ExitMs)) / 1000, "s");
         BenchReport.Ratio("StartToRoom", $"peak resident memory (VmHWM) from the start to {Settle} frames into the room, windowed, median of {MemoryPairs} pairs{named} (baseline: the raw window's peak over as many frames)",
@@ -123,11 +180,34 @@ try
         BenchReport.Ratio("StartToRoom", $"resident memory (VmRSS) {Settle} frames into the room, windowed, beside the peak above{named} (baseline: the raw window's after as many frames)",
             Median(m.Select(r => r.Rss)), Median(windowMemory.Select(r => r.Rss)), "MiB");
     }
+    BenchReport.Ratio("StartToRoom", $"the plain start to the room's first frame (a plain Raylib program decoding the frame's pictures, uploading its meshes and drawing it), spawn to first frame, median of {Pairs} interleaved runs (baseline: the raw window's first frame, the same harness)",
+        Median(plains.Select(r => r.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s");
+    BenchReport.Ratio("StartToRoom", $"the plain start's processor time on all threads to the room's first frame, median of {Pairs} interleaved runs (baseline: the raw window's to its first frame)",
+        Median(plains.Select(r => r.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s");
+    BenchReport.Ratio("StartToRoom", $"the plain start written apart (Raylib's LoadTexture and mesh upload) to the room's first frame, spawn to first frame, median of {Pairs} interleaved runs (baseline: the raw window's first frame, the same harness)",
+        Median(checks.Select(r => r.FirstFrameMs)) / 1000, Median(windows.Select(w => w.FirstFrameMs)) / 1000, "s");
+    BenchReport.Ratio("StartToRoom", $"the plain start written apart's processor time on all threads to the room's first frame, median of {Pairs} interleaved runs (baseline: the raw window's to its first frame)",
+        Median(checks.Select(r => r.CpuMs)) / 1000, Median(windows.Select(w => w.CpuMs)) / 1000, "s");
     return 0;
 }
 finally
 {
     foreach (var seed in seeds) PetGameBench.DeleteFolder(seed);
+    if (Directory.Exists(sceneFolder)) Directory.Delete(sceneFolder, recursive: true);
+}
+
+// The plain start's room: this program with --write-scene over a copy of the returning player's folder; its SCENE line.
+string WriteScene(string data, string folder)
+{
+    var info = Command([Path.Combine(AppContext.BaseDirectory, "StartToRoom.Bench.dll"), "--write-scene", data, folder]);
+    using var process = Process.Start(info)!;
+    var errors = process.StandardError.ReadToEndAsync();
+    var output = process.StandardOutput.ReadToEnd();
+    process.WaitForExit();
+    var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("SCENE ", StringComparison.Ordinal));
+    if (process.ExitCode != 0 || line is null)
+        throw new InvalidOperationException($"the room's scene file could not be written: {errors.Result.Trim()}");
+    return line["SCENE ".Length..].Trim();
 }
 
 // The returning player's folder: a first start's folder the release build ran through in the window, twice the frames it
@@ -286,12 +366,12 @@ static double Median(IEnumerable<double> values)
     return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 }
 
-static void Print(string what, IEnumerable<double> game, IEnumerable<double> window, string unit)
+static void Print(string what, IEnumerable<double> game, IEnumerable<double> window, string unit, string aName = "release build", string bName = "raw window")
 {
     var g = game.ToList();
     var w = window.ToList();
     Console.WriteLine(FormattableString.Invariant(
-        $"{what}: release build median {Median(g):0.0} {unit} ({g.Min():0.0}-{g.Max():0.0}), raw window median {Median(w):0.0} {unit} ({w.Min():0.0}-{w.Max():0.0}), {Median(g) / Median(w):0.00}x"));
+        $"{what}: {aName} median {Median(g):0.0} {unit} ({g.Min():0.0}-{g.Max():0.0}), {bName} median {Median(w):0.0} {unit} ({w.Min():0.0}-{w.Max():0.0}), {Median(g) / Median(w):0.00}x"));
 }
 
 readonly record struct Start(double FirstFrameMs, double ExitMs, int Frames, double HwmMiB, double RssMiB, double CpuMs, double MainCpuMs);

@@ -1,21 +1,23 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Runtime.Serialization;
+using Utilities.Enums;
 
 namespace Marketing.Client.Utils;
 
-/// <summary>Conversions between enumerations and the wire names declared on their members.</summary>
+/// <summary>
+/// Conversions between enumerations and the wire names declared on their members, strictly: a member without a wire
+/// name has none to write, and a text that is no member's wire name reads as no member.
+/// </summary>
 public static class EnumExtensions
 {
     /// <summary>The value of every declared member in ascending order of value, one entry per member.</summary>
     public static T[] GetValues<T>()
-        where T : struct, Enum => EnumNames<T>.SortedValues.ToArray();
+        where T : struct, Enum => DeclaredEnumMembers<T>.SortedValues.ToArray();
 
     /// <summary>The wire name of the value; for a value with two members, the first declared one's.</summary>
     public static string ToEnumString<T>(this T value)
         where T : struct, Enum
     {
-        foreach (var (member, wire) in EnumNames<T>.Members)
+        foreach (var (member, wire) in DeclaredEnumMembers<T>.Members)
         {
             if (Same(member, value))
             {
@@ -49,7 +51,7 @@ public static class EnumExtensions
     public static T? ToEnumMember<T>(this ReadOnlySpan<char> text)
         where T : struct, Enum
     {
-        foreach (var (member, wire) in EnumNames<T>.Members)
+        foreach (var (member, wire) in DeclaredEnumMembers<T>.Members)
         {
             if (wire is not null && text.SequenceEqual(wire))
             {
@@ -67,45 +69,5 @@ public static class EnumExtensions
         var found = ToEnumMember<T>(text);
         value = found.GetValueOrDefault();
         return found.HasValue;
-    }
-
-    private static class EnumNames<T>
-        where T : struct, Enum
-    {
-        public static readonly (T Member, string? Wire)[] Members;
-
-        public static readonly T[] SortedValues;
-
-        // Plain loops and the untyped sorts: a query or a typed sort over each enumeration would be code of its own,
-        // made for that enumeration when the program first asks, for every enumeration the client reads or writes.
-        static EnumNames()
-        {
-            // Declaration order is the metadata tokens' order; a program compiled wholly ahead of time hands out no
-            // tokens, and lists the fields in declaration order already.
-            var fields = typeof(T).GetFields(BindingFlags.Public | BindingFlags.Static);
-            if (Array.TrueForAll(fields, static f => f.HasMetadataToken()))
-            {
-                var tokens = new int[fields.Length];
-                for (var i = 0; i < fields.Length; i++)
-                {
-                    tokens[i] = fields[i].MetadataToken;
-                }
-
-                Array.Sort((Array)tokens, fields);
-            }
-
-            var members = new (T Member, string? Wire)[fields.Length];
-            var values = new T[fields.Length];
-            for (var i = 0; i < fields.Length; i++)
-            {
-                var member = (T)fields[i].GetValue(null)!;
-                members[i] = (member, fields[i].GetCustomAttribute<EnumMemberAttribute>()?.Value);
-                values[i] = member;
-            }
-
-            Array.Sort((Array)values);
-            Members = members;
-            SortedValues = values;
-        }
     }
 }

@@ -1,11 +1,8 @@
-using System.Reflection;
-using System.Runtime.Serialization;
-
 namespace Utilities.Enums;
 
 /// <summary>
-/// Wire names of enumeration members: the text of a member's <see cref="EnumMemberAttribute"/>, which the
-/// JSON layer and the analytics events use as the member's external name.
+/// Wire names of enumeration members: the text of a member's <see cref="System.Runtime.Serialization.EnumMemberAttribute"/>,
+/// which the JSON layer and the analytics events use as the member's external name.
 /// </summary>
 public static class EnumExtensions
 {
@@ -18,24 +15,25 @@ public static class EnumExtensions
         if (_enumMembersNamesCache.TryGetValue(value, out var cached))
             return cached;
         var name = value.ToString();
-        var field = value.GetType().GetField(name, BindingFlags.Public | BindingFlags.Static);
-        var attribute = field?.GetCustomAttribute<EnumMemberAttribute>();
-        var result = attribute?.Value ?? name;
+        var result = DeclaredEnumMembers.TryGetByName(value.GetType(), name, out var member) ? member.Wire ?? name : name;
         _enumMembersNamesCache[value] = result;
         return result;
     }
 
     /// <summary>
     /// True and the member whose wire name equals the text (ordinal). Members are walked in value order; a member
-    /// met before a match that carries no wire name, or more than one, is an error.
+    /// met before a match that carries no wire name is an error.
     /// </summary>
     public static bool TryGetFromEnumMember(string text, Type enumType, out object? value)
     {
         foreach (var name in Enum.GetNames(enumType))
         {
-            if (WireNameOf(enumType, name) == text)
+            DeclaredEnumMembers.TryGetByName(enumType, name, out var member);
+            var wire = member.Wire ?? throw new InvalidOperationException(
+                $"The member {name} of {enumType.FullName} declares no wire name.");
+            if (wire == text)
             {
-                value = Enum.Parse(enumType, name);
+                value = member.Value;
                 return true;
             }
         }
@@ -45,21 +43,8 @@ public static class EnumExtensions
 
     public static bool TryGetFromEnumMember<T>(string text, out T value) where T : struct, Enum
     {
-        foreach (var member in Enum.GetValues<T>())
-        {
-            if (WireNameOf(typeof(T), member.ToString()) == text)
-            {
-                value = member;
-                return true;
-            }
-        }
-        value = default;
-        return false;
-    }
-
-    private static string? WireNameOf(Type enumType, string memberName)
-    {
-        var field = enumType.GetField(memberName, BindingFlags.Public | BindingFlags.Static)!;
-        return field.GetCustomAttributes<EnumMemberAttribute>(false).Single().Value;
+        var found = TryGetFromEnumMember(text, typeof(T), out var member);
+        value = found ? (T)member! : default;
+        return found;
     }
 }

@@ -29,6 +29,16 @@ public enum ByteFlags : byte
     One = 1,
 }
 
+// Declared out of value order, with two members of one value and one member without a wire name.
+public enum Shuffled : short
+{
+    [EnumMember(Value = "high")] High = 2,
+    [EnumMember(Value = "minus")] Minus = -1,
+    Plain = 0,
+    [EnumMember(Value = "one")] One = 1,
+    [EnumMember(Value = "one_again")] OneAgain = 1,
+}
+
 public class EnumExtensionsTests
 {
     [Theory]
@@ -57,6 +67,24 @@ public class EnumExtensionsTests
         Assert.Equal("b_value", Wired.B.ToMemberNameSlow());
         Assert.Equal("Plain", PartlyWired.Plain.ToMemberNameSlow());
         Assert.Equal("Plain", PartlyWired.Plain.ToMemberNameSlow());
+        Assert.Equal("5", ((Wired)5).ToMemberNameSlow());
+        Assert.Equal("One, Four", (Flags.One | Flags.Four).ToMemberNameSlow());
+    }
+
+    [Fact]
+    public void Declared_members_come_in_declaration_order_with_their_wire_names()
+    {
+        Assert.Equal(
+            [("High", (Enum)Shuffled.High, "high"), ("Minus", Shuffled.Minus, "minus"), ("Plain", Shuffled.Plain, null),
+             ("One", Shuffled.One, "one"), ("OneAgain", Shuffled.OneAgain, "one_again")],
+            DeclaredEnumMembers.Of(typeof(Shuffled)).Select(m => (m.Name, m.Value, m.Wire)));
+        Assert.Equal(
+            [(Shuffled.High, "high"), (Shuffled.Minus, "minus"), (Shuffled.Plain, null), (Shuffled.One, "one"), (Shuffled.OneAgain, "one_again")],
+            DeclaredEnumMembers<Shuffled>.Members);
+        Assert.Equal([Shuffled.Minus, Shuffled.Plain, Shuffled.One, Shuffled.One, Shuffled.High], DeclaredEnumMembers<Shuffled>.SortedValues);
+        Assert.True(DeclaredEnumMembers.TryGetByName(typeof(Shuffled), "OneAgain", out var alias) && alias.Wire == "one_again");
+        Assert.False(DeclaredEnumMembers.TryGetByName(typeof(Shuffled), "oneagain", out _));
+        Assert.Throws<ArgumentException>(() => DeclaredEnumMembers.Of(typeof(int)));
     }
 
     [Fact]

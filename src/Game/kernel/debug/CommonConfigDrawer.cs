@@ -278,8 +278,7 @@ public sealed class CommonConfigDrawer : ConfigSectionDrawer<CommonConfig>
     }
 
     /// <summary>An enumeration's members in declaration order.</summary>
-    private static IEnumerable<Enum> DeclaredMembers(Type enumType) =>
-        enumType.GetFields(BindingFlags.Public | BindingFlags.Static).OrderBy(f => f.MetadataToken).Select(f => (Enum)f.GetValue(null)!);
+    private static IEnumerable<Enum> DeclaredMembers(Type enumType) => DeclaredEnumMembers.Of(enumType).Select(m => m.Value);
 
     private static AssetReference AssetField(AssetReference? reference, float width)
     {
