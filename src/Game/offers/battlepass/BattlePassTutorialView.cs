@@ -57,6 +57,7 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
         if (handOnTarget) ShowHandOn(target);
         else ShowHand(target);
         IsShowing = true;
+        _ = NoteSize();
     }
 
     /// <summary>The copy over the element: centred where the element stands on screen, as large.</summary>
@@ -81,6 +82,7 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
             PlaceHand(hand, target, false);
         }
         IsShowing = true;
+        _ = NoteSize();
     }
 
     /// <summary>The hand, drawn last, its middle on the element's lower edge: the finger, at the top of its picture, lies on the element.</summary>
@@ -95,6 +97,7 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
             PlaceHand(hand, target, true);
         }
         IsShowing = true;
+        _ = NoteSize();
     }
 
     private void PlaceHand(RectTransform hand, RectTransform target, bool onTarget)
@@ -128,18 +131,22 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
     protected override void LateUpdate()
     {
         if (!IsShowing) return;
-        var screen = (Runtime.Screen.Width, Runtime.Screen.Height);
-        var area = GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
-        if (screen != _placedForScreen || area != _placedForArea)
-        {
-            (_placedForScreen, _placedForArea) = (screen, area);
-            _followFrames = FramesFollowingAResize;
-        }
+        if (NoteSize()) _followFrames = FramesFollowingAResize;
         if (_followFrames == 0) return;
         _followFrames--;
         if (VisibleRectTransform.IsAlive()) PlaceCopy();
         if (Hand is { } hand && hand.GameObject.ActiveSelf && _handTarget is { } target && target.IsAlive()) PlaceHand(hand, target, _handOnTarget);
         Followed?.Invoke();
+    }
+
+    /// <summary>Notes the window's size and this view's as those the copy and the hand stand for; true when either changed.</summary>
+    private bool NoteSize()
+    {
+        var screen = (Runtime.Screen.Width, Runtime.Screen.Height);
+        var area = GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
+        if (screen == _placedForScreen && area == _placedForArea) return false;
+        (_placedForScreen, _placedForArea) = (screen, area);
+        return true;
     }
 
     /// <summary>Raised after the copy and the hand were put again where the element stands (the window was resized),
