@@ -126,6 +126,9 @@ public sealed class DesktopHost
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
+        // What the start paints and synthesises from the code alone was kept by an earlier run of this build: read from here.
+        var paths = new AppPaths(DataDirectory(_options), AppPaths.DefaultContentDirectory());
+        MadeAssetCache.Open(paths.TemporaryCachePath, MadeAssetCache.BuildKey(typeof(MadeAssetCache).Assembly, typeof(Game.Pet.Room.HudIcons).Assembly));
         // The system font is looked up (a program of its own) while the window opens.
         _ = SystemFonts.FindAhead("sans");
 #if DEVELOPMENT
@@ -153,8 +156,7 @@ public sealed class DesktopHost
         // software GL drivers build their code for it there, handing back the pages their shader compiler took on the way.
         // What the last run's first frames drew is what this start prepares (the cache folder the game's paths name);
         // a first start, with no list of its own, prepares what the game ships as a first start's.
-        var programList = Engine.Rendering.WindowPreparation.ProgramListFile(
-            new AppPaths(DataDirectory(_options), AppPaths.DefaultContentDirectory()).TemporaryCachePath);
+        var programList = Engine.Rendering.WindowPreparation.ProgramListFile(paths.TemporaryCachePath);
         var shippedProgramList = Engine.Rendering.WindowPreparation.ShippedProgramListFile(AppPaths.DefaultContentDirectory());
         var window = OpensWindowAside(Environment.GetEnvironmentVariable)
             ? WindowHandOver.OpenAside(Open, GlxContext.Detach, Raylib.CloseWindow,
@@ -186,6 +188,9 @@ public sealed class DesktopHost
     }
 
     private int _roomLoadedAt = -1;
+
+    /// <summary>The room's frames after which what the start made anew is written to the cache.</summary>
+    private const int MadeAssetsSavedAfter = 60;
 
     /// <summary>
     /// With <c>--until-room</c>: whether the frame just run was the room's first (the one after the frame that loaded
@@ -225,6 +230,7 @@ public sealed class DesktopHost
         var pacing = new StartPacing();
         var sinceFirstFrame = System.Diagnostics.Stopwatch.StartNew();
         var roomLoadedBefore = false;
+        var framesInRoom = 0;
         bool captured = false;
         while (true)
         {
@@ -262,6 +268,8 @@ public sealed class DesktopHost
             var loadedNow = roomLoaded();
             StartCollections.AfterFrame(loadedNow);
             startPages.AfterFrame(loadedNow);
+            // What this run made that the cache did not hold is written once the room has run a second, and the cache let go.
+            if (loadedNow && ++framesInRoom == MadeAssetsSavedAfter) MadeAssetCache.Current?.SaveAndClose();
             roomLoadedBefore = loadedNow;
             if (AtRoom(frame, loadedNow)) break;
 

@@ -13,20 +13,26 @@ public static class ShapePainter
     /// The picture, painted the first time its pixels are read (drawn, sampled or copied): art that is never shown
     /// costs no painting.
     /// </summary>
-    public static Texture2D Paint(string name, int width, int height, int samples, Func<Vector2, Color32?> colourAt)
+    /// <param name="kept">Whether the picture is kept between runs in the data folder's cache
+    /// (<see cref="Engine.Storage.MadeAssetCache"/>) under its name: only for a picture that is the same for every
+    /// picture of that name and size, whatever the player's state.</param>
+    public static Texture2D Paint(string name, int width, int height, int samples, Func<Vector2, Color32?> colourAt, bool kept = false)
     {
         ArgumentNullException.ThrowIfNull(colourAt);
-        return new Texture2D(width, height, pixels => PaintInto(pixels, width, height, samples, colourAt)) { Name = name };
+        Action<Span<Color32>> paint = pixels => PaintInto(pixels, width, height, samples, colourAt);
+        return new Texture2D(width, height, kept ? Engine.Storage.MadeAssetCache.Painter(name, width, height, paint) : paint) { Name = name };
     }
 
     /// <summary>
     /// A picture of one colour where the shape holds, painted the first time its pixels are read: the same pixels as
     /// <see cref="Paint"/> given the colour where the shape holds and none elsewhere, without a colour per point.
     /// </summary>
-    public static Texture2D PaintShape(string name, int width, int height, int samples, Func<Vector2, bool> shape, Color32 colour)
+    /// <param name="kept">As <see cref="Paint"/>'s.</param>
+    public static Texture2D PaintShape(string name, int width, int height, int samples, Func<Vector2, bool> shape, Color32 colour, bool kept = false)
     {
         ArgumentNullException.ThrowIfNull(shape);
-        return new Texture2D(width, height, pixels => PaintShapeInto(pixels, width, height, samples, shape, colour)) { Name = name };
+        Action<Span<Color32>> paint = pixels => PaintShapeInto(pixels, width, height, samples, shape, colour);
+        return new Texture2D(width, height, kept ? Engine.Storage.MadeAssetCache.Painter(name, width, height, paint) : paint) { Name = name };
     }
 
     private static void PaintShapeInto(Span<Color32> pixels, int width, int height, int samples, Func<Vector2, bool> shape, Color32 colour)

@@ -123,11 +123,12 @@ public static class HudIcons
 
     private static Texture2D Draw(string name, Func<Vector2, bool> shape) => Tinted(name, shape, new Color32(255, 255, 255, 255));
 
+    // Every pictogram is a function of its name alone: its pixels are kept between runs in the data folder's cache.
     private static Texture2D Tinted(string name, Func<Vector2, bool> shape, Color32 colour) =>
-        Game.Ui.ShapePainter.PaintShape(name, Size, Size, Samples, shape, colour);
+        Game.Ui.ShapePainter.PaintShape(name, Size, Size, Samples, shape, colour, kept: true);
 
     /// <summary>Paints a picture from a colour per point (none for transparent), averaging the samples of each pixel.</summary>
-    private static Texture2D Paint(string name, Func<Vector2, Color32?> colourAt) => Game.Ui.ShapePainter.Paint(name, Size, Size, Samples, colourAt);
+    private static Texture2D Paint(string name, Func<Vector2, Color32?> colourAt) => Game.Ui.ShapePainter.Paint(name, Size, Size, Samples, colourAt, kept: true);
 
     /// <summary>A white ring, for the need meters' fill.</summary>
     public static Sprite MeterRing => Cached("Ring", p => Ring(p, 0.5f, 0.5f, 0.44f, 0.1f));

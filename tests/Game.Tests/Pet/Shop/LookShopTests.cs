@@ -85,6 +85,29 @@ public sealed class LookShopTests : IDisposable
     }
 
     [Fact]
+    public void A_card_given_another_item_takes_down_the_level_hint_its_lock_had_up()
+    {
+        var card = Cell(AnimalSkinType.Leopard);
+        var leopard = card.ItemInfo!;
+        var white = Cell(AnimalSkinType.White).ItemInfo!;
+        leopard.UnlockLevel = 5;
+        card.Initialize(leopard);
+        Assert.True(card.IsLocked);
+        card._lock!._lockButton!.OnClick.Invoke();
+        _s.H.Host.Step();
+        var hint = card._lock._messageBubble!;
+        Assert.True(hint.IsShown);
+        Assert.True(hint._contentBottom!.GameObject.ActiveInHierarchy || hint._contentTop!.GameObject.ActiveInHierarchy);
+
+        card.Initialize(white);
+        _s.H.Host.Step();
+        Assert.False(card.IsLocked);
+        Assert.False(hint.IsShown);
+        Assert.False(hint._contentBottom.GameObject.ActiveInHierarchy || hint._contentTop!.GameObject.ActiveInHierarchy);
+        _s.NoErrors();
+    }
+
+    [Fact]
     public void Exactly_the_price_buys_and_wears_the_look_and_one_coin_short_asks_for_coins()
     {
         _s.GiveCoins(299);

@@ -52,7 +52,17 @@ public static class NotificationIcons
         return icons.GetAwaiter().GetResult();
     }
 
-    private static byte[][] PaintAll() => Needs.Select(n => Draw(HudIcons.For(n.Button).Texture, n.Colour)).ToArray();
+    // The icons are a function of the code alone: kept between runs in the data folder's cache.
+    private static byte[][] PaintAll() => Needs.Select(n =>
+    {
+        var cache = Engine.Storage.MadeAssetCache.Current;
+        var key = "notification-icon/" + n.Type + "/" + Size;
+        var icon = new byte[Size * Size * 4];
+        if (cache is not null && cache.TryCopy(key, icon)) return icon;
+        icon = Draw(HudIcons.For(n.Button).Texture, n.Colour);
+        cache?.Keep(key, icon);
+        return icon;
+    }).ToArray();
 
     internal static byte[] Draw(Texture2D pictogram, Color32 colour)
     {

@@ -154,6 +154,11 @@ public static class ShellSounds
         var beat = 60.0 / bpm;
         var bars = chords.Length;
         var buffer = new float[(int)Math.Round(bars * 4 * beat * Rate)];
+        // The loops are a function of the code alone: their samples are kept between runs in the data folder's cache.
+        var key = "music/" + music + "/" + buffer.Length;
+        var cache = Engine.Storage.MadeAssetCache.Current;
+        if (cache is not null && cache.TryCopy(key, System.Runtime.InteropServices.MemoryMarshal.AsBytes(buffer.AsSpan())))
+            return new AudioClip(music.ToString(), buffer, 1, Rate);
         for (var bar = 0; bar < bars; bar++)
         {
             var barStart = bar * 4 * beat;
@@ -166,6 +171,7 @@ public static class ShellSounds
                 SoundSynth.AddTone(buffer, Rate, barStart + step * beat, beat * 0.9, SoundSynth.NoteFrequency(melody[bar * 4 + step]), leadVolume, lead, decay: beat / 2);
         }
         SoundSynth.Normalize(buffer, 0.6f);
+        cache?.Keep(key, System.Runtime.InteropServices.MemoryMarshal.AsBytes(buffer.AsSpan()));
         return new AudioClip(music.ToString(), buffer, 1, Rate);
     }
 

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Storage;
+using Game.Pet.Shell.Audio;
+using Game.Ui;
+
+namespace Game.Tests.Pet.Shell;
+
+/// <summary>The process's cache of made assets is one for the whole process: these tests set it, one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MadeAssetsCollection
+{
+    public const string Name = "made assets cache";
+}
+
+/// <summary>
+/// The room's music and the HUD's pictures kept between runs in the data folder's cache: the next run of the build
+/// plays and shows the very samples and pixels it would have made.
+/// </summary>
+[Collection(MadeAssetsCollection.Name)]
+public sealed class MadeAssetsKeptTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "made-assets-game-" + Guid.NewGuid().ToString("N"));
+    private readonly MadeAssetCache? _before = MadeAssetCache.UseInProcess(null);
+
+    public void Dispose()
+    {
+        MadeAssetCache.UseInProcess(_before);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>Runs <paramref name="make"/> as a first run of the build (made and saved), then as the next one (copied).</summary>
+    private (T First, T Next, MadeAssetCache NextCache) TwoRuns<T>(Func<T> make)
+    {
+        var first = MadeAssetCache.OpenAlone(_folder, "build");
+        MadeAssetCache.UseInProcess(first);
+        var made = make();
+        Assert.True(first.HasUnsaved);
+        first.SaveAndClose().Wait();
+        var next = MadeAssetCache.OpenAlone(_folder, "build");
+        MadeAssetCache.UseInProcess(next);
+        var copied = make();
+        MadeAssetCache.UseInProcess(null);
+        return (made, copied, next);
+    }
+
+    [Fact]
+    public void The_next_run_plays_the_room_music_made_by_the_first()
+    {
+        var plain = ShellSounds.Make(ShellSounds.RoomMusic).Data.ToArray();
+
+        var (first, next, nextCache) = TwoRuns(() => ShellSounds.Make(ShellSounds.RoomMusic));
+
+        Assert.Equal(plain, first.Data.ToArray());
+        Assert.Equal(plain, next.Data.ToArray());
+        Assert.Equal((first.Channels, first.Frequency, first.Samples), (next.Channels, next.Frequency, next.Samples));
+        Assert.False(nextCache.HasUnsaved); // copied from the file, not made again
+    }
+
+    [Fact]
+    public void The_next_run_shows_the_pictures_painted_by_the_first()
+    {
+        static bool Shape(Vector2 p) => (p - new Vector2(0.5f)).Length() < 0.4f && p.X > 0.3f;
+        static Color32? Colour(Vector2 p) => p.Y < 0.5f ? new Color32(200, (byte)(p.X * 255), 40, 255) : null;
+        var plainShape = ShapePainter.PaintShape("KeptShape", 40, 24, 4, Shape, new Color32(255, 255, 255, 200)).Pixels.ToArray();
+        var plainColour = ShapePainter.Paint("KeptColour", 40, 24, 4, Colour).Pixels.ToArray();
+
+        var (first, next, nextCache) = TwoRuns(() => (
+            ShapePainter.PaintShape("KeptShape", 40, 24, 4, Shape, new Color32(255, 255, 255, 200), kept: true).Pixels.ToArray(),
+            ShapePainter.Paint("KeptColour", 40, 24, 4, Colour, kept: true).Pixels.ToArray()));
+
+        Assert.Equal(plainShape, first.Item1);
+        Assert.Equal(plainShape, next.Item1);
+        Assert.Equal(plainColour, first.Item2);
+        Assert.Equal(plainColour, next.Item2);
+        Assert.False(nextCache.HasUnsaved);
+    }
+}
