@@ -64,6 +64,7 @@ internal sealed class BattlePassOpeningSequence(BattlePassPanel panel)
             : -1;
         if (stage >= 0)
         {
+            Action? showCaption = null;
             using (InputUtility.DisableEventSystem())
             {
                 if (stage > 0 || pass.UserInfo.LastViewedInternalPassLevel.Value != 1)
@@ -78,10 +79,23 @@ internal sealed class BattlePassOpeningSequence(BattlePassPanel panel)
                 }
                 var cell = list.GetItem(stage)?.FreeItem?.GetRectTransform() ?? throw new InvalidOperationException("The free reward of stage " + stage + " is not in the pass list");
                 view.Show(cell, handOnTarget: true);
-                var (minX, _, maxX, maxY) = cell.GetWorldBounds();
-                panel.Tooltip?.Show(panel.Translate(panel.CollectFirstRewardKey), (minX + maxX) / 2, maxY, TooltipPivotType.LeftBottom, false);
+                // The caption stands over the reward at every size of the window.
+                showCaption = () =>
+                {
+                    var (minX, _, maxX, maxY) = cell.GetWorldBounds();
+                    panel.Tooltip?.Show(panel.Translate(panel.CollectFirstRewardKey), (minX + maxX) / 2, maxY, TooltipPivotType.LeftBottom, false);
+                };
+                showCaption();
+                view.Followed += showCaption;
             }
-            await view.WaitForClickAsync(token);
+            try
+            {
+                await view.WaitForClickAsync(token);
+            }
+            finally
+            {
+                view.Followed -= showCaption;
+            }
             if (token.IsCancellationRequested) return;
             panel.ElementClicked(false, stage);
             view.Hide();

@@ -51,18 +51,23 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
         // Made beside the element, then moved under this view with its place on screen kept.
         var copy = Instantiate(target.GameObject, target.Transform.Parent);
         copy.Transform.SetParent(Transform, worldPositionStays: true);
-        if (copy.GetComponent<RectTransform>() is { } rect)
-        {
-            var (minX, minY, maxX, maxY) = target.GetWorldBounds();
-            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
-            rect.SizeDelta = new Vector2(maxX - minX, maxY - minY) / WorldScale();
-            rect.AnchoredPosition = AnchoredAt(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0));
-        }
         VisibleObject = copy;
         VisibleRectTransform = target;
+        PlaceCopy();
         if (handOnTarget) ShowHandOn(target);
         else ShowHand(target);
         IsShowing = true;
+        _ = NoteSize();
+    }
+
+    /// <summary>The copy over the element: centred where the element stands on screen, as large.</summary>
+    private void PlaceCopy()
+    {
+        if (VisibleObject?.GetComponent<RectTransform>() is not { } rect || VisibleRectTransform is not { } target) return;
+        var (minX, minY, maxX, maxY) = target.GetWorldBounds();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+        rect.SizeDelta = new Vector2(maxX - minX, maxY - minY) / WorldScale();
+        rect.AnchoredPosition = AnchoredAt(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0));
     }
 
     /// <summary>The hand, drawn last, 1.5 of the element's heights below its centre.</summary>
@@ -73,11 +78,11 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
         {
             hand.GameObject.SetActive(true);
             hand.Transform.SetAsLastSibling();
-            var (minX, minY, maxX, maxY) = target.GetWorldBounds();
-            var at = AnchoredAt(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0));
-            hand.AnchoredPosition = new Vector2(at.X, at.Y - 1.5f * (maxY - minY) / WorldScale());
+            (_handTarget, _handOnTarget) = (target, false);
+            PlaceHand(hand, target, false);
         }
         IsShowing = true;
+        _ = NoteSize();
     }
 
     /// <summary>The hand, drawn last, its middle on the element's lower edge: the finger, at the top of its picture, lies on the element.</summary>
@@ -88,11 +93,65 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
         {
             hand.GameObject.SetActive(true);
             hand.Transform.SetAsLastSibling();
-            var (minX, minY, maxX, maxY) = target.GetWorldBounds();
-            hand.AnchoredPosition = AnchoredAt(new Vector3((minX + maxX) / 2, minY, 0));
+            (_handTarget, _handOnTarget) = (target, true);
+            PlaceHand(hand, target, true);
         }
         IsShowing = true;
+        _ = NoteSize();
     }
+
+    private void PlaceHand(RectTransform hand, RectTransform target, bool onTarget)
+    {
+        var (minX, minY, maxX, maxY) = target.GetWorldBounds();
+        if (onTarget)
+        {
+            hand.AnchoredPosition = AnchoredAt(new Vector3((minX + maxX) / 2, minY, 0));
+            return;
+        }
+        var at = AnchoredAt(new Vector3((minX + maxX) / 2, (minY + maxY) / 2, 0));
+        hand.AnchoredPosition = new Vector2(at.X, at.Y - 1.5f * (maxY - minY) / WorldScale());
+    }
+
+    // ---------------------------------------------------------------- following the window's size
+
+    /// <summary>Frames after a change of the window's size in which the copy and the hand follow the element: the
+    /// element's own layout may take the new size a frame after this view's.</summary>
+    private const int FramesFollowingAResize = 3;
+
+    private RectTransform? _handTarget;
+    private bool _handOnTarget;
+    private (int Width, int Height) _placedForScreen;
+    private Vector2 _placedForArea;
+    private int _followFrames;
+
+    /// <summary>
+    /// The window was resized while the overlay shows: the element's copy (the hole in the shade) and the hand are put
+    /// where the element now stands. Nothing runs while the window keeps its size.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!IsShowing) return;
+        if (NoteSize()) _followFrames = FramesFollowingAResize;
+        if (_followFrames == 0) return;
+        _followFrames--;
+        if (VisibleRectTransform.IsAlive()) PlaceCopy();
+        if (Hand is { } hand && hand.GameObject.ActiveSelf && _handTarget is { } target && target.IsAlive()) PlaceHand(hand, target, _handOnTarget);
+        Followed?.Invoke();
+    }
+
+    /// <summary>Notes the window's size and this view's as those the copy and the hand stand for; true when either changed.</summary>
+    private bool NoteSize()
+    {
+        var screen = (Runtime.Screen.Width, Runtime.Screen.Height);
+        var area = GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
+        if (screen == _placedForScreen && area == _placedForArea) return false;
+        (_placedForScreen, _placedForArea) = (screen, area);
+        return true;
+    }
+
+    /// <summary>Raised after the copy and the hand were put again where the element stands (the window was resized),
+    /// so that what stands beside them (a caption) can follow.</summary>
+    public event Action? Followed;
 
     /// <summary>Completes at a click inside the highlighted element; a cancelled wait ends quietly.</summary>
     public virtual async Task WaitForClickAsync(CancellationToken token)
@@ -124,6 +183,7 @@ public class BattlePassTutorialView : Behaviour, IPointerClickHandler
     public virtual void Hide()
     {
         DestroyCopy();
+        _handTarget = null;
         ClickBlocker?.GameObject.SetActive(false);
         Hand?.GameObject.SetActive(false);
         Blocker?.SetActive(false);

@@ -336,6 +336,68 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(0, _h.Requests("battle_pass_closed"));
     }
 
+    /// <summary>
+    /// The first visit's tutorial while the window is resized: the element's copy over the shade (the hole) and the hand
+    /// stand where the element now stands, at each size, and a tap on the element still goes through. With stars the
+    /// hand rests on the first reward; without, it points at the premium button from below.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tutorials_hole_and_hand_follow_the_element_when_the_window_is_resized(bool withStars)
+    {
+        Pass.IsTutorialFinished = false;
+        if (withStars) Wallet.Add(Stars, 5, "debug");
+        var before = Coins;
+        var (panel, _) = Open(firstVisit: true);
+        var view = panel.TutorialView!;
+        _h.Host.StepUntil(() => view.IsWaitingForClick, 5_000);
+        var target = withStars ? Cell(panel, 0, false).GetRectTransform()! : panel.PurchaseControlView!.GetPurchaseButtonRect()!;
+        var at = Centre(target);
+        // With stars the caption's bubble stands over the reward: its lower left corner as far from the reward's top
+        // middle, in layout units, at every size.
+        var tooltip = panel.Tooltip!;
+        System.Numerics.Vector2 CaptionAbove()
+        {
+            var (bubbleMinX, bubbleMinY, _, _) = tooltip.Root!.GetWorldBounds();
+            var (minX, _, maxX, maxY) = target.GetWorldBounds();
+            return new System.Numerics.Vector2(bubbleMinX - (minX + maxX) / 2, bubbleMinY - maxY) / view.Transform.LossyScale.X;
+        }
+        var captionAbove = CaptionAbove();
+        foreach (var (width, height) in new[] { (1280, 720), (720, 1280), (540, 1560), (540, 1170) })
+        {
+            _h.Host.SetScreenSize(width, height);
+            _h.Host.Step(5);
+            var when = $"at {width}x{height}";
+            Assert.True(Centre(target) != at, $"{when}: the element did not move, the check shows nothing");
+            at = Centre(target);
+            var (minX, minY, maxX, maxY) = target.GetWorldBounds();
+            var (copyMinX, copyMinY, copyMaxX, copyMaxY) = view.VisibleObject!.GetComponent<Engine.Ui.Layout.RectTransform>()!.GetWorldBounds();
+            Assert.True(MathF.Abs(copyMinX - minX) < 1 && MathF.Abs(copyMinY - minY) < 1 && MathF.Abs(copyMaxX - maxX) < 1 && MathF.Abs(copyMaxY - maxY) < 1,
+                $"{when}: the hole ({copyMinX}, {copyMinY})..({copyMaxX}, {copyMaxY}) is not over the element ({minX}, {minY})..({maxX}, {maxY})");
+            var hand = Centre(view.Hand!);
+            var scale = view.Transform.LossyScale.X;
+            var expected = withStars ? new System.Numerics.Vector2(at.X, minY) : new System.Numerics.Vector2(at.X, at.Y - 1.5f * (maxY - minY));
+            Assert.True(System.Numerics.Vector2.Distance(hand, expected) < 1, $"{when}: the hand at {hand} is not at {expected} (scale {scale})");
+            Assert.True(view.IsWaitingForClick);
+            if (!withStars) continue;
+            Assert.True(MathF.Abs(CaptionAbove().X - captionAbove.X) < 1 && MathF.Abs(CaptionAbove().Y - captionAbove.Y) < 1,
+                $"{when}: the caption stands {CaptionAbove()} from the reward's top middle, not {captionAbove}");
+        }
+        ClickAt(view, Centre(target));
+        if (withStars)
+        {
+            Assert.Equal(before + 20, Coins);
+            Assert.True(Pass.IsTutorialFinished);
+        }
+        else
+        {
+            _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+            _h.Store.AnswerPurchase(StorePurchaseAnswer.Cancel);
+        }
+        _h.Host.StepUntil(() => panel.InitialSequence is { IsCompleted: true } || view.IsWaitingForClick, 5_000);
+    }
+
     [Fact]
     public void Closing_while_the_tutorial_waits_claims_nothing_and_leaves_it_for_the_next_visit()
     {

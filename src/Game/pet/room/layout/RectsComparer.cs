@@ -45,6 +45,23 @@ public sealed class RectsComparer : Behaviour, IDisposable
         scrollRect.OnValueChanged.AddListener(OnScrolled);
     }
 
+    /// <summary>
+    /// The same cells at new rectangles (their content was laid out again): the cells reported as shown stay so unless
+    /// they left the view, and those that came into it are reported. A different number of cells starts afresh.
+    /// </summary>
+    public void MoveRects(List<Rect> rects)
+    {
+        ArgumentNullException.ThrowIfNull(rects);
+        if (_scrollRect is null) return;
+        if (_childrenRects is null || _childrenRects.Length != rects.Count)
+        {
+            SetScrollRects(_scrollRect, rects);
+            return;
+        }
+        _childrenRects = rects.ToArray();
+        Check();
+    }
+
     /// <summary>Widens the window: x above the top edge, y beyond the right, z below the bottom, w beyond the left.</summary>
     public void SetOffset(float top, float right, float bottom, float left) => _rectOffset = new Vector4(top, right, bottom, left);
 

@@ -54,6 +54,18 @@ internal sealed class ShopHappinessCards(ShopHappinessContent content, ShopHappi
         else RemoveShopItem(entry);
     }
 
+    /// <summary>Puts each card in view on its entry's slot again (the slots were laid out anew, in entry order).</summary>
+    public void MoveOntoSlots(List<ConsumableShopItemInfo<TidewellInventoryType>> entries, List<Rect> slots)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (!content.Rows.TryGetValue(entry.CategoryType, out var row)) continue;
+            if (_items.TryGetValue(entry, out var card)) row.SetItemParent(card.RectTransform, slots[i]);
+            else if (_freeItems.TryGetValue(entry, out var free) && free.GetComponent<RectTransform>() is { } rect) row.SetItemParent(rect, slots[i]);
+        }
+    }
+
     /// <summary>Every card fades out and, after the delay, goes back to its pool.</summary>
     public async Task RemoveAllAsync(bool withDelay, CancellationToken token)
     {

@@ -199,7 +199,36 @@ public class ShopHappinessContent : Behaviour
         }
         if (_shopItemsContainer is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(_shopItemsContainer);
         CollectRects();
+        NoteLaidOutSize();
         if (_rectsComparer is not null && _scroll is not null) _rectsComparer.SetScrollRects(_scroll, _allItemsRects);
+    }
+
+    // ---------------------------------------------------------------- following the window's size
+
+    // The list's width the slots were last laid out for; NaN while no slots are laid out.
+    private float _laidOutWidth = float.NaN;
+
+    private void NoteLaidOutSize() => _laidOutWidth = _shopItemsContainer?.Rect.Width ?? float.NaN;
+
+    /// <summary>
+    /// The window was resized: a list of another width centres its columns elsewhere, so the slots are laid out again
+    /// and the cards in view move onto them (a view of another height is checked by the scroll view's own change).
+    /// Nothing runs while the width stays as it was laid out for.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (float.IsNaN(_laidOutWidth) || _shopItemsContainer is not { } content || _rectsComparer is not { } comparer) return;
+        if (content.Rect.Width != _laidOutWidth) LayOutSlotsAgain(content, comparer);
+    }
+
+    private void LayOutSlotsAgain(RectTransform content, RectsComparer comparer)
+    {
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        CollectRects();
+        NoteLaidOutSize();
+        if (_allItemsRects.Count != _itemInfos.Count) return;
+        _cards.MoveOntoSlots(_itemInfos, _allItemsRects);
+        comparer.MoveRects(_allItemsRects);
     }
 
     /// <summary>One row's entries: every item of the table by unlock level (equal levels in table order).</summary>
@@ -574,6 +603,7 @@ public class ShopHappinessContent : Behaviour
         _unlocks.HintType = DefaultHintType;
         _categoryItemInfos.Clear();
         _itemInfos.Clear();
+        _laidOutWidth = float.NaN;
         ResetHintHand();
     }
 
