@@ -126,6 +126,22 @@ public static class RoomRoad
         bot.WaitUntil(() => bot.Pressable("Settings") is not null, "the room's bar", 3000);
     }
 
+    /// <summary>The pet put to bed with the free bed, its video watched, the sleep's popover put away: the pet sleeps on.</summary>
+    public static void PutPetToBed(PlayerBot bot)
+    {
+        bot.Settle();
+        bot.Press(bot.Named("NeedSlots/Sleep/Content/Tile"));
+        bot.Settle();
+        bot.PressHolding("Free", "HappinessPanel/ItemButtons");
+        bot.WaitUntil(() => bot.AdvertShows || bot.IsOpen("SleepPopover"), "the bed's video or the sleep", 600);
+        if (bot.AdvertShows) bot.WatchAdvert();
+        bot.WaitPanel("SleepPopover", 60 * 20);
+        bot.Settle();
+        bot.Press("X");
+        bot.WaitPanelClosed("SleepPopover");
+        bot.Wait(1);
+    }
+
     /// <summary>
     /// The offers the game shows on its own over the room (a special offer, a promo): each seen, checked and closed by
     /// its "X", until the room's bar has stood free for a second.

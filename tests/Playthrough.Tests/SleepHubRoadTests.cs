@@ -15,17 +15,7 @@ public sealed class SleepHubRoadTests
         RoomRoad.WaitInRoom(game);
         RoomRoad.CloseOffers(game, "the start");
         var bot = game.Bot;
-        bot.Settle();
-        bot.Press(bot.Named("NeedSlots/Sleep/Content/Tile"));
-        bot.Settle();
-        bot.PressHolding("Free", "HappinessPanel/ItemButtons");
-        bot.WaitUntil(() => bot.AdvertShows || bot.IsOpen("SleepPopover"), "the bed's video or the sleep", 600);
-        if (bot.AdvertShows) bot.WatchAdvert();
-        bot.WaitPanel("SleepPopover", 60 * 20);
-        bot.Settle();
-        bot.Press("X");
-        bot.WaitPanelClosed("SleepPopover");
-        bot.Wait(1);
+        RoomRoad.PutPetToBed(bot);
         Assert.True(bot.Pressable("Wake up") is not null, "the pet put to bed shows no Wake up");
 
         bot.Press("Games");

@@ -15,19 +15,7 @@ public sealed class SleepRestartRoadTests
         {
             RoomRoad.WaitInRoom(first);
             RoomRoad.CloseOffers(first, "the start");
-            var bot = first.Bot;
-            // The pet put to bed with the free bed, its video watched; the sleep's popover put away, the pet sleeps on.
-            bot.Settle();
-            bot.Press(bot.Named("NeedSlots/Sleep/Content/Tile"));
-            bot.Settle();
-            bot.PressHolding("Free", "HappinessPanel/ItemButtons");
-            bot.WaitUntil(() => bot.AdvertShows || bot.IsOpen("SleepPopover"), "the bed's video or the sleep", 600);
-            if (bot.AdvertShows) bot.WatchAdvert();
-            bot.WaitPanel("SleepPopover", 60 * 20);
-            bot.Settle();
-            bot.Press("X");
-            bot.WaitPanelClosed("SleepPopover");
-            bot.Wait(1);
+            RoomRoad.PutPetToBed(first.Bot);
         }
         clock.Advance(TimeSpan.FromMinutes(1));
         using var game = RoadGame.StartRelease(data, clock);
