@@ -67,6 +67,9 @@ public static class FirstStartRoad
         var led = new List<string>();
         var popups = new (string Panel, string Button)[] { ("HappinessActionFinishedPopover", "OK"), ("NewLevelRewardPopover", "Collect") };
         var idle = 0;
+        // A stall is 1,200 frames and 20 seconds with nothing to answer: the headless frames may run far faster than the
+        // loading on the pool (a first start unpacks its level files there), so frames alone would call a slow load a stall.
+        var still = System.Diagnostics.Stopwatch.StartNew();
         while (!bot.Runtime.Scenes.FindObjectsOfType<Game.Puzzle.Board.CratewayScene>().Any(s => !s.IsDestroyed))
         {
             if (led.Count > 40) bot.Fail("The intro's hand went on for more than 40 steps: " + string.Join(", ", led));
@@ -78,6 +81,7 @@ public static class FirstStartRoad
                 led.Add(label);
                 bot.Tap(target);
                 idle = 0;
+                still.Restart();
             }
             else if (popups.FirstOrDefault(p => bot.IsOpen(p.Panel)) is { Panel: not null } popup && bot.Pressable(popup.Button) is { } answer)
             {
@@ -85,8 +89,9 @@ public static class FirstStartRoad
                 NoteBadges(game, popup.Panel);
                 bot.Tap(answer);
                 idle = 0;
+                still.Restart();
             }
-            else if (++idle > 1200) bot.Fail("The intro stalled after: " + string.Join(", ", led));
+            else if (++idle > 1200 && still.Elapsed > TimeSpan.FromSeconds(20)) bot.Fail("The intro stalled after: " + string.Join(", ", led));
             else bot.Wait(1 / 60.0);
         }
         return led;
