@@ -41,7 +41,7 @@ public sealed class WindowHabitsWindowTests : IDisposable
             (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             var habits = new WindowHabits(_data, remembers: true);
 
-            habits.OnFrame();
+            habits.OnFrame(new Engine.Input.InputState());
             Frames(5);
             Assert.InRange(Raylib.GetScreenWidth(), WindowPlacement.MinWidth, screenWidth);
             Assert.InRange(Raylib.GetScreenHeight(), WindowPlacement.MinHeight, screenHeight);
@@ -79,7 +79,7 @@ public sealed class WindowHabitsWindowTests : IDisposable
             Frames(5);
             Assert.True(Raylib.GetScreenHeight() > screenHeight, "the window could not be opened taller than the screen here");
 
-            new WindowHabits(_data, remembers: true).OnFrame();
+            new WindowHabits(_data, remembers: true).OnFrame(new Engine.Input.InputState());
             Frames(5);
             Assert.InRange(Raylib.GetScreenHeight(), WindowPlacement.MinHeight, screenHeight);
             Assert.InRange(Raylib.GetScreenWidth(), WindowPlacement.MinWidth, screenWidth);
