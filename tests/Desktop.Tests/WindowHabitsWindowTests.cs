@@ -15,8 +15,10 @@ public sealed class WindowFactAttribute : FactAttribute
 
 /// <summary>
 /// The window host's habits in a real window: a remembered placement far larger than the screen, planted in the data
-/// folder, and a size the game asks for that does not fit, both end inside the screen.
+/// folder, and a size the game asks for that does not fit, both end inside the screen. The window library holds one
+/// window per process: no other test runs meanwhile.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class WindowHabitsWindowTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-window-" + Guid.NewGuid().ToString("N")[..8]);
