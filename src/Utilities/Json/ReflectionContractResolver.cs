@@ -27,6 +27,12 @@ public class ReflectionContractResolver : DefaultContractResolver
     private static readonly Assembly CoreLibrary = typeof(object).Assembly;
     private static readonly Assembly Collections = typeof(LinkedList<>).Assembly;
 
+    /// <summary>
+    /// One resolver for the texts read and written with the library's default member rules (no resolver of their own
+    /// in their settings), shared as the library shares its default one, so each type's contract is built once.
+    /// </summary>
+    public static ReflectionContractResolver Shared { get; } = new();
+
     private readonly ConcurrentDictionary<Type, Entry> _contracts = new();
     private readonly bool _ownContractConverters;
 
