@@ -13,10 +13,10 @@ namespace Utilities.Json;
 /// <remarks>
 /// Two more savings, neither changing a contract: a type's contract is built once even when several threads ask for
 /// it at the same time (the others wait for it instead of building their own, as the library's own cache would let
-/// them), and the runtime's own lists, dictionaries, sets, arrays and primitive values get their contracts without
-/// the attribute and callback searches the library makes for every type: those types carry none of the attributes
-/// the library looks for, and the search reads every method of the type and of its bases, which is most of what
-/// building such a contract costs.
+/// them), and the runtime's own lists, dictionaries, sets, arrays and primitive values, and enumerations, get their
+/// contracts without the attribute and callback searches the library makes for every type: those types carry none of
+/// the attributes the library looks for (an enumeration's converter attribute excepted, which is looked up), and the
+/// search reads every method of the type and of its bases, which is most of what building such a contract costs.
 /// </remarks>
 public class ReflectionContractResolver : DefaultContractResolver
 {
@@ -75,10 +75,10 @@ public class ReflectionContractResolver : DefaultContractResolver
 
     protected override JsonArrayContract CreateArrayContract(Type objectType)
     {
-        if (IsRuntimeType(objectType))
+        if (IsPlainType(objectType))
         {
             var own = new JsonArrayContract(objectType);
-            InitializeRuntimeContract(own);
+            InitializePlainContract(own);
             return own;
         }
         var contract = base.CreateArrayContract(objectType);
@@ -88,10 +88,10 @@ public class ReflectionContractResolver : DefaultContractResolver
 
     protected override JsonDictionaryContract CreateDictionaryContract(Type objectType)
     {
-        if (IsRuntimeType(objectType))
+        if (IsPlainType(objectType))
         {
             var own = new JsonDictionaryContract(objectType) { DictionaryKeyResolver = ResolveDictionaryKey };
-            InitializeRuntimeContract(own);
+            InitializePlainContract(own);
             return own;
         }
         var contract = base.CreateDictionaryContract(objectType);
@@ -101,32 +101,35 @@ public class ReflectionContractResolver : DefaultContractResolver
 
     protected override JsonPrimitiveContract CreatePrimitiveContract(Type objectType)
     {
-        if (!IsRuntimeType(objectType)) return base.CreatePrimitiveContract(objectType);
+        if (!IsPlainType(objectType)) return base.CreatePrimitiveContract(objectType);
         var contract = new JsonPrimitiveContract(objectType);
-        InitializeRuntimeContract(contract);
+        InitializePlainContract(contract);
         return contract;
     }
 
     /// <summary>
-    /// Whether the type is one of the runtime's own collections or primitive values (arrays of any element included),
-    /// whose contract is built without the library's attribute and callback searches: none of them carries a converter,
-    /// container, data contract or constructor attribute of the library's, nor a serialization callback, nor is one of
-    /// the types the library reads through converters of its own. A resolver that gives such types a meaning of its
-    /// own returns false for them.
+    /// Whether the type's contract is built without the library's attribute and callback searches: the runtime's own
+    /// collections and primitive values (arrays of any element included), none of which carries a converter, container,
+    /// data contract or constructor attribute of the library's, nor a serialization callback, nor is one of the types the
+    /// library reads through converters of its own; and enumerations without a data contract, which cannot declare
+    /// methods or carry container attributes (their converter attribute is still looked up). A resolver that gives such
+    /// types a meaning of its own returns false for them.
     /// </summary>
-    protected virtual bool IsRuntimeType(Type type)
+    protected virtual bool IsPlainType(Type type)
     {
         var t = Nullable.GetUnderlyingType(type) ?? type;
         if (t.IsArray) return true;
+        if (t.IsEnum) return !t.IsDefined(typeof(System.Runtime.Serialization.DataContractAttribute), false);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(KeyValuePair<,>)) return false;
         var assembly = t.Assembly;
         return assembly == CoreLibrary || assembly == Collections;
     }
 
-    /// <summary>What the library's own set-up gives a runtime type's contract: its converter where this resolver gives one, and its creator.</summary>
-    private void InitializeRuntimeContract(JsonContract contract)
+    /// <summary>What the library's own set-up gives a plain type's contract: its converter (an enumeration's attribute, or where this resolver gives one), and its creator.</summary>
+    private void InitializePlainContract(JsonContract contract)
     {
-        if (_ownContractConverters) contract.Converter = ResolveContractConverter(Nullable.GetUnderlyingType(contract.UnderlyingType) ?? contract.UnderlyingType);
+        var type = Nullable.GetUnderlyingType(contract.UnderlyingType) ?? contract.UnderlyingType;
+        if (_ownContractConverters || type.IsEnum) contract.Converter = ResolveContractConverter(type);
         var created = contract.CreatedType;
         if (created.IsInterface || created.IsAbstract) return;
         if (created.IsValueType)

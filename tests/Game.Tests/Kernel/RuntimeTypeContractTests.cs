@@ -10,7 +10,7 @@ namespace Game.Tests.Kernel;
 
 /// <summary>
 /// The save and configuration resolvers build the contracts of the runtime's own lists, dictionaries, arrays and
-/// primitive values without the library's attribute and callback searches; every such type the profiles and the
+/// primitive values, and enumerations, without the library's attribute and callback searches; every type the profiles and the
 /// configurations store must get the contract the library itself would build, and the files must read and write the same.
 /// </summary>
 public class RuntimeTypeContractTests
@@ -18,7 +18,7 @@ public class RuntimeTypeContractTests
     /// <summary>The save-format rules with every contract built through the library's own set-up.</summary>
     private sealed class LibraryBuilt(params JsonConverter[] converters) : ContractResolver(converters)
     {
-        protected override bool IsRuntimeType(Type type) => false;
+        protected override bool IsPlainType(Type type) => false;
     }
 
     private static IEnumerable<Type> ConcreteSubclasses(Type baseType) =>

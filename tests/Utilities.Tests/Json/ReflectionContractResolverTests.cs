@@ -15,27 +15,35 @@ public class ReflectionContractResolverTests
         public int Count { get; set; }
     }
 
+    public enum Plain { A, B }
+
+    [JsonConverter(typeof(Newtonsoft.Json.Converters.StringEnumConverter))]
+    public enum Named { First, Second }
+
+    [System.Runtime.Serialization.DataContract(IsReference = true)]
+    public enum Referenced { One }
+
     /// <summary>Builds every contract through the library's own set-up, the runtime's types included.</summary>
     private sealed class LibraryBuilt : CollectionClearingContractResolver
     {
-        protected override bool IsRuntimeType(Type type) => false;
+        protected override bool IsPlainType(Type type) => false;
     }
 
     private sealed class PlainLibraryBuilt : ReflectionContractResolver
     {
-        protected override bool IsRuntimeType(Type type) => false;
+        protected override bool IsPlainType(Type type) => false;
     }
 
     /// <summary>Gives whole numbers and lists of text a converter of its own, as a resolver may.</summary>
     private sealed class ConvertingResolver(bool library) : CollectionClearingContractResolver
     {
-        protected override bool IsRuntimeType(Type type) => !library && base.IsRuntimeType(type);
+        protected override bool IsPlainType(Type type) => !library && base.IsPlainType(type);
 
         protected override JsonConverter? ResolveContractConverter(Type objectType) =>
             objectType == typeof(int) || objectType == typeof(List<string>) ? new Newtonsoft.Json.Converters.StringEnumConverter() : base.ResolveContractConverter(objectType);
     }
 
-    public static TheoryData<Type> RuntimeTypes() =>
+    public static TheoryData<Type> PlainTypes() =>
     [
         typeof(int), typeof(int?), typeof(string), typeof(bool), typeof(double), typeof(decimal), typeof(long), typeof(DateTime),
         typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid), typeof(DayOfWeek), typeof(DayOfWeek?), typeof(byte[]), typeof(char),
@@ -45,12 +53,13 @@ public class ReflectionContractResolverTests
         typeof(IDictionary<string, int>), typeof(IReadOnlyDictionary<string, Leaf>), typeof(Dictionary<int, string>),
         typeof(Dictionary<DayOfWeek, int>), typeof(int[]), typeof(Leaf[]), typeof(int[,]), typeof(List<int>[]), typeof(ReadOnlyCollection<int>),
         typeof(Collection<int>), typeof(ObservableCollection<int>), typeof(ArrayList), typeof(Hashtable), typeof(KeyValuePair<string, int>),
-        typeof(List<KeyValuePair<string, int>>), typeof(Leaf), typeof(object),
+        typeof(List<KeyValuePair<string, int>>), typeof(Leaf), typeof(object), typeof(Plain), typeof(Plain?), typeof(Named), typeof(Named?),
+        typeof(Referenced), typeof(List<Named>), typeof(Dictionary<Named, Plain>),
     ];
 
     [Theory]
-    [MemberData(nameof(RuntimeTypes))]
-    public void RuntimeTypesGetTheContractsTheLibraryBuilds(Type type)
+    [MemberData(nameof(PlainTypes))]
+    public void PlainTypesGetTheContractsTheLibraryBuilds(Type type)
     {
         Assert.Equal(Describe(new LibraryBuilt().ResolveContract(type)), Describe(new CollectionClearingContractResolver().ResolveContract(type)));
         Assert.Equal(Describe(new PlainLibraryBuilt().ResolveContract(type)), Describe(new ReflectionContractResolver().ResolveContract(type)));
@@ -71,6 +80,8 @@ public class ReflectionContractResolverTests
             Maybe = 4,
             Leaves = [new Leaf { Count = 7 }],
             Linked = new LinkedList<int>([5, 6]),
+            Named = Named.Second,
+            Plains = [Plain.B],
         };
         string Write(IContractResolver resolver) => JsonConvert.SerializeObject(value, new JsonSerializerSettings { ContractResolver = resolver, Formatting = Formatting.Indented });
         var library = Write(new LibraryBuilt());
@@ -85,6 +96,7 @@ public class ReflectionContractResolverTests
         }
         Assert.Equal(Fill(new LibraryBuilt()), Fill(new CollectionClearingContractResolver()));
         Assert.Contains("\"Numbers\":[3,1,2]", Fill(new CollectionClearingContractResolver()));
+        Assert.Contains("\"Named\": \"Second\"", library);
     }
 
     public sealed class Holder
@@ -98,6 +110,8 @@ public class ReflectionContractResolverTests
         public int? Maybe { get; set; }
         public List<Leaf> Leaves { get; set; } = [];
         public LinkedList<int> Linked { get; set; } = new();
+        public Named Named { get; set; }
+        public List<Plain> Plains { get; set; } = [];
     }
 
     /// <summary>Holds the first build of <see cref="Leaf"/> until told, and counts the builds.</summary>
