@@ -97,11 +97,14 @@ public sealed class ClockSetBackRoadTests
             bot.WaitUntil(() =>
             {
                 errors.AddRange(game.Log.TakeErrors());
-                return bot.LoadedScenes().Contains("Denhall") && bot.Pressable("Settings") is not null || bot.IsOpen("SleepPopover");
+                // An offer may come up before the room's bar is in: the bar then waits beyond the window's edge, where nothing
+                // can be pressed, and the offer is answered below.
+                return bot.LoadedScenes().Contains("Denhall") && (bot.Pressable("Settings") is not null || RoomRoad.Offers.Any(bot.IsOpen)) || bot.IsOpen("SleepPopover");
             }, "the room with the clock right again", 6000);
             bot.Wait(3);
             errors.AddRange(game.Log.TakeErrors());
             Assert.All(errors.Where(e => !expected.Any(x => e.Contains(x, StringComparison.Ordinal))), e => Assert.True(Known.Allows(Known.LogErrors, e), e));
+            RoomRoad.CloseOffers(game, "the clock right again", ["SleepPopover"]);
             if (bot.IsOpen("SleepPopover"))
             {
                 bot.Press("X");

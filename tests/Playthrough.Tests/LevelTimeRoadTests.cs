@@ -101,7 +101,10 @@ public sealed class LevelTimeRoadTests
         while (true)
         {
             if (bot.AdvertShows) bot.WatchAdvert();
-            bot.WaitUntil(() => bot.AdvertShows || bot.Pressable("Settings") is not null || bot.IsOpen("NewLevelRewardPopover"), Needs[need] + " to end", 60 * 60);
+            // The note after the action may come up before the room's bar is back: the bar then waits beyond the window's
+            // edge, where nothing can be pressed, and the note (answered with the gift) ends the action too.
+            bot.WaitUntil(() => bot.AdvertShows || bot.Pressable("Settings") is not null || bot.IsOpen("NewLevelRewardPopover") || bot.IsOpen("HappinessActionFinishedPopover"),
+                Needs[need] + " to end", 60 * 60);
             if (!bot.AdvertShows) break;
         }
         CollectGift(game);

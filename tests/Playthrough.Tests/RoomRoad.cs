@@ -5,8 +5,8 @@ namespace Playthrough.Tests;
 /// <summary>The room's screens as a player goes through them, each left the way a player leaves it.</summary>
 public static class RoomRoad
 {
-    /// <summary>The panels the campaigns open on their own over the room.</summary>
-    public static readonly string[] Offers = ["PresenterPopover", "FullscreenCreativePanel", "ImageCreativePanel", "EmailPopup"];
+    /// <summary>The panels the campaigns open on their own over the room (the note after every third care action among them).</summary>
+    public static readonly string[] Offers = ["PresenterPopover", "FullscreenCreativePanel", "ImageCreativePanel", "EmailPopup", "HappinessActionFinishedPopover"];
 
     /// <summary>The coin counter as the room's top bar shows it.</summary>
     public static string Coins(RoadGame game) => PlayerBot.Labels(game.Bot.Named("TopBar/CoinCounterSlot/Content")).First();
@@ -85,7 +85,10 @@ public static class RoomRoad
             ScreenChecks.Check(game, name + " while asleep");
             bot.WaitUntil(() => Needs(game)[need] > before, "the sleep to fill the need", 60 * 120);
         }
-        bot.WaitUntil(() => bot.Pressable("Settings") is not null || bot.IsOpen("SleepPopover") && bot.Pressable("X") is not null, name + " to end", 60 * 120);
+        // The action's end brings the room's bar back, or first a campaign's note, under which the bar waits beyond the
+        // window's edge, where nothing can be pressed (the note is answered below).
+        bot.WaitUntil(() => bot.Pressable("Settings") is not null || bot.IsOpen("SleepPopover") && bot.Pressable("X") is not null || Offers.Any(bot.IsOpen),
+            name + " to end", 60 * 120);
         if (bot.IsOpen("SleepPopover"))
         {
             bot.Press("X");

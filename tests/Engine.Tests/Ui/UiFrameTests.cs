@@ -83,6 +83,52 @@ public sealed class UiFrameTests
         Assert.Equal(540f, corners[2].X, 1);
     }
 
+    [Fact]
+    public void Beside_the_band_only_a_graphic_over_the_whole_band_takes_the_pointer_from_a_canvas_that_spans_the_window()
+    {
+        using var ui = new UiFixture(540, 1170);
+        var log = new List<string>();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        // A HUD across the whole window with a button in its lower right corner, and a popup over it in the band: its
+        // backdrop over the whole band, and a button at the band's lower right corner.
+        var hud = CanvasCreation.CreateExpandingOverlay("Hud", new Vector2(1080, 1920), 0);
+        hud.SpansWindow = true;
+        var corner = UiFixture.Rect(hud, "Corner", Vector2.UnitX, Vector2.UnitX, Vector2.UnitX, Vector2.Zero, new(200, 200));
+        corner.GameObject.AddComponent<Image>();
+        corner.GameObject.AddComponent<EventRecorder>().Log = log;
+        var popup = CanvasCreation.CreateExpandingOverlay("Popup", new Vector2(1080, 1920), 10);
+        var backdrop = UiFixture.Rect(popup, "Backdrop", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        backdrop.GameObject.AddComponent<Image>();
+        backdrop.GameObject.AddComponent<EventRecorder>().Log = log;
+        var edge = UiFixture.Rect(popup, "Edge", Vector2.UnitX, Vector2.UnitX, Vector2.UnitX, Vector2.Zero, new(200, 200));
+        edge.GameObject.AddComponent<Image>();
+        edge.GameObject.AddComponent<EventRecorder>().Log = log;
+        ui.Host.Runtime.Screen.MaxUiAspect = 9f / 16f;
+        ui.Host.Runtime.SetScreenSizeFromHost(1280, 720, 96f);
+        ui.Host.Step();
+
+        // Beside the band on either side, the backdrop takes the tap as it does inside the band; the HUD's corner does not get it.
+        foreach (var at in new Vector2[] { new(1275, 5), new(5, 700), new(850, 5) })
+        {
+            log.Clear();
+            Tap(ui, at);
+            Assert.Contains("Backdrop:click", log);
+            Assert.False(log.Any(e => e.StartsWith("Corner:", StringComparison.Ordinal) || e.StartsWith("Edge:", StringComparison.Ordinal)), $"{at}: {string.Join(", ", log)}");
+        }
+        // Inside the band the popup's own button is on top.
+        log.Clear();
+        Tap(ui, new Vector2(838, 5));
+        Assert.Contains("Edge:click", log);
+
+        // Without the backdrop nothing of the popup reaches out of the band, not even the button at its edge: the HUD takes the tap.
+        backdrop.GameObject.SetActive(false);
+        ui.Host.Step();
+        log.Clear();
+        Tap(ui, new Vector2(1275, 5));
+        Assert.Contains("Corner:click", log);
+        Assert.DoesNotContain("Edge:down", log);
+    }
+
     private static void Tap(UiFixture ui, Vector2 at)
     {
         var input = ui.Host.Input!;

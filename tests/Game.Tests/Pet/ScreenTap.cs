@@ -18,6 +18,17 @@ public static class ScreenTap
 
     public static void Tap(HeadlessHost host, GameObject target) => Tap(host, Centre(target));
 
+    /// <summary>
+    /// Taps the object once its middle stands inside the window, as a player can only tap there: a room button still
+    /// sliding in from beyond the window's edge is waited for.
+    /// </summary>
+    public static void TapOnScreen(HeadlessHost host, GameObject target)
+    {
+        var screen = host.Runtime.Screen;
+        host.StepUntil(() => Centre(target) is var c && c.X >= 0 && c.Y >= 0 && c.X <= screen.Width && c.Y <= screen.Height, 600);
+        Tap(host, target);
+    }
+
     public static void Tap(HeadlessHost host, Vector2 at)
     {
         var input = host.Input!;

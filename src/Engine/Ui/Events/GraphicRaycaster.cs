@@ -12,9 +12,18 @@ namespace Engine.Ui.Events;
 /// nearest canvas is this one, that are raycast targets, lie inside their clip rectangle and are
 /// not in a canvas group that lets rays through. Graphics of a nested canvas need a raycaster on
 /// that canvas. Hits carry the canvas's drawing order, so the top-most graphic comes first.
+/// <para>
+/// A pointer outside the pixels the canvas lays out in (beside the portrait band of a wide window,
+/// where the views behind the canvas still draw) finds only the graphics that cover the whole of
+/// those pixels, a popup's backdrop or a screen's background: what shuts the views behind it off
+/// across the band shuts them off beside it too, and nothing smaller reaches out of the band.
+/// </para>
 /// </summary>
 public sealed class GraphicRaycaster : BaseRaycaster
 {
+    /// <summary>Window pixels in from the frame's edges where a pointer beside the frame is tested, so rounding keeps a backdrop laid out to the edges under it.</summary>
+    private const float Inset = 0.5f;
+
     private readonly List<(Graphic Graphic, RectangleF? Clip)> _drawn = [];
     private readonly List<RaycastResult> _hits = [];
     private readonly Dictionary<Graphic, HitArea> _areas = [];
@@ -53,6 +62,11 @@ public sealed class GraphicRaycaster : BaseRaycaster
         if (camera is not null && !camera.PixelRect.Contains(position))
             return;
         float screenHeight = Runtime.Screen.Height;
+        // Beside the canvas's frame, only a graphic over the whole frame is hit, tested just inside the frame's nearest
+        // edge (on the edge itself, rounding may put the point a hair outside a backdrop laid out to it).
+        var frame = camera is null ? canvas.PixelRect : default;
+        bool beside = camera is null && !frame.Contains(position);
+        var at = beside ? Vector2.Clamp(position, frame.Min + new Vector2(Inset), frame.Max - new Vector2(Inset)) : position;
         _drawn.Clear();
         target.GetDrawnGraphics(_drawn);
         _hits.Clear();
@@ -61,11 +75,14 @@ public sealed class GraphicRaycaster : BaseRaycaster
             var (graphic, clip) = _drawn[i];
             if (graphic.IsDestroyed || !graphic.RaycastTarget)
                 continue;
-            if (clip is { } c && !ClipContains(c, position, screenHeight))
+            if (clip is { } c && !ClipContains(c, at, screenHeight))
                 continue;
-            if (!Area(graphic).MayContain(position, camera) || graphic.Canvas != canvas)
+            var area = Area(graphic);
+            if (!area.MayContain(at, camera) || graphic.Canvas != canvas)
                 continue;
-            if (!graphic.Raycast(position, camera))
+            if (beside && !Covers(area, clip, frame, screenHeight))
+                continue;
+            if (!graphic.Raycast(at, camera))
                 continue;
             if (IgnoreReversedGraphics && Reversed(graphic))
                 continue;
@@ -149,6 +166,22 @@ public sealed class GraphicRaycaster : BaseRaycaster
             const float slack = 0.01f;
             return p.X >= Rect.XMin - slack && p.X <= Rect.XMax + slack && p.Y >= Rect.YMin - slack && p.Y <= Rect.YMax + slack;
         }
+    }
+
+    /// <summary>Whether the graphic's hit rectangle, inside its clip, reaches over every corner of the canvas's frame.</summary>
+    private static bool Covers(HitArea area, RectangleF? clip, Layout.Rect frame, float screenHeight)
+    {
+        Span<Vector2> corners =
+        [
+            new(frame.X + Inset, frame.Y + Inset), new(frame.XMax - Inset, frame.Y + Inset),
+            new(frame.X + Inset, frame.YMax - Inset), new(frame.XMax - Inset, frame.YMax - Inset),
+        ];
+        foreach (var corner in corners)
+        {
+            if (!area.MayContain(corner, null) || clip is { } c && !ClipContains(c, corner, screenHeight))
+                return false;
+        }
+        return true;
     }
 
     private static bool ClipContains(RectangleF clip, Vector2 position, float screenHeight)

@@ -183,15 +183,19 @@ public sealed class GameInput : SingletonSceneObjectManual<GameInput>
     }
 
     /// <summary>
-    /// True when the press began on the UI: a selected element, or one that took the press or would take its drag (a
-    /// HUD row that scrolls, say), so a drag along a HUD row never steers the pet.
+    /// True when the press began on the UI: a selected element, one that took the press or would take its drag (a
+    /// HUD row that scrolls, say), so a drag along a HUD row never steers the pet, or any graphic of a screen (a
+    /// popup's backdrop, a screen's card), so a tap on a screen over the pet never reaches the pet behind it.
     /// </summary>
     private bool IsOnUi()
     {
         if (EventSystem.ForRuntime(Runtime) is not { } events) return false;
         if (events.CurrentSelectedGameObject is not null) return true;
         foreach (var pointer in events.Pointers.Values)
+        {
             if (pointer.PointerPress.IsAlive() || pointer.PointerDrag.IsAlive()) return true;
+            if (pointer.RawPointerPress.IsAlive() && pointer.PointerPressRaycast.Module is GraphicRaycaster) return true;
+        }
         return false;
     }
 }

@@ -40,7 +40,7 @@ public sealed class DailyLevelClicksTests : IDisposable
         if (!scope.Host.Runtime.Scenes.IsRegistered(CratewayScene.SceneName)) CratewayScene.Register(scope.Host.Runtime.Scenes);
         var host = scope.Host;
         var entry = host.Runtime.Scenes.FindObjectsOfType<DailyChallengeButton>().Single(b => !b.IsDestroyed);
-        ScreenTap.Tap(host, entry.Button!.GameObject);
+        ScreenTap.TapOnScreen(host, entry.Button!.GameObject);
         DailyChallengePanel? calendar = null;
         host.StepUntil(() => (calendar = host.Runtime.Scenes.FindObjectsOfType<DailyChallengePanel>().FirstOrDefault(p => p.State.CurrentValue == Panel.PanelState.Show)) is not null,
             100_000, OffLoop.Allowance);

@@ -26,7 +26,7 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         _game = DenhallSceneReferences.Instance!.ShowerGameController!;
         Assert.False(_game._showerElementsTransform!.GameObject.ActiveSelf);
         var button = UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!;
-        ScreenTap.Tap(Host, button.Transform.Find("Content/Tile")!.GameObject);
+        ScreenTap.TapOnScreen(Host, button.Transform.Find("Content/Tile")!.GameObject);
         Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
         Host.StepSeconds(0.3);
     }
@@ -159,7 +159,7 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Assert.False(MainManager.Instance.AnimalManager.IsAnimalHidden);
 
         Host.StepSeconds(1);
-        ScreenTap.Tap(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
+        ScreenTap.TapOnScreen(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
         Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
         Assert.Equal(0, Tutorial.CurrentAction);
         Assert.Equal(0, Room.MiniGameProgressbar.CompletedNodesCount);
@@ -184,7 +184,7 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Host.Step();
         Assert.True(backWall.IsVisible);
 
-        ScreenTap.Tap(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
+        ScreenTap.TapOnScreen(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
         Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
         Host.Step(2);
         // The stage's farthest corner along the view, and the margin beyond it.
@@ -221,7 +221,7 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
             .Where(r => r.Enabled && r.SortingOrder < 0 && !r.Transform.IsChildOf(stage)).ToArray();
         Assert.Contains(below, r => r.GameObject.Name == "Floor");
 
-        ScreenTap.Tap(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
+        ScreenTap.TapOnScreen(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
         Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
         Host.Step(2);
         Assert.True(stage.GameObject.GetComponent<StageCover>()!.Covers);
