@@ -235,6 +235,26 @@ public sealed class ProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_write_is_said_on_the_program_s_log_once_per_run_of_failures()
+    {
+        // A release build hands the game's own lines to the crash reporter alone: the program's log is where a player
+        // or a developer sees that a save did not land.
+        var engine = new List<(string Text, Engine.Platform.LogType Type)>();
+        _h.Host.Runtime.Log.MessageReceived += (text, _, type) => engine.Add((text, type));
+        var sample = new Sample();
+        _h.Start(sample);
+        _h.Service!.ReplaceFile = (_, _) => throw new IOException("disk went away");
+        sample.Coins.Value = 5;
+        Assert.False(_h.Service.Save(sample, immediately: true));
+        sample.Coins.Value = 6;
+        Assert.False(_h.Service.Save(sample, immediately: true));
+        var line = Assert.Single(engine, l => l.Text.Contains("Sample Settings", StringComparison.Ordinal));
+        Assert.Equal(Engine.Platform.LogType.Error, line.Type);
+        Assert.Contains("disk went away", line.Text, StringComparison.Ordinal);
+        Assert.Contains(_h.PathOf("Sample Settings"), line.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_write_that_fails_before_the_rename_keeps_the_old_file_and_the_section_queued()
     {
         var sample = new Sample();

@@ -130,6 +130,10 @@ internal sealed class ProfileWriteQueue
         {
             _service.LogErrorLine("Can't save section " + section.Name + ". See details below");
             _service.LogFault(error);
+            // The game's own lines reach only the crash reporter in a release build: the program's log says it too.
+            (_service.Runtime ?? Engine.Loop.EngineRuntime.TryCurrent)?.Log.Error(
+                "The profile section " + section.Name + " could not be saved to " + _service.FilePath(section) + " (" + error.GetType().Name + ": "
+                + error.Message + "); it stays queued and is tried again");
         }
         _saveFailed.OnNext((section, error));
     }

@@ -365,6 +365,41 @@ public sealed class DailyQuestsWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_first_set_drawn_while_the_window_opens_fills_every_card()
+    {
+        // In the room the second and third quests wait for the AR framework's answer, which takes a frame or two.
+        Section.IsInitialized.Value = false;
+        var quests = new ArCheckingQuests();
+        _h.ConstructBridge((typeof(QuestsService), quests));
+        _h.Host.StepUntil(quests.StartSubscribeAsync(default));
+        Assert.Null(Section.OneQuest);
+
+        var window = DailyQuestsPopoverTemplate.Build(new GameObject("window"));
+        window.Construct(null, new PlatformNavigationStack(_h.Host.Runtime), null, CoreLogger.Instance);
+        _h.Host.StepUntil(window.ShowAsync(default));
+        _h.Host.Step(10);
+
+        DailyQuest?[] slots = [Section.OneQuest, Section.TwoQuest, Section.ThreeQuest];
+        Assert.All(slots, Assert.NotNull);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Same(slots[i], window.Quests[i].DailyQuestData);
+            Assert.True(window.Quests[i].activeWrapper!.ActiveSelf);
+        }
+        Assert.Equal(3, Events.Count(e => e == "daily_quests_start"));
+        Assert.False(quests.IsFirstQuestsUpdated || quests.IsSecondQuestsUpdated || quests.IsThirdQuestsUpdated);
+    }
+
+    private sealed class ArCheckingQuests : QuestsService
+    {
+        protected override async Task<bool> IsSupportArAsync(CancellationToken token)
+        {
+            await Engine.Tasks.FrameTasks.DelayFrame(2, token: token);
+            return false;
+        }
+    }
+
+    [Fact]
     public void The_period_ending_while_open_renews_and_rebinds_the_cards()
     {
         Section.StartQuest.Value = SectionClock.Now;

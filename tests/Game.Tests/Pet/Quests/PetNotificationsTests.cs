@@ -235,6 +235,30 @@ public sealed class PetNotificationsTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_schedules_the_reminders_as_leaving_to_the_background_does()
+    {
+        var pet = SleepingPet(null);
+        Need(0.9f, 0.9f, 0.2f, 0.9f);
+        Manager();
+        _h.Host.Runtime.Shutdown();
+        pet.Destroy();
+        Assert.Equal(6 + 7 + 1, Pending().Count);
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "notifications.json")));
+        Assert.Equal(14, saved.RootElement.GetProperty("Pending").GetArrayLength());
+    }
+
+    [Fact]
+    public void Quitting_while_in_the_background_keeps_the_reminders_of_the_pause()
+    {
+        Manager();
+        MainManager.Instance.OnApplicationPaused(true);
+        var atPause = Pending();
+        _h.Clock.Advance(TimeSpan.FromMinutes(3));
+        _h.Host.Runtime.Shutdown();
+        Assert.Equal(atPause, Pending());
+    }
+
+    [Fact]
     public void A_tapped_reminder_is_read_and_a_fast_one_waits_while_care_is_queued()
     {
         var manager = Manager();

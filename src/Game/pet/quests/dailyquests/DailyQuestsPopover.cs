@@ -70,7 +70,7 @@ public class DailyQuestsPopover : Popup
         _isClickTrack = false;
         TranslateCaptions(bridge);
         bridge.Analytics?.LogEvent(new DailyQuestPopupOpenEvent());
-        service.InitializeQuestsAsync(AppToken).Forget();
+        var firstSet = service.InitializeQuestsAsync(AppToken);
         _dailyQuestsProgress?.Init();
         BindCards();
         if (!_subscribed)
@@ -91,15 +91,41 @@ public class DailyQuestsPopover : Popup
             badge.SetActive(false);
             section.Save();
         }
-        for (var slot = 0; slot < 3; slot++)
-        {
-            if (!IsUpdated(service, slot)) continue;
-            QuestItem.ClearUpdatedFlag(service, slot);
-            if (service.GetQuest(slot) is { } quest)
-                bridge.Analytics?.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest, quest.TypeString, DailyQuestsStartSourceType.Free));
-        }
+        ReportStartedSlots(bridge, service);
         _updateTimeCancellationTokenSource = new CancellationTokenSource();
         UpdateTimeAsync(_updateTimeCancellationTokenSource.Token).Forget();
+        if (!firstSet.IsCompleted) BindWhenDrawnAsync(firstSet, _updateTimeCancellationTokenSource.Token).Forget();
+    }
+
+    /// <summary>
+    /// The first set's later quests wait for the device's AR answer, so they may arrive after the cards were bound:
+    /// the cards are bound again once the set is drawn, while the window is still open.
+    /// </summary>
+    private async Task BindWhenDrawnAsync(Task firstSet, CancellationToken token)
+    {
+        try
+        {
+            await firstSet;
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (token.IsCancellationRequested || !this.IsAlive()) return;
+        BindCards();
+        ReportStartedSlots(Bridge, Bridge.QuestsService);
+    }
+
+    /// <summary>Reports the start of every quest stored since the last report and clears its slot's flag.</summary>
+    private static void ReportStartedSlots(CoreBridge bridge, QuestsService service)
+    {
+        for (var slot = 0; slot < 3; slot++)
+        {
+            // A slot flagged while its quest is still being drawn keeps its flag for the report after the draw.
+            if (!IsUpdated(service, slot) || service.GetQuest(slot) is not { } quest) continue;
+            QuestItem.ClearUpdatedFlag(service, slot);
+            bridge.Analytics?.LogEvent(new DailyQuestsStartEvent(quest.TypeQuest, quest.TypeString, DailyQuestsStartSourceType.Free));
+        }
     }
 
     protected override void DeInitialize()

@@ -36,6 +36,7 @@ public sealed class NotificationManager
     private readonly AnimalBehaviourSettings? _behaviourSettings;
     private readonly CancellationToken _token;
     private bool _reportedReadFailure;
+    private bool _inBackground;
 
     /// <summary>A manager without services, over the assigned game root: it schedules and reads nothing, so it is ready at once.</summary>
     public NotificationManager() => IsReady = true;
@@ -53,8 +54,11 @@ public sealed class NotificationManager
         _orbenixService = orbenixService;
         _behaviourSettings = behaviourSettings;
         mainManager.EventApplicationPaused += OnApplicationPaused;
-        if (notificationService is not null && Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
-            NotificationIcons.Register(Engine.Platform.Notifications.NotificationCenter.Of(runtime));
+        if (Engine.Loop.EngineRuntime.TryCurrent is { } runtime)
+        {
+            if (notificationService is not null) NotificationIcons.Register(Engine.Platform.Notifications.NotificationCenter.Of(runtime));
+            runtime.Application.Quitting += OnQuitting;
+        }
         OnMainContext(() => ConstructAsync(token).Forget());
     }
 
@@ -121,9 +125,29 @@ public sealed class NotificationManager
 
     public void OnApplicationPaused(bool pause) => OnMainContext(() => OnApplicationPausedAsync(pause, _token).Forget());
 
+    /// <summary>
+    /// The game ends: where it was not sent to the background first (a window closed or quit from the game), the
+    /// reminders are scheduled as a pause would, so that leaving the game always leaves them; after a pause they stand.
+    /// </summary>
+    private void OnQuitting()
+    {
+        if (_inBackground) return;
+        _inBackground = true;
+        try
+        {
+            InitializeNotificationSteps();
+        }
+        catch (Exception e)
+        {
+            // What else ends with the game still runs.
+            CoreLogger.Instance.Log("[NotificationManager]: scheduling the reminders at quit failed: " + e.Message, CoreLogType.Error);
+        }
+    }
+
     /// <summary>A pause schedules the reminders from the current state; a resume cancels them and reads the tapped one.</summary>
     public async Task OnApplicationPausedAsync(bool pause, CancellationToken token)
     {
+        _inBackground = pause;
         if (pause)
         {
             InitializeNotificationSteps();
