@@ -210,7 +210,10 @@ public class CratewayProgressService : Service
         foreach (var number in group.GroupData)
         {
             var mode = CurrentMode;
-            var (level, _) = await _cratewayLevelsService.GetLevelDataAsync(mode, number, token);
+            // A daily level is a common level whatever set the player's own level comes from.
+            var (level, _) = DailyLevel is not null
+                ? await _cratewayLevelsService.GetLevelAsync(ModesType.Common, number, token)
+                : await _cratewayLevelsService.GetLevelDataAsync(mode, number, token);
             if (level is null)
                 throw new InvalidOperationException(string.Format("Can't load the board of Mode:{0} Level:{1}", mode.ToMemberNameSlow(), number));
             levels.Add(level);
