@@ -238,7 +238,7 @@ public sealed class DesktopHost
             if (window.IsReady)
             {
                 if (Raylib.WindowShouldClose()) break;
-                habits.OnFrame();
+                habits.OnFrame(runtime.Input);
                 var target = pacing.TargetFps(fps, roomLoadedBefore, sinceFirstFrame.Elapsed);
                 if (windowFps != target) Raylib.SetTargetFPS(windowFps = target);
                 if (runtime.Screen.TakeSizeRequest() is { } size) WindowHabits.ApplySizeRequest(size.Width, size.Height);

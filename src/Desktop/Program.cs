@@ -26,7 +26,8 @@ public static class Program
         }
         // The code earlier starts compiled is compiled again on a thread of its own from here, ahead of the main thread.
         StartCodeProfile.Start(DesktopHost.DataDirectory(options));
-        StartCollections.Begin();
+        // Half-way through the start's first frame, a collection and the program's pages the start touched so far handed back.
+        StartCollections.Begin(halfway: () => StartPages.ReleaseProgramAside());
         try
         {
             return new DesktopHost(options).Run();

@@ -10,13 +10,22 @@ namespace Desktop;
 /// The hold is broken once, after the start's first frame, for one young collection: by then the container, the
 /// configurations and the services are set up and what their set-up made and dropped (about half of what the start
 /// has allocated so far) is garbage. Collected there, the room's load fills the room it leaves instead of new memory,
-/// so the room's first frame does not hold the whole start's garbage at once.
+/// so the room's first frame does not hold the whole start's garbage at once. The start's first frame itself (the
+/// container, the configurations, the services and the first screen) allocates most of that, and half-way through it
+/// (once the hold has handed out <see cref="HalfwayBudget"/>) the youngest generation is collected as well, on the
+/// runtime's finalizer thread, and the hold taken again; what <see cref="Begin"/> was given to do then runs after it
+/// (the program's pages the start has touched so far handed back): so the start's code, the GL driver's shader
+/// compiler and all the frame's garbage are not resident at once.
 /// </summary>
 public static class StartCollections
 {
     /// <summary>The most the start allocates before the collector runs as usual again (a returning player's start to
     /// the room allocates about half of it).</summary>
     public const long Budget = 128L << 20;
+
+    /// <summary>What the hold hands out from the process's start before the collection half-way through the start's
+    /// first frame (that frame allocates about 37 MB).</summary>
+    public const long HalfwayBudget = 20L << 20;
 
     /// <summary>The switch a build sets to false to start without the hold: the program compiled wholly ahead of time,
     /// whose collector makes most of the held budget resident before the start has used it.</summary>
@@ -29,12 +38,38 @@ public static class StartCollections
     private static bool s_active;
     private static bool s_roomLoaded;
     private static bool s_collected;
+    private static bool s_collectedHalfway;
+    private static Action? s_halfway;
+    private static readonly object s_gate = new();
 
     /// <summary>Whether the collector is held back now.</summary>
     public static bool Active => s_active && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
 
     /// <summary>Holds the collector back from here (the process's start); nothing happens where it cannot.</summary>
-    public static void Begin()
+    /// <param name="halfway">What runs after the collection half-way through the start's first frame (on the
+    /// runtime's finalizer thread: it should hand its work to a thread of its own).</param>
+    public static void Begin(Action? halfway = null)
+    {
+        lock (s_gate)
+        {
+            s_collected = false;
+            s_collectedHalfway = false;
+            s_halfway = halfway;
+            Hold();
+            if (!s_active) return;
+            try
+            {
+                GC.RegisterNoGCRegionCallback(HalfwayBudget, CollectHalfway);
+            }
+            catch (Exception e) when (e is InvalidOperationException or NotSupportedException or NotImplementedException)
+            {
+                // a collection already ended the hold, or this collector has no such call: nothing happens half-way
+            }
+        }
+    }
+
+    // The hold taken (again), for the whole budget.
+    private static void Hold()
     {
         if (AppContext.TryGetSwitch(HoldSwitch, out var hold) && !hold)
         {
@@ -55,7 +90,6 @@ public static class StartCollections
         }
         s_startTicks = Environment.TickCount64;
         s_roomLoaded = false;
-        s_collected = false;
     }
 
     /// <summary>After a frame: collects the young generations once after the start's first frame and holds the
@@ -63,14 +97,17 @@ public static class StartCollections
     /// <param name="roomLoaded">Whether the room is loaded (its first frame is the next one).</param>
     public static void AfterFrame(bool roomLoaded)
     {
-        if (!s_active) return;
-        if (!s_roomLoaded && Environment.TickCount64 - s_startTicks < MostSeconds * 1000)
+        lock (s_gate)
         {
-            if (!s_collected && !roomLoaded) CollectOnce();
-            s_roomLoaded = roomLoaded;
-            return;
+            if (!s_active) return;
+            if (!s_roomLoaded && Environment.TickCount64 - s_startTicks < MostSeconds * 1000)
+            {
+                if (!s_collected && !roomLoaded) CollectOnce();
+                s_roomLoaded = roomLoaded;
+                return;
+            }
+            EndHold();
         }
-        End();
     }
 
     // The young generations collected (they hold all the start has allocated), and the hold taken again from here on
@@ -78,15 +115,52 @@ public static class StartCollections
     private static void CollectOnce()
     {
         var started = s_startTicks;
-        End();
+        var roomLoaded = s_roomLoaded;
+        EndHold();
         GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: true);
-        Begin();
+        Hold();
         s_startTicks = started;
+        s_roomLoaded = roomLoaded;
         s_collected = true;
+    }
+
+    // On the finalizer thread, once the hold has handed out the half-way budget: the youngest generation collected
+    // (it holds all the start has allocated so far) and the hold taken again, unless a frame has collected or ended it
+    // meanwhile; then what Begin was given runs. (The runtime also calls here when a collection ends the hold before
+    // the budget is spent: that collection has done the work, and the collector runs as usual from then on.)
+    private static void CollectHalfway()
+    {
+        Action? then;
+        lock (s_gate)
+        {
+            if (!Active || s_collected || s_collectedHalfway) return;
+            var started = s_startTicks;
+            var roomLoaded = s_roomLoaded;
+            EndHold();
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: true);
+            Hold();
+            s_startTicks = started;
+            s_roomLoaded = roomLoaded;
+            s_collectedHalfway = true;
+            then = s_halfway;
+        }
+        try
+        {
+            then?.Invoke();
+        }
+        catch (Exception)
+        {
+            // Only memory is at stake; the finalizer thread must not stop here.
+        }
     }
 
     /// <summary>Lets the collector run as usual (a collection the budget or an explicit one forced may have ended it).</summary>
     public static void End()
+    {
+        lock (s_gate) EndHold();
+    }
+
+    private static void EndHold()
     {
         if (!s_active) return;
         s_active = false;

@@ -10,7 +10,9 @@ namespace Desktop;
 /// back from the system's file cache, instead of all the start touched until the heap is compacted after the load.
 /// The program's pages are handed back once before that as well, after the start's first frame (the container's,
 /// configurations' and services' set-up has run by then; what the room's load runs of it comes back), so that the
-/// start's code and the room's load are not resident together (<see cref="ReleaseProgram"/>). The window's thread
+/// start's code and the room's load are not resident together (<see cref="ReleaseProgram"/>), and half-way through that
+/// frame too, after the collection there (<see cref="ReleaseProgramAside"/>, <see cref="StartCollections"/>), so that
+/// the code the container's and the configurations' set-up ran is not resident beside the rest of it. The window's thread
 /// hands the shader compiler's pages back as soon as it has opened the window (its creation runs most of the
 /// compiler's set-up), again once it has prepared the screens' kinds of draw, and when it has prepared the rest
 /// (<see cref="ReleaseShaderCompiler"/>): the rest of the start compiles little.
@@ -66,6 +68,15 @@ public sealed class StartPages
         {
             // Only memory is at stake: what cannot be handed back stays resident.
         }
+    }
+
+    /// <summary>Hands back the start's pages of the program's code files on a thread of its own (half-way through the
+    /// start's first frame: <see cref="StartCollections"/>); answers that thread.</summary>
+    public static Thread ReleaseProgramAside()
+    {
+        var thread = new Thread(ReleaseProgram) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Start pages" };
+        thread.Start();
+        return thread;
     }
 
     /// <summary>Hands back the start's pages of the program's code files.</summary>

@@ -1,4 +1,5 @@
 using Engine.Drawing;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Desktop;
@@ -54,6 +55,18 @@ public sealed class WindowHabits
     public static bool TogglePressed(bool f11, bool enter, bool alt) => f11 || (enter && alt);
 
     /// <summary>
+    /// Whether the frame's keys ask for full screen to be switched. The frame's input counts a key tapped between two
+    /// frames (down and up again before the window is read) as down for that frame, where the window's own "is down"
+    /// and "was pressed" reads have lost it.
+    /// </summary>
+    public static bool ToggleAsked(InputState input) =>
+        TogglePressed(input.GetKeyDown(Key.F11), input.GetKeyDown(Key.Enter), AltHeld(input));
+
+    /// <summary>Alt is down, or was until this frame: a quick Alt+Enter may let go of both keys within the frame Enter goes down in.</summary>
+    private static bool AltHeld(InputState input) =>
+        input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt) || input.GetKeyUp(Key.LeftAlt) || input.GetKeyUp(Key.RightAlt);
+
+    /// <summary>
     /// The remembered placement this start gives the window, fitted into the work area of the monitor it lands on;
     /// none (the window as by default) where there is none, none was seen through, or it lands on no monitor. Taken
     /// once: the file marks it as taken before it is answered.
@@ -97,7 +110,8 @@ public sealed class WindowHabits
         return (asked with { X = (int)first.X, Y = (int)first.Y }).FitTo(monitors) ?? asked;
     }
 
-    public void OnFrame()
+    /// <param name="input">The input the last frame read: its keys ask for full screen.</param>
+    public void OnFrame(InputState input)
     {
         if (!_started)
         {
@@ -109,9 +123,8 @@ public sealed class WindowHabits
         {
             FrameDrawn();
         }
-        var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (TogglePressed(Raylib.IsKeyPressed(KeyboardKey.F11), enter, alt)) Raylib.ToggleBorderlessWindowed();
+        // The keypad's Enter has no key of the game's own: the window reads it.
+        if (ToggleAsked(input) || (AltHeld(input) && Raylib.IsKeyPressed(KeyboardKey.KpEnter))) Raylib.ToggleBorderlessWindowed();
         if (!_remembers) return;
         var minimised = Raylib.IsWindowMinimized();
         if (!minimised && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)

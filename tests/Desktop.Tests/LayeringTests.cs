@@ -75,10 +75,11 @@ public partial class LayeringTests
     [GeneratedRegex("\"_[A-Za-z][A-Za-z0-9_]*\"")]
     private static partial Regex MaterialProperty();
 
-    /// <summary>Game types named by an ordinary word, which the engine uses in its own sense.</summary>
+    /// <summary>Game types named by an ordinary word, which the engine uses in its own sense (ContractResolver: the
+    /// JSON library's settings property of that name).</summary>
     private static readonly HashSet<string> OrdinaryWords = new(StringComparer.Ordinal)
     {
-        "KeyValuePair", "LogLevel", "Notification", "Panel", "Reward", "SafeArea", "Service", "Switch", "Triangle",
+        "ContractResolver", "KeyValuePair", "LogLevel", "Notification", "Panel", "Reward", "SafeArea", "Service", "Switch", "Triangle",
     };
 
     private static string PlainName(string name) => name.IndexOf('`') is var tick and >= 0 ? name[..tick] : name;

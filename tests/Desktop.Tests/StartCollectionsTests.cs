@@ -48,6 +48,58 @@ public sealed class StartCollectionsTests : IDisposable
     }
 
     [Fact]
+    public void HalfWayThroughTheFirstFrameTheYoungestGenerationIsCollectedOnceAndTheHoldGoesOn()
+    {
+        using var ran = new ManualResetEventSlim();
+        var calls = 0;
+        StartCollections.Begin(halfway: () =>
+        {
+            Interlocked.Increment(ref calls);
+            ran.Set();
+        });
+        var before = GC.CollectionCount(0);
+
+        var kept = Allocate(StartCollections.HalfwayBudget + (4L << 20));
+        Assert.True(ran.Wait(TimeSpan.FromSeconds(30)), "nothing ran half-way");
+        Assert.True(GC.CollectionCount(0) > before);
+        Assert.True(StartCollections.Active);
+        Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+
+        GC.KeepAlive(Allocate(StartCollections.HalfwayBudget + (4L << 20)));
+        var gen1 = GC.CollectionCount(1);
+        StartCollections.AfterFrame(roomLoaded: false); // the start's first frame's own collection still runs
+        Assert.True(GC.CollectionCount(1) > gen1);
+        Assert.True(StartCollections.Active);
+        Assert.Equal(1, Volatile.Read(ref calls));
+        GC.KeepAlive(kept);
+    }
+
+    [Fact]
+    public void AFirstFrameOverBeforeHalfWayLeavesNothingToDoHalfWay()
+    {
+        var calls = 0;
+        StartCollections.Begin(halfway: () => Interlocked.Increment(ref calls));
+        StartCollections.AfterFrame(roomLoaded: false);
+
+        GC.KeepAlive(Allocate(StartCollections.HalfwayBudget + (4L << 20)));
+        Thread.Sleep(500);
+        Assert.Equal(0, Volatile.Read(ref calls));
+        Assert.True(StartCollections.Active);
+    }
+
+    // Small arrays (none on the large object heap) of the given bytes in all, a third of them kept.
+    private static List<byte[]> Allocate(long bytes)
+    {
+        var kept = new List<byte[]>();
+        for (long done = 0; done < bytes; done += 16 << 10)
+        {
+            var chunk = new byte[16 << 10];
+            if (done % (48 << 10) == 0) kept.Add(chunk);
+        }
+        return kept;
+    }
+
+    [Fact]
     public void ABuildThatTurnsTheHoldOffStartsWithTheCollectorAsUsual()
     {
         AppContext.SetSwitch(StartCollections.HoldSwitch, false);
@@ -71,7 +123,9 @@ public sealed class StartCollectionsTests : IDisposable
     public void ACollectionThatEndedTheHoldLeavesNothingToEnd()
     {
         StartCollections.Begin();
-        GC.Collect();
+        // More than the whole budget allocated: the collection that needs ends the hold.
+        for (long done = 0; StartCollections.Active && done < 8 * StartCollections.Budget; done += 16 << 10)
+            GC.KeepAlive(new byte[16 << 10]);
 
         Assert.False(StartCollections.Active);
         StartCollections.End();

@@ -15,8 +15,10 @@ public sealed class WindowFactAttribute : FactAttribute
 
 /// <summary>
 /// The window host's habits in a real window: a remembered placement far larger than the screen, planted in the data
-/// folder, and a size the game asks for that does not fit, both end inside the screen.
+/// folder, and a size the game asks for that does not fit, both end inside the screen. The window library holds one
+/// window per process: no other test runs meanwhile.
 /// </summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class WindowHabitsWindowTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-window-" + Guid.NewGuid().ToString("N")[..8]);
@@ -41,7 +43,7 @@ public sealed class WindowHabitsWindowTests : IDisposable
             (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             var habits = new WindowHabits(_data, remembers: true);
 
-            habits.OnFrame();
+            habits.OnFrame(new Engine.Input.InputState());
             Frames(5);
             Assert.InRange(Raylib.GetScreenWidth(), WindowPlacement.MinWidth, screenWidth);
             Assert.InRange(Raylib.GetScreenHeight(), WindowPlacement.MinHeight, screenHeight);
@@ -79,7 +81,7 @@ public sealed class WindowHabitsWindowTests : IDisposable
             Frames(5);
             Assert.True(Raylib.GetScreenHeight() > screenHeight, "the window could not be opened taller than the screen here");
 
-            new WindowHabits(_data, remembers: true).OnFrame();
+            new WindowHabits(_data, remembers: true).OnFrame(new Engine.Input.InputState());
             Frames(5);
             Assert.InRange(Raylib.GetScreenHeight(), WindowPlacement.MinHeight, screenHeight);
             Assert.InRange(Raylib.GetScreenWidth(), WindowPlacement.MinWidth, screenWidth);

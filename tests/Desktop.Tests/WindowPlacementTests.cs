@@ -179,4 +179,44 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData(false, false, true, false)]
     public void F11_or_alt_and_enter_switch_full_screen(bool f11, bool enter, bool alt, bool toggles) =>
         Assert.Equal(toggles, WindowHabits.TogglePressed(f11, enter, alt));
+
+    /// <summary>
+    /// Keys tapped quicker than a frame (down and up before the window is read, as a quick press on a slow frame is)
+    /// switch full screen once, as a held key does on the frame it goes down.
+    /// </summary>
+    [Fact]
+    public void Taps_quicker_than_a_frame_switch_full_screen_once()
+    {
+        using var host = new Engine.Loop.HeadlessHost(new Engine.Loop.RuntimeOptions());
+        var input = host.Input!;
+        bool Toggles()
+        {
+            host.Step();
+            return WindowHabits.ToggleAsked(host.Runtime.Input);
+        }
+
+        input.TapKey(Engine.Input.Key.F11);
+        Assert.True(Toggles());
+        Assert.False(Toggles());
+        input.TapKey(Engine.Input.Key.LeftAlt);
+        input.TapKey(Engine.Input.Key.Enter);
+        Assert.True(Toggles());
+        Assert.False(Toggles());
+        input.TapKey(Engine.Input.Key.Enter);
+        Assert.False(Toggles());
+        input.PressKey(Engine.Input.Key.RightAlt);
+        Assert.False(Toggles());
+        input.TapKey(Engine.Input.Key.Enter);
+        Assert.True(Toggles());
+        Assert.False(Toggles());
+        // Alt let go of within the frame Enter is tapped in.
+        input.ReleaseKey(Engine.Input.Key.RightAlt);
+        input.TapKey(Engine.Input.Key.Enter);
+        Assert.True(Toggles());
+        input.TapKey(Engine.Input.Key.Enter);
+        Assert.False(Toggles());
+        input.PressKey(Engine.Input.Key.F11);
+        Assert.True(Toggles());
+        Assert.False(Toggles());
+    }
 }

@@ -7,20 +7,35 @@ namespace Engine.Input;
 /// <summary>
 /// Reads the window's mouse, keyboard and touch points; flips y so the origin is the bottom left. While the window
 /// is still opening (<see cref="WindowHandOver"/>) there is nothing to read: no input, and no call to the window library.
+/// A click quicker than a frame, which the window library loses, is read beside it on an X display
+/// (<see cref="X11ButtonPresses"/>) and played as a press then a release where the pointer is (<see cref="QuickClicks"/>).
 /// </summary>
 public sealed class RaylibInputSource(WindowHandOver? window = null) : IInputSource
 {
     private static readonly Key[] s_keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly QuickClicks _quickClicks = new();
+    private readonly int[] _presses = new int[3];
+    private IButtonPresses? _pressReader;
+    private bool _pressReaderOpened;
 
     public void Poll(RawInput raw)
     {
         if (window is { IsReady: false }) return;
+        if (!_pressReaderOpened)
+        {
+            // Opened once the window is there, so it counts only presses the window could have seen.
+            _pressReaderOpened = true;
+            _pressReader = X11ButtonPresses.TryOpen();
+        }
         float height = Raylib.GetScreenHeight();
         var m = Raylib.GetMousePosition();
-        raw.MousePosition = Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left) ? new Vector2(m.X, height - m.Y) : null;
-        raw.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        raw.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        raw.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        bool over = Raylib.IsCursorOnScreen();
+        _pressReader?.Take(_presses);
+        for (int i = 0; i < 3; i++)
+            raw.MouseButtons[i] = _quickClicks.Frame(i, Raylib.IsMouseButtonDown(s_buttons[i]), over ? _presses[i] : 0);
+        raw.MousePosition = over || raw.MouseButtons[0] ? new Vector2(m.X, height - m.Y) : null;
         raw.Scroll = Raylib.GetMouseWheelMoveV();
         raw.KeysDown.Clear();
         foreach (var k in s_keys)

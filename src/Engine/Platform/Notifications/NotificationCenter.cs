@@ -21,6 +21,7 @@ public sealed class NotificationCenter : IDisposable
     private static readonly RuntimeTable<NotificationCenter> s_centres = new();
     private static readonly JsonSerializerSettings s_json = new()
     {
+        ContractResolver = Utilities.Json.ReflectionContractResolver.Shared,
         TypeNameHandling = TypeNameHandling.None,
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         MaxDepth = 16,

@@ -32,6 +32,9 @@ public static class ConfigHelper
     // section has one key on every machine.
     private static readonly char[] _invalid = BuildInvalid();
 
+    // One resolver for both settings: the contracts follow the same rules, so each is built once for reads and writes.
+    private static readonly ContractResolver _sectionContracts = new();
+
     public static readonly JsonSerializerSettings JsonSerializerSettings = CreateSettings(ObjectCreationHandling.Auto);
 
     public static readonly JsonSerializerSettings JsonPopulateSettings = CreateSettings(ObjectCreationHandling.Replace);
@@ -319,7 +322,7 @@ public static class ConfigHelper
 
     private static JsonSerializerSettings CreateSettings(ObjectCreationHandling creation) => new()
     {
-        ContractResolver = new ContractResolver(),
+        ContractResolver = _sectionContracts,
         ObjectCreationHandling = creation,
         NullValueHandling = NullValueHandling.Ignore,
         TypeNameHandling = TypeNameHandling.None,

@@ -30,8 +30,6 @@ public sealed class ShopItemLock : Behaviour
     private ILocalizer? _localizer;
     private Sequence? _playUnlockAnimationSequence;
     private bool _finished;
-    private bool _hintUpAtFrameEnd;
-    private bool _pressClosesHint;
 
     public Image? _lockPlate { get; set; }
     public UiText? _unlockLevelText { get; set; }
@@ -81,33 +79,16 @@ public sealed class ShopItemLock : Behaviour
     /// <summary>Takes the hint down at once when it is up.</summary>
     private void HideMessage()
     {
-        _pressClosesHint = _hintUpAtFrameEnd = false;
         if (_messageBubble is { IsShown: true } bubble) bubble.Hide();
     }
 
     /// <summary>
-    /// A touch that begins while the hint is up takes it down (the bubble hides at any touch and counts as hiding
-    /// until its hide has played), so the click that touch ends in leaves it down: a tap on the lock of an open hint
-    /// closes it, the next tap opens it again. The hint's state is taken as the last frame left it, before any of this
-    /// frame's updates has hidden it.
+    /// Opens the level hint. A tap on the lock of an open hint closes it: the bubble hides at the touch's start and
+    /// counts as hiding until the touch ends, so the click that touch ends in does not open it again.
     /// </summary>
-    protected override void Update()
-    {
-        var input = Runtime.Input;
-        if (input.TouchCount > 0 && input.GetTouch(0).Phase == Engine.Input.TouchPhase.Began) _pressClosesHint = _hintUpAtFrameEnd;
-    }
-
-    protected override void LateUpdate() => _hintUpAtFrameEnd = _messageBubble is { IsShown: true };
-
     public void OnLockButtonClick()
     {
         if (_messageBubble is null) return;
-        if (_pressClosesHint)
-        {
-            _pressClosesHint = false;
-            _messageBubble.Hide();
-            return;
-        }
         // The hint names the level it asks for ("{0}" in the text), as the plate beside it does.
         var text = Localizer?.Translate(LockMessageLocalizedKey) ?? LockMessageLocalizedKey;
         _messageBubble.SetupContent(text.Replace("{0}", UnlockLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));

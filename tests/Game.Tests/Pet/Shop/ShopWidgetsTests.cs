@@ -144,7 +144,65 @@ public sealed class ShopWidgetsTests : IDisposable
         Assert.Equal(rest, bubble.Transform.LocalPosition);
         _ui.Host.Input!.FingerDown(0, new Vector2(10, 10));
         _ui.Host.Step();
+        Assert.False(bubble._contentBottom!.GameObject.ActiveSelf || bubble._contentTop!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A touch takes a bubble without animator down at once, and the bubble counts as hiding until the touch ends: a
+    /// Show meanwhile (the click that touch ends in, on what opened the bubble) leaves it down. The next touch's click opens it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bubble_a_touch_took_down_stays_down_for_that_touchs_click(bool mouse)
+    {
+        var bubble = Bubble<MessageBubble>(animated: false);
+        var input = _ui.Host.Input!;
+        bool Visible() => bubble._contentBottom!.GameObject.ActiveSelf || bubble._contentTop!.GameObject.ActiveSelf;
+        void Press() { if (mouse) input.PressMouse(); else input.FingerDown(0, new Vector2(10, 10)); }
+        void Release() { if (mouse) input.ReleaseMouse(); else input.FingerUp(0); }
+
+        var opener = _ui.Inactive("opener", new(10, 10)).AddComponent<ShowOnRelease>();
+        opener.Bubble = bubble;
+        opener.GameObject.SetActive(true);
+
+        bubble.Show(BubbleType.Bottom);
+        _ui.Host.Step();
+        Press();
+        _ui.Host.Step();
+        Assert.False(Visible());
+        _ui.Host.Step(3);
+        bubble.Show(BubbleType.Bottom);
+        Assert.False(Visible());
+        // The click the touch ends in, in the frame it ends.
+        Release();
+        _ui.Host.Step();
+        Assert.Equal(1, opener.Clicks);
+        Assert.False(Visible());
         Assert.False(bubble.IsShown);
+
+        Press();
+        _ui.Host.Step();
+        Release();
+        _ui.Host.Step();
+        Assert.Equal(2, opener.Clicks);
+        Assert.True(bubble.IsShown);
+        Assert.True(bubble._contentTop!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Shows a bubble on the frame the first touch ends, as a button's click does.</summary>
+    private sealed class ShowOnRelease : Behaviour
+    {
+        public Bubble? Bubble { get; set; }
+        public int Clicks { get; private set; }
+
+        protected override void Update()
+        {
+            var input = Runtime.Input;
+            if (input.TouchCount == 0 || input.GetTouch(0).Phase != Engine.Input.TouchPhase.Ended) return;
+            Clicks++;
+            Bubble?.Show(BubbleType.Top);
+        }
     }
 
     /// <summary>A 200×80 bubble centred on a 100×100 card at a point of a parent (a masked sheet or the canvas).</summary>

@@ -13,6 +13,7 @@ public static class BalanceJson
 {
     private static readonly JsonSerializerSettings Settings = new()
     {
+        ContractResolver = Utilities.Json.ReflectionContractResolver.Shared,
         TypeNameHandling = TypeNameHandling.None,
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
         MissingMemberHandling = MissingMemberHandling.Ignore,

@@ -10,7 +10,9 @@ namespace Game.Pet.Shop.Bubbles;
 /// <summary>
 /// A tooltip next to a control: it opens below or above its anchor, hides by itself after a few seconds of unscaled
 /// time or at the next touch anywhere, and plays its show and hide through the animator's "is_show". Without an
-/// animator (a bubble built in code) its layouts simply appear and disappear, the hide ending at once.
+/// animator (a bubble built in code) its layouts simply appear and disappear: a hide ends at once, except one a touch
+/// started, which ends with that touch. While a hide runs a <see cref="Show"/> does nothing, so the click a touch
+/// ends in (on what opened the bubble, say) does not open again the bubble that touch took down.
 /// </summary>
 public class Bubble : Behaviour
 {
@@ -20,6 +22,7 @@ public class Bubble : Behaviour
     private bool _isShown;
     private Vector3 _defaultLocalPosition;
     private bool _hasDefaultLocalPosition;
+    private bool _hidingUntilTouchEnds;
 
     public Animator? _animator { get; set; }
     public RectTransform? _contentBottom { get; set; }
@@ -53,10 +56,28 @@ public class Bubble : Behaviour
         else if (_isShown) AnimatorHideFinished();
     }
 
+    /// <summary>
+    /// The hide a touch starts: an animator plays it as any other; without one the layouts go at once and the bubble
+    /// counts as hiding until no touch is down (see <see cref="LateUpdate"/>).
+    /// </summary>
+    private void HideForTouch()
+    {
+        if (_animator is not null || !_isShown)
+        {
+            Hide();
+            return;
+        }
+        _hideTween?.Kill();
+        _hideTween = null;
+        HideContent();
+        _hidingUntilTouchEnds = true;
+    }
+
     /// <summary>The end of the hide animation (and any disabling): the bubble may show again.</summary>
     public virtual void AnimatorHideFinished()
     {
         _isShown = false;
+        _hidingUntilTouchEnds = false;
         if (_animator is null) HideContent();
     }
 
@@ -70,7 +91,20 @@ public class Bubble : Behaviour
     {
         var input = Runtime.Input;
         if (input.TouchCount > 0 && input.GetTouch(0).Phase is Engine.Input.TouchPhase.Began or Engine.Input.TouchPhase.Moved)
-            Hide();
+            HideForTouch();
+    }
+
+    /// <summary>
+    /// A hide a touch started ends once no touch is down, after every update of the frame the touch ended in has run
+    /// (a click that touch ends in is handled in those updates).
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!_hidingUntilTouchEnds) return;
+        var touches = Runtime.Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase is not (Engine.Input.TouchPhase.Ended or Engine.Input.TouchPhase.Canceled)) return;
+        AnimatorHideFinished();
     }
 
     protected override void OnDisable()
