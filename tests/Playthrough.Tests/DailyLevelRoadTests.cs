@@ -76,6 +76,56 @@ public sealed class DailyLevelRoadTests
         bot.WaitPanelClosed("DailyChallengePanel");
     }
 
+    /// <summary>
+    /// A player past the shipped common levels plays the repeat levels, but the day's level is a common level all
+    /// the same: the calendar's play lays out the day's common board, not the repeat board of that number.
+    /// </summary>
+    [Fact]
+    public void A_player_past_the_common_levels_gets_the_days_common_board()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        clock.Advance(TimeSpan.FromDays(41));
+        RoadFixtures.EditProfile(data, "Common", p =>
+        {
+            foreach (var (tag, passed) in new[] { ("common", 162), ("repeat", 12) })
+            {
+                var record = p["LevelsInfo"]![tag]!;
+                record["PassedLevels"]!["Value"] = passed;
+                record["CompletedLevelsCount"]!["Value"] = passed;
+            }
+        });
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, "the day's start");
+        var bot = game.Bot;
+        OpenCalendar(game, "the calendar of a player past the common levels");
+        bot.Press(bot.Named("Sheet/Play"));
+        var scene = RoadPuzzle.Started(bot);
+        bot.WaitPanelClosed("DailyChallengePanel");
+        var board = scene.Progress!.DailyLevel!.Board;
+        Assert.True(board > 12, $"the day's board {board} lies past the repeat set's boards");
+        var shipped = ShippedCommonBoard(board);
+        var state = scene.Game!.State!;
+        Assert.Equal(((int)shipped["c"]!, (int)shipped["r"]!), (state.Columns, state.Rows));
+        ScreenChecks.Check(game, "the day's level past the common levels");
+    }
+
+    /// <summary>The shipped common board of that number, as its archive holds it.</summary>
+    private static System.Text.Json.Nodes.JsonNode ShippedCommonBoard(int board)
+    {
+        var folder = Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Levels", "common");
+        foreach (var archive in Directory.GetFiles(folder, "Levels_*.zip"))
+        {
+            using var zip = System.IO.Compression.ZipFile.OpenRead(archive);
+            if (zip.GetEntry($"Level_{board}.json") is { } entry)
+            {
+                using var reader = new StreamReader(entry.Open());
+                return System.Text.Json.Nodes.JsonNode.Parse(reader.ReadToEnd())!;
+            }
+        }
+        throw new FileNotFoundException($"common board {board}");
+    }
+
     private static void OpenCalendar(RoadGame game, string what)
     {
         var bot = game.Bot;

@@ -27,6 +27,8 @@ public class CratewayProgressService : Service
     private readonly SessionProfile _sessionProfile;
     private readonly Random _random;
     private CachedLevelInfo? _cached;
+    // The repeat board won last in this run, which a refilled chain does not begin with the group of.
+    private int? _lastRepeatBoard;
 
     [Inject]
     public CratewayProgressService(CommonProfile commonProfile, ProgressConfig progressConfig, CratewayLevelsService cratewayLevelsService,
@@ -175,6 +177,12 @@ public class CratewayProgressService : Service
         {
             var groups = _cratewayLevelsService.LevelGroups[ModesType.Repeat].LevelsGroups!.Values.Select(g => g.GroupData!).ToList();
             groups.Shuffle(_random);
+            // The level just won does not come again at once: its group changes places with one of the others.
+            if (groups.Count > 1 && _lastRepeatBoard is { } last && groups[0].Contains(last))
+            {
+                var other = 1 + _random.Next(groups.Count - 1);
+                (groups[0], groups[other]) = (groups[other], groups[0]);
+            }
             foreach (var group in groups) repeat.RandomLevelsChain.AddRange(group);
         }
         return repeat.RandomLevelsChain[0];
@@ -202,7 +210,10 @@ public class CratewayProgressService : Service
         foreach (var number in group.GroupData)
         {
             var mode = CurrentMode;
-            var (level, _) = await _cratewayLevelsService.GetLevelDataAsync(mode, number, token);
+            // A daily level is a common level whatever set the player's own level comes from.
+            var (level, _) = DailyLevel is not null
+                ? await _cratewayLevelsService.GetLevelAsync(ModesType.Common, number, token)
+                : await _cratewayLevelsService.GetLevelDataAsync(mode, number, token);
             if (level is null)
                 throw new InvalidOperationException(string.Format("Can't load the board of Mode:{0} Level:{1}", mode.ToMemberNameSlow(), number));
             levels.Add(level);
@@ -280,6 +291,7 @@ public class CratewayProgressService : Service
             return;
         }
         var mode = CurrentMode;
+        _lastRepeatBoard = mode == ModesType.Repeat ? GetRealSubLevelNumber() : null;
         _generalProfile.CurrentStageNumber[mode] = _generalProfile.CurrentStageNumber.GetValueOrDefault(mode, 1) + 1;
         _generalProfile.SubLevelPassedTotal.Value++;
         _levelProgressService.Increase();

@@ -154,6 +154,23 @@ public sealed class CratewayProgressTests : IDisposable
     }
 
     [Fact]
+    public void Past_the_repeat_levels_in_order_no_level_is_dealt_twice_in_a_row_when_the_chain_is_refilled()
+    {
+        _p.CommonRecord.PassedLevels.Value = 12;
+        var levels = new List<int>();
+        for (var level = 0; level < 40; level++)
+        {
+            levels.Add(_p.Run(() => Progress.CurrentGroupIndexAsync(default)));
+            do _p.WinBoard();
+            while (Stage(ModesType.Repeat) != 1);
+        }
+        Assert.Equal([1, 2, 3], levels.Take(3));
+        Assert.Equal([1, 2, 3], levels.Skip(3).Take(3).Order());
+        var twice = levels.Zip(levels.Skip(1), (a, b) => a == b).Select((same, i) => same ? i + 1 : 0).Where(i => i > 0).ToList();
+        Assert.True(twice.Count == 0, $"levels played again at once after levels {string.Join(", ", twice)}: {string.Join(" ", levels)}");
+    }
+
+    [Fact]
     public void The_mode_follows_the_common_record_and_is_saved_when_it_changes()
     {
         _p.CommonRecord.PassedLevels.Value = 12;

@@ -66,6 +66,27 @@ public sealed class DailyLevelProgressTests : IDisposable
     }
 
     [Fact]
+    public void A_player_past_the_common_levels_plays_the_daily_levels_common_boards_not_the_repeat_boards_of_those_numbers()
+    {
+        // Past the common set the player's own level comes from the repeat set, which has no boards 11 and 12.
+        _p.CommonRecord.PassedLevels.Value = 12;
+        _p.RepeatRecord.PassedLevels.Value = 3;
+        var own = Progress.GetRealSubLevelNumber();
+        Assert.Equal(ModesType.Repeat, Progress.CurrentMode);
+        Assert.True(_p.Run(() => Progress.StartDailyLevelAsync(5, default)));
+        Assert.Equal(11, Progress.GetRealSubLevelNumber());
+        Assert.Equal(11, BoardColumns());
+        Assert.Equal([11, 12], _p.Run(() => Progress.GetCurrentGroupsLevelsAsync(default)).Select(l => l.Columns));
+        _p.WinBoard();
+        Assert.Equal(12, BoardColumns());
+
+        Progress.EndDailyLevel();
+        Assert.Equal(ModesType.Repeat, Progress.CurrentMode);
+        Assert.Equal(own, Progress.GetRealSubLevelNumber());
+        Assert.Equal(own, BoardColumns());
+    }
+
+    [Fact]
     public void A_lost_daily_board_is_reported_as_a_daily_loss_and_counts_no_attempt()
     {
         var failed = 0;
