@@ -67,6 +67,15 @@ public sealed class CommandLineOptions
     /// <summary>Multisampled window edges: on, off, or (null) chosen by the renderer.</summary>
     public bool? Msaa { get; private set; }
 
+    /// <summary>The options of development builds given on this command line, in order (a release build starts the game without them).</summary>
+    public IReadOnlyList<string> DevelopmentOptions => _developmentOptions;
+    private readonly List<string> _developmentOptions = [];
+
+    /// <summary>What a build says of the development options it was given and does not have; null when there is nothing to say.</summary>
+    public string? DevelopmentOptionsNotice(bool developmentBuild) =>
+        developmentBuild || _developmentOptions.Count == 0 ? null
+            : $"{string.Join(", ", _developmentOptions)}: {(_developmentOptions.Count == 1 ? "an option" : "options")} of development builds only (dotnet run --project src/Desktop); this build starts the game without {(_developmentOptions.Count == 1 ? "it" : "them")}.";
+
     public const string Usage =
         "usage: Harlune [--data-dir DIR] [--frames N] [--until-room] [--screenshot FILE] [--headless] [--seed N] [--widgets-sample] [--refill-sample] [--panels-sample] [--tabbar-sample] [--widgets-demo] [--shop-demo] [--puzzle] [--puzzle-preview LEVEL] [--pet-stage] [--experience-demo] [--room] [--ar] [--level-editor [DIR]] [--minigame SCENE] [--msaa on|off] [--deep-link URL] [--safe-area-top PIXELS] [--help]";
 
@@ -120,6 +129,7 @@ public sealed class CommandLineOptions
                     throw new ArgumentException($"{a} needs a value.");
                 return args[++i];
             }
+            if (DevelopmentOnly.Contains(a)) o._developmentOptions.Add(a);
             switch (a)
             {
                 case "--data-dir": o.DataDirectory = FolderPath(a, Value()); break;
@@ -193,6 +203,12 @@ public sealed class CommandLineOptions
         }
         return o;
     }
+
+    private static readonly HashSet<string> DevelopmentOnly = new(StringComparer.Ordinal)
+    {
+        "--room", "--ar", "--puzzle", "--puzzle-preview", "--pet-stage", "--safe-area-top", "--level-editor", "--minigame",
+        "--widgets-sample", "--refill-sample", "--panels-sample", "--tabbar-sample", "--widgets-demo", "--experience-demo", "--shop-demo",
+    };
 
     /// <summary>A folder path the program can resolve; an empty or malformed one is a usage error.</summary>
     private static string FolderPath(string option, string value)

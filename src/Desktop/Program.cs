@@ -19,6 +19,7 @@ public static class Program
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return 2;
         }
+        if (options.DevelopmentOptionsNotice(Game.Kernel.Build.BuildInfo.IsDevelopmentBuild) is { } notice) Console.Error.WriteLine(notice);
         if (options.Help)
         {
             Console.WriteLine(CommandLineOptions.HelpText);

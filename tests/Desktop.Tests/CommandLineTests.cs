@@ -30,6 +30,43 @@ public class CommandLineTests
         Assert.Throws<ArgumentException>(() => CommandLineOptions.Parse(["--level-editor", "a\0b"]));
     }
 
+    /// <summary>Every option the help lists under one heading, each with a value it takes.</summary>
+    private static IEnumerable<string[]> HelpOptions(string heading)
+    {
+        var section = CommandLineOptions.HelpText.Split(heading)[1].Split("\n\n")[0];
+        foreach (var line in section.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("--", StringComparison.Ordinal)))
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (line.Contains("first option only", StringComparison.Ordinal) || words[0] == "--help") continue;
+            var value = words.Length > 1 ? words[1] switch
+            {
+                "N" => "5", "LEVEL" => "3", "PIXELS" => "40", "SCENE" => "HealingTeeth", "on|off" => "off",
+                "URL" => "tidewell://promo", "FILE" or "DIR" => "/tmp/x", _ => null,
+            } : null;
+            yield return value is null ? [words[0]] : [words[0], value];
+        }
+    }
+
+    [Fact]
+    public void A_release_build_says_which_development_options_it_starts_without()
+    {
+        var development = HelpOptions("Development builds").ToList();
+        Assert.Contains(development, a => a[0] == "--level-editor");
+        foreach (var args in development)
+        {
+            var o = CommandLineOptions.Parse(args);
+            Assert.Equal([args[0]], o.DevelopmentOptions);
+            Assert.StartsWith(args[0] + ": an option of development builds only", o.DevelopmentOptionsNotice(developmentBuild: false));
+            Assert.Null(o.DevelopmentOptionsNotice(developmentBuild: true));
+        }
+        var every = HelpOptions("Every build:").ToList();
+        Assert.Contains(every, a => a[0] == "--data-dir");
+        foreach (var args in every) Assert.Null(CommandLineOptions.Parse(args).DevelopmentOptionsNotice(developmentBuild: false));
+        var both = CommandLineOptions.Parse(["--room", "--frames", "4", "--level-editor"]);
+        Assert.Equal("--room, --level-editor: options of development builds only (dotnet run --project src/Desktop); this build starts the game without them.",
+            both.DevelopmentOptionsNotice(developmentBuild: false));
+    }
+
     [Theory]
     [InlineData("MinigameBench")]
     [InlineData("HealingTeeth")]
