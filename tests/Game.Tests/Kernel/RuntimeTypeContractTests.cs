@@ -3,6 +3,7 @@ using Game.Kernel.Config;
 using Game.Kernel.Profiles;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
+using TestSupport.Json;
 using Utilities.Json;
 using Xunit;
 
@@ -41,7 +42,7 @@ public class RuntimeTypeContractTests
             ContractWarmUp.Warm(lean, roots, (type, contract) =>
             {
                 if (type.Assembly == typeof(object).Assembly || type.IsArray || type.Assembly == typeof(LinkedList<>).Assembly) runtime++;
-                Assert.Equal(Describe(library.ResolveContract(type)), Describe(contract));
+                Assert.Equal(JsonContracts.Describe(library.ResolveContract(type)), JsonContracts.Describe(contract));
             });
         }
         Assert.True(runtime > 30, "the walk met " + runtime + " runtime types");
@@ -92,34 +93,4 @@ public class RuntimeTypeContractTests
         Formatting = from.Formatting,
         Converters = from.Converters,
     };
-
-    /// <summary>What a contract tells the serializer, as text: its kind, types, converters, callbacks, creators, members and keys.</summary>
-    private static string Describe(JsonContract contract)
-    {
-        const BindingFlags All = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var internalConverter = typeof(JsonContract).GetMethod("get_InternalConverter", All)!.Invoke(contract, null);
-        var parts = new List<string?>
-        {
-            contract.GetType().Name, contract.UnderlyingType.ToString(), contract.CreatedType.ToString(), "reference " + contract.IsReference,
-            "converter " + contract.Converter?.GetType(), "internal " + internalConverter?.GetType(),
-            "callbacks " + string.Join(",", contract.OnSerializingCallbacks.Count, contract.OnSerializedCallbacks.Count,
-                contract.OnDeserializingCallbacks.Count, contract.OnDeserializedCallbacks.Count, contract.OnErrorCallbacks.Count),
-            "creator " + (contract.DefaultCreator is not null), "non-public " + contract.DefaultCreatorNonPublic,
-        };
-        switch (contract)
-        {
-            case JsonArrayContract array:
-                parts.Add("items " + array.CollectionItemType + " multi " + array.IsMultidimensionalArray + " override " + (array.OverrideCreator is not null)
-                    + " parameters " + array.HasParameterizedCreator);
-                break;
-            case JsonDictionaryContract dictionary:
-                parts.Add("keys " + dictionary.DictionaryKeyType + " values " + dictionary.DictionaryValueType + " override " + (dictionary.OverrideCreator is not null)
-                    + " key " + dictionary.DictionaryKeyResolver?.Invoke("Some Key") + " parameters " + dictionary.HasParameterizedCreator);
-                break;
-            case JsonObjectContract obj:
-                parts.Add("members " + string.Join(",", obj.Properties.Select(p => p.PropertyName + ":" + p.PropertyType + ":" + p.Ignored + ":" + p.Writable)));
-                break;
-        }
-        return string.Join(" | ", parts);
-    }
 }

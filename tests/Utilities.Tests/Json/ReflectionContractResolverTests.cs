@@ -3,6 +3,7 @@ using System.Collections.ObjectModel;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
+using TestSupport.Json;
 using Utilities.Json;
 using Xunit;
 
@@ -61,9 +62,9 @@ public class ReflectionContractResolverTests
     [MemberData(nameof(PlainTypes))]
     public void PlainTypesGetTheContractsTheLibraryBuilds(Type type)
     {
-        Assert.Equal(Describe(new LibraryBuilt().ResolveContract(type)), Describe(new CollectionClearingContractResolver().ResolveContract(type)));
-        Assert.Equal(Describe(new PlainLibraryBuilt().ResolveContract(type)), Describe(new ReflectionContractResolver().ResolveContract(type)));
-        Assert.Equal(Describe(new ConvertingResolver(library: true).ResolveContract(type)), Describe(new ConvertingResolver(library: false).ResolveContract(type)));
+        Assert.Equal(JsonContracts.Describe(new LibraryBuilt().ResolveContract(type), createOne: true), JsonContracts.Describe(new CollectionClearingContractResolver().ResolveContract(type), createOne: true));
+        Assert.Equal(JsonContracts.Describe(new PlainLibraryBuilt().ResolveContract(type), createOne: true), JsonContracts.Describe(new ReflectionContractResolver().ResolveContract(type), createOne: true));
+        Assert.Equal(JsonContracts.Describe(new ConvertingResolver(library: true).ResolveContract(type), createOne: true), JsonContracts.Describe(new ConvertingResolver(library: false).ResolveContract(type), createOne: true));
     }
 
     [Fact]
@@ -162,38 +163,5 @@ public class ReflectionContractResolverTests
         var contract = Assert.IsType<JsonObjectContract>(resolver.ResolveContract(typeof(Leaf)));
         Assert.Same(contract, resolver.ResolveContract(typeof(Leaf)));
         Assert.Equal(2, resolver.Builds);
-    }
-
-    /// <summary>What a contract tells the serializer, as text: its kind, types, converters, callbacks, creators and keys.</summary>
-    private static string Describe(JsonContract contract)
-    {
-        const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        // The converter the library picks from its own for a type (its getter: the library's build keeps no property record).
-        var internalConverter = typeof(JsonContract).GetMethod("get_InternalConverter", Hidden)!.Invoke(contract, null);
-        var parts = new List<string?>
-        {
-            contract.GetType().Name, contract.UnderlyingType.ToString(), contract.CreatedType.ToString(), "reference " + contract.IsReference,
-            "converter " + contract.Converter?.GetType(), "internal " + internalConverter?.GetType(),
-            "callbacks " + string.Join(",", contract.OnSerializingCallbacks.Count, contract.OnSerializedCallbacks.Count,
-                contract.OnDeserializingCallbacks.Count, contract.OnDeserializedCallbacks.Count, contract.OnErrorCallbacks.Count),
-            "creates " + contract.DefaultCreator?.Invoke()?.GetType(), "non-public " + contract.DefaultCreatorNonPublic,
-        };
-        switch (contract)
-        {
-            case JsonArrayContract array:
-                parts.Add("items " + array.CollectionItemType + " multi " + array.IsMultidimensionalArray + " override " + (array.OverrideCreator is not null)
-                    + " parameters " + array.HasParameterizedCreator);
-                break;
-            case JsonDictionaryContract dictionary:
-                parts.Add("keys " + dictionary.DictionaryKeyType + " values " + dictionary.DictionaryValueType + " override " + (dictionary.OverrideCreator is not null)
-                    + " key " + dictionary.DictionaryKeyResolver?.Invoke("Some Key") + " parameters " + dictionary.HasParameterizedCreator);
-                break;
-            case JsonObjectContract obj:
-                parts.Add("members " + string.Join(",", obj.Properties.Select(p => p.PropertyName + ":" + p.PropertyType)));
-                break;
-            case JsonPrimitiveContract:
-                break;
-        }
-        return string.Join(" | ", parts);
     }
 }
