@@ -60,6 +60,51 @@ public sealed class PuzzleLoseTests
     }
 
     /// <summary>
+    /// In a window resized from 540x720 to 1280x720 in the room, level 29 is won after a hint, its roulette collected;
+    /// back from the room level 30 is lost with three revives owned and Revive is pressed: two are left, in the game
+    /// and in the saved Common.json.
+    /// </summary>
+    [Fact]
+    public void In_a_window_resized_landscape_a_revive_after_a_won_level_spends_one_saved_revive()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        PuzzleSaves.AtLevel(data, Level - 1);
+        RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["revive"] = new System.Text.Json.Nodes.JsonObject { ["Value"] = 3 });
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        game.Resize(540, 720);
+        bot.Settle();
+        game.Resize(1280, 720);
+        bot.Settle();
+        RoomRoad.CloseOffers(game, "before the puzzle");
+        bot.Press("Puzzle");
+        RoadPuzzle.Started(bot);
+        bot.Settle();
+        bot.Press(bot.Named("Boosters/Hint"));
+        bot.Settle();
+        RoadPuzzle.WinLevel(bot);
+        bot.Settle();
+        bot.Press(bot.Named("Card/Link"), 60 * 10);
+        bot.WaitPanelClosed("MiniGameRoulettePopover", 60 * 30);
+        bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && bot.Pressable("Settings") is not null || RoomRoad.Offers.Any(bot.IsOpen), "the room after the roulette", 60 * 60);
+        RoomRoad.CloseOffers(game, "after the win");
+
+        bot.Press("Puzzle");
+        var scene = RoadPuzzle.Started(bot);
+        Assert.Equal(Level, scene.Progress!.CurrentLevelNumber.Value);
+        RoadPuzzle.PlayUntil(bot, scene, GameResult.FailLevel, () => Losing(bot));
+        bot.Settle();
+        Assert.Equal(3, OwnedRevives(bot));
+        bot.Press("Revive");
+        bot.WaitUntil(() => !Losing(bot), "the revived level to go on", 600);
+        bot.Settle();
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "profiles", "Common.json")))!;
+        var held = scene.Container!.Resolve<Game.Economy.Wallets.Wallet>().Currencies.Get("revive").CurrentValue;
+        Assert.Equal((2, 2), (held, (int)saved["Wallet"]!["revive"]!["Value"]!));
+    }
+
+    /// <summary>
     /// The revive button carries the video mark only while the revive would be paid with a video (none owned and the
     /// shipped rewarded revive offer standing); with revives of the player's own it carries their count and no video
     /// mark, in its caption or on its face.

@@ -62,7 +62,7 @@ public sealed class LosePopupSceneTests : IDisposable
     private static readonly string WalletNamesOfRevive = Game.Economy.Wallets.WalletNames.Of(FizzmoorCurrencyType.Revive);
 
     /// <summary>Taps the playable tile whose kind the tray holds least, so the tray fills, and waits for the board to show it.</summary>
-    private static void TapLeast(KernelScope scope, CratewayScene scene)
+    internal static void TapLeast(KernelScope scope, CratewayScene scene)
     {
         var objects = scene;
         var game = objects.Game!;
