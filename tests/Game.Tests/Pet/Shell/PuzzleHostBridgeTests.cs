@@ -269,13 +269,8 @@ public sealed class PetPuzzleSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    private static ScenesToken? TokenOf(Game.Tests.Kernel.KernelScope scope, SceneNames scene)
-    {
-        var loaded = scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());
-        if (loaded is not { } s || !s.IsValid()) return null;
-        var context = s.GetRootGameObjects().Select(r => r.GetComponent<SceneContext>()).FirstOrDefault(c => c is { HasRun: true });
-        return context?.Container.TryResolve<ScenesToken>();
-    }
+    private static ScenesToken? TokenOf(Game.Tests.Kernel.KernelScope scope, SceneNames scene) =>
+        Game.Tests.Puzzle.Board.RoomPuzzleButtonTests.TokenOf(scope, scene);
 
     [Fact]
     public void A_won_puzzle_level_in_the_pet_game_shows_the_roulette_with_ten_coins()

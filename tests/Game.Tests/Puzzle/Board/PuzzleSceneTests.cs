@@ -492,7 +492,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
         scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 
     /// <summary>The token of a loaded module scene, from its own container (the game root's copy is shared by every test).</summary>
-    private static ScenesToken? TokenOf(KernelScope scope, SceneNames scene)
+    internal static ScenesToken? TokenOf(KernelScope scope, SceneNames scene)
     {
         var loaded = scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());
         if (loaded is not { } s || !s.IsValid()) return null;

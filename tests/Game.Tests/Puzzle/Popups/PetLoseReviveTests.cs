@@ -29,13 +29,8 @@ public sealed class PetLoseReviveTests : IDisposable
         catch (IOException) { }
     }
 
-    private static ScenesToken? TokenOf(Game.Tests.Kernel.KernelScope scope, SceneNames scene)
-    {
-        var loaded = scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());
-        if (loaded is not { } s || !s.IsValid()) return null;
-        var context = s.GetRootGameObjects().Select(r => r.GetComponent<SceneContext>()).FirstOrDefault(c => c is { HasRun: true });
-        return context?.Container.TryResolve<ScenesToken>();
-    }
+    private static ScenesToken? TokenOf(Game.Tests.Kernel.KernelScope scope, SceneNames scene) =>
+        Game.Tests.Puzzle.Board.RoomPuzzleButtonTests.TokenOf(scope, scene);
 
     /// <summary>
     /// The puzzle opened from the room <paramref name="visits"/> times (the earlier visits left by the room's way or,
