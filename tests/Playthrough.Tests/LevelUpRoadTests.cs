@@ -117,14 +117,9 @@ public sealed class LevelUpRoadTests
         using (var game = RoadGame.StartRelease(stopped, clock))
         {
             var bot = game.Bot;
-            // The start's offers may come first; the owed gift waits behind them.
-            for (var offers = 0; offers < 5 && !bot.IsOpen("NewLevelRewardPopover"); offers++)
-            {
-                bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && (bot.IsOpen("NewLevelRewardPopover") || RoomRoad.Offers.Any(bot.IsOpen)),
-                    "the owed level-up gift at the next start", 6000);
-                RoomRoad.CloseOffers(game, "before the owed gift", ["NewLevelRewardPopover"]);
-            }
-            bot.WaitPanel("NewLevelRewardPopover", 600);
+            // The start's offer may open too, under the gift; it is closed after the collect.
+            bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && bot.IsOpen("NewLevelRewardPopover"), "the owed level-up gift at the next start", 6000);
+            bot.Settle();
             Assert.Equal("2", LidNumber(game, "Closed"));
             LevelRoad.OpenTheGift(game);
             gift = LevelRoad.GiftCoins(game);
