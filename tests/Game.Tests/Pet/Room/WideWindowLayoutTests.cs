@@ -284,7 +284,7 @@ public sealed class WideWindowLayoutTests : IDisposable
         var camera = Engine.Ui.Cameras.Camera.Main!;
         var pet = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Controllers.AnimalController>().Single();
         var design = host.Runtime.Scenes.FindObjectsOfType<RoomDesignApplyer>().Single().m_roomRoot!;
-        foreach (var (w, h) in new[] { (540, 1170), (600, 900), (720, 1280), (1280, 720), (900, 800), (720, 1000), (1600, 600) })
+        foreach (var (w, h) in new[] { (540, 1170), (600, 900), (720, 1280), (1280, 720), (900, 800), (720, 1000), (1600, 600), (405, 720), (540, 720), (720, 720) })
         {
             Resize(host, w, h);
             var corners = Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(pet.GameObject))

@@ -9,9 +9,10 @@ namespace Game.Pet.Room.Layout;
 /// <summary>
 /// Keeps the pet clear of the room HUD's need row: where the need row stands higher in the window than the front of the
 /// pet's paws as the camera sees them from its standard pose (a window lower or wider than the phone's, whose HUD is
-/// laid out less tall), the camera's lens is shifted so the whole view stands that much higher. The camera's pose,
-/// field of view and animations are not touched; where the paws stand clear of the row already (the phone's window)
-/// nothing changes.
+/// laid out less tall), the camera's lens is shifted so the whole view stands that much higher. Where the rows above the
+/// need row (Games and Puzzle, Shower and Photo) reach in over the pet's stand, as they do in a low window too narrow
+/// for the pet to stand between them, the paws are lifted above those rows instead. The camera's pose, field of view
+/// and animations are not touched; where the paws stand clear of the rows already (the phone's window) nothing changes.
 /// </summary>
 public sealed class RoomCameraFraming : Behaviour
 {
@@ -28,6 +29,16 @@ public sealed class RoomCameraFraming : Behaviour
 
     /// <summary>The lowest point of the pet in view (the front of its paws), in the space of this object.</summary>
     public Vector3 StandFront { get; set; }
+
+    /// <summary>
+    /// Half the width, across the view, that the pet takes at its stand, in the units of this object: a row that
+    /// reaches into that much on either side of the stand stands over the pet.
+    /// </summary>
+    public float StandHalfWidth { get; set; } = 0.6f;
+
+    /// <summary>The rows above the need row whose slots the pet must stand clear of where they reach over its stand.</summary>
+    private static readonly UIManager.ButtonType[] RowButtons =
+        [UIManager.ButtonType.MiniGamesMenu, UIManager.ButtonType.MiniGames, UIManager.ButtonType.MinigameShower, UIManager.ButtonType.Photo];
 
     /// <summary>Window pixels, per 1,000 of the window's height, kept between the stand's front and the need row.</summary>
     public float Clearance { get; set; } = 8f;
@@ -62,14 +73,28 @@ public sealed class RoomCameraFraming : Behaviour
         Span<Vector3> corners = stackalloc Vector3[4];
         row.GetWorldCorners(corners);
         var rowTop = MathF.Max(corners[0].Y, corners[2].Y) - rect.Y;
-        var front = StandFrontHeight(rect.Width, rect.Height, camera.WidestViewAspect);
+        var (front, centre, halfWidth) = StandFront2D(rect.Width, rect.Height, camera.WidestViewAspect);
+        // A row above the need row that reaches in over the stand (its slot, which stays put while its button slides
+        // away) is to be cleared too.
+        foreach (var type in RowButtons)
+        {
+            if (UIManager.Instance.ScreenButtonInfo(type) is not { GameObject: { ActiveInHierarchy: true }, RectTransform: { } slot }) continue;
+            slot.GetWorldCorners(corners);
+            var left = MathF.Min(corners[0].X, corners[2].X) - rect.X;
+            var right = MathF.Max(corners[0].X, corners[2].X) - rect.X;
+            if (right <= centre - halfWidth || left >= centre + halfWidth) continue;
+            rowTop = MathF.Max(rowTop, MathF.Max(corners[0].Y, corners[2].Y) - rect.Y);
+        }
         // Paws that stand clear of the row already (the phone's window) keep the view as it was made.
         if (front >= rowTop) return 0;
         return (rowTop + Clearance * rect.Height / 1000f - front) / rect.Height;
     }
 
-    /// <summary>How high above the camera's bottom edge, in pixels, the paws' front lies seen from the standard pose.</summary>
-    private float StandFrontHeight(float width, float height, float? widestViewAspect)
+    /// <summary>
+    /// How high above the camera's bottom edge, in pixels, the paws' front lies seen from the standard pose, how far
+    /// from its left edge, and half the pet's width there.
+    /// </summary>
+    private (float Height, float X, float HalfWidth) StandFront2D(float width, float height, float? widestViewAspect)
     {
         var t = Transform;
         var rotation = t.Rotation * EulerMath.ToQuaternion(StandardAngles);
@@ -77,7 +102,8 @@ public sealed class RoomCameraFraming : Behaviour
         var v = t.TransformPoint(StandFront) - eye;
         var ahead = Vector3.Dot(v, Vector3.Transform(Vector3.UnitZ, rotation));
         var up = Vector3.Dot(v, Vector3.Transform(Vector3.UnitY, rotation));
-        var focal = Camera.FocalPixelsFor(width, height, StandardFieldOfView, widestViewAspect);
-        return height / 2f + focal * up / MathF.Max(ahead, 1e-3f);
+        var across = Vector3.Dot(v, Vector3.Transform(Vector3.UnitX, rotation));
+        var focal = Camera.FocalPixelsFor(width, height, StandardFieldOfView, widestViewAspect) / MathF.Max(ahead, 1e-3f);
+        return (height / 2f + focal * up, width / 2f + focal * across, focal * StandHalfWidth * t.LossyScale.X);
     }
 }
