@@ -212,6 +212,34 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
     }
 
     [Fact]
+    public void In_low_wide_and_resized_windows_the_shower_fills_the_window_and_its_tools_stand_inside_it_under_the_bar()
+    {
+        BootRoom(80);
+        _game = DenhallSceneReferences.Instance!.ShowerGameController!;
+        // Started in a landscape window, whose room view is lifted clear of the HUD, then resized through the others.
+        Host.SetScreenSize(1280, 720);
+        Host.Step(10);
+        ScreenTap.TapOnScreen(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
+        Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
+        var cover = _game._showerElementsTransform!.GameObject.GetComponent<StageCover>()!;
+        foreach (var (w, h) in new[] { (1280, 720), (405, 720), (540, 720), (720, 720), (540, 1170), (1280, 720) })
+        {
+            Host.SetScreenSize(w, h);
+            Host.Step(10);
+            Assert.True(cover.Covers, $"{w}x{h}: the shower's corner leaves part of the window showing something else");
+            var bar = ScreenTapRects.Of(Room.MiniGameProgressbar!.GameObject);
+            BaseMouseDraggable[] tools = [_game._showerInstrument!, _game._soapInstrument!, _game._loofahInstrument!, _game._shampooInstrument!, _game._bathtowelInstrument!];
+            foreach (var tool in tools)
+            {
+                var at = Screen(tool.Transform.Position);
+                Assert.True(at.X > 0 && at.X < w && at.Y > 0 && at.Y < bar.Top, $"{w}x{h}: {tool.Name} at {at} stands outside the window or under the bar at {bar}");
+            }
+            var pet = Screen(PetPoint(0, 0));
+            Assert.True(pet.X > 0 && pet.X < w && pet.Y > 0 && pet.Y < bar.Top, $"{w}x{h}: the pet at {pet} stands outside the window or under the bar at {bar}");
+        }
+    }
+
+    [Fact]
     public void While_the_shower_fills_the_room_cameras_view_the_rooms_meshes_drawn_below_it_are_off_and_after_it_on_again()
     {
         BootRoom(80);
