@@ -7,8 +7,11 @@ namespace Engine.Storage;
 
 /// <summary>
 /// What the program makes from its own code alone (pictures painted in code, synthesised music), kept between runs in
-/// one file of the data folder's cache, so that a start copies the bytes instead of making them again. Nothing of the
-/// player's is kept here: an entry is a pure function of the build. The file names the build that wrote it (the key
+/// one file of the data folder's cache, so that a start copies the bytes instead of making them again. An entry is a
+/// pure function of the build and of its name: most depend on the code alone; those whose names start with
+/// <see cref="PlayerPrefix"/> are made from what the player has (the room's light pictures of its decor), and their
+/// names hold every value they are made from, so that other values give another name. Such an entry that a run does not
+/// ask for is not written again, so the file holds only those of the player's last run. The file names the build that wrote it (the key
 /// its opener gives: the version ids of the assemblies that make the entries); its index and each entry carry a 64-bit
 /// check (<see cref="Check"/>). A file of another build or with a damaged index is not used, nor an entry that is cut
 /// short or damaged: what is not used is made again, and the file written anew. An entry is read from the file straight
@@ -24,6 +27,10 @@ public sealed class MadeAssetCache
     /// <summary>The largest file read or written.</summary>
     public const long MaxBytes = 32L << 20;
 
+    /// <summary>The start of the names of entries made from the player's own things: one a run does not ask for is
+    /// left out of the file it writes.</summary>
+    public const string PlayerPrefix = "player/";
+
     private static readonly byte[] Magic = "HMADE002"u8.ToArray();
     private const int CheckBytes = 8;
 
@@ -33,6 +40,7 @@ public sealed class MadeAssetCache
     private readonly string _key;
     private readonly Task<Index?> _index;
     private readonly ConcurrentDictionary<string, byte[]> _made = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _served = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private Task? _saving;
     private bool _closed;
@@ -129,7 +137,11 @@ public sealed class MadeAssetCache
         lock (_gate)
         {
             if (_closed) return false;
-            if (ReadEntry(index, entry, into)) return true;
+            if (ReadEntry(index, entry, into))
+            {
+                _served.TryAdd(name, true);
+                return true;
+            }
         }
         into.Clear();
         return false;
@@ -177,6 +189,7 @@ public sealed class MadeAssetCache
         {
             index?.Dispose();
             _made.Clear();
+            _served.Clear();
         }
     }
 
@@ -215,7 +228,7 @@ public sealed class MadeAssetCache
     /// changes (every step is one to one), as a damaged or cut file has (not a forged one: the file is the player's own
     /// cache). Worked out here rather than by the system's cryptography library, which the start does not load otherwise.
     /// </summary>
-    internal static ulong Check(ReadOnlySpan<byte> bytes)
+    public static ulong Check(ReadOnlySpan<byte> bytes)
     {
         const ulong Prime1 = 0x9E3779B185EBCA87UL, Prime2 = 0xC2B2AE3D27D4EB4FUL;
         ulong hash = Prime2 ^ (ulong)bytes.Length;
@@ -237,6 +250,8 @@ public sealed class MadeAssetCache
         if (index is not null)
             foreach (var (name, entry) in index.Entries)
             {
+                // The player's entries this run did not ask for (another decor's) are let go.
+                if (name.StartsWith(PlayerPrefix, StringComparison.Ordinal) && !_served.ContainsKey(name)) continue;
                 var bytes = new byte[entry.Length];
                 if (ReadEntry(index, entry, bytes)) entries[name] = bytes;
             }

@@ -73,6 +73,31 @@ public sealed class MadeAssetCacheTests : IDisposable
         Assert.Equal(second, Copied(next, "second", second.Length));
     }
 
+    [Fact]
+    public async Task The_players_entries_a_run_did_not_ask_for_are_left_out_of_the_file_it_writes()
+    {
+        var code = Bytes(64, 5);
+        var asked = Bytes(96, 6);
+        var other = Bytes(96, 7);
+        var made = Bytes(32, 8);
+        var askedName = MadeAssetCache.PlayerPrefix + "light/asked";
+        var otherName = MadeAssetCache.PlayerPrefix + "light/other";
+        await WriteRun(("picture/code", code), (askedName, asked), (otherName, other));
+
+        // The next run asks for one of the player's entries and makes a new one: the other one is not written again,
+        // the code's entry stays although this run did not ask for it.
+        var next = MadeAssetCache.OpenAlone(_folder, "build-1");
+        Assert.Equal(asked, Copied(next, askedName, asked.Length));
+        next.Keep(MadeAssetCache.PlayerPrefix + "light/made", made);
+        await next.SaveAndClose();
+
+        var last = MadeAssetCache.OpenAlone(_folder, "build-1");
+        Assert.Equal(code, Copied(last, "picture/code", code.Length));
+        Assert.Equal(asked, Copied(last, askedName, asked.Length));
+        Assert.Equal(made, Copied(last, MadeAssetCache.PlayerPrefix + "light/made", made.Length));
+        Assert.Null(Copied(last, otherName, other.Length));
+    }
+
     public static TheoryData<string> Damages => new() { "a byte of the entry flipped", "its last byte flipped", "a byte of the index flipped", "cut short", "empty" };
 
     [Theory]

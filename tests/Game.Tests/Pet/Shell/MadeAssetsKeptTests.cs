@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Storage;
+using Engine.Drawing;
 using Game.Pet.Shell.Audio;
+using Game.Pet.Shell.Shading;
+using Game.Tests.Pet.Shop;
 using Game.Ui;
 
 namespace Game.Tests.Pet.Shell;
@@ -42,6 +45,57 @@ public sealed class MadeAssetsKeptTests : IDisposable
         var copied = make();
         MadeAssetCache.UseInProcess(null);
         return (made, copied, next);
+    }
+
+    // The room's pieces with pictures of their own, which draw with light pictures.
+    private static readonly string[] Pictured = ["BackWall", "SideWall", "Floor"];
+
+    /// <summary>The real room's light pictures of its pictured pieces, in the room's light and then dimmed.</summary>
+    private static (Color32[][] Lit, Color32[][] Dimmed) RoomLightPictures()
+    {
+        using var r = new RoomShop(open: false);
+        var bake = r.Room.GetComponent<RoomLightBake>()!;
+        Color32[][] Pictures()
+        {
+            r.H.Host.Step();
+            Assert.True(bake.PicturesReady.Wait(TimeSpan.FromMinutes(1)), "the light pictures were not worked out");
+            r.H.Host.Step();
+            return Pictured.Select(name =>
+            {
+                var piece = r.Room.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Single(m => m.GameObject.Name == name && m.GameObject.ActiveInHierarchy);
+                Assert.True(piece.Material!.Shader is null, name + " draws with its shader");
+                return piece.Material.MainTexture!.Pixels.ToArray();
+            }).ToArray();
+        }
+        var lit = Pictures();
+        var controller = r.Room.GetComponent<ShaderControllerCustomLight>()!;
+        r.H.Host.Run(() =>
+        {
+            controller.LightColor = new Color(0.45f, 0.42f, 0.6f);
+            controller.LightPowerInside = 0.6f;
+            controller.ApplyGeneralSettings();
+            return Task.CompletedTask;
+        });
+        return (lit, Pictures());
+    }
+
+    [Fact]
+    public void The_next_run_shows_the_rooms_light_pictures_of_the_first_each_for_its_own_light()
+    {
+        var plain = RoomLightPictures();
+
+        // The first run keeps both lights' pictures; the next one is shown each light's own, read from the file.
+        var (first, next, nextCache) = TwoRuns(RoomLightPictures);
+
+        for (int i = 0; i < Pictured.Length; i++)
+        {
+            Assert.NotEqual(plain.Lit[i], plain.Dimmed[i]);
+            Assert.Equal(plain.Lit[i], first.Lit[i]);
+            Assert.Equal(plain.Dimmed[i], first.Dimmed[i]);
+            Assert.Equal(plain.Lit[i], next.Lit[i]);
+            Assert.Equal(plain.Dimmed[i], next.Dimmed[i]);
+        }
+        Assert.False(nextCache.HasUnsaved); // copied from the file, not worked out again
     }
 
     [Fact]

@@ -285,6 +285,27 @@ internal sealed class CustomLightPools
         (_centres, _from, _to) = (c.ToArray(), f.ToArray(), t.ToArray());
     }
 
+    /// <summary>Everything <see cref="Pool"/> and <see cref="Colour"/> read, added to <paramref name="into"/>: two pools
+    /// that add the same lists give the same colours.</summary>
+    public void AddTo(List<float> into)
+    {
+        into.Add(_inside.R);
+        into.Add(_inside.G);
+        into.Add(_inside.B);
+        into.Add(_outside.R);
+        into.Add(_outside.G);
+        into.Add(_outside.B);
+        into.Add(_centres.Length);
+        for (int i = 0; i < _centres.Length; i++)
+        {
+            into.Add(_centres[i].X);
+            into.Add(_centres[i].Y);
+            into.Add(_centres[i].Z);
+            into.Add(_from[i]);
+            into.Add(_to[i]);
+        }
+    }
+
     /// <summary>How deep the point lies in the pools: 1 inside the inner circle of one, 0 outside all.</summary>
     public float Pool(Vector3 position)
     {

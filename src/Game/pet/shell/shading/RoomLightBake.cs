@@ -358,8 +358,46 @@ public sealed class RoomLightBake : Behaviour
         var light = piece.Light is { } kept && kept.Length == width * height && piece.Painting is null or { IsCompleted: true } ? kept : piece.Light = new Color32[width * height];
         var (o, u1, v1) = (origin, alongU, alongV);
         piece.Pending = piece.Painting = Task.Run(() =>
-            (LightPicture?)new LightPicture(Paint(own, ownWidth, ownHeight, inner, innerHeight, o, u1, v1, pools, surface, lit, light, width, height), width, height, null, 0));
+            (LightPicture?)new LightPicture(PaintKept(own, ownWidth, ownHeight, inner, innerHeight, o, u1, v1, pools, surface, lit, light, width, height), width, height, null, 0));
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="Paint"/>'s texels, kept between runs in the process's cache of made assets where it has one: the
+    /// entry's name holds every value they are worked out from (the sizes, the piece's place, the surface's colour, its
+    /// light and shade, the pools, and a check of the piece's picture), so a decor, light or picture of another run
+    /// gives another name. Read in or worked out, the texels are the same.
+    /// </summary>
+    private static Color32[] PaintKept(Color32[] own, int ownWidth, int ownHeight, int inner, int innerHeight, Vector3 origin, Vector3 alongU,
+        Vector3 alongV, CustomLightPools pools, Color surface, Color lit, Color32[] light, int width, int height)
+    {
+        if (Engine.Storage.MadeAssetCache.Current is not { } cache)
+            return Paint(own, ownWidth, ownHeight, inner, innerHeight, origin, alongU, alongV, pools, surface, lit, light, width, height);
+        var name = LightPictureName(own, ownWidth, ownHeight, inner, innerHeight, origin, alongU, alongV, pools, surface, lit, width, height);
+        var bytes = MemoryMarshal.AsBytes(light.AsSpan(0, width * height));
+        if (cache.TryCopy(name, bytes)) return light;
+        Paint(own, ownWidth, ownHeight, inner, innerHeight, origin, alongU, alongV, pools, surface, lit, light, width, height);
+        cache.Keep(name, bytes);
+        return light;
+    }
+
+    /// <summary>The cache entry's name of a light picture: what it is worked out from, every value's bits written out,
+    /// and the piece's picture by its size and a 64-bit check of its texels.</summary>
+    internal static string LightPictureName(Color32[] own, int ownWidth, int ownHeight, int inner, int innerHeight, Vector3 origin, Vector3 alongU,
+        Vector3 alongV, CustomLightPools pools, Color surface, Color lit, int width, int height)
+    {
+        var values = new List<float>(40);
+        values.Add3(origin.X, origin.Y, origin.Z);
+        values.Add3(alongU.X, alongU.Y, alongU.Z);
+        values.Add3(alongV.X, alongV.Y, alongV.Z);
+        values.Add3(surface.R, surface.G, surface.B);
+        values.Add(surface.A);
+        values.Add3(lit.R, lit.G, lit.B);
+        values.Add(lit.A);
+        pools.AddTo(values);
+        var check = Engine.Storage.MadeAssetCache.Check(MemoryMarshal.AsBytes(own.AsSpan(0, ownWidth * ownHeight)));
+        return FormattableString.Invariant(
+            $"{Engine.Storage.MadeAssetCache.PlayerPrefix}room-light/{ownWidth}x{ownHeight}/{inner}x{innerHeight}/{width}x{height}/{check:x16}/{Convert.ToHexString(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(values)))}");
     }
 
     /// <summary>Puts the piece's light picture in once it is worked out: the piece draws unlit with it from then on. A
