@@ -259,6 +259,9 @@ public sealed class WideWindowLayoutTests : IDisposable
         UIManager.Instance.HappinessPanel!.Close();
         host.StepSeconds(2);
         Assert.Equal(lifted, camera.LensShift.Y, 3);
+        // Back in the phone's window the view is the one it was made with.
+        Resize(host, 540, 1170);
+        Assert.True(camera.LensShift == System.Numerics.Vector2.Zero, $"540x1170 after 405x720: the view moved by {camera.LensShift}");
 
         float PetBottom() => Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(pet.GameObject))
             .Select(c => camera.WorldToScreenPoint(c).Y).Min();
