@@ -98,9 +98,14 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Assert.Equal(step + 1, Tutorial.CurrentAction);
     }
 
-    [Fact]
-    public void The_room_button_starts_the_shower_whose_eight_steps_wash_the_pet_clean_and_the_roulette_pays_on_the_way_back()
+    /// <summary>Played in the phone's window, a low narrow one and a landscape one: every press lands on what it shows.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    public void The_room_button_starts_the_shower_whose_eight_steps_wash_the_pet_clean_and_the_roulette_pays_on_the_way_back(int w, int h)
     {
+        Window = (w, h);
         Open();
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
