@@ -93,6 +93,52 @@ public sealed class LevelUpRoadTests
         Assert.Equal(atCollect + coinPrize, RoomRoad.SteadyCoins(game, atCollect + coinPrize, "the quest's prize"));
     }
 
+    /// <summary>
+    /// The game stopped (its files copied as they stood) while the level-up gift shows: the next start shows the gift
+    /// of the new level again, its collect pays it, and a start after that neither shows it nor pays it again.
+    /// </summary>
+    [Fact]
+    public void A_game_stopped_while_the_level_up_gift_shows_shows_it_at_the_next_start_and_pays_it_once()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        LevelRoad.OneStarShortOfTheLevel(data);
+        var stopped = data + "-stopped";
+        int coins;
+        using (var game = RoadGame.StartRelease(data, clock))
+        {
+            RoomRoad.WaitInRoom(game);
+            coins = RoomRoad.SteadyCoins(game, null, "the start");
+            LevelRoad.PlayTheLastStar(game);
+            game.Bot.Wait(1);
+            RoadFixtures.Copy(data, stopped);
+        }
+
+        int gift;
+        using (var game = RoadGame.StartRelease(stopped, clock))
+        {
+            var bot = game.Bot;
+            // The start's offer may open too, under the gift; it is closed after the collect.
+            bot.WaitUntil(() => bot.LoadedScenes().Contains("Denhall") && bot.IsOpen("NewLevelRewardPopover"), "the owed level-up gift at the next start", 6000);
+            bot.Settle();
+            Assert.Equal("2", LidNumber(game, "Closed"));
+            LevelRoad.OpenTheGift(game);
+            gift = LevelRoad.GiftCoins(game);
+            bot.Press("Collect");
+            bot.WaitPanelClosed("NewLevelRewardPopover", 60 * 20);
+            RoomRoad.CloseOffers(game, "after the owed gift");
+            Assert.Equal(coins + gift, RoomRoad.SteadyCoins(game, coins + gift, "the owed gift"));
+            bot.WaitUntil(() => RoomRoad.Level(game) == "2", "the level bar to show level 2", 600);
+        }
+
+        using (var game = RoadGame.StartRelease(stopped, clock))
+        {
+            RoomRoad.WaitInRoom(game);
+            game.Bot.Wait(5);
+            Assert.False(game.Bot.IsOpen("NewLevelRewardPopover"), "the collected gift shows again");
+            Assert.Equal(coins + gift, RoomRoad.SteadyCoins(game, coins + gift, "a start after the collect"));
+        }
+    }
+
     /// <summary>The daily quest a new look fulfils, as its card words it.</summary>
     private const string NewLookQuest = "Give your pet a new look";
 }

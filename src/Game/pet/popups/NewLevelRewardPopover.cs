@@ -231,6 +231,7 @@ public class NewLevelRewardPopover : Popup
         await HideAsync(token);
         token.ThrowIfCancellationRequested();
         bridge.AccountSettings.ShowLevelUpReward = false;
+        bridge.ProfileService.Save(bridge.AccountSettings);
         await bridge.RewardManager.ApplyRewardWithAnimationAsync(infos, TransactionSource.Level, true, true, token);
         ExperienceManager.Instance.SetDelayedExperience();
         await TryRequestWendrathCampaignAsync(token);
@@ -301,6 +302,7 @@ public class NewLevelRewardPopover : Popup
             }).ToList();
             bridge.RewardManager.ApplyRewards(rewards, TransactionSource.Level, true);
             bridge.AccountSettings.ShowLevelUpReward = false;
+            bridge.ProfileService.Save(bridge.AccountSettings);
         }
         base.OnDestroy();
     }

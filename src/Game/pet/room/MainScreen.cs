@@ -299,7 +299,22 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     /// <summary>Queues the level-up reward popover and shows it when its turn comes.</summary>
     public void NewLevelRewardPopover()
     {
-        if (CoreBridge.Instance?.TidewellUIBridge?.NewLevelRewardPopover is { } loader) ShowQueuedAsync(loader, ScreenToken).Forget();
+        if (CoreBridge.Instance?.TidewellUIBridge?.NewLevelRewardPopover is { } loader) ShowLevelUpRewardAsync(loader, ScreenToken).Forget();
+    }
+
+    /// <summary>
+    /// A level-up whose gifts were not collected (the game stopped while they were owed): its popover shows once, and
+    /// the level-up counts as displayed, as when the level bar shows it, so what waits for the display goes on.
+    /// </summary>
+    private async Task ShowLevelUpRewardAsync(IPanel<NewLevelRewardPopover> loader, CancellationToken token)
+    {
+        if (PanelsManager is not { } queue || loader.State.CurrentValue == PanelLoaderState.Showing) return;
+        var panel = await queue.AddPanelToQueueAsync(loader, token);
+        if (panel is null || panel.State.CurrentValue is Game.Ui.Panels.Panel.PanelState.Show or Game.Ui.Panels.Panel.PanelState.Showing) return;
+        if (AccountSettings is not { ShowLevelUpReward: true }) return;
+        ExperienceManager.Instance.LevelChangedFlag = false;
+        await panel.ShowAsync(token);
+        if (!ExperienceManager.Instance.IsLevelReceived) ExperienceManager.Instance.IsLevelReceived = true;
     }
 
     private async Task ShowQueuedAsync<TPanel>(IPanel<TPanel> loader, CancellationToken token) where TPanel : Game.Ui.Panels.Panel

@@ -189,6 +189,9 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
         LevelChangedFlag = true;
         EventLevelChanged?.Invoke();
         var animal = Animal;
+        // The gifts are owed until they are collected: saved with the new level, so a game stopped before the
+        // collect shows them again at its next room.
+        animal.AccountSettings.ShowLevelUpReward = true;
         var profiles = Bridge.ProfileService;
         profiles.Save(animal.AccountSettings);
         profiles.Save(animal.AnimalInfoSettings);

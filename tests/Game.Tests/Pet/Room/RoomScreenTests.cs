@@ -407,6 +407,18 @@ public sealed class RoomScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_level_up_owed_from_a_stopped_game_shows_its_gift_once_and_counts_as_displayed_so_the_intro_goes_on()
+    {
+        // As the files of a game stopped while the gift showed hold it: the level-up saved, its display pending.
+        _h.Misc.TutorialState.Value = TutorialState.DailyReward;
+        _h.Account.ShowLevelUpReward = true;
+        _h.Experience.LevelChangedFlag = true;
+        Room(20);
+        Assert.Equal(PanelLoaderState.Showing, _levelUp.State.CurrentValue);
+        Assert.False(_h.Experience.LevelChangedFlag);
+    }
+
+    [Fact]
     public void The_piggy_button_shows_only_while_the_bank_is_offered_and_stays_hidden_after_a_purchase_on_the_next_start()
     {
         var piggy = _h.Piggy;
@@ -556,6 +568,8 @@ public sealed class RoomScreenTests : IDisposable
         Assert.Equal(PanelLoaderState.Unloaded, _levelUp.State.CurrentValue);
 
         EngineObject.DestroyImmediate(_hud!);
+        // The first level's gifts taken meanwhile: the next room owes none at its start.
+        _h.Account.ShowLevelUpReward = false;
         var second = LevelBar(Room());
         second.fullBackground = null;
         Experience(PetHarness.LevelExp[1]);

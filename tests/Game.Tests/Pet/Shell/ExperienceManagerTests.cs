@@ -41,6 +41,8 @@ public sealed class ExperienceManagerTests : IDisposable
         SetExperience(14);
         Assert.Equal((1, 10, false, true, 1), (Manager.AnimalLevel, Manager.AnimalExperience, Manager.IsLevelReceived, Manager.LevelChangedFlag, _levelChanges));
         Assert.True(ProfileParams.Instance.IsNeedShowGrowUp);
+        // The level's gifts are owed from here, saved with the level until they are collected.
+        Assert.True(_h.Account.ShowLevelUpReward);
         Assert.Equal(["Account Settings", "Animal Info Settings", "Animal Behaviour Settings"], saved);
         Assert.Equal((true, 1), (_h.Animal.NeedSendAnimalLevel, _h.Animal.MaxAnimalLevel));
         var properties = Assert.Single(_h.Recording.Driver.Properties);
