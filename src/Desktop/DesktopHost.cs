@@ -82,8 +82,14 @@ public sealed class DesktopHost
             Console.Error.WriteLine(DataFolderCheck.Message(folder, problem));
             return 1;
         }
+        using var stop = new StopSignals();
+        _stop = stop;
         return _options.Headless ? RunHeadless() : RunWindowed();
     }
+
+    private StopSignals? _stop;
+
+    private bool StopRequested => _stop?.Requested == true;
 
     /// <summary>
     /// Whether a window can be opened at all. On Linux and the BSDs the window library needs an X or Wayland
@@ -112,7 +118,7 @@ public sealed class DesktopHost
             var loadedNow = roomLoaded();
             StartCollections.AfterFrame(loadedNow);
             if (AtRoom(frame, loadedNow)) break;
-            if (runtime.Application.IsQuitting) break;
+            if (runtime.Application.IsQuitting || StopRequested) break;
             if (_options.Frames > 0 && frame >= _options.Frames) break;
             if (_options.Frames <= 0 && frame % 60 == 0) Thread.Sleep(0);
         }
@@ -286,7 +292,7 @@ public sealed class DesktopHost
             if (AtRoom(frame, loadedNow)) break;
 
             fps = runtime.Application.TargetFrameRate > 0 ? runtime.Application.TargetFrameRate : 60;
-            if (runtime.Application.IsQuitting || last) break;
+            if (runtime.Application.IsQuitting || last || StopRequested) break;
         }
         if (window.IsReady) habits.Save();
         if (_options.Screenshot is not null)

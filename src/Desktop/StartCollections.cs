@@ -16,6 +16,11 @@ namespace Desktop;
 /// runtime's finalizer thread, and the hold taken again; what <see cref="Begin"/> was given to do then runs after it
 /// (the program's pages the start has touched so far handed back): so the start's code, the GL driver's shader
 /// compiler and all the frame's garbage are not resident at once.
+/// While the collector is held, and for <see cref="BlockingFramesAfterHold"/> frames after the hold has ended, it makes
+/// no background collections (<see cref="GCLatencyMode.Batch"/>, which the runtime also brings back when a collection
+/// ends the hold): the full collections asked for in the room's first frames (the assets' unload) then run blocking and
+/// compact what the start left behind, where a background one swept it in place and the start's regions stayed resident
+/// (10–15 MiB) until the heap was compacted after the load. Then the collector's usual mode comes back.
 /// </summary>
 public static class StartCollections
 {
@@ -31,6 +36,9 @@ public static class StartCollections
     /// whose collector makes most of the held budget resident before the start has used it.</summary>
     public const string HoldSwitch = "Desktop.StartCollections.Hold";
 
+    /// <summary>Frames after the hold has ended during which the collector still makes no background collections.</summary>
+    public const int BlockingFramesAfterHold = 3;
+
     /// <summary>The longest the collector waits for the room, in seconds (a first start's screens ask for input).</summary>
     public const double MostSeconds = 10;
 
@@ -40,6 +48,9 @@ public static class StartCollections
     private static bool s_collected;
     private static bool s_collectedHalfway;
     private static Action? s_halfway;
+    private static bool s_blocking;
+    private static GCLatencyMode s_usualMode = GCLatencyMode.Interactive;
+    private static int s_usualModeIn;
     private static readonly object s_gate = new();
 
     /// <summary>Whether the collector is held back now.</summary>
@@ -76,6 +87,16 @@ public static class StartCollections
             s_active = false;
             return;
         }
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        {
+            if (!s_blocking)
+            {
+                s_usualMode = GCSettings.LatencyMode;
+                s_blocking = true;
+            }
+            // The mode the runtime brings back when the hold ends, whichever way it ends.
+            GCSettings.LatencyMode = GCLatencyMode.Batch;
+        }
         try
         {
             s_active = GC.TryStartNoGCRegion(Budget);
@@ -88,8 +109,31 @@ public static class StartCollections
         {
             s_active = false; // already held back elsewhere
         }
+        if (!s_active) UsualMode();
         s_startTicks = Environment.TickCount64;
         s_roomLoaded = false;
+    }
+
+    // The collector's usual mode brought back (background collections again).
+    private static void UsualMode()
+    {
+        if (!s_blocking) return;
+        s_blocking = false;
+        s_usualModeIn = 0;
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) GCSettings.LatencyMode = s_usualMode;
+    }
+
+    // After a frame: once the hold has ended (however), the usual mode comes back BlockingFramesAfterHold frames later.
+    private static void FollowMode()
+    {
+        if (!s_blocking) return;
+        if (Active)
+        {
+            s_usualModeIn = 0;
+            return;
+        }
+        if (s_usualModeIn == 0) s_usualModeIn = BlockingFramesAfterHold;
+        else if (--s_usualModeIn == 0) UsualMode();
     }
 
     /// <summary>After a frame: collects the young generations once after the start's first frame and holds the
@@ -99,6 +143,7 @@ public static class StartCollections
     {
         lock (s_gate)
         {
+            FollowMode();
             if (!s_active) return;
             if (!s_roomLoaded && Environment.TickCount64 - s_startTicks < MostSeconds * 1000)
             {
@@ -154,10 +199,15 @@ public static class StartCollections
         }
     }
 
-    /// <summary>Lets the collector run as usual (a collection the budget or an explicit one forced may have ended it).</summary>
+    /// <summary>Lets the collector run as usual (a collection the budget or an explicit one forced may have ended it),
+    /// in its usual mode.</summary>
     public static void End()
     {
-        lock (s_gate) EndHold();
+        lock (s_gate)
+        {
+            EndHold();
+            UsualMode();
+        }
     }
 
     private static void EndHold()

@@ -48,6 +48,55 @@ public sealed class StartCollectionsTests : IDisposable
     }
 
     [Fact]
+    public void WhileHeldAndAFewFramesAfterTheFullCollectionsRunBlockingThenTheUsualModeComesBack()
+    {
+        var usual = GCSettings.LatencyMode;
+        StartCollections.Begin();
+        StartCollections.AfterFrame(roomLoaded: false);
+        StartCollections.AfterFrame(roomLoaded: true);
+        StartCollections.AfterFrame(roomLoaded: false); // the room's first frame: the hold ends
+        Assert.False(StartCollections.Active);
+
+        for (var i = 0; i < StartCollections.BlockingFramesAfterHold; i++)
+        {
+            // a full collection asked for in the background (as the assets' unload asks) runs blocking
+            var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > blocking, $"frame {i} after the hold: a background collection");
+            StartCollections.AfterFrame(roomLoaded: true);
+        }
+        StartCollections.AfterFrame(roomLoaded: true);
+        Assert.Equal(usual, GCSettings.LatencyMode);
+    }
+
+    [Fact]
+    public void AFullCollectionThatEndsTheHoldRunsBlockingAndTheUsualModeComesBackFramesLater()
+    {
+        var usual = GCSettings.LatencyMode;
+        StartCollections.Begin();
+        StartCollections.AfterFrame(roomLoaded: false);
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        Assert.False(StartCollections.Active);
+        Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Index > blocking);
+        Assert.Equal(GCLatencyMode.Batch, GCSettings.LatencyMode);
+        for (var i = 0; i <= StartCollections.BlockingFramesAfterHold; i++) StartCollections.AfterFrame(roomLoaded: false);
+        Assert.Equal(usual, GCSettings.LatencyMode);
+        StartCollections.End();
+        Assert.Equal(usual, GCSettings.LatencyMode);
+    }
+
+    [Fact]
+    public void EndingTheHoldAtOnceBringsTheUsualModeBack()
+    {
+        var usual = GCSettings.LatencyMode;
+        StartCollections.Begin();
+        StartCollections.End();
+        Assert.Equal(usual, GCSettings.LatencyMode);
+    }
+
+    [Fact]
     public void HalfWayThroughTheFirstFrameTheYoungestGenerationIsCollectedOnceAndTheHoldGoesOn()
     {
         using var ran = new ManualResetEventSlim();

@@ -29,12 +29,23 @@ public abstract class BootedMinigameTests<TGame> : IDisposable where TGame : Beh
     }
 
     protected Engine.Loop.HeadlessHost Host => _scope.Host;
+
+    /// <summary>The window the game is played in, where not the phone's: set before booting.</summary>
+    protected (int W, int H)? Window { get; set; }
+
+    private void SizeWindow()
+    {
+        if (Window is not { } window) return;
+        Host.SetScreenSize(window.W, window.H);
+        Host.Step(10);
+    }
     protected MiniGamesController Controller => MiniGamesController.Instance;
 
     /// <summary>Boots the game into the room with <paramref name="fullReward"/> coins for a whole game.</summary>
     protected void BootRoom(int fullReward)
     {
         _scope = Boot(_data);
+        SizeWindow();
         CoreBridge.Instance!.BalanceManager!.MiniGameCoins = fullReward;
     }
 
@@ -44,6 +55,7 @@ public abstract class BootedMinigameTests<TGame> : IDisposable where TGame : Beh
     protected void OpenScene(string scene, int fullReward, Func<TGame, bool> ready, double settleSeconds = 0.5, Action? beforePlaying = null)
     {
         _scope = Boot(_data);
+        SizeWindow();
         CoreBridge.Instance!.BalanceManager!.MiniGameCoins = fullReward;
         beforePlaying?.Invoke();
         var page = CoreBridge.Instance.DiContainer.Resolve<MiniGamesDebugPage>();

@@ -101,9 +101,14 @@ public sealed class FleasGameTests() : BootedMinigameTests<FleasGameController>(
         Assert.All(effects, fx => Assert.False(fx.GameObject.ActiveInHierarchy || fx.ParticleCount > 0, fx.GameObject.Name + " shows"));
     }
 
-    [Fact]
-    public void Five_pests_on_five_points_are_magnified_picked_up_and_bottled_and_the_roulette_pays()
+    /// <summary>Played in the phone's window, a low narrow one and a landscape one: every press lands on what it shows.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    public void Five_pests_on_five_points_are_magnified_picked_up_and_bottled_and_the_roulette_pays(int w, int h)
     {
+        Window = (w, h);
         Open();
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;

@@ -58,9 +58,14 @@ public sealed class IllnessGameTests() : BootedMinigameTests<HealingIllnessGameC
 
     private static bool Shown(SafeAreaInstrument2D instrument) => instrument.GameObject.ActiveSelf;
 
-    [Fact]
-    public void The_pet_is_examined_and_healed_in_order_paying_seven_steps_and_the_roulette_pays()
+    /// <summary>Played in the phone's window, a low narrow one and a landscape one: every press lands on what it shows.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    public void The_pet_is_examined_and_healed_in_order_paying_seven_steps_and_the_roulette_pays(int w, int h)
     {
+        Window = (w, h);
         Open();
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;

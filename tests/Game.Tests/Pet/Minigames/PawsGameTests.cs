@@ -75,9 +75,14 @@ public sealed class PawsGameTests() : BootedMinigameTests<PawsGameController>("p
         Host.StepSeconds(3);
     }
 
-    [Fact]
-    public void Four_steps_pay_a_quarter_each_and_the_last_opens_the_roulette_that_leads_back_to_the_room()
+    /// <summary>Played in the phone's window, a low narrow one and a landscape one: every press lands on what it shows.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    public void Four_steps_pay_a_quarter_each_and_the_last_opens_the_roulette_that_leads_back_to_the_room(int w, int h)
     {
+        Window = (w, h);
         Open(fullReward: 100);
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;

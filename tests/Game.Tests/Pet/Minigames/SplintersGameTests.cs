@@ -91,9 +91,14 @@ public sealed class SplintersGameTests() : BootedMinigameTests<SplintersGameCont
         Assert.False(PicksUp(new Vector3(1.4f, 0.35f, 0)));
     }
 
-    [Fact]
-    public void Five_splinters_pulled_into_the_dish_and_twenty_five_wipes_finish_the_game()
+    /// <summary>Played in the phone's window, a low narrow one and a landscape one: every press lands on what it shows.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    public void Five_splinters_pulled_into_the_dish_and_twenty_five_wipes_finish_the_game(int w, int h)
     {
+        Window = (w, h);
         Open();
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;

@@ -123,9 +123,14 @@ public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>(
         Release();
     }
 
-    [Fact]
-    public void Spraying_every_germ_then_scrubbing_both_jaws_wins_the_game_and_the_roulette_pays()
+    /// <summary>Played in the phone's window, a low narrow one and a landscape one: every press lands on what it shows.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    public void Spraying_every_germ_then_scrubbing_both_jaws_wins_the_game_and_the_roulette_pays(int w, int h)
     {
+        Window = (w, h);
         Open();
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;

@@ -233,6 +233,41 @@ public sealed class WideWindowLayoutTests : IDisposable
     }
 
     [Fact]
+    public void In_a_low_narrow_window_the_view_lifts_the_pet_over_the_rows_only_while_they_show()
+    {
+        using var room = BootRoom(_data);
+        var host = room.Host;
+        var camera = Engine.Ui.Cameras.Camera.Main!;
+        var pet = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Controllers.AnimalController>().Single();
+        Resize(host, 405, 720);
+        var lifted = camera.LensShift.Y;
+        var games = ScreenTapRects.Of(UIManager.Instance.ScreenButtonInfo(UIManager.ButtonType.MiniGamesMenu)!.GameObject!);
+        // The pet's rectangle is that of its bounding box's corners, a little lower than its paws.
+        Assert.True(PetBottom() >= games.Bottom - 4, $"the pet's bottom {PetBottom()} stands under the rows' top {games.Bottom}");
+        // The open carousel slides the rows away: the view comes down to what the need row asks, smoothly.
+        UIManager.Instance.HappinessPanel!.Initialize(Game.Pet.Model.HappinessType.Feed, -1);
+        host.Step(2);
+        var shifts = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            host.Step();
+            shifts.Add(camera.LensShift.Y);
+        }
+        Assert.True(shifts[^1] < lifted - 0.05f, $"the view stayed lifted at {shifts[^1]} (over the rows: {lifted})");
+        for (var i = 1; i < shifts.Count; i++)
+            Assert.True(MathF.Abs(shifts[i] - shifts[i - 1]) < 0.03f, $"the view jumped from {shifts[i - 1]} to {shifts[i]}");
+        UIManager.Instance.HappinessPanel!.Close();
+        host.StepSeconds(2);
+        Assert.Equal(lifted, camera.LensShift.Y, 3);
+        // Back in the phone's window the view is the one it was made with.
+        Resize(host, 540, 1170);
+        Assert.True(camera.LensShift == System.Numerics.Vector2.Zero, $"540x1170 after 405x720: the view moved by {camera.LensShift}");
+
+        float PetBottom() => Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(pet.GameObject))
+            .Select(c => camera.WorldToScreenPoint(c).Y).Min();
+    }
+
+    [Fact]
     public void Buttons_the_open_carousel_slid_aside_stay_out_of_the_window_when_it_is_resized()
     {
         using var room = BootRoom(_data);
@@ -284,7 +319,7 @@ public sealed class WideWindowLayoutTests : IDisposable
         var camera = Engine.Ui.Cameras.Camera.Main!;
         var pet = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Model.Controllers.AnimalController>().Single();
         var design = host.Runtime.Scenes.FindObjectsOfType<RoomDesignApplyer>().Single().m_roomRoot!;
-        foreach (var (w, h) in new[] { (540, 1170), (600, 900), (720, 1280), (1280, 720), (900, 800), (720, 1000), (1600, 600) })
+        foreach (var (w, h) in new[] { (540, 1170), (600, 900), (720, 1280), (1280, 720), (900, 800), (720, 1000), (1600, 600), (405, 720), (540, 720), (720, 720) })
         {
             Resize(host, w, h);
             var corners = Game.Pet.Shell.BoundTools.GetCornerPositions(Game.Pet.Shell.BoundTools.GetSceneObjectBounds(pet.GameObject))

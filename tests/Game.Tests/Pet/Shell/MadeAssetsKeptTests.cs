@@ -68,14 +68,7 @@ public sealed class MadeAssetsKeptTests : IDisposable
             }).ToArray();
         }
         var lit = Pictures();
-        var controller = r.Room.GetComponent<ShaderControllerCustomLight>()!;
-        r.H.Host.Run(() =>
-        {
-            controller.LightColor = new Color(0.45f, 0.42f, 0.6f);
-            controller.LightPowerInside = 0.6f;
-            controller.ApplyGeneralSettings();
-            return Task.CompletedTask;
-        });
+        RoomLightBakeTests.DimTheLight(r);
         return (lit, Pictures());
     }
 

@@ -93,6 +93,19 @@ public sealed class RoomLightBakeTests
         return Vector4.Lerp(Vector4.Lerp(At(x, y), At(x + 1, y), tx), Vector4.Lerp(At(x, y + 1), At(x + 1, y + 1), tx), ty);
     }
 
+    /// <summary>The room's light turned dimmer and bluer: every surface is worked out again.</summary>
+    internal static void DimTheLight(RoomShop r)
+    {
+        var controller = r.Room.GetComponent<ShaderControllerCustomLight>()!;
+        r.H.Host.Run(() =>
+        {
+            controller.LightColor = new Color(0.45f, 0.42f, 0.6f);
+            controller.LightPowerInside = 0.6f;
+            controller.ApplyGeneralSettings();
+            return Task.CompletedTask;
+        });
+    }
+
     private static RoomLightBake Bake(RoomShop r) => r.Room.GetComponent<RoomLightBake>()!;
 
     // The light pictures are worked out on the pool: steps once they are ready, so that the frame puts them in.
@@ -132,14 +145,7 @@ public sealed class RoomLightBakeTests
         var wall = Baked(r, "BackWall");
         var lightPicture = wall.Renderer.Material!.MainTexture!;
         var before = lightPicture.Version;
-        var controller = r.Room.GetComponent<ShaderControllerCustomLight>()!;
-        r.H.Host.Run(() =>
-        {
-            controller.LightColor = new Color(0.45f, 0.42f, 0.6f);
-            controller.LightPowerInside = 0.6f;
-            controller.ApplyGeneralSettings();
-            return Task.CompletedTask;
-        });
+        DimTheLight(r);
         var skirting = Baked(r, "Skirting");
         r.H.Host.Step();
         // Until their new light pictures are ready the wall and a box draw by their shaders, never in the old light.

@@ -24,7 +24,7 @@ public sealed class LosePopupResizeTests : IDisposable
         catch (IOException) { }
     }
 
-    public enum When { Never, BeforeTheLevel, WhileThePopupIsUp, Twice, LandscapeAtThePress }
+    public enum When { Never, BeforeTheLevel, WhileThePopupIsUp, Twice, LandscapeAtThePress, LowNarrowAtThePress }
 
     /// <summary>
     /// A player at level 30 in the release configuration loses with three revives owned, the window resized at one of
@@ -36,6 +36,7 @@ public sealed class LosePopupResizeTests : IDisposable
     [InlineData(When.WhileThePopupIsUp)]
     [InlineData(When.Twice)]
     [InlineData(When.LandscapeAtThePress)]
+    [InlineData(When.LowNarrowAtThePress)]
     public void One_revive_spends_one_saved_revive(When resize)
     {
         var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![30].GroupData!;
@@ -76,6 +77,19 @@ public sealed class LosePopupResizeTests : IDisposable
         {
             scope.Host.SetScreenSize(1280, 720);
             scope.Host.Step(3);
+        }
+        if (resize is When.LowNarrowAtThePress)
+        {
+            scope.Host.SetScreenSize(405, 720);
+            scope.Host.Step(3);
+        }
+        // Every button the popup shows stands inside the window.
+        var (w, h) = (scope.Host.Runtime.Screen.Width, scope.Host.Runtime.Screen.Height);
+        foreach (var button in popup.GameObject.GetComponentsInChildren<Engine.Ui.Controls.Button>(includeInactive: false))
+        {
+            var rect = Game.Tests.Pet.ScreenTapRects.Of(button.GameObject);
+            Assert.True(rect.Left >= -0.5f && rect.Right <= w + 0.5f && rect.Top >= -0.5f && rect.Bottom <= h + 0.5f,
+                $"{resize}: {button.GameObject.Name} at {rect} leaves the {w}x{h} window");
         }
         Assert.Equal("3", popup.CountText!.Text);
 

@@ -51,6 +51,12 @@ public class ShowerGameController : Behaviour
 
     private (System.Numerics.Quaternion Rotation, float FieldOfView)? _roomCameraPose;
 
+    /// <summary>
+    /// The room view's lift clear of the HUD, held off while the tub stands before the camera (the HUD is away and the
+    /// fitter frames the tub), so the shower head and the bench stay in the window.
+    /// </summary>
+    public Game.Pet.Room.Layout.RoomCameraFraming? _roomCameraFraming { get; set; }
+
     private CancellationToken _appCancellationToken;
     private AnimalInfoSettings? _animalInfoSettings;
     private IDisposable? _towelSubscription;
@@ -222,6 +228,7 @@ public class ShowerGameController : Behaviour
     {
         if (_roomCamera is not { IsDestroyed: false } camera) return;
         _roomCameraPose ??= (camera.Transform.LocalRotation, camera.FieldOfView);
+        if (_roomCameraFraming.IsAlive()) _roomCameraFraming!.Enabled = false;
         if (camera.GetComponent<Engine.Animation.Animator>() is { } animator) animator.Enabled = false;
         camera.Transform.LocalPosition = _showerCameraLocalPosition;
         camera.Transform.LocalEulerAngles = _showerCameraLocalAngles;
@@ -230,6 +237,7 @@ public class ShowerGameController : Behaviour
 
     private void RestoreCameraTurn()
     {
+        if (_roomCameraFraming.IsAlive()) _roomCameraFraming!.Enabled = true;
         if (_roomCamera is not { IsDestroyed: false } camera || _roomCameraPose is not { } pose) return;
         camera.Transform.LocalRotation = pose.Rotation;
         camera.FieldOfView = pose.FieldOfView;

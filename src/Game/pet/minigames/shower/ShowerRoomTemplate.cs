@@ -162,6 +162,7 @@ public static class ShowerRoomTemplate
         game._fluidSolver = parts.Solver;
         game._cameraMeshFitter = fitter;
         game._roomCamera = camera;
+        game._roomCameraFraming = root.GameObject.GetComponent<RoomCameraFraming>();
         game._showerCameraLocalPosition = cameraPosition;
         game._showerCameraLocalAngles = cameraAngles;
         game._showerCameraFieldOfView = camera.FieldOfView;
@@ -180,7 +181,8 @@ public static class ShowerRoomTemplate
         var grout = PetArt.PlainMaterial("ShowerGrout", Color.FromBytes(236, 246, 248));
         var enamel = PetArt.PlainMaterial("ShowerTub", Color.FromBytes(250, 250, 252));
         // The grout only where the tiles leave it to be seen, the tiles in one mesh: each pixel of the wall drawn once.
-        TiledWall.Build(stage, grout, tile, new Vector3(0, 2f, -1.1f), new Vector3(14f, 5f, 0.05f), (-8, 8), (0, 8), 0.42f, 0.2f, new Vector3(0.38f, 0.38f, 0.03f), -1.06f);
+        // The wall reaches down to the floor's top, so a view wider than the tub sees no gap between them at its sides.
+        TiledWall.Build(stage, grout, tile, new Vector3(0, 1.85f, -1.1f), new Vector3(14f, 5.3f, 0.05f), (-8, 8), (0, 8), 0.42f, 0.2f, new Vector3(0.38f, 0.38f, 0.03f), -1.06f);
         // The tub stands on the floor, its rim at the pet's knees; its panels reach down to the floor.
         PetModelBuilder.Plain("Floor", stage, PrimitiveMeshes.Box(1f), PetArt.PlainMaterial("ShowerFloor", Color.FromBytes(226, 206, 178)),
             new Vector3(0, -0.85f, 2f), new Vector3(16f, 0.1f, 6.5f));

@@ -98,9 +98,14 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Assert.Equal(step + 1, Tutorial.CurrentAction);
     }
 
-    [Fact]
-    public void The_room_button_starts_the_shower_whose_eight_steps_wash_the_pet_clean_and_the_roulette_pays_on_the_way_back()
+    /// <summary>Played in the phone's window, a low narrow one and a landscape one: every press lands on what it shows.</summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    public void The_room_button_starts_the_shower_whose_eight_steps_wash_the_pet_clean_and_the_roulette_pays_on_the_way_back(int w, int h)
     {
+        Window = (w, h);
         Open();
         var wallet = CoreBridge.Instance!.Wallet;
         var coins = wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue;
@@ -209,6 +214,34 @@ public sealed class ShowerRoomTests() : BootedMinigameTests<ShowerGameController
         Host.Step();
         Assert.Equal(own, room.FarClipPlane);
         Assert.True(backWall.IsVisible);
+    }
+
+    [Fact]
+    public void In_low_wide_and_resized_windows_the_shower_fills_the_window_and_its_tools_stand_inside_it_under_the_bar()
+    {
+        BootRoom(80);
+        _game = DenhallSceneReferences.Instance!.ShowerGameController!;
+        // Started in a landscape window, whose room view is lifted clear of the HUD, then resized through the others.
+        Host.SetScreenSize(1280, 720);
+        Host.Step(10);
+        ScreenTap.TapOnScreen(Host, UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject);
+        Host.StepUntil(() => Room.IsActive && _game._showerInstrument!.Enabled, 5_000);
+        var cover = _game._showerElementsTransform!.GameObject.GetComponent<StageCover>()!;
+        foreach (var (w, h) in new[] { (1280, 720), (405, 720), (540, 720), (720, 720), (540, 1170), (1280, 720) })
+        {
+            Host.SetScreenSize(w, h);
+            Host.Step(10);
+            Assert.True(cover.Covers, $"{w}x{h}: the shower's corner leaves part of the window showing something else");
+            var bar = ScreenTapRects.Of(Room.MiniGameProgressbar!.GameObject);
+            BaseMouseDraggable[] tools = [_game._showerInstrument!, _game._soapInstrument!, _game._loofahInstrument!, _game._shampooInstrument!, _game._bathtowelInstrument!];
+            foreach (var tool in tools)
+            {
+                var at = Screen(tool.Transform.Position);
+                Assert.True(at.X > 0 && at.X < w && at.Y > 0 && at.Y < bar.Top, $"{w}x{h}: {tool.Name} at {at} stands outside the window or under the bar at {bar}");
+            }
+            var pet = Screen(PetPoint(0, 0));
+            Assert.True(pet.X > 0 && pet.X < w && pet.Y > 0 && pet.Y < bar.Top, $"{w}x{h}: the pet at {pet} stands outside the window or under the bar at {bar}");
+        }
     }
 
     [Fact]
