@@ -24,6 +24,17 @@ public sealed class DesktopHost
     public const float LeastUiReferenceWidth = 405f;
     public const int DefaultHeight = 1170;
 
+    /// <summary>
+    /// The window's flags. It keeps running while minimised: the window library would otherwise stop the frame loop
+    /// inside the frame that sees the window minimised, so the game would never hear of the pause (no reminders
+    /// scheduled, no pause time saved) until the window came back; minimised, the frames are held to
+    /// <see cref="MinimisedFps"/>.
+    /// </summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
+
+    /// <summary>The frame rate of a minimised window: the paused game still runs its frames, drawing nobody sees.</summary>
+    public const int MinimisedFps = 10;
+
     /// <summary>The widest shape the game's screens are laid out in (9:16, the offers' own); the room and the boards still fill the window.</summary>
     public const float PortraitUiAspect = 9f / 16f;
 
@@ -148,7 +159,7 @@ public sealed class DesktopHost
         bool Open()
         {
             if (!WindowOpener.Open(DefaultWidth, DefaultHeight, Game.Kernel.Build.ProductInfo.ProductName,
-                    ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow, _options.Msaa, out _))
+                    WindowFlags, _options.Msaa, out _))
                 return false;
             Raylib.SetWindowMinSize(270, 480);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the back key, not quit
@@ -245,13 +256,14 @@ public sealed class DesktopHost
             {
                 if (Raylib.WindowShouldClose()) break;
                 habits.OnFrame(runtime.Input);
-                var target = pacing.TargetFps(fps, roomLoadedBefore, sinceFirstFrame.Elapsed);
+                var minimised = Raylib.IsWindowMinimized();
+                var target = minimised ? MinimisedFps : pacing.TargetFps(fps, roomLoadedBefore, sinceFirstFrame.Elapsed);
                 if (windowFps != target) Raylib.SetTargetFPS(windowFps = target);
                 if (runtime.Screen.TakeSizeRequest() is { } size) WindowHabits.ApplySizeRequest(size.Width, size.Height);
                 var scale = Raylib.GetWindowScaleDPI();
                 runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Math.Max(scale.X, 1f));
                 runtime.SetFocus(Raylib.IsWindowFocused());
-                runtime.SetPaused(Raylib.IsWindowMinimized());
+                runtime.SetPaused(minimised);
             }
 
             bool last = _options.Frames > 0 && frame + 1 >= _options.Frames;
