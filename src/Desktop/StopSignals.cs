@@ -12,12 +12,7 @@ internal sealed class StopSignals : IDisposable
     private readonly PosixSignalRegistration[] _registrations;
     private volatile bool _requested;
 
-    public StopSignals()
-    {
-        _registrations = OperatingSystem.IsWindows()
-            ? [Register(PosixSignal.SIGINT), Register(PosixSignal.SIGTERM)]
-            : [Register(PosixSignal.SIGINT), Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGHUP)];
-    }
+    public StopSignals() => _registrations = [Register(PosixSignal.SIGINT), Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGHUP)];
 
     /// <summary>Whether a stop was asked for: the frame loop ends after the frame it is in.</summary>
     public bool Requested => _requested;
