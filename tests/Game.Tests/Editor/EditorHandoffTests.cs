@@ -238,7 +238,8 @@ public sealed class EditorHandoffTests : IDisposable
             Assert.Equal(Game.Puzzle.Levels.ModesType.Common, reopened.LevelModeType);
             Assert.False(Directory.Exists(backup));
             var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
-            // Every file as the test found it; the common section only records the editor's scene load time since.
+            // Every file as the test found it; the common section only records, since, the editor's scene load time and
+            // the running clock of play time (written every 30 s of frames, which a slow run's waits may cross).
             foreach (var (name, bytes) in kept)
             {
                 var now = File.ReadAllBytes(Path.Combine(profiles, name));
@@ -248,8 +249,11 @@ public sealed class EditorHandoffTests : IDisposable
                     continue;
                 }
                 var (before, after) = (Newtonsoft.Json.Linq.JObject.Parse(System.Text.Encoding.UTF8.GetString(bytes)), Newtonsoft.Json.Linq.JObject.Parse(System.Text.Encoding.UTF8.GetString(now)));
-                before.Remove("AverageLoadingTime");
-                after.Remove("AverageLoadingTime");
+                foreach (var clock in new[] { "AverageLoadingTime", "TotalPlayTime" })
+                {
+                    before.Remove(clock);
+                    after.Remove(clock);
+                }
                 Assert.Equal(before.ToString(), after.ToString());
             }
             Assert.DoesNotContain(levels.LevelGroups, g => g.Value.LevelsGroups!.Values.Any(v => v.GroupData!.SequenceEqual(group.GroupData)));
