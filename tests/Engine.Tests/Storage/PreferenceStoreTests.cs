@@ -129,6 +129,28 @@ public sealed class PreferenceStoreTests : IDisposable
         if (truncated) Assert.Equal(content, File.ReadAllText(PrefsPath + ".broken"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_standing_at_the_file_is_kept_aside_and_the_values_save_again(bool withContent)
+    {
+        Directory.CreateDirectory(PrefsPath);
+        if (withContent) File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "kept");
+        using var host = new HeadlessHost();
+        var lines = new List<string>();
+        host.Runtime.Log.MessageReceived += (m, _, _) => lines.Add(m);
+
+        var p = new PreferenceStore(PrefsPath, host.Runtime.Log);
+        host.Step();
+
+        Assert.True(Directory.Exists(PrefsPath + ".broken"));
+        if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath + ".broken", "inside.txt")));
+        Assert.Contains(lines, l => l.Contains($"'{PrefsPath}'") && l.Contains($"kept as '{PrefsPath}.broken'"));
+        p.SetInt("a", 3);
+        p.Save();
+        Assert.Equal(3, new PreferenceStore(PrefsPath).GetInt("a"));
+    }
+
     [Fact]
     public void RuntimePreferencesLiveInTheDataFolderAndInstallIdPersists()
     {
