@@ -308,6 +308,26 @@ public class BinaryFormatTests : IDisposable
         Assert.False(File.Exists(empty + ".corrupt"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFolderStandingAtTheFileIsSetAsideAndTheStorageSavesAgain(bool withContent)
+    {
+        var path = _folder.File("general.bin");
+        Directory.CreateDirectory(path);
+        if (withContent) File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        using (var storage = Storages.General(path).Build())
+        {
+            Assert.Equal(0, storage.Get("a", 0));
+            storage.Set("a", 5);
+        }
+
+        Assert.True(Directory.Exists(path + ".corrupt"));
+        if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(path + ".corrupt", "inside.txt")));
+        using var back = Storages.General(path).Build();
+        Assert.Equal(5, back.Get("a", 0));
+    }
+
     [Fact]
     public void TheLegacyUtf16VariantIsRead()
     {
