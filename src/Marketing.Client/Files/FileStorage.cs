@@ -57,6 +57,12 @@ public class FileStorage
         var file = new FileInfo(path);
         if (!file.Exists)
         {
+            // A folder at the file's name would refuse every save: it is set aside and the file starts empty.
+            if (Directory.Exists(path))
+            {
+                SetFolderAside(fileName, path);
+            }
+
             return string.Empty;
         }
 
@@ -80,6 +86,25 @@ public class FileStorage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.LogError(why + " (could not be moved aside: " + e.Message + ")");
+        }
+    }
+
+    private static void SetFolderAside(string fileName, string path)
+    {
+        var aside = path + BrokenSuffix;
+        for (var n = 2; Path.Exists(aside); n++)
+        {
+            aside = path + BrokenSuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            Directory.Move(path, aside);
+            Logger.LogError("A folder stands at " + fileName + "; it is moved to " + Path.GetFileName(aside) + " and the file starts empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("A folder stands at " + fileName + " and could not be moved aside: " + e.Message);
         }
     }
 
