@@ -205,7 +205,10 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"The preferences file '{path}' cannot be read ({e.Message}); starting empty.");
+            // Kept aside, so the next save does not replace what it holds with the empty start.
+            var moved = keepAside ? KeepAside(path) : null;
+            _log?.Error($"The preferences file '{path}' cannot be read ({e.Message}); "
+                + (moved is not null ? $"it is kept as '{moved}' and " : "") + "starting empty.");
             return false;
         }
 

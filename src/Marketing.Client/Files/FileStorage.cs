@@ -72,7 +72,29 @@ public class FileStorage
             return string.Empty;
         }
 
-        return File.ReadAllText(path, Utf8);
+        try
+        {
+            return File.ReadAllText(path, Utf8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Set aside, so the next save does not replace what it holds; the caller hears of the failed read as before.
+            SetAsideUnopened(fileName, path, e);
+            throw;
+        }
+    }
+
+    private static void SetAsideUnopened(string fileName, string path, Exception why)
+    {
+        try
+        {
+            File.Move(path, path + BrokenSuffix, overwrite: true);
+            Logger.LogError(fileName + " can't be opened (" + why.Message + "); it is moved to " + fileName + BrokenSuffix + " and starts empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError(fileName + " can't be opened (" + why.Message + ") nor moved aside: " + e.Message);
+        }
     }
 
     private static void SetAsideUnread(string fileName, string path, long length)

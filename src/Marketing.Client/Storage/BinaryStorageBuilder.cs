@@ -184,7 +184,8 @@ public sealed partial class BinaryStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.LogError("Can't open storage file " + _filePath + " (" + Describe(e) + "), started empty");
+            // Set aside, so the next save does not replace what it holds with the empty start.
+            SetBrokenFileAside("it can't be opened: " + Describe(e), move: true);
             return;
         }
 

@@ -329,6 +329,34 @@ public class BinaryFormatTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatCannotBeOpenedIsSetAsideBeforeTheNextSaveReplacesIt()
+    {
+        var path = _folder.File("general.bin");
+        using (var storage = Storages.General(path).Build())
+        {
+            storage.Set("a", 5);
+        }
+
+        var before = File.ReadAllBytes(path);
+        BinaryStorage opened;
+        // Held without sharing, the file cannot be opened to be read (as one the player cannot read).
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            opened = Storages.General(path).Build();
+        }
+
+        using (opened)
+        {
+            Assert.Equal(0, opened.Get("a", 0));
+            opened.Set("b", 1);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(path + BinaryStorage.CorruptSuffix));
+        using var back = Storages.General(path).Build();
+        Assert.Equal(1, back.Get("b", 0));
+    }
+
+    [Fact]
     public void TheLegacyUtf16VariantIsRead()
     {
         var path = _folder.File("general.bin");
