@@ -31,9 +31,9 @@ public sealed class EventSystem : Behaviour
     public const float MultiClickTime = 0.3f;
 
     /// <summary>
-    /// Pixels around a click within which a quick press belongs to the same burst of taps. A burst whose click took its
-    /// receiver away (a popup's close cross, a button that closes its screen) goes on hitting nothing until it pauses
-    /// for <see cref="MultiClickTime"/>: what stood under the closed thing is not pressed by the taps meant for it.
+    /// Pixels around a button's click within which a quick press belongs to the same burst of taps. A burst whose click
+    /// took its button away (a popup's close cross, a button that closes its screen) goes on hitting nothing until it
+    /// pauses for <see cref="MultiClickTime"/>: what stood under the closed thing is not pressed by the taps meant for it.
     /// </summary>
     public const float BurstRadius = 40f;
 
@@ -340,9 +340,14 @@ public sealed class EventSystem : Behaviour
             var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
             if (data.PointerClick is not null && data.PointerClick == clickHandler && data.EligibleForClick)
             {
-                _lastClicked = data.PointerClick;
-                _lastClickTime = Runtime.Time.UnscaledTime;
-                _lastClickPosition = data.Position;
+                // Only a button's click starts a burst: pieces of a board or a minigame that a tap takes away are
+                // tapped again quickly on purpose.
+                if (data.PointerClick.GetComponent<Controls.Button>() is not null)
+                {
+                    _lastClicked = data.PointerClick;
+                    _lastClickTime = Runtime.Time.UnscaledTime;
+                    _lastClickPosition = data.Position;
+                }
                 ExecuteEvents.Execute(data.PointerClick, data, ExecuteEvents.PointerClickHandler);
             }
             if (data.PointerDrag is not null && data.Dragging)

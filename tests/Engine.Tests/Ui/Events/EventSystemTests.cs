@@ -339,10 +339,7 @@ public sealed class EventSystemTests : IDisposable
     {
         var canvas = NewCanvas("Canvas");
         Target(canvas, "Beneath", new(600, 600));
-        var cross = UiFixture.Image(canvas, "Cross", new(100, 100));
-        var closer = cross.GameObject.AddComponent<Closer>();
-        closer.Destroys = destroyed;
-        closer.Log = _log;
+        Cross(canvas, new(0, 0), destroyed);
         _ui.Host.Step();
         int Clicks(string name) => _log.Count(e => e == name + ":click");
 
@@ -357,8 +354,7 @@ public sealed class EventSystemTests : IDisposable
         Assert.Equal(1, Clicks("Beneath"));
 
         // A quick tap far from the closed cross is a tap of its own.
-        var again = UiFixture.Image(canvas, "Cross", new(100, 100), new(-200, 0));
-        again.GameObject.AddComponent<Closer>().Log = _log;
+        Cross(canvas, new(-200, 0), destroyed);
         _ui.Host.StepSeconds(EventSystem.MultiClickTime + 0.05);
         Tap(At(-200, 0));
         Tap(At(200, 0));
@@ -370,7 +366,7 @@ public sealed class EventSystemTests : IDisposable
     {
         var canvas = NewCanvas("Canvas");
         Target(canvas, "Beneath", new(600, 600));
-        Target(canvas, "Button", new(100, 100));
+        Target(canvas, "Button", new(100, 100)).GameObject.AddComponent<Engine.Ui.Controls.Button>();
         _ui.Host.Step();
         Tap(At(0, 0));
         Tap(At(0, 0));
@@ -379,17 +375,40 @@ public sealed class EventSystemTests : IDisposable
         Assert.DoesNotContain("Beneath:click", _log);
     }
 
-    /// <summary>A popup's close cross: its click closes it (switched off, or destroyed).</summary>
-    private sealed class Closer : Behaviour, IPointerClickHandler
+    /// <summary>A popup's close cross: a button whose click closes it (switched off, or destroyed).</summary>
+    private void Cross(Canvas canvas, Vector2 position, bool destroys)
     {
-        public bool Destroys { get; set; }
+        var image = UiFixture.Image(canvas, "Cross", new(100, 100), position);
+        var button = image.GameObject.AddComponent<Engine.Ui.Controls.Button>();
+        button.OnClick.AddListener(() =>
+        {
+            _log.Add("Cross:click");
+            if (destroys) EngineObject.Destroy(image.GameObject);
+            else image.GameObject.SetActive(false);
+        });
+    }
+
+    /// <summary>A piece a tap takes away (not a button): the next quick tap is the player's, on what lies beneath.</summary>
+    [Fact]
+    public void A_quick_tap_after_a_piece_took_itself_away_reaches_what_lay_beneath()
+    {
+        var canvas = NewCanvas("Canvas");
+        Target(canvas, "Beneath", new(600, 600));
+        UiFixture.Image(canvas, "Piece", new(100, 100)).GameObject.AddComponent<Vanisher>().Log = _log;
+        _ui.Host.Step();
+        Tap(At(0, 0));
+        Tap(At(0, 0));
+        Assert.Equal(["Piece:click", "Beneath:click"], _log.Where(e => e.EndsWith(":click", StringComparison.Ordinal)));
+    }
+
+    private sealed class Vanisher : Behaviour, IPointerClickHandler
+    {
         public List<string> Log { get; set; } = [];
 
         public void OnPointerClick(PointerEventData eventData)
         {
             Log.Add($"{Name}:click");
-            if (Destroys) EngineObject.Destroy(GameObject);
-            else GameObject.SetActive(false);
+            GameObject.SetActive(false);
         }
     }
 
