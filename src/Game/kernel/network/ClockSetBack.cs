@@ -43,6 +43,21 @@ public static class ClockSetBack
         return true;
     }
 
+    /// <summary>
+    /// For a date that stamps when something began and runs its time from there (a set of daily quests): one more than
+    /// <see cref="DayTolerance"/> ahead of now can only come from a clock that was far ahead, and is brought to now, so
+    /// its time runs again from now. Within the tolerance it stays: the clock may as well be behind now, and bringing
+    /// the start back would end the set early once the clock is right again. True when it was brought.
+    /// </summary>
+    public static bool BoundStart(ref DateTime start, DateTime now, string what)
+    {
+        if (start - now <= DayTolerance) return false;
+        var was = start;
+        start = now;
+        Report(what, was, now);
+        return true;
+    }
+
     private static void Report(string what, DateTime was, DateTime now) =>
         CoreLogger.Instance.Log(string.Format(CultureInfo.InvariantCulture,
             "[Clock] {0} was at {1:yyyy-MM-dd HH:mm:ss}, further ahead than its wait: the clock was set back; it is brought to {2:yyyy-MM-dd HH:mm:ss}",
