@@ -126,6 +126,49 @@ public sealed class QuestsServiceTests : IDisposable
         Assert.Equal(1, Section.Quests.Values.Sum());
     }
 
+    /// <summary>
+    /// Sets dealt again and again over many seeds, with cards replaced one at a time as a collect or a paid skip
+    /// replaces them: the three cards on the board never show one kind twice, the cycle's wrap-around included.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2027)]
+    public void A_set_on_the_board_never_holds_two_cards_of_one_kind(int seed)
+    {
+        Level(9);
+        var random = new Random(seed);
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        void AssertDistinct(string after)
+        {
+            var types = Enumerable.Range(0, 3).Select(i => _quests.GetQuest(i)!.TypeQuest).ToArray();
+            Assert.True(types.Distinct().Count() == 3, $"{after}: {string.Join(", ", types)}");
+        }
+        AssertDistinct("the first set");
+        for (var round = 0; round < 150; round++)
+        {
+            var slot = random.Next(3);
+            switch (random.Next(3))
+            {
+                case 0:
+                    _h.Host.StepUntil(_quests.ResetQuestAsync(default));
+                    AssertDistinct($"renewal {round}");
+                    break;
+                case 1:
+                    // A collect: the slot is emptied, then a new quest takes it.
+                    _quests.ClearQuest(slot);
+                    _quests.SetQuest(_h.Host.StepUntil(_quests.CreateQuestAsync(default, false)), slot);
+                    AssertDistinct($"collect of slot {slot}, round {round}");
+                    break;
+                default:
+                    // A paid skip: the new quest is made while the old one still stands in its slot.
+                    _quests.SetQuest(_h.Host.StepUntil(_quests.CreateQuestAsync(default, false)), slot);
+                    AssertDistinct($"skip of slot {slot}, round {round}");
+                    break;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(new[] { DailyQuestType.QPhoto }, DailyQuestType.QPhoto)]
     [InlineData(new DailyQuestType[0], DailyQuestType.QScratch)]
