@@ -197,9 +197,10 @@ public partial class QuestsService : Service
     {
         var section = DailyQuestSettings;
         var now = Now;
-        // A set begun with the clock ahead would last for as long: it runs its time again from now.
+        // A set begun with the clock far ahead would last for as long: it runs its time again from now. One begun less
+        // than a week ahead keeps its start, so a clock set back and right again does not end the set early.
         var start = section.StartQuest.Value;
-        if (Game.Kernel.Network.ClockSetBack.Bound(ref start, now, TimeSpan.Zero, "The daily quests' start"))
+        if (Game.Kernel.Network.ClockSetBack.BoundStart(ref start, now, "The daily quests' start"))
         {
             section.StartQuest.Value = start;
             section.Save();

@@ -207,6 +207,33 @@ public sealed class QuestsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_set_back_and_right_again_keeps_the_set_and_its_time()
+    {
+        Level(2);
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        var dealt = (Section.OneQuest, Section.TwoQuest, Section.ThreeQuest);
+        var start = Section.StartQuest.Value;
+
+        _h.Clock.Advance(TimeSpan.FromDays(-1));
+        Assert.InRange(_quests.GetQuestTime().TotalMinutes, 480 + 1440 - 0.1, 480 + 1440 + 0.1);
+        _h.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(120));
+        Assert.InRange(_quests.GetQuestTime().TotalMinutes, 359.9, 360.1);
+        Assert.Equal(start, Section.StartQuest.Value);
+        Assert.Equal(dealt, (Section.OneQuest, Section.TwoQuest, Section.ThreeQuest));
+    }
+
+    [Fact]
+    public void A_set_begun_with_the_clock_far_ahead_runs_its_time_again_from_now()
+    {
+        Level(2);
+        _h.Clock.Advance(TimeSpan.FromDays(30));
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        _h.Clock.Advance(TimeSpan.FromDays(-30));
+        Assert.InRange(_quests.GetQuestTime().TotalMinutes, 479.9, 480.1);
+        Assert.Equal(SectionClock.Now, Section.StartQuest.Value);
+    }
+
+    [Fact]
     public void The_time_left_and_a_renewal_that_keeps_uncollected_quests()
     {
         Level(2);
