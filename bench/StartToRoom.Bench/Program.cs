@@ -29,8 +29,10 @@ using Bench.Shared;
 //     start (the order turned every pair), so a change of the machine's load falls on all; the rows give medians, the
 //     lines their spread.
 // Needs a display (xvfb-run -a -s "-screen 0 540x1170x24"). Usage: StartToRoom.Bench [--game PATH-TO-Harlune.dll-OR-NATIVE-PROGRAM]
-// (and --write-scene DATA FOLDER, the plain start's room, which the bench runs itself).
-const int Pairs = 7, MemoryPairs = 3, Settle = 600;
+// (and --write-scene DATA FOLDER, the plain start's room, which the bench runs itself). BENCH_PAIRS=N runs N pairs instead
+// of 7 (a comparison of builds that needs more than seven to tell them apart).
+const int MemoryPairs = 3, Settle = 600;
+var Pairs = int.TryParse(Environment.GetEnvironmentVariable("BENCH_PAIRS"), NumberStyles.None, CultureInfo.InvariantCulture, out var pairs) && pairs > 0 ? pairs : 7;
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
 {
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 540x1170x24\".");

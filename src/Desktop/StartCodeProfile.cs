@@ -16,6 +16,11 @@ namespace Desktop;
 /// larger than <see cref="MaxProfileBytes"/> is no start's (a start's is a few hundred KiB): it is deleted, neither
 /// played back nor copied. Where the folder cannot be made or written, the game runs without a profile.
 /// </para>
+/// <para>
+/// A build with nothing recorded yet (a player's first start, or the first after an update) plays back the profile
+/// the release build recorded of its own first start and ships beside the program (<see cref="ShippedName"/>): the
+/// release build runs itself once, headless, from a first start's folder to the room, when it is built.
+/// </para>
 /// </summary>
 public static class StartCodeProfile
 {
@@ -29,6 +34,9 @@ public static class StartCodeProfile
     public const string KeptExtension = ".kept";
 
     private const string PartExtension = ".part";
+
+    /// <summary>The release build's recording of its own first start, in the program's folder.</summary>
+    public const string ShippedName = "first-start.code-profile";
 
     /// <summary>The largest recording or kept copy used; a larger one is deleted.</summary>
     public const long MaxProfileBytes = 16L * 1024 * 1024;
@@ -51,7 +59,7 @@ public static class StartCodeProfile
         {
             var folder = Folder(dataDirectory);
             var key = BuildKey(AppContext.BaseDirectory);
-            var name = Prepare(folder, key);
+            var name = Prepare(folder, key, Path.Combine(AppContext.BaseDirectory, ShippedName));
             if (name is null) return;
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(name);
@@ -68,9 +76,10 @@ public static class StartCodeProfile
     /// <summary>
     /// Makes the folder ready for a start of the build named by <paramref name="key"/> and returns the name of the
     /// profile the runtime is to play back and record, or null where the folder cannot be used. Where the last run
-    /// recorded much less than the longest recording, the longest is put back in its place.
+    /// recorded much less than the longest recording, the longest is put back in its place; where the build has recorded
+    /// nothing yet, the <paramref name="shipped"/> profile (the build's recording of its own first start) is put there.
     /// </summary>
-    public static string? Prepare(string folder, string key)
+    public static string? Prepare(string folder, string key, string? shipped = null)
     {
         try
         {
@@ -79,6 +88,7 @@ public static class StartCodeProfile
             var kept = Path.Combine(folder, key + KeptExtension);
             long longest = UsableLength(kept);
             if (UsableLength(recording) < longest - longest / ShortFraction) CopyWhole(kept, recording);
+            else if (longest == 0 && UsableLength(recording) == 0 && shipped is not null && ShippedLength(shipped) > 0) CopyWhole(shipped, recording);
             return key + RecordingExtension;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -123,6 +133,14 @@ public static class StartCodeProfile
         if (info.Length <= MaxProfileBytes) return info.Length;
         File.Delete(path);
         return 0;
+    }
+
+    /// <summary>The shipped profile's length; 0 where it is missing or larger than <see cref="MaxProfileBytes"/> (it is
+    /// the program's own file: left as it is).</summary>
+    private static long ShippedLength(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.Length <= MaxProfileBytes ? info.Length : 0;
     }
 
     /// <summary>Copies a file so that the target is either the old one or the whole new one, never a part.</summary>

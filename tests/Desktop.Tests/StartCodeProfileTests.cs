@@ -54,6 +54,47 @@ public sealed class StartCodeProfileTests : IDisposable
         Assert.DoesNotContain(Directory.EnumerateFiles(folder), f => f.EndsWith(".part", StringComparison.Ordinal));
     }
 
+    // Lengths (0 = no file) of the build's recording, its kept copy and the profile shipped beside the program, and
+    // what the runtime is given to play back.
+    [Theory]
+    [InlineData(0, 0, 120, 120)]  // nothing recorded yet: the build's own first start, as shipped
+    [InlineData(0, 0, 0, 0)]      // none shipped either
+    [InlineData(90, 0, 120, 90)]  // the player's own recording comes first
+    [InlineData(0, 180, 120, 180)] // and so does the longest kept
+    public void ABuildWithNothingRecordedPlaysBackTheShippedProfile(int recorded, int kept, int shipped, int playedBack)
+    {
+        var folder = Path.Combine(_root, "profiles");
+        Directory.CreateDirectory(folder);
+        var recording = Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension);
+        if (recorded > 0) Write(recording, recorded);
+        if (kept > 0) Write(Path.Combine(folder, "b1" + StartCodeProfile.KeptExtension), kept);
+        var program = Path.Combine(_root, "program");
+        Directory.CreateDirectory(program);
+        var shippedFile = Path.Combine(program, StartCodeProfile.ShippedName);
+        if (shipped > 0) Write(shippedFile, shipped);
+
+        Assert.Equal("b1" + StartCodeProfile.RecordingExtension, StartCodeProfile.Prepare(folder, "b1", shippedFile));
+        Assert.Equal(playedBack == 0 ? null : playedBack, Content(recording));
+        if (playedBack > 0) Assert.Equal(playedBack, new FileInfo(recording).Length);
+        // The program's own file stays where it is, as it was.
+        Assert.Equal(shipped == 0 ? null : shipped, Content(shippedFile));
+        StartCodeProfile.Tidy(folder, "b1");
+        Assert.Equal(playedBack == 0 ? null : playedBack, Content(recording));
+    }
+
+    [Fact]
+    public void AShippedProfilePastTheBoundIsNotPlayedBackNorDeleted()
+    {
+        var folder = Path.Combine(_root, "profiles");
+        var shippedFile = Path.Combine(_root, StartCodeProfile.ShippedName);
+        Directory.CreateDirectory(_root);
+        using (var f = File.Create(shippedFile)) f.SetLength(StartCodeProfile.MaxProfileBytes + 1);
+
+        Assert.NotNull(StartCodeProfile.Prepare(folder, "b1", shippedFile));
+        Assert.False(File.Exists(Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension)));
+        Assert.True(File.Exists(shippedFile));
+    }
+
     // Which of this build's files (the recording, the kept copy) are past the bound; the other is a start's.
     [Theory]
     [InlineData(true, false)]

@@ -22,6 +22,9 @@ public sealed class PlayerBot
     public const int DefaultBudget = 1200;
 
     private readonly RoadGame _game;
+    // When and where the last tap was released: a next tap on the same spot waits out the burst time.
+    private double _lastTapTime = double.NegativeInfinity;
+    private Vector2 _lastTapAt;
 
     public PlayerBot(RoadGame game) => _game = game;
 
@@ -91,12 +94,19 @@ public sealed class PlayerBot
 
     public void Tap(Vector2 at)
     {
+        // A person tapping a new button where the last tap was does so after a moment, not within the same burst of
+        // taps (the game lets a burst that closed its button hit nothing beneath it).
+        var since = Runtime.Time.UnscaledTimeAsDouble - _lastTapTime;
+        if (since < EventSystem.MultiClickTime && Vector2.Distance(at, _lastTapAt) <= EventSystem.BurstRadius)
+            Host.StepSeconds(EventSystem.MultiClickTime - since + 0.05);
         Input.MoveMouse(at);
         Host.Step();
         Input.PressMouse();
         Host.Step();
         Input.ReleaseMouse();
         Host.Step();
+        _lastTapTime = Runtime.Time.UnscaledTimeAsDouble;
+        _lastTapAt = at;
     }
 
     /// <summary>Presses and releases a key, a frame apart (Escape is the back key).</summary>

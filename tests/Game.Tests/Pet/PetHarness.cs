@@ -245,10 +245,14 @@ public sealed class PetHarness : IDisposable
         /// <summary>Every flight played, with the active scene's name when it started.</summary>
         public List<(RewardAnimInfo[] Infos, string Scene)> Flown { get; } = new();
 
-        public override Task PlayRewardAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, bool isResetShownCoinsCount, CancellationToken token)
+        /// <summary>Frames a flight lasts (none by default: the harness has no fly animator), as the icons' flight takes a moment in the game.</summary>
+        public int FlightFrames { get; set; }
+
+        public override async Task PlayRewardAnimationAsync(IReadOnlyList<RewardAnimInfo> infos, bool isResetShownCoinsCount, CancellationToken token)
         {
             Flown.Add((infos.ToArray(), Engine.Scenes.SceneManager.GetActiveScene().Name));
-            return base.PlayRewardAnimationAsync(infos, isResetShownCoinsCount, token);
+            if (FlightFrames > 0) await Engine.Tasks.FrameTasks.DelayFrame(FlightFrames, FramePhase.Update, token);
+            await base.PlayRewardAnimationAsync(infos, isResetShownCoinsCount, token);
         }
 
         /// <summary>Every list granted without animation, with its source and whether coins were granted.</summary>

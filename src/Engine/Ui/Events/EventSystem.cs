@@ -30,6 +30,13 @@ public sealed class EventSystem : Behaviour
     /// <summary>Presses closer together than this (unscaled seconds) on one object count up <see cref="PointerEventData.ClickCount"/>.</summary>
     public const float MultiClickTime = 0.3f;
 
+    /// <summary>
+    /// Pixels around a button's click within which a quick press belongs to the same burst of taps. A burst whose click
+    /// took its button away (a popup's close cross, a button that closes its screen) goes on hitting nothing until it
+    /// pauses for <see cref="MultiClickTime"/>: what stood under the closed thing is not pressed by the taps meant for it.
+    /// </summary>
+    public const float BurstRadius = 40f;
+
     private readonly Dictionary<int, PointerEventData> _pointers = [];
     private readonly List<RaycastResult> _raycastBuffer = [];
     private readonly List<int> _endedScratch = [];
@@ -40,6 +47,10 @@ public sealed class EventSystem : Behaviour
     private bool _selectionGuard;
     private int _lockCount;
     private BaseEventData? _baseEventData;
+    // The last click's receiver, when and where (a burst of taps is told by these).
+    private GameObject? _lastClicked;
+    private float _lastClickTime = float.NegativeInfinity;
+    private Vector2 _lastClickPosition;
 
     /// <summary>The event system of the calling code's runtime, or null when none is enabled.</summary>
     public static EventSystem? Current => ForRuntime(EngineRuntime.Current);
@@ -283,6 +294,12 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessPress(PointerEventData data, GameObject? over, bool pressed, bool released, bool hovers)
     {
+        if (pressed && IsBurstAfterGoneReceiver(data.Position))
+        {
+            // The press lands where the closed thing stood: nothing takes it (and its release clicks nothing).
+            _lastClickTime = Runtime.Time.UnscaledTime;
+            over = null;
+        }
         if (pressed)
         {
             data.EligibleForClick = true;
@@ -322,7 +339,17 @@ public sealed class EventSystem : Behaviour
             ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUpHandler);
             var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
             if (data.PointerClick is not null && data.PointerClick == clickHandler && data.EligibleForClick)
+            {
+                // Only a button's click starts a burst: pieces of a board or a minigame that a tap takes away are
+                // tapped again quickly on purpose.
+                if (data.PointerClick.GetComponent<Controls.Button>() is not null)
+                {
+                    _lastClicked = data.PointerClick;
+                    _lastClickTime = Runtime.Time.UnscaledTime;
+                    _lastClickPosition = data.Position;
+                }
                 ExecuteEvents.Execute(data.PointerClick, data, ExecuteEvents.PointerClickHandler);
+            }
             if (data.PointerDrag is not null && data.Dragging)
                 ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.EndDragHandler);
             ClearPress(data);
@@ -332,6 +359,19 @@ public sealed class EventSystem : Behaviour
                 HandlePointerExitAndEnter(data, over);
             }
         }
+    }
+
+    /// <summary>A press soon after a click and near it, whose receiver has since gone (destroyed or switched off).</summary>
+    private bool IsBurstAfterGoneReceiver(Vector2 position)
+    {
+        if (_lastClicked is null) return false;
+        if (Runtime.Time.UnscaledTime - _lastClickTime >= MultiClickTime
+            || Vector2.DistanceSquared(position, _lastClickPosition) > BurstRadius * BurstRadius)
+        {
+            _lastClicked = null;
+            return false;
+        }
+        return !_lastClicked.IsAlive() || !_lastClicked.ActiveInHierarchy;
     }
 
     /// <summary>The object that took the press hears every frame the pointer stays down.</summary>

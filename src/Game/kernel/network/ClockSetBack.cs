@@ -23,14 +23,37 @@ public static class ClockSetBack
     }
 
     /// <summary>
-    /// For a date a day-by-day feature stamps when a day is taken (due again on the next calendar day): one later
-    /// than today is brought to now, so the next day is due tomorrow. True when it was.
+    /// How many days a day taken may lie ahead of today and stay as it is. Within them the clock may as well be behind
+    /// now as have been ahead then: bringing the day back would let a player who sets the clock back a day and then
+    /// right again take the same day twice, so the day waits for its date, as a day taken today does.
+    /// </summary>
+    public static readonly TimeSpan DayTolerance = TimeSpan.FromDays(7);
+
+    /// <summary>
+    /// For a date a day-by-day feature stamps when a day is taken (due again on the next calendar day): one more than
+    /// <see cref="DayTolerance"/> later than today can only come from a clock that was far ahead, and is brought to
+    /// now, so the next day is due tomorrow. True when it was.
     /// </summary>
     public static bool BoundDay(ref DateTime taken, DateTime now, string what)
     {
-        if (taken.Date <= now.Date) return false;
+        if (taken.Date <= now.Date + DayTolerance) return false;
         var was = taken;
         taken = now;
+        Report(what, was, now);
+        return true;
+    }
+
+    /// <summary>
+    /// For a date that stamps when something began and runs its time from there (a set of daily quests): one more than
+    /// <see cref="DayTolerance"/> ahead of now can only come from a clock that was far ahead, and is brought to now, so
+    /// its time runs again from now. Within the tolerance it stays: the clock may as well be behind now, and bringing
+    /// the start back would end the set early once the clock is right again. True when it was brought.
+    /// </summary>
+    public static bool BoundStart(ref DateTime start, DateTime now, string what)
+    {
+        if (start - now <= DayTolerance) return false;
+        var was = start;
+        start = now;
         Report(what, was, now);
         return true;
     }

@@ -197,9 +197,10 @@ public partial class QuestsService : Service
     {
         var section = DailyQuestSettings;
         var now = Now;
-        // A set begun with the clock ahead would last for as long: it runs its time again from now.
+        // A set begun with the clock far ahead would last for as long: it runs its time again from now. One begun less
+        // than a week ahead keeps its start, so a clock set back and right again does not end the set early.
         var start = section.StartQuest.Value;
-        if (Game.Kernel.Network.ClockSetBack.Bound(ref start, now, TimeSpan.Zero, "The daily quests' start"))
+        if (Game.Kernel.Network.ClockSetBack.BoundStart(ref start, now, "The daily quests' start"))
         {
             section.StartQuest.Value = start;
             section.Save();
@@ -282,8 +283,8 @@ public partial class QuestsService : Service
 
     /// <summary>
     /// The type of a new quest: a tummy scratch for the first one; otherwise one of the listed types not yet used in
-    /// this cycle (the cycle starts over once all were used). Devices without augmented reality and players without
-    /// video buttons never get those quests.
+    /// this cycle (the cycle starts over once all were used) and not on the board already. Devices without augmented
+    /// reality and players without video buttons never get those quests.
     /// </summary>
     public Task<DailyQuestType> ChooseQuestTypeAsync(CancellationToken token, bool isFirst) => ChooseQuestTypeAsync(token, isFirst, new HashSet<DailyQuestType>());
 
@@ -302,7 +303,11 @@ public partial class QuestsService : Service
         var listed = list.Where(t => !putAside.Contains(t)).ToList();
         if (listed.Count == 0) return DailyQuestType.QScratch;
         if (listed.Count == 1) return listed[0];
-        var candidates = counts.Where(c => c.Value == 0 && listed.Contains(c.Key)).Select(c => c.Key).ToList();
+        // A kind already on the board is not dealt again beside it (the cycle's wrap-around would allow it), as long
+        // as some listed kind is not on the board.
+        var onBoard = Slots().Where(q => q is { Status: not DailyQuestStatus.Finish }).Select(q => q!.TypeQuest).ToHashSet();
+        var spare = listed.Any(t => !onBoard.Contains(t));
+        var candidates = counts.Where(c => c.Value == 0 && listed.Contains(c.Key) && !(spare && onBoard.Contains(c.Key))).Select(c => c.Key).ToList();
         if (candidates.Count == 0)
         {
             DailyQuestSettings.Init();

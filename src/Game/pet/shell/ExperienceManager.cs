@@ -96,8 +96,17 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
 
     public void SaveDelayedExperience(int experience) => _delayedExperience = experience - CurrentLevelExp();
 
-    /// <summary>The surplus of the last level-up becomes the experience of the new level (and may level up again).</summary>
-    public void SetDelayedExperience() => SetExperienceAsync(_delayedExperience, LifetimeToken).Forget();
+    /// <summary>
+    /// The surplus of the last level-up becomes the experience of the new level (and may level up again); the pet's
+    /// section is saved with it, so a game stopped afterwards neither loses the surplus nor keeps the old level's bar.
+    /// </summary>
+    public void SetDelayedExperience()
+    {
+        SetExperienceAsync(_delayedExperience, LifetimeToken).Forget();
+        SaveExperience();
+    }
+
+    private static void SaveExperience() => Bridge.ProfileService.Save(Animal.AnimalBehaviourSettings);
 
     public async Task SetExperienceAsync(int experience, CancellationToken token)
     {
@@ -125,6 +134,7 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
             LevelChanged();
             await FrameTasks.WaitUntil(() => IsLevelReceived, FramePhase.Update, token);
             AnimalExperience = 0;
+            SaveExperience();
             return;
         }
 

@@ -327,6 +327,91 @@ public sealed class EventSystemTests : IDisposable
         Assert.Equal(["Button:enter", "Button:down", "Button:potential", "Button:up", "Button:click", "Button:exit"], _log);
     }
 
+    /// <summary>
+    /// A burst of taps on a cross that closes its popup: the taps after the one that closed it hit nothing where the
+    /// popup stood, until the burst pauses; a burst on a cross that stays, or a quick tap away from the closed one,
+    /// is clicked as usual.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_quick_tap_after_a_click_that_closed_its_receiver_does_not_reach_what_lay_beneath(bool destroyed)
+    {
+        var canvas = NewCanvas("Canvas");
+        Target(canvas, "Beneath", new(600, 600));
+        Cross(canvas, new(0, 0), destroyed);
+        _ui.Host.Step();
+        int Clicks(string name) => _log.Count(e => e == name + ":click");
+
+        Tap(At(0, 0));
+        Assert.Equal(1, Clicks("Cross"));
+        Tap(At(3, -2));
+        Tap(At(0, 0));
+        Assert.Equal(0, Clicks("Beneath"));
+        // A pause ends the burst: the next tap is the player's own, on what now stands there.
+        _ui.Host.StepSeconds(EventSystem.MultiClickTime + 0.05);
+        Tap(At(0, 0));
+        Assert.Equal(1, Clicks("Beneath"));
+
+        // A quick tap far from the closed cross is a tap of its own.
+        Cross(canvas, new(-200, 0), destroyed);
+        _ui.Host.StepSeconds(EventSystem.MultiClickTime + 0.05);
+        Tap(At(-200, 0));
+        Tap(At(200, 0));
+        Assert.Equal((2, 2), (Clicks("Cross"), Clicks("Beneath")));
+    }
+
+    [Fact]
+    public void A_quick_burst_on_a_receiver_that_stays_clicks_it_each_time()
+    {
+        var canvas = NewCanvas("Canvas");
+        Target(canvas, "Beneath", new(600, 600));
+        Target(canvas, "Button", new(100, 100)).GameObject.AddComponent<Engine.Ui.Controls.Button>();
+        _ui.Host.Step();
+        Tap(At(0, 0));
+        Tap(At(0, 0));
+        Tap(At(0, 0));
+        Assert.Equal(3, _log.Count(e => e == "Button:click"));
+        Assert.DoesNotContain("Beneath:click", _log);
+    }
+
+    /// <summary>A popup's close cross: a button whose click closes it (switched off, or destroyed).</summary>
+    private void Cross(Canvas canvas, Vector2 position, bool destroys)
+    {
+        var image = UiFixture.Image(canvas, "Cross", new(100, 100), position);
+        var button = image.GameObject.AddComponent<Engine.Ui.Controls.Button>();
+        button.OnClick.AddListener(() =>
+        {
+            _log.Add("Cross:click");
+            if (destroys) EngineObject.Destroy(image.GameObject);
+            else image.GameObject.SetActive(false);
+        });
+    }
+
+    /// <summary>A piece a tap takes away (not a button): the next quick tap is the player's, on what lies beneath.</summary>
+    [Fact]
+    public void A_quick_tap_after_a_piece_took_itself_away_reaches_what_lay_beneath()
+    {
+        var canvas = NewCanvas("Canvas");
+        Target(canvas, "Beneath", new(600, 600));
+        UiFixture.Image(canvas, "Piece", new(100, 100)).GameObject.AddComponent<Vanisher>().Log = _log;
+        _ui.Host.Step();
+        Tap(At(0, 0));
+        Tap(At(0, 0));
+        Assert.Equal(["Piece:click", "Beneath:click"], _log.Where(e => e.EndsWith(":click", StringComparison.Ordinal)));
+    }
+
+    private sealed class Vanisher : Behaviour, IPointerClickHandler
+    {
+        public List<string> Log { get; set; } = [];
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            Log.Add($"{Name}:click");
+            GameObject.SetActive(false);
+        }
+    }
+
     private sealed class ClickOnly : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public List<string> Log { get; set; } = [];

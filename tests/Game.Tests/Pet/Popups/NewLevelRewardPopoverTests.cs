@@ -187,6 +187,36 @@ public sealed class NewLevelRewardPopoverTests : IDisposable
         Assert.Single(_pet.Rewards.Granted);
     }
 
+    /// <summary>
+    /// A level-up from level 2 (30 points) with 3 points over, its display done, then the gift collected: the saved pet
+    /// holds the new level with the surplus, not the old level's full bar, so a game stopped after the collect does not
+    /// hand those points out again.
+    /// </summary>
+    [Fact]
+    public void After_the_collect_the_saved_pet_holds_the_new_level_with_the_surplus_experience()
+    {
+        _pet.BalanceManager.m_levelRewards = [new RewardPackage { Index = 3, Rewards = [new Reward(RewardType.Coin, 7, 1f)] }];
+        _pet.Rewards.FlightFrames = 30;
+        _pet.Experience.AnimalLevel = 2;
+        _pet.Host.Run(() => _pet.Experience.SetExperienceAsync(PetHarness.LevelExp[2] + 3, _pet.Bridge.DestroyCancellationToken)).Forget();
+        _pet.Host.Step(3);
+        Assert.Equal((3, PetHarness.LevelExp[2]), (_pet.Experience.AnimalLevel, _pet.Experience.AnimalExperience));
+        // The level bar's hand-shake: the level shown, the bar restarts.
+        _pet.Experience.IsLevelReceived = true;
+        _pet.Host.Step(3);
+
+        var popover = Show();
+        Click(popover._collectWithoutBgButton);
+        // The permission question follows the collect; its answer is not waited for (an answer saves everything).
+        _pet.Host.StepUntil(() => _centre.OpenRequest is not null, 300);
+        _pet.Host.Step(3);
+        Assert.Equal(7, Coins);
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_pet.ProfilesFolder, "Animal Behaviour Settings.json")));
+        Assert.Equal((3, 3), ((int)saved["AnimalLevel"]!["Value"]!, (int)saved["Experience"]!["Value"]!));
+        _centre.AnswerPrompt(true);
+        _pet.Host.StepUntil(popover.Collecting!);
+    }
+
     /// <summary>A look in the level table named only by its "Value", as the shipped and remote tables name hats.</summary>
     [Fact]
     public void A_look_named_in_the_level_table_is_the_look_the_gift_shows_and_grants()

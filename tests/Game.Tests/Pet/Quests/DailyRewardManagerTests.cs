@@ -205,6 +205,55 @@ public sealed class DailyRewardManagerTests : IDisposable
         Assert.True(next._dailyRewardItems[1].Particle[0].ActiveSelf);
     }
 
+    /// <summary>Claims the day's reward on the popover's own button and returns the coins it paid.</summary>
+    private int ClaimToday()
+    {
+        var before = _h.Wallet.Currencies.Get(Game.Economy.TidewellCurrencyType.Coins).CurrentValue;
+        var showing = _manager.TryShowDailyRewardAsync(false, default, CampaignType.Mixed);
+        _h.Host.Step(10);
+        var popover = Assert.IsType<DailyRewardsPopover>(_daily.Panel);
+        popover._getGreenButton!.OnClick.Invoke();
+        _h.Host.Step(30);
+        Assert.True(showing.IsCompleted);
+        return _h.Wallet.Currencies.Get(Game.Economy.TidewellCurrencyType.Coins).CurrentValue - before;
+    }
+
+    [Theory]
+    // days the clock is set back after a claim, then right again
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_clock_set_back_and_right_again_pays_no_day_twice(int daysBack)
+    {
+        _h.Misc.TutorialIntroFinished.Value = true;
+        var today = new DateTime(2026, 3, 10, 9, 0, 0);
+        Assert.Equal(10, ClaimToday());
+
+        _h.Clock.SetLocal(today.AddDays(-daysBack));
+        Assert.False(Conditions());
+        _h.Clock.SetLocal(today.AddHours(2));
+        Assert.False(Conditions());
+        Assert.Equal((1, 1), (Rewards.DayNum.Value, Rewards.DailyRewardCount.Value));
+
+        _h.Clock.SetLocal(today.AddDays(1));
+        Assert.True(Conditions());
+        Assert.Equal(20, ClaimToday());
+    }
+
+    [Fact]
+    public void A_day_taken_with_the_clock_far_ahead_leaves_the_next_due_tomorrow()
+    {
+        _h.Misc.TutorialIntroFinished.Value = true;
+        var today = new DateTime(2026, 3, 10, 9, 0, 0);
+        _h.Clock.SetLocal(today.AddDays(30));
+        Assert.Equal(10, ClaimToday());
+
+        _h.Clock.SetLocal(today);
+        Assert.False(Conditions());
+        _h.Clock.SetLocal(today.AddDays(1));
+        Assert.True(Conditions());
+        Assert.Equal(20, ClaimToday());
+    }
+
     [Fact]
     public void A_campaign_shows_the_popover_without_the_checks_once_the_room_is_current()
     {

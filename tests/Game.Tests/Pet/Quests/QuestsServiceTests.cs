@@ -126,6 +126,49 @@ public sealed class QuestsServiceTests : IDisposable
         Assert.Equal(1, Section.Quests.Values.Sum());
     }
 
+    /// <summary>
+    /// Sets dealt again and again over many seeds, with cards replaced one at a time as a collect or a paid skip
+    /// replaces them: the three cards on the board never show one kind twice, the cycle's wrap-around included.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2027)]
+    public void A_set_on_the_board_never_holds_two_cards_of_one_kind(int seed)
+    {
+        Level(9);
+        var random = new Random(seed);
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        void AssertDistinct(string after)
+        {
+            var types = Enumerable.Range(0, 3).Select(i => _quests.GetQuest(i)!.TypeQuest).ToArray();
+            Assert.True(types.Distinct().Count() == 3, $"{after}: {string.Join(", ", types)}");
+        }
+        AssertDistinct("the first set");
+        for (var round = 0; round < 150; round++)
+        {
+            var slot = random.Next(3);
+            switch (random.Next(3))
+            {
+                case 0:
+                    _h.Host.StepUntil(_quests.ResetQuestAsync(default));
+                    AssertDistinct($"renewal {round}");
+                    break;
+                case 1:
+                    // A collect: the slot is emptied, then a new quest takes it.
+                    _quests.ClearQuest(slot);
+                    _quests.SetQuest(_h.Host.StepUntil(_quests.CreateQuestAsync(default, false)), slot);
+                    AssertDistinct($"collect of slot {slot}, round {round}");
+                    break;
+                default:
+                    // A paid skip: the new quest is made while the old one still stands in its slot.
+                    _quests.SetQuest(_h.Host.StepUntil(_quests.CreateQuestAsync(default, false)), slot);
+                    AssertDistinct($"skip of slot {slot}, round {round}");
+                    break;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(new[] { DailyQuestType.QPhoto }, DailyQuestType.QPhoto)]
     [InlineData(new DailyQuestType[0], DailyQuestType.QScratch)]
@@ -161,6 +204,33 @@ public sealed class QuestsServiceTests : IDisposable
         _h.Storage.FoodBalance.FoodItems = [new FoodItemInfo { FoodType = FoodType.sushi }];
         Assert.Equal(RewardType.Coin, Assert.Single(_quests.GetRandomQuestRewards(set)).RewardType);
         Assert.Empty(_quests.GetRandomQuestRewards((QuestRewardList?)null));
+    }
+
+    [Fact]
+    public void A_clock_set_back_and_right_again_keeps_the_set_and_its_time()
+    {
+        Level(2);
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        var dealt = (Section.OneQuest, Section.TwoQuest, Section.ThreeQuest);
+        var start = Section.StartQuest.Value;
+
+        _h.Clock.Advance(TimeSpan.FromDays(-1));
+        Assert.InRange(_quests.GetQuestTime().TotalMinutes, 480 + 1440 - 0.1, 480 + 1440 + 0.1);
+        _h.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(120));
+        Assert.InRange(_quests.GetQuestTime().TotalMinutes, 359.9, 360.1);
+        Assert.Equal(start, Section.StartQuest.Value);
+        Assert.Equal(dealt, (Section.OneQuest, Section.TwoQuest, Section.ThreeQuest));
+    }
+
+    [Fact]
+    public void A_set_begun_with_the_clock_far_ahead_runs_its_time_again_from_now()
+    {
+        Level(2);
+        _h.Clock.Advance(TimeSpan.FromDays(30));
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        _h.Clock.Advance(TimeSpan.FromDays(-30));
+        Assert.InRange(_quests.GetQuestTime().TotalMinutes, 479.9, 480.1);
+        Assert.Equal(SectionClock.Now, Section.StartQuest.Value);
     }
 
     [Fact]

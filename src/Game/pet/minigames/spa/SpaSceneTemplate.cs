@@ -307,8 +307,9 @@ public static class SpaSceneTemplate
     private static void Bathroom(Transform stage)
     {
         // The grout only where the tiles leave it to be seen, the tiles in one mesh: each pixel of the wall drawn once.
+        // Wide enough to be tiled to both edges of a window up to about 21:9 (the camera widens its view with the window).
         var (wall, tiles) = TiledWall.Build(stage, PetArt.PlainMaterial("SpaGrout", Grout), PetArt.PlainMaterial("SpaTile", Tile),
-            new Vector3(0, 0.5f, -1.2f), new Vector3(6f, 5f, 0.05f), (-7, 7), (-6, 8), 0.34f, 0f, new Vector3(0.31f, 0.31f, 0.02f), -1.16f);
+            new Vector3(0, 0.5f, -1.2f), new Vector3(9f, 5f, 0.05f), (-12, 12), (-6, 8), 0.34f, 0f, new Vector3(0.31f, 0.31f, 0.02f), -1.16f);
         wall.SortingOrder = -2;
         tiles.SortingOrder = -2;
         var chrome = PetArt.PlainMaterial("SpaChrome", Color.FromBytes(214, 220, 228));

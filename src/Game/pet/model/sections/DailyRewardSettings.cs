@@ -56,7 +56,7 @@ public sealed class DailyRewardSettings : ProfileSection
         return (now.Date - LastDayUse.Value.Date).TotalDays >= 1 ? DailyRewardStatus.NeedReward : DailyRewardStatus.Complete;
     }
 
-    /// <summary>A day taken later than today was taken with the clock ahead: it counts as taken now, so the next is due tomorrow.</summary>
+    /// <summary>A day taken more than a week later than today was taken with the clock far ahead: it counts as taken now, so the next is due tomorrow.</summary>
     private void BoundDay(ReactiveProperty<DateTime> taken, DateTime now, string what)
     {
         var day = taken.Value;
