@@ -111,6 +111,16 @@ public sealed class NotificationServiceTests
         Assert.Equal(now.AddHours(2), Only(h).Notification.FireTime);
     }
 
+    [Fact]
+    public void Cancelling_a_scheduled_notification_by_its_id_takes_only_that_one()
+    {
+        using var h = new AnalyticsHarness().Load();
+        var first = h.Notifications.ScheduleNotificationAfter(new Notification { Title = "first" }, TimeSpan.FromHours(1), false);
+        h.Notifications.ScheduleNotificationAfter(new Notification { Title = "second" }, TimeSpan.FromHours(2), false);
+        h.Notifications.CancelScheduledNotification(first);
+        Assert.Equal("second", Only(h).Notification.Title);
+    }
+
     [Theory]
     [InlineData(-1, 8, 0, NotificationRepeatInterval.Daily, 0, 8, true)]    // yesterday 08:00 at 07:00: today 08:00 (mend)
     [InlineData(0, 9, 0, NotificationRepeatInterval.Daily, 0, 9, true)]     // later today: today

@@ -33,6 +33,19 @@ public sealed class LevelFileStorageTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_beyond_a_count_takes_only_the_level_files_numbered_above_it()
+    {
+        var pack = _folders.Pack();
+        Directory.CreateDirectory(pack);
+        string[] names = ["Level_1.json", "Level_2.json", "Level_3.json", "Level_10.json", "Level_x.json", "notes.txt"];
+        foreach (var name in names) File.WriteAllText(Path.Combine(pack, name), "{}");
+
+        SaveLoadUtils.DeleteLevelFilesAbove(pack, 2);
+
+        Assert.Equal(["Level_1.json", "Level_2.json", "Level_x.json", "notes.txt"], Directory.GetFiles(pack).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Level_records_are_written_in_the_level_files_compact_form()
     {
         var cells = string.Join(",", Enumerable.Repeat("[" + string.Join(",", Enumerable.Repeat("{\"c\":10}", 5)) + "]", 5));

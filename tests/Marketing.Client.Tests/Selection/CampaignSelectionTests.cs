@@ -95,6 +95,22 @@ public class CampaignSelectionTests : IDisposable
     }
 
     [Fact]
+    public void A_running_offer_shown_its_impressions_per_activation_gives_way_to_the_next_record()
+    {
+        _h.Current(
+            LtoInApp("offer", "level_start", showOnStart: null, Events("level_end"), "\"impression_limit_per_activation\": 1"),
+            RateReview("fallback", Events("level_end")));
+        Assert.Null(_h.Provider.ProvideCampaign("level_start"));
+        Assert.True(_h.Offers.HasActiveOffer("offer"));
+
+        Assert.Equal("offer", _h.Provider.ProvideCampaign("level_end")!.Campaign!.Name);
+        _h.Tracking.Tracker.TrackImpression("offer");
+
+        Assert.Equal("fallback", _h.Provider.ProvideCampaign("level_end")!.Campaign!.Name);
+        Assert.True(Logged("Suitable: FALSE - lto campaign impressions per activation limits reached."));
+    }
+
+    [Fact]
     public void A_launched_offer_with_show_on_start_answers_by_trigger()
     {
         _h.Current(LtoInApp("offer", "level_end", showOnStart: true), RateReview("fallback", Events("level_end")));

@@ -150,10 +150,21 @@ public class HintAndReviveTests
         Assert.Equal(new GridCoord[] { (0, 0), (1, 1) }, revive.DestroyedCells.Select(c => c.Coord));
     }
 
-    [Fact]
-    public void ReviveNeedsAFullTray()
+    [Theory]
+    [InlineData(new[] { "1 2" }, CellType.Type2)] // two reachable candidates: the later in scan order
+    [InlineData(new[] { "1 2", "5 5" }, CellType.Type2)] // two locked-in candidates: the later in scan order
+    public void ReviveTakesTheLaterOfTwoCandidates(string[] rows, CellType expected)
     {
-        var error = Assert.Throws<InvalidOperationException>(() => ReviveCellsStep.CalculateStep(Config, Fixture.Board("1").WithTray("1 _ _")));
-        Assert.Equal("Main stack items count (1) less than revive count (3)", error.Message);
+        var revive = ReviveCellsStep.CalculateStep(Config, Fixture.Board(rows).WithTray("1 1 2 2 3 3 4"));
+        Assert.Equal(expected, revive.MergeType);
+    }
+
+    [Theory]
+    [InlineData("1 _ _", 1)]
+    [InlineData("1 1 _", 2)] // one short of full is refused too
+    public void ReviveNeedsAFullTray(string tray, int tiles)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => ReviveCellsStep.CalculateStep(Config, Fixture.Board("1").WithTray(tray)));
+        Assert.Equal($"Main stack items count ({tiles}) less than revive count (3)", error.Message);
     }
 }

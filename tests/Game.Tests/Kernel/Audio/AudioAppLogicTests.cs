@@ -33,6 +33,19 @@ public sealed class AudioAppLogicTests
         Assert.Equal(-80f, h.Decibels(AudioAppLogic.SoundVolume));
     }
 
+    [Theory]
+    [InlineData(2, 2, AudioState.Enabled, AudioState.Enabled)] // saved during a temporary mute (the app was closed under it)
+    [InlineData(1, 2, AudioState.Muted, AudioState.Enabled)]
+    [InlineData(2, 1, AudioState.Enabled, AudioState.Muted)]
+    public void A_temporary_mute_saved_in_the_common_file_is_lifted_at_load_and_the_player_s_mute_kept(
+        int musicSaved, int soundsSaved, AudioState music, AudioState sounds)
+    {
+        using var h = new ProfileHarness();
+        h.WriteFile("Common", $$$"""{"Music":{"Value":{{{musicSaved}}}},"Sounds":{"Value":{{{soundsSaved}}}}}""");
+        h.Start();
+        Assert.Equal((music, sounds), (h.Common.Music.Value, h.Common.Sounds.Value));
+    }
+
     [Fact]
     public void Temporary_mutes_are_shared_restore_with_the_last_holder_and_survive_extra_disposals()
     {

@@ -74,7 +74,7 @@ public sealed class PiggyBankTests : IDisposable
         _h.Clock.Advance(TimeSpan.FromHours(23));
         _h.Host.StepSeconds(1.5);
         Assert.Equal(TimeSpan.FromHours(1), _piggy.LeftTimerTimeSpan.Value);
-        _h.Clock.Advance(TimeSpan.FromHours(1.01));
+        _h.Clock.Advance(TimeSpan.FromHours(1)); // exactly its end: nothing left empties it
         _h.Host.StepSeconds(1.5);
         Assert.Equal((0, false, TimeSpan.Zero), (_piggy.CoinsBalance, Section.IsTimerActive.Value, _piggy.LeftTimerTimeSpan.Value));
     }

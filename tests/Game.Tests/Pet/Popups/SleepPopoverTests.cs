@@ -241,11 +241,11 @@ public sealed class SleepPopoverTests : IDisposable
     [Fact]
     public void Waking_for_coins_pays_exactly_the_price_logs_the_spend_and_finishes_the_sleep()
     {
-        _pet.Wallet.Add(TidewellCurrencyType.Coins, 130, "test");
+        _pet.Wallet.Add(TidewellCurrencyType.Coins, 100, "test");
         var popover = Show(_loader);
         Click(popover._coinsButton);
         _pet.Host.StepUntil(popover.WakingUp!);
-        Assert.Equal(30, Coins);
+        Assert.Equal(0, Coins);
         var spent = Assert.Single(_pet.Recording.Driver.Events, e => e.Name == "coins_spent");
         Assert.Contains(spent.Parameters.Values, v => Equals(v?.ToString(), "sleep_speed_up"));
         Assert.Equal(_pet.Clock.Now, _pet.Behaviour.SleepFireTime.Value);

@@ -227,11 +227,11 @@ public sealed class DailyQuestsWindowTests : IDisposable
         Assert.Equal(50, _h.Orbenix.RequestedParameters.Last()["not_enough_coins"]);
         Assert.Equal(500, _h.Wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
 
-        _h.Wallet.Set(TidewellCurrencyType.Coins, 600, "test");
+        _h.Wallet.Set(TidewellCurrencyType.Coins, 550, "test"); // exactly the price is enough
         var old = Section.TwoQuest;
         card.OnClickBuyQuest();
         _h.Host.Step(30);
-        Assert.Equal(50, _h.Wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
+        Assert.Equal(0, _h.Wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
         Assert.Contains("daily_quest_speedup", Events);
         Assert.Contains("coins_spent", Events);
         Assert.NotSame(old, Section.TwoQuest);

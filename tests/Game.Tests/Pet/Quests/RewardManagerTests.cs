@@ -104,6 +104,15 @@ public sealed class RewardManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_granted_room_prop_is_in_the_room_file_read_back()
+    {
+        _rewards.ApplyReward(new Reward(RewardType.Room, 3, 1, "Wall", 1f), "shop");
+        _h.Host.Step();
+        var room = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_h.ProfilesFolder, "Room Settings.json")));
+        Assert.Equal([0, 3], room["BoughtRoomProps"]![nameof(RoomPropCategory.Wall)]!.Values<int>());
+    }
+
+    [Fact]
     public void Filling_draws_below_the_last_member_and_keeps_the_name_in_step()
     {
         var list = Enumerable.Range(0, 400).Select(i => new Reward((RewardType)(1 + i % 4), 0, 1, 1f)).Append(new Reward(RewardType.Toy, 5, 1, 1f)).ToList();

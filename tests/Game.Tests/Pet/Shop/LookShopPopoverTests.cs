@@ -113,6 +113,8 @@ public sealed class LookShopPopoverTests : IDisposable
         Assert.Equal(Panel.PanelState.Hide, _shop.State.CurrentValue);
         Assert.Equal(worn, _s.H.Animal.AnimalSkinType);
         Assert.Equal(answer != Answer.BuyShort && answer != Answer.Cross, _s.H.Animal[tried]);
+        // Exactly the price (300) is enough: only the short purse asks for coins.
+        Assert.Equal(answer == Answer.BuyShort, _s.H.Orbenix.Requested.Contains(NewLookPopover.NotEnoughCoinsSpot));
     }
 
     [Fact]

@@ -247,7 +247,8 @@ public sealed class RoomShopTests : IDisposable
         Assert.Equal(applied, _r.Applied(RoomPropCategory.Wall));
         Assert.Equal(applied, _r.Shown(RoomPropCategory.Wall));
         Assert.Equal(answer switch { Answer.BuyEnough => 300, Answer.Video => 1, _ => 0 }, _r.Design);
-        if (answer == Answer.BuyShort) Assert.Contains("alert_not_enough_coins", _r.H.Orbenix.Requested);
+        // Exactly the price (300) is enough: only the short purse asks for coins.
+        Assert.Equal(answer == Answer.BuyShort, _r.H.Orbenix.Requested.Contains("alert_not_enough_coins"));
     }
 
     [Fact]

@@ -147,6 +147,19 @@ public sealed class DailyGiftTests : IDisposable
     }
 
     [Theory]
+    [InlineData(30)] // a wait still running when the app closed
+    [InlineData(-3600)] // a gift left unclaimed since an hour
+    public void AStartKeepsTheSavedDateOfTheGift(double secondsAhead)
+    {
+        var saved = _h.Host.WallClock!.UtcNow.AddSeconds(secondsAhead);
+        _profile.DailyGiftAvailabilityDate.Value = saved;
+        Start(ThreeGrades.Replace("{MODE}", "loop"));
+        Assert.Equal(saved, _profile.DailyGiftAvailabilityDate.Value);
+        Advance(Math.Max(0, secondsAhead) + 1);
+        Assert.True(Logic.OnDailyGiftAvailable.CurrentValue);
+    }
+
+    [Theory]
     [InlineData(0, 0, 45, 7, 0, "45:07")]
     [InlineData(0, 2, 3, 4, 0, "02:03:04")]
     [InlineData(1, 5, 12, 0, 0, "1d 6h")]
