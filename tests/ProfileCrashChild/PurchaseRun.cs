@@ -24,7 +24,7 @@ namespace ProfileCrashChild;
 /// stops once the credit was written and before the store heard of it, printing "saved"; "buy-hold-after" buys it and
 /// stops once the store was told complete, printing "done"; "buy-unwritable" buys it while the profile cannot be
 /// written (a folder stands where its file goes) and ends, printing "done N" with the store's unfinished
-/// transactions; "check" starts again, lets the store deliver what it still holds and prints "coins N". A stopped
+/// transactions (the folder is put there once the profile has loaded); "check" starts again, lets the store deliver what it still holds and prints "coins N". A stopped
 /// child waits to be killed.
 /// </summary>
 public static class PurchaseRun
@@ -33,7 +33,6 @@ public static class PurchaseRun
 
     public static int Run(string data, string mode)
     {
-        if (mode == "buy-unwritable") Directory.CreateDirectory(Path.Combine(data, ProfileService.FolderName, "Common" + ProfileService.Extension, "held"));
         using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = data });
         host.ThrowOnLoggedExceptions = false;
         var logger = CoreLogger.Instance;
@@ -70,6 +69,13 @@ public static class PurchaseRun
         var marketing = new OrbenixService(purchaseHandler: handler, purchases: purchases);
         host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([native, disk, profiles, configs, remote, wallet, network, purchases, tracker, marketing], false, default)));
         host.Step((int)(NetworkService.MinUpdateInterval * 60) + 10);
+        if (mode == "buy-unwritable")
+        {
+            // Put after the load, which would keep a folder found at the file's name aside and write again.
+            var file = Path.Combine(data, ProfileService.FolderName, "Common" + ProfileService.Extension);
+            if (File.Exists(file)) File.Delete(file);
+            Directory.CreateDirectory(Path.Combine(file, "held"));
+        }
 
         var pack = new InAppProduct(Pack, true, context: new Dictionary<string, object?>
             { ["items"] = new List<object?> { new Dictionary<string, object?> { ["bonus"] = "coins", ["count"] = 1000L } } });

@@ -167,7 +167,13 @@ public sealed class PreferenceStore
     /// </summary>
     private bool TryLoad(string path, bool keepAside)
     {
-        if (!File.Exists(path)) return false;
+        if (!File.Exists(path))
+        {
+            // A folder at the file's name would refuse every save: it is kept aside like an unreadable file.
+            if (keepAside && Directory.Exists(path) && KeepAside(path) is { } moved)
+                _log?.Error($"A folder stands at the preferences file '{path}'; it is kept as '{moved}' and the preferences start empty.");
+            return false;
+        }
         var ints = new Dictionary<string, long>(StringComparer.Ordinal);
         var floats = new Dictionary<string, double>(StringComparer.Ordinal);
         var strings = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -199,7 +205,10 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"The preferences file '{path}' cannot be read ({e.Message}); starting empty.");
+            // Kept aside, so the next save does not replace what it holds with the empty start.
+            var moved = keepAside ? KeepAside(path) : null;
+            _log?.Error($"The preferences file '{path}' cannot be read ({e.Message}); "
+                + (moved is not null ? $"it is kept as '{moved}' and " : "") + "starting empty.");
             return false;
         }
 
@@ -274,10 +283,11 @@ public sealed class PreferenceStore
     private string? KeepAside(string path)
     {
         var target = path + ".broken";
-        for (var n = 2; File.Exists(target); n++) target = path + ".broken." + n;
+        for (var n = 2; Path.Exists(target); n++) target = path + ".broken." + n;
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

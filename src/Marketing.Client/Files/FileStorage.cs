@@ -57,6 +57,12 @@ public class FileStorage
         var file = new FileInfo(path);
         if (!file.Exists)
         {
+            // A folder at the file's name would refuse every save: it is set aside and the file starts empty.
+            if (Directory.Exists(path))
+            {
+                SetFolderAside(fileName, path);
+            }
+
             return string.Empty;
         }
 
@@ -66,7 +72,29 @@ public class FileStorage
             return string.Empty;
         }
 
-        return File.ReadAllText(path, Utf8);
+        try
+        {
+            return File.ReadAllText(path, Utf8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Set aside, so the next save does not replace what it holds; the caller hears of the failed read as before.
+            SetAsideUnopened(fileName, path, e);
+            throw;
+        }
+    }
+
+    private static void SetAsideUnopened(string fileName, string path, Exception why)
+    {
+        try
+        {
+            File.Move(path, path + BrokenSuffix, overwrite: true);
+            Logger.LogError(fileName + " can't be opened (" + why.Message + "); it is moved to " + fileName + BrokenSuffix + " and starts empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError(fileName + " can't be opened (" + why.Message + ") nor moved aside: " + e.Message);
+        }
     }
 
     private static void SetAsideUnread(string fileName, string path, long length)
@@ -80,6 +108,25 @@ public class FileStorage
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Logger.LogError(why + " (could not be moved aside: " + e.Message + ")");
+        }
+    }
+
+    private static void SetFolderAside(string fileName, string path)
+    {
+        var aside = path + BrokenSuffix;
+        for (var n = 2; Path.Exists(aside); n++)
+        {
+            aside = path + BrokenSuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            Directory.Move(path, aside);
+            Logger.LogError("A folder stands at " + fileName + "; it is moved to " + Path.GetFileName(aside) + " and the file starts empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("A folder stands at " + fileName + " and could not be moved aside: " + e.Message);
         }
     }
 

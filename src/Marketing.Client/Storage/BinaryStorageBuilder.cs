@@ -165,6 +165,12 @@ public sealed partial class BinaryStorage
             var file = new FileInfo(_filePath);
             if (!file.Exists)
             {
+                // A folder at the file's name would refuse every save: it is set aside like a file with nothing readable.
+                if (Directory.Exists(_filePath))
+                {
+                    SetBrokenFileAside("a folder stands at its name", move: true);
+                }
+
                 return;
             }
 
@@ -178,7 +184,8 @@ public sealed partial class BinaryStorage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.LogError("Can't open storage file " + _filePath + " (" + Describe(e) + "), started empty");
+            // Set aside, so the next save does not replace what it holds with the empty start.
+            SetBrokenFileAside("it can't be opened: " + Describe(e), move: true);
             return;
         }
 
@@ -328,7 +335,17 @@ public sealed partial class BinaryStorage
         string where;
         try
         {
-            if (move)
+            if (move && Directory.Exists(_filePath))
+            {
+                for (var n = 2; Path.Exists(aside); n++)
+                {
+                    aside = _filePath + CorruptSuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
+
+                Directory.Move(_filePath, aside);
+                where = "moved it to " + aside + " and started empty";
+            }
+            else if (move)
             {
                 File.Move(_filePath, aside, overwrite: true);
                 where = "moved it to " + aside + " and started empty";

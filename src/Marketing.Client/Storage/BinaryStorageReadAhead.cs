@@ -115,8 +115,8 @@ public sealed partial class BinaryStorage
             var file = new FileInfo(filePath);
             if (!file.Exists)
             {
-                // A temporary file without its file is recovered by the open.
-                if (File.Exists(filePath + TemporarySuffix)) return Discard(storage);
+                // A temporary file without its file is recovered by the open; a folder at the file's name is set aside by it.
+                if (File.Exists(filePath + TemporarySuffix) || Directory.Exists(filePath)) return Discard(storage);
             }
             else if (file.Length > MaxFileBytes)
             {

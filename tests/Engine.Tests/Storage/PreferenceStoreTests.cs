@@ -129,6 +129,54 @@ public sealed class PreferenceStoreTests : IDisposable
         if (truncated) Assert.Equal(content, File.ReadAllText(PrefsPath + ".broken"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_standing_at_the_file_is_kept_aside_and_the_values_save_again(bool withContent)
+    {
+        Directory.CreateDirectory(PrefsPath);
+        if (withContent) File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "kept");
+        using var host = new HeadlessHost();
+        var lines = new List<string>();
+        host.Runtime.Log.MessageReceived += (m, _, _) => lines.Add(m);
+
+        var p = new PreferenceStore(PrefsPath, host.Runtime.Log);
+        host.Step();
+
+        Assert.True(Directory.Exists(PrefsPath + ".broken"));
+        if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath + ".broken", "inside.txt")));
+        Assert.Contains(lines, l => l.Contains($"'{PrefsPath}'") && l.Contains($"kept as '{PrefsPath}.broken'"));
+        p.SetInt("a", 3);
+        p.Save();
+        Assert.Equal(3, new PreferenceStore(PrefsPath).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_is_kept_aside_before_the_next_save_replaces_it()
+    {
+        Directory.CreateDirectory(_dir);
+        const string content = "{\"strings\":{\"engine.install_id\":\"abc\"}}";
+        File.WriteAllText(PrefsPath, content);
+        using var host = new HeadlessHost();
+        var lines = new List<string>();
+        host.Runtime.Log.MessageReceived += (m, _, _) => lines.Add(m);
+
+        PreferenceStore p;
+        // Held without sharing, the file cannot be opened to be read (as one the player cannot read).
+        using (new FileStream(PrefsPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            p = new PreferenceStore(PrefsPath, host.Runtime.Log);
+            host.Step();
+        }
+        Assert.Equal("", p.GetString("engine.install_id"));
+        p.SetString("engine.install_id", "new");
+        p.Save();
+
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".broken"));
+        Assert.Contains(lines, l => l.Contains($"kept as '{PrefsPath}.broken'"));
+        Assert.Equal("new", new PreferenceStore(PrefsPath).GetString("engine.install_id"));
+    }
+
     [Fact]
     public void RuntimePreferencesLiveInTheDataFolderAndInstallIdPersists()
     {

@@ -59,6 +59,22 @@ public sealed class ProfileMendingTests : IDisposable
         Assert.Single(_engineLines, l => l.Contains("The profile section BattlePass was mended on load", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Level_progress_below_zero_is_brought_to_zero_and_progress_in_range_is_kept()
+    {
+        _h.WriteFile("Common", """{"PassedLevels":{"Value":-4},"LevelsInfo":{"common":{"PassedLevels":{"Value":-9},"LevelsCount":162,"CompletedLevelsCount":{"Value":-2}},"repeat":{"PassedLevels":{"Value":3},"LevelsCount":12,"CompletedLevelsCount":{"Value":3}}}}""");
+        var service = _h.Start();
+
+        var common = _h.Common.LevelsInfo!["common"];
+        var repeat = _h.Common.LevelsInfo["repeat"];
+        Assert.Equal((0, 0, 162), (common.PassedLevels.Value, common.CompletedLevelsCount.Value, common.LevelsCount));
+        Assert.Equal((3, 3, 12), (repeat.PassedLevels.Value, repeat.CompletedLevelsCount.Value, repeat.LevelsCount));
+        Assert.Equal(0, _h.Common.PassedLevels.Value);
+        Assert.Single(_engineLines, l => l.Contains("The profile section Common was mended on load", StringComparison.Ordinal));
+        service.SaveAll(true);
+        Assert.DoesNotContain("-9", _h.ReadFile("Common"));
+    }
+
     /// <summary>
     /// Every class that a section of the game holds, however deep, is read member by member: none is built through
     /// a constructor with parameters, which would lose the whole object with one value it cannot read.

@@ -179,6 +179,25 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Equal("", _h.Common.Email.Value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_standing_at_a_section_file_is_kept_aside_and_the_section_saves_again(bool withContent)
+    {
+        Directory.CreateDirectory(_h.PathOf("Common"));
+        if (withContent) File.WriteAllText(Path.Combine(_h.PathOf("Common"), "inside.txt"), "kept");
+        _h.Start();
+
+        var broken = _h.PathOf("Common") + ".broken";
+        Assert.True(Directory.Exists(broken));
+        if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(broken, "inside.txt")));
+        Assert.Contains(_h.Scope.Lines.Entries, e => e.Line.Contains("Common is kept as " + broken, StringComparison.Ordinal));
+
+        _h.Common.Email.Value = "saved@x";
+        _h.Service!.SaveAll(true);
+        Assert.Equal("saved@x", (string?)Json(_h.ReadFile("Common"))["Email"]?["Value"]);
+    }
+
     [Fact]
     public void A_second_broken_file_does_not_replace_the_first_copy()
     {

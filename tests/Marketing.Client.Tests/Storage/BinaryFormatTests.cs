@@ -308,6 +308,54 @@ public class BinaryFormatTests : IDisposable
         Assert.False(File.Exists(empty + ".corrupt"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFolderStandingAtTheFileIsSetAsideAndTheStorageSavesAgain(bool withContent)
+    {
+        var path = _folder.File("general.bin");
+        Directory.CreateDirectory(path);
+        if (withContent) File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        using (var storage = Storages.General(path).Build())
+        {
+            Assert.Equal(0, storage.Get("a", 0));
+            storage.Set("a", 5);
+        }
+
+        Assert.True(Directory.Exists(path + ".corrupt"));
+        if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(path + ".corrupt", "inside.txt")));
+        using var back = Storages.General(path).Build();
+        Assert.Equal(5, back.Get("a", 0));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeOpenedIsSetAsideBeforeTheNextSaveReplacesIt()
+    {
+        var path = _folder.File("general.bin");
+        using (var storage = Storages.General(path).Build())
+        {
+            storage.Set("a", 5);
+        }
+
+        var before = File.ReadAllBytes(path);
+        BinaryStorage opened;
+        // Held without sharing, the file cannot be opened to be read (as one the player cannot read).
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            opened = Storages.General(path).Build();
+        }
+
+        using (opened)
+        {
+            Assert.Equal(0, opened.Get("a", 0));
+            opened.Set("b", 1);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(path + BinaryStorage.CorruptSuffix));
+        using var back = Storages.General(path).Build();
+        Assert.Equal(1, back.Get("b", 0));
+    }
+
     [Fact]
     public void TheLegacyUtf16VariantIsRead()
     {

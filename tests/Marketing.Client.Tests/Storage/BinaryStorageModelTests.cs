@@ -295,9 +295,10 @@ public class BinaryStorageFailureTests : IDisposable
     {
         using var log = new LoggerScope(enabled: false);
         var path = _folder.File("general.bin");
-        // A folder where the file goes: the temporary file is written, its rename fails.
-        Directory.CreateDirectory(Path.Combine(path, "held"));
         using var storage = Storages.General(path).Build();
+        // A folder put where the file goes after the load (which would set it aside): the temporary file is
+        // written, its rename fails.
+        Directory.CreateDirectory(Path.Combine(path, "held"));
 
         Assert.True(storage.Set("k", 1));
 

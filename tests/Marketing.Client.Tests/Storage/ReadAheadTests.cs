@@ -112,10 +112,16 @@ public sealed class ReadAheadTests : IDisposable
     [Theory]
     [InlineData("broken")]
     [InlineData("only its temporary file")]
+    [InlineData("a folder in its place")]
     public async Task A_file_that_needs_mending_is_left_to_its_open_which_mends_it_as_before(string state)
     {
         var path = Written("store.bin");
         if (state == "broken") File.WriteAllBytes(path, [0x05, (byte)'w', (byte)'r', (byte)'o', (byte)'n', (byte)'g', 0xFF, 0xFF, 0xFF]);
+        else if (state == "a folder in its place")
+        {
+            File.Delete(path);
+            Directory.CreateDirectory(path);
+        }
         else File.Move(path, path + BinaryStorage.TemporarySuffix);
         var onDisk = Directory.GetFiles(_folder.Path).Order().ToArray();
 
@@ -128,6 +134,14 @@ public sealed class ReadAheadTests : IDisposable
         {
             Assert.True(File.Exists(path + BinaryStorage.CorruptSuffix));
             Assert.Equal(-1, opened.Get("a", -1));
+        }
+        else if (state == "a folder in its place")
+        {
+            Assert.True(Directory.Exists(path + BinaryStorage.CorruptSuffix));
+            Assert.True(opened.Set("a", 5));
+            File.Copy(path, _folder.File("copy.bin"));
+            using var reread = Define(BinaryStorage.Construct(_folder.File("copy.bin"))).Build();
+            Assert.Equal(5, reread.Get("a", -1));
         }
         else
         {

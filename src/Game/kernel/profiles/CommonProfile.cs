@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Reactive;
 using Game.Kernel.Build;
 using Newtonsoft.Json;
@@ -139,6 +140,23 @@ public class CommonProfile : ProfileSection
         Defined(Sounds, AudioState.Enabled);
         Defined(Env, BuildInfo.Environment == BuildEnvironment.Production ? MarketingEnvironment.Production : MarketingEnvironment.Staging);
         if (PurchasesCounter.Value < 0) PurchasesCounter.Value = 0;
+        // Progress only ever grows from 0: a count below it (a damaged or hand-edited file) would make the level to
+        // play one before the first, which no level set holds.
+        NotBelowZero(PassedLevels, nameof(PassedLevels));
+        if (LevelsInfo is null) return;
+        foreach (var (tag, record) in LevelsInfo)
+        {
+            if (record is null) continue;
+            NotBelowZero(record.PassedLevels, $"LevelsInfo.{tag}.PassedLevels");
+            NotBelowZero(record.CompletedLevelsCount, $"LevelsInfo.{tag}.CompletedLevelsCount");
+        }
+    }
+
+    private void NotBelowZero(ReactiveProperty<int> count, string what)
+    {
+        if (count.Value >= 0) return;
+        Mended($"{what} was {count.Value.ToString(CultureInfo.InvariantCulture)}; it is brought to 0");
+        count.Value = 0;
     }
 
     private static void Defined<T>(ReactiveProperty<T> state, T fallback) where T : struct, Enum

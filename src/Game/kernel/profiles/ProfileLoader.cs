@@ -124,6 +124,8 @@ internal sealed class ProfileLoader
             var path = _service.FilePath(section);
             if (!File.Exists(path))
             {
+                // A folder at the file's name would refuse every save of the section: it is kept aside like a broken file.
+                if (Directory.Exists(path)) KeepBrokenFile(section, path);
                 created.Add(section);
                 continue;
             }
@@ -273,10 +275,11 @@ internal sealed class ProfileLoader
     private void KeepBrokenFile(ProfileSection section, string path)
     {
         var target = path + ProfileService.BrokenSuffix;
-        for (var n = 2; File.Exists(target); n++) target = path + ProfileService.BrokenSuffix + "." + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; Path.Exists(target); n++) target = path + ProfileService.BrokenSuffix + "." + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             TellPlayer("The unreadable file of " + section.Name + " is kept as " + target + "; the section starts new");
             return;
         }

@@ -249,6 +249,8 @@ public sealed class PurchasesFlowTests
             },
         };
         offers.ConfigLoadedHandler();
+        // The start kept the folder it found aside and writes again: the folder is put back once it has loaded.
+        if (!profileWritable) next.BlockCommonWrites();
         next.Fetch(PurchasesHarness.CoinPack("coins_2", 5));
 
         if (profileWritable)

@@ -1,0 +1,51 @@
+using Marketing.Client.Files;
+using Marketing.Client.Offers;
+using Marketing.Client.Tests.Storage;
+
+namespace Marketing.Client.Tests.Files;
+
+/// <summary>A folder, or a file that cannot be opened, where one of the client's text files goes: it is set aside, so the next save lands and replaces nothing.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class UnusableFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_at_the_offers_file_is_set_aside_and_the_offers_save_again(bool withContent)
+    {
+        var path = Path.Combine(_folder.Path, FileStorage.DefaultFolder, OffersStorage.OffersFileName);
+        Directory.CreateDirectory(path);
+        if (withContent) File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        var storage = new OffersStorage(_folder.Path);
+
+        Assert.Equal("", storage.Load(OffersStorage.OffersFileName));
+
+        Assert.True(Directory.Exists(path + FileStorage.BrokenSuffix));
+        if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(path + FileStorage.BrokenSuffix, "inside.txt")));
+        storage.SaveActiveOffers([]);
+        Assert.Equal("[]", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void An_offers_file_that_cannot_be_opened_is_set_aside_before_the_next_save_replaces_it()
+    {
+        var path = Path.Combine(_folder.Path, FileStorage.DefaultFolder, OffersStorage.OffersFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "[{\"held\":1}]");
+        var storage = new OffersStorage(_folder.Path);
+
+        // Held without sharing, the file cannot be opened to be read (as one the player cannot read).
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.ThrowsAny<IOException>(() => storage.Load(OffersStorage.OffersFileName));
+        }
+
+        storage.SaveActiveOffers([]);
+        Assert.Equal("[{\"held\":1}]", File.ReadAllText(path + FileStorage.BrokenSuffix));
+        Assert.Equal("[]", File.ReadAllText(path));
+    }
+}
