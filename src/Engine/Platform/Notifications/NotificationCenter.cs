@@ -378,7 +378,11 @@ public sealed class NotificationCenter : IDisposable
         try
         {
             var read = TakeReadAhead() ?? ReadStore(_path);
-            if (!read.Exists) return;
+            if (!read.Exists)
+            {
+                if (StandInStoreFile.IsFolder(_path)) throw StandInStoreFile.FolderInTheWay();
+                return;
+            }
             if (read.Error is { } error) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
             var store = read.Store!;
             _nextId = Math.Max(1, store.NextId);
@@ -392,7 +396,8 @@ public sealed class NotificationCenter : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or ArgumentException)
         {
-            _runtime.Log.Warning("The notification store " + _path + " can't be read (" + e.Message + "); it starts empty");
+            // Set aside, so the next save neither replaces what the file held nor fails at a folder in its place.
+            _runtime.Log.Warning("The notification store " + _path + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_path) + "; it starts empty");
             _pending.Clear();
             _shown.Clear();
             _nextId = 1;
