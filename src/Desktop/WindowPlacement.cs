@@ -32,7 +32,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>
     /// The saved placement, or null when there is none, its file cannot be read, is larger than
     /// <see cref="MaxFileBytes"/> or holds a size below the smallest window; each of those but a missing file is told
-    /// to <paramref name="log"/> in one line.
+    /// to <paramref name="log"/> in one line. A folder at the file's name is set aside as ".broken", so the next
+    /// placement is written again.
     /// </summary>
     public static WindowPlacement? Read(string dataFolder, Action<string>? log = null)
     {
@@ -40,7 +41,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         try
         {
             var file = new FileInfo(path);
-            if (!file.Exists) return null;
+            if (!file.Exists)
+            {
+                // A folder at the file's name would refuse every write, and the placement would never be kept.
+                if (Directory.Exists(path)) SetFolderAside(path, log);
+                return null;
+            }
             if (file.Length > MaxFileBytes)
             {
                 log?.Invoke($"The window placement {path} is {file.Length} bytes long, more than {MaxFileBytes}; it is not read and the window opens as by default");
@@ -56,6 +62,14 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
             log?.Invoke($"The window placement {path} cannot be read ({e.Message}); the window opens as by default");
             return null;
         }
+    }
+
+    private static void SetFolderAside(string path, Action<string>? log)
+    {
+        var moved = Utilities.Core.SetAside.Move(path, ".broken");
+        log?.Invoke(moved.Done
+            ? $"A folder stands at the window placement {path}; it is kept as {Path.GetFileName(moved.Target)} and the window opens as by default"
+            : $"A folder stands at the window placement {path} and could not be set aside ({moved.Failure!.Message}); the window opens as by default");
     }
 
     /// <summary>Writes the placement; false (and nothing thrown) when the folder cannot be written.</summary>

@@ -44,6 +44,24 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_at_the_placement_file_is_set_aside_in_one_line_and_the_next_placement_is_kept()
+    {
+        var path = WindowPlacement.PathIn(_data);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "left.txt"), "the player's");
+        var lines = new List<string>();
+
+        Assert.Null(WindowPlacement.Read(_data, lines.Add));
+
+        Assert.Contains("window.json.broken", Assert.Single(lines));
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(path + ".broken", "left.txt")));
+        var placement = new WindowPlacement(40, 50, 600, 900);
+        Assert.True(placement.Write(_data));
+        Assert.Equal(placement, WindowPlacement.Read(_data, lines.Add));
+        Assert.Single(lines);
+    }
+
+    [Fact]
     public void A_huge_placement_file_is_not_read()
     {
         var path = Plant("");

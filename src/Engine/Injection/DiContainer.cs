@@ -181,7 +181,6 @@ public sealed partial class DiContainer
             return new MethodProvider(this, info.Method, info.Contracts[0], info.Scope is BindingScope.Cached or BindingScope.Single);
 
         var concrete = info.ConcreteType ?? info.Contracts[0];
-        if (InjectionWarmUp.Wanted) InjectionWarmUp.Construction(concrete);
         foreach (var c in info.Contracts)
             if (!c.IsAssignableFrom(concrete))
                 throw new InjectionException($"{concrete.Name} is bound for {c.Name} but is not a {c.Name}");
@@ -422,7 +421,6 @@ public sealed partial class DiContainer
     {
         ArgumentNullException.ThrowIfNull(obj);
         if (!_queued.Add(obj)) return;
-        if (InjectionWarmUp.Wanted) InjectionWarmUp.Construction(obj.GetType());
         _injectQueue.Add(obj);
         // Constructors remember the singles they were given; one of them may now wait to be injected first.
         BindingsChanged();

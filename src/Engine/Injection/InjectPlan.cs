@@ -147,15 +147,6 @@ internal sealed unsafe class InjectPlan
 
     public bool HasMemberInjection => Members.Length > 0 || Methods.Length > 0;
 
-    /// <summary>The generated calls the plan makes: its constructor call and member assignments, when from a table.</summary>
-    internal IEnumerable<Delegate> GeneratedCode()
-    {
-        if (_generated is { } create) yield return create;
-        if (!MembersFromTable) yield break;
-        foreach (var member in Members) yield return member.Setter;
-        foreach (var method in Methods) yield return method.Invoke;
-    }
-
     public static InjectPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectPlan(t, GeneratedInjection.Enabled));
 
     private void BuildConstructor()

@@ -53,8 +53,6 @@ public sealed class ProjectContext : IDisposable
         var context = new ContainerContext();
         _context = context;
         context.Container.BindInstance(this);
-        if (InjectionWarmUp.Wanted)
-            foreach (var installer in Installers.Concat(extraInstallers)) InjectionWarmUp.Installer(installer.GetType());
         context.Install(Installers.Concat(extraInstallers));
         context.Start();
         _driver = new ContextDriver(_runtime, context, stepsPhysics: true);

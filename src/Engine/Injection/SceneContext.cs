@@ -63,9 +63,6 @@ public sealed class SceneContext : Behaviour
         foreach (var i in Installers)
             if (i.IsAlive()) installers.Add(i);
         installers.AddRange(extraInstallers);
-        if (InjectionWarmUp.Wanted)
-            foreach (var installer in installers) InjectionWarmUp.Installer(installer.GetType());
-
         // The scene's components are taken before the installers run, so that objects the installers
         // make with injection are not injected twice; they are injected after the installers, when the
         // context starts (earlier when a non-lazy object resolves one).

@@ -58,9 +58,9 @@ public sealed class RuntimeOptions
 
     /// <summary>
     /// Whether the runtime, once made, runs the engine's object, UI and container code once on a pool thread in a headless runtime
-    /// of its own (<see cref="CodeWarmUp"/>), so the first scenes find that code's first-run costs paid; and its containers
-    /// hand each type they will make, and each installer, to a pool thread that readies their code
-    /// (<see cref="Injection.InjectionWarmUp"/>): the shipped hosts' choice.
+    /// of its own (<see cref="CodeWarmUp"/>), so the first scenes find that code's first-run costs paid: the shipped hosts' choice.
+    /// (The containers do not ready each type's code ahead as well: on the pool that cost the start ~40 ms of processor time
+    /// and saved its main thread none, see docs/benchmarks.md.)
     /// </summary>
     public bool WarmsUpCode { get; set; }
 

@@ -171,7 +171,6 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         _components.Add(component);
         _transform.MarkUiChanged();
-        if (Injection.InjectionWarmUp.Wanted) Injection.InjectionWarmUp.Component(component.GetType());
         if (component is Behaviour b && _activeInHierarchy) b.HierarchyActivated();
     }
 

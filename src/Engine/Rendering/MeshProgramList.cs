@@ -128,6 +128,16 @@ internal static class MeshProgramList
         }
     }
 
+    /// <summary>
+    /// <see cref="Read"/> of the list in the data folder's cache, which is written again after the first frames: a
+    /// folder standing at its name is set aside first (one line to <paramref name="log"/>, see <see cref="Storage.CacheFile"/>).
+    /// </summary>
+    public static Listing ReadCache(string? path, Action<string>? log = null)
+    {
+        if (path is not null) Storage.CacheFile.SetFolderAside(path, "the mesh program list", log);
+        return Read(path);
+    }
+
     /// <summary>Writes the list whole or not at all; a cache that cannot be written is left as it is.</summary>
     public static void Write(string path, IReadOnlyList<MeshProgramUse> uses)
     {

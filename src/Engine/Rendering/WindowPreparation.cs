@@ -61,7 +61,7 @@ public static class WindowPreparation
 
         public Preparation(string? programListFile, string? shippedProgramListFile = null)
         {
-            var listing = MeshProgramList.Read(programListFile);
+            var listing = MeshProgramList.ReadCache(programListFile);
             // The start's own list is written again after its first frames whatever was prepared in its place.
             _listed = listing.Uses.Count > 0 || shippedProgramListFile is null ? listing.Uses : MeshProgramList.Read(shippedProgramListFile).Uses;
             Drawer = new RaylibMeshDrawer { ProgramListFile = programListFile, ProgramListUnusable = !listing.Usable };

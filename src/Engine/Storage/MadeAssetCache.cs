@@ -56,11 +56,11 @@ public sealed class MadeAssetCache
         public void Dispose() => File.Dispose();
     }
 
-    private MadeAssetCache(string folder, string key, bool readAside)
+    private MadeAssetCache(string folder, string key, bool readAside, Action<string>? log = null)
     {
         _path = Path.Combine(folder, FileName);
         _key = key;
-        _index = readAside ? Task.Run(() => ReadIndex(_path, _key)) : Task.FromResult(ReadIndex(_path, _key));
+        _index = readAside ? Task.Run(() => ReadIndex(_path, _key, log)) : Task.FromResult(ReadIndex(_path, _key, log));
     }
 
     /// <summary>The process's cache, where the host opened one.</summary>
@@ -82,7 +82,8 @@ public sealed class MadeAssetCache
     internal static MadeAssetCache? UseInProcess(MadeAssetCache? cache) => Interlocked.Exchange(ref s_current, cache);
 
     /// <summary>A cache of its own over <paramref name="folder"/>, read here (for tests: not the process's).</summary>
-    public static MadeAssetCache OpenAlone(string folder, string key) => new(folder, key, readAside: false);
+    /// <param name="log">Where a folder set aside from the file's name is told (see <see cref="CacheFile"/>).</param>
+    public static MadeAssetCache OpenAlone(string folder, string key, Action<string>? log = null) => new(folder, key, readAside: false, log);
 
     /// <summary>
     /// The build key of the assemblies given: their version ids, which every change of their code changes (the
@@ -282,12 +283,16 @@ public sealed class MadeAssetCache
         }, flushToDisk: false), _path);
     }
 
-    private static Index? ReadIndex(string path, string key)
+    private static Index? ReadIndex(string path, string key, Action<string>? log)
     {
         Microsoft.Win32.SafeHandles.SafeFileHandle? file = null;
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!File.Exists(path))
+            {
+                CacheFile.SetFolderAside(path, "the made-asset cache", log);
+                return null;
+            }
             file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             var length = RandomAccess.GetLength(file);
             if (length > MaxBytes || length < Magic.Length + CheckBytes) return Fail();

@@ -282,18 +282,8 @@ public sealed class PreferenceStore
     /// <summary>Moves an unreadable file beside itself as ".broken" (numbered when taken); the new path, or null.</summary>
     private string? KeepAside(string path)
     {
-        var target = path + ".broken";
-        for (var n = 2; Path.Exists(target); n++) target = path + ".broken." + n;
-        try
-        {
-            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log?.Error($"The unreadable preferences file '{path}' cannot be moved aside: {e.Message}");
-            return null;
-        }
+        var moved = Utilities.Core.SetAside.Move(path, ".broken");
+        if (!moved.Done) _log?.Error($"The unreadable preferences file '{path}' cannot be moved aside: {moved.Failure!.Message}");
+        return moved.Target;
     }
 }

@@ -170,16 +170,16 @@ public sealed class AnalyticsEventStorage<T>
     {
         var path = FilePath;
         var start = kept > 0 ? "the queue keeps the " + kept + " records read before the break." : "the queue starts empty.";
-        try
+        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
+        if (moved.Done)
         {
-            File.Move(path, path + BrokenSuffix, overwrite: true);
             Logger.LogError("The analytics queue file " + FileName + " is not readable (" + reason.GetType().Name + "); it was moved to "
-                + FileName + BrokenSuffix + " and " + start);
+                + Path.GetFileName(moved.Target) + " and " + start);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
             Logger.LogError("The analytics queue file " + FileName + " is not readable (" + reason.GetType().Name
-                + ") and could not be moved aside (" + e.Message + "); " + start);
+                + ") and could not be moved aside (" + moved.Failure!.Message + "); " + start);
         }
     }
 }

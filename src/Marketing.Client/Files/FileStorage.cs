@@ -86,47 +86,34 @@ public class FileStorage
 
     private static void SetAsideUnopened(string fileName, string path, Exception why)
     {
-        try
+        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
+        if (moved.Done)
         {
-            File.Move(path, path + BrokenSuffix, overwrite: true);
-            Logger.LogError(fileName + " can't be opened (" + why.Message + "); it is moved to " + fileName + BrokenSuffix + " and starts empty");
+            Logger.LogError(fileName + " can't be opened (" + why.Message + "); it is moved to " + Path.GetFileName(moved.Target) + " and starts empty");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            Logger.LogError(fileName + " can't be opened (" + why.Message + ") nor moved aside: " + e.Message);
+            Logger.LogError(fileName + " can't be opened (" + why.Message + ") nor moved aside: " + moved.Failure!.Message);
         }
     }
 
     private static void SetAsideUnread(string fileName, string path, long length)
     {
         var why = fileName + " is " + length + " bytes long, more than the " + MaxFileBytes + " it may hold; it is not read and starts empty";
-        try
-        {
-            File.Move(path, path + BrokenSuffix, overwrite: true);
-            Logger.LogError(why + " (moved to " + fileName + BrokenSuffix + ")");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogError(why + " (could not be moved aside: " + e.Message + ")");
-        }
+        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
+        Logger.LogError(why + (moved.Done ? " (moved to " + Path.GetFileName(moved.Target) + ")" : " (could not be moved aside: " + moved.Failure!.Message + ")"));
     }
 
     private static void SetFolderAside(string fileName, string path)
     {
-        var aside = path + BrokenSuffix;
-        for (var n = 2; Path.Exists(aside); n++)
+        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
+        if (moved.Done)
         {
-            aside = path + BrokenSuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Logger.LogError("A folder stands at " + fileName + "; it is moved to " + Path.GetFileName(moved.Target) + " and the file starts empty");
         }
-
-        try
+        else
         {
-            Directory.Move(path, aside);
-            Logger.LogError("A folder stands at " + fileName + "; it is moved to " + Path.GetFileName(aside) + " and the file starts empty");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Logger.LogError("A folder stands at " + fileName + " and could not be moved aside: " + e.Message);
+            Logger.LogError("A folder stands at " + fileName + " and could not be moved aside: " + moved.Failure!.Message);
         }
     }
 

@@ -147,9 +147,8 @@ public sealed class OffersStorage : FileStorage
         try
         {
             var path = GetFilePath(fileName, false);
-            var broken = path + ".broken";
-            File.Move(path, broken, overwrite: true);
-            return Path.GetFileName(broken);
+            var moved = Utilities.Core.SetAside.Move(path, ".broken");
+            return moved.Done ? Path.GetFileName(moved.Target) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

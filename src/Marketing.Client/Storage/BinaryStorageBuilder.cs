@@ -331,36 +331,10 @@ public sealed partial class BinaryStorage
 
     private void SetBrokenFileAside(string reason, bool move)
     {
-        var aside = _filePath + CorruptSuffix;
-        string where;
-        try
-        {
-            if (move && Directory.Exists(_filePath))
-            {
-                for (var n = 2; Path.Exists(aside); n++)
-                {
-                    aside = _filePath + CorruptSuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                }
-
-                Directory.Move(_filePath, aside);
-                where = "moved it to " + aside + " and started empty";
-            }
-            else if (move)
-            {
-                File.Move(_filePath, aside, overwrite: true);
-                where = "moved it to " + aside + " and started empty";
-            }
-            else
-            {
-                File.Copy(_filePath, aside, overwrite: true);
-                where = "copied it to " + aside;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            where = "could not set it aside (" + e.Message + ")" + (move ? " and started empty" : string.Empty);
-        }
-
+        var aside = move ? Utilities.Core.SetAside.Move(_filePath, CorruptSuffix) : Utilities.Core.SetAside.Copy(_filePath, CorruptSuffix);
+        var where = aside.Done
+            ? (move ? "moved it to " + aside.Target + " and started empty" : "copied it to " + aside.Target)
+            : "could not set it aside (" + aside.Failure!.Message + ")" + (move ? " and started empty" : string.Empty);
         Logger.LogError("Can't read storage file " + _filePath + " (" + reason + "), " + where);
     }
 }

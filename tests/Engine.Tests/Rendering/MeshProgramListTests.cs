@@ -30,6 +30,39 @@ public sealed class MeshProgramListTests
         }
     }
 
+    /// <summary>
+    /// A folder at the cache's list refused its write after the first frames, so no start prepared ahead: the cache's
+    /// read sets it aside in one line, the list is written, and the next read has its kinds. The shipped list's plain
+    /// read leaves a folder where it stands.
+    /// </summary>
+    [Fact]
+    public void A_folder_at_the_cache_list_is_set_aside_in_one_line_and_the_list_is_written_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, MeshProgramList.FileName);
+            Directory.CreateDirectory(file);
+            Assert.Empty(MeshProgramList.Read(file).Uses);
+            Assert.True(Directory.Exists(file));
+            var lines = new List<string>();
+
+            var listing = MeshProgramList.ReadCache(file, lines.Add);
+
+            Assert.Empty(listing.Uses);
+            Assert.False(listing.Usable);
+            Assert.Contains(MeshProgramList.FileName + ".broken", Assert.Single(lines));
+            Assert.True(Directory.Exists(file + ".broken"));
+            MeshProgramList.Write(file, [Floor, Glass]);
+            Assert.Equal([Floor, Glass], MeshProgramList.ReadCache(file, lines.Add).Uses);
+            Assert.Single(lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public static TheoryData<string> BadLines => new()
     {
         "CustomLight\t2\t0\t1\t1\t1\t2", // a field short

@@ -60,6 +60,30 @@ public sealed class MadeAssetCacheTests : IDisposable
         Assert.Null(Copied(otherBuild, "picture/a", picture.Length));
     }
 
+    /// <summary>
+    /// A folder where the file goes refused every write, so each start made the assets again: it is set aside in one
+    /// line as the cache is opened, the run's write lands, and the next run copies the asset from the file.
+    /// </summary>
+    [Fact]
+    public async Task A_folder_at_the_file_is_set_aside_in_one_line_and_the_next_run_copies_from_the_file_written_afresh()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "inside.txt"), "left");
+        var lines = new List<string>();
+        var picture = Bytes(64, 9);
+
+        var first = MadeAssetCache.OpenAlone(_folder, "build-1", lines.Add);
+        Assert.Null(Copied(first, "picture/a", picture.Length));
+        first.Keep("picture/a", picture);
+        await first.SaveAndClose();
+
+        Assert.Contains(MadeAssetCache.FileName + ".broken", Assert.Single(lines));
+        Assert.Equal("left", File.ReadAllText(Path.Combine(FilePath + ".broken", "inside.txt")));
+        var next = MadeAssetCache.OpenAlone(_folder, "build-1", lines.Add);
+        Assert.Equal(picture, Copied(next, "picture/a", picture.Length));
+        Assert.Single(lines);
+    }
+
     [Fact]
     public async Task A_later_run_adds_what_it_made_to_what_the_file_held()
     {

@@ -1,5 +1,7 @@
+using Marketing.Client.Analytics;
 using Marketing.Client.Files;
 using Marketing.Client.Offers;
+using Marketing.Client.Records;
 using Marketing.Client.Tests.Storage;
 
 namespace Marketing.Client.Tests.Files;
@@ -47,5 +49,46 @@ public sealed class UnusableFileTests : IDisposable
         storage.SaveActiveOffers([]);
         Assert.Equal("[{\"held\":1}]", File.ReadAllText(path + FileStorage.BrokenSuffix));
         Assert.Equal("[]", File.ReadAllText(path));
+    }
+
+    /// <summary>
+    /// A text file damaged again at a later start, its earlier set-aside still there: the new one is numbered beside it
+    /// and the older is kept (an offers file that cannot be opened, one that does not parse, a broken analytics queue).
+    /// </summary>
+    [Theory]
+    [InlineData("offers cannot be opened")]
+    [InlineData("offers do not parse")]
+    [InlineData("queue does not parse")]
+    public void A_second_damaged_file_is_set_aside_beside_the_first_which_is_kept(string damage)
+    {
+        var queue = damage.StartsWith("queue", StringComparison.Ordinal);
+        var path = queue
+            ? Path.Combine(_folder.Path, AnalyticsEventStorage<AppLaunchEvent>.FolderName, "AppLaunch.json")
+            : Path.Combine(_folder.Path, FileStorage.DefaultFolder, OffersStorage.OffersFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path + FileStorage.BrokenSuffix, "older");
+        var planted = damage == "offers cannot be opened" ? "[{\"held\":1}]" : "[{\"timestamp\":1},{not json";
+        File.WriteAllText(path, planted);
+        var storage = new OffersStorage(_folder.Path);
+
+        if (queue)
+        {
+            new AnalyticsEventStorage<AppLaunchEvent>(EventType.AppLaunch, _folder.Path).LoadEvents();
+        }
+        else if (damage == "offers do not parse")
+        {
+            Assert.Null(storage.LoadActiveOffers(new CampaignsCollection()));
+        }
+        else
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+                Assert.ThrowsAny<IOException>(() => storage.Load(OffersStorage.OffersFileName));
+            }
+        }
+
+        Assert.Equal("older", File.ReadAllText(path + FileStorage.BrokenSuffix));
+        Assert.Equal(planted, File.ReadAllText(path + FileStorage.BrokenSuffix + ".2"));
+        Assert.False(File.Exists(path));
     }
 }

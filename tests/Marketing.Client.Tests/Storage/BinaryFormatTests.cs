@@ -356,6 +356,35 @@ public class BinaryFormatTests : IDisposable
         Assert.Equal(1, back.Get("b", 0));
     }
 
+    /// <summary>
+    /// A store damaged again at a later start, its earlier set-aside still there: the new one is numbered beside it
+    /// (whether moved, as one that cannot be opened, or copied, as one that broke after some entries), and neither
+    /// replaces the other.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASecondDamagedFileIsSetAsideBesideTheFirstWhichIsKept(bool unopenable)
+    {
+        var path = _folder.File("general.bin");
+        File.WriteAllBytes(path + BinaryStorage.CorruptSuffix, [1, 2, 3]);
+        var planted = new Bytes().Name("Int32").I32(1).Name("a").I32(4).I32(2).Name("Int32").I32(3).Name("b").ToArray();
+        File.WriteAllBytes(path, planted);
+        BinaryStorage opened;
+        using (unopenable ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+        {
+            opened = Storages.General(path).Build();
+        }
+
+        using (opened)
+        {
+            Assert.Equal(unopenable ? 0 : 2, opened.Get("a", 0));
+        }
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path + BinaryStorage.CorruptSuffix));
+        Assert.Equal(planted, File.ReadAllBytes(path + BinaryStorage.CorruptSuffix + ".2"));
+    }
+
     [Fact]
     public void TheLegacyUtf16VariantIsRead()
     {

@@ -278,6 +278,7 @@ public sealed class AttributionSdk : IDisposable
         try
         {
             var info = new FileInfo(_statePath);
+            if (StandInStoreFile.IsFolder(_statePath)) throw StandInStoreFile.FolderInTheWay();
             if (info.Exists)
             {
                 if (info.Length > MaxStateBytes) throw new InvalidDataException("the file is larger than " + MaxStateBytes + " bytes");
@@ -293,7 +294,8 @@ public sealed class AttributionSdk : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            _runtime.Log.Warning("Attribution SDK stand-in: " + _statePath + " can't be read (" + e.Message + "); a fresh install state is used");
+            // Set aside, so the fresh state's save neither replaces what the file held nor fails at a folder in its place.
+            _runtime.Log.Warning("Attribution SDK stand-in: " + _statePath + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_statePath) + "; a fresh install state is used");
         }
         var fresh = NewDeviceId();
         DeviceId = fresh;

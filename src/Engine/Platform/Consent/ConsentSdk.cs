@@ -224,7 +224,11 @@ public sealed class ConsentSdk
         try
         {
             var info = new FileInfo(_path);
-            if (!info.Exists) return;
+            if (!info.Exists)
+            {
+                if (StandInStoreFile.IsFolder(_path)) throw StandInStoreFile.FolderInTheWay();
+                return;
+            }
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
             var stored = JsonConvert.DeserializeObject<Dictionary<string, bool>>(File.ReadAllText(_path)) ?? throw new InvalidDataException("the file is empty");
             foreach (var (id, _, essential) in s_services)
@@ -232,7 +236,8 @@ public sealed class ConsentSdk
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            _runtime.Log.Warning("The consent store " + _path + " can't be read (" + e.Message + "); it starts empty");
+            // Set aside, so the next save neither replaces what the file held nor fails at a folder in its place.
+            _runtime.Log.Warning("The consent store " + _path + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_path) + "; it starts empty");
             _stored.Clear();
         }
     }

@@ -383,7 +383,11 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         try
         {
             var info = new FileInfo(_path);
-            if (!info.Exists) return;
+            if (!info.Exists)
+            {
+                if (StandInStoreFile.IsFolder(_path)) throw StandInStoreFile.FolderInTheWay();
+                return;
+            }
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
             using var reader = new JsonTextReader(new StringReader(File.ReadAllText(_path))) { MaxDepth = 4, DateParseHandling = DateParseHandling.None };
             if (JToken.ReadFrom(reader) is not JObject root) throw new InvalidDataException("the file is not a JSON object");
@@ -398,7 +402,8 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            _runtime.Log.Warning("The permission store " + _path + " can't be read (" + e.Message + "); every permission starts not asked");
+            // Set aside, so the next save neither replaces what the file held nor fails at a folder in its place.
+            _runtime.Log.Warning("The permission store " + _path + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_path) + "; every permission starts not asked");
             _states.Clear();
             _locationServicesOn = false;
         }

@@ -19,14 +19,6 @@ public sealed class NotificationCenter : IDisposable
     public const long MaxFileBytes = 1024 * 1024;
 
     private static readonly RuntimeTable<NotificationCenter> s_centres = new();
-    private static readonly JsonSerializerSettings s_json = new()
-    {
-        ContractResolver = Utilities.Json.ReflectionContractResolver.Shared,
-        TypeNameHandling = TypeNameHandling.None,
-        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
-        MaxDepth = 16,
-        Converters = { new Newtonsoft.Json.Converters.StringEnumConverter() },
-    };
 
     private readonly EngineRuntime _runtime;
     private readonly string _path;
@@ -75,7 +67,7 @@ public sealed class NotificationCenter : IDisposable
         try
         {
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
-            var store = JsonConvert.DeserializeObject<Store>(File.ReadAllText(path), s_json) ?? throw new InvalidDataException("the file is empty");
+            var store = NotificationStoreJson.Read(File.ReadAllText(path)) ?? throw new InvalidDataException("the file is empty");
             return new StoreRead(path, true, info.Length, info.LastWriteTimeUtc, store, null);
         }
         catch (Exception e)
@@ -378,7 +370,11 @@ public sealed class NotificationCenter : IDisposable
         try
         {
             var read = TakeReadAhead() ?? ReadStore(_path);
-            if (!read.Exists) return;
+            if (!read.Exists)
+            {
+                if (StandInStoreFile.IsFolder(_path)) throw StandInStoreFile.FolderInTheWay();
+                return;
+            }
             if (read.Error is { } error) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
             var store = read.Store!;
             _nextId = Math.Max(1, store.NextId);
@@ -392,7 +388,8 @@ public sealed class NotificationCenter : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or ArgumentException)
         {
-            _runtime.Log.Warning("The notification store " + _path + " can't be read (" + e.Message + "); it starts empty");
+            // Set aside, so the next save neither replaces what the file held nor fails at a folder in its place.
+            _runtime.Log.Warning("The notification store " + _path + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_path) + "; it starts empty");
             _pending.Clear();
             _shown.Clear();
             _nextId = 1;
@@ -413,7 +410,7 @@ public sealed class NotificationCenter : IDisposable
                 Pending = _pending.Select(StoredEntry.From).ToList<StoredEntry?>(),
                 Shown = _shown.Select(StoredEntry.From).ToList<StoredEntry?>(),
             };
-            Utilities.Core.AtomicFile.WriteAllText(_path, JsonConvert.SerializeObject(store, Formatting.Indented, s_json));
+            Utilities.Core.AtomicFile.WriteAllText(_path, NotificationStoreJson.Write(store));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -430,7 +427,8 @@ public sealed class NotificationCenter : IDisposable
         s_centres.Remove(_runtime);
     }
 
-    private sealed class Store
+    /// <summary>The store's file: see <see cref="NotificationStoreJson"/>.</summary>
+    internal sealed class Store
     {
         public int NextId { get; set; } = 1;
         public NotificationPermissionStatus Permission { get; set; }
@@ -438,7 +436,7 @@ public sealed class NotificationCenter : IDisposable
         public List<StoredEntry?>? Shown { get; set; }
     }
 
-    private sealed class StoredEntry
+    internal sealed class StoredEntry
     {
         public int Id { get; set; }
         public string? ChannelId { get; set; }

@@ -31,7 +31,11 @@ public sealed class StoreState
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) return state;
+            if (!info.Exists)
+            {
+                if (StandInStoreFile.IsFolder(path)) throw StandInStoreFile.FolderInTheWay();
+                return state;
+            }
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is too large");
             using var reader = new JsonTextReader(new StringReader(File.ReadAllText(path))) { DateParseHandling = DateParseHandling.None, MaxDepth = 16 };
             if (JToken.ReadFrom(reader) is not JObject o) throw new InvalidDataException("not a JSON object");
@@ -50,7 +54,8 @@ public sealed class StoreState
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            warn?.Invoke("Store: the state file " + path + " is unreadable (" + e.Message + "); the store starts empty");
+            // Set aside, so the next save neither replaces the receipts the file held nor fails at a folder in its place.
+            warn?.Invoke("Store: the state file " + path + " is unreadable (" + e.Message + ")" + StandInStoreFile.SetAside(path) + "; the store starts empty");
             return new StoreState();
         }
         return state;

@@ -64,16 +64,6 @@ public sealed class RemoteUrlPolicy
         return true;
     }
 
-    /// <summary>
-    /// Checks a made-up address once, so that the framework's address parsing (its tables and search values, built on
-    /// first use) is ready before the start's first real check; the shipped start runs it on the pool.
-    /// </summary>
-    public static void WarmUp()
-    {
-        new RemoteUrlPolicy(["warm-up.invalid"], allowLoopback: false).IsAllowed("https://warm-up.invalid/rates.json", out _);
-        new RemoteUrlPolicy([], allowLoopback: true).IsAllowed("http://127.0.0.1:8080/rates.json", out _);
-    }
-
     private static bool IsLoopback(Uri uri)
     {
         if (uri.IsLoopback) return true;

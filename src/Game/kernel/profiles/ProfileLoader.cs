@@ -274,30 +274,22 @@ internal sealed class ProfileLoader
     /// <summary>Moves an unusable file aside (or copies it), so the player's data is never overwritten without a copy.</summary>
     private void KeepBrokenFile(ProfileSection section, string path)
     {
-        var target = path + ProfileService.BrokenSuffix;
-        for (var n = 2; Path.Exists(target); n++) target = path + ProfileService.BrokenSuffix + "." + n.ToString(CultureInfo.InvariantCulture);
-        try
+        var moved = Utilities.Core.SetAside.Move(path, ProfileService.BrokenSuffix);
+        if (moved.Done)
         {
-            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, target);
-            else File.Move(path, target);
-            TellPlayer("The unreadable file of " + section.Name + " is kept as " + target + "; the section starts new");
+            TellPlayer("The unreadable file of " + section.Name + " is kept as " + moved.Target + "; the section starts new");
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        _service.LogFault(moved.Failure!);
+        var copied = Utilities.Core.SetAside.Copy(path, ProfileService.BrokenSuffix);
+        if (copied.Done)
         {
-            _service.LogFault(e);
+            TellPlayer("The unreadable file of " + section.Name + " is copied to " + copied.Target + "; the section starts new");
+            return;
         }
-        try
-        {
-            File.Copy(path, target);
-            TellPlayer("The unreadable file of " + section.Name + " is copied to " + target + "; the section starts new");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _service.LogErrorLine("The unreadable file of " + section.Name + " could not be kept aside; it is left untouched and the section is not written in this run");
-            _service.LogFault(e);
-            _writes.MarkUnwritable(section);
-        }
+        _service.LogErrorLine("The unreadable file of " + section.Name + " could not be kept aside; it is left untouched and the section is not written in this run");
+        _service.LogFault(copied.Failure!);
+        _writes.MarkUnwritable(section);
     }
 
     /// <summary>

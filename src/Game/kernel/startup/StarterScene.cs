@@ -40,10 +40,6 @@ public static class StarterScene
     public static void RegisterPetGame(SceneSystem scenes, Action<Game.Pet.Shell.TidewellApp>? built = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        // The shipped start has the framework's address parsing made ready on the pool for the start's download checks.
-        if (Engine.Loop.EngineRuntime.TryCurrent is { Options.WarmsUpCode: true })
-            using (ExecutionContext.SuppressFlow())
-                _ = Task.Run(Game.Kernel.Config.RemoteUrlPolicy.WarmUp);
         scenes.Register(Name, _ =>
         {
             var app = BuildPetGame();

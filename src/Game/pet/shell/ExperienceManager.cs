@@ -21,6 +21,9 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
 {
     private int _delayedExperience;
 
+    /// <summary>Level-ups so far (<see cref="LevelChanged"/>, which saves the pet's sections with the new level).</summary>
+    private int _levelUps;
+
     public event Action? EventExperienceChanged;
     public event Action? EventLevelChanged;
     public event Action? EventAgeChanged;
@@ -99,11 +102,13 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
     /// <summary>
     /// The surplus of the last level-up becomes the experience of the new level (and may level up again); the pet's
     /// section is saved with it, so a game stopped afterwards neither loses the surplus nor keeps the old level's bar.
+    /// A surplus that levels up again was saved with that level-up, once.
     /// </summary>
     public void SetDelayedExperience()
     {
+        var levelUps = _levelUps;
         SetExperienceAsync(_delayedExperience, LifetimeToken).Forget();
-        SaveExperience();
+        if (_levelUps == levelUps) SaveExperience();
     }
 
     private static void SaveExperience() => Bridge.ProfileService.Save(Animal.AnimalBehaviourSettings);
@@ -196,6 +201,7 @@ public sealed class ExperienceManager : Singleton<ExperienceManager>
 
     private void LevelChanged()
     {
+        _levelUps++;
         LevelChangedFlag = true;
         EventLevelChanged?.Invoke();
         var animal = Animal;

@@ -2,7 +2,7 @@ using Game.Kernel.Config;
 
 namespace Game.Tests.Kernel.Config;
 
-/// <summary>Which download addresses a policy accepts; the shipped start's warm-up on the pool changes none of its answers.</summary>
+/// <summary>Which download addresses a policy accepts.</summary>
 public class RemoteUrlPolicyTests
 {
     public static TheoryData<string?, bool, bool> Cases => new()
@@ -23,10 +23,8 @@ public class RemoteUrlPolicyTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task A_policy_accepts_allowed_https_hosts_and_loopback_only_where_allowed_after_a_warm_up_elsewhere(string? address,
-        bool allowLoopback, bool accepted)
+    public void A_policy_accepts_allowed_https_hosts_and_loopback_only_where_allowed(string? address, bool allowLoopback, bool accepted)
     {
-        await Task.Run(RemoteUrlPolicy.WarmUp);
         var policy = new RemoteUrlPolicy([" cdn.example.com ", ""], allowLoopback);
         Assert.Equal(accepted, policy.IsAllowed(address, out var reason));
         Assert.Equal(accepted, reason.Length == 0);

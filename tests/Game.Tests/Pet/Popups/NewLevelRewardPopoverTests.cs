@@ -217,6 +217,55 @@ public sealed class NewLevelRewardPopoverTests : IDisposable
         _pet.Host.StepUntil(popover.Collecting!);
     }
 
+    /// <summary>
+    /// A surplus that levels up again (level 2 with 30 + 40 + 2 points): the collect of the first level's gift hands the
+    /// 42 over to level 3, which levels up to 4 and is saved with that level-up; after its display and its own collect
+    /// the saved pet holds level 4 with the last 2 points.
+    /// </summary>
+    [Fact]
+    public void A_surplus_that_levels_up_again_is_saved_with_the_second_level_and_then_the_last_surplus()
+    {
+        _pet.BalanceManager.m_levelRewards =
+        [
+            new RewardPackage { Index = 3, Rewards = [new Reward(RewardType.Coin, 7, 1f)] },
+            new RewardPackage { Index = 4, Rewards = [new Reward(RewardType.Coin, 5, 1f)] },
+        ];
+        _pet.Rewards.FlightFrames = 30;
+        _pet.Experience.AnimalLevel = 2;
+        _pet.Host.Run(() => _pet.Experience.SetExperienceAsync(PetHarness.LevelExp[2] + PetHarness.LevelExp[3] + 2, _pet.Bridge.DestroyCancellationToken)).Forget();
+        _pet.Host.Step(3);
+        _pet.Experience.IsLevelReceived = true;
+        _pet.Host.Step(3);
+        var first = Show();
+        Click(first._collectWithoutBgButton);
+        _pet.Host.StepUntil(() => _centre.OpenRequest is not null, 300);
+        _pet.Host.Step(3);
+        _centre.AnswerPrompt(true);
+        _pet.Host.StepUntil(first.Collecting!);
+        _pet.Host.Step(3);
+
+        // The second level-up, waiting for its display: saved with the new level, its bar full.
+        Assert.Equal((4, PetHarness.LevelExp[3]), (_pet.Experience.AnimalLevel, _pet.Experience.AnimalExperience));
+        Assert.Equal((4, PetHarness.LevelExp[3]), SavedPet());
+        _pet.Experience.IsLevelReceived = true;
+        _pet.Host.Step(3);
+        Assert.Equal((4, 0), SavedPet());
+
+        var second = Show();
+        Click(second._collectWithoutBgButton);
+        _pet.Host.StepUntil(second.Collecting!, 600);
+        _pet.Host.Step(3);
+        Assert.Equal(12, Coins);
+        Assert.Equal((4, 2), SavedPet());
+    }
+
+    private (int Level, int Experience) SavedPet()
+    {
+        _pet.Profiles.FlushWrites();
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_pet.ProfilesFolder, "Animal Behaviour Settings.json")));
+        return ((int)saved["AnimalLevel"]!["Value"]!, (int)saved["Experience"]!["Value"]!);
+    }
+
     /// <summary>A look in the level table named only by its "Value", as the shipped and remote tables name hats.</summary>
     [Fact]
     public void A_look_named_in_the_level_table_is_the_look_the_gift_shows_and_grants()

@@ -123,10 +123,14 @@ public sealed class CratewayLevelsServiceTests : IDisposable
             var a = _p.Levels.TryLoadLevelsGroupFileAsync(ModesType.Repeat, cancel.Token);
             var b = _p.Levels.TryLoadLevelsGroupFileAsync(ModesType.Repeat, default);
             cancel.Cancel();
+            // The cancel reaches the first load unless its shared copy was already done (a busy machine can finish
+            // it on the pool before the cancel is made): then it ends with that copy, as the second one does.
             var wasCancelled = false;
-            try { await a; }
+            (bool Success, LevelsGroupsData? Data) firstResult = default;
+            try { firstResult = await a; }
             catch (OperationCanceledException) { wasCancelled = true; }
-            return (wasCancelled, await b);
+            var secondResult = await b;
+            return (wasCancelled || (firstResult.Success && ReferenceEquals(firstResult.Data, secondResult.Data)), secondResult);
         });
         Assert.True(cancelled);
         Assert.True(other.Success);
