@@ -38,6 +38,20 @@ public sealed class AnalyticsServiceTests
     }
 
     [Fact]
+    public void A_parameter_naming_the_players_data_folder_goes_out_with_the_folder_replaced()
+    {
+        using var h = new AnalyticsHarness().Load();
+        var data = h.Host.Runtime.Paths.PersistentDataPath;
+
+        h.Analytics.LogEvent(new PlainEvent(Path.Combine(data, "profiles", "Common.json") + " is damaged"));
+
+        var sent = SdkParams(h)["a"];
+        Assert.DoesNotContain(data, sent);
+        Assert.StartsWith("<data>", sent);
+        Assert.EndsWith("Common.json is damaged", sent);
+    }
+
+    [Fact]
     public void A_once_only_event_reaches_the_drivers_once_also_across_a_restart()
     {
         var h = new AnalyticsHarness().Load();

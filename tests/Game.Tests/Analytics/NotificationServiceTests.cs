@@ -111,6 +111,22 @@ public sealed class NotificationServiceTests
         Assert.Equal(now.AddHours(2), Only(h).Notification.FireTime);
     }
 
+    [Theory]
+    [InlineData(NotificationRepeatInterval.OneTime)]
+    [InlineData(NotificationRepeatInterval.Daily)]
+    public void A_date_time_takes_the_sending_delay(NotificationRepeatInterval repeat)
+    {
+        using var h = new AnalyticsHarness().Load();
+        var now = h.Host.Runtime.WallClock.Now;
+        h.Host.WallClock!.Advance(now.Date.AddHours(7) - now); // 07:00 local
+        var config = (NotificationsConfig)h.Services.OfType<Game.Kernel.Config.ConfigService>().Single().Configs.Single(c => c is NotificationsConfig);
+        config.DelayBeforeSending.Value = TimeSpan.FromSeconds(30);
+
+        h.Notifications.ScheduleNotificationAt(new Notification(), now.Date.AddHours(9), repeat);
+
+        Assert.Equal(now.Date.AddHours(9).AddSeconds(30), Only(h).Notification.FireTime);
+    }
+
     [Fact]
     public void Cancelling_a_scheduled_notification_by_its_id_takes_only_that_one()
     {

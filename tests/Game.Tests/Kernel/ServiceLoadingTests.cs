@@ -69,6 +69,15 @@ public sealed class ServiceLoadingTests : IDisposable
         Assert.Equal(["A", "C", "B"], order);
     }
 
+    [Fact]
+    public void A_dependency_outside_the_list_being_ordered_does_not_hold_the_order_back()
+    {
+        var a = new A(_initialised); var c = new C(_initialised); var b = new B(_initialised);
+        ServiceLoader.CollectAll([a, c, b]);
+
+        Assert.Equal(["C", "B"], ServiceLoader.BuildLoadOrder([b, c]).Select(s => s.LogTag));
+    }
+
     private static string[] ServiceLoaderOrder(params Service[] services)
     {
         ServiceLoader.CollectAll(services);

@@ -155,14 +155,18 @@ public class RepetitionTests
         await cancel;
     });
 
-    [Fact]
-    public Task A_server_that_always_asks_for_an_immediate_repeat_is_not_hammered() => ServerHarness.Run(async h =>
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(6, 1)]
+    [InlineData(7, 1)]
+    public Task A_server_that_always_asks_for_an_immediate_repeat_is_not_hammered(int revoked, int waits) => ServerHarness.Run(async h =>
     {
-        h.Server.Enqueue("getToken", Enumerable.Repeat(Reply.Error(5), 7).ToArray());
+        // Five immediate repeats in a row are sent at once; the sixth waits a back-off delay.
+        h.Server.Enqueue("getToken", Enumerable.Repeat(Reply.Error(5), revoked).ToArray());
 
         Assert.NotNull(await h.Api.GetAuthorizationTokenAsync(CancellationToken.None));
 
-        Assert.Equal(new[] { 500.0 }, h.Delays.RequestedMilliseconds);
-        Assert.Equal(8, h.Server.Requests.Count);
+        Assert.Equal(Enumerable.Repeat(500.0, waits), h.Delays.RequestedMilliseconds);
+        Assert.Equal(revoked + 1, h.Server.Requests.Count);
     });
 }

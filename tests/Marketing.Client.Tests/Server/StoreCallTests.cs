@@ -16,6 +16,9 @@ public class StoreCallTests
         { [new Reply.Raw(200, "{\"id\":\"1\",\"result\":true}")], true, ["getToken", "store"] },
         { [Reply.Error(3)], true, ["getToken", "store", "reissueToken", "store"] },
         { [Reply.Error(3), Reply.Error(3)], true, ["getToken", "store", "reissueToken", "store", "reissueToken", "store"] },
+
+        // Six uploads in all, then it gives up rather than trade tokens with the server for ever.
+        { Enumerable.Repeat(Reply.Error(3), 7).ToArray(), false, ["getToken", .. Enumerable.Repeat(new[] { "store", "reissueToken" }, 5).SelectMany(m => m), "store"] },
         { [Reply.Error(5)], false, ["getToken", "store"] },
         { [Reply.Error(10)], false, ["getToken", "store"] },
         { [new Reply.Raw(403, "<html/>")], false, ["getToken", "store"] },

@@ -71,6 +71,19 @@ public class TokenLifecycleTests
     });
 
     [Fact]
+    public Task Revoked_to_a_reissue_drops_the_expired_token_and_asks_for_a_new_one_at_once() => ServerHarness.Run(async h =>
+    {
+        h.Server.Enqueue("getContext", Reply.Error(3));
+        h.Server.Enqueue("reissueToken", Reply.Error(5));
+
+        Assert.NotNull(await h.Api.GetContextAsync(CancellationToken.None));
+
+        Assert.Equal(new[] { "getToken", "getContext", "reissueToken", "getToken", "getContext" }, h.Server.Methods);
+        Assert.False(h.Server.Requests.ElementAt(3).HasAuthorization);
+        Assert.False(h.Api.Token.IsExpired);
+    });
+
+    [Fact]
     public Task Revoked_to_a_context_request_waits_then_gets_a_new_token() => ServerHarness.Run(async h =>
     {
         h.Server.Enqueue("getContext", Reply.Error(5));
@@ -86,6 +99,7 @@ public class TokenLifecycleTests
     [InlineData("{\"id\":\"1\"}")]
     [InlineData("{\"id\":\"1\",\"result\":null}")]
     [InlineData("{\"id\":\"1\",\"error\":{\"code\":3}}")]
+    [InlineData("{\"id\":\"1\",\"result\":\"tok-x\",\"error\":{\"code\":10}}")]
     [InlineData("{\"id\":\"1\",\"result\":")]
     [InlineData("<html>ok</html>")]
     public Task A_success_answer_without_a_token_is_a_failed_attempt_never_a_stored_null(string body) => ServerHarness.Run(async h =>
@@ -140,6 +154,7 @@ public class TokenLifecycleTests
 
         await Assert.ThrowsAsync<OrbenixAuthTokenLoadingCancelledException>(() => first);
         await Assert.ThrowsAsync<OrbenixAuthTokenLoadingCancelledException>(() => second);
+        Assert.Empty(h.Delays.Requested);
         Assert.Equal("tok-1-s3cr3t", await h.Api.GetAuthorizationTokenAsync(CancellationToken.None));
     });
 

@@ -98,6 +98,28 @@ public class TransportTests
         Assert.Equal(ErrorCode.Banned, error!.Error!.Code);
     });
 
+    [Theory]
+    [InlineData("{\"id\":\"1\",\"error\":{\"code\":4,\"message\":\"no\"}}", "1", ErrorCode.Banned, "no")]
+    [InlineData("{\"id\":7,\"error\":{\"code\":\"Revoked\"}}", "7", ErrorCode.Revoked, null)]
+    [InlineData("{\"id\":null,\"error\":{\"code\":\"nonsense\",\"message\":12}}", null, null, null)]
+    [InlineData("{\"id\":true,\"error\":{\"code\":1.5}}", null, null, null)]
+    public void An_error_envelope_gives_its_id_as_text_its_code_and_its_message(string body, string? id, ErrorCode? code, string? message)
+    {
+        Assert.True(ErrorResponse.TryRead(body, out var response));
+
+        Assert.Equal(id, response!.Id);
+        Assert.Equal(code, response.Error!.Code);
+        Assert.Equal(message, response.Error.Message);
+    }
+
+    [Theory]
+    [InlineData("1970-01-01T00:00:00.0000000Z", 0L)]
+    [InlineData("2026-03-01T12:00:00.9990000Z", 1772366400L)]
+    [InlineData("1969-12-31T23:59:59.5000000Z", -1L)]
+    [InlineData("1969-12-31T23:59:59.0000000Z", -1L)]
+    public void A_launch_time_goes_out_as_whole_seconds_rounded_down(string utc, long seconds) =>
+        Assert.Equal(seconds, ServerApi.ToUnixSeconds(DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal)));
+
     [Fact]
     public Task A_cancelled_exchange_delivers_no_answer() => ServerHarness.Run(async h =>
     {

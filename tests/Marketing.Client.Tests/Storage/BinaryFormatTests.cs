@@ -532,5 +532,8 @@ public class ValueEncoderTests
     {
         var bad = new Bytes().I32(1).I32(0).I32(0).I32(29 << 16).ToArray();
         Assert.Throws<InvalidDataException>(() => Read(BinaryTypeDecimal.Shared, bad, out _));
+
+        // The largest scale there is, 28, and a negative sign read back whole.
+        Assert.Equal(-0.0000000000000000000000000001m, Read(BinaryTypeDecimal.Shared, new Bytes().I32(1).I32(0).I32(0).I32(unchecked((int)0x801C0000)).ToArray(), out _));
     }
 }

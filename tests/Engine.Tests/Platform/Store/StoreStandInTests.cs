@@ -158,6 +158,42 @@ public sealed class StoreStandInTests
     }
 
     [Fact]
+    public void A_finished_consumable_keeps_no_receipt_is_owned_by_no_one_and_is_not_delivered_again()
+    {
+        using var f = new StoreFixture().Start("coins_1", "noads");
+        f.Store.InitiatePurchase("coins_1");
+        f.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        f.Host.Step(2);
+
+        Assert.Equal(["initialized", "delivered coins_1"], f.Listener.Events);
+        Assert.False(f.Store.Products.WithId("coins_1")!.HasReceipt);
+        var state = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(f.Folder, PlatformStore.StateFolder, PlatformStore.StateFileName)));
+        Assert.Empty(state["owned"]!);
+        Assert.Empty(state["unfinished"]!);
+
+        // The app is killed after the purchase: the next start delivers nothing.
+        using var next = f.Restart();
+        next.Start("coins_1", "noads");
+        Assert.Equal(["initialized"], next.Listener.Events);
+    }
+
+    [Fact]
+    public void A_restore_leaves_a_consumable_still_waiting_for_its_answer_to_the_next_start()
+    {
+        using var f = new StoreFixture().Start("coins_1");
+        f.Listener.Answer = PurchaseProcessingResult.Pending;
+        f.Store.InitiatePurchase("coins_1");
+        f.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        f.Host.Step(2);
+        var apple = f.Listener.Extensions!.GetExtension<IAppleExtensions>()!;
+
+        apple.RestoreTransactions((_, _) => { });
+        f.Host.Step(2);
+
+        Assert.Equal(["initialized", "delivered coins_1"], f.Listener.Events);
+    }
+
+    [Fact]
     public void An_unfinished_transaction_is_delivered_again_after_the_next_start_and_only_after_the_start_is_answered()
     {
         using var first = new StoreFixture().Start("coins_1");

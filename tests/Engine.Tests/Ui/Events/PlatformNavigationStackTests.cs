@@ -36,6 +36,27 @@ public sealed class PlatformNavigationStackTests
     }
 
     [Fact]
+    public void A_callback_held_twice_loses_its_oldest_entry_at_a_disposal()
+    {
+        using var host = new HeadlessHost();
+        using var stack = new PlatformNavigationStack(host.Runtime);
+        var got = new List<string>();
+        Action<Key> a = k => got.Add("A");
+        stack.Subscribe(a);
+        stack.Subscribe(_ => got.Add("B"));
+        var again = stack.Subscribe(a);
+
+        again.Dispose();
+        host.Input!.PressKey(Key.Escape);
+        host.Step();
+        host.Input.ReleaseKey(Key.Escape);
+        host.Step();
+
+        Assert.Equal(2, stack.Count);
+        Assert.Equal(["A"], got);
+    }
+
+    [Fact]
     public void A_receiver_that_subscribes_during_its_call_hands_over_from_the_next_frame()
     {
         using var host = new HeadlessHost();

@@ -53,6 +53,19 @@ public sealed class CmpConsentTests : IDisposable
     private void Days(double days) => _h.Host.WallClock!.Set(_h.Host.WallClock.UtcNow.AddDays(days));
 
     [Fact]
+    public void The_first_request_s_outcome_is_in_the_common_file_at_the_end_of_its_frame()
+    {
+        Request(NewStart());
+        _h.Host.Step();
+
+        var common = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_h.DataFolder, Game.Kernel.Profiles.ProfileService.FolderName, "Common.json")));
+        Assert.True((bool)common["ConsentInitializedBefore"]!);
+        Assert.Equal((int)ConsentUserInteraction.DenyAll, (int)common["ConsentStatus"]!);
+        Assert.Equal(1, (int)common["PresentationConsentCount"]!["Value"]!);
+        Assert.NotEqual(Newtonsoft.Json.Linq.JTokenType.Null, common["LastPresentationConsentData"]!.Type);
+    }
+
+    [Fact]
     public void Where_a_banner_is_required_the_layer_shows_at_the_first_start_then_after_a_day_twice_more_and_never_again()
     {
         Assert.Equal("outcome=denyall source=applaunch", Request(NewStart()));

@@ -80,6 +80,7 @@ public sealed class BattlePassServiceTests : IDisposable
     [Theory]
     [InlineData(35, 5, 2)]
     [InlineData(60, 0, 3)]
+    [InlineData(75, 0, 3)] // more than every stage: nothing counts towards a next one
     [InlineData(9, 9, 0)]
     [InlineData(30, 0, 2)]
     public void The_balance_gives_the_level_and_the_progress_inside_the_next_stage(int balance, int progress, int level)

@@ -118,6 +118,19 @@ public sealed class LookShopPopoverTests : IDisposable
     }
 
     [Fact]
+    public void A_look_a_cells_video_gave_is_owned_worn_and_counts_one_look()
+    {
+        UsePet();
+
+        _shop.OnClickRvItem(Cell(AnimalSkinType.TigerBrown));
+        _s.H.Host.Step(3);
+
+        Assert.True(_s.H.Animal[AnimalSkinType.TigerBrown]);
+        Assert.Equal(AnimalSkinType.TigerBrown, _s.H.Animal.AnimalSkinType);
+        Assert.Equal(1, _s.H.Wallet.Currencies.Get(TidewellInventoryType.Look).CurrentValue);
+    }
+
+    [Fact]
     public void A_store_look_bought_from_the_popover_hides_the_shop_once_applied_and_a_purchase_that_never_lands_leaves_the_close_working()
     {
         var bought = new List<ProductDef>();

@@ -148,6 +148,14 @@ public sealed class LookShopTests : IDisposable
         _shop.OnApplyPurchaseHandle(new PurchaseInfo(bought[0], "x", null, null));
         Assert.Equal(1, Look);
         Assert.Single(_s.H.Recording.Driver.Events, e => e.Name == "real_money_spent");
+
+        // Bought again through the store (a second tap on its buy button): worn, and counted no second time.
+        Cell(AnimalSkinType.White).OnBuyButtonClick();
+        Assert.Equal(2, bought.Count);
+        _shop.OnApplyPurchaseHandle(new PurchaseInfo(bought[1], "x", null, null));
+        Assert.Equal(1, Look);
+        Assert.Single(_s.H.Recording.Driver.Events, e => e.Name == "real_money_spent");
+        Assert.Equal(AnimalSkinType.White, _s.H.Animal.AnimalSkinType);
     }
 
     [Fact]
