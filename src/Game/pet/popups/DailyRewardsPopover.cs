@@ -115,17 +115,19 @@ public class DailyRewardsPopover : Popup
 
     /// <summary>
     /// The table's care-item prizes that name no item (a random one, -1 or -2) get one drawn into the table's own
-    /// records, so the cell shows the item that the collection grants.
+    /// records, so the cell shows the item that the collection grants. The draws follow the week's own seed, so the
+    /// items shown for the coming days are the same at every start of the week.
     /// </summary>
     private static void DrawRandomItems(Reward[][] week)
     {
         if (Bridge.RewardManager is not { } manager) return;
+        var draws = Bridge.DailyRewardSettings is { } settings ? new Random(settings.WeekDrawSeed) : null;
         foreach (var day in week)
         {
             var random = day?.Where(r => r.RewardType.IsHappiness() && r.Index < 0).ToList() ?? [];
             if (random.Count == 0) continue;
             foreach (var reward in random) reward.Index = 0;
-            manager.FillReward(random);
+            manager.FillReward(random, draws);
         }
     }
 

@@ -262,8 +262,8 @@ public class QuestItem : Behaviour
 
     /// <summary>
     /// Grants the prizes with their flight and puts the next quest on the card. The quest leaves its slot (and the save)
-    /// in the same step that grants, so a collection cut short by the card's end never pays twice; the start-up fill
-    /// gives the empty slot a new quest.
+    /// in the same step that grants, so a collection cut short by the card's end never pays twice, and it still counts
+    /// toward the chests once its flight ends or is cut short; the start-up fill gives the empty slot a new quest.
     /// </summary>
     public async Task CollectRewardAsync(CancellationToken token)
     {
@@ -279,10 +279,12 @@ public class QuestItem : Behaviour
         }
         catch (OperationCanceledException)
         {
+            // The prizes were granted before their flight: the chest strip counts the quest all the same.
+            quests.QuestsProgressTracker.IncreaseProgress();
             return;
         }
-        if (!this.IsAlive()) return;
         quests.QuestsProgressTracker.IncreaseProgress();
+        if (!this.IsAlive()) return;
         DailyQuest next;
         try
         {

@@ -460,7 +460,7 @@ public sealed class DailyQuestsWindowTests : IDisposable
     }
 
     [Fact]
-    public void A_collection_cut_short_pays_once_and_the_next_start_fills_the_slot()
+    public void A_collection_cut_short_pays_once_counts_once_toward_the_chests_and_the_next_start_fills_the_slot()
     {
         var window = Shown(Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QPhoto, DailyQuestStatus.Complete), Quest(DailyQuestType.QPhoto));
         _rewards.Hold = true;
@@ -470,6 +470,9 @@ public sealed class DailyQuestsWindowTests : IDisposable
         _rewards.Release();
         _h.Host.Step(10);
         Assert.Single(_rewards.Granted);
+        _h.Profiles.LateTick();
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(_h.Profiles.FilePath(Section)));
+        Assert.Equal((1, Newtonsoft.Json.Linq.JTokenType.Null), ((int)saved["ChestsProgress"]!, saved["TwoQuest"]!.Type));
         Assert.Null(Section.TwoQuest);
         Assert.Null(Quests.GetQuest(1));
 

@@ -205,6 +205,31 @@ public sealed class DailyRewardManagerTests : IDisposable
         Assert.True(next._dailyRewardItems[1].Particle[0].ActiveSelf);
     }
 
+    [Fact]
+    public void The_random_prizes_shown_for_the_coming_days_stay_the_same_at_the_next_start()
+    {
+        // Days 2 to 7 each hold a random food and a random toy; the game's own random source runs on between starts.
+        _h.BalanceManager.m_dailyRewards = [.. Enumerable.Range(1, 14).Select(i => new RewardPackage
+        {
+            Index = i,
+            Rewards = i is 1 or 8 ? [new Reward(RewardType.Coin, 10, 1f)] : [new Reward(RewardType.HumanEats, -1, 1, 1f), new Reward(RewardType.Toy, -1, 1, 1f)],
+        })];
+        _h.Misc.TutorialIntroFinished.Value = true;
+        int[] Shown() => [.. _h.BalanceManager.m_dailyRewards.Take(7).SelectMany(p => p.Rewards).Select(r => r.Index)];
+
+        Assert.Equal(10, ClaimToday());
+        var promised = Shown();
+        Assert.All(promised.Skip(1), index => Assert.True(index > 0));
+
+        // The next start reads the table again (its random prizes unresolved) the next day.
+        foreach (var reward in _h.BalanceManager.m_dailyRewards.SelectMany(p => p.Rewards).Where(r => r.RewardType != RewardType.Coin)) reward.Index = -1;
+        for (var i = 0; i < 50; i++) Engine.Loop.EngineRuntime.Current.Random.Next();
+        _h.Clock.SetLocal(new DateTime(2026, 3, 11, 9, 0, 0));
+        ClaimToday();
+
+        Assert.Equal(promised, Shown());
+    }
+
     /// <summary>Claims the day's reward on the popover's own button and returns the coins it paid.</summary>
     private int ClaimToday()
     {

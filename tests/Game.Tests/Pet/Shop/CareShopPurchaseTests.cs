@@ -32,6 +32,24 @@ public sealed class CareShopPurchaseTests
     }
 
     [Fact]
+    public void A_coin_purchase_writes_the_bought_item_with_the_coins_it_took_at_the_frames_save()
+    {
+        // The coins go to disk with the frame; the item must go with them, or a game killed right after the buy
+        // starts again with the coins taken and the item gone.
+        using var s = new CareShop(petLevel: 2);
+        s.GiveCoins(150);
+        s.Open();
+        s.H.Profiles.LateTick();
+        var card = s.Card(FoodType.shrimp_cocktail);
+        card._buyButton!.OnClick.Invoke();
+        s.H.Profiles.LateTick();
+
+        var common = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(s.H.ProfilesFolder, "Common.json")));
+        var info = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(s.H.Profiles.FilePath(s.H.Info)));
+        Assert.Equal((30, 1), ((int)common["Wallet"]!["coins"]!["Value"]!, (int)info["FoodCount"]!["shrimp_cocktail"]!["Value"]!));
+    }
+
+    [Fact]
     public void A_bed_bought_with_coins_is_a_bed_and_is_reported_as_sleep_whatever_the_tab()
     {
         using var s = new CareShop();

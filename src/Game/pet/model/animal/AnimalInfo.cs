@@ -186,7 +186,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            SetCount(settings.FoodCount, type, value, settings.UpdateOrderFood, EventFoodCountChanged);
+            if (SetCount(settings.FoodCount, type, value, settings.UpdateOrderFood, EventFoodCountChanged)) settings.Save();
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            SetCount(settings.TrayCount, type, value, settings.UpdateOrderTray, EventTrayCountChanged);
+            if (SetCount(settings.TrayCount, type, value, settings.UpdateOrderTray, EventTrayCountChanged)) settings.Save();
         }
     }
 
@@ -206,7 +206,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            SetCount(settings.MatCount, type, value, settings.UpdateOrderMat, EventMatCountChanged);
+            if (SetCount(settings.MatCount, type, value, settings.UpdateOrderMat, EventMatCountChanged)) settings.Save();
         }
     }
 
@@ -216,7 +216,7 @@ public sealed class AnimalInfo
         set
         {
             var settings = AnimalInfoSettings;
-            SetCount(settings.ToyCount, type, value, settings.UpdateOrderToy, EventToyCountChanged);
+            if (SetCount(settings.ToyCount, type, value, settings.UpdateOrderToy, EventToyCountChanged)) settings.Save();
         }
     }
 
@@ -226,18 +226,20 @@ public sealed class AnimalInfo
 
     /// <summary>
     /// Stores a new count, moves the kind in the shop order and raises the change; a negative count, or the saved
-    /// one, is dropped.
+    /// one, is dropped. Returns whether the count changed: the caller then asks for the section's write with the
+    /// frame, the frame whose write takes the coins an item cost, so a game killed after a buy keeps the item it paid for.
     /// </summary>
-    private static void SetCount<T>(Dictionary<T, ReactiveProperty<int>> map, T kind, int value, Action<T, int, int> updateOrder,
+    private static bool SetCount<T>(Dictionary<T, ReactiveProperty<int>> map, T kind, int value, Action<T, int, int> updateOrder,
         Action<T, int>? changed) where T : notnull
     {
         map.TryGetValue(kind, out var cell);
         var old = cell?.Value ?? 0;
-        if (value < 0 || (cell is not null && value == old)) return;
+        if (value < 0 || (cell is not null && value == old)) return false;
         if (cell is null) map[kind] = new ReactiveProperty<int>(value);
         else cell.Value = value;
         updateOrder(kind, old, value);
         changed?.Invoke(kind, value);
+        return true;
     }
 
     public int GetFoodOrder(FoodType type) => Order(AnimalInfoSettings.ShopFoodOrder, type);

@@ -46,6 +46,23 @@ public sealed class DailyRewardSettings : ProfileSection
     public Dictionary<QuestType, ReactiveProperty<bool>> QuestInfos { get; set; } = new();
     public bool IsRewardCollecting { get; set; }
 
+    /// <summary>
+    /// The seed of the week's random prizes: the same each time one week of one player is shown (the day the game was
+    /// set up, the week, and the rewards collected before the week began), so a prize promised for a later day stays
+    /// what it was at the next start; the next week draws anew.
+    /// </summary>
+    [JsonIgnore]
+    public int WeekDrawSeed
+    {
+        get
+        {
+            long setup = _account.SetupDate.Value.Ticks;
+            int seed = (int)(setup ^ (setup >> 32));
+            seed = unchecked(seed * 31 + WeekNum.Value);
+            return unchecked(seed * 31 + DailyRewardCount.Value - Math.Max(0, DayNum.Value));
+        }
+    }
+
     /// <summary>Starts the cycle once the tutorial reaches the daily reward; a reward is due when the last one was collected on an earlier day.</summary>
     public DailyRewardStatus CheckDailyReward()
     {

@@ -324,8 +324,11 @@ public class RewardManager : Behaviour
         reward.Value = Reward.GetValue(reward.RewardType, reward.Index);
     }
 
-    /// <summary>Draws an item for every care-item prize with no item yet (index 0); the last member of each kind is never drawn.</summary>
-    public void FillReward(List<Reward> rewards)
+    /// <summary>
+    /// Draws an item for every care-item prize with no item yet (index 0); the last member of each kind is never drawn.
+    /// The draws come from <paramref name="random"/> when given, else from the game's random source.
+    /// </summary>
+    public void FillReward(List<Reward> rewards, Random? random = null)
     {
         ArgumentNullException.ThrowIfNull(rewards);
         foreach (var reward in rewards)
@@ -338,7 +341,7 @@ public class RewardManager : Behaviour
                 RewardType.Beds => 10,
                 _ => 9,
             };
-            reward.Index = EngineRuntime.Current.Random.Next(1, upper);
+            reward.Index = (random ?? EngineRuntime.Current.Random).Next(1, upper);
             reward.Value = Reward.GetValue(reward.RewardType, reward.Index);
         }
     }
