@@ -54,7 +54,19 @@ static int SearchStep()
         }
     });
     Console.WriteLine($"placement search, one changed frame of 20 clouds x 200 points: {ns / 1000:0.000} µs ({bytes:0} bytes allocated; target under 200 µs)");
-    BenchReport.Limit("AR", "placement search step, 20 clouds x 200 points (baseline: reading every point once)", ns / 1000, PlainScan(clouds) / 1000, "µs", 200);
+    // The plain side runs the same search over the frames' plain arrays; it must pick the point the controller picks.
+    var eye = camera.Transform.Position;
+    var forward = camera.Transform.Forward;
+    var search = new PlainSearch(eye, forward, controller.m_minDistance, controller.m_maxDistance, controller.m_optimalDistance, controller.m_maxAngle);
+    var plainFrames = frames.Select(f => f.Updated.Select(c => c.Positions!.ToArray()).ToArray()).ToArray();
+    controller.OnFrameUpdated(frames[0]);
+    var controllerBest = new Vector3(1000f);
+    var controllerFound = controller.SearchStep(ref controllerBest);
+    var plainBest = new Vector3(1000f);
+    var plainFound = search.Step(plainFrames[0], ref plainBest);
+    if (controllerFound != plainFound || controllerBest != plainBest)
+        throw new InvalidOperationException($"the plain search picked {plainBest} ({plainFound}), the controller {controllerBest} ({controllerFound})");
+    BenchReport.Limit("AR", "placement search step, 20 clouds x 200 points (baseline: the same search over plain arrays)", ns / 1000, PlainScan(search, plainFrames) / 1000, "µs", 200);
     return found > 0 ? 0 : 1;
 }
 
@@ -104,16 +116,43 @@ static int SceneFrames()
 }
 
 // The baseline of the search: one pass over the same points, finding the lowest one.
-static double PlainScan(ARPointCloud[] clouds)
+static double PlainScan(PlainSearch search, Vector3[][][] frames)
 {
-    var lowest = float.MaxValue;
+    var found = 0;
     var (ns, _) = BenchMeasure.Measure(20_000, n =>
     {
         for (var i = 0; i < n; i++)
-            foreach (var cloud in clouds)
-                foreach (var p in cloud.Positions ?? [])
-                    lowest = MathF.Min(lowest, p.Y);
+        {
+            var best = new Vector3(1000f);
+            if (search.Step(frames[i & 1], ref best)) found++;
+        }
     });
-    GC.KeepAlive(lowest);
+    GC.KeepAlive(found);
     return ns;
+}
+
+/// <summary>The placement search written plainly: the nearest point to the best distance within the distance window and the view's angle.</summary>
+sealed class PlainSearch(Vector3 eye, Vector3 forward, float min, float max, float optimal, float maxAngle)
+{
+    public bool Step(Vector3[][] clouds, ref Vector3 best)
+    {
+        var bestOffset = MathF.Abs(Vector3.Distance(eye, best) - optimal);
+        var found = false;
+        foreach (var points in clouds)
+            foreach (var point in points)
+            {
+                var distance = Vector3.Distance(eye, point);
+                if (distance < min || distance > max) continue;
+                var offset = MathF.Abs(distance - optimal);
+                if (offset > bestOffset) continue;
+                var to = point - eye;
+                var lengths = MathF.Sqrt(forward.LengthSquared() * to.LengthSquared());
+                var angle = lengths < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(forward, to) / lengths, -1f, 1f)) * 57.29578f;
+                if (angle > maxAngle) continue;
+                bestOffset = offset;
+                found = true;
+                best = point;
+            }
+        return found;
+    }
 }

@@ -45,13 +45,18 @@ ServiceGraph.Bind(warm);
 ServiceGraph.ResolveAll(warm);
 var (singleNs, _) = Measure(1_000_000, n =>
 {
-    for (var i = 0; i < n; i++) warm.Resolve<IService49>();
+    object? last = null;
+    for (var i = 0; i < n; i++) last = warm.Resolve<IService49>();
+    GC.KeepAlive(last);
 });
 Console.WriteLine($"resolve of a made single               : {singleNs,9:F1} ns/op");
 var plainSingles = new Dictionary<Type, object> { [typeof(IService49)] = warm.Resolve<IService49>() };
 var (plainNs, _) = Measure(1_000_000, n =>
 {
-    for (var i = 0; i < n; i++) keep = plainSingles[typeof(IService49)];
+    // The same hand-out as the container's, kept the same way: a local, not the captured variable's closure field.
+    object? last = null;
+    for (var i = 0; i < n; i++) last = plainSingles[typeof(IService49)];
+    GC.KeepAlive(last);
 });
 Bench.Shared.BenchReport.Ratio("Injection", "resolve of a made single (baseline: a dictionary look-up)", singleNs, plainNs, "ns");
 

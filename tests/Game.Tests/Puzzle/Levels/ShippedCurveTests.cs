@@ -37,53 +37,68 @@ public sealed class ShippedCurveTests
 
     // ------------------------------------------------------------ every dealt level its own board
 
-    /// <summary>What a cell is with the tile's colour left out, and the same read in a mirror (left and right swapped).</summary>
-    private static string Shape(CellData c, bool mirrored)
-    {
-        var direction = mirrored && c.CellDirection is CellDirection.Left or CellDirection.Right
-            ? (c.CellDirection == CellDirection.Left ? CellDirection.Right : CellDirection.Left) : c.CellDirection;
-        var parent = mirrored ? -c.ParentCell.X : c.ParentCell.X;
-        var kind = CellUtilities.IsTile(c.CellType) ? "tile" : c.CellType.ToString();
-        var gum = c.FeatType == FeatType.BubbleGum ? $"{c.FeatLength}/{(mirrored ? c.FeatLength - 1 - c.ParentFeat.X : c.ParentFeat.X)}" : "";
-        var hat = c.AccessoryType == AccessoryType.Hat ? (c.HatBehaviourData?.IsActive == true ? "up" : "down") : "";
-        return $"{kind} {direction} {c.CellDurability} {parent},{c.ParentCell.Y} {c.FeatType} {c.FeatDurability} {gum} {c.AccessoryType} {hat}";
-    }
-
-    /// <summary>The cells two boards of one size differ in, the second taken as it is or mirrored, whichever is fewer; null for different sizes.</summary>
-    private static int? CellsApart(LevelData a, LevelData b)
-    {
-        if (a.Columns != b.Columns || a.Rows != b.Rows) return null;
-        int straight = 0, mirrored = 0;
-        for (var x = 0; x < a.Columns; x++)
-            for (var y = 0; y < a.Rows; y++)
-            {
-                var here = Shape(a.InitialValues!.Cells[x][y], false);
-                if (here != Shape(b.InitialValues!.Cells[x][y], false)) straight++;
-                if (here != Shape(b.InitialValues!.Cells[a.Columns - 1 - x][y], true)) mirrored++;
-            }
-        return Math.Min(straight, mirrored);
-    }
+    /// <summary>The boards a player is dealt past the tutorial stretch: the composed levels', then the repeat set's, which follows them.</summary>
+    private static List<(string Name, LevelData Board)> DealtAndRepeatBoards() =>
+        Enumerable.Range(FirstDealt, Last - FirstDealt + 1).Select(l => ($"level {l}", BoardsOf(l).Single()))
+            .Concat(Enumerable.Range(1, ShippedLevelSet.CountOf(LevelProgressService.RepeatTag))
+                .Select(n => ($"repeat board {n}", ShippedLevelSet.Make(LevelProgressService.RepeatTag, n))))
+            .ToList();
 
     [Fact]
-    public void Every_board_of_the_dealt_levels_is_its_own_layout_apart_from_every_other_and_its_mirror()
+    public void Every_board_of_the_dealt_levels_and_the_repeat_set_is_its_own_layout_apart_from_every_other_and_its_mirror()
     {
-        var boards = Enumerable.Range(FirstDealt, Last - FirstDealt + 1).Select(l => (Level: l, Board: BoardsOf(l).Single())).ToList();
-        var twins = new List<string>();
-        for (var i = 0; i < boards.Count; i++)
-            for (var j = i + 1; j < boards.Count; j++)
-            {
-                var apart = CellsApart(boards[i].Board, boards[j].Board);
-                // Boards of one size must differ in an eighth of their cells, and at least four.
-                if (apart is { } d && d < Math.Max(4, boards[i].Board.Columns * boards[i].Board.Rows / 8))
-                    twins.Add($"levels {boards[i].Level} and {boards[j].Level}: {d} cells apart");
-            }
-        Assert.Empty(twins);
+        var all = DealtAndRepeatBoards();
+        Assert.Empty(BoardTwins.Find(all));
         // The layouts vary: many sizes, tiles that do not fill their rectangle, and mixes of pieces.
-        Assert.True(boards.Select(b => (b.Board.Columns, b.Board.Rows)).Distinct().Count() >= 12, "too few board sizes");
-        Assert.True(boards.Count(b => b.Board.InitialValues!.Cells.Any(c => c.Any(cell => cell.CellType == CellType.Void))) >= boards.Count / 2, "too few boards with voids");
-        Assert.True(boards.Select(b => string.Join(",", Pieces(b.Board))).Distinct().Count() >= 30, "too few mixes of pieces");
-        Assert.All(boards, b => Assert.InRange(b.Board.Rows, 3, 8));
-        Assert.All(boards, b => Assert.InRange(b.Board.Columns, 3, 9));
+        var boards = all.Take(Last - FirstDealt + 1).Select(b => b.Board).ToList();
+        Assert.True(boards.Select(b => (b.Columns, b.Rows)).Distinct().Count() >= 12, "too few board sizes");
+        Assert.True(boards.Count(b => b.InitialValues!.Cells.Any(c => c.Any(cell => cell.CellType == CellType.Void))) >= boards.Count / 2, "too few boards with voids");
+        Assert.True(boards.Select(b => string.Join(",", Pieces(b))).Distinct().Count() >= 30, "too few mixes of pieces");
+        Assert.All(boards, b => Assert.InRange(b.Rows, 3, 8));
+        Assert.All(boards, b => Assert.InRange(b.Columns, 3, 9));
+    }
+
+    public static TheoryData<string> PlantedCopies => new() { "copied", "one tile moved", "shifted in a wider frame", "mirrored", "a repeat board copied" };
+
+    /// <summary>A near-copy planted among the shipped boards is found, whichever way it was made.</summary>
+    [Theory]
+    [MemberData(nameof(PlantedCopies))]
+    public void A_board_planted_as_a_near_copy_of_another_is_found(string how)
+    {
+        var all = DealtAndRepeatBoards();
+        const int original = 40 - FirstDealt, replaced = 90 - FirstDealt;
+        var copy = ShippedLevelSet.Make(LevelProgressService.CommonTag, ShippedLevelSet.Groups(LevelProgressService.CommonTag).LevelsGroups![40].GroupData![0]);
+        var cells = copy.InitialValues!.Cells;
+        switch (how)
+        {
+            case "one tile moved":
+                var (tx, ty) = Enumerable.Range(0, copy.Columns).SelectMany(x => Enumerable.Range(0, copy.Rows).Select(y => (x, y)))
+                    .First(p => CellUtilities.IsTile(cells[p.x][p.y].CellType) && p.y + 1 < copy.Rows && cells[p.x][p.y + 1].CellType != cells[p.x][p.y].CellType
+                        && !CellUtilities.IsTile(cells[p.x][p.y + 1].CellType));
+                (cells[tx][ty], cells[tx][ty + 1]) = (cells[tx][ty + 1], cells[tx][ty]);
+                break;
+            case "shifted in a wider frame":
+                cells.Insert(0, Enumerable.Range(0, copy.Rows).Select(_ => new CellData(CellType.Void)).ToList());
+                copy.Columns++;
+                break;
+            case "mirrored":
+                cells.Reverse();
+                foreach (var column in cells)
+                    for (var y = 0; y < column.Count; y++)
+                    {
+                        var cell = column[y];
+                        if (cell.CellDirection is CellDirection.Left or CellDirection.Right)
+                            cell.CellDirection = cell.CellDirection == CellDirection.Left ? CellDirection.Right : CellDirection.Left;
+                        cell.ParentCell = cell.ParentCell with { X = (short)-cell.ParentCell.X };
+                        if (cell.FeatType == FeatType.BubbleGum) cell.ParentFeat = cell.ParentFeat with { X = (short)(cell.FeatLength - 1 - cell.ParentFeat.X) };
+                        column[y] = cell;
+                    }
+                break;
+        }
+        var at = how == "a repeat board copied" ? all.Count - 1 : replaced;
+        all[at] = (all[at].Name + " (planted)", copy);
+        var twins = BoardTwins.Find(all);
+        Assert.Contains(twins, t => t.StartsWith(all[original].Name + " and " + all[at].Name, StringComparison.Ordinal));
     }
 
     private static IEnumerable<string> Pieces(LevelData board)
