@@ -17,8 +17,9 @@ public sealed record MadeSet(List<List<Made>> Common, List<Made> Repeat)
 /// Makes the shipped sets from one seed. The tutorial stretch and the repeat set are drawn boards dealt until the
 /// solver wins them and a new player's road through their tutorial does; levels 22 to 150 are composed: a board is
 /// kept only when the solver wins it on three seeds, its taps and its random players' losses (the maker's own players)
-/// land on its place of the curve, every pipe of it delivers in its recorded win, and it is apart from every dealt board
-/// kept before it.
+/// land on its place of the curve, every pipe of it delivers in its recorded win, and it is apart from every board kept
+/// before it, the tutorial stretch's too (<see cref="Boards.Layout"/>: shifted in its frame or mirrored, it is the same
+/// board). The repeat set's drawn boards must stand apart from all of them (<see cref="SetChecks.Twins(MadeSet)"/>).
 /// </summary>
 public sealed class SetMaker(int seed, int jobs, TextWriter log)
 {
