@@ -34,7 +34,7 @@ public sealed class FirstFramesMeshDrawTests : IDisposable
         var root = ProgramRuns.Root();
         var shippedFile = Path.Combine(root, "content", "Rendering", "mesh-programs.txt");
         var shipped = File.ReadAllLines(shippedFile);
-        var program = ProgramRuns.ReleaseProgram(root);
+        var program = ProgramRuns.ReleaseProgram();
 
         ProgramRuns.Run(program, _data, Frames);
         Assert.True(File.Exists(listFile), "the first start wrote no list of the kinds of mesh draw of its first frames");

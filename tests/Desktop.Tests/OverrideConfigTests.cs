@@ -23,7 +23,7 @@ public sealed class OverrideConfigTests : IDisposable
     public void The_release_build_ignores_an_override_config_file_the_development_build_reads()
     {
         var root = ProgramRuns.Root();
-        var release = ProgramRuns.ReleaseProgram(root);
+        var release = ProgramRuns.ReleaseProgram();
         var development = ProgramRuns.DevelopmentProgram(root);
 
         // The player's build: the first start's analytics queue (the marketing client's, written to the data folder) holds "first_open".

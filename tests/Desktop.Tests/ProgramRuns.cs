@@ -16,12 +16,16 @@ internal static class ProgramRuns
         return dir?.FullName ?? throw new InvalidOperationException("the repository's root is not above " + AppContext.BaseDirectory);
     }
 
+    private static readonly Lazy<string> Release = new(() => BuildRelease(Root()));
+
     /// <summary>
     /// The release build's program, as .ci/run builds it ahead of the tests and the README runs it. It is built again
-    /// here, which does nothing when it is up to date: a missing one is made, and one older than the sources is not
-    /// what the player gets.
+    /// once a test run, which does nothing when it is up to date: a missing one is made, and one older than the sources
+    /// is not what the player gets. Once, so that tests running side by side never build it over a running program.
     /// </summary>
-    public static string ReleaseProgram(string root)
+    public static string ReleaseProgram() => Release.Value;
+
+    private static string BuildRelease(string root)
     {
         var program = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Harlune.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
