@@ -117,8 +117,8 @@ public sealed class BalanceStorageJsonTests
         var random = new Random(214);
         var maker = new TextMaker(random);
         var texts = new List<string> { Shipped };
-        for (var i = 0; i < 600; i++) texts.Add(maker.Storage());
-        var outcomes = new HashSet<string>();
+        for (var i = 0; i < 600; i++) texts.Add(maker.Storage(wrongKinds: i % 2 == 0));
+        var outcomes = new List<string>();
         foreach (var text in texts)
         {
             AssertSameRead(text);
@@ -129,8 +129,8 @@ public sealed class BalanceStorageJsonTests
                 AssertSameRead(damaged);
             }
         }
-        Assert.Contains("failed", outcomes);
-        Assert.Contains("read", outcomes);
+        Assert.True(outcomes.Count(o => o == "failed") > 100, $"{outcomes.Count(o => o == "failed")} texts failed");
+        Assert.True(outcomes.Count(o => o == "read") > 200, $"{outcomes.Count(o => o == "read")} texts read");
     }
 
     private static string Damage(Random random, string text)
@@ -154,9 +154,22 @@ public sealed class BalanceStorageJsonTests
     {
         private readonly DefaultContractResolver _contracts = new();
 
-        public string Storage() => Value(typeof(BalanceStorage), 0);
+        private bool _wrongKinds;
+
+        /// <summary>A storage's text; without <paramref name="wrongKinds"/> every member the class reads holds a value of its kind.</summary>
+        public string Storage(bool wrongKinds)
+        {
+            _wrongKinds = wrongKinds;
+            return Value(typeof(BalanceStorage), 0);
+        }
 
         private string Gap() => random.Next(14) switch { 0 => " /* c */ ", 1 => "\n  ", 2 => " ", _ => "" };
+
+        /// <summary>
+        /// Space before a member's value; a comment there only with wrong kinds: the serializer hands an enumeration's
+        /// converter, and a skipped member, the comment itself, which fails the read.
+        /// </summary>
+        private string BeforeValue() => _wrongKinds ? Gap() : random.Next(4) == 0 ? " " : "";
 
         private string Name(string name) => random.Next(14) switch
         {
@@ -174,9 +187,14 @@ public sealed class BalanceStorageJsonTests
 
         private string Value(Type type, int depth)
         {
-            if (random.Next(9) == 0) return Wrong(depth);
+            if (_wrongKinds && random.Next(9) == 0) return Wrong(depth);
             var nonNull = Nullable.GetUnderlyingType(type) ?? type;
-            if (nonNull == typeof(int)) return random.Next(6) == 0 ? "\"" + random.Next(-99, 999) + "\"" : random.Next(-5, 5000).ToString(CultureInfo.InvariantCulture);
+            if (nonNull == typeof(int)) return random.Next(6) switch
+            {
+                0 => "\"" + random.Next(-99, 999) + "\"",
+                1 => random.Next(-5, 5000).ToString(CultureInfo.InvariantCulture),
+                _ => random.Next(-2, 12).ToString(CultureInfo.InvariantCulture),
+            };
             if (nonNull == typeof(float)) return (random.NextDouble() * 10 - 2).ToString("R", CultureInfo.InvariantCulture);
             if (nonNull == typeof(bool)) return random.Next(2) == 0 ? "true" : "false";
             if (nonNull == typeof(string)) return random.Next(8) == 0 ? "null" : JsonConvert.ToString(random.Next(4) == 0 ? "é \"q\" \\ \t" + random.Next() : "icon_" + random.Next(100));
@@ -187,7 +205,7 @@ public sealed class BalanceStorageJsonTests
                 {
                     0 => random.Next(-1, names.Length + 2).ToString(CultureInfo.InvariantCulture),
                     1 => "\"" + names[random.Next(names.Length)].ToLowerInvariant() + "\"",
-                    2 => "\"" + names[random.Next(names.Length)] + ", " + names[random.Next(names.Length)] + "\"",
+                    2 when _wrongKinds => "\"" + names[random.Next(names.Length)] + ", " + names[random.Next(names.Length)] + "\"",
                     3 => "\"" + random.Next(names.Length) + "\"",
                     _ => "\"" + names[random.Next(names.Length)] + "\"",
                 };
@@ -215,7 +233,7 @@ public sealed class BalanceStorageJsonTests
                         name = Name(member.PropertyName!);
                         value = member.Ignored ? Wrong(depth + 1) : Value(member.PropertyType!, depth + 1);
                     }
-                    parts.Add(Gap() + JsonConvert.ToString(name) + Gap() + ":" + Gap() + value + Gap());
+                    parts.Add(Gap() + JsonConvert.ToString(name) + ":" + BeforeValue() + value + Gap());
                 }
                 return "{" + string.Join(",", parts) + "}";
             }
