@@ -124,10 +124,13 @@ internal sealed class BalanceJsonReader
     }
 
     /// <summary>An enumeration member written by name (the member's converter reads the very next token, a comment included).</summary>
-    public T Enum<T>(string name, T existing) where T : struct, Enum
+    public T Enum<T>(string name, T existing) where T : struct, Enum => Converted(name, EnumConverter, existing);
+
+    /// <summary>A member with a converter of its own: the converter reads the very next token, a comment included, given the member's value.</summary>
+    public T Converted<T>(string name, JsonConverter converter, T existing)
     {
         if (!Reader.Read()) throw Fail($"Unexpected end when setting {name}'s value.");
-        return (T)EnumConverter.ReadJson(Reader, typeof(T), existing, Serializer)!;
+        return (T)converter.ReadJson(Reader, typeof(T), existing, Serializer)!;
     }
 
     /// <summary>A member's value read whole by the serializer, after its read for a value of no primitive type.</summary>
