@@ -99,12 +99,6 @@ internal sealed class BalanceJsonReader
         return (int)Serializer.Deserialize(Reader, typeof(int))!;
     }
 
-    public int? NullableInt(string name)
-    {
-        Position(Reader.ReadAsInt32, name);
-        return (int?)Serializer.Deserialize(Reader, typeof(int?));
-    }
-
     public float Float(string name)
     {
         Position(Reader.ReadAsDouble, name);

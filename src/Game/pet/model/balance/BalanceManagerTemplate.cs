@@ -60,8 +60,7 @@ public sealed class BalanceManagerTemplate
     /// </summary>
     public static BalanceManagerTemplate? Parse(string json, string where, Action<string>? warn = null)
     {
-        // Read member by member, as the serializer would read it (BalanceManagerTemplateJson).
-        if (!BalanceJson.TryRead(json, where, BalanceManagerTemplateJson.Read, out var template, warn)) return null;
+        if (!BalanceJson.TryRead<BalanceManagerTemplate>(json, where, out var template, warn)) return null;
         var packages = (template.m_levelRewards ?? []).Concat(template.m_dailyRewards ?? []);
         return BalanceManager.TrySetRewardIndexes(packages, where + "'s rewards", warn) ? template : null;
     }
