@@ -69,8 +69,8 @@ for (int block = 0; block < 7; block++)
 }
 var pageMs = pageBlocks.Order().ElementAt(3);
 var plainMs = plainBlocks.Order().ElementAt(3);
-Console.WriteLine($"medians: page {pageMs:F4} ms, plain page {plainMs:F4} ms");
-Bench.Shared.BenchReport.Ratio("DebugGui", "debug page frame, 200 controls in 40 boxes, mean (baseline: the same page written plainly, drawing what is in view)", pageMs, plainMs, "ms");
+Console.WriteLine($"medians: page {pageMs * 1000:F2} µs, plain page {plainMs * 1000:F2} µs");
+Bench.Shared.BenchReport.Ratio("DebugGui", "debug page frame, 200 controls in 40 boxes, mean (baseline: the same page written plainly, drawing what is in view)", pageMs * 1000, plainMs * 1000, "µs");
 
 using var host = new HeadlessHost();
 var console = new LogConsole(host.Runtime);
@@ -95,7 +95,7 @@ static double Measure(string name, Action frame)
     }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     Array.Sort(times);
-    Console.WriteLine($"{name}: mean {times.Average():F3} ms, p50 {times[Frames / 2]:F3} ms, p99 {times[(int)(Frames * 0.99)]:F3} ms, {allocated / (double)Frames / 1024:F1} KB allocated per frame");
+    Console.WriteLine($"{name}: mean {times.Average():F4} ms, p50 {times[Frames / 2]:F4} ms, p99 {times[(int)(Frames * 0.99)]:F4} ms, {allocated / (double)Frames / 1024:F1} KB allocated per frame");
     return times.Average();
 }
 
