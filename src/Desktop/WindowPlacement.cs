@@ -32,8 +32,9 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>
     /// The saved placement, or null when there is none, its file cannot be read, is larger than
     /// <see cref="MaxFileBytes"/> or holds a size below the smallest window; each of those but a missing file is told
-    /// to <paramref name="log"/> in one line. A folder at the file's name is set aside as ".broken", so the next
-    /// placement is written again.
+    /// to <paramref name="log"/> in one line. A file that cannot be read or is too large, and a folder at the file's
+    /// name, are set aside as ".broken" (numbered beside an earlier one), so the next placement written replaces
+    /// nothing.
     /// </summary>
     public static WindowPlacement? Read(string dataFolder, Action<string>? log = null)
     {
@@ -44,12 +45,12 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
             if (!file.Exists)
             {
                 // A folder at the file's name would refuse every write, and the placement would never be kept.
-                if (Directory.Exists(path)) SetFolderAside(path, log);
+                if (Directory.Exists(path)) SetAside(path, $"A folder stands at the window placement {path}", log);
                 return null;
             }
             if (file.Length > MaxFileBytes)
             {
-                log?.Invoke($"The window placement {path} is {file.Length} bytes long, more than {MaxFileBytes}; it is not read and the window opens as by default");
+                SetAside(path, $"The window placement {path} is {file.Length} bytes long, more than {MaxFileBytes}; it is not read", log);
                 return null;
             }
             var read = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
@@ -59,17 +60,17 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            log?.Invoke($"The window placement {path} cannot be read ({e.Message}); the window opens as by default");
+            if (File.Exists(path)) SetAside(path, $"The window placement {path} cannot be read ({e.Message})", log);
+            else log?.Invoke($"The window placement {path} cannot be read ({e.Message}); the window opens as by default");
             return null;
         }
     }
 
-    private static void SetFolderAside(string path, Action<string>? log)
+    /// <summary>Sets what stands at the path aside, told in one line: the problem, where it went, the default window.</summary>
+    private static void SetAside(string path, string problem, Action<string>? log)
     {
-        var moved = Utilities.Core.SetAside.Move(path, ".broken");
-        log?.Invoke(moved.Done
-            ? $"A folder stands at the window placement {path}; it is kept as {Path.GetFileName(moved.Target)} and the window opens as by default"
-            : $"A folder stands at the window placement {path} and could not be set aside ({moved.Failure!.Message}); the window opens as by default");
+        var moved = Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix);
+        log?.Invoke(moved.Describe(problem, " and the window opens as by default", "; the window opens as by default"));
     }
 
     /// <summary>Writes the placement; false (and nothing thrown) when the folder cannot be written.</summary>

@@ -61,6 +61,28 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Single(lines);
     }
 
+    [Theory]
+    [InlineData("{ \"X\": 10, \"Y\": 10, \"Width\": 540")]
+    [InlineData("not json")]
+    public void An_unreadable_placement_file_is_set_aside_beside_an_earlier_one_in_one_line_and_the_next_placement_is_kept(string text)
+    {
+        var path = Plant(text);
+        File.WriteAllText(path + ".broken", "an earlier one");
+        var lines = new List<string>();
+
+        Assert.Null(WindowPlacement.Read(_data, lines.Add));
+
+        Assert.EndsWith("; it is kept as window.json.broken.2 and the window opens as by default", Assert.Single(lines));
+        Assert.False(File.Exists(path));
+        Assert.Equal(text, File.ReadAllText(path + ".broken.2"));
+        var placement = new WindowPlacement(40, 50, 600, 900);
+        Assert.True(placement.Write(_data));
+        Assert.Equal(placement, WindowPlacement.Read(_data, lines.Add));
+        Assert.Single(lines);
+        Assert.Equal("an earlier one", File.ReadAllText(path + ".broken"));
+        Assert.Equal(text, File.ReadAllText(path + ".broken.2"));
+    }
+
     [Fact]
     public void A_huge_placement_file_is_not_read()
     {
@@ -75,6 +97,8 @@ public sealed class WindowPlacementTests : IDisposable
 
         Assert.Null(read);
         Assert.Contains("more than " + WindowPlacement.MaxFileBytes, Assert.Single(lines));
+        Assert.False(File.Exists(path));
+        Assert.Equal(1536L * 1024 * 1024, new FileInfo(path + ".broken").Length);
         Assert.True(allocated < 64 * 1024, allocated + " bytes allocated");
     }
 

@@ -9,7 +9,8 @@ namespace LevelSet;
 /// Makes the shipped puzzle levels: <c>make [--seed N] [--jobs N]</c> composes and deals the sets, measures them on
 /// the measure's own seeds, checks the set and, when it holds, writes content/Levels, the recorded wins, the figures and
 /// the curve's picture; <c>plot</c> draws the picture again from the recorded figures; <c>try L …</c> composes the given
-/// dealt levels alone and prints what the maker did.
+/// dealt levels alone and prints what the maker did; <c>repeat</c> deals and measures the repeat set alone and prints
+/// its figures (writing nothing).
 /// </summary>
 public static class Program
 {
@@ -35,13 +36,14 @@ public static class Program
             "make" => Make(seed, jobs),
             "plot" => Plot(),
             "try" => Try(seed, jobs, rest.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()),
+            "repeat" => Repeat(seed, jobs),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: LevelSet [make|plot|try LEVEL…] [--seed N] [--jobs N]");
+        Console.Error.WriteLine("usage: LevelSet [make|plot|try LEVEL…|repeat] [--seed N] [--jobs N]");
         return 2;
     }
 
@@ -63,14 +65,7 @@ public static class Program
         var set = new SetMaker(seed, jobs, Console.Out).Make();
         Console.WriteLine($"made in {clock.Elapsed:hh\\:mm\\:ss}; measuring");
         var common = SetMeasure.Measure(set.Common.Select(g => (IReadOnlyList<(LevelData, IReadOnlyList<GridCoord>?)>)g.Select(b => (b.Level, (IReadOnlyList<GridCoord>?)b.Open?.Sequence)).ToList()).ToList(), jobs);
-        var repeatGroups = new List<IReadOnlyList<LevelData>>();
-        var n = 0;
-        foreach (var size in TutorialBoards.RepeatGroupSizes)
-        {
-            repeatGroups.Add(set.Repeat.GetRange(n, size).Select(b => b.Level).ToList());
-            n += size;
-        }
-        var repeat = SetMeasure.Measure(repeatGroups, jobs);
+        var repeat = MeasureRepeat(set.Repeat, jobs);
         foreach (var f in common) Console.WriteLine($"level {f.Level}: {f.Taps} taps, {f.LossShare:0.000} lost, {f.Label}");
         var problems = SetChecks.Problems(set, common).Concat(TutorialChecks.Problems(set, TutorialChecks.Read(root))).ToList();
         foreach (var p in problems) Console.WriteLine("problem: " + p);
@@ -91,6 +86,26 @@ public static class Program
         var figures = RecordedFigures.Read(Path.Combine(SetWriter.LevelsFolder(root), SetWriter.MeasuresFile));
         File.WriteAllBytes(PicturePath(root), CurvePicture.Draw(figures));
         Console.WriteLine("drawn " + PicturePath(root));
+        return 0;
+    }
+
+    private static List<LevelFigures> MeasureRepeat(List<Made> boards, int jobs)
+    {
+        var groups = new List<IReadOnlyList<LevelData>>();
+        var n = 0;
+        foreach (var size in TutorialBoards.RepeatGroupSizes)
+        {
+            groups.Add(boards.GetRange(n, size).Select(b => b.Level).ToList());
+            n += size;
+        }
+        return SetMeasure.Measure(groups, jobs);
+    }
+
+    private static int Repeat(int seed, int jobs)
+    {
+        var boards = new SetMaker(seed, jobs, Console.Out).MakeRepeat();
+        foreach (var f in MeasureRepeat(boards, jobs))
+            Console.WriteLine($"repeat level {f.Level} (boards {string.Join(", ", f.Boards)}): {f.Taps} taps, {f.LossShare:0.000} lost, {f.Label}");
         return 0;
     }
 

@@ -7,21 +7,19 @@ namespace Engine.Platform;
 /// </summary>
 internal static class StandInStoreFile
 {
-    public const string BrokenSuffix = ".broken";
-
     /// <summary>Thrown by a store's read when a folder stands at its file's name, so it is reported and set aside as an unreadable file is.</summary>
     public static IOException FolderInTheWay() => new("a folder stands at its name");
 
     /// <summary>Whether a folder stands at the file's name (and no file).</summary>
     public static bool IsFolder(string path) => !File.Exists(path) && Directory.Exists(path);
 
-    /// <summary>Sets what stands at the path aside; the end of a log line saying where it went ("; it is kept as …").</summary>
-    public static string SetAside(string path)
+    /// <summary>
+    /// Sets what stands at the path aside; the log line of the failed read: <paramref name="problem"/>, where it went
+    /// ("; it is kept as …", "; it could not be set aside (…)"), then <paramref name="then"/>.
+    /// </summary>
+    public static string SetAside(string path, string problem, string then)
     {
-        if (!File.Exists(path) && !Directory.Exists(path)) return string.Empty;
-        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
-        return moved.Done
-            ? "; it is kept as " + Path.GetFileName(moved.Target)
-            : "; it could not be set aside (" + moved.Failure!.Message + ")";
+        if (!File.Exists(path) && !Directory.Exists(path)) return problem + then;
+        return Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix).Describe(problem, then, then, failedJoin: "; it ");
     }
 }

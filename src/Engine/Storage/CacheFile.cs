@@ -7,19 +7,14 @@ namespace Engine.Storage;
 /// </summary>
 internal static class CacheFile
 {
-    public const string BrokenSuffix = ".broken";
-
     /// <summary>Where a folder (and no file) stands at <paramref name="path"/>: sets it aside and tells it in one line.</summary>
     /// <param name="what">The cache's name in the line ("the made-asset cache").</param>
     /// <param name="log">Where the line goes; none: the current runtime's log, or the standard error stream before there is one.</param>
     public static void SetFolderAside(string path, string what, Action<string>? log)
     {
         if (File.Exists(path) || !Directory.Exists(path)) return;
-        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
-        var line = moved.Done
-            ? "A folder stands at " + what + " " + path + "; it is kept as " + Path.GetFileName(moved.Target) + " and the cache is written afresh"
-            : "A folder stands at " + what + " " + path + " and could not be set aside (" + moved.Failure!.Message + "); the cache is not kept";
-        (log ?? Warn)(line);
+        var moved = Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix);
+        (log ?? Warn)(moved.Describe("A folder stands at " + what + " " + path, " and the cache is written afresh", "; the cache is not kept"));
     }
 
     private static void Warn(string line)

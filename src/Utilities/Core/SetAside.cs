@@ -8,6 +8,16 @@ namespace Utilities.Core;
 public readonly record struct SetAsideResult(string? Target, Exception? Failure)
 {
     public bool Done => Target is not null;
+
+    /// <summary>
+    /// The log line telling it: where it was done, "<paramref name="subject"/>; it is kept as &lt;file name&gt;" and then
+    /// <paramref name="whenKept"/>; where not, "<paramref name="subject"/>", <paramref name="failedJoin"/>, "could not be
+    /// set aside (&lt;why&gt;)" and then <paramref name="whenNot"/>.
+    /// </summary>
+    public string Describe(string subject, string whenKept, string whenNot, string failedJoin = " and ") =>
+        Done
+            ? subject + "; it is kept as " + Path.GetFileName(Target) + whenKept
+            : subject + failedJoin + "could not be set aside (" + Failure?.Message + ")" + whenNot;
 }
 
 /// <summary>
@@ -21,6 +31,9 @@ public static class SetAside
 {
     /// <summary>How many set-aside copies of one name are kept at most (the plain name and .2 … this).</summary>
     public const int MaxKept = 20;
+
+    /// <summary>The suffix of a file or folder set aside because it could not be read or stood in a file's way.</summary>
+    public const string BrokenSuffix = ".broken";
 
     /// <summary>Moves the file or folder at <paramref name="path"/> aside.</summary>
     public static SetAsideResult Move(string path, string suffix) => Do(path, suffix, copy: false);

@@ -18,12 +18,8 @@ public static class SetChecks
         ArgumentNullException.ThrowIfNull(figures);
         var problems = new List<string>();
 
-        // Every dealt level its own board.
-        var dealt = Enumerable.Range(Curve.FirstDealt, Curve.Last - Curve.FirstDealt + 1).Select(l => (Level: l, Layout: new Layout(set.Common[l - 1].Single().Level))).ToList();
-        for (var i = 0; i < dealt.Count; i++)
-            for (var j = i + 1; j < dealt.Count; j++)
-                if (!dealt[i].Layout.IsApartFrom(dealt[j].Layout))
-                    problems.Add($"levels {dealt[i].Level} and {dealt[j].Level} are the same board ({dealt[i].Layout.Difference(dealt[j].Layout)} cells apart)");
+        // Every dealt level and every repeat board its own board, apart from every other board a player meets.
+        problems.AddRange(Twins(set).Select(t => $"{t} (too near)"));
 
         // The curve, on both figures.
         CheckCurve(problems, "taps", figures.Select(f => (double)f.Taps).ToList());
@@ -48,6 +44,26 @@ public static class SetChecks
                     if (units == 0 || left != 0) problems.Add($"{tag} board {n + 1}: the pipe at {pipe} delivers {units - left} of its {units} tiles");
         return problems;
     }
+
+    /// <summary>
+    /// The near-copies among the boards a player meets: the tutorial stretch's, the dealt levels' and the repeat set's,
+    /// each compared with every other shifted in its frame and mirrored; the tutorial stretch's boards among themselves
+    /// are passed over (small boards drawn by hand around what each tutorial guides, a level's boards one frame).
+    /// </summary>
+    public static List<string> Twins(MadeSet set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        var tutorial = Enumerable.Range(1, Curve.FirstDealt - 1).SelectMany(l => set.Common[l - 1].Select((b, k) => ($"level {l} board {k + 1}", b.Level))).ToList();
+        var boards = tutorial
+            .Concat(Enumerable.Range(Curve.FirstDealt, set.Common.Count - Curve.FirstDealt + 1).Select(l => ($"level {l}", set.Common[l - 1].Single().Level)))
+            .Concat(set.Repeat.Select((b, n) => ($"repeat board {n + 1}", b.Level)))
+            .ToList();
+        return Twins(boards, tutorial.Count);
+    }
+
+    /// <summary>The near-copies among the named boards, whose first <paramref name="tutorialBoards"/> are the tutorial stretch's (passed over among themselves).</summary>
+    public static List<string> Twins(IReadOnlyList<(string Name, LevelData Board)> boards, int tutorialBoards) =>
+        Layout.Twins(boards, (i, j) => i < tutorialBoards && j < tutorialBoards);
 
     private static double Median(IEnumerable<double> values)
     {

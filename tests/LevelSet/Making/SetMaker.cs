@@ -17,8 +17,9 @@ public sealed record MadeSet(List<List<Made>> Common, List<Made> Repeat)
 /// Makes the shipped sets from one seed. The tutorial stretch and the repeat set are drawn boards dealt until the
 /// solver wins them and a new player's road through their tutorial does; levels 22 to 150 are composed: a board is
 /// kept only when the solver wins it on three seeds, its taps and its random players' losses (the maker's own players)
-/// land on its place of the curve, every pipe of it delivers in its recorded win, and it is apart from every dealt board
-/// kept before it.
+/// land on its place of the curve, every pipe of it delivers in its recorded win, and it is apart from every board kept
+/// before it, the tutorial stretch's too (<see cref="Boards.Layout"/>: shifted in its frame or mirrored, it is the same
+/// board). The repeat set's drawn boards must stand apart from all of them (<see cref="SetChecks.Twins(MadeSet)"/>).
 /// </summary>
 public sealed class SetMaker(int seed, int jobs, TextWriter log)
 {
@@ -73,11 +74,13 @@ public sealed class SetMaker(int seed, int jobs, TextWriter log)
             n += size;
         }
         var plans = PlanDealt(groups);
-        var dealt = ComposeAll(plans);
+        var dealt = ComposeAll(plans, drawn);
         groups.AddRange(dealt.Select(d => new List<Made> { d }));
-        var repeat = DrawAll(TutorialBoards.Repeat, "repeat", gentle: false);
-        return new MadeSet(groups, repeat);
+        return new MadeSet(groups, MakeRepeat());
     }
+
+    /// <summary>The repeat set's boards, dealt (alone, to look at the maker's work; <see cref="Make"/> deals them so too).</summary>
+    public List<Made> MakeRepeat() => DrawAll(TutorialBoards.Repeat, "repeat", gentle: false);
 
     /// <summary>Composes the given dealt levels alone, each from its first attempt (to look at the maker's work).</summary>
     public List<Made> TryLevels(IEnumerable<int> levels)
@@ -177,19 +180,20 @@ public sealed class SetMaker(int seed, int jobs, TextWriter log)
 
     // ------------------------------------------------------------ composed levels
 
-    private List<Made> ComposeAll(List<Plan> plans)
+    private List<Made> ComposeAll(List<Plan> plans, IReadOnlyList<Made> tutorial)
     {
         var made = new ConcurrentDictionary<int, Made>();
         Parallel.ForEach(plans, new ParallelOptions { MaxDegreeOfParallelism = jobs }, plan => made[plan.Level] = Compose(plan, 0));
-        // Apart from every board kept before it: a level whose board comes too near an earlier one is composed anew.
-        var kept = new List<(int Level, Layout Layout)>();
+        // Apart from every board kept before it, the tutorial stretch's too (shifted in its frame or mirrored): a level
+        // whose board comes too near an earlier one is composed anew.
+        var kept = tutorial.Select(t => (Level: 0, Layout: new Layout(t.Level))).ToList();
         var result = new List<Made>();
         foreach (var plan in plans)
         {
             var m = made[plan.Level];
             while (kept.FirstOrDefault(k => !k.Layout.IsApartFrom(new Layout(m.Level))) is { Layout: not null } near)
             {
-                Log($"level {plan.Level}: too near level {near.Level}, composed again");
+                Log($"level {plan.Level}: too near {(near.Level == 0 ? "a tutorial board" : $"level {near.Level}")}, composed again");
                 m = Compose(plan, m.Attempt + 1);
             }
             kept.Add((plan.Level, new Layout(m.Level)));

@@ -88,10 +88,10 @@ public static class TutorialBoards
 
     public static readonly Drawn[] Repeat =
     [
-        new("mixed", 3, ["* * * *", "*b * * *h", "* * * *"]),
+        new("mixed", 3, ["* * * # #", "*b * * * #", "* * * * *h"]),
         new("mixed", 4, ["* * * * *", "* K * *m2 *", "* * * . ."]),
         new("mixed", 5, ["* *r * * *", "* * * *b *", "* * * * *"]),
-        new("mixed", 4, ["* * * *", "*g20 *g21 * *", "* * *h *"]),
+        new("mixed", 4, ["# # * * *", "*g20 *g21 * * #", "* * * *h *"]),
         new("mixed", 5, ["* * * * #", "* * *m2 * *", "P>3 * * * ."]),
         new("mixed", 5, ["* * *h * *", "* *b * * *", "* * . K ."]),
         new("mixed", 5, ["* T * * *", "* s * *r *", "* S * * *", "* * * . ."]),

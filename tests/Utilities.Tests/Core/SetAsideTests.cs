@@ -1,3 +1,4 @@
+using TestSupport.Files;
 using Utilities.Core;
 using Assert = Xunit.Assert;
 
@@ -145,6 +146,21 @@ public sealed class SetAsideTests : IDisposable
         Assert.False(SetAside.Copy(path, ".broken").Done);
     }
 
+    /// <summary>The one wording every set-aside's log line uses: where it went, or why it could not go.</summary>
+    [Fact]
+    public void A_set_aside_is_told_as_kept_under_its_new_file_name_or_as_not_set_aside_with_the_reason()
+    {
+        var path = _folder.File("state.json");
+        File.WriteAllText(path, "held");
+        File.WriteAllText(path + ".broken", "older");
+        var kept = SetAside.Move(path, SetAside.BrokenSuffix);
+        var refused = new SetAsideResult(null, new IOException("Read-only file system"));
+
+        Assert.Equal("X is broken; it is kept as state.json.broken.2 and it starts empty", kept.Describe("X is broken", " and it starts empty", "; it starts empty"));
+        Assert.Equal("X is broken and could not be set aside (Read-only file system); it starts empty", refused.Describe("X is broken", " and it starts empty", "; it starts empty"));
+        Assert.Equal("X is broken; it could not be set aside (Read-only file system); it starts empty", refused.Describe("X is broken", "; it starts empty", "; it starts empty", failedJoin: "; it "));
+    }
+
     /// <summary>A folder that may not be written to (not shown where the runner passes over permissions, as root does).</summary>
     [PermissionsHoldFact]
     public void A_move_out_of_a_read_only_folder_is_reported_not_thrown()
@@ -161,38 +177,5 @@ public sealed class SetAsideTests : IDisposable
         Assert.NotNull(result.Failure);
         Assert.Equal("kept", File.ReadAllText(path));
         Assert.Equal(["state.json"], Directory.GetFileSystemEntries(parent).Select(Path.GetFileName));
-    }
-}
-
-/// <summary>A fact that needs file permissions to hold: skipped where a folder without write permission can still be written (root).</summary>
-[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-public sealed class PermissionsHoldFactAttribute : FactAttribute
-{
-    public PermissionsHoldFactAttribute()
-    {
-        if (!PermissionsHold()) Skip = "file permissions do not hold for this user (root): a read-only folder cannot be shown";
-    }
-
-    private static bool PermissionsHold()
-    {
-        var probe = Directory.CreateTempSubdirectory("harlune-probe-").FullName;
-        try
-        {
-            File.SetUnixFileMode(probe, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-            try
-            {
-                File.WriteAllText(Path.Combine(probe, "x"), "x");
-                return false;
-            }
-            catch (UnauthorizedAccessException)
-            {
-                return true;
-            }
-        }
-        finally
-        {
-            File.SetUnixFileMode(probe, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            Directory.Delete(probe, true);
-        }
     }
 }

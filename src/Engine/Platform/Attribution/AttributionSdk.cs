@@ -295,7 +295,7 @@ public sealed class AttributionSdk : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             // Set aside, so the fresh state's save neither replaces what the file held nor fails at a folder in its place.
-            _runtime.Log.Warning("Attribution SDK stand-in: " + _statePath + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_statePath) + "; a fresh install state is used");
+            _runtime.Log.Warning(StandInStoreFile.SetAside(_statePath, "Attribution SDK stand-in: " + _statePath + " can't be read (" + e.Message + ")", "; a fresh install state is used"));
         }
         var fresh = NewDeviceId();
         DeviceId = fresh;

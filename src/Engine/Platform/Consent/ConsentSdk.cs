@@ -237,7 +237,7 @@ public sealed class ConsentSdk
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             // Set aside, so the next save neither replaces what the file held nor fails at a folder in its place.
-            _runtime.Log.Warning("The consent store " + _path + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_path) + "; it starts empty");
+            _runtime.Log.Warning(StandInStoreFile.SetAside(_path, "The consent store " + _path + " can't be read (" + e.Message + ")", "; it starts empty"));
             _stored.Clear();
         }
     }

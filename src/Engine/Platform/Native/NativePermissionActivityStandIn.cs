@@ -403,7 +403,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             // Set aside, so the next save neither replaces what the file held nor fails at a folder in its place.
-            _runtime.Log.Warning("The permission store " + _path + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_path) + "; every permission starts not asked");
+            _runtime.Log.Warning(StandInStoreFile.SetAside(_path, "The permission store " + _path + " can't be read (" + e.Message + ")", "; every permission starts not asked"));
             _states.Clear();
             _locationServicesOn = false;
         }

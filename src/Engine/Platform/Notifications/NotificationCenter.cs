@@ -389,7 +389,7 @@ public sealed class NotificationCenter : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or ArgumentException)
         {
             // Set aside, so the next save neither replaces what the file held nor fails at a folder in its place.
-            _runtime.Log.Warning("The notification store " + _path + " can't be read (" + e.Message + ")" + StandInStoreFile.SetAside(_path) + "; it starts empty");
+            _runtime.Log.Warning(StandInStoreFile.SetAside(_path, "The notification store " + _path + " can't be read (" + e.Message + ")", "; it starts empty"));
             _pending.Clear();
             _shown.Clear();
             _nextId = 1;

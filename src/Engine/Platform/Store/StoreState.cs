@@ -55,7 +55,7 @@ public sealed class StoreState
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             // Set aside, so the next save neither replaces the receipts the file held nor fails at a folder in its place.
-            warn?.Invoke("Store: the state file " + path + " is unreadable (" + e.Message + ")" + StandInStoreFile.SetAside(path) + "; the store starts empty");
+            warn?.Invoke(StandInStoreFile.SetAside(path, "Store: the state file " + path + " is unreadable (" + e.Message + ")", "; the store starts empty"));
             return new StoreState();
         }
         return state;

@@ -188,12 +188,50 @@ public sealed class OlderStoreTests : IDisposable
         store.Save();
         Assert.Equal("v", new PrefsStoreEditorImpl().GetString("k", ""));
 
-        File.WriteAllBytes(PrefsStoreEditorImpl.FilePath, Convert.FromHexString("05000000016101"));
+        var first = Convert.FromHexString("05000000016101");
+        File.WriteAllBytes(PrefsStoreEditorImpl.FilePath, first);
         var broken = new PrefsStoreEditorImpl();
         Assert.Equal(0, broken.Count);
         Assert.False(File.Exists(PrefsStoreEditorImpl.FilePath));
-        Assert.True(File.Exists(PrefsStoreEditorImpl.FilePath + PrefsStoreEditorImpl.BrokenSuffix));
-        Assert.Single(run.Lines.Texts);
+        Assert.Equal(first, File.ReadAllBytes(PrefsStoreEditorImpl.FilePath + ".broken"));
+        Assert.EndsWith("; it is kept as EditorPlayerPrefs.bin.broken and the store starts empty", Assert.Single(run.Lines.Texts));
+
+        // A second broken file is set aside beside the first, which is kept.
+        var second = Convert.FromHexString("0900000002");
+        File.WriteAllBytes(PrefsStoreEditorImpl.FilePath, second);
+        Assert.Equal(0, new PrefsStoreEditorImpl().Count);
+        Assert.False(File.Exists(PrefsStoreEditorImpl.FilePath));
+        Assert.Equal(first, File.ReadAllBytes(PrefsStoreEditorImpl.FilePath + ".broken"));
+        Assert.Equal(second, File.ReadAllBytes(PrefsStoreEditorImpl.FilePath + ".broken.2"));
+        Assert.EndsWith("; it is kept as EditorPlayerPrefs.bin.broken.2 and the store starts empty", run.Lines.Texts.Last());
+    }
+
+    /// <summary>A broken file in a folder that may not be written: told as not set aside, left where it was.</summary>
+    [TestSupport.Files.PermissionsHoldFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_broken_file_that_cannot_be_set_aside_is_told_so_and_left_where_it_was()
+    {
+        using var run = Run();
+        var bytes = Convert.FromHexString("05000000016101");
+        Directory.CreateDirectory(_data);
+        File.WriteAllBytes(PrefsStoreEditorImpl.FilePath, bytes);
+        File.SetUnixFileMode(_data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            Assert.Equal(0, new PrefsStoreEditorImpl().Count);
+        }
+        finally
+        {
+            File.SetUnixFileMode(_data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(PrefsStoreEditorImpl.FilePath));
+        Assert.False(File.Exists(PrefsStoreEditorImpl.FilePath + ".broken"));
+        var line = Assert.Single(run.Lines.Texts);
+        Assert.Contains("EditorPlayerPrefs.bin could not be read (", line);
+        Assert.Contains(" and could not be set aside (", line);
+        Assert.EndsWith("; the store starts empty", line);
+        Assert.DoesNotContain("kept as", line);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Game.Puzzle.Levels;
+using LevelSet.Making;
 using Puzzle.Rules.Cells;
 using Puzzle.Rules.Levels;
 
@@ -37,20 +38,34 @@ public sealed class ShippedCurveTests
 
     // ------------------------------------------------------------ every dealt level its own board
 
-    /// <summary>The boards a player is dealt past the tutorial stretch: the composed levels', then the repeat set's, which follows them.</summary>
-    private static List<(string Name, LevelData Board)> DealtAndRepeatBoards() =>
-        Enumerable.Range(FirstDealt, Last - FirstDealt + 1).Select(l => ($"level {l}", BoardsOf(l).Single()))
+    /// <summary>
+    /// Every board a player is dealt: the tutorial stretch's (levels 1 to 21, a level's boards one after another), the
+    /// composed levels' and the repeat set's, which follows them.
+    /// </summary>
+    private static List<(string Name, LevelData Board)> AllBoards() =>
+        Enumerable.Range(1, FirstDealt - 1).SelectMany(l => BoardsOf(l).Select((b, k) => ($"level {l} board {k + 1}", b)))
+            .Concat(Enumerable.Range(FirstDealt, Last - FirstDealt + 1).Select(l => ($"level {l}", BoardsOf(l).Single())))
             .Concat(Enumerable.Range(1, ShippedLevelSet.CountOf(LevelProgressService.RepeatTag))
                 .Select(n => ($"repeat board {n}", ShippedLevelSet.Make(LevelProgressService.RepeatTag, n))))
             .ToList();
 
+    /// <summary>How many boards the tutorial stretch holds: they come first in <see cref="AllBoards"/>.</summary>
+    private static int TutorialBoardCount => Enumerable.Range(1, FirstDealt - 1).Sum(l => BoardsOf(l).Count());
+
+    /// <summary>
+    /// The pairs of boards that are near-copies, the tutorial stretch's boards among themselves excepted: those are small
+    /// boards drawn by hand around what each tutorial guides, and a level's boards teach one piece on one frame.
+    /// </summary>
+    private static List<string> Twins(IReadOnlyList<(string Name, LevelData Board)> all) => SetChecks.Twins(all, TutorialBoardCount);
+
     [Fact]
-    public void Every_board_of_the_dealt_levels_and_the_repeat_set_is_its_own_layout_apart_from_every_other_and_its_mirror()
+    public void Every_dealt_and_repeat_board_is_its_own_layout_apart_from_every_other_board_and_its_mirror()
     {
-        var all = DealtAndRepeatBoards();
-        Assert.Empty(BoardTwins.Find(all));
+        var all = AllBoards();
+        var twins = Twins(all);
+        Assert.True(twins.Count == 0, "near-copies: " + string.Join("; ", twins));
         // The layouts vary: many sizes, tiles that do not fill their rectangle, and mixes of pieces.
-        var boards = all.Take(Last - FirstDealt + 1).Select(b => b.Board).ToList();
+        var boards = all.Skip(TutorialBoardCount).Take(Last - FirstDealt + 1).Select(b => b.Board).ToList();
         Assert.True(boards.Select(b => (b.Columns, b.Rows)).Distinct().Count() >= 12, "too few board sizes");
         Assert.True(boards.Count(b => b.InitialValues!.Cells.Any(c => c.Any(cell => cell.CellType == CellType.Void))) >= boards.Count / 2, "too few boards with voids");
         Assert.True(boards.Select(b => string.Join(",", Pieces(b))).Distinct().Count() >= 30, "too few mixes of pieces");
@@ -58,47 +73,91 @@ public sealed class ShippedCurveTests
         Assert.All(boards, b => Assert.InRange(b.Columns, 3, 9));
     }
 
-    public static TheoryData<string> PlantedCopies => new() { "copied", "one tile moved", "shifted in a wider frame", "mirrored", "a repeat board copied" };
+    public static TheoryData<string, string, string> PlantedCopies => new()
+    {
+        { "level 40", "copied", "level 90" },
+        { "level 40", "one tile moved", "level 90" },
+        { "level 40", "shifted in a wider frame", "level 90" },
+        { "level 40", "mirrored", "level 90" },
+        { "level 40", "copied", "repeat board 12" },
+        // The tutorial stretch's boards are exempt among themselves only: a repeat board or a dealt level's board that
+        // copies one is found, however it is framed.
+        { "level 15 board 1", "copied", "repeat board 3" },
+        { "level 8 board 2", "shifted up in a taller frame", "repeat board 5" },
+        { "level 17 board 1", "one tile moved, shifted in a wider frame, mirrored", "repeat board 12" },
+        { "level 21 board 1", "shifted up in a taller frame, mirrored", "level 22" },
+    };
 
     /// <summary>A near-copy planted among the shipped boards is found, whichever way it was made.</summary>
     [Theory]
     [MemberData(nameof(PlantedCopies))]
-    public void A_board_planted_as_a_near_copy_of_another_is_found(string how)
+    public void A_board_planted_as_a_near_copy_of_another_is_found(string original, string how, string replaced)
     {
-        var all = DealtAndRepeatBoards();
-        const int original = 40 - FirstDealt, replaced = 90 - FirstDealt;
-        var copy = ShippedLevelSet.Make(LevelProgressService.CommonTag, ShippedLevelSet.Groups(LevelProgressService.CommonTag).LevelsGroups![40].GroupData![0]);
+        var all = AllBoards();
+        var from = all.FindIndex(b => b.Name == original);
+        var at = all.FindIndex(b => b.Name == replaced);
+        Assert.True(from >= 0 && at > from, $"{original} or {replaced} is not a shipped board");
+        Assert.DoesNotContain(Twins(all), t => t.StartsWith(original + " and " + replaced + ":", StringComparison.Ordinal));
+        var copy = LevelJson.TryRead(LevelJson.Write(all[from].Board), out var read, out _) ? read! : throw new InvalidDataException();
         var cells = copy.InitialValues!.Cells;
-        switch (how)
-        {
-            case "one tile moved":
-                var (tx, ty) = Enumerable.Range(0, copy.Columns).SelectMany(x => Enumerable.Range(0, copy.Rows).Select(y => (x, y)))
-                    .First(p => CellUtilities.IsTile(cells[p.x][p.y].CellType) && p.y + 1 < copy.Rows && cells[p.x][p.y + 1].CellType != cells[p.x][p.y].CellType
-                        && !CellUtilities.IsTile(cells[p.x][p.y + 1].CellType));
-                (cells[tx][ty], cells[tx][ty + 1]) = (cells[tx][ty + 1], cells[tx][ty]);
-                break;
-            case "shifted in a wider frame":
-                cells.Insert(0, Enumerable.Range(0, copy.Rows).Select(_ => new CellData(CellType.Void)).ToList());
-                copy.Columns++;
-                break;
-            case "mirrored":
-                cells.Reverse();
-                foreach (var column in cells)
-                    for (var y = 0; y < column.Count; y++)
-                    {
-                        var cell = column[y];
-                        if (cell.CellDirection is CellDirection.Left or CellDirection.Right)
-                            cell.CellDirection = cell.CellDirection == CellDirection.Left ? CellDirection.Right : CellDirection.Left;
-                        cell.ParentCell = cell.ParentCell with { X = (short)-cell.ParentCell.X };
-                        if (cell.FeatType == FeatType.BubbleGum) cell.ParentFeat = cell.ParentFeat with { X = (short)(cell.FeatLength - 1 - cell.ParentFeat.X) };
-                        column[y] = cell;
-                    }
-                break;
-        }
-        var at = how == "a repeat board copied" ? all.Count - 1 : replaced;
-        all[at] = (all[at].Name + " (planted)", copy);
-        var twins = BoardTwins.Find(all);
-        Assert.Contains(twins, t => t.StartsWith(all[original].Name + " and " + all[at].Name, StringComparison.Ordinal));
+        foreach (var step in how.Split(", "))
+            switch (step)
+            {
+                case "copied":
+                    break;
+                case "one tile moved":
+                    var (tx, ty) = Enumerable.Range(0, copy.Columns).SelectMany(x => Enumerable.Range(0, copy.Rows).Select(y => (x, y)))
+                        .First(p => CellUtilities.IsTile(cells[p.x][p.y].CellType) && p.y + 1 < copy.Rows && cells[p.x][p.y + 1].CellType != cells[p.x][p.y].CellType
+                            && !CellUtilities.IsTile(cells[p.x][p.y + 1].CellType));
+                    (cells[tx][ty], cells[tx][ty + 1]) = (cells[tx][ty + 1], cells[tx][ty]);
+                    break;
+                case "shifted in a wider frame":
+                    cells.Insert(0, Enumerable.Range(0, copy.Rows).Select(_ => new CellData(CellType.Void)).ToList());
+                    copy.Columns++;
+                    break;
+                case "shifted up in a taller frame":
+                    foreach (var column in cells) column.Insert(0, new CellData(CellType.Void));
+                    copy.Rows++;
+                    break;
+                case "mirrored":
+                    cells.Reverse();
+                    foreach (var column in cells)
+                        for (var y = 0; y < column.Count; y++)
+                        {
+                            var cell = column[y];
+                            if (cell.CellDirection is CellDirection.Left or CellDirection.Right)
+                                cell.CellDirection = cell.CellDirection == CellDirection.Left ? CellDirection.Right : CellDirection.Left;
+                            cell.ParentCell = cell.ParentCell with { X = (short)-cell.ParentCell.X };
+                            if (cell.FeatType == FeatType.BubbleGum) cell.ParentFeat = cell.ParentFeat with { X = (short)(cell.FeatLength - 1 - cell.ParentFeat.X) };
+                            column[y] = cell;
+                        }
+                    break;
+                default:
+                    throw new ArgumentException(step);
+            }
+        all[at] = (replaced, copy);
+        Assert.Contains(Twins(all), t => t.StartsWith(original + " and " + replaced + ":", StringComparison.Ordinal));
+    }
+
+    // The repeat boards shipped before they were drawn anew, each a near-copy of a tutorial board, as drawn and shifted.
+    public static TheoryData<string, string[]> DrawnNearCopies => new()
+    {
+        { "level 8 board 1", ["* * * *", "*b * * *h", "* * * *"] },
+        { "level 18 board 1", ["# # # # #", "# * * * *", "# *b * * *h", "# * * * *"] },
+        { "level 10 board 1", ["* * * * #", "*g20 *g21 * * #", "* * *h * #"] },
+    };
+
+    /// <summary>The maker writes no set in which a drawn repeat board is a near-copy of a tutorial board, however it is framed.</summary>
+    [Theory]
+    [MemberData(nameof(DrawnNearCopies))]
+    public void The_makers_check_finds_a_repeat_board_drawn_near_a_tutorial_board(string near, string[] rows)
+    {
+        static Made Kept(LevelData board) => new(board, [], null, 0);
+        var common = Enumerable.Range(1, Last).Select(l => BoardsOf(l).Select(Kept).ToList()).ToList();
+        var repeat = Enumerable.Range(1, ShippedLevelSet.CountOf(LevelProgressService.RepeatTag)).Select(n => Kept(ShippedLevelSet.Make(LevelProgressService.RepeatTag, n))).ToList();
+        Assert.Empty(SetChecks.Twins(new MadeSet(common, repeat)));
+        repeat[0] = Kept(LevelSet.Boards.Template.Parse(rows).ToLevel());
+        Assert.Contains(SetChecks.Twins(new MadeSet(common, repeat)), t => t.StartsWith(near + " and repeat board 1:", StringComparison.Ordinal));
     }
 
     private static IEnumerable<string> Pieces(LevelData board)

@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Game.Kernel.Logging;
+using Utilities.Core;
 
 namespace Game.Pet.Model.PrefsStores;
 
@@ -7,9 +8,10 @@ namespace Game.Pet.Model.PrefsStores;
 public sealed class PrefsStoreEditorImpl : PrefsStoreBinaryImpl
 {
     public const string FileName = "EditorPlayerPrefs.bin";
-    public const string BrokenSuffix = ".broken";
-
-    /// <summary>Reads the file when it exists; a file that cannot be read is logged, set aside and the store starts empty.</summary>
+    /// <summary>
+    /// Reads the file when it exists; a file that cannot be read is set aside as "EditorPlayerPrefs.bin.broken"
+    /// (numbered beside an earlier one), told in one line, and the store starts empty.
+    /// </summary>
     public PrefsStoreEditorImpl()
     {
         if (!File.Exists(FilePath))
@@ -22,16 +24,8 @@ public sealed class PrefsStoreEditorImpl : PrefsStoreBinaryImpl
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
             ClearLists();
-            string aside = FilePath + BrokenSuffix;
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-            }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
-            {
-                CoreLogger.Instance.Log($"[PrefsStore]: {FileName} could not be set aside: {move.Message}", CoreLogType.Warning);
-            }
-            CoreLogger.Instance.Log($"[PrefsStore]: {FileName} could not be read ({e.Message}); it was moved to {Path.GetFileName(aside)} and the store starts empty", CoreLogType.Warning);
+            var moved = SetAside.Move(FilePath, SetAside.BrokenSuffix);
+            CoreLogger.Instance.Log(moved.Describe($"[PrefsStore]: {FileName} could not be read ({e.Message})", " and the store starts empty", "; the store starts empty"), CoreLogType.Warning);
         }
     }
 
