@@ -86,10 +86,9 @@ public static class ConfigHelper
         if (sections.Count == 0) return results;
         var keys = sections.Select(GetAddressablesKey).Cast<object>().ToArray();
         var handle = assets.LoadEachAsync<TextAsset>(keys);
-        // While the texts load, the sections' contracts are built and the fills rehearsed, so that filling them finds
-        // their contracts made and their members' first reads and writes done.
+        // While the texts load, the sections' contracts are built, so that filling them finds them made. (A rehearsal
+        // of the fills on fresh sections cost the start more processor time than it saved the fill.)
         _ = ContractWarmUp.Start(JsonPopulateSettings.ContractResolver!, sections.Select(s => s.GetType()));
-        _ = RehearseAsync(assets.Catalog, sections, keys);
         try
         {
             var loaded = await handle.Task.WaitHereAsync(token);
@@ -150,37 +149,6 @@ public static class ConfigHelper
         else Parallel.For(0, sections.Count, new ParallelOptions { TaskScheduler = TaskScheduler.Default }, Fill);
         foreach (var e in thrown) e?.Throw();
         return fills;
-    }
-
-    /// <summary>
-    /// Fills a fresh section of each section's type from its content file, on pool threads, and drops it: the bound
-    /// sections are not touched, so this changes nothing but how much of the real fill is done already. Sections
-    /// without a parameterless constructor or without a content file (a text made in code) are left out, and so is
-    /// whatever goes wrong, which the real fill reports where it happens.
-    /// </summary>
-    internal static Task RehearseAsync(AssetCatalog catalog, IReadOnlyList<ConfigSection> sections, IReadOnlyList<object> keys)
-    {
-        var work = new List<(Type Type, string Path)>();
-        for (var i = 0; i < sections.Count; i++)
-        {
-            var type = sections[i].GetType();
-            if (type.GetConstructor(Type.EmptyTypes) is not null && catalog.TryGet((string)keys[i], out var entry) && entry.FilePath is { } path)
-                work.Add((type, path));
-        }
-        if (work.Count == 0) return Task.CompletedTask;
-        return Task.Run(() => Parallel.ForEach(work, item =>
-        {
-            try
-            {
-                var info = new FileInfo(item.Path);
-                if (!info.Exists || info.Length > MaxFileBytes) return;
-                TryPopulate((ConfigSection)Activator.CreateInstance(item.Type)!, File.ReadAllText(item.Path), out _);
-            }
-            catch (Exception)
-            {
-                // Left to the real fill.
-            }
-        }));
     }
 
     /// <summary>Fills one section from its override file; reads on the calling thread (a pool thread at start-up).</summary>

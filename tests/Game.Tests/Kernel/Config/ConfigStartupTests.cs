@@ -73,21 +73,6 @@ public sealed class ConfigStartupTests
         Assert.Empty(h.Warnings);
     }
 
-    [Fact]
-    public async Task Rehearsing_the_fills_leaves_the_bound_sections_as_they_were()
-    {
-        var content = ContentFiles.LocateRoot(AppContext.BaseDirectory);
-        Assert.NotNull(content);
-        var catalog = new AssetCatalog();
-        catalog.RegisterContentFolder(content);
-        ConfigSection[] sections = [new CommonConfig(), new Game.Kernel.Audio.AudioConfig()];
-        var before = sections.Select(s => JsonConvert.SerializeObject(s, ConfigHelper.JsonSerializerSettings)).ToList();
-
-        await ConfigHelper.RehearseAsync(catalog, sections, sections.Select(ConfigHelper.GetAddressablesKey).ToArray());
-
-        Assert.Equal(before, sections.Select(s => JsonConvert.SerializeObject(s, ConfigHelper.JsonSerializerSettings)));
-    }
-
     /// <summary>The remote features from the data folder's file.</summary>
     internal sealed class LocalFeatures : Installer
     {

@@ -11,7 +11,8 @@ namespace Game.Pet.Model.Balance;
 /// </summary>
 public static class BalanceJson
 {
-    private static readonly JsonSerializerSettings Settings = new()
+    /// <summary>The settings the balance data has always been read with (the member-by-member readers read as the serializer does with them).</summary>
+    internal static readonly JsonSerializerSettings Settings = new()
     {
         ContractResolver = Utilities.Json.ReflectionContractResolver.Shared,
         TypeNameHandling = TypeNameHandling.None,
@@ -24,12 +25,19 @@ public static class BalanceJson
     /// Reads the text as a <typeparamref name="T"/>; a broken text or a JSON null is logged under <paramref name="where"/>
     /// (its warning line goes to <paramref name="warn"/> instead where one is given).
     /// </summary>
-    public static bool TryRead<T>(string? text, string where, [NotNullWhen(true)] out T? value, Action<string>? warn = null) where T : class
+    public static bool TryRead<T>(string? text, string where, [NotNullWhen(true)] out T? value, Action<string>? warn = null) where T : class =>
+        TryRead(text, where, t => JsonConvert.DeserializeObject<T>(t, Settings), out value, warn);
+
+    /// <summary>
+    /// <see cref="TryRead{T}(string?, string, out T?, Action{string}?)"/> with a reader of the type's own, which reads as
+    /// the serializer does with <see cref="Settings"/> (the same values and the same errors).
+    /// </summary>
+    internal static bool TryRead<T>(string? text, string where, Func<string, T?> read, [NotNullWhen(true)] out T? value, Action<string>? warn = null) where T : class
     {
         value = null;
         try
         {
-            value = JsonConvert.DeserializeObject<T>(text ?? "", Settings);
+            value = read(text ?? "");
             if (value is not null) return true;
             Warn($"{where} holds no data", warn);
         }

@@ -62,8 +62,8 @@ public sealed class BalanceStorage
         : typeof(T) == typeof(MatItemInfo) ? MatBalance.Items as T[]
         : null;
 
-    /// <summary>Reads the balance; a broken text is logged and gives none.</summary>
-    public static BalanceStorage? Parse(string json, string where) => BalanceJson.TryRead<BalanceStorage>(json, where, out var storage) ? storage : null;
+    /// <summary>Reads the balance (member by member, as the serializer would: <see cref="BalanceStorageJson"/>); a broken text is logged and gives none.</summary>
+    public static BalanceStorage? Parse(string json, string where) => BalanceJson.TryRead(json, where, BalanceStorageJson.Read, out var storage) ? storage : null;
 
     /// <summary>Loads the shipped balance; a missing or broken asset is logged and gives empty tables.</summary>
     public static async Task<BalanceStorage> LoadAsync(AssetSystem assets, string key = ContentKey) =>
