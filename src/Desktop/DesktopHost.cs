@@ -32,7 +32,7 @@ public sealed class DesktopHost
     /// </summary>
     public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
 
-    /// <summary>The frame rate of a minimised window: the paused game still runs its frames, drawing nobody sees.</summary>
+    /// <summary>The frame rate of a minimised window: the paused game still runs its frames, drawing none (<see cref="HiddenFrames"/>).</summary>
     public const int MinimisedFps = 10;
 
     /// <summary>The widest shape the game's screens are laid out in (9:16, the offers' own); the room and the boards still fill the window.</summary>
@@ -249,6 +249,7 @@ public sealed class DesktopHost
         var roomLoadedBefore = false;
         var framesInRoom = 0;
         bool captured = false;
+        var hidden = new HiddenFrames();
         while (true)
         {
             // Until the window is here, the first frames run on the size asked for, focused, with no input.
@@ -272,9 +273,11 @@ public sealed class DesktopHost
                 renderer.CaptureNextFrame(_options.Screenshot);
                 captured = true;
             }
+            if (window.IsReady) HiddenFrames.Before(runtime, Raylib.IsWindowMinimized(), last && _options.Screenshot is not null);
             try
             {
                 runtime.RunFrame();
+                if (window.IsReady) hidden.After(runtime);
             }
             catch (WindowNotOpenedException)
             {

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using NullRenderer = Engine.Drawing.NullRenderer;
+using Engine.Loop;
 using Raylib_cs;
 
 namespace Desktop.Tests;
@@ -91,6 +93,76 @@ public sealed class MinimisedWindowTests
         finally
         {
             restorer.Cancel();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            if (!manager.HasExited) manager.Kill();
+            File.Delete(rc);
+        }
+    }
+
+    [WindowManagerFact]
+    public void A_minimised_window_runs_its_frames_without_drawing_them_and_draws_again_once_restored()
+    {
+        var rc = Path.Combine(Path.GetTempPath(), "twmrc-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(rc, "RandomPlacement\nNoTitle\n");
+        using var manager = Process.Start(new ProcessStartInfo("twm", $"-f {rc}") { UseShellExecute = false, RedirectStandardError = true })!;
+        var title = "hidden-" + Guid.NewGuid().ToString("N")[..8];
+        using var game = new HeadlessHost();
+        var runtime = game.Runtime;
+        var renderer = Assert.IsType<NullRenderer>(runtime.Renderer);
+        var hidden = new HiddenFrames();
+        try
+        {
+            Thread.Sleep(500);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(DesktopHost.WindowFlags);
+            Raylib.InitWindow(300, 200, title);
+            // The host's frame: the game's frame (the headless renderer counts the frames drawn), shown in the window
+            // when it drew, as the window's renderer would.
+            void Frame()
+            {
+                HiddenFrames.Before(runtime, Raylib.IsWindowMinimized(), capturing: false);
+                runtime.RunFrame();
+                if (runtime.Loop.LastFrameDrawn)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Color.Black);
+                    Raylib.EndDrawing();
+                }
+                hidden.After(runtime);
+            }
+            var window = "";
+            for (int i = 0; i < 100 && window.Length == 0; i++)
+            {
+                Frame();
+                window = Run("xdotool", $"search --name {title}").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            }
+            Assert.NotEqual("", window);
+            for (int i = 0; i < 10; i++) Frame();
+            Assert.True(runtime.Loop.LastFrameDrawn);
+
+            Run("xdotool", $"windowminimize {window}");
+            var clock = Stopwatch.StartNew();
+            while (!Raylib.IsWindowMinimized() && clock.Elapsed < TimeSpan.FromSeconds(3)) Frame();
+            Assert.True(Raylib.IsWindowMinimized());
+            int drawn = renderer.FramesDrawn, ticks = runtime.Time.FrameCount;
+            clock.Restart();
+            while (clock.Elapsed < TimeSpan.FromSeconds(1.5)) Frame();
+            int hiddenTicks = runtime.Time.FrameCount - ticks;
+            Assert.Equal(drawn, renderer.FramesDrawn);
+            // The loop goes on at the minimised rate: neither stopped nor spinning.
+            Assert.InRange(hiddenTicks, 5, (int)(1.5 * DesktopHost.MinimisedFps) + 3);
+
+            // Restored: the window's events are still read while nothing is drawn, and the first frame seen draws.
+            Run("xdotool", $"windowmap {window}");
+            clock.Restart();
+            while (Raylib.IsWindowMinimized() && clock.Elapsed < TimeSpan.FromSeconds(3)) Frame();
+            Assert.False(Raylib.IsWindowMinimized());
+            Frame();
+            Assert.True(runtime.Loop.LastFrameDrawn);
+            Assert.True(renderer.FramesDrawn > drawn);
+        }
+        finally
+        {
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             if (!manager.HasExited) manager.Kill();
             File.Delete(rc);

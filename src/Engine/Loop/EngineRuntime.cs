@@ -239,6 +239,12 @@ public sealed class EngineRuntime
         ApplyFocus();
     }
 
+    /// <summary>
+    /// Tells the runtime whether its window can be seen: a window nobody sees (minimised) runs its frames without
+    /// drawing them. <see cref="FrameLoop.LastFrameDrawn"/> tells the host whether the frame drew.
+    /// </summary>
+    public void SetWindowShown(bool shown) => Loop.Hidden = !shown;
+
     /// <summary>Tells the runtime the program was paused (minimised) or resumed.</summary>
     public void SetPaused(bool paused)
     {

@@ -106,6 +106,15 @@ public sealed class FrameLoop
     /// <summary>Whether the drawable components' draws of the last frame were hidden under an opaque cover.</summary>
     public bool DrawablesCovered { get; private set; }
 
+    /// <summary>
+    /// Whether the window can be seen by nobody (minimised): its frames then run everything but the drawing, and the
+    /// first frame once it is seen again draws the state of that frame.
+    /// </summary>
+    internal bool Hidden { get; set; }
+
+    /// <summary>Whether the last frame drew (it did not while the window was hidden).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
     /// <summary>Draws through <paramref name="draw"/> every frame after every other drawing (the platform's own overlay).</summary>
     public IDisposable SubscribeTopmostRender(Action<IRenderer> draw)
     {
@@ -259,7 +268,8 @@ public sealed class FrameLoop
             RunHooks(FramePhase.LateUpdate);
 
             CurrentPhase = FramePhase.Render;
-            Render();
+            LastFrameDrawn = !Hidden;
+            if (LastFrameDrawn) Render();
             RunHooks(FramePhase.Render);
 
             CurrentPhase = FramePhase.EndOfFrame;

@@ -8,9 +8,10 @@ namespace Engine.Platform;
 /// container's set-up, the parsers, the first scene's building) never runs again. <see cref="Release"/> drops those
 /// pages from the process; the ones still in use come back from the system's file cache on their next use, unchanged.
 /// Read-only mappings of files in the program's folder that hold no private copy of a page are dropped whole. The
-/// writable data of an image (its tables the runtime fills in as code is first bound) holds private copies among the
-/// file's own pages: there only the pages still as the file holds them are handed back (reclaimed, so they leave the
-/// system's file cache as well and a later use reads them from the file again), and every private copy stays.
+/// writable data of an image (its tables the runtime fills in as code is first bound) stays as it is: its pages that
+/// are still the file's own could only be reclaimed, which takes them out of the system's file cache as well, and the
+/// rest of the start and the next start then read them from the disk again (a dozen reads on the start's main thread
+/// that took longer than the memory they freed was worth: the peak and the room's resident memory were the same).
 /// Only mappings that stood unchanged since <see cref="Look()"/> are touched, so no mapping a load is still setting up is.
 /// The same is done for the software GL driver's shader compiler (<see cref="LookAtShaderCompiler"/>), whose code runs
 /// only while the driver builds the code for a kind of draw it has not drawn yet: most of it at the start.
@@ -19,9 +20,6 @@ namespace Engine.Platform;
 public static partial class ProgramImages
 {
     private const int DontNeed = 4;
-
-    // Reclaims the pages: clean pages of a file leave the process, private copies are kept (or go to swap), never lost.
-    private const int PageOut = 21;
 
     /// <summary>One mapping of a program file, as the system listed it: read-only, or the private writable data of an
     /// image (<see cref="Writable"/>).</summary>
@@ -108,7 +106,9 @@ public static partial class ProgramImages
         return pages * (long)page / 1024;
     }
 
+    private const ulong Present = 1UL << 63;
     private const ulong Swapped = 1UL << 62;
+    private const ulong FilePage = 1UL << 61;
 
     /// <summary>How many of a mapping's page table entries (Linux's pagemap) are pages of the process's own: resident
     /// but not the file's page (bit 63 without bit 61), or swapped out (bit 62).</summary>
@@ -281,9 +281,9 @@ public static partial class ProgramImages
     }
 
     /// <summary>
-    /// Drops the resident pages of the mappings that stand as they stood in <paramref name="earlier"/> (same range,
-    /// permissions and file): of a read-only one that holds no private copy of a page then and now, all of them; of
-    /// a private writable one, those still as the file holds them. Returns how many mappings were let go of.
+    /// Drops the resident pages of the read-only mappings that stand as they stood in <paramref name="earlier"/> (same
+    /// range, permissions and file) and hold no private copy of a page then and now; a private writable one is left as
+    /// it is. Returns how many mappings were let go of.
     /// </summary>
     public static int Release(IReadOnlyList<Mapping> earlier) => Release(earlier, AppContext.BaseDirectory);
 
@@ -303,20 +303,7 @@ public static partial class ProgramImages
         if (earlier.Count == 0) return 0;
         int released = 0;
         foreach (var m in Unchanged(earlier, Look(file)))
-        {
-            if (!m.Writable)
-            {
-                if (Advise((nint)m.Start, (nuint)(m.End - m.Start), DontNeed) == 0) released++;
-                continue;
-            }
-            // Reclaimed rather than dropped: a page written to (made a private copy) after its entry was read is kept.
-            if (FilePages(m) is not { } entries) continue;
-            var page = (ulong)Environment.SystemPageSize;
-            bool any = false;
-            foreach (var (first, count) in FileRuns(entries))
-                any |= Advise((nint)(m.Start + (ulong)first * page), (nuint)((ulong)count * page), PageOut) == 0;
-            if (any) released++;
-        }
+            if (!m.Writable && Advise((nint)m.Start, (nuint)(m.End - m.Start), DontNeed) == 0) released++;
         return released;
     }
 
@@ -333,54 +320,6 @@ public static partial class ProgramImages
         return unchanged;
 
         static bool Eligible(Mapping m) => m.Writable || m.PrivateKiB == 0;
-    }
-
-    // The system's page table entries of the mapping, one per page (null where they cannot be read).
-    private static ulong[]? FilePages(Mapping m)
-    {
-        var page = (ulong)Environment.SystemPageSize;
-        var entries = new ulong[(m.End - m.Start) / page];
-        try
-        {
-            using var map = File.OpenHandle("/proc/self/pagemap", FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var bytes = MemoryMarshal.AsBytes(entries.AsSpan());
-            long offset = (long)(m.Start / page * sizeof(ulong));
-            int read = 0;
-            while (read < bytes.Length)
-            {
-                int n = RandomAccess.Read(map, bytes[read..], offset + read);
-                if (n <= 0) return null;
-                read += n;
-            }
-            return entries;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private const ulong Present = 1UL << 63;
-    private const ulong FilePage = 1UL << 61;
-
-    /// <summary>The runs of pages, as (first page, count), that are resident and still the file's own page (not a
-    /// private copy), from the system's page table entries of a mapping (Linux's pagemap: bit 63 resident, bit 61 a
-    /// page of the file).</summary>
-    internal static List<(int First, int Count)> FileRuns(ReadOnlySpan<ulong> entries)
-    {
-        var runs = new List<(int, int)>();
-        int start = -1;
-        for (int i = 0; i <= entries.Length; i++)
-        {
-            bool file = i < entries.Length && (entries[i] & (Present | FilePage)) == (Present | FilePage);
-            if (file && start < 0) start = i;
-            else if (!file && start >= 0)
-            {
-                runs.Add((start, i - start));
-                start = -1;
-            }
-        }
-        return runs;
     }
 
     [LibraryImport("libc", EntryPoint = "madvise", SetLastError = true)]

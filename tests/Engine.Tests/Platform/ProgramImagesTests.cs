@@ -127,25 +127,6 @@ public sealed class ProgramImagesTests
     }
 
     [Theory]
-    [InlineData("", "")]
-    [InlineData("f", "0+1")]
-    [InlineData("ffpf-ff", "0+2 3+1 5+2")]  // a private copy and a page not resident split the runs
-    [InlineData("-pfff", "2+3")]
-    [InlineData("fsf", "0+1 2+1")]      // swapped out: not resident
-    public void HandsBackOnlyRunsOfResidentPagesStillTheFilesOwn(string pages, string runs)
-    {
-        // f: resident page of the file; p: resident private copy; s: swapped out; -: not resident.
-        var entries = pages.Select(c => c switch
-        {
-            'f' => (1UL << 63) | (1UL << 61) | 0x1234,
-            'p' => (1UL << 63) | 0x5678,
-            's' => (1UL << 62) | (1UL << 61),
-            _ => 0UL,
-        }).ToArray();
-        Assert.Equal(runs, string.Join(" ", ProgramImages.FileRuns(entries).Select(r => $"{r.First}+{r.Count}")));
-    }
-
-    [Theory]
     [InlineData("", 0)]
     [InlineData("f-f", 0)]
     [InlineData("fpf-p", 2)]
@@ -165,7 +146,7 @@ public sealed class ProgramImagesTests
     }
 
     [Fact]
-    public void ReleasedWritableDataKeepsWhatWasWrittenAndReadsTheFileElsewhere()
+    public void ReleasingLeavesTheWritableDataAsItIsAndDropsTheReadOnlyMappingBesideIt()
     {
         if (!OperatingSystem.IsLinux()) return;
         var folder = Path.Combine(Path.GetTempPath(), "program-images-" + Guid.NewGuid().ToString("N")) + Path.DirectorySeparatorChar;
@@ -196,13 +177,14 @@ public sealed class ProgramImagesTests
             var data = Assert.Single(before, m => m.Path == path);
             Assert.True(data.Writable);
             Assert.Equal(2L * page / 1024, data.PrivateKiB); // the two pages written to
-            before = [data];
-            long rssBefore = ResidentKiB(path);
-            Assert.Equal(1, ProgramImages.Release(before, folder));
-            long rssAfter = ResidentKiB(path);
-            // Of the pages read, only the two written to stay resident.
-            Assert.True(rssBefore >= pages * page / 1024, $"{rssBefore} KiB resident before");
-            Assert.True(rssAfter <= 2 * page / 1024, $"{rssAfter} KiB resident after");
+            long dataBefore = ResidentKiB(path), otherBefore = ResidentKiB(other);
+            Assert.Equal(1, ProgramImages.Release(ProgramImages.Look(folder), folder));
+            // The read-only mapping's pages are dropped; the writable data keeps every page it had resident: its file
+            // pages stay in the system's file cache, where reclaiming them would have sent the next use to the disk.
+            Assert.True(otherBefore >= pages * page / 1024, $"{otherBefore} KiB of the read-only file resident before");
+            Assert.True(ResidentKiB(other) <= page / 1024, $"{ResidentKiB(other)} KiB of the read-only file resident after");
+            Assert.True(dataBefore >= pages * page / 1024, $"{dataBefore} KiB of the data resident before");
+            Assert.Equal(dataBefore, ResidentKiB(path));
 
             Assert.Equal(0xAB, view.ReadByte(3L * page + 7));
             Assert.Equal(0xCD, view.ReadByte(20L * page));

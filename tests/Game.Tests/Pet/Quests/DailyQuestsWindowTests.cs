@@ -390,6 +390,37 @@ public sealed class DailyQuestsWindowTests : IDisposable
         Assert.False(quests.IsFirstQuestsUpdated || quests.IsSecondQuestsUpdated || quests.IsThirdQuestsUpdated);
     }
 
+    /// <summary>
+    /// The first set, drawn after the window's opening save (its later quests wait for the AR answer), is written once
+    /// drawn: a start after the game was killed shows the same quests and the same time left, not a new set.
+    /// </summary>
+    [Fact]
+    public void A_first_set_drawn_after_the_opening_save_is_written_once_drawn()
+    {
+        Section.IsInitialized.Value = false;
+        var quests = new ArCheckingQuests();
+        _h.ConstructBridge((typeof(QuestsService), quests));
+        _h.Host.StepUntil(quests.StartSubscribeAsync(default));
+        var badge = new GameObject("badge");
+        DailyQuestsPopover.QuestBadge = () => badge;
+
+        var window = DailyQuestsPopoverTemplate.Build(new GameObject("window"));
+        window.Construct(null, new PlatformNavigationStack(_h.Host.Runtime), null, CoreLogger.Instance);
+        _h.Host.StepUntil(window.ShowAsync(default));
+        _h.Host.Step(10);
+
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_h.ProfilesFolder, Section.Name + ".json")));
+        var root = saved.RootElement;
+        DailyQuest?[] shown = [Section.OneQuest, Section.TwoQuest, Section.ThreeQuest];
+        string[] keys = ["OneQuest", "TwoQuest", "ThreeQuest"];
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(System.Text.Json.JsonValueKind.Object, root.GetProperty(keys[i]).ValueKind);
+            Assert.Equal((int)shown[i]!.TypeQuest, root.GetProperty(keys[i]).GetProperty("TypeQuest").GetInt32());
+        }
+        Assert.True(root.GetProperty("IsInitialized").GetProperty("Value").GetBoolean());
+    }
+
     private sealed class ArCheckingQuests : QuestsService
     {
         protected override async Task<bool> IsSupportArAsync(CancellationToken token)

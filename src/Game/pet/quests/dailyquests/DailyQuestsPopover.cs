@@ -98,8 +98,9 @@ public class DailyQuestsPopover : Popup
     }
 
     /// <summary>
-    /// The first set's later quests wait for the device's AR answer, so they may arrive after the cards were bound:
-    /// the cards are bound again once the set is drawn, while the window is still open.
+    /// The first set's later quests wait for the device's AR answer, so they may arrive after the cards were bound
+    /// and after the opening's save: the set is written once drawn (a game killed meanwhile would otherwise start
+    /// another set with a new time left), and the cards are bound again while the window is still open.
     /// </summary>
     private async Task BindWhenDrawnAsync(Task firstSet, CancellationToken token)
     {
@@ -111,6 +112,8 @@ public class DailyQuestsPopover : Popup
         {
             return;
         }
+        var section = Bridge.QuestsService.DailyQuestSettings;
+        if (section.IsInitialized.Value) section.Save();
         if (token.IsCancellationRequested || !this.IsAlive()) return;
         BindCards();
         ReportStartedSlots(Bridge, Bridge.QuestsService);

@@ -239,6 +239,7 @@ public class TutorialPanel : Popup
         _index = 0;
         if (DescriptionText is not { } label) return;
         label.Text = descriptions.Count > 0 ? descriptions[0].Format() : "";
+        FitBubble();
         if (!await BackgroundMaskController.NextFrameAsync(_moduleToken)) return;
         label.CrossFadeTint = label.CrossFadeTint with { A = 0 };
         _changing = true;
@@ -273,6 +274,7 @@ public class TutorialPanel : Popup
         }
         if (index != _index) return;
         label.Text = index < _descriptions.Count ? _descriptions[index].Format() : "";
+        FitBubble();
         label.MaxVisibleCharacters = 0;
         _animatedIndex = 0;
         if (_animatedState == AnimStateType.None) _ = AnimatedTextAsync();
@@ -322,6 +324,26 @@ public class TutorialPanel : Popup
             }
             _animatedIndex++;
         }
+    }
+
+    /// <summary>The space kept above and below the text inside the bubble.</summary>
+    public const float TextPadding = 18f;
+
+    private float _bubbleHeight = -1;
+
+    /// <summary>
+    /// A text longer than the bubble's lines makes the bubble taller, downwards from its top under the point it shows
+    /// from; a short one takes the bubble back to its own height.
+    /// </summary>
+    private void FitBubble()
+    {
+        if (Body is null || DescriptionText is not { } label) return;
+        if (_bubbleHeight < 0) _bubbleHeight = Body.SizeDelta.Y;
+        ExpandWidth?.ForceReSize();
+        var inset = Body.Rect.Width - label.RectTransform.Rect.Width;
+        var needed = label.GetPreferredValues(label.Text, Math.Max(0, Body.SizeDelta.X - inset)).Y + 2 * TextPadding;
+        var height = Math.Max(_bubbleHeight, MathF.Ceiling(needed));
+        if (Body.SizeDelta.Y != height) Body.SizeDelta = Body.SizeDelta with { Y = height };
     }
 
     /// <summary>Keeps the bubble inside its parent's rectangle.</summary>

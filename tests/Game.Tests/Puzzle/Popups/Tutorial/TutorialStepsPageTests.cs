@@ -147,4 +147,50 @@ public sealed class TutorialStepsPageTests : IDisposable
         Assert.True(seconds >= 3 * 10f, $"completed after {seconds} s");
         Assert.True(seconds < 3 * 10f + 10f, $"completed after {seconds} s");
     }
+
+    /// <summary>The longest bubble texts the game ships, in each language, shown in the bubble.</summary>
+    public static TheoryData<string> LongBubbleTexts()
+    {
+        var data = new TheoryData<string>();
+        var file = Path.Combine(Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Localization", "GlobalLocalization.json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+        foreach (var language in doc.RootElement.GetProperty("entries").GetProperty("hat.tutorial.bubble.tidewell").EnumerateObject())
+            data.Add(language.Value.GetString()!);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LongBubbleTexts))]
+    public void A_long_text_makes_the_bubble_taller_so_that_it_fits_and_a_short_one_takes_it_back(string words)
+    {
+        var preview = PreviewBoard.Open(_scope, 1);
+        var page = preview.ToggleTutorialSteps()!;
+        Next(page);
+        Press(page, "Next step");
+        _scope.Host.StepUntil(() => page.Panel!.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show, DescriptionText.Text.Length: > 0 }, 3_000);
+        var panel = page.Panel!.Panel!;
+        var label = panel.DescriptionText!;
+        var body = panel.Body!;
+        var short_ = label.Text;
+        var height = body.SizeDelta.Y;
+        _scope.Host.StepUntil(() => !label.IsTextOverflowing, 600);
+
+        void Show(string text)
+        {
+            _scope.Host.Run(() =>
+            {
+                panel.UpdatePanel([new TutorialStepDescription(text)], TutorialPanel.AutoCompleteType.Delayed);
+                return Task.CompletedTask;
+            });
+            _scope.Host.StepUntil(() => label.Text == text, 600);
+            _scope.Host.Step(2);
+        }
+
+        Show(words);
+        Assert.False(label.IsTextOverflowing, $"{label.PreferredHeight} px of text in a bubble {body.SizeDelta.Y} px high");
+        Assert.True(body.SizeDelta.Y > height);
+        Show(short_);
+        Assert.Equal(height, body.SizeDelta.Y);
+        Assert.False(label.IsTextOverflowing);
+    }
 }
