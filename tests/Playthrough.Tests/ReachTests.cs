@@ -53,6 +53,33 @@ public sealed class ReachTests
         Assert.True(reached.Count == 0, "Reached by a release road, to take out of Unreached.txt: " + string.Join(", ", reached));
     }
 
+    /// <summary>
+    /// A panel counts when the player saw it: one its loader takes away in the frame it began to show (its registry
+    /// named it showing, its loader was Showing with it) was never drawn shown and does not count. The framework's info
+    /// popup stands in for it: no release road opens it, so nothing else puts it in the record.
+    /// </summary>
+    [Fact]
+    public void A_panel_taken_away_in_the_frame_it_began_to_show_is_not_counted_as_seen()
+    {
+        const string id = Game.Kernel.Startup.BaseApp.InfoPanelId;
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        Assert.DoesNotContain(id, ReachRecord.Opened);
+        var loader = (Game.Ui.Loaders.IPanel<Game.Ui.SystemViews.InfoPanel>)ReachRecord.LoadersOf(game.Host.Runtime).Single(l => l.Id == id).Loader;
+        var shown = false;
+        game.Host.Run(async () =>
+        {
+            var popup = await loader.LoadPanelAsync(CancellationToken.None);
+            _ = popup.ShowAndWaitForResultAsync(new Game.Ui.SystemViews.InfoPanel.Args(null, null, null), CancellationToken.None);
+            shown = loader.State.CurrentValue == Game.Ui.Loaders.PanelLoaderState.Showing && ReferenceEquals(loader.Panel, popup);
+            loader.UnloadPanel();
+        });
+        game.Bot.WaitUntil(() => shown, "the info popup to begin to show", 600);
+        game.Bot.Wait(1);
+        Assert.DoesNotContain(id, ReachRecord.Opened);
+    }
+
     /// <summary>The spots the release build's packaged campaigns answer when the game asks, read from the file it reads.</summary>
     private static IReadOnlySet<string> PackagedSpots()
     {
@@ -101,21 +128,36 @@ public sealed class ReachTests
         return named;
     }
 
-    /// <summary>Run alone, the check plays the roads this process has not played yet.</summary>
+    /// <summary>
+    /// Run alone, the check plays the roads this process has not played yet: each fact, and each theory once for every
+    /// row of its data, as the runner plays them in a whole run.
+    /// </summary>
     private static List<string> PlayRoadsNotPlayed()
     {
         var failed = new List<string>();
         var roads = typeof(ReachTests).Assembly.GetTypes()
             .Where(t => !ReachRecord.Played(t) && t.GetCustomAttributesData().Any(a => a.AttributeType == typeof(CollectionAttribute) && (string)a.ConstructorArguments[0].Value! == RoadCollection.Name));
         foreach (var road in roads)
-            foreach (var fact in road.GetMethods().Where(m => m.GetCustomAttribute<FactAttribute>() is { Skip: null } and not TheoryAttribute && m.GetParameters().Length == 0))
+            foreach (var (test, arguments) in road.GetMethods().SelectMany(Plays))
             {
                 var instance = road.GetConstructor(Type.EmptyTypes) is { } ctor ? ctor.Invoke(null) : null;
                 if (instance is null) continue;
-                try { fact.Invoke(instance, null); }
-                catch (TargetInvocationException e) { failed.Add(road.Name + "." + fact.Name + ": " + e.InnerException?.Message); }
+                var name = road.Name + "." + test.Name + (arguments.Length == 0 ? "" : "(" + string.Join(", ", arguments) + ")");
+                try { test.Invoke(instance, arguments); }
+                catch (TargetInvocationException e) { failed.Add(name + ": " + e.InnerException?.Message); }
+                catch (ArgumentException e) { failed.Add(name + ": " + e.Message); }
                 finally { (instance as IDisposable)?.Dispose(); }
             }
         return failed;
+    }
+
+    /// <summary>The plays of a test method: none when skipped or not a test, one for a fact, a row's for each row of a theory's data.</summary>
+    private static IEnumerable<(MethodInfo Test, object?[] Arguments)> Plays(MethodInfo method)
+    {
+        if (method.GetCustomAttribute<FactAttribute>() is not { Skip: null } fact) return [];
+        if (fact is not TheoryAttribute) return method.GetParameters().Length == 0 ? [(method, [])] : [];
+        var rows = method.GetCustomAttributes<DataAttribute>().Where(d => d.Skip is null).SelectMany(d => d.GetData(method)).ToList();
+        Assert.True(rows.Count > 0, "A road's theory with no rows to play: " + method.DeclaringType!.Name + "." + method.Name);
+        return rows.Select(row => (method, row));
     }
 }
