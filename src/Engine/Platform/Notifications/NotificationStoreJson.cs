@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
+using Utilities.Json;
 using Newtonsoft.Json.Converters;
 
 namespace Engine.Platform.Notifications;
@@ -121,15 +122,6 @@ internal static class NotificationStoreJson
 
     // ---- reading: the serializer's steps for an object, a list and a member, in its order ----
 
-    /// <summary>The reader's next token past comments; false at the end (the serializer's read of a value without a converter).</summary>
-    private static bool ReadToContent(JsonReader reader)
-    {
-        if (!reader.Read()) return false;
-        while (reader.TokenType is JsonToken.None or JsonToken.Comment)
-            if (!reader.Read()) return false;
-        return true;
-    }
-
     private static JsonSerializationException UnexpectedEnd(string what) => new("Unexpected end when " + what + ".");
 
     /// <summary>
@@ -138,40 +130,13 @@ internal static class NotificationStoreJson
     /// </summary>
     private static T ReadObject<T>(JsonReader reader, T target, Func<string, bool> member)
     {
-        if (!reader.Read()) throw UnexpectedEnd("reading JSON");
-        var finished = false;
-        do
-        {
-            switch (reader.TokenType)
-            {
-                case JsonToken.PropertyName:
-                    var name = reader.Value!.ToString()!;
-                    if (member(name)) break;
-                    if (!reader.Read()) goto end;
-                    reader.Skip();
-                    break;
-                case JsonToken.EndObject:
-                    finished = true;
-                    break;
-                case JsonToken.Comment:
-                    break;
-                default:
-                    throw new JsonSerializationException("Unexpected token when deserializing object: " + reader.TokenType);
-            }
-        }
-        while (!finished && reader.Read());
-        end:
-        if (!finished) throw UnexpectedEnd("deserializing object");
+        JsonMembers.ReadObject(reader, member, message => new JsonSerializationException(message));
         return target;
     }
 
-    /// <summary>The member's name as the type declares it: the same name, else one differing only in case; null for none.</summary>
-    private static string? Match(string name, string[] members)
-    {
-        foreach (var m in members) if (string.Equals(m, name, StringComparison.Ordinal)) return m;
-        foreach (var m in members) if (string.Equals(m, name, StringComparison.OrdinalIgnoreCase)) return m;
-        return null;
-    }
+    private static bool ReadToContent(JsonReader reader) => JsonMembers.ReadToContent(reader);
+
+    private static string? Match(string name, string[] members) => JsonMembers.Match(name, members);
 
     private static readonly string[] StoreMembers = [nameof(NotificationCenter.Store.NextId), nameof(NotificationCenter.Store.Permission), nameof(NotificationCenter.Store.Pending), nameof(NotificationCenter.Store.Shown)];
     private static readonly string[] EntryMembers = [nameof(NotificationCenter.StoredEntry.Id), nameof(NotificationCenter.StoredEntry.ChannelId), nameof(NotificationCenter.StoredEntry.Notification)];

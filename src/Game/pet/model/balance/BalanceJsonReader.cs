@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Utilities.Json;
 
 namespace Game.Pet.Model.Balance;
 
@@ -28,13 +29,7 @@ internal sealed class BalanceJsonReader
     public JsonSerializer Serializer { get; }
 
     /// <summary>The reader's next token past comments; false at the end (the serializer's read of a value without a converter).</summary>
-    public bool ReadToContent()
-    {
-        if (!Reader.Read()) return false;
-        while (Reader.TokenType is JsonToken.None or JsonToken.Comment)
-            if (!Reader.Read()) return false;
-        return true;
-    }
+    public bool ReadToContent() => JsonMembers.ReadToContent(Reader);
 
     /// <summary>An error at the reader's place, worded as the serializer words its own (the message ends with the path and position).</summary>
     public JsonSerializationException Fail(string message)
@@ -57,41 +52,10 @@ internal sealed class BalanceJsonReader
     /// Reads the members of the object whose start the reader is on; each name goes to <paramref name="member"/>, which
     /// reads its value and returns true, or returns false for a name the class lacks (its value is skipped).
     /// </summary>
-    public void ReadObject(Func<string, bool> member)
-    {
-        if (!Reader.Read()) throw Fail("Unexpected end when reading JSON.");
-        var finished = false;
-        do
-        {
-            switch (Reader.TokenType)
-            {
-                case JsonToken.PropertyName:
-                    var name = Reader.Value!.ToString()!;
-                    if (member(name)) break;
-                    if (!Reader.Read()) goto end;
-                    Reader.Skip();
-                    break;
-                case JsonToken.EndObject:
-                    finished = true;
-                    break;
-                case JsonToken.Comment:
-                    break;
-                default:
-                    throw Fail("Unexpected token when deserializing object: " + Reader.TokenType);
-            }
-        }
-        while (!finished && Reader.Read());
-        end:
-        if (!finished) throw Fail("Unexpected end when deserializing object.");
-    }
+    public void ReadObject(Func<string, bool> member) => JsonMembers.ReadObject(Reader, member, Fail);
 
     /// <summary>The member's name as the class declares it: the same name, else one differing only in case; null for none.</summary>
-    public static string? Match(string name, string[] members)
-    {
-        foreach (var m in members) if (string.Equals(m, name, StringComparison.Ordinal)) return m;
-        foreach (var m in members) if (string.Equals(m, name, StringComparison.OrdinalIgnoreCase)) return m;
-        return null;
-    }
+    public static string? Match(string name, string[] members) => JsonMembers.Match(name, members);
 
     public int Int(string name)
     {
