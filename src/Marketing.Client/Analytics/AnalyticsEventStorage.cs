@@ -14,7 +14,7 @@ public sealed class AnalyticsEventStorage<T>
     where T : class, IAnalyticsEvent
 {
     public const string FolderName = "analytics";
-    public const string BrokenSuffix = ".broken";
+    public const string BrokenSuffix = Utilities.Core.SetAside.BrokenSuffix;
 
     private static readonly OrbenixLogger Logger = OrbenixLogger.Get(LoggingScope.Analytics);
 

@@ -16,7 +16,7 @@ public class FileStorage
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
     /// <summary>Added to the name of a file set aside.</summary>
-    public const string BrokenSuffix = ".broken";
+    public const string BrokenSuffix = Utilities.Core.SetAside.BrokenSuffix;
 
     private static readonly OrbenixLogger Logger = OrbenixLogger.Get(LoggingScope.Storage);
 

@@ -36,7 +36,7 @@ internal static class NotificationStoreJson
         ArgumentNullException.ThrowIfNull(text);
         var serializer = Serializer();
         using var reader = new JsonTextReader(new StringReader(text)) { MaxDepth = 16 };
-        if (!ReadToContent(reader)) return null;
+        if (!JsonMembers.ReadToContent(reader)) return null;
         var store = reader.TokenType == JsonToken.StartObject
             ? ReadStore(reader, serializer, new NotificationCenter.Store())
             : (NotificationCenter.Store?)serializer.Deserialize(reader, typeof(NotificationCenter.Store));
@@ -134,10 +134,6 @@ internal static class NotificationStoreJson
         return target;
     }
 
-    private static bool ReadToContent(JsonReader reader) => JsonMembers.ReadToContent(reader);
-
-    private static string? Match(string name, string[] members) => JsonMembers.Match(name, members);
-
     private static readonly string[] StoreMembers = [nameof(NotificationCenter.Store.NextId), nameof(NotificationCenter.Store.Permission), nameof(NotificationCenter.Store.Pending), nameof(NotificationCenter.Store.Shown)];
     private static readonly string[] EntryMembers = [nameof(NotificationCenter.StoredEntry.Id), nameof(NotificationCenter.StoredEntry.ChannelId), nameof(NotificationCenter.StoredEntry.Notification)];
 
@@ -152,7 +148,7 @@ internal static class NotificationStoreJson
     private static NotificationCenter.Store ReadStore(JsonReader reader, JsonSerializer serializer, NotificationCenter.Store store) =>
         ReadObject(reader, store, name =>
         {
-            switch (Match(name, StoreMembers))
+            switch (JsonMembers.Match(name, StoreMembers))
             {
                 case nameof(NotificationCenter.Store.NextId):
                     Position(reader, reader.ReadAsInt32, name);
@@ -187,7 +183,7 @@ internal static class NotificationStoreJson
         var list = existing ?? [];
         while (true)
         {
-            if (!ReadToContent(reader)) throw UnexpectedEnd("deserializing array");
+            if (!JsonMembers.ReadToContent(reader)) throw UnexpectedEnd("deserializing array");
             switch (reader.TokenType)
             {
                 case JsonToken.EndArray:
@@ -205,7 +201,7 @@ internal static class NotificationStoreJson
     private static NotificationCenter.StoredEntry ReadEntry(JsonReader reader, JsonSerializer serializer, NotificationCenter.StoredEntry entry) =>
         ReadObject(reader, entry, name =>
         {
-            switch (Match(name, EntryMembers))
+            switch (JsonMembers.Match(name, EntryMembers))
             {
                 case nameof(NotificationCenter.StoredEntry.Id):
                     Position(reader, reader.ReadAsInt32, name);
@@ -230,7 +226,7 @@ internal static class NotificationStoreJson
     private static PlatformNotification ReadNotification(JsonReader reader, JsonSerializer serializer, PlatformNotification n) =>
         ReadObject(reader, n, name =>
         {
-            switch (Match(name, NotificationMembers))
+            switch (JsonMembers.Match(name, NotificationMembers))
             {
                 case nameof(PlatformNotification.Title): n.Title = Text(reader, serializer, name); return true;
                 case nameof(PlatformNotification.Text): n.Text = Text(reader, serializer, name); return true;
@@ -279,6 +275,6 @@ internal static class NotificationStoreJson
 
     private static void PositionAtContent(JsonReader reader, string name)
     {
-        if (!ReadToContent(reader)) throw UnexpectedEnd($"setting {name}'s value");
+        if (!JsonMembers.ReadToContent(reader)) throw UnexpectedEnd($"setting {name}'s value");
     }
 }

@@ -23,7 +23,7 @@ public partial class ProfileService : Service, ITickable, ILateTickable
     public const string FolderName = "profiles";
     public const string TempPrefix = "temp_";
     public const string Extension = ".json";
-    public const string BrokenSuffix = ".broken";
+    public const string BrokenSuffix = Utilities.Core.SetAside.BrokenSuffix;
     public const string WatcherTag = "ProfileService";
     public const int WatcherPriority = 5;
     public const int SaveTimeHistoryLimit = ProfileSaveTimes.HistoryLimit;
