@@ -87,6 +87,58 @@ public sealed class ShippedRoadTests
         Assert.All(rounds, round => Assert.Equal(Enumerable.Range(1, RepeatLevels), round.Select(l => l.Group).Order()));
     }
 
+    /// <summary>A year of daily levels as the calendar's play deals them: (day, level, boards) for every day of the year.</summary>
+    private static List<(DateTime Day, RoadLevel Level)> DailyYear(int year)
+    {
+        using var p = PuzzleHarness.WithShippedLevels();
+        p.Run(() => p.Levels.TryLoadLevelsGroupFileAsync(ModesType.Common, default));
+        Game.Offers.Daily.Challenge.IDailyChallengeInstruction daily = new DailyChallengeLevels(p.Levels);
+        var days = new List<(DateTime, RoadLevel)>();
+        for (var day = new DateTime(year, 1, 1); day.Year == year; day = day.AddDays(1))
+        {
+            var level = daily.GetLevelNumber(day);
+            Assert.True(p.Run(() => p.Progress.StartDailyLevelAsync(level, default)), $"{day:yyyy-MM-dd}: level {level}");
+            var (_, group) = p.Run(() => p.Progress.GetCurrentGroupAsync(default));
+            var data = p.Run(() => p.Progress.GetCurrentGroupsLevelsAsync(default));
+            days.Add((day, new RoadLevel(level, ModesType.Common, level, group!.GroupData!.ToList(), data)));
+            p.Progress.EndDailyLevel();
+        }
+        // The player's own level is where it was.
+        Assert.Equal(1, p.Progress.CurrentLevelNumber.Value);
+        Assert.Equal(1, p.Progress.GetRealSubLevelNumber());
+        return days;
+    }
+
+    [Theory]
+    [InlineData(2027)]
+    [InlineData(2028)]
+    public void The_daily_levels_of_a_year_are_common_levels_and_no_day_of_a_month_or_the_month_before_deals_another_days_board(int year)
+    {
+        var days = DailyYear(year);
+        var commonGroups = ShippedLevelSet.Groups(LevelProgressService.CommonTag).LevelsGroups!;
+        foreach (var (day, level) in days)
+        {
+            Assert.InRange(level.Number, 1, CommonLevels);
+            Assert.Equal(commonGroups[level.Number].GroupData, level.Boards);
+            Assert.Equal(level.Boards.Select(b => LevelJson.Write(ShippedLevelSet.Make(LevelProgressService.CommonTag, b))), level.Data.Select(LevelJson.Write));
+        }
+        // The calendar plays the days of this month and the month before: no two of them deal one board.
+        var found = new List<string>();
+        for (var i = 0; i < days.Count; i++)
+            for (var j = i + 1; j < days.Count; j++)
+            {
+                var (a, b) = (days[i], days[j]);
+                var months = (b.Day.Year * 12 + b.Day.Month) - (a.Day.Year * 12 + a.Day.Month);
+                if (months > 1) break;
+                foreach (var x in a.Level.Data)
+                    foreach (var y in b.Level.Data)
+                        if (new Layout(x).Difference(new Layout(y)) == 0) found.Add($"{a.Day:MM-dd} (level {a.Level.Number}) and {b.Day:MM-dd} (level {b.Level.Number})");
+            }
+        Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
+        var twice = SameBoardsInARow(days.Select(d => d.Level).ToList());
+        Assert.True(twice.Count == 0, string.Join("\n", twice));
+    }
+
     [Fact]
     public void The_second_reading_of_a_layout_agrees_with_the_makers_comparison()
     {
@@ -129,6 +181,10 @@ public sealed class ShippedRoadTests
             Report(text, road, $"seed {seed}", seed == 5);
         }
         Report(text, ShippedRoad.Play(400, 5, restartEvery: 1), "seed 5 on, a restart after every level", false);
+        text.AppendLine("## the daily levels of 2027 (day: level [boards])");
+        var year = DailyYear(2027);
+        foreach (var (day, level) in year) text.AppendLine(CultureInfo.InvariantCulture, $"{day:MM-dd}: {level.Number} [{string.Join(",", level.Boards)}] {string.Join("; ", level.Data.Select(Describe))}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"levels dealt twice in 2027: {year.GroupBy(d => d.Level.Number).Count(g => g.Count() > 1)}, thrice: {year.GroupBy(d => d.Level.Number).Count(g => g.Count() > 2)}, shortest gap in days: {year.GroupBy(d => d.Level.Number).Where(g => g.Count() > 1).Min(g => (g.ElementAt(1).Day - g.First().Day).Days)}");
         File.WriteAllText(path, text.ToString());
     }
 
