@@ -10,7 +10,7 @@ namespace Utilities.Core;
 /// of the same target overwrites. Where something else stands at the temporary file's name, the write goes through
 /// another name beside it (<see cref="TemporaryFile"/>), so it still lands.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>The steps of a write, in order; a test seam stops a write at one of them.</summary>
     internal enum Step
@@ -150,6 +150,8 @@ public static class AtomicFile
     /// <param name="removeOnFailure">Whether a failed rename removes the temporary file.</param>
     public static void Replace(string temporary, string path, bool overwrite = true, bool removeOnFailure = true)
     {
+        // A write of the target still on the pool lands first, so this later one wins.
+        WaitFor(path);
         try
         {
             File.Move(temporary, path, overwrite);
