@@ -152,6 +152,9 @@ public static class GameplayPopupTemplates
     private static void BuildLoseProgressPopup(GameObject go)
     {
         var popup = go.AddComponent<GameplayLoseProgressPopup>();
+        // The back key keeps playing, as its continue button does; without it the key would reach the level's
+        // own pause and open a second pause popup over the question.
+        popup.HandleBackButtonClick = Panel.BackButtonHandle.Hide;
         var card = CardOn(go, popup, new Vector2(470, 470));
         popup.TitleText = OneLine(Label(card, "", 36, FontStyles.Bold, new Vector2(0, -40), 56));
         popup.SubtitleText = Label(card, "", 24, FontStyles.Normal, new Vector2(0, -108), 110);

@@ -187,6 +187,48 @@ public sealed class PuzzleSceneTests : IDisposable
         }
     }
     [Fact]
+    public void The_back_key_on_the_lose_progress_question_keeps_playing_and_brings_back_one_pause_popup()
+    {
+        var (scope, boot) = Open();
+        try
+        {
+            var scene = Started(scope);
+            var pauses = scene.Container!.ResolveId<Game.Ui.Loaders.IPanel<GameplayResultPopupBase>>(CommonScreenIds.PausePopup);
+            var questions = scene.Container.ResolveId<Game.Ui.Loaders.IPanel<GameplayLoseProgressPopup>>(LoseProgressPopupController.LoseProgressPopupId);
+            void Back()
+            {
+                scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
+                scope.Host.Step();
+                scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+                scope.Host.Step();
+            }
+
+            Back();
+            var pause = (GameplayPausePopup)Popup<GameplayResultPopupBase>(scope, scene, CommonScreenIds.PausePopup, p => ((GameplayPausePopup)p).IsInteractive);
+            Click(pause.ExitButton);
+            var question = Popup<GameplayLoseProgressPopup>(scope, scene, LoseProgressPopupController.LoseProgressPopupId);
+
+            // Back on the question is "Keep playing": the question goes and the pause popup comes back, alone.
+            Back();
+            scope.Host.StepUntil(() => questions.Panel is not { State.CurrentValue: Panel.PanelState.Show }
+                && pauses.Panel is GameplayPausePopup { State.CurrentValue: Panel.PanelState.Show, IsInteractive: true }, 600);
+            Assert.True(question.IsDestroyed || question.State.CurrentValue != Panel.PanelState.Show, "the question is still open under the pause popup");
+            pause = Assert.IsType<GameplayPausePopup>(pauses.Panel);
+
+            // Its menu asks again and the confirmation leaves the level.
+            Click(pause.ExitButton);
+            question = Popup<GameplayLoseProgressPopup>(scope, scene, LoseProgressPopupController.LoseProgressPopupId);
+            Click(question.LoseProgressButton);
+            scope.Host.StepUntil(() => boot.PuzzleEnded != ScenesToken.Kind.None, 20_000);
+            Assert.Equal(ScenesToken.Kind.Denhall, boot.PuzzleEnded);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    [Fact]
     public void From_level_six_the_boosters_are_usable_a_hint_spends_one_and_a_tap_with_none_asks_for_a_refill()
     {
         var (scope, _) = Open();

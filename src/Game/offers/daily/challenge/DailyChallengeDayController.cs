@@ -74,6 +74,14 @@ public class DailyChallengeDayController : Behaviour
 
     private void OnToggle(bool on)
     {
+        // A cell that cannot be pressed (empty, passed, future) keeps its look whatever its toggle does: the grid's
+        // group, which may not be all off, switches its first toggle on when it starts with no day selectable (every
+        // day up to today passed), and switches it off again when a day is pressed.
+        if (Stage is not (DailyChallengeDayModel.States.NotPassed or DailyChallengeDayModel.States.Selected))
+        {
+            Stages.Show(Stage);
+            return;
+        }
         if (!on)
         {
             SetDayStage(DailyChallengeDayModel.States.NotPassed);

@@ -76,6 +76,38 @@ public class DailyChallengePanelTests
         Assert.Equal(States.NotPassed, cells[first + 14].Stage);
     }
 
+    [Theory]
+    [InlineData(2025, 3, 15)] // 1 March 2025 is a Saturday: six empty cells first
+    [InlineData(2025, 6, 20)] // 1 June 2025 is a Sunday: the first cell is the 1st
+    public void WithEveryDayUpToTodayPassedTheGroupsFirstToggleSelectsNothingAndStartsNothing(int year, int month, int today)
+    {
+        using var f = new DailyChallengeFixture(new DateTime(year, month, today, 12, 0, 0));
+        f.Pass(Enumerable.Range(1, today).ToArray());
+        var started = 0;
+        using var _ = f.Service.OnLevelStarted.Subscribe(_ => started++);
+        var panel = f.ShowPanel(p => p.Calendar!.LevelOnClickOpen = true);
+        var cells = panel.Calendar!.MonthController!.DayCells;
+        var first = FirstDayCell(panel);
+
+        // No cell can be selected, so the grid's toggle group (which may not be all off) switches its first toggle on,
+        // as it does when it starts with none on in the game's window.
+        cells[0].Button!.Group!.SetAllTogglesOff(sendCallback: false);
+        cells[0].Button!.IsOn = true;
+        f.Host.Step(3);
+        var stages = Stages(panel);
+
+        Assert.All(stages.Take(first), s => Assert.Equal(States.Empty, s));
+        Assert.All(Enumerable.Range(1, today), d => Assert.Equal(States.Passed, stages[first + d - 1]));
+        Assert.DoesNotContain(States.Selected, stages);
+        Assert.All(cells.Take(first + today), c => Assert.False(c.Button!.Interactable));
+        Assert.Equal(new DateTime(year, month, today), f.Profile.SelectedDay);
+        Assert.Equal(0, started);
+
+        // A later redraw leaves them so.
+        panel.Calendar.Invalidate();
+        Assert.DoesNotContain(States.Selected, Stages(panel));
+    }
+
     [Fact]
     public void ThePreviousMonthSelectsItsLastMissedDayAndAFullMonthCannotBePlayed()
     {
