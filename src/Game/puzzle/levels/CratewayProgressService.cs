@@ -295,6 +295,13 @@ public class CratewayProgressService : Service
         _generalProfile.CurrentStageNumber[mode] = _generalProfile.CurrentStageNumber.GetValueOrDefault(mode, 1) + 1;
         _generalProfile.SubLevelPassedTotal.Value++;
         _levelProgressService.Increase();
+        // The win that ends a round of the repeat chain deals the next round at once, while the level just won is
+        // known, and it is saved with the win: a player who leaves the game now does not get that level again first.
+        if (mode == ModesType.Repeat && Record(LevelProgressService.RepeatTag) is { RandomLevelsChain.Count: 0 } repeat && repeat.PassedLevels.Value >= RepeatCount)
+        {
+            GetRepeatSubLevelNumber();
+            _commonProfile.Save();
+        }
         _generalProfile.Save();
     }
 

@@ -170,6 +170,31 @@ public sealed class CratewayProgressTests : IDisposable
         Assert.True(twice.Count == 0, $"levels played again at once after levels {string.Join(", ", twice)}: {string.Join(" ", levels)}");
     }
 
+    [Theory]
+    [InlineData(6, new int[0])] // the last repeat level in order
+    [InlineData(9, new[] { 7, 8, 9 })] // the last level of a round of the chain
+    public void The_win_that_ends_a_round_writes_the_next_round_which_does_not_begin_with_the_level_just_won(int passed, int[] chain)
+    {
+        for (var seed = 0; seed < 12; seed++)
+        {
+            _p.CommonRecord.PassedLevels.Value = 12;
+            _p.RepeatRecord.PassedLevels.Value = passed;
+            _p.RepeatRecord.RandomLevelsChain = chain.ToList();
+            _p.General.CurrentStageNumber[ModesType.Repeat] = 1;
+            Assert.Equal(7, Progress.GetRealSubLevelNumber());
+            _p.WinBoard();
+            _p.WinBoard();
+            _p.WinBoard();
+            // The player leaves now: the next run (another shuffle) reads the round written with the win.
+            _p.Restart(() => _p.Seed = seed);
+            var written = _p.RepeatRecord.RandomLevelsChain;
+            Assert.Equal(9, written.Count);
+            Assert.Equal(Enumerable.Range(1, 9), written.Order());
+            Assert.NotEqual(7, written[0]);
+            Assert.Equal(written[0], Progress.GetRealSubLevelNumber());
+        }
+    }
+
     [Fact]
     public void The_mode_follows_the_common_record_and_is_saved_when_it_changes()
     {

@@ -29,6 +29,19 @@ public sealed class PuzzleHarness : IDisposable
         Start();
     }
 
+    private PuzzleHarness(int seed)
+    {
+        Seed = seed;
+        foreach (var tag in new[] { LevelProgressService.CommonTag, LevelProgressService.RepeatTag }) H.Ship(tag, ShippedLevelSet.Folder(tag));
+        Start();
+    }
+
+    /// <summary>The level sets as shipped under content/Levels; <paramref name="seed"/> seeds the progress service's shuffles.</summary>
+    public static PuzzleHarness WithShippedLevels(int seed = 5) => new(seed);
+
+    /// <summary>The seed of the progress service's random order (each run starts it anew).</summary>
+    public int Seed { get; set; } = 5;
+
     public LevelsHarness H { get; } = new();
     public MergesConfig Merges { get; } = new();
     public ProgressConfig ProgressConfig { get; } = new();
@@ -76,7 +89,7 @@ public sealed class PuzzleHarness : IDisposable
         var disk = Game.Tests.Kernel.Device.FixedDiskSpace.Create(10_000);
         var lifecycle = new LifecycleFacade(H.Scope.Logger);
         Levels = new CratewayLevelsService(Common, Provider, H.Host.Runtime.Paths);
-        Progress = new CratewayProgressService(Common, ProgressConfig, Levels, LevelProgress, Provider, General, Session, new Random(5));
+        Progress = new CratewayProgressService(Common, ProgressConfig, Levels, LevelProgress, Provider, General, Session, new Random(Seed));
         Tutorials = new TutorialProfile(TutorialConfig, Progress);
         Profiles = new ProfileService([Common, General, Session, Tutorials], Common, disk, new ModuleHistory(null, Common), lifecycle);
         _run.Add(H.Host.Runtime.Loop.Subscribe(FramePhase.Update, Profiles.Tick));
