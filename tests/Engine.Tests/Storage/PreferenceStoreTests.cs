@@ -164,7 +164,7 @@ public sealed class PreferenceStoreTests : IDisposable
         host.Step();
 
         Assert.True(kind == TestSupport.Files.SpecialFiles.Pipe ? TestSupport.Files.SpecialFiles.IsPipe(PrefsPath + ".broken") : new FileInfo(PrefsPath + ".broken").LinkTarget is not null);
-        Assert.Contains(lines, l => l.Contains($"'{PrefsPath}'") && l.Contains($"kept as '{PrefsPath}.broken'"));
+        Assert.Contains(lines, l => l.Contains($"'{PrefsPath}'") && l.Contains($"; it is kept as {Path.GetFileName(PrefsPath)}.broken"));
         p.SetInt("a", 3);
         p.Save();
         Assert.Equal(3, new PreferenceStore(PrefsPath).GetInt("a"));
