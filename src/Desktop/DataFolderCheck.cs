@@ -36,6 +36,47 @@ public static class DataFolderCheck
         return null;
     }
 
+    /// <summary>
+    /// The folders under the data folder that the stores keep their files in, each after the folder holding it.
+    /// </summary>
+    public static readonly string[] StoreFolders =
+    [
+        Game.Kernel.Profiles.ProfileService.FolderName,
+        Engine.Platform.Notifications.NotificationCenter.FolderName,
+        "settings",
+        "cache",
+        Path.Combine("cache", "start-code"),
+        Marketing.Client.Platform.PackageInfo.FolderName,
+        Path.Combine(Marketing.Client.Platform.PackageInfo.FolderName, Marketing.Client.Files.FileStorage.DefaultFolder),
+        Path.Combine(Marketing.Client.Platform.PackageInfo.FolderName, "analytics"),
+        Path.Combine(Marketing.Client.Platform.PackageInfo.FolderName, "counters"),
+        Path.Combine(Marketing.Client.Platform.PackageInfo.FolderName, "textures"),
+        Path.Combine(Marketing.Client.Platform.PackageInfo.FolderName, "bundles"),
+        Game.Puzzle.Levels.LevelLoadingService.LevelsFolderName,
+        Path.Combine(Game.Puzzle.Levels.LevelLoadingService.LevelsFolderName, "common"),
+        Path.Combine(Game.Puzzle.Levels.LevelLoadingService.LevelsFolderName, "repeat"),
+    ];
+
+    /// <summary>
+    /// Sets aside, as "&lt;name&gt;.broken" (numbered when taken), a file or a link to no folder standing where one of
+    /// the <see cref="StoreFolders"/> goes: every save into that folder would fail, run after run, and its store would
+    /// never keep anything again. One line for each, telling where it went; none where nothing stood in the way.
+    /// </summary>
+    public static List<string> SetAsideFilesInFolderPlaces(string dataFolder)
+    {
+        var lines = new List<string>();
+        foreach (var name in StoreFolders)
+        {
+            var path = Path.Combine(dataFolder, name);
+            var link = new FileInfo(path).LinkTarget is not null;
+            if (Directory.Exists(path) || (!File.Exists(path) && !link)) continue;
+            var moved = Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix);
+            if (moved.Done) Directory.CreateDirectory(path);
+            lines.Add(moved.Describe($"A file stands where the folder {path} goes", "; the folder is made afresh", "; what is kept in that folder is not saved this run"));
+        }
+        return lines;
+    }
+
     /// <summary>The one line printed when the folder cannot be used.</summary>
     public static string Message(string folder, string problem) => $"The data folder '{folder}' cannot be used: {problem}.";
 }

@@ -82,6 +82,7 @@ public sealed class DesktopHost
             Console.Error.WriteLine(DataFolderCheck.Message(folder, problem));
             return 1;
         }
+        foreach (var line in DataFolderCheck.SetAsideFilesInFolderPlaces(folder)) Console.Error.WriteLine("[Warning] " + line);
         using var stop = new StopSignals();
         _stop = stop;
         return _options.Headless ? RunHeadless() : RunWindowed();

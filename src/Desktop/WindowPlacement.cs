@@ -53,7 +53,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
                 SetAside(path, $"The window placement {path} is {file.Length} bytes long, more than {MaxFileBytes}; it is not read", log);
                 return null;
             }
-            var read = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
+            var read = JsonSerializer.Deserialize(Utilities.Core.BoundedFile.ReadAllText(path, MaxFileBytes), WindowPlacementJson.Default.WindowPlacement);
             if (read is { Width: >= MinWidth, Height: >= MinHeight }) return read;
             log?.Invoke($"The window placement {path} holds no usable size; the window opens as by default");
             return null;

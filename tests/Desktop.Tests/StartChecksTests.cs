@@ -104,6 +104,31 @@ public sealed class StartChecksTests : IDisposable
         Assert.Contains(error.Split(Environment.NewLine), l => l.EndsWith($"The file of profile section Common, {Path.Combine(profiles, "Common.json")}, cannot be used; it is kept as Common.json.broken and the section starts new", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A file where a store's folder goes (the profiles, the marketing client's files inside a folder of its own that
+    /// is fine): set aside in one line each before anything starts, and the stores' saves land in the folders again.
+    /// </summary>
+    [Fact]
+    public void A_file_where_a_stores_folder_goes_is_set_aside_in_one_line_and_the_saves_land_again()
+    {
+        var data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(Path.Combine(data, "orbenix"));
+        File.WriteAllText(Path.Combine(data, "profiles"), "the player's");
+        File.WriteAllText(Path.Combine(data, "orbenix", "files"), "another");
+
+        var (code, error) = RunCapturingErrors("--headless", "--frames", "1000", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Equal("the player's", File.ReadAllText(Path.Combine(data, "profiles.broken")));
+        Assert.Equal("another", File.ReadAllText(Path.Combine(data, "orbenix", "files.broken")));
+        var lines = error.Split(Environment.NewLine);
+        Assert.Single(lines, l => l.Contains($"A file stands where the folder {Path.Combine(data, "profiles")} goes; it is kept as profiles.broken", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("orbenix/files goes; it is kept as files.broken", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("could not be saved", StringComparison.Ordinal) || l.Contains("Can't save", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(data, "profiles", "Common.json")));
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(data, "orbenix", "files")));
+    }
+
     // The renderer's font is a large atlas the window keeps for the whole run: only the starts that draw with it load it.
     [Theory]
     [InlineData("", false)]

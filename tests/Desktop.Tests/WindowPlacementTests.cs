@@ -32,6 +32,22 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public void A_pipe_or_endless_device_at_the_placement_file_is_set_aside_in_one_line_and_the_next_placement_is_kept(string kind)
+    {
+        var path = WindowPlacement.PathIn(_data);
+        TestSupport.Files.SpecialFiles.Plant(path, kind);
+        var lines = new List<string>();
+
+        Assert.Null(TestSupport.Files.SpecialFiles.Ends(() => WindowPlacement.Read(_data, lines.Add), path));
+
+        Assert.Contains("window.json.broken", Assert.Single(lines));
+        var placement = new WindowPlacement(40, 50, 600, 900);
+        Assert.True(placement.Write(_data));
+        Assert.Equal(placement, WindowPlacement.Read(_data, lines.Add));
+    }
+
+    [Theory]
     [InlineData("{ \"X\": 10, \"Y\": 10, \"Width\": 540")]
     [InlineData("not json")]
     [InlineData("{ \"X\": 10, \"Y\": 10, \"Width\": 20, \"Height\": 30 }")]

@@ -111,7 +111,8 @@ internal static class MeshProgramList
         if (path is null) return new Listing([], false);
         try
         {
-            if (!File.Exists(path)) return new Listing([], false);
+            // A pipe or device at the name would hold the open or never end.
+            if (!File.Exists(path) || Utilities.Core.BoundedFile.HoldsNothing(path)) return new Listing([], false);
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
             var bytes = new byte[MaxFileBytes + 1];
             int length = 0, read;

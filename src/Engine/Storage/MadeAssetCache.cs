@@ -293,6 +293,8 @@ public sealed class MadeAssetCache
                 CacheFile.SetFolderAside(path, "the made-asset cache", log);
                 return null;
             }
+            // A pipe or device at the name would hold the open or never end.
+            if (Utilities.Core.BoundedFile.HoldsNothing(path)) return Fail();
             file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
             var length = RandomAccess.GetLength(file);
             if (length > MaxBytes || length < Magic.Length + CheckBytes) return Fail();

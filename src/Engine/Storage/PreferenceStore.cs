@@ -208,7 +208,7 @@ public sealed class PreferenceStore
             }
             else
             {
-                using var reader = new JsonTextReader(new StringReader(File.ReadAllText(path)))
+                using var reader = new JsonTextReader(new StringReader(Utilities.Core.BoundedFile.ReadAllText(path, MaxFileBytes)))
                 {
                     DateParseHandling = DateParseHandling.None,
                     FloatParseHandling = FloatParseHandling.Double,

@@ -76,7 +76,7 @@ public class FileStorage
 
         try
         {
-            return File.ReadAllText(path, Utf8);
+            return Utilities.Core.BoundedFile.ReadAllText(path, MaxFileBytes, Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

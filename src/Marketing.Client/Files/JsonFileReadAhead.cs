@@ -47,7 +47,7 @@ internal static class JsonFileReadAhead
             // A save of the file still on the pool lands before the file is compared with what was read ahead.
             Utilities.Core.AtomicFile.WaitFor(path);
             var file = new FileInfo(path);
-            if (!file.Exists || file.Length != read.Content.Length || !File.ReadAllBytes(path).AsSpan().SequenceEqual(read.Content)) return false;
+            if (!file.Exists || file.Length != read.Content.Length || !Utilities.Core.BoundedFile.ReadAllBytes(path, FileStorage.MaxFileBytes).AsSpan().SequenceEqual(read.Content)) return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,7 +64,7 @@ internal static class JsonFileReadAhead
             // A file past the stores' bound is left to the store, which sets it aside unread.
             var file = new FileInfo(path);
             if (!file.Exists || file.Length > FileStorage.MaxFileBytes) return null;
-            var content = File.ReadAllBytes(path);
+            var content = Utilities.Core.BoundedFile.ReadAllBytes(path, FileStorage.MaxFileBytes);
             // Decoded as the stores read their files (File.ReadAllText with UTF-8, a byte-order mark choosing another).
             string text;
             using (var reader = new StreamReader(new MemoryStream(content, writable: false), Utf8, detectEncodingFromByteOrderMarks: true))

@@ -180,7 +180,7 @@ public sealed partial class BinaryStorage
                 return;
             }
 
-            content = File.ReadAllBytes(_filePath);
+            content = Utilities.Core.BoundedFile.ReadAllBytes(_filePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

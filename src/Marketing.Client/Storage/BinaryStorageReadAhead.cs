@@ -97,7 +97,7 @@ public sealed partial class BinaryStorage
             {
                 if (_content is null) return !File.Exists(filePath) && !File.Exists(filePath + TemporarySuffix);
                 var file = new FileInfo(filePath);
-                return file.Exists && file.Length == _content.Length && File.ReadAllBytes(filePath).AsSpan().SequenceEqual(_content);
+                return file.Exists && file.Length == _content.Length && Utilities.Core.BoundedFile.ReadAllBytes(filePath, MaxFileBytes).AsSpan().SequenceEqual(_content);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -125,7 +125,7 @@ public sealed partial class BinaryStorage
             }
             else
             {
-                var content = File.ReadAllBytes(filePath);
+                var content = Utilities.Core.BoundedFile.ReadAllBytes(filePath, MaxFileBytes);
                 if (storage.LoadContent(content, false, out _) != LoadOutcome.Read) return Discard(storage);
                 storage._writtenContent = new MemoryStream(content.Length);
                 storage._writtenContent.Write(content);

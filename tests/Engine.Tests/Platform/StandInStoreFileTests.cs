@@ -128,6 +128,36 @@ public sealed class StandInStoreFileTests : IDisposable
         }, saved);
     }
 
+    public static TheoryData<string, string> SpecialCases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var store in new[] { "notifications", "store", "consent", "permissions", "attribution" })
+            foreach (var kind in new[] { TestSupport.Files.SpecialFiles.Pipe, TestSupport.Files.SpecialFiles.LinkToZero, TestSupport.Files.SpecialFiles.LinkToRandom })
+                cases.Add(store, kind);
+        return cases;
+    }
+
+    /// <summary>
+    /// A pipe or a link to an endless device at the file's name: the open neither waits for a writer nor reads for
+    /// ever; what stood there is set aside (still a pipe or a link) and the next save writes the file afresh.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SpecialCases))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_pipe_or_endless_device_at_the_file_is_set_aside_and_the_next_save_writes_it_afresh(string store, string kind)
+    {
+        var path = PathOf(store);
+        TestSupport.Files.SpecialFiles.Plant(path, kind);
+
+        TestSupport.Files.SpecialFiles.Ends(() => OpenAndSave(store, path), path);
+
+        var line = Assert.Single(_warnings, w => w.Contains(Path.GetFileName(path), StringComparison.Ordinal));
+        Assert.Contains(Path.GetFileName(path) + ".broken", line);
+        var aside = path + ".broken";
+        Assert.True(kind == TestSupport.Files.SpecialFiles.Pipe ? TestSupport.Files.SpecialFiles.IsPipe(aside) : new FileInfo(aside).LinkTarget is not null);
+        Assert.StartsWith("{", File.ReadAllText(path));
+    }
+
     /// <summary>A file that reads keeps reading as before: nothing is set aside and no line is written.</summary>
     [Fact]
     public void A_well_formed_file_is_read_and_nothing_is_set_aside()

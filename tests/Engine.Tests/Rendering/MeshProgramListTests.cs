@@ -30,6 +30,27 @@ public sealed class MeshProgramListTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public void A_pipe_or_endless_device_at_the_list_lists_nothing_and_the_list_is_written_over_it(string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("harlune-programs-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "cache", MeshProgramList.FileName);
+            TestSupport.Files.SpecialFiles.Plant(file, kind);
+            var read = TestSupport.Files.SpecialFiles.Ends(() => MeshProgramList.Read(file), file);
+            Assert.Empty(read.Uses);
+            Assert.False(read.Usable);
+            MeshProgramList.Write(file, [Floor, Glass]);
+            Assert.Equal([Floor, Glass], MeshProgramList.Read(file).Uses);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>
     /// A folder at the cache's list refused its write after the first frames, so no start prepared ahead: the cache's
     /// read sets it aside in one line, the list is written, and the next read has its kinds. The shipped list's plain

@@ -151,6 +151,22 @@ public sealed class MadeAssetCacheTests : IDisposable
         Assert.Equal(picture, Copied(MadeAssetCache.OpenAlone(_folder, "build-1"), "picture/a", picture.Length));
     }
 
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public async Task A_pipe_or_endless_device_at_the_file_gives_nothing_and_the_next_save_writes_a_whole_one(string kind)
+    {
+        var picture = Bytes(4096, 5);
+        Directory.CreateDirectory(_folder);
+        TestSupport.Files.SpecialFiles.Plant(FilePath, kind);
+
+        var damaged = TestSupport.Files.SpecialFiles.Ends(() => MadeAssetCache.OpenAlone(_folder, "build-1"), FilePath);
+        Assert.Null(Copied(damaged, "picture/a", picture.Length));
+
+        damaged.Keep("picture/a", picture);
+        await damaged.SaveAndClose();
+        Assert.Equal(picture, Copied(MadeAssetCache.OpenAlone(_folder, "build-1"), "picture/a", picture.Length));
+    }
+
     private static byte[] Flipped(byte[] bytes, int at)
     {
         bytes[at] ^= 0x5A;

@@ -196,6 +196,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, new PreferenceStore(PrefsPath).GetInt("a"));
     }
 
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public void A_pipe_or_endless_device_at_the_file_is_kept_aside_and_the_values_save_again(string kind)
+    {
+        TestSupport.Files.SpecialFiles.Plant(PrefsPath, kind);
+        using var host = new HeadlessHost();
+        var lines = new List<string>();
+        host.Runtime.Log.MessageReceived += (m, _, _) => lines.Add(m);
+
+        var p = TestSupport.Files.SpecialFiles.Ends(() => new PreferenceStore(PrefsPath, host.Runtime.Log), PrefsPath);
+        host.Step();
+
+        Assert.True(kind == TestSupport.Files.SpecialFiles.Pipe ? TestSupport.Files.SpecialFiles.IsPipe(PrefsPath + ".broken") : new FileInfo(PrefsPath + ".broken").LinkTarget is not null);
+        Assert.Contains(lines, l => l.Contains($"'{PrefsPath}'") && l.Contains($"; it is kept as {Path.GetFileName(PrefsPath)}.broken"));
+        p.SetInt("a", 3);
+        p.Save();
+        Assert.Equal(3, new PreferenceStore(PrefsPath).GetInt("a"));
+    }
+
     [Fact]
     public void A_file_that_cannot_be_opened_is_kept_aside_before_the_next_save_replaces_it()
     {

@@ -75,6 +75,23 @@ public sealed class ProfileMendingTests : IDisposable
         Assert.DoesNotContain("-9", _h.ReadFile("Common"));
     }
 
+    [Fact]
+    public void Level_progress_near_the_largest_number_is_brought_to_the_bound_so_the_next_level_is_a_level()
+    {
+        _h.WriteFile("Common", """{"PassedLevels":{"Value":2147483647},"LevelsInfo":{"common":{"PassedLevels":{"Value":2147483647},"LevelsCount":162,"CompletedLevelsCount":{"Value":2147483646}},"repeat":{"PassedLevels":{"Value":100000},"LevelsCount":12,"CompletedLevelsCount":{"Value":3}}}}""");
+        var service = _h.Start();
+
+        var common = _h.Common.LevelsInfo!["common"];
+        var repeat = _h.Common.LevelsInfo["repeat"];
+        const int bound = CommonProfile.MaxLevelProgress;
+        Assert.Equal((bound, bound, bound), (common.PassedLevels.Value, common.CompletedLevelsCount.Value, _h.Common.PassedLevels.Value));
+        // Progress past the last level but within the bound is the player's: kept.
+        Assert.Equal(100000, repeat.PassedLevels.Value);
+        Assert.Single(_engineLines, l => l.Contains("The profile section Common was mended on load", StringComparison.Ordinal));
+        service.SaveAll(true);
+        Assert.DoesNotContain("2147483647", _h.ReadFile("Common"));
+    }
+
     /// <summary>
     /// Every class that a section of the game holds, however deep, is read member by member: none is built through
     /// a constructor with parameters, which would lose the whole object with one value it cannot read.

@@ -198,6 +198,27 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Equal("saved@x", (string?)Json(_h.ReadFile("Common"))["Email"]?["Value"]);
     }
 
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_pipe_or_endless_device_at_a_section_file_is_kept_aside_and_the_other_sections_load(string kind)
+    {
+        _h.WriteFile("Sample Settings", """{"Coins":{"Value":41},"Text":"kept"}""");
+        var sampleBefore = _h.ReadFile("Sample Settings");
+        TestSupport.Files.SpecialFiles.Plant(_h.PathOf("Common"), kind);
+        var sample = new Sample();
+
+        TestSupport.Files.SpecialFiles.Ends(() => _h.Start(sample), _h.PathOf("Common"));
+
+        Assert.Equal((41, "kept"), (sample.Coins.Value, sample.Text));
+        Assert.Equal(sampleBefore, _h.ReadFile("Sample Settings"));
+        var broken = _h.PathOf("Common") + ".broken";
+        Assert.True(kind == TestSupport.Files.SpecialFiles.Pipe ? TestSupport.Files.SpecialFiles.IsPipe(broken) : new FileInfo(broken).LinkTarget is not null);
+        _h.Common.Email.Value = "saved@x";
+        _h.Service!.SaveAll(true);
+        Assert.Equal("saved@x", (string?)Json(_h.ReadFile("Common"))["Email"]?["Value"]);
+    }
+
     [Fact]
     public void A_second_broken_file_does_not_replace_the_first_copy()
     {

@@ -32,6 +32,20 @@ public sealed class UnusableFileTests : IDisposable
         Assert.Equal("[]", File.ReadAllText(path));
     }
 
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public void A_pipe_or_endless_device_at_the_offers_file_reads_as_empty_and_the_offers_save_again(string kind)
+    {
+        var path = Path.Combine(_folder.Path, FileStorage.DefaultFolder, OffersStorage.OffersFileName);
+        TestSupport.Files.SpecialFiles.Plant(path, kind);
+        var storage = new OffersStorage(_folder.Path);
+
+        Assert.Equal("", TestSupport.Files.SpecialFiles.Ends(() => storage.Load(OffersStorage.OffersFileName), path));
+
+        storage.SaveActiveOffers([]);
+        Assert.Equal("[]", File.ReadAllText(path));
+    }
+
     [Fact]
     public void An_offers_file_that_cannot_be_opened_is_set_aside_before_the_next_save_replaces_it()
     {

@@ -109,6 +109,33 @@ public sealed class ReadAheadTests : IDisposable
         using (var again = BinaryStorage.Open(_folder.File("unrelated.bin"), Define)) Assert.False(again.TakenFromReadAhead);
     }
 
+    /// <summary>
+    /// A pipe or a link to an endless device at a store's name, read ahead and then opened: neither waits for a
+    /// writer nor reads for ever; the store holds nothing, and its first save writes a file that reads back.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public void A_pipe_or_endless_device_at_the_file_reads_as_empty_and_the_first_save_replaces_it(string kind)
+    {
+        var path = _folder.File("store.bin");
+        TestSupport.Files.SpecialFiles.Plant(path, kind);
+
+        var opened = TestSupport.Files.SpecialFiles.Ends(() =>
+        {
+            BinaryStorage.ReadAhead([(path, Define)], false).GetAwaiter().GetResult();
+            return BinaryStorage.Open(path, Define);
+        }, path);
+
+        using (opened)
+        {
+            Assert.Equal(-1, opened.Get("a", -1));
+            Assert.True(opened.Set("a", 5));
+        }
+        Assert.Null(new FileInfo(path).LinkTarget);
+        using var reread = Define(BinaryStorage.Construct(path)).Build();
+        Assert.Equal(5, reread.Get("a", -1));
+    }
+
     [Theory]
     [InlineData("broken")]
     [InlineData("only its temporary file")]

@@ -284,7 +284,7 @@ public sealed class AttributionSdk : IDisposable
             if (info.Exists)
             {
                 if (info.Length > MaxStateBytes) throw new InvalidDataException("the file is larger than " + MaxStateBytes + " bytes");
-                using var reader = new JsonTextReader(new StringReader(File.ReadAllText(_statePath))) { MaxDepth = 8, DateParseHandling = DateParseHandling.None };
+                using var reader = new JsonTextReader(new StringReader(Utilities.Core.BoundedFile.ReadAllText(_statePath, MaxStateBytes))) { MaxDepth = 8, DateParseHandling = DateParseHandling.None };
                 if (JToken.ReadFrom(reader) is JObject state && state["DeviceId"] is JValue { Type: JTokenType.String } id
                     && id.Value<string>() is { Length: > 0 and <= 64 } text)
                 {

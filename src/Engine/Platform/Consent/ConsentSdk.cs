@@ -230,7 +230,7 @@ public sealed class ConsentSdk
                 return;
             }
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
-            var stored = JsonConvert.DeserializeObject<Dictionary<string, bool>>(File.ReadAllText(_path)) ?? throw new InvalidDataException("the file is empty");
+            var stored = JsonConvert.DeserializeObject<Dictionary<string, bool>>(Utilities.Core.BoundedFile.ReadAllText(_path, MaxFileBytes)) ?? throw new InvalidDataException("the file is empty");
             foreach (var (id, _, essential) in s_services)
                 if (!essential && stored.TryGetValue(id, out var granted)) _stored[id] = granted;
         }

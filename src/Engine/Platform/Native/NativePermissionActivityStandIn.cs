@@ -389,7 +389,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
                 return;
             }
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
-            using var reader = new JsonTextReader(new StringReader(File.ReadAllText(_path))) { MaxDepth = 4, DateParseHandling = DateParseHandling.None };
+            using var reader = new JsonTextReader(new StringReader(Utilities.Core.BoundedFile.ReadAllText(_path, MaxFileBytes))) { MaxDepth = 4, DateParseHandling = DateParseHandling.None };
             if (JToken.ReadFrom(reader) is not JObject root) throw new InvalidDataException("the file is not a JSON object");
             foreach (var kind in s_savedKinds)
             {

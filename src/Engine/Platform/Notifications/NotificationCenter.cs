@@ -67,7 +67,7 @@ public sealed class NotificationCenter : IDisposable
         try
         {
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
-            var store = NotificationStoreJson.Read(File.ReadAllText(path)) ?? throw new InvalidDataException("the file is empty");
+            var store = NotificationStoreJson.Read(Utilities.Core.BoundedFile.ReadAllText(path, MaxFileBytes)) ?? throw new InvalidDataException("the file is empty");
             return new StoreRead(path, true, info.Length, info.LastWriteTimeUtc, store, null);
         }
         catch (Exception e)

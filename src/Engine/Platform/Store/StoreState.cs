@@ -37,7 +37,7 @@ public sealed class StoreState
                 return state;
             }
             if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is too large");
-            using var reader = new JsonTextReader(new StringReader(File.ReadAllText(path))) { DateParseHandling = DateParseHandling.None, MaxDepth = 16 };
+            using var reader = new JsonTextReader(new StringReader(Utilities.Core.BoundedFile.ReadAllText(path, MaxFileBytes))) { DateParseHandling = DateParseHandling.None, MaxDepth = 16 };
             if (JToken.ReadFrom(reader) is not JObject o) throw new InvalidDataException("not a JSON object");
             foreach (var id in Strings(o["owned"])) state.Owned.Add(id);
             if (o["unfinished"] is JArray unfinished)

@@ -141,7 +141,8 @@ public class CommonProfile : ProfileSection
         Defined(Env, BuildInfo.Environment == BuildEnvironment.Production ? MarketingEnvironment.Production : MarketingEnvironment.Staging);
         if (PurchasesCounter.Value < 0) PurchasesCounter.Value = 0;
         // Progress only ever grows from 0: a count below it (a damaged or hand-edited file) would make the level to
-        // play one before the first, which no level set holds.
+        // play one before the first, which no level set holds; so would one near the largest number, whose next level
+        // wraps round below zero.
         NotBelowZero(PassedLevels, nameof(PassedLevels));
         if (LevelsInfo is null) return;
         foreach (var (tag, record) in LevelsInfo)
@@ -152,8 +153,21 @@ public class CommonProfile : ProfileSection
         }
     }
 
+    /// <summary>
+    /// The most progress a count is read with: far past any level set's count, and far enough from the largest number
+    /// that the level after the next one (progress + 2) is still a number, where a count near it would come out as one
+    /// below the first level.
+    /// </summary>
+    public const int MaxLevelProgress = 1_000_000;
+
     private void NotBelowZero(ReactiveProperty<int> count, string what)
     {
+        if (count.Value > MaxLevelProgress)
+        {
+            Mended($"{what} was {count.Value.ToString(CultureInfo.InvariantCulture)}; it is brought to {MaxLevelProgress.ToString(CultureInfo.InvariantCulture)}");
+            count.Value = MaxLevelProgress;
+            return;
+        }
         if (count.Value >= 0) return;
         Mended($"{what} was {count.Value.ToString(CultureInfo.InvariantCulture)}; it is brought to 0");
         count.Value = 0;

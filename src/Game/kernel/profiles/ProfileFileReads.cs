@@ -124,7 +124,7 @@ internal sealed class ProfileFileReads
             var length = before.Length;
             if (length > maxBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
             var writtenBefore = before.LastWriteTimeUtc;
-            bytes = File.ReadAllBytes(path);
+            bytes = Utilities.Core.BoundedFile.ReadAllBytes(path, maxBytes);
             text = Decode(bytes);
             // A file written while it was read may have given a part of either text: the start reads it again itself.
             after = new FileInfo(path);

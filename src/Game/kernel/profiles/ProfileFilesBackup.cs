@@ -36,7 +36,7 @@ public sealed class ProfileFilesBackup
             var name = section.Name + ProfileService.Extension;
             if (!SafePath.IsSafeName(name)) continue;
             var path = profiles.FilePath(section);
-            if (File.Exists(path)) files.Add((name, File.ReadAllText(path)));
+            if (File.Exists(path)) files.Add((name, Utilities.Core.BoundedFile.ReadAllText(path, ProfileService.MaxFileBytes)));
         }
         return new ProfileFilesBackup(files);
     }
@@ -67,7 +67,7 @@ public sealed class ProfileFilesBackup
         {
             var name = Path.GetFileName(path);
             if (!SafePath.IsSafeName(name) || name.StartsWith(ProfileService.TempPrefix, StringComparison.Ordinal)) continue;
-            files.Add((name, File.ReadAllText(path)));
+            files.Add((name, Utilities.Core.BoundedFile.ReadAllText(path, ProfileService.MaxFileBytes)));
         }
         return new ProfileFilesBackup(files);
     }

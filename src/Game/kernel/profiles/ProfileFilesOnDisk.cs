@@ -24,7 +24,7 @@ internal sealed class ProfileFilesOnDisk(Func<ProfileSection, string> filePath)
         if (!file.Exists || file.Length != known.Length || file.LastWriteTimeUtc != known.WrittenUtc) return false;
         try
         {
-            return string.Equals(ProfileFileReads.Decode(File.ReadAllBytes(path)), text, StringComparison.Ordinal);
+            return string.Equals(ProfileFileReads.Decode(Utilities.Core.BoundedFile.ReadAllBytes(path, ProfileService.MaxFileBytes)), text, StringComparison.Ordinal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -85,7 +85,7 @@ internal sealed class ProfileLoader
         if (!now.Exists || now.Length != read.Length || now.LastWriteTimeUtc != read.WrittenUtc) return false;
         try
         {
-            return File.ReadAllBytes(path).AsSpan().SequenceEqual(read.Bytes);
+            return Utilities.Core.BoundedFile.ReadAllBytes(path, ProfileService.MaxFileBytes).AsSpan().SequenceEqual(read.Bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -148,7 +148,7 @@ internal sealed class ProfileLoader
                 {
                     var length = new FileInfo(path).Length;
                     if (length > ProfileService.MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
-                    var text = File.ReadAllText(path);
+                    var text = Utilities.Core.BoundedFile.ReadAllText(path, ProfileService.MaxFileBytes);
                     _onDisk.Remember(section, text);
                     defaults[section] = repair.Snapshot(section);
                     Populate(section, text);
@@ -259,7 +259,7 @@ internal sealed class ProfileLoader
         try
         {
             if (!File.Exists(path)) return false;
-            var text = File.ReadAllText(path);
+            var text = Utilities.Core.BoundedFile.ReadAllText(path, ProfileService.MaxFileBytes);
             Populate(section, text, again: true);
             _onDisk.Remember(section, text);
             return true;

@@ -227,7 +227,7 @@ public partial class LevelLoadingService
                 LogError($"The {which} manifest {path} is {info.Length} bytes, more than {MaxManifestBytes}");
                 return false;
             }
-            text = File.ReadAllText(path, Encoding.UTF8);
+            text = BoundedFile.ReadAllText(path, MaxManifestBytes, Encoding.UTF8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -152,7 +152,7 @@ public class LevelProviderService : Service
                 unusable = $"it is {file.Length} bytes, more than {LevelLoadingService.MaxLevelFileBytes}";
                 return null;
             }
-            text = File.ReadAllText(path);
+            text = Utilities.Core.BoundedFile.ReadAllText(path, LevelLoadingService.MaxLevelFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -348,6 +348,21 @@ public sealed class LevelLoadingTests : IDisposable
         AssertPlayable(20, 1);
     }
 
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public void A_pipe_or_endless_device_at_the_device_manifest_reads_as_none_and_the_levels_on_disk_stay_playable(string kind)
+    {
+        FirstStartOffline();
+        var manifest = Path.Combine(_h.TagFolder(Common), "common_hash.txt");
+        TestSupport.Files.SpecialFiles.Plant(manifest, kind);
+        _h.Restart();
+        TestSupport.Files.SpecialFiles.Ends(() => _h.Load(Common), manifest);
+
+        Assert.False(_h.Loader.LoadingLevelsStatusInfo[Common].IsLoadingInProgress);
+        AssertPlayable(5, 1);
+        AssertPlayable(20, 1);
+    }
+
     [Fact]
     public void A_pack_size_that_is_not_positive_is_a_clear_configuration_error_that_releases_the_tag()
     {

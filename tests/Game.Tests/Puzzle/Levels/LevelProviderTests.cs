@@ -127,6 +127,23 @@ public sealed class LevelProviderTests : IDisposable
         Assert.DoesNotContain(_h.LogLines, l => l.Contains("fails its check too", StringComparison.Ordinal));
     }
 
+    /// <summary>A pipe or a link to an endless device at a level file: read as an empty file (neither waited on nor read for ever), dropped and taken again.</summary>
+    [Theory]
+    [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
+    public void A_pipe_or_endless_device_at_a_level_file_is_dropped_and_taken_again_from_the_shipped_pack(string kind)
+    {
+        var path = Path.Combine(_h.TagFolder(Common), "Level_2.json");
+        var shipped = File.ReadAllText(path);
+        TestSupport.Files.SpecialFiles.Plant(path, kind);
+
+        var (level, result) = TestSupport.Files.SpecialFiles.Ends(() => _h.Get(Common, 2), path);
+
+        Assert.Equal(LoadLevelResult.Successful, result);
+        Assert.Equal(2, level!.Columns);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(shipped, File.ReadAllText(path));
+    }
+
     /// <summary>Of a pack the device took from a download since, the level is taken again from the download, not from the older shipped pack.</summary>
     [Fact]
     public void A_failing_level_of_a_downloaded_pack_is_taken_again_from_the_download()
