@@ -433,6 +433,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         {
             current.Transform.Position += field.GameFieldPosition - before;
             current.WallController?.SetupWall();
+            current.BackgroundController?.FollowScreen();
         }
         var container = Need(_container);
         var tray = container.Resolve<StackBoardSettingsController>();
