@@ -31,6 +31,7 @@ public sealed class BackdropResizeTests : IDisposable
         scope.Host.SetScreenSize(toWidth, toHeight);
         for (var i = 0; i < 10; i++) scope.Host.Step();
         var resized = Backdrop(first);
+        var (resizedAbove, resizedItems) = Decorations(first);
 
         var fresh = Restarted(scope, first);
         var expected = Backdrop(fresh);
@@ -38,6 +39,12 @@ public sealed class BackdropResizeTests : IDisposable
         AssertNear(expected.Places, resized.Places, "the ground places");
         AssertNear(expected.Tiles, resized.Tiles, "the ground tiles");
         AssertNear(expected.Fills, resized.Fills, "the fills");
+        // The decorations are scattered at random over the free space above the board: that space reaches as high on
+        // the screen as in a fresh layout, and some decorations stand in it.
+        var (freshAbove, freshItems) = Decorations(fresh);
+        Assert.True(Math.Abs(freshAbove.Top - resizedAbove.Top) < 1.5f && Math.Abs(freshAbove.Bottom - resizedAbove.Bottom) < 1.5f,
+            $"the free space above the board spans {resizedAbove} on screen after the resize, {freshAbove} when laid out at that size");
+        if (freshItems > 0) Assert.True(resizedItems > 0, "no decoration above the board after the resize");
     }
 
     private static void AssertNear((Vector2 Min, Vector2 Max) expected, (Vector2 Min, Vector2 Max) actual, string what)
@@ -76,6 +83,18 @@ public sealed class BackdropResizeTests : IDisposable
         Assert.NotEmpty(places);
         Assert.NotEmpty(tiles);
         return (Box(places), Box(tiles), Box(fills));
+    }
+
+    /// <summary>The screen rows of the decorations' free space above the board, and how many decorations stand in it.</summary>
+    private static ((float Top, float Bottom) Above, int Items) Decorations(CratewayScene scene)
+    {
+        var camera = scene.GameCamera!;
+        var environment = scene.Board!.CurrentBoard!.EnvironmentController!;
+        var above = environment.Rects.OrderByDescending(r => r.Y).First();
+        float Y(float world) => camera.WorldToScreenPoint(new Vector3(0, world, 0)).Y;
+        var (bottom, top) = (Y(above.Y), Y(above.Y + above.Height));
+        var items = environment.Items.Count(i => !i.IsDestroyed && Y(i.Transform.Position.Y) is var y && y > bottom && y < top);
+        return ((top, bottom), items);
     }
 
     private static (Vector2 Min, Vector2 Max) Box(IReadOnlyList<Vector2> points) =>
