@@ -433,6 +433,13 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         {
             current.Transform.Position += field.GameFieldPosition - before;
             current.WallController?.SetupWall();
+            current.BackgroundController?.FollowScreen();
+            // The decorations are scattered over the free space the camera shows, which the new fit has changed.
+            if (current.EnvironmentController is { } environment)
+            {
+                environment.ClearEnvironment();
+                environment.ShowEnvironment(_gameCamera);
+            }
         }
         var container = Need(_container);
         var tray = container.Resolve<StackBoardSettingsController>();

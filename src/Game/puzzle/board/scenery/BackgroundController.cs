@@ -24,6 +24,8 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
     private GameFieldModel? _gameFieldModel;
     private BoardSettings? _settings;
     private Random? _sequence;
+    // Where the fills' tiling starts, from the board's position: the board slides in and is moved when the window is
+    // fitted again, and what it carries (places, tiles) moves with it.
     private Vector3 _leftStartPosition, _rightStartPosition, _topStartPosition;
 
     /// <summary>The ground tile copied to tile the fills.</summary>
@@ -71,7 +73,7 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         for (var j = 0; j <= h; j++)
         {
             CreateBackgroundCell(state, (i - 1, j));
-            if (i == 0 && j == h) _topStartPosition = settings.GetCellPosition(-1, h + 1);
+            if (i == 0 && j == h) _topStartPosition = settings.GetCellPosition(-1, h + 1) - Transform.Position;
         }
 
         _shown = (state, fitter);
@@ -97,6 +99,12 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         LayOutAgain();
     }
 
+    /// <summary>
+    /// Lays the places along row 0 and the fills out again to the screen's edges as the game camera now shows them: called
+    /// when the board and camera have been fitted to a resized window (and on the resize itself).
+    /// </summary>
+    public void FollowScreen() => LayOutAgain();
+
     private void LayOutAgain()
     {
         if (_shown is not { } shown || _settings is not { } settings || shown.Fitter.IsDestroyed || _gameFieldModel is null) return;
@@ -104,6 +112,8 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
             if (!filter.IsDestroyed) Destroy(filter.GameObject);
         _backgrounds.Clear();
         var (w, h) = _gameFieldModel.FieldResolutionTarget;
+        // The places out to the old edges go: a narrower screen needs fewer, a wider one gets them made anew.
+        foreach (var coord in _coordToCell.Keys.Where(c => c.Row == 0 && (c.Column > w || c.Column < -1)).ToList()) RemoveCell(coord);
         LayOutToScreenEdges(shown.State, settings, shown.Fitter, w, h);
     }
 
@@ -147,8 +157,8 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
             CreateBackgroundCell(state, (w + k, 0));
             CreateBackgroundCell(state, (left, 0));
             if (k != 0) continue;
-            _leftStartPosition = settings.GetCellPosition(-2, 1);
-            _rightStartPosition = settings.GetCellPosition(w, 1);
+            _leftStartPosition = settings.GetCellPosition(-2, 1) - Transform.Position;
+            _rightStartPosition = settings.GetCellPosition(w, 1) - Transform.Position;
         }
 
         var hidden = HidePlacesAboveWall(state, h);
@@ -270,7 +280,7 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         if (z == 0 || x == 0) return;
         float tx = BackgroundTileScale.X, ty = BackgroundTileScale.Y;
         if (tx <= 0 || ty <= 0) return;
-        var start = side switch
+        var start = Transform.Position + side switch
         {
             Sides.Left => _leftStartPosition,
             Sides.Right => _rightStartPosition + Vector3.UnitX,
