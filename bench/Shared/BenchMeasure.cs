@@ -56,15 +56,27 @@ public static class BenchMeasure
         }
         var aTimes = new double[blocks];
         var bTimes = new double[blocks];
+        // Each side goes first in every other block, so neither gains from what the other left warm (or cold).
         for (var block = 0; block < blocks; block++)
         {
-            var start = Stopwatch.GetTimestamp();
-            a(ops);
-            aTimes[block] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / ops;
-            start = Stopwatch.GetTimestamp();
-            b(ops);
-            bTimes[block] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / ops;
+            if (block % 2 == 0)
+            {
+                aTimes[block] = TimeBlock(a, ops);
+                bTimes[block] = TimeBlock(b, ops);
+            }
+            else
+            {
+                bTimes[block] = TimeBlock(b, ops);
+                aTimes[block] = TimeBlock(a, ops);
+            }
         }
         return (aTimes.Order().ElementAt(blocks / 2), bTimes.Order().ElementAt(blocks / 2), aTimes, bTimes);
+    }
+
+    private static double TimeBlock(Action<int> side, int ops)
+    {
+        var start = Stopwatch.GetTimestamp();
+        side(ops);
+        return Stopwatch.GetElapsedTime(start).TotalNanoseconds / ops;
     }
 }
