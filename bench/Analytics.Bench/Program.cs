@@ -22,6 +22,30 @@ var impression = new CampaignImpression
 };
 var level = new LevelStateInfo { Mode = "story", MaxLevel = 12, Level = 10 };
 
+// The baseline: the same records kept plainly, each serialized and appended to one file, 1,000 of them; each record
+// made outside the timing, as the handler's are. It takes turns with the handler, round by round, after a warm-up
+// round of its own; every round's file must hold the 1,000 records.
+var plainBest = double.MaxValue;
+double PlainRound()
+{
+    var folder = Path.Combine(Path.GetTempPath(), "analytics-bench-plain-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(folder);
+    var file = Path.Combine(folder, "records.json");
+    var total = 0.0;
+    for (var i = 1; i <= Records; i++)
+    {
+        var record = new CampaignImpressionEvent(impression, SubscriptionStatus.Inactive, InAppStatus.NeverPurchased, level, "sid-1");
+        var start = Stopwatch.GetTimestamp();
+        File.AppendAllText(file, Newtonsoft.Json.JsonConvert.SerializeObject(record) + ",");
+        total += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+    var kept = File.ReadAllText(file).Split("},{").Length;
+    Directory.Delete(folder, true);
+    if (kept != Records) throw new InvalidOperationException("The plain file holds " + kept + " records");
+    return total / Records;
+}
+PlainRound();
+
 for (var round = 1; round <= Rounds; round++)
 {
     var folder = Path.Combine(Path.GetTempPath(), "analytics-bench-" + Guid.NewGuid().ToString("N"));
@@ -51,30 +75,16 @@ for (var round = 1; round <= Rounds; round++)
         line.Add($"{mark,5} queued {mean,9:F1} µs/record");
     }
 
-    Console.WriteLine($"Round {round}: " + string.Join(" | ", line));
     Directory.Delete(folder, true);
+    var plainTime = PlainRound();
+    plainBest = Math.Min(plainBest, plainTime);
+    Console.WriteLine($"Round {round}: " + string.Join(" | ", line) + $" | plainly {plainTime,7:F1} µs/record");
 }
 
 Console.WriteLine("Best: " + string.Join(" | ", marks.Select(m => $"{m} queued {best[m]:F1} µs/record")));
 
-// The baseline: the same records written plainly, each serialized and appended to one file, 1,000 of them.
-var plainBest = double.MaxValue;
-for (var round = 1; round <= Rounds; round++)
-{
-    var folder = Path.Combine(Path.GetTempPath(), "analytics-bench-plain-" + Guid.NewGuid().ToString("N"));
-    Directory.CreateDirectory(folder);
-    var file = Path.Combine(folder, "records.json");
-    var start = Stopwatch.GetTimestamp();
-    for (var i = 1; i <= Records; i++)
-    {
-        var record = new CampaignImpressionEvent(impression, SubscriptionStatus.Inactive, InAppStatus.NeverPurchased, level, "sid-1");
-        File.AppendAllText(file, Newtonsoft.Json.JsonConvert.SerializeObject(record) + ",");
-    }
-    plainBest = Math.Min(plainBest, Stopwatch.GetElapsedTime(start).TotalMicroseconds / Records);
-    Directory.Delete(folder, true);
-}
 Console.WriteLine($"Baseline, serialized and appended to a file: {plainBest:F1} µs/record");
-Bench.Shared.BenchReport.Ratio("Analytics", "impression record handed in, 1,000 queued (baseline: serialized and appended to a file)", best[1000], plainBest, "µs");
+Bench.Shared.BenchReport.Ratio("Analytics", "impression record handed in, 1,000 queued, best of 5 rounds in turn (baseline: serialized and appended to a file)", best[1000], plainBest, "µs");
 
 internal sealed class UnreachableServer : IServerApi
 {

@@ -37,6 +37,26 @@ if (services.Any(s => s.State != ServiceState.Ready)) throw new InvalidOperation
 
 for (var i = 0; i < 20_000; i++) analytics.LogEvent(new BuyFailedEvent("shop", "gems_100", "cancelled"));
 
+// The baseline: the same event handed on plainly, its three parameters put in a dictionary given to a marketing SDK and
+// its call kept in a bounded queue, as the two drivers' SDKs take it. It takes turns with the pipeline, round by
+// round, after a warm-up round of its own.
+var plainSdk = new TakingMarketingSdk();
+var plainCalls = new Queue<(string, Dictionary<string, object>)>();
+var bestPlain = double.MaxValue;
+double PlainRound()
+{
+    var start = Stopwatch.GetTimestamp();
+    for (var i = 0; i < Events; i++)
+    {
+        var parameters = new Dictionary<string, object> { ["placement"] = "shop", ["product_id"] = "gems_100", ["reason"] = "cancelled" };
+        plainSdk.TrackCustomEvent("buy_failed", parameters);
+        if (plainCalls.Count == 100) plainCalls.Dequeue();
+        plainCalls.Enqueue(("buy_failed", parameters));
+    }
+    return Stopwatch.GetElapsedTime(start).TotalMicroseconds / Events;
+}
+PlainRound();
+
 var bestWhole = double.MaxValue;
 var bestLog = double.MaxValue;
 for (var round = 1; round <= Rounds; round++)
@@ -57,33 +77,20 @@ for (var round = 1; round <= Rounds; round++)
     var log = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Events;
     var logBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Events;
 
+    GC.Collect();
+    var plainTime = PlainRound();
+    bestPlain = Math.Min(bestPlain, plainTime);
+
     bestWhole = Math.Min(bestWhole, whole);
     bestLog = Math.Min(bestLog, log);
-    Console.WriteLine($"Round {round}: made and logged {whole,6:F2} µs/event {wholeBytes,6:F0} B/event | LogEvent alone {log,6:F2} µs/event {logBytes,6:F0} B/event");
+    Console.WriteLine($"Round {round}: made and logged {whole,6:F2} µs/event {wholeBytes,6:F0} B/event | LogEvent alone {log,6:F2} µs/event {logBytes,6:F0} B/event | plainly {plainTime,6:F2} µs/event");
 }
 
 if (marketing.Count != (20_000 + 2L * Rounds * Events) || sdk.TotalCalls < marketing.Count) throw new InvalidOperationException("Events were lost");
 Console.WriteLine($"Best: made and logged {bestWhole:F2} µs/event | LogEvent alone {bestLog:F2} µs/event (target under 5 µs)");
 
-// The baseline: the same event handed on plainly, its three parameters put in a dictionary given to a marketing SDK and
-// its call kept in a bounded queue, as the two drivers' SDKs take it.
-var plainSdk = new TakingMarketingSdk();
-var plainCalls = new Queue<(string, Dictionary<string, object>)>();
-var bestPlain = double.MaxValue;
-for (var round = 0; round < Rounds; round++)
-{
-    var start = Stopwatch.GetTimestamp();
-    for (var i = 0; i < Events; i++)
-    {
-        var parameters = new Dictionary<string, object> { ["placement"] = "shop", ["product_id"] = "gems_100", ["reason"] = "cancelled" };
-        plainSdk.TrackCustomEvent("buy_failed", parameters);
-        if (plainCalls.Count == 100) plainCalls.Dequeue();
-        plainCalls.Enqueue(("buy_failed", parameters));
-    }
-    bestPlain = Math.Min(bestPlain, Stopwatch.GetElapsedTime(start).TotalMicroseconds / Events);
-}
-if (plainSdk.Count != (long)Rounds * Events) throw new InvalidOperationException("Plain events were lost");
-Bench.Shared.BenchReport.Limit("AnalyticsPipeline", "LogEvent through the service and both drivers (baseline: a dictionary handed to an SDK and queued)", bestLog, bestPlain, "µs", 5);
+if (plainSdk.Count != (long)(Rounds + 1) * Events) throw new InvalidOperationException("Plain events were lost");
+Bench.Shared.BenchReport.Limit("AnalyticsPipeline", "LogEvent through the service and both drivers, best of 5 rounds in turn (baseline: a dictionary handed to an SDK and queued)", bestLog, bestPlain, "µs", 5);
 
 internal sealed class TakingMarketingSdk : IOrbenixAnalytics
 {

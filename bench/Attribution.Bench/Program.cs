@@ -36,24 +36,26 @@ host.StepUntil(host.Run(() => ServiceLoader.LoadAllAsync([userInfo, network, ini
 if (controller.State != ServiceState.Ready) throw new InvalidOperationException("The controller did not start: " + controller.State);
 
 var sent = common.AttributionUniqueEventsSent.Count + common.AttributionRepeatableEventsSent.Count;
-var (ns, bytes) = BenchMeasure.Measure(Frames, n =>
+Action<int> frames = n =>
 {
     var time = common.TotalPlayTime;
     for (var i = 0; i < n; i++) time.Value += 1f / 60f;
-});
-if (common.AttributionUniqueEventsSent.Count + common.AttributionRepeatableEventsSent.Count != sent) throw new InvalidOperationException("A milestone was sent");
-Console.WriteLine($"Play-time change, 83 milestones bound: {ns / 1000:F3} µs/frame, {bytes:F1} B/frame (target under 5 µs, 0 B)");
+};
+var (_, bytes) = BenchMeasure.Measure(Frames, frames, rounds: 1);
 // The baseline: the play time raised and compared plainly with the same number of thresholds, none reached.
 var thresholds = Enumerable.Range(0, 83).Select(i => 1e9f + i).ToArray();
 var reached = 0;
-var (plainNs, _) = BenchMeasure.Measure(Frames, n =>
+// The frames and the baseline take turns: seven blocks each, the medians.
+var plainTime = 600 * 60f;
+var (ns, plainNs, _, _) = BenchMeasure.InTurn(Frames, frames, n =>
 {
-    var time = 600 * 60f;
     for (var i = 0; i < n; i++)
     {
-        time += 1f / 60f;
-        foreach (var t in thresholds) if (time >= t) reached++;
+        plainTime += 1f / 60f;
+        foreach (var t in thresholds) if (plainTime >= t) reached++;
     }
 });
 GC.KeepAlive(reached);
-Bench.Shared.BenchReport.Limit("Attribution", "play-time change, 83 milestones bound (baseline: 83 plain comparisons)", ns / 1000, plainNs / 1000, "µs", 5);
+if (common.AttributionUniqueEventsSent.Count + common.AttributionRepeatableEventsSent.Count != sent) throw new InvalidOperationException("A milestone was sent");
+Console.WriteLine($"Play-time change, 83 milestones bound: {ns / 1000:F3} µs/frame, {bytes:F1} B/frame (target under 5 µs, 0 B)");
+Bench.Shared.BenchReport.Limit("Attribution", "play-time change, 83 milestones bound, median of 7 blocks in turn (baseline: 83 plain comparisons)", ns / 1000, plainNs / 1000, "µs", 5);

@@ -24,35 +24,71 @@ File.WriteAllBytes(path, picture.EncodeToPng());
 
 // The first load reads the cache file; its handle keeps the picture in memory for the rest.
 var keep = host.StepUntil(host.Run(() => storage.Load(url, 0, default)));
+// The baseline: the same loads done plainly, the picture taken from a dictionary by its address, one more holder
+// counted and a handle handed out whose disposal counts it off again. Each load of both sides is checked to hand out
+// the picture, and the holders to be back where they were after each round. The two take turns, round by round,
+// after two warm-up rounds each.
+var plainCache = new Dictionary<string, PlainEntry> { [url] = new PlainEntry(keep.Value!) };
 var perLoad = new List<double>();
+var plainPerLoad = new List<double>();
 long allocated = 0;
 for (int round = 0; round < Rounds + 2; round++)
 {
     long before = GC.GetAllocatedBytesForCurrentThread();
-    var sw = Stopwatch.StartNew();
+    var start = Stopwatch.GetTimestamp();
     for (int i = 0; i < Loads; i++)
     {
         var load = storage.Load(url, 0, default);
-        if (!load.IsCompletedSuccessfully) throw new InvalidOperationException("A memory-cached load did not finish at once.");
+        if (!load.IsCompletedSuccessfully || load.Result.Value is null) throw new InvalidOperationException("A memory-cached load did not hand out the picture at once.");
         load.Result.Dispose();
     }
-    sw.Stop();
+    var gameUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Loads;
+    var gameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    start = Stopwatch.GetTimestamp();
+    for (int i = 0; i < Loads; i++)
+    {
+        using var handle = PlainEntry.Load(plainCache, url);
+        if (handle.Picture is null) throw new InvalidOperationException("A plain load handed out no picture.");
+    }
+    var plainUs = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Loads;
+    if (plainCache[url].Holders != 0) throw new InvalidOperationException("The plain loads' holders were not counted off.");
     if (round < 2) continue;
-    perLoad.Add(sw.Elapsed.TotalMicroseconds / Loads);
-    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    perLoad.Add(gameUs);
+    plainPerLoad.Add(plainUs);
+    allocated += gameBytes;
 }
 keep.Dispose();
+double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+Bench.Shared.BenchReport.Ratio("CreativeStorage", $"memory-cached picture load, median of {Rounds} rounds in turn (baseline: the same load plainly, a dictionary entry with a holder count and a handle)", Median(perLoad), Median(plainPerLoad), "µs");
 perLoad.Sort();
-// The baseline: the picture taken from a plain dictionary by its address, with a holder counted.
-var cache = new Dictionary<string, (Texture2D Picture, int Holders)> { [url] = (picture, 0) };
-var plainWatch = Stopwatch.StartNew();
-for (int i = 0; i < Loads * Rounds; i++)
-{
-    var entry = cache[url];
-    cache[url] = (entry.Picture, entry.Holders + 1);
-    cache[url] = (entry.Picture, entry.Holders);
-}
-var plainUs = plainWatch.Elapsed.TotalMicroseconds / (Loads * Rounds);
-Bench.Shared.BenchReport.Ratio("CreativeStorage", "memory-cached picture load (baseline: a dictionary entry with a holder count)", perLoad.Average(), plainUs, "µs");
 Console.WriteLine($"{Loads} memory-cached loads x {Rounds} rounds: mean {perLoad.Average():0.00} us per load, best round {perLoad[0]:0.00} us, " +
     $"{allocated / (double)(Loads * Rounds):0} bytes allocated per load");
+
+/// <summary>A picture held in memory with its count of holders; a load hands out a handle that counts one.</summary>
+sealed class PlainEntry(Texture2D picture)
+{
+    public Texture2D Picture { get; } = picture;
+    public int Holders { get; set; }
+
+    public static Handle Load(Dictionary<string, PlainEntry> cache, string url)
+    {
+        var entry = cache[url];
+        entry.Holders++;
+        return new Handle(entry);
+    }
+
+    public sealed class Handle(PlainEntry entry) : IDisposable
+    {
+        private PlainEntry? _entry = entry;
+
+        public Texture2D? Picture => _entry?.Picture;
+
+        public void Dispose()
+        {
+            if (_entry is null) return;
+            _entry.Holders--;
+            _entry = null;
+        }
+    }
+}
+

@@ -71,7 +71,7 @@ double Measure(string what, DebugMenu menu, bool open)
 
 Measure("closed", Menu(true), open: false);
 Measure("open, pages folded, no Diagnostic", Menu(false), open: true);
-var withDiagnostic = Measure("open, pages folded, Diagnostic shown", Menu(true), open: true);
+Measure("open, pages folded, Diagnostic shown", Menu(true), open: true);
 
 var skin = new GuiSystem(new FixedWidthTextMeasurer());
 var defaultSkin = skin.DefaultSkin;
@@ -82,25 +82,30 @@ var (skinNs, skinBytes) = BenchMeasure.Measure(200, n =>
 });
 Console.WriteLine($"{"a pass that only applies the skin",-46}: {skinNs / 2 / 1000,8:F1} µs {skinBytes / 2 / 1024,7:F1} KB per GUI pass");
 
-// The baseline: the texts the open menu with Diagnostic draws in one frame, each as a plain label in one area.
-var recorder = new TextRecorder();
+// The baseline: the open menu with Diagnostic drawn plainly. It stands still (no pointer, nothing typed), so a plain
+// program draws it with its layout worked out once: the draws the menu hands the renderer that can be seen (that
+// meet their clip), in the same order between the same clips. Before timing, the plain menu must draw what the menu
+// draws where it can be seen, draw for draw (place, colour, text, clip), or the bench throws. The menu and the plain
+// menu then take turns, seven blocks each.
 var recorded = new GuiSystem(new FixedWidthTextMeasurer()) { ScreenSize = new System.Numerics.Vector2(540, 1170) };
 var recordedMenu = Menu(true);
 recorded.Add(recordedMenu.GuiRender);
 recordedMenu.Open();
 recorded.RunFrame(renderer, []);
-recorded.RunFrame(recorder, []);
-var texts = recorder.Texts.ToArray();
-var labels = new GuiSystem(new FixedWidthTextMeasurer()) { ScreenSize = new System.Numerics.Vector2(540, 1170) };
-labels.Add(() =>
+var recording = new DrawRecording(new FixedWidthTextMeasurer());
+recorded.RunFrame(recording, []);
+var plain = recording.Plain();
+var plainRecording = new DrawRecording(new FixedWidthTextMeasurer());
+plain.Frame(plainRecording);
+DrawRecording.Check("open debug menu", recording.Seen(), plainRecording.Seen());
+Console.WriteLine($"Checked: the plain menu draws what the menu draws in view ({recording.Seen().Count} draws of {recording.Calls.Count})");
+var (menuNs, plainNs, menuBlocks, plainBlocks) = BenchMeasure.InTurn(200, n =>
 {
-    GuiLayout.BeginArea(new Engine.Drawing.RectangleF(0, 0, 540, 1170));
-    foreach (var text in texts) GuiLayout.Label(text);
-    GuiLayout.EndArea();
-});
-var (labelsNs, _) = BenchMeasure.Measure(200, n =>
+    for (var i = 0; i < n; i++) recorded.RunFrame(renderer, []);
+}, n =>
 {
-    for (var i = 0; i < n; i++) labels.RunFrame(renderer, []);
+    for (var i = 0; i < n; i++) plain.Frame(renderer);
 });
-Console.WriteLine($"{"its " + texts.Length + " drawn texts as plain labels",-46}: {labelsNs / 2 / 1000,8:F1} µs per GUI pass");
-Bench.Shared.BenchReport.Ratio("DebugMenu", "GUI pass of the open debug menu, pages folded, Diagnostic shown (baseline: the texts it draws as plain labels)", withDiagnostic, labelsNs / 2 / 1000, "µs");
+Console.WriteLine("blocks, menu / plain menu (µs a frame): " + string.Join("  ", menuBlocks.Zip(plainBlocks, (a, b) => $"{a / 1000:F1}/{b / 1000:F1}")));
+Console.WriteLine($"{"open with Diagnostic, in turn with the plain menu",-46}: {menuNs / 2 / 1000,8:F1} µs per GUI pass; the plain menu ({plain.Count} draws and clips) {plainNs / 2 / 1000,8:F2} µs (its frame halved as the menu's)");
+Bench.Shared.BenchReport.Ratio("DebugMenu", "GUI pass of the open debug menu, pages folded, Diagnostic shown, median of 7 blocks in turn (baseline: the same menu drawn plainly, what is in view, its frame halved as the menu's)", menuNs / 2 / 1000, plainNs / 2 / 1000, "µs");

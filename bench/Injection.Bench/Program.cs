@@ -14,20 +14,24 @@ five.Bind<IDep3>().To<Dep3>().AsSingle();
 five.Bind<IDep4>().To<Dep4>().AsSingle();
 five.Bind<IDep5>().To<Dep5>().AsSingle();
 five.Bind<FiveDeps>().AsTransient();
-var (resolveNs, resolveBytes) = Measure(1_000_000, n =>
+// The resolves and the baseline take turns, seven blocks each, both keeping what they get in a local the same way.
+Action<int> resolves = n =>
 {
-    for (var i = 0; i < n; i++) five.Resolve<FiveDeps>();
-});
+    object? last = null;
+    for (var i = 0; i < n; i++) last = five.Resolve<FiveDeps>();
+    GC.KeepAlive(last);
+};
+var (_, resolveBytes) = Measure(1_000_000, resolves, rounds: 1);
 IDep1 d1 = new Dep1(); IDep2 d2 = new Dep2(); IDep3 d3 = new Dep3(); IDep4 d4 = new Dep4(); IDep5 d5 = new Dep5();
-object? keep = null;
-var (newNs, _) = Measure(1_000_000, n =>
+var (resolveNs, newNs, _, _) = InTurn(1_000_000, resolves, n =>
 {
-    for (var i = 0; i < n; i++) keep = new FiveDeps(d1, d2, d3, d4, d5);
+    object? last = null;
+    for (var i = 0; i < n; i++) last = new FiveDeps(d1, d2, d3, d4, d5);
+    GC.KeepAlive(last);
 });
-GC.KeepAlive(keep);
 Console.WriteLine($"transient resolve, 5 dependencies      : {resolveNs,9:F1} ns/op  {resolveBytes,6:F0} B/op   (new with the five at hand: {newNs:F1} ns; target <= 2x new)");
 Console.WriteLine($"runtime: dynamic code {(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "on" : "off (as the release build ships)")}");
-Bench.Shared.BenchReport.Ratio("Injection", "transient resolve, 5 dependencies (baseline: the same object made with new, its five dependencies at hand)", resolveNs, newNs, "ns", 2);
+Bench.Shared.BenchReport.Ratio("Injection", "transient resolve, 5 dependencies, median of 7 blocks in turn (baseline: the same object made with new, its five dependencies at hand)", resolveNs, newNs, "ns", 2);
 
 var (graphNs, graphBytes) = Measure(2_000, n =>
 {
@@ -43,22 +47,22 @@ Console.WriteLine($"50-service graph, bind + resolve all   : {graphNs / 1000,9:F
 var warm = new DiContainer();
 ServiceGraph.Bind(warm);
 ServiceGraph.ResolveAll(warm);
-var (singleNs, _) = Measure(1_000_000, n =>
+var plainSingles = new Dictionary<Type, object> { [typeof(IService49)] = warm.Resolve<IService49>() };
+// The container's hand-out and the plain one take turns, seven blocks each, kept the same way: a local, not a
+// captured variable's closure field.
+var (singleNs, plainNs, _, _) = InTurn(1_000_000, n =>
 {
     object? last = null;
     for (var i = 0; i < n; i++) last = warm.Resolve<IService49>();
     GC.KeepAlive(last);
-});
-Console.WriteLine($"resolve of a made single               : {singleNs,9:F1} ns/op");
-var plainSingles = new Dictionary<Type, object> { [typeof(IService49)] = warm.Resolve<IService49>() };
-var (plainNs, _) = Measure(1_000_000, n =>
+}, n =>
 {
-    // The same hand-out as the container's, kept the same way: a local, not the captured variable's closure field.
     object? last = null;
     for (var i = 0; i < n; i++) last = plainSingles[typeof(IService49)];
     GC.KeepAlive(last);
 });
-Bench.Shared.BenchReport.Ratio("Injection", "resolve of a made single (baseline: a dictionary look-up)", singleNs, plainNs, "ns");
+Console.WriteLine($"resolve of a made single               : {singleNs,9:F1} ns/op (a dictionary look-up: {plainNs:F1} ns)");
+Bench.Shared.BenchReport.Ratio("Injection", "resolve of a made single, median of 7 blocks in turn (baseline: a dictionary look-up)", singleNs, plainNs, "ns");
 
 var host = new DiContainer();
 ServiceGraph.Bind(host);

@@ -26,11 +26,16 @@ foreach (var code in new[] { "en", "ru" })
     Console.WriteLine($"[{code}] Translate of a plain key        : {plainNs,8:F1} ns/call {plainBytes,7:F0} B/call   (target < 2,000 ns)");
     // The baseline: the translation looked up in a plain dictionary.
     var table = new Dictionary<string, string> { ["button.quit"] = localizer.Translate("button.quit") };
-    var (dictNs, _) = Measure(100_000, n =>
+    // The translations and the look-ups take turns: seven blocks each, the medians.
+    var (turnNs, dictNs, _, _) = InTurn(100_000, n =>
+    {
+        for (var i = 0; i < n; i++) length += localizer.Translate("button.quit").Length;
+    }, n =>
     {
         for (var i = 0; i < n; i++) length += table["button.quit"].Length;
     });
-    Bench.Shared.BenchReport.Limit("Localization", $"[{code}] Translate of a plain key (baseline: a dictionary look-up)", plainNs, dictNs, "ns", 2000);
+    Console.WriteLine($"[{code}] Translate of a plain key in turn with a dictionary look-up: {turnNs,8:F1} ns/call, the look-up {dictNs,8:F1} ns");
+    Bench.Shared.BenchReport.Limit("Localization", $"[{code}] Translate of a plain key, median of 7 blocks in turn (baseline: a dictionary look-up)", turnNs, dictNs, "ns", 2000);
 
     var pattern = localizer.Translate(TableLocalizer.DayLongKey);
     object[] count = [21];

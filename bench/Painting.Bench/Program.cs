@@ -43,17 +43,17 @@ for (int i = 0; i < points.Length; i++)
 }
 var colours = new[] { new Color32(87, 185, 196, 255), new Color32(199, 177, 244, 255) };
 int stroke = 0;
-var (strokeNs, strokeBytes) = BenchMeasure.Measure(200, n =>
+Action<int> strokes = n =>
 {
     for (int k = 0; k < n; k++)
     {
         coloring.UpdatedColor = colours[stroke++ & 1];
         foreach (var p in points) coloring.TryApplyColor(p);
     }
-});
+};
+var (_, strokeBytes) = BenchMeasure.Measure(200, strokes, rounds: 1);
 var mesh = coloring.WorkingMesh!;
 Console.WriteLine($"face mask after one pass: {mesh.Vertices.Length} vertices, {mesh.Triangles.Length / 3} triangles");
-Console.WriteLine($"ten-point stroke with its progress measure: {strokeNs / 1e6:F3} ms ({strokeBytes:F0} B) — target under 1 ms");
 
 // The baseline: the same stroke done plainly on the same vertices — for each of the ten points the nearest vertex
 // found by a scan, it and those within the brush's reach coloured in an array, then the coloured ones counted.
@@ -62,7 +62,8 @@ var plainColours = new Color32[plainVertices.Length];
 var plainPoints = Enumerable.Range(0, points.Length).Select(i => new Vector3(-0.9f + 0.2f * i, 0.3f * MathF.Sin(i), -0.7f)
     / new Vector3(1.2f, 1.1f, 0.7f)).ToArray();
 var plainCoverage = 0f;
-var (plainNs, _) = BenchMeasure.Measure(200, n =>
+// The stroke and the baseline take turns: seven blocks each, the medians.
+var (strokeNs, plainNs, _, _) = BenchMeasure.InTurn(200, strokes, n =>
 {
     for (int k = 0; k < n; k++)
     {
@@ -80,8 +81,10 @@ var (plainNs, _) = BenchMeasure.Measure(200, n =>
         plainCoverage = painted / (float)plainColours.Length;
     }
 });
+Console.WriteLine($"ten-point stroke with its progress measure: {strokeNs / 1e6:F3} ms ({strokeBytes:F0} B) — target under 1 ms");
+if (!plainColours.Any(c => c.Equals(colours[0]) || c.Equals(colours[1]))) throw new InvalidOperationException("the plain stroke coloured nothing");
 Console.WriteLine($"baseline, the same stroke on a plain vertex array (nearest-vertex scans, a count): {plainNs / 1e6:F3} ms ({plainCoverage:P0} of one colour)");
-Bench.Shared.BenchReport.Limit("Painting", "ten-point stroke with its progress measure on the face mask (baseline: nearest-vertex scans over a plain array, a count)",
+Bench.Shared.BenchReport.Limit("Painting", "ten-point stroke with its progress measure on the face mask, median of 7 blocks in turn (baseline: nearest-vertex scans over a plain array, a count)",
     strokeNs / 1e6, plainNs / 1e6, "ms", 1);
 
 // The spa's face mask (8 rings, 28 segments): one stroke frame of the cream — ten colour points and the measure.

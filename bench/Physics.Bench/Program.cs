@@ -36,14 +36,29 @@ void Move()
     }
 }
 
+// The baseline: the same triggers' pairs tested plainly, every pair of each group (2D, 3D) by the distance of their
+// centres against two unit radii, after the same moves. It takes turns with the contact pass, step by step, warmed
+// the same way.
+var plainWatch = new Stopwatch();
+long plainTouching = 0;
+var centres = new Vector3[movers.Count];
+void PlainPass()
+{
+    for (int a = 0; a < centres.Length; a++) centres[a] = movers[a].T.Position;
+    for (int a = 0; a < centres.Length; a++)
+    for (int b = a + 1; b < centres.Length; b++)
+        if ((a < 100) == (b < 100) && Vector3.DistanceSquared(centres[a], centres[b]) < 1f) plainTouching++;
+}
 for (int i = 0; i < 500; i++)
 {
     Move();
     world.StepContacts();
+    PlainPass();
 }
 const int Steps = 5000;
 var sw = new Stopwatch();
 long contacts = 0;
+plainTouching = 0;
 for (int i = 0; i < Steps; i++)
 {
     Move();
@@ -51,26 +66,14 @@ for (int i = 0; i < Steps; i++)
     world.StepContacts();
     sw.Stop();
     contacts += world.ContactCount;
-}
-Console.WriteLine($"trigger contact pass, 100 2D and 100 3D moving triggers: {sw.Elapsed.TotalMilliseconds / Steps:0.000} ms per step ({contacts / (double)Steps:0.0} pairs touching on average)");
-
-// The baseline: the same triggers' pairs tested plainly, every pair of each group (2D, 3D) by the distance of their
-// centres against two unit radii, after the same moves.
-var plainWatch = new Stopwatch();
-long plainTouching = 0;
-var centres = new Vector3[movers.Count];
-for (int i = 0; i < Steps; i++)
-{
-    Move();
     plainWatch.Start();
-    for (int a = 0; a < centres.Length; a++) centres[a] = movers[a].T.Position;
-    for (int a = 0; a < centres.Length; a++)
-    for (int b = a + 1; b < centres.Length; b++)
-        if ((a < 100) == (b < 100) && Vector3.DistanceSquared(centres[a], centres[b]) < 1f) plainTouching++;
+    PlainPass();
     plainWatch.Stop();
 }
+Console.WriteLine($"trigger contact pass, 100 2D and 100 3D moving triggers: {sw.Elapsed.TotalMilliseconds / Steps:0.000} ms per step ({contacts / (double)Steps:0.0} pairs touching on average)");
+if (plainTouching == 0) throw new InvalidOperationException("the plain pass found no pair close");
 Console.WriteLine($"baseline, every pair's centres compared plainly: {plainWatch.Elapsed.TotalMilliseconds / Steps:0.000} ms per step ({plainTouching / (double)Steps:0.0} pairs close)");
-Bench.Shared.BenchReport.Ratio("Physics", "trigger contact pass, 100 2D and 100 3D moving triggers (baseline: every pair's centres compared plainly)",
+Bench.Shared.BenchReport.Ratio("Physics", "trigger contact pass, 100 2D and 100 3D moving triggers, step by step in turn (baseline: every pair's centres compared plainly)",
     sw.Elapsed.TotalMilliseconds / Steps, plainWatch.Elapsed.TotalMilliseconds / Steps, "ms");
 
 // Rigid bodies: 50 dynamic spheres dropped on a floor among 20 static boxes, each nudged sideways every step; the

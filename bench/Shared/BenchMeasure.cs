@@ -41,4 +41,30 @@ public static class BenchMeasure
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return (frames / (double)cycles, clock.Elapsed.TotalMilliseconds * 1000 / cycles, bytes / (double)cycles);
     }
+
+    /// <summary>
+    /// Two bodies timed in turn, A B A B, <paramref name="blocks"/> blocks of <paramref name="ops"/> operations each after
+    /// both are warmed up: the medians of the blocks' times per operation, and the blocks themselves.
+    /// </summary>
+    public static (double A, double B, double[] ABlocks, double[] BBlocks) InTurn(int ops, Action<int> a, Action<int> b, int blocks = 7)
+    {
+        var warmup = Stopwatch.StartNew();
+        while (warmup.ElapsedMilliseconds < 500)
+        {
+            a(Math.Min(ops, 10_000));
+            b(Math.Min(ops, 10_000));
+        }
+        var aTimes = new double[blocks];
+        var bTimes = new double[blocks];
+        for (var block = 0; block < blocks; block++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            a(ops);
+            aTimes[block] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / ops;
+            start = Stopwatch.GetTimestamp();
+            b(ops);
+            bTimes[block] = Stopwatch.GetElapsedTime(start).TotalNanoseconds / ops;
+        }
+        return (aTimes.Order().ElementAt(blocks / 2), bTimes.Order().ElementAt(blocks / 2), aTimes, bTimes);
+    }
 }

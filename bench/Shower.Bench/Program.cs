@@ -11,11 +11,17 @@ using Game.Pet.Shell.Startup;
 
 // A whole shower in the room on the headless host, played with the scripted mouse from the room's shower button to
 // the last towel rub: the mean and the 99th percentile of the frame times while the water, the falling cleaner, the
-// foam on the pet, the bubbles and the shampoo jet are active. Target: p99 under 4 ms.
-// The baseline is another program doing the shower's particle work plainly: as each measured frame ran, the particles
-// alive in every particle system of the loaded scenes were counted (outside the timing); a plain loop then steps that
-// many particles per frame, frame by frame (births, gravity, velocity, age, size and colour over the lifetime, those past
-// the count dropped), in one struct array, and its p99 frame is the row's baseline.
+// foam on the pet, the bubbles and the shampoo jet are active. Target: p99 under 4 ms of a frame, a budget. Its
+// baseline is the same host's room frame with the shower closed (300 room frames before each run), p99:
+// what the shower adds to the room. The same frame written plainly would be the room and the minigame written again;
+// the shower's frame beside a plain program replaying it is Scenes.Bench's shower row.
+// The particles' step is measured apart, the same work on both sides: after each measured frame (outside its time),
+// every particle system alive is stepped once more by no time (Simulate(0): every live particle aged, tested, moved
+// and kept, the state unchanged, no emission), and a plain step of as many particles, every system's in one flat
+// struct array of the same fields, does the same arithmetic in place; a second plain step written apart (an array
+// per system) checks it. The three take turns, the first moving on every frame; the row gives the medians. Checked
+// every frame: each plain step stepped and kept every particle and holds the game's positions after it; the game's
+// counts stay.
 // The runtime's collection events are listened to, so that every full collection is told with its reason.
 // The profile's end-of-frame saves are written on the pool, as the shipped hosts write them: written within the frame,
 // a save's durable write (a flushed temporary file renamed over the old) held single frames for 8-15 ms.
@@ -40,6 +46,8 @@ var times = new List<double>(2_000);
 var particleCounts = new List<int>(2_000);
 var roots = new List<Engine.Objects.GameObject>();
 var systems = new List<Engine.Particles.ParticleSystem>();
+var systemsSeen = new List<Engine.Particles.ParticleSystem>();
+var liveSystems = new List<Engine.Particles.ParticleSystem>();
 
 // What each frame also did, to tell the slowest ones apart: methods compiled (on any thread) and their compile time,
 // bytes allocated on the main thread, collections of any generation.
@@ -57,12 +65,56 @@ void Frame()
     frameNotes.Add((System.Runtime.JitInfo.GetCompiledMethodCount(false) - methods, (System.Runtime.JitInfo.GetCompilationTime(false) - jit).TotalMilliseconds,
         GC.GetAllocatedBytesForCurrentThread() - bytes, GC.CollectionCount(0) - collected));
     particleCounts.Add(LiveParticles());
+    StepParticlesBothWays();
 }
 
-// The particles alive now in every particle system of the loaded scenes.
+// The live systems' step by no time: the game's, the plain one's and the plain one written apart in turn, the first
+// side moving on every frame.
+var particleStepGame = new List<double>(2_000);
+var particleStepPlain = new List<double>(2_000);
+var particleStepApart = new List<double>(2_000);
+var plainStep = new PlainParticleStep();
+var apartStep = new ParticleStepWrittenApart();
+var stepTimes = new double[3];
+void StepParticlesBothWays()
+{
+    liveSystems.Clear();
+    foreach (var system in systemsSeen)
+        if (system.ParticleCount > 0) liveSystems.Add(system);
+    plainStep.Load(liveSystems);
+    apartStep.Load(liveSystems);
+    var first = particleStepGame.Count % 3;
+    for (var k = 0; k < 3; k++)
+    {
+        var side = (first + k) % 3;
+        var start = Stopwatch.GetTimestamp();
+        switch (side)
+        {
+            case 0:
+                foreach (var system in liveSystems) system.Simulate(ParticleStepWrittenApart.NoTime);
+                break;
+            case 1:
+                plainStep.Step(ParticleStepWrittenApart.NoTime);
+                break;
+            default:
+                apartStep.Step(ParticleStepWrittenApart.NoTime);
+                break;
+        }
+        // In ticks, not through a time span, whose tenth of a microsecond is a good part of a step.
+        stepTimes[side] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+    }
+    plainStep.Check(liveSystems);
+    apartStep.Check(liveSystems);
+    particleStepGame.Add(stepTimes[0]);
+    particleStepPlain.Add(stepTimes[1]);
+    particleStepApart.Add(stepTimes[2]);
+}
+
+// The particles alive now in every particle system of the loaded scenes (the systems kept for the step above).
 int LiveParticles()
 {
     var count = 0;
+    systemsSeen.Clear();
     var scenes = host.Runtime.Scenes;
     for (var i = 0; i < scenes.SceneCount; i++)
     {
@@ -73,6 +125,7 @@ int LiveParticles()
             systems.Clear();
             root.GetComponentsInChildren(false, systems);
             foreach (var system in systems) count += system.ParticleCount;
+            systemsSeen.AddRange(systems);
         }
     }
     return count;
@@ -143,10 +196,17 @@ using var collections = new CollectionListener();
 var gen2Before = 0;
 var listenedBefore = 0;
 bool complete = false;
+var roomTimes = new List<double>(300);
 for (int run = 0; run < 2; run++)
 {
     var button = UIManager.Instance.ScreenButton(UIManager.ButtonType.MinigameShower)!.Transform.Find("Content/Tile")!.GameObject;
-    host.StepSeconds(1);
+    roomTimes.Clear();
+    for (var i = 0; i < 300; i++)
+    {
+        var start = Stopwatch.GetTimestamp();
+        host.Step();
+        roomTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
     var corners = new Vector3[4];
     button.GetComponent<Engine.Ui.Layout.RectTransform>()!.GetWorldCorners(corners);
     input.MoveMouse(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
@@ -158,6 +218,9 @@ for (int run = 0; run < 2; run++)
     times.Clear();
     frameNotes.Clear();
     particleCounts.Clear();
+    particleStepGame.Clear();
+    particleStepPlain.Clear();
+    particleStepApart.Clear();
     gen2Before = GC.CollectionCount(2);
     listenedBefore = collections.Count;
 
@@ -192,9 +255,17 @@ times.Sort();
 var mean = times.Average();
 var p99 = times[(int)(times.Count * 0.99)];
 Console.WriteLine($"shower run in the room, {times.Count} frames, {game.FxSpawners.Count} foam spots: mean {mean,6:F3} ms, p99 {p99,6:F3} ms per frame (target p99 under 4 ms){(complete ? "" : " — the run did not complete")}");
-var plain = PlainParticles.Run(particleCounts);
-Console.WriteLine($"particles alive per frame: mean {particleCounts.Average():F0}, most {particleCounts.Max()}; the plain program stepping as many: mean {plain.Mean:F4} ms, p99 {plain.P99:F4} ms per frame");
-var met = BenchReport.Limit("Shower", "shower run frame in the room, headless, p99 (baseline: a plain loop stepping as many particles frame by frame, p99)", p99, plain.P99, "ms", 4);
+roomTimes.Sort();
+var roomP99 = roomTimes[(int)(roomTimes.Count * 0.99)];
+Console.WriteLine($"the room's frame with the shower closed, {roomTimes.Count} frames before the run: mean {roomTimes.Average():F3} ms, p99 {roomP99:F3} ms");
+var stepGame = particleStepGame.Average();
+var stepPlain = particleStepPlain.Average();
+var stepApart = particleStepApart.Average();
+double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+Console.WriteLine($"particles alive per frame: mean {particleCounts.Average():F0}, most {particleCounts.Max()}; their step by no time, per frame, medians of {particleStepGame.Count} frames in turn (means): "
+    + $"the game's systems {Median(particleStepGame) * 1000:F2} us ({stepGame * 1000:F2}), the plain step {Median(particleStepPlain) * 1000:F2} us ({stepPlain * 1000:F2}), the plain step written apart {Median(particleStepApart) * 1000:F2} us ({stepApart * 1000:F2})");
+var met = BenchReport.Limit("Shower", "shower run frame in the room, headless, p99 (baseline: the same room's frame with the shower closed, p99; a budget)", p99, roomP99, "ms", 4);
+BenchReport.Ratio("Shower", "the shower's live particles stepped, per frame, median of the run's frames in turn (baseline: the same step of as many particles in a plain struct array)", Median(particleStepGame) * 1000, Median(particleStepPlain) * 1000, "µs");
 // No save still on the pool lands in the folder after it is gone.
 CoreBridge.Instance?.ProfileService.FlushWrites();
 PetGameBench.DeleteFolder(data);
@@ -245,55 +316,173 @@ sealed class CollectionListener : System.Diagnostics.Tracing.EventListener
     }
 }
 
-/// <summary>Another program's particle work: the given number of particles alive each frame, stepped in a struct array.</summary>
-static class PlainParticles
+/// <summary>
+/// The particles' step written apart to check the plain one: per system, as many particles as it has alive in a struct array of the
+/// same fields (position, velocity, age, life, size, colour), each aged, tested against its life, moved by gravity
+/// and its velocity and kept, as the engine's step does, in place (moved down only behind one gone).
+/// </summary>
+sealed class ParticleStepWrittenApart
+{
+    /// <summary>The step's time: read at run time, so that no side's work is folded away.</summary>
+    public static float NoTime = 0f;
+
+    private struct Particle
+    {
+        public Vector3 Position, Velocity;
+        public float Age, Life, Size;
+        public Vector4 Colour;
+    }
+
+    private sealed class Group
+    {
+        public Particle[] Particles = new Particle[16];
+        public int Count;
+        public int Kept;
+        public float Gravity;
+    }
+
+    private readonly List<Group> _groups = new();
+    private int _used;
+
+    /// <summary>As many particles per system as each has alive, at the game's positions (outside the timing).</summary>
+    public void Load(List<Engine.Particles.ParticleSystem> systems)
+    {
+        _used = systems.Count;
+        while (_groups.Count < _used) _groups.Add(new Group());
+        for (var s = 0; s < _used; s++)
+        {
+            var system = systems[s];
+            var group = _groups[s];
+            var count = system.ParticleCount;
+            if (group.Particles.Length < count) group.Particles = new Particle[count * 2];
+            group.Count = count;
+            group.Kept = 0;
+            group.Gravity = -9.81f * system.GravityModifier;
+            for (var i = 0; i < count; i++)
+                group.Particles[i] = new Particle
+                {
+                    Position = system.GetParticlePosition(i), Velocity = Vector3.One, Life = 1f, Size = system.GetParticleSize(i), Colour = Vector4.One,
+                };
+        }
+    }
+
+    // Compiled optimised at once: the step is called once a frame, and the runtime's tiering, held back while the
+    // game keeps compiling new methods, would leave it in its first, unoptimised form for the whole run.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Step(float dt)
+    {
+        for (var s = 0; s < _used; s++)
+        {
+            var group = _groups[s];
+            var particles = group.Particles;
+            var gravity = new Vector3(0f, group.Gravity, 0f);
+            var kept = 0;
+            var count = group.Count;
+            for (var r = 0; r < count; r++)
+            {
+                ref var p = ref particles[r];
+                p.Age += dt;
+                if (p.Age >= p.Life) continue;
+                p.Velocity += gravity * dt;
+                p.Position += p.Velocity * dt;
+                if (kept != r) particles[kept] = p;
+                kept++;
+            }
+            group.Count = kept;
+            group.Kept = kept;
+        }
+    }
+
+    /// <summary>Every particle kept, at the game's position after both steps; the game's counts unchanged.</summary>
+    public void Check(List<Engine.Particles.ParticleSystem> systems)
+    {
+        for (var s = 0; s < _used; s++)
+        {
+            var group = _groups[s];
+            if (group.Kept != systems[s].ParticleCount)
+                throw new InvalidOperationException($"particle step written apart: {group.Kept} stepped and kept beside the game's {systems[s].ParticleCount}");
+            for (var i = 0; i < group.Count; i++)
+                if (group.Particles[i].Position != systems[s].GetParticlePosition(i))
+                    throw new InvalidOperationException("particle step written apart: a particle is not where the game's is after the step");
+        }
+    }
+}
+
+/// <summary>
+/// The particles' step written plainly, the row's baseline: one flat array of every system's particles, walked in
+/// place by reference, a particle moved down only when one before it has gone.
+/// </summary>
+sealed class PlainParticleStep
 {
     private struct Particle
     {
         public Vector3 Position, Velocity;
-        public float Age, Lifetime, Size;
-        public Vector4 Colour;
+        public float Age, Life, Size;
+        public float R, G, B, A;
     }
 
-    public static (double Mean, double P99) Run(List<int> aliveByFrame)
+    private Particle[] _all = new Particle[256];
+    private int[] _starts = new int[16], _counts = new int[16], _kept = new int[16];
+    private float[] _fall = new float[16];
+    private int _systems;
+
+    public void Load(List<Engine.Particles.ParticleSystem> systems)
     {
-        var random = new Random(5);
-        var particles = new Particle[Math.Max(1, aliveByFrame.Count == 0 ? 1 : aliveByFrame.Max())];
-        var count = 0;
-        var times = new List<double>(aliveByFrame.Count);
-        var gravity = new Vector3(0, -9.81f, 0);
-        const float dt = 1f / 60f;
-        for (var warm = 0; warm < 2; warm++)
+        _systems = systems.Count;
+        if (_starts.Length < _systems)
         {
-            times.Clear();
-            count = 0;
-            foreach (var alive in aliveByFrame)
-            {
-                var start = Stopwatch.GetTimestamp();
-                // Births up to the count alive this frame, one step of every particle, then those past the count dropped.
-                while (count < alive)
-                    particles[count++] = new Particle
-                    {
-                        Velocity = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 2, 0),
-                        Lifetime = 0.5f + random.NextSingle(), Size = 0.1f, Colour = Vector4.One,
-                    };
-                for (var i = 0; i < count; i++)
-                {
-                    ref var p = ref particles[i];
-                    p.Velocity += gravity * dt;
-                    p.Position += p.Velocity * dt;
-                    p.Age += dt;
-                    var t = Math.Clamp(p.Age / p.Lifetime, 0f, 1f);
-                    p.Size = 0.1f * (1 - t) + 0.02f * t;
-                    p.Colour = Vector4.Lerp(Vector4.One, new Vector4(1, 1, 1, 0), t);
-                }
-                if (count > alive)
-                    count = alive;
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
+            _starts = new int[_systems * 2];
+            _counts = new int[_systems * 2];
+            _kept = new int[_systems * 2];
+            _fall = new float[_systems * 2];
         }
-        var mean = times.Count == 0 ? 0 : times.Average();
-        times.Sort();
-        return (mean, times.Count == 0 ? 0 : times[(int)(times.Count * 0.99)]);
+        var total = 0;
+        foreach (var system in systems) total += system.ParticleCount;
+        if (_all.Length < total) _all = new Particle[total * 2];
+        var at = 0;
+        for (var s = 0; s < _systems; s++)
+        {
+            var system = systems[s];
+            _starts[s] = at;
+            _counts[s] = system.ParticleCount;
+            _kept[s] = -1;
+            _fall[s] = system.GravityModifier * -9.81f;
+            for (var i = 0; i < _counts[s]; i++)
+                _all[at++] = new Particle { Position = system.GetParticlePosition(i), Velocity = new Vector3(1f), Life = 1f, Size = system.GetParticleSize(i), R = 1, G = 1, B = 1, A = 1 };
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Step(float dt)
+    {
+        var all = _all;
+        for (var s = 0; s < _systems; s++)
+        {
+            int start = _starts[s], end = start + _counts[s], write = start;
+            var fall = new Vector3(0f, _fall[s] * dt, 0f);
+            for (var i = start; i < end; i++)
+            {
+                ref var p = ref all[i];
+                p.Age += dt;
+                if (p.Age >= p.Life) continue;
+                p.Velocity += fall;
+                p.Position += p.Velocity * dt;
+                if (write != i) all[write] = p;
+                write++;
+            }
+            _kept[s] = write - start;
+        }
+    }
+
+    public void Check(List<Engine.Particles.ParticleSystem> systems)
+    {
+        for (var s = 0; s < _systems; s++)
+        {
+            if (_kept[s] != systems[s].ParticleCount)
+                throw new InvalidOperationException($"plain particle step: {_kept[s]} kept beside the game's {systems[s].ParticleCount}");
+            for (var i = 0; i < _kept[s]; i++)
+                if (_all[_starts[s] + i].Position != systems[s].GetParticlePosition(i))
+                    throw new InvalidOperationException("plain particle step: a particle is not where the game's is after the step");
+        }
     }
 }

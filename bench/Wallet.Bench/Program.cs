@@ -20,10 +20,11 @@ await wallet.LoadAsync(default);
 long seen = 0;
 wallet.OnChanged += (records, _) => seen += records.Count;
 
-var (addNs, addBytes) = Measure(10_000, n =>
+Action<int> adds = n =>
 {
     for (var i = 0; i < n; i++) wallet.Add("coins", 1, "bench");
-});
+};
+var (addNs, addBytes) = Measure(10_000, adds);
 Console.WriteLine($"10,000 single-currency Adds, 1 subscriber : {addNs,8:F1} ns/change {addBytes,6:F0} B/change   (target < 2000 ns)");
 
 var (enumNs, enumBytes) = Measure(10_000, n =>
@@ -41,7 +42,8 @@ Console.WriteLine($"10,000 timer Adds, 1 subscriber          : {timerNs,8:F1} ns
 // The baseline: the same change done plainly, a dictionary entry raised and one subscriber called with it.
 var plain = new Dictionary<string, long> { ["coins"] = 0 };
 Action<string, long> plainChanged = (_, v) => seen += v > 0 ? 1 : 0;
-var (plainNs, _) = Measure(10_000, n =>
+// The Adds and the baseline take turns: seven blocks each, the medians.
+var (turnNs, plainNs, _, _) = InTurn(10_000, adds, n =>
 {
     for (var i = 0; i < n; i++)
     {
@@ -50,6 +52,7 @@ var (plainNs, _) = Measure(10_000, n =>
         plainChanged("coins", value);
     }
 });
-Bench.Shared.BenchReport.Limit("Wallet", "single-currency Add, 1 subscriber (baseline: a dictionary entry and a callback)", addNs, plainNs, "ns", 2000);
+Console.WriteLine($"single-currency Adds in turn with the baseline: {turnNs,8:F1} ns/change, the baseline {plainNs,8:F1} ns");
+Bench.Shared.BenchReport.Limit("Wallet", "single-currency Add, 1 subscriber, median of 7 blocks in turn (baseline: a dictionary entry and a callback)", turnNs, plainNs, "ns", 2000);
 
 if (seen == 0) throw new InvalidOperationException("the subscriber saw nothing");

@@ -101,7 +101,7 @@ public sealed class StartChecksTests : IDisposable
         var kept = Path.Combine(profiles, "Common.json.broken");
         Assert.Equal("{cut sh", File.ReadAllText(kept));
         // Through the engine's log, as a warning, which every build prints.
-        Assert.Contains(error.Split(Environment.NewLine), l => l.EndsWith($"The unreadable file of Common is kept as {kept}; the section starts new", StringComparison.Ordinal));
+        Assert.Contains(error.Split(Environment.NewLine), l => l.EndsWith($"The file of profile section Common, {Path.Combine(profiles, "Common.json")}, cannot be used; it is kept as Common.json.broken and the section starts new", StringComparison.Ordinal));
     }
 
     // The renderer's font is a large atlas the window keeps for the whole run: only the starts that draw with it load it.

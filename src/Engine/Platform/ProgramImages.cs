@@ -7,11 +7,12 @@ namespace Engine.Platform;
 /// them) stay mapped for the whole run, and every page the start touched stays resident although most of it (the
 /// container's set-up, the parsers, the first scene's building) never runs again. <see cref="Release"/> drops those
 /// pages from the process; the ones still in use come back from the system's file cache on their next use, unchanged.
-/// Read-only mappings of files in the program's folder that hold no private copy of a page are dropped whole. The
-/// writable data of an image (its tables the runtime fills in as code is first bound) stays as it is: its pages that
-/// are still the file's own could only be reclaimed, which takes them out of the system's file cache as well, and the
-/// rest of the start and the next start then read them from the disk again (a dozen reads on the start's main thread
-/// that took longer than the memory they freed was worth: the peak and the room's resident memory were the same).
+/// Read-only mappings of files in the program's folder that hold no private copy of a page are dropped whole; only
+/// those are listed. The writable data of an image (its tables the runtime fills in as code is first bound) is not
+/// looked at and stays as it is: its pages that are still the file's own could only be reclaimed, which takes them out
+/// of the system's file cache as well, and the rest of the start and the next start then read them from the disk again
+/// (a dozen reads on the start's main thread that took longer than the memory they freed was worth: the peak and the
+/// room's resident memory were the same).
 /// Only mappings that stood unchanged since <see cref="Look()"/> are touched, so no mapping a load is still setting up is.
 /// The same is done for the software GL driver's shader compiler (<see cref="LookAtShaderCompiler"/>), whose code runs
 /// only while the driver builds the code for a kind of draw it has not drawn yet: most of it at the start.
@@ -21,19 +22,14 @@ public static partial class ProgramImages
 {
     private const int DontNeed = 4;
 
-    /// <summary>One mapping of a program file, as the system listed it: read-only, or the private writable data of an
-    /// image (<see cref="Writable"/>).</summary>
-    public readonly record struct Mapping(ulong Start, ulong End, string Permissions, string Path, long PrivateKiB)
-    {
-        /// <summary>A private writable mapping: some of its pages may be private copies.</summary>
-        public bool Writable => Permissions.Length > 1 && Permissions[1] == 'w';
-    }
+    /// <summary>One read-only mapping of a program file, as the system listed it, with the size of the pages it holds
+    /// as private copies (a table relocated in place before it was made read-only).</summary>
+    public readonly record struct Mapping(ulong Start, ulong End, string Permissions, string Path, long PrivateKiB);
 
-    /// <summary>The read-only and private writable mappings of the program's files now (empty where the system does
-    /// not list them).</summary>
+    /// <summary>The read-only mappings of the program's files now (empty where the system does not list them).</summary>
     public static IReadOnlyList<Mapping> Look() => Look(AppContext.BaseDirectory);
 
-    /// <summary>The read-only and private writable mappings of the shader compiler a software GL driver loads (its LLVM
+    /// <summary>The read-only mappings of the shader compiler a software GL driver loads (its LLVM
     /// library, wherever the system keeps it) now: empty where none is loaded.</summary>
     public static IReadOnlyList<Mapping> LookAtShaderCompiler() => Look(IsShaderCompiler);
 
@@ -120,7 +116,7 @@ public static partial class ProgramImages
         return count;
     }
 
-    /// <summary>The read-only and private writable mappings of files under <paramref name="folder"/> in a listing of the
+    /// <summary>The read-only mappings of files under <paramref name="folder"/> in a listing of the
     /// process's mappings: with the size of the pages each holds as private copies where the listing gives it (smaps'
     /// "Anonymous:" lines), unknown (<see cref="long.MaxValue"/>) where it does not (the plain maps listing).</summary>
     internal static List<Mapping> Parse(IEnumerable<string> listing, string folder) => Parse(listing, InFolder(folder));
@@ -209,8 +205,7 @@ public static partial class ProgramImages
             return _found;
         }
 
-        // "start-end perms offset dev inode path": a mapping of a file picked that nothing may write, or that only this
-        // process's private copies are written to ("rw-p").
+        // "start-end perms offset dev inode path": a mapping of a file picked that nothing may write.
         private Mapping? Header(ReadOnlySpan<byte> line)
         {
             // The five fields before the path, then the path: the rest of the line, spaces inside it kept.
@@ -226,7 +221,7 @@ public static partial class ProgramImages
             }
             var pathBytes = Trim(rest);
             if (pathBytes.Length == 0) return null;
-            if (perms.Length < 4 || perms[0] != 'r' || (perms[1] != '-' && (perms[1] != 'w' || perms[3] != 'p'))) return null;
+            if (perms.Length < 4 || perms[0] != 'r' || perms[1] != '-') return null;
             int dash = range.IndexOf((byte)'-');
             if (dash < 0 || range[(dash + 1)..].Contains((byte)'-')
                 || !System.Buffers.Text.Utf8Parser.TryParse(range[..dash], out ulong start, out int used, 'X') || used != dash
@@ -247,7 +242,6 @@ public static partial class ProgramImages
         private static string Permissions(ReadOnlySpan<byte> perms) =>
             perms.SequenceEqual("r--p"u8) ? "r--p"
             : perms.SequenceEqual("r-xp"u8) ? "r-xp"
-            : perms.SequenceEqual("rw-p"u8) ? "rw-p"
             : perms.SequenceEqual("r--s"u8) ? "r--s"
             : System.Text.Encoding.UTF8.GetString(perms);
 
@@ -282,8 +276,8 @@ public static partial class ProgramImages
 
     /// <summary>
     /// Drops the resident pages of the read-only mappings that stand as they stood in <paramref name="earlier"/> (same
-    /// range, permissions and file) and hold no private copy of a page then and now; a private writable one is left as
-    /// it is. Returns how many mappings were let go of.
+    /// range, permissions and file) and hold no private copy of a page then and now. Returns how many mappings were let
+    /// go of.
     /// </summary>
     public static int Release(IReadOnlyList<Mapping> earlier) => Release(earlier, AppContext.BaseDirectory);
 
@@ -303,12 +297,12 @@ public static partial class ProgramImages
         if (earlier.Count == 0) return 0;
         int released = 0;
         foreach (var m in Unchanged(earlier, Look(file)))
-            if (!m.Writable && Advise((nint)m.Start, (nuint)(m.End - m.Start), DontNeed) == 0) released++;
+            if (Advise((nint)m.Start, (nuint)(m.End - m.Start), DontNeed) == 0) released++;
         return released;
     }
 
-    /// <summary>The mappings of <paramref name="now"/> that stand as in <paramref name="earlier"/>: a read-only one
-    /// only where it held no private page in either.</summary>
+    /// <summary>The mappings of <paramref name="now"/> that stand as in <paramref name="earlier"/> and held no private
+    /// page in either.</summary>
     internal static List<Mapping> Unchanged(IReadOnlyList<Mapping> earlier, IReadOnlyList<Mapping> now)
     {
         var stood = new HashSet<(ulong, ulong, string, string)>();
@@ -319,7 +313,7 @@ public static partial class ProgramImages
             if (Eligible(m) && stood.Contains((m.Start, m.End, m.Permissions, m.Path))) unchanged.Add(m);
         return unchanged;
 
-        static bool Eligible(Mapping m) => m.Writable || m.PrivateKiB == 0;
+        static bool Eligible(Mapping m) => m.PrivateKiB == 0;
     }
 
     [LibraryImport("libc", EntryPoint = "madvise", SetLastError = true)]

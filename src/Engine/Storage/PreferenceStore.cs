@@ -170,8 +170,8 @@ public sealed class PreferenceStore
         if (!File.Exists(path))
         {
             // A folder at the file's name would refuse every save: it is kept aside like an unreadable file.
-            if (keepAside && Directory.Exists(path) && KeepAside(path) is { } moved)
-                _log?.Error($"A folder stands at the preferences file '{path}'; it is kept as '{moved}' and the preferences start empty.");
+            if (keepAside && Directory.Exists(path))
+                _log?.Error(KeepAside(path).Describe($"A folder stands at the preferences file '{path}'", " and the preferences start empty.", "; the preferences start empty."));
             return false;
         }
         var ints = new Dictionary<string, long>(StringComparer.Ordinal);
@@ -206,9 +206,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Kept aside, so the next save does not replace what it holds with the empty start.
-            var moved = keepAside ? KeepAside(path) : null;
-            _log?.Error($"The preferences file '{path}' cannot be read ({e.Message}); "
-                + (moved is not null ? $"it is kept as '{moved}' and " : "") + "starting empty.");
+            _log?.Error(Told(path, keepAside, $"The preferences file '{path}' cannot be read ({e.Message})", "the preferences start empty."));
             return false;
         }
 
@@ -222,10 +220,7 @@ public sealed class PreferenceStore
         if (problem is null) return true;
 
         var kept = ints.Count + floats.Count + strings.Count;
-        var aside = keepAside ? KeepAside(path) : null;
-        _log?.Error($"The preferences file '{path}' cannot be read whole ({problem}); "
-            + (aside is not null ? $"it is kept as '{aside}'; " : "")
-            + $"{kept} values read before the break are kept.");
+        _log?.Error(Told(path, keepAside, $"The preferences file '{path}' cannot be read whole ({problem})", $"{kept} values read before the break are kept."));
         // What was read is written back as a whole file at the next save.
         lock (_lock) _dirty = true;
         return true;
@@ -279,11 +274,12 @@ public sealed class PreferenceStore
         _ => null,
     };
 
-    /// <summary>Moves an unreadable file beside itself as ".broken" (numbered when taken); the new path, or null.</summary>
-    private string? KeepAside(string path)
-    {
-        var moved = Utilities.Core.SetAside.Move(path, ".broken");
-        if (!moved.Done) _log?.Error($"The unreadable preferences file '{path}' cannot be moved aside: {moved.Failure!.Message}");
-        return moved.Target;
-    }
+    /// <summary>Moves an unreadable file (or a folder in its place) beside itself as ".broken" (numbered when taken).</summary>
+    private static Utilities.Core.SetAsideResult KeepAside(string path) =>
+        Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix);
+
+    /// <summary>The line of a file that could not be read: the problem, where the file went when it is kept aside (the
+    /// real file; an unfinished save's temporary one stays), then what the store does.</summary>
+    private static string Told(string path, bool keepAside, string problem, string then) =>
+        keepAside ? KeepAside(path).Describe(problem, " and " + then, "; " + then) : problem + "; " + then;
 }

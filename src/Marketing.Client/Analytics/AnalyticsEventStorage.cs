@@ -168,18 +168,8 @@ public sealed class AnalyticsEventStorage<T>
 
     private void SetAside(Exception reason, int kept)
     {
-        var path = FilePath;
         var start = kept > 0 ? "the queue keeps the " + kept + " records read before the break." : "the queue starts empty.";
-        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
-        if (moved.Done)
-        {
-            Logger.LogError("The analytics queue file " + FileName + " is not readable (" + reason.GetType().Name + "); it was moved to "
-                + Path.GetFileName(moved.Target) + " and " + start);
-        }
-        else
-        {
-            Logger.LogError("The analytics queue file " + FileName + " is not readable (" + reason.GetType().Name
-                + ") and could not be moved aside (" + moved.Failure!.Message + "); " + start);
-        }
+        Logger.LogError(Utilities.Core.SetAside.Move(FilePath, BrokenSuffix)
+            .Describe("The analytics queue file " + FileName + " is not readable (" + reason.GetType().Name + ")", " and " + start, "; " + start));
     }
 }

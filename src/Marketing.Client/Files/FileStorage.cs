@@ -84,38 +84,18 @@ public class FileStorage
         }
     }
 
-    private static void SetAsideUnopened(string fileName, string path, Exception why)
-    {
-        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
-        if (moved.Done)
-        {
-            Logger.LogError(fileName + " can't be opened (" + why.Message + "); it is moved to " + Path.GetFileName(moved.Target) + " and starts empty");
-        }
-        else
-        {
-            Logger.LogError(fileName + " can't be opened (" + why.Message + ") nor moved aside: " + moved.Failure!.Message);
-        }
-    }
+    private static void SetAsideUnopened(string fileName, string path, Exception why) =>
+        SetAside(path, fileName + " can't be opened (" + why.Message + ")", "it starts empty");
 
-    private static void SetAsideUnread(string fileName, string path, long length)
-    {
-        var why = fileName + " is " + length + " bytes long, more than the " + MaxFileBytes + " it may hold; it is not read and starts empty";
-        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
-        Logger.LogError(why + (moved.Done ? " (moved to " + Path.GetFileName(moved.Target) + ")" : " (could not be moved aside: " + moved.Failure!.Message + ")"));
-    }
+    private static void SetAsideUnread(string fileName, string path, long length) =>
+        SetAside(path, fileName + " is " + length + " bytes long, more than the " + MaxFileBytes + " it may hold; it is not read", "it starts empty");
 
-    private static void SetFolderAside(string fileName, string path)
-    {
-        var moved = Utilities.Core.SetAside.Move(path, BrokenSuffix);
-        if (moved.Done)
-        {
-            Logger.LogError("A folder stands at " + fileName + "; it is moved to " + Path.GetFileName(moved.Target) + " and the file starts empty");
-        }
-        else
-        {
-            Logger.LogError("A folder stands at " + fileName + " and could not be moved aside: " + moved.Failure!.Message);
-        }
-    }
+    private static void SetFolderAside(string fileName, string path) =>
+        SetAside(path, "A folder stands at " + fileName, "the file starts empty");
+
+    /// <summary>Moves what stands at the path aside, with one line: the problem, where it went, then what the file reads as.</summary>
+    private static void SetAside(string path, string problem, string then) =>
+        Logger.LogError(Utilities.Core.SetAside.Move(path, BrokenSuffix).Describe(problem, " and " + then, "; " + then));
 
     /// <summary>Writes the whole text as UTF-8 without byte-order mark, through a temporary file, replacing the file.</summary>
     public void Save(string fileName, string text)

@@ -136,22 +136,8 @@ public sealed class OffersStorage : FileStorage
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            var broken = SetAside(fileName);
-            Logger.LogError("Can't parse " + fileName + ", read as empty" + (broken is null ? string.Empty : " and moved to " + broken) + ": " + e.Message);
-            return null;
-        }
-    }
-
-    private string? SetAside(string fileName)
-    {
-        try
-        {
-            var path = GetFilePath(fileName, false);
-            var moved = Utilities.Core.SetAside.Move(path, ".broken");
-            return moved.Done ? Path.GetFileName(moved.Target) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+            Logger.LogError(Utilities.Core.SetAside.Move(GetFilePath(fileName, false), BrokenSuffix)
+                .Describe("Can't parse " + fileName + " (" + e.Message + ")", " and it reads as empty", "; it reads as empty"));
             return null;
         }
     }

@@ -332,9 +332,8 @@ public sealed partial class BinaryStorage
     private void SetBrokenFileAside(string reason, bool move)
     {
         var aside = move ? Utilities.Core.SetAside.Move(_filePath, CorruptSuffix) : Utilities.Core.SetAside.Copy(_filePath, CorruptSuffix);
-        var where = aside.Done
-            ? (move ? "moved it to " + aside.Target + " and started empty" : "copied it to " + aside.Target)
-            : "could not set it aside (" + aside.Failure!.Message + ")" + (move ? " and started empty" : string.Empty);
-        Logger.LogError("Can't read storage file " + _filePath + " (" + reason + "), " + where);
+        // Moved: the storage starts empty; copied: it keeps the entries read before the break.
+        var then = move ? "the storage starts empty" : "the storage keeps what was read";
+        Logger.LogError(aside.Describe("Can't read storage file " + _filePath + " (" + reason + ")", " and " + then, "; " + then));
     }
 }

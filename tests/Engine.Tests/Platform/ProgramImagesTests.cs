@@ -18,7 +18,7 @@ public sealed class ProgramImagesTests
         // Relocated in place: holds private copies.
         "7f0000020000-7f0000030000 r--p 00020000 fe:00 12 /opt/game/libcoreclr.so",
         "Anonymous:             8 kB",
-        // Writable data of the image, some of it written to.
+        // Writable data of the image, some of it written to: left alone, so not listed.
         "7f0000030000-7f0000040000 rw-p 00030000 fe:00 12 /opt/game/libcoreclr.so",
         "Anonymous:             4 kB",
         // Shared writable: what is written there goes to the file.
@@ -35,18 +35,17 @@ public sealed class ProgramImagesTests
     ];
 
     [Fact]
-    public void ListsTheProgramFoldersReadOnlyAndPrivateWritableMappingsWithTheirPrivatePages()
+    public void ListsOnlyTheProgramFoldersReadOnlyMappingsWithTheirPrivatePages()
     {
         var found = ProgramImages.Parse(Listing, Folder);
         Assert.Equal(
             [
-                ("r--p", "/opt/game/Game.dll", 0L, false),
-                ("r-xp", "/opt/game/Game.dll", 0L, false),
-                ("r--p", "/opt/game/libcoreclr.so", 8L, false),
-                ("rw-p", "/opt/game/libcoreclr.so", 4L, true),
-                ("r--s", "/opt/game/Engine Tools.dll", 0L, false),
+                ("r--p", "/opt/game/Game.dll", 0L),
+                ("r-xp", "/opt/game/Game.dll", 0L),
+                ("r--p", "/opt/game/libcoreclr.so", 8L),
+                ("r--s", "/opt/game/Engine Tools.dll", 0L),
             ],
-            found.Select(m => (m.Permissions, m.Path, m.PrivateKiB, m.Writable)));
+            found.Select(m => (m.Permissions, m.Path, m.PrivateKiB)));
         Assert.Equal((0x7f0000010000UL, 0x7f0000020000UL), (found[1].Start, found[1].End));
     }
 
@@ -77,9 +76,11 @@ public sealed class ProgramImagesTests
     [InlineData("7f0000000000-7f0000010000 rwxs 00000000 fe:00 11 /opt/game/a.dll", null)]
     [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11 /opt/game/a.dll (deleted)", null)]
     [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11 /usr/lib/a.so", null)]
-    [InlineData("7f0000000000-7f0000010000 rw-p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: 12 kB", "rw-p /opt/game/a.dll 7f0000000000 7f0000010000 12")]
-    [InlineData("7f0000000000-7f0000010000 rw-p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: -12 kB", "rw-p /opt/game/a.dll 7f0000000000 7f0000010000 max")]
-    [InlineData("7f0000000000-7f0000010000 rw-p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: 99999999999999999999 kB", "rw-p /opt/game/a.dll 7f0000000000 7f0000010000 max")]
+    [InlineData("7f0000000000-7f0000010000 rw-p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: 12 kB", null)]
+    [InlineData("7f0000000000-7f0000010000 rw-s 00000000 fe:00 11 /opt/game/a.dll", null)]
+    [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: 12 kB", "r--p /opt/game/a.dll 7f0000000000 7f0000010000 12")]
+    [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: -12 kB", "r--p /opt/game/a.dll 7f0000000000 7f0000010000 max")]
+    [InlineData("7f0000000000-7f0000010000 r--p 00000000 fe:00 11 /opt/game/a.dll\nAnonymous: 99999999999999999999 kB", "r--p /opt/game/a.dll 7f0000000000 7f0000010000 max")]
     public void ReadsEachMappingLineAsTheLinesParserDoes(string text, string? expected)
     {
         var lines = text.Split('\n');
@@ -118,11 +119,10 @@ public sealed class ProgramImagesTests
             earlier[0],                                        // as it was
             earlier[1] with { PrivateKiB = 4 },                // written to since: a private copy now
             earlier[2] with { PrivateKiB = 0 },                // had private pages at the first look
-            earlier[3] with { PrivateKiB = 12 },               // writable data, written to since: its file pages still go
-            earlier[4] with { End = earlier[4].End + 0x1000 }, // mapped anew, larger
+            earlier[3] with { End = earlier[3].End + 0x1000 }, // mapped anew, larger
             new(0x7f0000080000, 0x7f0000090000, "r-xp", "/opt/game/Late.dll", 0), // not there at the first look
         };
-        Assert.Equal([earlier[0], now[3]], ProgramImages.Unchanged(earlier, now));
+        Assert.Equal([earlier[0]], ProgramImages.Unchanged(earlier, now));
         Assert.Empty(ProgramImages.Unchanged([], now));
     }
 
@@ -172,11 +172,10 @@ public sealed class ProgramImagesTests
             for (int p = 0; p < pages; p++) read += readView.ReadByte(p * page);
             Assert.Equal(0, read);
 
+            // Only the read-only mapping is listed (with no private page): the writable data is not looked at.
             var before = ProgramImages.Look(folder);
-            Assert.Equal((false, 0L), before.Where(m => m.Path == other).Select(m => (m.Writable, m.PrivateKiB)).Single());
-            var data = Assert.Single(before, m => m.Path == path);
-            Assert.True(data.Writable);
-            Assert.Equal(2L * page / 1024, data.PrivateKiB); // the two pages written to
+            Assert.Equal([('-', 0L)], before.Where(m => m.Path == other).Select(m => (m.Permissions[1], m.PrivateKiB)));
+            Assert.DoesNotContain(before, m => m.Path == path);
             long dataBefore = ResidentKiB(path), otherBefore = ResidentKiB(other);
             Assert.Equal(1, ProgramImages.Release(ProgramImages.Look(folder), folder));
             // The read-only mapping's pages are dropped; the writable data keeps every page it had resident: its file

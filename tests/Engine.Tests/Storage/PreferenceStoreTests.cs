@@ -122,7 +122,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(p.HasKey("big") || p.HasKey("wide") || p.HasKey("f") || p.HasKey("g"));
         var truncated = !content.EndsWith('}');
         Assert.Equal(truncated, File.Exists(PrefsPath + ".broken"));
-        if (truncated) Assert.Contains(lines, l => l.Contains("it is kept as") && l.Contains("values read before the break are kept"));
+        if (truncated) Assert.Contains(lines, l => l.EndsWith($"; it is kept as {Path.GetFileName(PrefsPath)}.broken and 2 values read before the break are kept.", StringComparison.Ordinal));
         p.Save();
         var again = new PreferenceStore(PrefsPath);
         Assert.Equal(("abc", a), (again.GetString("engine.install_id"), again.GetInt("a")));
@@ -145,7 +145,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.True(Directory.Exists(PrefsPath + ".broken"));
         if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(PrefsPath + ".broken", "inside.txt")));
-        Assert.Contains(lines, l => l.Contains($"'{PrefsPath}'") && l.Contains($"kept as '{PrefsPath}.broken'"));
+        Assert.Equal($"A folder stands at the preferences file '{PrefsPath}'; it is kept as {Path.GetFileName(PrefsPath)}.broken and the preferences start empty.", Assert.Single(lines));
         p.SetInt("a", 3);
         p.Save();
         Assert.Equal(3, new PreferenceStore(PrefsPath).GetInt("a"));
@@ -173,7 +173,8 @@ public sealed class PreferenceStoreTests : IDisposable
         p.Save();
 
         Assert.Equal(content, File.ReadAllText(PrefsPath + ".broken"));
-        Assert.Contains(lines, l => l.Contains($"kept as '{PrefsPath}.broken'"));
+        Assert.Contains(lines, l => l.StartsWith($"The preferences file '{PrefsPath}' cannot be read (", StringComparison.Ordinal)
+            && l.EndsWith($"; it is kept as {Path.GetFileName(PrefsPath)}.broken and the preferences start empty.", StringComparison.Ordinal));
         Assert.Equal("new", new PreferenceStore(PrefsPath).GetString("engine.install_id"));
     }
 

@@ -191,7 +191,7 @@ public sealed class ProfileServiceTests : IDisposable
         var broken = _h.PathOf("Common") + ".broken";
         Assert.True(Directory.Exists(broken));
         if (withContent) Assert.Equal("kept", File.ReadAllText(Path.Combine(broken, "inside.txt")));
-        Assert.Contains(_h.Scope.Lines.Entries, e => e.Line.Contains("Common is kept as " + broken, StringComparison.Ordinal));
+        Assert.Contains(_h.Scope.Lines.Entries, e => e.Line.EndsWith($"The file of profile section Common, {_h.PathOf("Common")}, cannot be used; it is kept as {Path.GetFileName(broken)} and the section starts new", StringComparison.Ordinal));
 
         _h.Common.Email.Value = "saved@x";
         _h.Service!.SaveAll(true);
@@ -712,7 +712,7 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.Equal((0, 1), (section.Value.Value, section.CreatedRuns));
         Assert.Contains(_h.Scope.Lines.Exceptions, e => e.Message == "broken step");
         Assert.Equal("""{"Value":{"Value":4}}""", File.ReadAllText(_h.PathOf("ThrowsOnFour") + ".broken"));
-        Assert.Contains(_h.Scope.Lines.Texts, l => l.Contains("The unreadable file of ThrowsOnFour is kept as " + _h.PathOf("ThrowsOnFour") + ".broken"));
+        Assert.Contains(_h.Scope.Lines.Texts, l => l.EndsWith($"The file of profile section ThrowsOnFour, {_h.PathOf("ThrowsOnFour")}, cannot be used; it is kept as {Path.GetFileName(_h.PathOf("ThrowsOnFour"))}.broken and the section starts new", StringComparison.Ordinal));
 
         section.Value.Value = 9;
         _h.Host.Step(2);

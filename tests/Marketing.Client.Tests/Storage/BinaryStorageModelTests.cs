@@ -337,7 +337,8 @@ public class BinaryStorageFailureTests : IDisposable
         Assert.Null(storage.Get<string?>("s", null));
         Assert.Equal(content, File.ReadAllBytes(path + ".corrupt"));
         var line = Assert.Single(log.Sink.Lines, l => l.Kind == "E");
-        Assert.Contains("Can't read storage file " + path, line.Text);
+        Assert.Contains("Can't read storage file " + path + " (", line.Text);
+        Assert.EndsWith("; it is kept as " + Path.GetFileName(path) + ".corrupt and the storage starts empty", line.Text);
         storage.Set("a", 2);
         using var back = Storages.General(path).Build();
         Assert.Equal(2, back.Get("a", 0));
@@ -390,7 +391,9 @@ public class BinaryStorageFailureTests : IDisposable
         {
             Assert.Equal(a, storage.Get("a", 0));
             Assert.Equal(content, File.ReadAllBytes(path + ".corrupt"));
-            Assert.Contains("Can't read storage file " + path, Assert.Single(log.Sink.Lines, l => l.Kind == "E").Text);
+            var line = Assert.Single(log.Sink.Lines, l => l.Kind == "E").Text;
+            Assert.Contains("Can't read storage file " + path + " (", line);
+            Assert.EndsWith("; it is kept as " + Path.GetFileName(path) + ".corrupt and the storage keeps what was read", line);
             storage.Set("z", 1);
         }
 

@@ -32,7 +32,8 @@ public static class ClockSetBack
     /// <summary>
     /// For a date a day-by-day feature stamps when a day is taken (due again on the next calendar day): one more than
     /// <see cref="DayTolerance"/> later than today can only come from a clock that was far ahead, and is brought to
-    /// now, so the next day is due tomorrow. True when it was.
+    /// now, so the next day is due tomorrow. True when it was. A clock set back by more than that looks the same: the
+    /// caller keeps the day's own date, so a clock that comes right again finds that day taken.
     /// </summary>
     public static bool BoundDay(ref DateTime taken, DateTime now, string what)
     {

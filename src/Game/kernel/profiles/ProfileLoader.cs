@@ -274,20 +274,23 @@ internal sealed class ProfileLoader
     /// <summary>Moves an unusable file aside (or copies it), so the player's data is never overwritten without a copy.</summary>
     private void KeepBrokenFile(ProfileSection section, string path)
     {
+        var problem = "The file of profile section " + section.Name + ", " + path + ", cannot be used";
+        const string startsNew = " and the section starts new";
         var moved = Utilities.Core.SetAside.Move(path, ProfileService.BrokenSuffix);
         if (moved.Done)
         {
-            TellPlayer("The unreadable file of " + section.Name + " is kept as " + moved.Target + "; the section starts new");
+            TellPlayer(moved.Describe(problem, startsNew, ""));
             return;
         }
+        // Where it cannot be moved, a copy of it is kept aside (the section's next write then replaces it).
         _service.LogFault(moved.Failure!);
         var copied = Utilities.Core.SetAside.Copy(path, ProfileService.BrokenSuffix);
         if (copied.Done)
         {
-            TellPlayer("The unreadable file of " + section.Name + " is copied to " + copied.Target + "; the section starts new");
+            TellPlayer(copied.Describe(problem, startsNew, ""));
             return;
         }
-        _service.LogErrorLine("The unreadable file of " + section.Name + " could not be kept aside; it is left untouched and the section is not written in this run");
+        _service.LogErrorLine(copied.Describe(problem, startsNew, "; it is left untouched and the section is not written in this run"));
         _service.LogFault(copied.Failure!);
         _writes.MarkUnwritable(section);
     }

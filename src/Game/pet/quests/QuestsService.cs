@@ -173,7 +173,8 @@ public partial class QuestsService : Service
 
     /// <summary>
     /// Renews the set from now. A completed quest whose prize waits to be collected keeps its slot (its card collects it
-    /// and replaces it as usual), so no prize is lost.
+    /// and replaces it as usual), so no prize is lost. The set is written once drawn: the room and the window show it
+    /// (and its time left) at once, and a game killed before the next save would otherwise draw another at its start.
     /// </summary>
     public async Task ResetQuestAsync(CancellationToken token)
     {
@@ -188,6 +189,7 @@ public partial class QuestsService : Service
             SetUpdated(slot);
             Store(slot, await CreateQuestAsync(token, false));
         }
+        section.Save();
         TryUpdateMiniGameHint();
         ResetQuestEvent?.Invoke();
     }

@@ -446,6 +446,56 @@ public sealed class DailyQuestsWindowTests : IDisposable
         Assert.Equal("08:00:00", window.timer.Text);
     }
 
+    /// <summary>
+    /// A renewed set (the period ended while the window was open, or in the room, whose quest button renews it at
+    /// start or while it counts down) is written once drawn: the file read as a game killed right after would find it
+    /// holds the same three quests and the same start, so the next start shows the set the player saw.
+    /// </summary>
+    [Theory]
+    [InlineData("the window open")]
+    [InlineData("the room")]
+    public void A_renewed_set_is_written_once_drawn_as_a_kill_would_find_it(string where)
+    {
+        Section.StartQuest.Value = SectionClock.Now;
+        Section.OneQuest = Quest(DailyQuestType.QPhoto);
+        Section.TwoQuest = Quest(DailyQuestType.QPhoto);
+        Section.ThreeQuest = Quest(DailyQuestType.QPhoto);
+        var old = Section.OneQuest;
+        // The fixture's own saves land first: what is on the disk after is the renewal's doing.
+        _h.Host.Step(3);
+        if (where == "the window open")
+        {
+            var window = Shown(Section.OneQuest, Section.TwoQuest, Section.ThreeQuest);
+            _h.Clock.Advance(TimeSpan.FromMinutes(481));
+            _h.Host.Step(70);
+            Assert.Same(Section.OneQuest, window.Quests[0].DailyQuestData);
+        }
+        else
+        {
+            _h.Clock.Advance(TimeSpan.FromMinutes(481));
+            // As the room's quest button does once it reads the time left run out.
+            Assert.True(Quests.GetQuestTime() <= TimeSpan.Zero);
+            _h.Host.StepUntil(Quests.ResetQuestAsync(default));
+            _h.Host.Step(3);
+        }
+        Assert.NotSame(old, Section.OneQuest);
+
+        // Read from the disk as it stands, with no save at the end of the run.
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_h.ProfilesFolder, Section.Name + ".json")));
+        var root = saved.RootElement;
+        DailyQuest?[] shown = [Section.OneQuest, Section.TwoQuest, Section.ThreeQuest];
+        string[] keys = ["OneQuest", "TwoQuest", "ThreeQuest"];
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = root.GetProperty(keys[i]);
+            Assert.Equal(((int)shown[i]!.TypeQuest, shown[i]!.TypeString, (int)shown[i]!.Status),
+                (slot.GetProperty("TypeQuest").GetInt32(), slot.GetProperty("TypeString").GetString(), slot.GetProperty("Status").GetInt32()));
+        }
+        var start = root.GetProperty("StartQuest").GetProperty("Value").GetDateTime();
+        Assert.Equal(Section.StartQuest.Value, start, TimeSpan.FromSeconds(1));
+        Assert.True(start > SectionClock.Now.AddMinutes(-5));
+    }
+
     [Fact]
     public void Closing_pays_completed_quests_before_hiding_and_asks_for_the_close_spot()
     {

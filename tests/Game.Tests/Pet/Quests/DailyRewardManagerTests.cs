@@ -247,6 +247,8 @@ public sealed class DailyRewardManagerTests : IDisposable
     // days the clock is set back after a claim, then right again
     [InlineData(1)]
     [InlineData(7)]
+    [InlineData(8)]   // beyond the week a far-ahead day is brought back for: the day taken is still remembered
+    [InlineData(400)]
     public void A_clock_set_back_and_right_again_pays_no_day_twice(int daysBack)
     {
         _h.Misc.TutorialIntroFinished.Value = true;
@@ -255,6 +257,13 @@ public sealed class DailyRewardManagerTests : IDisposable
 
         _h.Clock.SetLocal(today.AddDays(-daysBack));
         Assert.False(Conditions());
+        if (daysBack > 7)
+        {
+            // The day taken is on the disk at once, so a start after a kill remembers it too.
+            _h.Host.Step(2);
+            var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(_h.ProfilesFolder, Rewards.Name + ".json")));
+            Assert.Equal(today.Date, ((DateTime)saved["LastDayUseAhead"]!["Value"]!).Date);
+        }
         _h.Clock.SetLocal(today.AddHours(2));
         Assert.False(Conditions());
         Assert.Equal((1, 1), (Rewards.DayNum.Value, Rewards.DailyRewardCount.Value));

@@ -43,6 +43,16 @@ public sealed class DailyRewardSettings : ProfileSection
     public ReactiveProperty<QuestType> CurrentQuest { get; set; } = new(QuestType.PhotoWhenEat);
     public ReactiveProperty<int> IsQuestDayStatus { get; set; } = new(0);
     public ReactiveProperty<DateTime> LastDailyVIPDay { get; set; } = new(default);
+
+    /// <summary>
+    /// The latest day taken that was brought back to now because it lay more than a week ahead of today (see
+    /// <see cref="LastDayUse"/>); none once today has passed it. Until then that date pays nothing again: a clock set
+    /// back more than a week and then right again finds the day it was taken on still taken.
+    /// </summary>
+    public ReactiveProperty<DateTime> LastDayUseAhead { get; set; } = new(default);
+
+    /// <summary>Likewise for <see cref="LastDailyVIPDay"/>.</summary>
+    public ReactiveProperty<DateTime> LastDailyVIPDayAhead { get; set; } = new(default);
     public Dictionary<QuestType, ReactiveProperty<bool>> QuestInfos { get; set; } = new();
     public bool IsRewardCollecting { get; set; }
 
@@ -68,18 +78,31 @@ public sealed class DailyRewardSettings : ProfileSection
     {
         if (DayNum.Value < 0 && (_misc.TutorialIntroFinished.Value || _misc.TutorialState.Value >= TutorialState.DailyReward))
             ResetDailyReward();
-        var now = SectionClock.Now;
-        BoundDay(LastDayUse, now, "The last daily reward's day");
-        return (now.Date - LastDayUse.Value.Date).TotalDays >= 1 ? DailyRewardStatus.NeedReward : DailyRewardStatus.Complete;
+        return IsDayDue(LastDayUse, LastDayUseAhead, SectionClock.Now, "The last daily reward's day")
+            ? DailyRewardStatus.NeedReward
+            : DailyRewardStatus.Complete;
     }
 
-    /// <summary>A day taken more than a week later than today was taken with the clock far ahead: it counts as taken now, so the next is due tomorrow.</summary>
-    private void BoundDay(ReactiveProperty<DateTime> taken, DateTime now, string what)
+    /// <summary>
+    /// Whether today is a day after the one taken. A day taken more than a week later than today was taken with the
+    /// clock far ahead, or the clock has been set back since: it counts as taken now, so the next is due tomorrow, and
+    /// its own date is kept (<paramref name="ahead"/>) so that a clock that comes right again finds that day taken.
+    /// </summary>
+    private bool IsDayDue(ReactiveProperty<DateTime> taken, ReactiveProperty<DateTime> ahead, DateTime now, string what)
     {
         var day = taken.Value;
-        if (!Game.Kernel.Network.ClockSetBack.BoundDay(ref day, now, what)) return;
-        taken.Value = day;
-        Save();
+        if (Game.Kernel.Network.ClockSetBack.BoundDay(ref day, now, what))
+        {
+            if (taken.Value > ahead.Value) ahead.Value = taken.Value;
+            taken.Value = day;
+            Save();
+        }
+        else if (ahead.Value != default && now.Date > ahead.Value.Date)
+        {
+            ahead.Value = default;
+        }
+        if (ahead.Value != default && ahead.Value.Date == now.Date) return false;
+        return (now.Date - taken.Value.Date).TotalDays >= 1;
     }
 
     public void ResetDailyReward()
@@ -109,9 +132,8 @@ public sealed class DailyRewardSettings : ProfileSection
     /// <summary>A premium player's daily reward is due once a day.</summary>
     public bool IsNeedDailyVipReward()
     {
-        var now = SectionClock.Now;
-        BoundDay(LastDailyVIPDay, now, "The last daily premium reward's day");
-        return _account.IsPremiumStatusActive && (now.Date - LastDailyVIPDay.Value.Date).TotalDays >= 1;
+        var due = IsDayDue(LastDailyVIPDay, LastDailyVIPDayAhead, SectionClock.Now, "The last daily premium reward's day");
+        return _account.IsPremiumStatusActive && due;
     }
 
     public void RestoreDailyReward() => LastDayUse.Value = SectionClock.Now.AddDays(DayNum.Value == 0 ? -1 : -DayNum.Value);

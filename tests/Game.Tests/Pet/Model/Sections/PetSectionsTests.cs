@@ -339,6 +339,16 @@ public sealed class PetSectionsTests : IDisposable
         Assert.True(rewards.IsNeedDailyVipReward());
         rewards.LastDailyVIPDay.Value = Clock.Now;
         Assert.False(rewards.IsNeedDailyVipReward());
+        // The clock set back more than a week and right again: the premium day taken is still taken, the next due tomorrow.
+        var taken = Clock.Now;
+        Clock.Advance(TimeSpan.FromDays(-30));
+        Assert.False(rewards.IsNeedDailyVipReward());
+        Clock.Advance(TimeSpan.FromDays(30));
+        Assert.False(rewards.IsNeedDailyVipReward());
+        Assert.Equal(taken, rewards.LastDailyVIPDayAhead.Value);
+        Clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(rewards.IsNeedDailyVipReward());
+        Assert.Equal(default, rewards.LastDailyVIPDayAhead.Value);
 
         rewards[QuestType.RubMyBelly] = true;
         Assert.True(rewards[QuestType.RubMyBelly]);
