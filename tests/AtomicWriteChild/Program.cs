@@ -29,6 +29,36 @@ if (args.Length is 3 or 4 && args[0] == "hold")
     Console.WriteLine("done");
     return 0;
 }
+// "behind <step> <target>": hands State.Bytes(1) to a write on the pool (AtomicFile.WriteBehind) that stops at the
+// step, printing "at <step>", and waits to be killed. "behind exit <target>": hands it to a write on the pool that is
+// slow (a second's pause once the bytes are in the temporary file) and returns at once, printing "returned".
+if (args.Length == 3 && args[0] == "behind")
+{
+    var step = args[1];
+    var target = args[2];
+    AtomicFile.StepReached = (reached, _) =>
+    {
+        var at = reached.ToString().ToLowerInvariant();
+        if (step == "exit")
+        {
+            if (at == "written") Thread.Sleep(1000);
+            return;
+        }
+        if (at != step) return;
+        Console.WriteLine("at " + at);
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+    };
+    var bytes = AtomicWriteChild.State.Bytes(1);
+    AtomicFile.WriteBehind(target, () => AtomicFile.WriteAllBytes(target, bytes));
+    if (step != "exit")
+    {
+        Thread.Sleep(Timeout.Infinite);
+    }
+    Console.WriteLine("returned");
+    Console.Out.Flush();
+    return 0;
+}
 if (args.Length == 1)
 {
     var target = args[0];
@@ -42,5 +72,5 @@ if (args.Length == 1)
         Console.Out.Flush();
     }
 }
-Console.Error.WriteLine("usage: AtomicWriteChild hold <opened|half|written|flushed|replaced> <target> [bytes] | <target>");
+Console.Error.WriteLine("usage: AtomicWriteChild hold <opened|half|written|flushed|replaced> <target> [bytes] | behind <step|exit> <target> | <target>");
 return 2;

@@ -171,7 +171,7 @@ public sealed class EngineRuntime
         _platformSettings ??= Options.PlatformSettings ?? PlatformSettings.Load(Paths.PersistentDataPath, Log.Warning);
 
     /// <summary>The key-value preferences in the data folder, loaded on first use.</summary>
-    public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(Paths.PersistentDataPath, PreferenceStore.FileName), Log);
+    public PreferenceStore Preferences => _preferences ??= new PreferenceStore(Path.Combine(Paths.PersistentDataPath, PreferenceStore.FileName), Log, writesBehind: Options.WritesFilesAside);
 
     /// <summary>
     /// Runs on the calling thread, as a frame's pump would, the queued work up to the last item another synchronization
@@ -321,6 +321,8 @@ public sealed class EngineRuntime
             Application.RaiseQuitting();
             _preferences?.Save();
         });
+        // The saves handed to the pool (the stores' files written aside) are on disk before the game is gone.
+        Utilities.Core.AtomicFile.FlushPending();
     }
 
     private bool _shutDown;

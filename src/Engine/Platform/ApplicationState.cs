@@ -146,6 +146,8 @@ public sealed class ApplicationState
         _runtime.Scenes.ForEachRunningBehaviour(b => b.InvokePause(paused));
         try { PauseChanged?.Invoke(paused); }
         catch (Exception e) { _runtime.Log.Exception(e); }
+        // What the pause saved on the pool (the stores' files written aside) is on disk before the game is left paused.
+        if (paused) Utilities.Core.AtomicFile.FlushPending();
     }
 
     internal void RaiseUnobserved(Exception error)

@@ -62,11 +62,24 @@ public sealed class EngineLog
 
     private static readonly List<Exception> s_none = new();
 
-    private string CallerStack(LogType type) => _stackTraces[(int)type] switch
+    /// <summary>
+    /// The caller's stack for a message of the kind, taken only where someone can read it: a listener of either event,
+    /// or a message from another thread (queued for the main thread's listeners, who may come before it is raised).
+    /// The echo shows the message alone, so a message logged on the main thread with no listener takes none.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private string CallerStack(LogType type)
+    {
+        if (MessageReceived is null && MessageReceivedThreaded is null && _isMainThread()) return "";
+        return Capture(type);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private string Capture(LogType type) => _stackTraces[(int)type] switch
     {
         StackTraceLogType.None => "",
-        StackTraceLogType.Full => new StackTrace(2, true).ToString(),
-        _ => new StackTrace(2, false).ToString(),
+        StackTraceLogType.Full => new StackTrace(3, true).ToString(),
+        _ => new StackTrace(3, false).ToString(),
     };
 
     private void Write(string message, string stack, LogType type)

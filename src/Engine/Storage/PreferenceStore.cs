@@ -26,10 +26,17 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _dirty;
 
-    public PreferenceStore(string path, EngineLog? log = null)
+    private readonly bool _writesBehind;
+
+    /// <param name="writesBehind">Whether <see cref="Save"/> writes the file on the pool (the saves in order, the latest
+    /// winning; waited for at a pause and at exit) rather than on the calling thread.</param>
+    public PreferenceStore(string path, EngineLog? log = null, bool writesBehind = false)
     {
         _path = Path.GetFullPath(path);
         _log = log;
+        _writesBehind = writesBehind;
+        // A save of this file still on the pool (another store's in this process) lands before it is read.
+        Utilities.Core.AtomicFile.WaitFor(_path);
         Load();
     }
 
@@ -105,15 +112,29 @@ public sealed class PreferenceStore
             json = Serialize();
             _dirty = false;
         }
+        if (_writesBehind)
+        {
+            Utilities.Core.AtomicFile.WriteBehind(_path, () => WriteAtomically(json), e =>
+            {
+                if (e is IOException or UnauthorizedAccessException) SaveFailed(e);
+                else _log?.Exception(e);
+            });
+            return;
+        }
         try
         {
             WriteAtomically(json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            lock (_lock) _dirty = true;
-            _log?.Error($"Saving the preferences to '{_path}' failed: {e.Message}");
+            SaveFailed(e);
         }
+    }
+
+    private void SaveFailed(Exception e)
+    {
+        lock (_lock) _dirty = true;
+        _log?.Error($"Saving the preferences to '{_path}' failed: {e.Message}");
     }
 
     /// <summary>Writes the temp file fully (the first step of a save); exposed so tests can stop a save halfway.</summary>

@@ -77,14 +77,23 @@ public sealed class AnalyticsEventStorage<T>
         }
     }
 
-    /// <summary>Writes the whole collection, replacing the file (through a temporary file); creates the folder when missing.</summary>
-    public void SaveEvents(IEnumerable<T> records) => _files.Save(FileName, JsonFacade.SerializeObject(records));
+    /// <summary>
+    /// Writes the whole collection, replacing the file (through a temporary file); creates the folder when missing.
+    /// Where the running game's stores write in the background, the write is done on the pool (see
+    /// <see cref="FileStorage.SaveBehind"/>) and a failure goes to <paramref name="failed"/>; else it is thrown here.
+    /// </summary>
+    public void SaveEvents(IEnumerable<T> records, Action<Exception>? failed = null)
+    {
+        var text = JsonFacade.SerializeObject(records);
+        if (failed is null) _files.Save(FileName, text);
+        else _files.SaveBehind(FileName, text, failed);
+    }
 
     /// <summary>
     /// Adds records at the end of the file's array. Writes the whole <paramref name="queue"/> instead when the file is
     /// not an array this storage wrote (missing, or not ending in "]").
     /// </summary>
-    public void AppendEvents(IReadOnlyList<T> added, IReadOnlyList<T> queue)
+    public void AppendEvents(IReadOnlyList<T> added, IReadOnlyList<T> queue, Action<Exception>? failed = null)
     {
         if (added.Count == 0)
         {
@@ -92,6 +101,13 @@ public sealed class AnalyticsEventStorage<T>
         }
 
         var path = FilePath;
+        if (_files.IsSaving(FileName))
+        {
+            // A whole write still on the pool: the whole queue follows it rather than waiting to append to it.
+            SaveEvents(queue, failed);
+            return;
+        }
+
         var text = new StringBuilder();
         using (var stream = File.Exists(path) ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 1) : null)
         {
@@ -111,7 +127,7 @@ public sealed class AnalyticsEventStorage<T>
             }
         }
 
-        SaveEvents(queue);
+        SaveEvents(queue, failed);
     }
 
     private static bool EndsWithArrayClose(FileStream stream, out bool empty)

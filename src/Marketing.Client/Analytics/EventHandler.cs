@@ -31,6 +31,9 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
     private AnalyticsConfiguration _config;
     private bool _uploading;
     private bool _fileMatchesQueue;
+
+    // Set by a write of the file on the pool that failed: the file may hold less than the queue.
+    private int _writeFailedBehind;
     private int _attemptsRunning;
     private TaskCompletionSource? _idle;
     private T? _lastListed;
@@ -365,16 +368,39 @@ public sealed class EventHandler<T> : IAnalyticsEventHandler<T>
     /// <summary>Puts the records from <paramref name="firstAdded"/> on in the file, appended to what it holds.</summary>
     private void StoreAddedEvents(int firstAdded)
     {
+        if (Interlocked.Exchange(ref _writeFailedBehind, 0) != 0)
+        {
+            _fileMatchesQueue = false;
+        }
+
         if (!_fileMatchesQueue)
         {
             StoreUnsentEvents();
             return;
         }
 
-        Store(() => Storage.AppendEvents(_queue.GetRange(firstAdded, _queue.Count - firstAdded), _queue));
+        Store(() => Storage.AppendEvents(_queue.GetRange(firstAdded, _queue.Count - firstAdded), _queue, WriteBehindFailed));
     }
 
-    private void StoreUnsentEvents() => Store(() => Storage.SaveEvents(_queue));
+    private void StoreUnsentEvents()
+    {
+        Interlocked.Exchange(ref _writeFailedBehind, 0);
+        Store(() => Storage.SaveEvents(_queue, WriteBehindFailed));
+    }
+
+    // A whole write of the file done on the pool failed (the running game's stores write in the background).
+    private void WriteBehindFailed(Exception e)
+    {
+        Interlocked.Exchange(ref _writeFailedBehind, 1);
+        if (e is IOException or UnauthorizedAccessException)
+        {
+            Logger.LogError("The analytics queue file " + Storage.FileName + " could not be written: " + e.Message);
+        }
+        else
+        {
+            Logger.LogException(e);
+        }
+    }
 
     private void Store(Action write)
     {

@@ -407,7 +407,7 @@ public sealed partial class OrbenixClient : IDisposable
             var data = _platform.LoadLegacyNativeDataForMigration();
             try
             {
-                _contextFileStorage.Save(MigrationDataFileName, data?.ToJson() ?? "Empty");
+                _contextFileStorage.SaveBehind(MigrationDataFileName, data?.ToJson() ?? "Empty", Logger.LogException);
             }
             catch (Exception e)
             {

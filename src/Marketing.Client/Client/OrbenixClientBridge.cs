@@ -262,6 +262,7 @@ public sealed class OrbenixClientBridge : OrbenixPlatformAPI, IModernBridgePlatf
         {
             // Writes still under way would put files back into the deleted folder.
             Storage.BinaryStorage.FlushAll();
+            Utilities.Core.AtomicFile.FlushPending();
             Directory.Delete(_rootPath, recursive: true);
         }
 

@@ -54,6 +54,8 @@ public class FileStorage
     public string Load(string fileName)
     {
         var path = GetFilePath(fileName, false);
+        // A save of the file still on the pool lands before it is read.
+        Utilities.Core.AtomicFile.WaitFor(path);
         var file = new FileInfo(path);
         if (!file.Exists)
         {
@@ -104,11 +106,46 @@ public class FileStorage
         Utilities.Core.AtomicFile.WriteAllText(path, text ?? string.Empty, temporary: path + ".tmp", encoding: Utf8);
     }
 
-    public bool Exists(string fileName) => File.Exists(GetFilePath(fileName, false));
+    /// <summary>
+    /// <see cref="Save"/>, done on the pool where the running game's stores write in the background
+    /// (<see cref="Storage.BinaryStorage.WritesInBackground"/>): the saves of one file in order, the latest winning, a
+    /// read of the file waiting for them, every one of them waited for at a pause and at exit. A failure there goes to
+    /// <paramref name="failed"/> (on the pool); here, where the writes are not in the background, it is thrown as by
+    /// <see cref="Save"/>.
+    /// </summary>
+    public void SaveBehind(string fileName, string text, Action<Exception> failed)
+    {
+        ArgumentNullException.ThrowIfNull(failed);
+        if (!Storage.BinaryStorage.WritesInBackground)
+        {
+            Save(fileName, text);
+            return;
+        }
+
+        var path = GetFilePath(fileName, false);
+        text ??= string.Empty;
+        Utilities.Core.AtomicFile.WriteBehind(path, () =>
+        {
+            Directory.CreateDirectory(RootFolderPath);
+            Utilities.Core.AtomicFile.WriteAllText(path, text, temporary: path + ".tmp", encoding: Utf8);
+        }, failed);
+    }
+
+    /// <summary>Whether a save of the file handed to the pool (<see cref="SaveBehind"/>) is not on disk yet.</summary>
+    public bool IsSaving(string fileName) => Utilities.Core.AtomicFile.IsPending(GetFilePath(fileName, false));
+
+    public bool Exists(string fileName)
+    {
+        var path = GetFilePath(fileName, false);
+        Utilities.Core.AtomicFile.WaitFor(path);
+        return File.Exists(path);
+    }
 
     public void Clear(string fileName)
     {
         var path = GetFilePath(fileName, false);
+        // A save still on the pool would put the file back.
+        Utilities.Core.AtomicFile.WaitFor(path);
         if (File.Exists(path))
         {
             File.Delete(path);
@@ -119,6 +156,7 @@ public class FileStorage
     public void CopyTextFrom(string sourceFilePath, string fileName)
     {
         var path = GetFilePath(fileName, true);
+        Utilities.Core.AtomicFile.WaitFor(path);
         File.Copy(sourceFilePath, path, overwrite: true);
     }
 

@@ -44,6 +44,8 @@ internal static class JsonFileReadAhead
         if (Reads.IsEmpty || !Reads.TryRemove(Path.GetFullPath(path), out var ahead) || ahead.Value is not { } read || read.Type != typeof(T)) return false;
         try
         {
+            // A save of the file still on the pool lands before the file is compared with what was read ahead.
+            Utilities.Core.AtomicFile.WaitFor(path);
             var file = new FileInfo(path);
             if (!file.Exists || file.Length != read.Content.Length || !File.ReadAllBytes(path).AsSpan().SequenceEqual(read.Content)) return false;
         }

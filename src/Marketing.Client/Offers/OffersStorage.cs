@@ -50,11 +50,17 @@ public sealed class OffersStorage : FileStorage
     {
         try
         {
-            Save(fileName, text);
+            SaveBehind(fileName, text, e => Failed(fileName, e));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Logger.LogError("Can't save " + fileName + ": " + e.Message);
+            Failed(fileName, e);
+        }
+
+        static void Failed(string fileName, Exception e)
+        {
+            if (e is IOException or UnauthorizedAccessException) Logger.LogError("Can't save " + fileName + ": " + e.Message);
+            else Logger.LogException(e);
         }
     }
 

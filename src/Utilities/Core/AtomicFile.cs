@@ -10,7 +10,7 @@ namespace Utilities.Core;
 /// of the same target overwrites. Where something else stands at the temporary file's name, the write goes through
 /// another name beside it (<see cref="TemporaryFile"/>), so it still lands.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>The steps of a write, in order; a test seam stops a write at one of them.</summary>
     internal enum Step
@@ -42,6 +42,7 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string? temporary = null, bool overwrite = true)
     {
+        WaitFor(path);
         var written = WriteTemporary(temporary ?? TemporaryFile.For(path), bytes);
         Replace(written, path, overwrite, removeOnFailure: true);
     }
@@ -49,6 +50,7 @@ public static class AtomicFile
     /// <summary>Writes what <paramref name="write"/> puts in the stream it is given.</summary>
     public static void Write(string path, Action<FileStream> write, string? temporary = null, bool overwrite = true)
     {
+        WaitFor(path);
         var written = WriteTemporary(temporary ?? TemporaryFile.For(path), write);
         Replace(written, path, overwrite, removeOnFailure: true);
     }
@@ -61,6 +63,7 @@ public static class AtomicFile
     public static async Task WriteAsync(string path, Func<FileStream, CancellationToken, Task> write, CancellationToken token = default,
         string? temporary = null, bool overwrite = true, bool flushToDisk = true)
     {
+        WaitFor(path);
         var written = await WriteTemporaryAsync(temporary ?? TemporaryFile.For(path), write, token, flushToDisk).ConfigureAwait(false);
         Replace(written, path, overwrite, removeOnFailure: true);
     }
@@ -69,7 +72,8 @@ public static class AtomicFile
     /// The first half of a write, for callers that put several files in place together or keep the temporary file
     /// as a record of the newest content: writes and flushes the temporary file, removed again when this fails.
     /// <see cref="Replace"/> is the second half, given the path answered here: <paramref name="temporary"/>, or
-    /// another name beside it where something else stands there.
+    /// another name beside it where something else stands there. A caller that also hands writes of the target to
+    /// <see cref="WriteBehind"/> waits for them first (<see cref="WaitFor"/>); the whole writes above do.
     /// </summary>
     /// <param name="flushToDisk">False for a file that can be made again from elsewhere: a crash of the machine may
     /// then leave the target empty or short (never a mix of old and new), and whoever reads it must check it.</param>

@@ -83,6 +83,43 @@ public class PlatformTests
     }
 
     [Fact]
+    public void LoggedLinesCarryTheCallersStackWhereAListenerCanReadIt()
+    {
+        using var host = new HeadlessHost();
+        var log = host.Runtime.Log;
+        // Logged on another thread before anyone listens: the main thread's listener that comes before the next frame
+        // still gets the stack.
+        var t = new Thread(() => ErrorFromAWorker(log));
+        t.Start();
+        t.Join();
+        var main = new List<(string Message, string Stack)>();
+        var threaded = new List<(string Message, string Stack)>();
+        host.Runtime.Application.LogMessageReceived += (m, s, _) => main.Add((m, s));
+        host.Step();
+        host.Runtime.Application.LogMessageReceivedThreaded += (m, s, _) => { lock (threaded) threaded.Add((m, s)); };
+        ErrorFromHere(log, "main");
+        WarningFromHere(log);
+
+        Assert.Equal(["worker", "main", "warning"], main.Select(m => m.Message));
+        Assert.Equal(["main", "warning"], threaded.Select(m => m.Message));
+        // The first frame of each stack is the method that logged.
+        Assert.StartsWith("   at " + typeof(PlatformTests).FullName + "." + nameof(ErrorFromAWorker) + "(", main[0].Stack);
+        Assert.StartsWith("   at " + typeof(PlatformTests).FullName + "." + nameof(ErrorFromHere) + "(", main[1].Stack);
+        Assert.StartsWith("   at " + typeof(PlatformTests).FullName + "." + nameof(WarningFromHere) + "(", main[2].Stack);
+        Assert.Equal(main[1].Stack, threaded[0].Stack);
+        Assert.Contains(nameof(LoggedLinesCarryTheCallersStackWhereAListenerCanReadIt), main[1].Stack);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ErrorFromAWorker(EngineLog log) => log.Error("worker");
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ErrorFromHere(EngineLog log, string message) => log.Error(message);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void WarningFromHere(EngineLog log) => log.Warning("warning");
+
+    [Fact]
     public void MemoryAndFreeDiskComeFromTheMachineUnlessSet()
     {
         using var host = new HeadlessHost();

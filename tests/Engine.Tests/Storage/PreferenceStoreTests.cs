@@ -36,6 +36,51 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(q.TempPath));
     }
 
+    /// <summary>
+    /// The running game's store writes on the pool: a save still under way (behind a slow write of the same file) is
+    /// seen by a store read after it, and is on disk once the game is paused and once it shuts down; the file is the
+    /// same bytes a save in place writes.
+    /// </summary>
+    [Theory]
+    [InlineData("read")]
+    [InlineData("pause")]
+    [InlineData("shutdown")]
+    public void A_save_written_on_the_pool_is_seen_by_a_later_read_and_is_on_disk_after_a_pause_and_the_shutdown(string after)
+    {
+        using var host = new HeadlessHost(new RuntimeOptions { DataDirectory = _dir, WritesFilesAside = true });
+        var prefs = host.Runtime.Preferences;
+        Assert.Equal(PrefsPath, prefs.FilePath);
+        prefs.SetInt("coins", 42);
+        prefs.SetString("name", "Zadar");
+        // A slow write of the file ahead of the save keeps the save pending for a while.
+        using var gate = new ManualResetEventSlim(false);
+        Utilities.Core.AtomicFile.WriteBehind(PrefsPath, () => gate.Wait(TimeSpan.FromMilliseconds(400)));
+        prefs.Save();
+        Assert.True(Utilities.Core.AtomicFile.IsPending(PrefsPath));
+        Assert.False(File.Exists(PrefsPath));
+
+        switch (after)
+        {
+            case "read":
+                Assert.Equal(42, new PreferenceStore(PrefsPath).GetInt("coins"));
+                break;
+            case "pause":
+                host.SetPaused(true);
+                break;
+            default:
+                host.Runtime.Shutdown();
+                break;
+        }
+
+        Assert.False(Utilities.Core.AtomicFile.IsPending(PrefsPath));
+        var inPlace = new PreferenceStore(Path.Combine(_dir, "in-place", PreferenceStore.FileName));
+        inPlace.SetInt("coins", 42);
+        inPlace.SetString("name", "Zadar");
+        inPlace.Save();
+        Assert.Equal(File.ReadAllBytes(inPlace.FilePath), File.ReadAllBytes(PrefsPath));
+        Assert.False(File.Exists(prefs.TempPath));
+    }
+
     [Fact]
     public void CrashBetweenTempWriteAndRenameKeepsTheOldValues()
     {

@@ -9,7 +9,7 @@ namespace Utilities.Tests.Core;
 /// A write through <see cref="AtomicFile"/> leaves the old file or the whole new one: a child process is killed at each
 /// step of a write and in a loop of writes at random moments, and failures in the process clean up after themselves.
 /// </summary>
-public sealed class AtomicFileTests : IDisposable
+public sealed partial class AtomicFileTests : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "harlune-atomic-" + Guid.NewGuid().ToString("N"));

@@ -277,6 +277,8 @@ public sealed class AttributionSdk : IDisposable
         if (_statePath is null) return NewDeviceId();
         try
         {
+            // A save of this file still on the pool (another stand-in's in this process) lands before it is read.
+            Utilities.Core.AtomicFile.WaitFor(_statePath);
             var info = new FileInfo(_statePath);
             if (StandInStoreFile.IsFolder(_statePath)) throw StandInStoreFile.FolderInTheWay();
             if (info.Exists)
@@ -307,18 +309,36 @@ public sealed class AttributionSdk : IDisposable
 
     private void SaveState()
     {
-        if (_statePath is null) return;
+        if (_statePath is not { } path) return;
+        var json = new JObject { ["DeviceId"] = DeviceId, ["DeferredDeepLinkDelivered"] = _deferredDelivered }.ToString(Formatting.Indented);
+        if (_runtime.Options.WritesFilesAside)
+        {
+            // Written on the pool, the saves of this file in order (the latest wins); waited for at a pause and at exit.
+            Utilities.Core.AtomicFile.WriteBehind(path, () => WriteState(path, json), e =>
+            {
+                if (e is IOException or UnauthorizedAccessException) WriteFailed(path, e);
+                else _runtime.Log.Exception(e);
+            });
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_statePath)!);
-            var json = new JObject { ["DeviceId"] = DeviceId, ["DeferredDeepLinkDelivered"] = _deferredDelivered }.ToString(Formatting.Indented);
-            Utilities.Core.AtomicFile.WriteAllText(_statePath, json, temporary: _statePath + ".tmp");
+            WriteState(path, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _runtime.Log.Warning("Attribution SDK stand-in: " + _statePath + " can't be written (" + e.Message + ")");
+            WriteFailed(path, e);
         }
     }
+
+    private static void WriteState(string path, string json)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Utilities.Core.AtomicFile.WriteAllText(path, json, temporary: path + ".tmp");
+    }
+
+    private void WriteFailed(string path, Exception e) =>
+        _runtime.Log.Warning("Attribution SDK stand-in: " + path + " can't be written (" + e.Message + ")");
 
     public void Dispose()
     {

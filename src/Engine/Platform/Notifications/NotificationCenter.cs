@@ -369,6 +369,8 @@ public sealed class NotificationCenter : IDisposable
     {
         try
         {
+            // A save of this file still on the pool (another centre's in this process) lands before it is read.
+            Utilities.Core.AtomicFile.WaitFor(_path);
             var read = TakeReadAhead() ?? ReadStore(_path);
             if (!read.Exists)
             {
@@ -400,23 +402,43 @@ public sealed class NotificationCenter : IDisposable
     private void Save()
     {
         if (_disposed) return;
+        var store = new Store
+        {
+            NextId = _nextId,
+            Permission = _permission == NotificationPermissionStatus.RequestPending ? NotificationPermissionStatus.NotRequested : _permission,
+            Pending = _pending.Select(StoredEntry.From).ToList<StoredEntry?>(),
+            Shown = _shown.Select(StoredEntry.From).ToList<StoredEntry?>(),
+        };
+        var text = NotificationStoreJson.Write(store);
+        if (_runtime.Options.WritesFilesAside)
+        {
+            // Written on the pool, the saves of this file in order (the latest wins); waited for at a pause and at exit.
+            Utilities.Core.AtomicFile.WriteBehind(_path, () => WriteStore(text), e =>
+            {
+                if (IsWriteFailure(e)) WriteFailed(e);
+                else _runtime.Log.Exception(e);
+            });
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var store = new Store
-            {
-                NextId = _nextId,
-                Permission = _permission == NotificationPermissionStatus.RequestPending ? NotificationPermissionStatus.NotRequested : _permission,
-                Pending = _pending.Select(StoredEntry.From).ToList<StoredEntry?>(),
-                Shown = _shown.Select(StoredEntry.From).ToList<StoredEntry?>(),
-            };
-            Utilities.Core.AtomicFile.WriteAllText(_path, NotificationStoreJson.Write(store));
+            WriteStore(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
-            _runtime.Log.Warning("The notification store " + _path + " can't be written: " + e.Message);
+            WriteFailed(e);
         }
     }
+
+    private void WriteStore(string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        Utilities.Core.AtomicFile.WriteAllText(_path, text);
+    }
+
+    private static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    private void WriteFailed(Exception e) => _runtime.Log.Warning("The notification store " + _path + " can't be written: " + e.Message);
 
     public void Dispose()
     {

@@ -223,8 +223,9 @@ public partial class ProfileService : Service, ITickable, ILateTickable
         _focusLostFrame = frame;
         _onFocusLostBeforeSectionsSave.OnNext(this);
         SaveAll(true);
-        // Whatever is still on the pool (a section not written here) lands before the game goes on, or quits.
+        // Whatever is still on the pool (a section not written here, another store's save) lands before the game goes on, or quits.
         FlushWrites();
+        Utilities.Core.AtomicFile.FlushPending();
     }
 
     /// <summary>The play time counted since Common was last asked to write for it.</summary>
