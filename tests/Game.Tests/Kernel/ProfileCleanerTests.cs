@@ -139,18 +139,23 @@ public sealed class ProfileCleanerTests : IDisposable
         Assert.Empty(_h.Common.DeleteInfo);
     }
 
-    [Fact]
-    public void A_purge_cut_short_by_quitting_is_finished_at_the_next_start()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_purge_cut_short_by_quitting_is_finished_at_the_next_start(bool killed)
     {
         var cleaner = StartCleaner();
         Offer("wheel", "shop", "wheel_offer_3", "w1");
+        // The offer's records were written when it came.
+        _h.Service!.SaveAll(true);
         var panel = Show("wheel_offer_3");
         _orbenix.ReportLtoFinished(Finished("shop", _h.Host.WallClock!.UtcNow.AddMinutes(-1)));
         _h.Host.Step();
         cleaner.Dispose();
         _h.Host.Step(2);
         Assert.Equal(["wheel"], _h.Common.DeleteInfo);
-        _h.Service!.SaveAll(true);
+        // Quitting writes every section; a killed game has on disk only what was asked to be written.
+        if (!killed) _h.Service!.SaveAll(true);
         Game.Ui.Panels.Panel.Destroy(panel.GameObject);
         _h.Host.Step();
 

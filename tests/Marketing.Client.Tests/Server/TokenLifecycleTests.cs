@@ -102,6 +102,8 @@ public class TokenLifecycleTests
     [InlineData("{\"id\":\"1\",\"result\":\"tok-x\",\"error\":{\"code\":10}}")]
     [InlineData("{\"id\":\"1\",\"result\":")]
     [InlineData("<html>ok</html>")]
+    [InlineData("{\"id\":\"1\",\"result\":\"tok-x\"} {\"id\":\"1\",\"result\":\"tok-y\"}")] // more than one answer
+    [InlineData("{\"id\":\"1\",\"result\":\"tok-x\"}<html>")]
     public Task A_success_answer_without_a_token_is_a_failed_attempt_never_a_stored_null(string body) => ServerHarness.Run(async h =>
     {
         h.Server.Enqueue("getToken", new Reply.Raw(200, body));

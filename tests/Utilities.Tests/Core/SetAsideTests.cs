@@ -130,6 +130,19 @@ public sealed class SetAsideTests : IDisposable
         Assert.Equal(SetAside.MaxKept, Names().Length);
     }
 
+    [Fact]
+    public void Up_to_the_bound_a_free_name_is_taken_and_nothing_is_replaced()
+    {
+        for (var n = 1; n < SetAside.MaxKept; n++) File.WriteAllText(SetAside.NameOf(Target, ".broken", n), "start " + n);
+        File.WriteAllText(Target, "newest");
+
+        var result = SetAside.Move(Target, ".broken");
+
+        Assert.Equal(SetAside.NameOf(Target, ".broken", SetAside.MaxKept), result.Target);
+        Assert.Equal("newest", File.ReadAllText(result.Target!));
+        for (var n = 1; n < SetAside.MaxKept; n++) Assert.Equal("start " + n, File.ReadAllText(SetAside.NameOf(Target, ".broken", n)));
+    }
+
     /// <summary>A name too long for the file system refuses the move whoever runs it: reported, nothing thrown, nothing moved.</summary>
     [Fact]
     public void A_move_the_file_system_refuses_is_reported_and_leaves_the_file_where_it_was()

@@ -140,6 +140,28 @@ public sealed class RestoreTests
         Assert.Empty(h.Store.UnfinishedTransactions);
     }
 
+    [Fact]
+    public void A_restore_while_a_purchase_or_another_restore_is_open_is_refused_as_busy_and_leaves_that_one_to_end()
+    {
+        using var h = new PurchasesHarness(RuntimePlatform.IPhonePlayer);
+        h.StoreSettings.OwnedProducts.Add("noads");
+        h.Fetch(new InAppProduct("noads", false), new InAppProduct("coins_1", true));
+
+        var purchase = h.Buy(new InAppProduct("coins_1", true));
+        Assert.Equal(RestorePurchasesResult.PurchasingIsBusy, h.Host.StepUntil(h.Host.Run(() => h.Service.RestorePurchasesAsync(default))));
+        Assert.True(h.Service.IsPurchasingBusy);
+        Assert.Equal(PurchaseResult.Bought, h.Answer(purchase, StorePurchaseAnswer.Buy).Result);
+        Assert.False(h.Service.IsPurchasingBusy);
+
+        var first = h.Host.Run(() => h.Service.RestorePurchasesAsync(default));
+        h.Host.Step();
+        Assert.True(h.Service.IsPurchasingBusy);
+        Assert.Equal(RestorePurchasesResult.PurchasingIsBusy, h.Host.StepUntil(h.Host.Run(() => h.Service.RestorePurchasesAsync(default))));
+        Assert.True(h.Service.IsPurchasingBusy);
+        Assert.Equal(RestorePurchasesResult.RestoreSuccessful, h.Host.StepUntil(first));
+        Assert.False(h.Service.IsPurchasingBusy);
+    }
+
     private sealed class CountingHandler : IPurchaseHandler
     {
         public int Calls { get; private set; }

@@ -171,9 +171,11 @@ public sealed class CratewayProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData(6, new int[0])] // the last repeat level in order
-    [InlineData(9, new[] { 7, 8, 9 })] // the last level of a round of the chain
-    public void The_win_that_ends_a_round_writes_the_next_round_which_does_not_begin_with_the_level_just_won(int passed, int[] chain)
+    [InlineData(6, new int[0], false)] // the last repeat level in order
+    [InlineData(9, new[] { 7, 8, 9 }, false)] // the last level of a round of the chain
+    [InlineData(6, new int[0], true)] // … and the game killed after the win, so that nothing else is written
+    [InlineData(9, new[] { 7, 8, 9 }, true)]
+    public void The_win_that_ends_a_round_writes_the_next_round_which_does_not_begin_with_the_level_just_won(int passed, int[] chain, bool killed)
     {
         for (var seed = 0; seed < 12; seed++)
         {
@@ -186,7 +188,8 @@ public sealed class CratewayProgressTests : IDisposable
             _p.WinBoard();
             _p.WinBoard();
             // The player leaves now: the next run (another shuffle) reads the round written with the win.
-            _p.Restart(() => _p.Seed = seed);
+            if (killed) _p.Kill(() => _p.Seed = seed);
+            else _p.Restart(() => _p.Seed = seed);
             var written = _p.RepeatRecord.RandomLevelsChain;
             Assert.Equal(9, written.Count);
             Assert.Equal(Enumerable.Range(1, 9), written.Order());

@@ -110,6 +110,19 @@ public sealed class PuzzleHarness : IDisposable
         Start();
     }
 
+    /// <summary>
+    /// The game killed: only what the run asked to write is on disk (the frame's queued writes land, nothing else is
+    /// written); then a new run over the same folders (after <paramref name="between"/>).
+    /// </summary>
+    public void Kill(Action? between = null)
+    {
+        H.Host.Step();
+        Profiles.FlushWrites();
+        Stop();
+        between?.Invoke();
+        Start();
+    }
+
     public T Run<T>(Func<Task<T>> work) => H.Await(H.Host.Run(work));
 
     public void Run(Func<Task> work) => H.Await(H.Host.Run(work));
