@@ -44,8 +44,11 @@ public class ProfileJsonContractTests
         var full = JsonSerializer.Create(FullContractSettings());
         var lean = JsonSerializer.Create(ProfileJson.CreateSettings());
 
-        var written = JsonConvert.SerializeObject(Fresh(type), type, FullContractSettings());
-        Assert.Equal(written, JsonConvert.SerializeObject(Fresh(type), type, ProfileJson.CreateSettings()));
+        // One fresh section written both ways: a fresh section's times come from a start-up time that tests running
+        // beside this one may reset, so two fresh sections can differ by a few milliseconds.
+        var fresh = Fresh(type);
+        var written = JsonConvert.SerializeObject(fresh, type, FullContractSettings());
+        Assert.Equal(written, JsonConvert.SerializeObject(fresh, type, ProfileJson.CreateSettings()));
 
         // What the full contracts wrote, read through the lean ones, is the same section again.
         var read = Fresh(type);
