@@ -14,6 +14,16 @@ public sealed class UnusableFileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    /// <summary>The analytics queue's file or the offers file, its folder made.</summary>
+    private string StoreFile(bool queue)
+    {
+        var path = queue
+            ? Path.Combine(_folder.Path, AnalyticsEventStorage<AppLaunchEvent>.FolderName, "AppLaunch.json")
+            : Path.Combine(_folder.Path, FileStorage.DefaultFolder, OffersStorage.OffersFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -83,10 +93,7 @@ public sealed class UnusableFileTests : IDisposable
     {
         using var log = new LoggerScope(enabled: false);
         var queue = damage.StartsWith("queue", StringComparison.Ordinal);
-        var path = queue
-            ? Path.Combine(_folder.Path, AnalyticsEventStorage<AppLaunchEvent>.FolderName, "AppLaunch.json")
-            : Path.Combine(_folder.Path, FileStorage.DefaultFolder, OffersStorage.OffersFileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var path = StoreFile(queue);
         var planted = damage switch
         {
             "queue: cut short" => "[{\"timestamp\":1},{\"timestamp\":",
@@ -124,10 +131,7 @@ public sealed class UnusableFileTests : IDisposable
     {
         using var log = new LoggerScope(enabled: false);
         var queue = damage.StartsWith("queue", StringComparison.Ordinal);
-        var path = queue
-            ? Path.Combine(_folder.Path, AnalyticsEventStorage<AppLaunchEvent>.FolderName, "AppLaunch.json")
-            : Path.Combine(_folder.Path, FileStorage.DefaultFolder, OffersStorage.OffersFileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var path = StoreFile(queue);
         File.WriteAllText(path + FileStorage.BrokenSuffix, "older");
         var planted = damage == "offers cannot be opened" ? "[{\"held\":1}]" : "[{\"timestamp\":1},{not json";
         File.WriteAllText(path, planted);
