@@ -75,6 +75,26 @@ public sealed class ProfileMendingTests : IDisposable
         Assert.DoesNotContain("-9", _h.ReadFile("Common"));
     }
 
+    [Theory]
+    [InlineData("""{"PassedLevels":{"Value":4},"LevelsCount":40,"RepeatLevel":{"Value":2},"LevelsInfo":{"common":{"PassedLevels":{"Value":71},"LevelsCount":162}}}""", 71, 162, 2)]
+    [InlineData("""{"PassedLevels":{"Value":4},"LevelsCount":40,"RepeatLevel":{"Value":2},"LevelsInfo":{"repeat":{"PassedLevels":{"Value":3},"LevelsCount":12}}}""", 4, 40, 3)]
+    [InlineData("""{"PassedLevels":{"Value":4},"LevelsCount":40,"RepeatLevel":{"Value":2},"LevelsInfo":{"common":null,"repeat":null}}""", 4, 40, 2)]
+    [InlineData("""{"PassedLevels":{"Value":4},"LevelsCount":40,"RepeatLevel":{"Value":2},"LevelsInfo":{}}""", 4, 40, 2)]
+    public void A_missing_levels_record_is_made_as_the_first_build_makes_it_and_written_back(string file, int commonPassed, int commonCount, int repeatPassed)
+    {
+        _h.WriteFile("Common", file);
+        var service = _h.Start();
+
+        var records = _h.Common.LevelsInfo!;
+        Assert.Equal((commonPassed, commonCount), (records["common"].PassedLevels.Value, records["common"].LevelsCount));
+        Assert.Equal(repeatPassed, records["repeat"].PassedLevels.Value);
+        Assert.Single(_engineLines, l => l.Contains("The profile section Common was mended on load", StringComparison.Ordinal));
+        service.SaveAll(true);
+        var written = System.Text.Json.JsonDocument.Parse(_h.ReadFile("Common")).RootElement.GetProperty("LevelsInfo");
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, written.GetProperty("common").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Object, written.GetProperty("repeat").ValueKind);
+    }
+
     [Fact]
     public void Level_progress_near_the_largest_number_is_brought_to_the_bound_so_the_next_level_is_a_level()
     {

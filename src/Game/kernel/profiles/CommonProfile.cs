@@ -144,7 +144,15 @@ public class CommonProfile : ProfileSection
         // play one before the first, which no level set holds; so would one near the largest number, whose next level
         // wraps round below zero.
         NotBelowZero(PassedLevels, nameof(PassedLevels));
+        // A map without it is built whole once loaded, from the older single-mode fields.
         if (LevelsInfo is null) return;
+        // Every level start reads both records: one missing (or null) is made as the map's first build makes it.
+        foreach (var tag in new[] { CommonLevelsKey, RepeatLevelsKey })
+        {
+            if (LevelsInfo.TryGetValue(tag, out var present) && present is not null) continue;
+            Mended($"LevelsInfo.{tag} was missing; it is made as a new player's");
+            LevelsInfo[tag] = FirstRecord(tag);
+        }
         foreach (var (tag, record) in LevelsInfo)
         {
             if (record is null) continue;
@@ -173,6 +181,20 @@ public class CommonProfile : ProfileSection
         count.Value = 0;
     }
 
+    /// <summary>A level set's record as the map's first build makes it, from the older single-mode fields.</summary>
+    private LevelsRecord FirstRecord(string tag)
+    {
+        if (tag == CommonLevelsKey)
+        {
+            var common = new LevelsRecord { LevelsCount = LevelsCount };
+            common.PassedLevels.Value = PassedLevels.Value;
+            return common;
+        }
+        var repeat = new LevelsRecord();
+        repeat.PassedLevels.Value = RepeatLevel.Value;
+        return repeat;
+    }
+
     private static void Defined<T>(ReactiveProperty<T> state, T fallback) where T : struct, Enum
     {
         if (!Enum.IsDefined(state.Value)) state.Value = fallback;
@@ -191,14 +213,7 @@ public class CommonProfile : ProfileSection
         if (Music.Value == AudioState.TemporaryMuted) Music.Value = AudioState.Enabled;
         if (Sounds.Value == AudioState.TemporaryMuted) Sounds.Value = AudioState.Enabled;
 
-        if (LevelsInfo is null)
-        {
-            var common = new LevelsRecord { LevelsCount = LevelsCount };
-            common.PassedLevels.Value = PassedLevels.Value;
-            var repeat = new LevelsRecord();
-            repeat.PassedLevels.Value = RepeatLevel.Value;
-            LevelsInfo = new Dictionary<string, LevelsRecord> { [CommonLevelsKey] = common, [RepeatLevelsKey] = repeat };
-        }
+        LevelsInfo ??= new Dictionary<string, LevelsRecord> { [CommonLevelsKey] = FirstRecord(CommonLevelsKey), [RepeatLevelsKey] = FirstRecord(RepeatLevelsKey) };
 
         if (ProgressChestLastPoints.Value == -1) ProgressChestLastPoints.Value = ProgressChestPoints.Value;
 

@@ -542,6 +542,49 @@ public sealed class RoomPuzzleButtonTests : IDisposable
         return context?.Container.TryResolve<ScenesToken>();
     }
 
+    /// <summary>
+    /// A levels record missing from the common profile (a hand-edited or damaged file) is made again on load as a new
+    /// player's, so the room's "Puzzle" way still opens the level.
+    /// </summary>
+    [Theory]
+    [InlineData(""" "LevelsInfo": { "common": { "PassedLevels": { "Value": 7 }, "LevelsCount": 162, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 7 }, "LevelAttempts": { "Value": 1 } } }""")]
+    [InlineData(""" "LevelsInfo": { "repeat": { "PassedLevels": { "Value": 0 }, "LevelsCount": 12, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": 0 }, "LevelAttempts": { "Value": 1 } } }""")]
+    [InlineData(""" "LevelsInfo": { "common": null, "repeat": null }""")]
+    [InlineData(""" "LevelsInfo": {}""")]
+    [InlineData(""" "LevelsInfo": null""")]
+    [InlineData(""" "PassedLevels": { "Value": 7 }""")]
+    public void A_profile_missing_a_levels_record_still_opens_the_puzzle_from_the_room(string levels)
+    {
+        TestProfiles.ConsentAccepted(_data);
+        var profiles = Path.Combine(_data, Game.Kernel.Profiles.ProfileService.FolderName);
+        Directory.CreateDirectory(profiles);
+        File.WriteAllText(Path.Combine(profiles, "Common.json"), "{ \"Gdpr\": 1, " + levels + " }");
+        var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
+        using (scope)
+        {
+            var host = scope.Host;
+            host.ThrowOnLoggedExceptions = false;
+            UtilityAdapters.Install();
+            StarterScene.RegisterPetGame(host.Runtime.Scenes);
+            CratewayScene.Register(host.Runtime.Scenes);
+            host.Runtime.Scenes.LoadScene(StarterScene.Name);
+            ScenesToken? unbox = null;
+            host.StepUntil(() => (unbox = TokenOf(scope, SceneNames.UnpackBox)) is not null, 5_000_000);
+            unbox!.Finish(ScenesToken.Kind.Denhall);
+            ScenesToken? room = null;
+            host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000);
+            host.Step(30);
+            room!.Finish(ScenesToken.Kind.Fizzmoor);
+
+            CratewayScene? puzzle = null;
+            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000, OffLoop.Allowance);
+            Assert.NotNull(puzzle!.Hud);
+            var records = puzzle.Container!.Resolve<Game.Kernel.Profiles.CommonProfile>().LevelsInfo!;
+            Assert.NotNull(records["common"]);
+            Assert.NotNull(records["repeat"]);
+        }
+    }
+
     [Fact]
     public void The_rooms_puzzle_way_plays_the_puzzle_and_its_menu_leads_back_to_the_room()
     {
