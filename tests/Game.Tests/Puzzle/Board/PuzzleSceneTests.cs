@@ -534,6 +534,29 @@ public sealed class RoomPuzzleButtonTests : IDisposable
         scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 
     /// <summary>The token of a loaded module scene, from its own container (the game root's copy is shared by every test).</summary>
+    /// <summary>A start to the room, then what the room's "Puzzle" button does: the puzzle scene once started, and the room's token it left.</summary>
+    private static (CratewayScene Puzzle, ScenesToken Room) PuzzleFromTheRoom(KernelScope scope)
+    {
+        var host = scope.Host;
+        host.ThrowOnLoggedExceptions = false;
+        UtilityAdapters.Install();
+        StarterScene.RegisterPetGame(host.Runtime.Scenes);
+        CratewayScene.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.LoadScene(StarterScene.Name);
+        ScenesToken? unbox = null;
+        host.StepUntil(() => (unbox = TokenOf(scope, SceneNames.UnpackBox)) is not null, 5_000_000);
+        unbox!.Finish(ScenesToken.Kind.Denhall);
+        ScenesToken? room = null;
+        host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000);
+        host.Step(30);
+        room!.Finish(ScenesToken.Kind.Fizzmoor);
+
+        CratewayScene? puzzle = null;
+        host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000, OffLoop.Allowance);
+        Assert.NotNull(puzzle!.Hud);
+        return (puzzle, room);
+    }
+
     internal static ScenesToken? TokenOf(KernelScope scope, SceneNames scene)
     {
         var loaded = scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());
@@ -562,23 +585,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         using (scope)
         {
-            var host = scope.Host;
-            host.ThrowOnLoggedExceptions = false;
-            UtilityAdapters.Install();
-            StarterScene.RegisterPetGame(host.Runtime.Scenes);
-            CratewayScene.Register(host.Runtime.Scenes);
-            host.Runtime.Scenes.LoadScene(StarterScene.Name);
-            ScenesToken? unbox = null;
-            host.StepUntil(() => (unbox = TokenOf(scope, SceneNames.UnpackBox)) is not null, 5_000_000);
-            unbox!.Finish(ScenesToken.Kind.Denhall);
-            ScenesToken? room = null;
-            host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000);
-            host.Step(30);
-            room!.Finish(ScenesToken.Kind.Fizzmoor);
-
-            CratewayScene? puzzle = null;
-            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000, OffLoop.Allowance);
-            Assert.NotNull(puzzle!.Hud);
+            var (puzzle, _) = PuzzleFromTheRoom(scope);
             var records = puzzle.Container!.Resolve<Game.Kernel.Profiles.CommonProfile>().LevelsInfo!;
             Assert.NotNull(records["common"]);
             Assert.NotNull(records["repeat"]);
@@ -593,23 +600,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
         using (scope)
         {
             var host = scope.Host;
-            host.ThrowOnLoggedExceptions = false;
-            UtilityAdapters.Install();
-            StarterScene.RegisterPetGame(host.Runtime.Scenes);
-            CratewayScene.Register(host.Runtime.Scenes);
-            host.Runtime.Scenes.LoadScene(StarterScene.Name);
-            ScenesToken? unbox = null;
-            host.StepUntil(() => (unbox = TokenOf(scope, SceneNames.UnpackBox)) is not null, 5_000_000);
-            unbox!.Finish(ScenesToken.Kind.Denhall);
-            ScenesToken? room = null;
-            host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000);
-            host.Step(30);
-            // What the room's "Puzzle" button does.
-            room!.Finish(ScenesToken.Kind.Fizzmoor);
-
-            CratewayScene? puzzle = null;
-            host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 20_000, OffLoop.Allowance);
-            Assert.NotNull(puzzle!.Hud);
+            var (puzzle, room) = PuzzleFromTheRoom(scope);
 
             // The pause button's road: the pause popup's menu asks the lose-progress question, whose confirmation leaves.
             var container = puzzle.Container!;
