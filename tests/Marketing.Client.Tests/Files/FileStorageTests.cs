@@ -46,16 +46,22 @@ public sealed class FileStorageTests : IDisposable
     [Theory]
     [InlineData("../escape.json")]
     [InlineData("sub/file.json")]
+    [InlineData("sub\\file.json")]
     [InlineData("..")]
+    [InlineData(".")]
     [InlineData("/etc/passwd")]
     [InlineData("")]
     public void Names_that_leave_the_folder_are_refused(string name)
     {
         var storage = new FileStorage(_root);
+        storage.Save("kept.json", "kept");
 
         Assert.ThrowsAny<ArgumentException>(() => storage.Save(name, "x"));
         Assert.ThrowsAny<ArgumentException>(() => storage.Load(name));
         Assert.False(File.Exists(Path.Combine(_root, "escape.json")));
+        // Nothing was written beside the folder's own file, and the folder was not set aside as a file's.
+        Assert.Equal(["kept.json"], Directory.GetFileSystemEntries(storage.RootFolderPath).Select(Path.GetFileName));
+        Assert.Equal(["files"], Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
     }
 
     [Fact]
