@@ -123,6 +123,25 @@ public sealed class CmpConsentTests : IDisposable
         Assert.Equal(ConsentSdk.EssentialTemplateId, Assert.Single(cmp.Loader.ReadyStatus!.Consents, c => c.Status).TemplateId);
     }
 
+    /// <summary>
+    /// A player shown the layer who is then where no banner is required has the last showing forgotten: back where one
+    /// is required, the next start shows the layer at once, as at the first start, and not only a day after.
+    /// </summary>
+    [Fact]
+    public void A_start_where_no_banner_is_required_forgets_the_last_showing_so_the_next_required_one_shows_at_once()
+    {
+        Assert.Equal("outcome=denyall source=applaunch", Request(NewStart()));
+        Days(0.25);
+        Settings.CountryCode = "US";
+        Assert.Null(Request(NewStart()));
+        Assert.Null(_h.Common.LastPresentationConsentData);
+
+        Days(0.25);
+        Settings.CountryCode = "DE";
+        Assert.Equal("outcome=denyall source=applaunch", Request(NewStart()));
+        Assert.Equal(2, _h.Common.PresentationConsentCount.Value);
+    }
+
     [Fact]
     public void A_failed_initialisation_leaves_the_next_start_to_ask_again_and_offline_the_request_is_skipped_for_the_run()
     {
