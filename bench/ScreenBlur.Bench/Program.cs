@@ -36,21 +36,33 @@ int Capture()
 var (frames, us, bytes) = BenchMeasure.FrameCycles(Captures, Capture, warmup: 20);
 Console.WriteLine($"Screen blur, 540x1170, {Captures} captures: {us / 1000:0.00} ms per capture (frame stepping included), " +
                   $"{frames:0.0} frames waited, {bytes / 1024:0} KiB allocated per capture");
-Console.WriteLine($"Live render textures after the run: {targets.LiveCount - live} (0 expected)");
 // The baseline: the same frames stepped, and the screen's pixels read and blurred plainly by one box pass each way
-// (across the rows, then down the columns).
+// (across the rows, then down the columns). The captures and the plain ones take turns (seven blocks, the first side
+// changing every block); each plain one must have stepped its frames and blurred the striped picture (a stripe's edge
+// spread over its neighbours).
 var pixels = new Color32[540 * 1170];
+for (var i = 0; i < pixels.Length; i++) pixels[i] = (i % 540 / 16 % 2 == 0) ? new Color32(255, 128, 0) : new Color32(0, 0, 0);
 var blurred = new Color32[pixels.Length];
 var done = new Color32[pixels.Length];
-var (_, plainUs, _) = BenchMeasure.FrameCycles(Captures, () =>
+var stepped = (int)Math.Round(frames);
+int PlainCapture()
 {
-    var stepped = (int)Math.Round(frames);
+    var before = host.Runtime.Time.FrameCount;
+    Array.Clear(done);
     host.Step(stepped);
     PlainBlur(pixels, blurred, 540, 1170, 1, 540);
     PlainBlur(blurred, done, 1170, 540, 540, 1);
+    // Row 600, column 16: the first black pixel after an orange stripe, half lit by the box around it.
+    var edge = done[600 * 540 + 16];
+    if (host.Runtime.Time.FrameCount - before != stepped || edge.R is < 100 or > 160 || done[600 * 540 + 4].R != 255)
+        throw new InvalidOperationException($"the plain capture did not step its frames or blur the picture (edge {edge.R})");
     return stepped;
-}, warmup: 5);
-Bench.Shared.BenchReport.Ratio("ScreenBlur", "loading-screen blur of a 540x1170 frame (baseline: the frames stepped and a plain box blur, both passes)", us / 1000, plainUs / 1000, "ms");
+}
+var (captureUs, plainUs, captureBlocks, plainBlocks) = BenchMeasure.CyclesInTurn(Captures / 7, Capture, PlainCapture, warmup: 5);
+Console.WriteLine($"in turn: a capture {captureUs / 1000:0.00} ms (blocks {string.Join(", ", captureBlocks.Select(b => (b / 1000).ToString("0.00")))}), " +
+    $"the plain one {plainUs / 1000:0.00} ms (blocks {string.Join(", ", plainBlocks.Select(b => (b / 1000).ToString("0.00")))})");
+Console.WriteLine($"Live render textures after the run: {targets.LiveCount - live} (0 expected)");
+Bench.Shared.BenchReport.Ratio("ScreenBlur", "loading-screen blur of a 540x1170 frame, median of 7 blocks in turn (baseline: the frames stepped and a plain box blur, both passes)", captureUs / 1000, plainUs / 1000, "ms");
 
 /// <summary>One box pass along each of <paramref name="lines"/> lines of <paramref name="length"/> pixels, a pixel
 /// <paramref name="step"/> from the next along a line and a line <paramref name="stride"/> from the next.</summary>
