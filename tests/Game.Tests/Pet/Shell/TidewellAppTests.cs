@@ -110,15 +110,23 @@ public sealed class TidewellAppTests : IDisposable
         }
     }
 
+    /// <summary>An unboxing scene whose installer fails while it binds.</summary>
+    private sealed class UnreadableInstaller : Engine.Injection.MonoInstaller
+    {
+        public override void InstallBindings() => throw new IOException("the unboxing's content is unreadable");
+    }
+
     /// <summary>
-    /// The unboxing scene's building fails twice (its content unreadable), so the start gives up at the error popup,
-    /// drawn over the loading screen; a tap on its close button opens the room, a tap on its retry button chooses the
-    /// first scene again, which now builds.
+    /// The unboxing scene fails twice (its content unreadable: while the scene is built, or once it is loaded, while
+    /// its installer binds), so the start gives up at the error popup, drawn over the loading screen; a tap on its
+    /// close button opens the room, a tap on its retry button chooses the first scene again, which now plays.
     /// </summary>
     [Theory]
-    [InlineData(false, SceneNames.Denhall)]
-    [InlineData(true, SceneNames.UnpackBox)]
-    public void After_two_failed_plays_the_error_popup_closes_to_the_room_and_retries_the_first_scene(bool retry, SceneNames expected)
+    [InlineData(false, false, SceneNames.Denhall)]
+    [InlineData(false, true, SceneNames.UnpackBox)]
+    [InlineData(true, false, SceneNames.Denhall)]
+    [InlineData(true, true, SceneNames.UnpackBox)]
+    public void After_two_failed_plays_the_error_popup_closes_to_the_room_and_retries_the_first_scene(bool failsOnceLoaded, bool retry, SceneNames expected)
     {
         var failures = 2;
         var (scope, app) = Boot(s => s.Host.Runtime.Scenes.Register(SceneNames.UnpackBox.ToLoadName(), _ =>
@@ -126,7 +134,10 @@ public sealed class TidewellAppTests : IDisposable
             if (failures > 0)
             {
                 failures--;
-                throw new IOException("the unboxing's content is unreadable");
+                if (!failsOnceLoaded) throw new IOException("the unboxing's content is unreadable");
+                var root = new Engine.Objects.GameObject("SceneContext");
+                root.AddComponent<Engine.Injection.SceneContext>().Installers = [root.AddComponent<UnreadableInstaller>()];
+                return;
             }
             Game.Pet.Shell.Installers.PetScenes.Build(SceneNames.UnpackBox);
         }), waitForFirstScene: false);
