@@ -12,17 +12,44 @@ for (int i = 0; i < 200; i++)
 }
 var assets = new AssetSystem(catalog, _ => { });
 
-var load = Measure("load + wait + release, the asset made afresh each time", 200_000, i =>
+// The store's load and the same work done plainly take turns (seven blocks, the first side changing every block): a
+// dictionary entry per key holding its maker, the asset while held and a hold count; a load looks the entry up, makes
+// the asset when none is held, counts the hold and hands out a handle; a release counts it off and lets the asset go at
+// nought. Each side's handles must give the key's asset, and every hold must be counted off after each block.
+var plainStore = new PlainAssetStore(Enumerable.Range(0, 200).ToDictionary(i => "Bench/Text" + i, i => (Func<TextAsset>)(() => new TextAsset("text " + i))));
+var texts = Enumerable.Range(0, 200).Select(i => "text " + i).ToArray();
+var keyNames = Enumerable.Range(0, 200).Select(i => "Bench/Text" + i).ToArray();
+var wrong = 0;
+var (loadNs, plainLoadNs, _, _) = Bench.Shared.BenchMeasure.InTurn(200_000, n =>
 {
-    var handle = assets.LoadAssetAsync<TextAsset>("Bench/Text" + (i % 200));
-    handle.WaitForCompletion();
-    handle.Release();
+    for (int i = 0; i < n; i++)
+    {
+        var handle = assets.LoadAssetAsync<TextAsset>("Bench/Text" + (i % 200));
+        handle.WaitForCompletion();
+        if (handle.Result?.Text.Length != texts[i % 200].Length) wrong++;
+        handle.Release();
+    }
+}, n =>
+{
+    for (int i = 0; i < n; i++)
+    {
+        var handle = plainStore.Load("Bench/Text" + (i % 200));
+        if (handle.Asset.Text.Length != texts[i % 200].Length) wrong++;
+        handle.Release();
+    }
+    if (plainStore.Held != 0) throw new InvalidOperationException("the plain store kept holds");
 });
-
-// The plain reference: looking the maker up by key in a dictionary and making the asset directly.
-var makers = Enumerable.Range(0, 200).ToDictionary(i => "Bench/Text" + i, i => (Func<TextAsset>)(() => new TextAsset("text " + i)));
-var made = Measure("reference: dictionary lookup + making the asset directly", 200_000, i => makers["Bench/Text" + (i % 200)]());
-Bench.Shared.BenchReport.Ratio("Assets", "load + wait + release, asset made afresh (baseline: a dictionary look-up and the asset made directly)", load, made, "µs");
+var checkHandle = assets.LoadAssetAsync<TextAsset>(keyNames[7]);
+checkHandle.WaitForCompletion();
+var plainCheck = plainStore.Load(keyNames[7]);
+if (wrong != 0 || checkHandle.Result?.Text != texts[7] || plainCheck.Asset.Text != texts[7] || plainStore.Held != 1)
+    throw new InvalidOperationException("a load handed out the wrong asset");
+checkHandle.Release();
+plainCheck.Release();
+var load = loadNs / 1000;
+var made = plainLoadNs / 1000;
+Console.WriteLine($"load + wait + release, the asset made afresh each time, in turn: {load:0.###} us; the same plainly (entry, hold count, handle): {made:0.###} us");
+Bench.Shared.BenchReport.Ratio("Assets", "load + wait + release, asset made afresh, median of 7 blocks in turn (baseline: a dictionary entry, the asset made while held, a hold count and a handle)", load, made, "µs");
 
 var keep = assets.LoadAssetAsync<TextAsset>("Bench/Text0");
 keep.WaitForCompletion();
@@ -60,20 +87,26 @@ for (int i = 0; i < 16; i++)
 }
 var mixer = new SoftwareMixer(44100);
 var buffer = new float[2048 * 2];
-var mix = Measure("mix of 16 looping sources, one 2048-frame buffer (46 ms of sound)", 5_000, _ => mixer.Mix(sources, buffer));
-
-// The plain reference: adding 16 stereo buffers of the same length, scaled, with no clip reading or resampling.
-var plain = Enumerable.Range(0, 16).Select(i => Enumerable.Range(0, buffer.Length).Select(j => MathF.Sin(j * 0.01f * (i + 1))).ToArray()).ToArray();
-var summed = Measure("reference: summing 16 ready buffers of 2048 stereo frames", 5_000, _ =>
+// The mixer and the same mix done plainly take turns (seven blocks, the first side changing every block): each source's
+// clip read from its own position at the clip's rate over the output's, wrapped at its end, its mono frame written to
+// both channels scaled by the source's volume, the sum clamped. Both sides run as many buffers, so after the run the
+// plain buffer must be the mixer's, sample for sample.
+var plainMix = new PlainMix(sources, 44100);
+var plainBuffer = new float[buffer.Length];
+var (mixNs, plainMixNs, _, _) = Bench.Shared.BenchMeasure.InTurn(5_000, n =>
 {
-    Array.Clear(buffer);
-    foreach (var samples in plain)
-    {
-        for (int j = 0; j < buffer.Length; j++)
-            buffer[j] += samples[j] * 0.5f;
-    }
+    for (int i = 0; i < n; i++) mixer.Mix(sources, buffer);
+}, n =>
+{
+    for (int i = 0; i < n; i++) plainMix.Mix(plainBuffer);
 });
-Bench.Shared.BenchReport.Ratio("Assets", "mix of 16 looping sources, 2048-frame buffer (baseline: 16 ready buffers summed)", mix, summed, "µs");
+for (int j = 0; j < buffer.Length; j++)
+    if (buffer[j] != plainBuffer[j]) throw new InvalidOperationException($"the plain mix differs from the mixer's at sample {j}: {plainBuffer[j]} against {buffer[j]}");
+if (buffer.All(v => v == 0f)) throw new InvalidOperationException("the mix is silent");
+var mix = mixNs / 1000;
+var summed = plainMixNs / 1000;
+Console.WriteLine($"mix of 16 looping sources, one 2048-frame buffer (46 ms of sound), in turn: {mix:0.###} us; the same mix plainly: {summed:0.###} us (the buffers equal)");
+Bench.Shared.BenchReport.Ratio("Assets", "mix of 16 looping sources, 2048-frame buffer, median of 7 blocks in turn (baseline: the same clips read, wrapped, scaled and summed plainly, the buffers equal)", mix, summed, "µs");
 
 using var audio = new AudioSystem();
 foreach (var source in sources)
@@ -91,4 +124,101 @@ static double Measure(string name, int iterations, Action<int> body)
     double micro = clock.Elapsed.TotalMilliseconds * 1000 / iterations;
     Console.WriteLine($"{name}: {micro:0.###} us per run ({iterations} runs)");
     return micro;
+}
+
+/// <summary>The store's load done plainly: an entry per key with its maker, the asset while held and a hold count.</summary>
+internal sealed class PlainAssetStore(Dictionary<string, Func<TextAsset>> makers)
+{
+    internal sealed class Entry(Func<TextAsset> make)
+    {
+        public readonly Func<TextAsset> Make = make;
+        public TextAsset? Asset;
+        public int Holds;
+    }
+
+    private readonly Dictionary<string, Entry> _entries = makers.ToDictionary(m => m.Key, m => new Entry(m.Value), StringComparer.Ordinal);
+
+    public int Held { get; private set; }
+
+    public Handle Load(string key)
+    {
+        var entry = _entries[key];
+        entry.Asset ??= entry.Make();
+        entry.Holds++;
+        Held++;
+        return new Handle(this, entry);
+    }
+
+    internal readonly struct Handle
+    {
+        private readonly PlainAssetStore _store;
+        private readonly Entry _entry;
+
+        internal Handle(PlainAssetStore store, Entry entry) => (_store, _entry) = (store, entry);
+
+        public TextAsset Asset => _entry.Asset!;
+
+        public void Release()
+        {
+            if (--_entry.Holds == 0) _entry.Asset = null;
+            _store.Held--;
+        }
+    }
+}
+
+/// <summary>The software mixer's work done plainly over the sources' clips, a position per source.</summary>
+internal sealed class PlainMix
+{
+    private readonly AudioSource[] _sources;
+    private readonly double[] _positions;
+    private readonly int _rate;
+
+    public PlainMix(List<AudioSource> sources, int rate)
+    {
+        _sources = [.. sources];
+        _positions = new double[sources.Count];
+        _rate = rate;
+    }
+
+    public void Mix(float[] stereo)
+    {
+        Array.Clear(stereo);
+        int frameCount = stereo.Length / 2;
+        for (int s = 0; s < _sources.Length; s++)
+        {
+            var source = _sources[s];
+            var clip = source.Clip!;
+            float gain = source.EffectiveVolume;
+            double step = (double)clip.Frequency * source.EffectivePitch / _rate;
+            var data = clip.Data;
+            int channels = clip.Channels, frames = data.Length / channels;
+            double position = _positions[s];
+            for (int i = 0; i < frameCount; i++)
+            {
+                if (position >= frames) position %= frames;
+                int index = (int)position;
+                float left, right;
+                if (channels == 2)
+                {
+                    left = data[index * 2];
+                    right = data[index * 2 + 1];
+                }
+                else if (channels == 1)
+                {
+                    left = right = data[index];
+                }
+                else
+                {
+                    float sum = 0;
+                    for (int c = 0; c < channels; c++) sum += data[index * channels + c];
+                    left = right = sum / channels;
+                }
+                stereo[i * 2] += left * gain;
+                stereo[i * 2 + 1] += right * gain;
+                position += step;
+            }
+            _positions[s] = position;
+        }
+        for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+    }
 }

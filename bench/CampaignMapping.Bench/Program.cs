@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Marketing.Client.Campaigns;
 using Marketing.Client.Context;
 using Marketing.Client.Core;
 using Marketing.Client.Logging;
@@ -22,24 +23,83 @@ for (var i = 0; i < 50; i++)
 }
 
 Console.WriteLine($"Fixture: {context.CampaignModels!.Count} campaigns, {collection.CurrentCampaigns.Count} usable");
-var bestMap = double.MaxValue;
+var models = context.CampaignModels!;
+
+// Both plain mappings give the client's records on the fixture and on a context with broken models of every kind
+// (before any timing: a plain mapping that does less fails here).
+PlainRecords.Check("plain mapping", PlainMapping.Map(models), collection.CurrentCampaigns);
+PlainRecords.Check("plain mapping written apart", PlainMappingApart.Map(models), collection.CurrentCampaigns);
+var broken = CampaignsContext.Deserialize(BuildContext(Campaigns))!;
+BreakSome(broken.CampaignModels!);
+var brokenCollection = new CampaignsCollection();
+brokenCollection.UpdateContext(broken, ContextKind.Downloaded);
+if (brokenCollection.CurrentCampaigns.Count is 0 || brokenCollection.CurrentCampaigns.Count == Campaigns)
+{
+    throw new InvalidOperationException($"the broken context kept {brokenCollection.CurrentCampaigns.Count} of {Campaigns}");
+}
+
+PlainRecords.Check("plain mapping, broken models", PlainMapping.Map(broken.CampaignModels!), brokenCollection.CurrentCampaigns);
+PlainRecords.Check("plain mapping written apart, broken models", PlainMappingApart.Map(broken.CampaignModels!), brokenCollection.CurrentCampaigns);
+Console.WriteLine($"check: both plain mappings give the client's records ({collection.CurrentCampaigns.Count} of {Campaigns}; {brokenCollection.CurrentCampaigns.Count} of the broken context's {Campaigns})");
+
+// The mapping and the plain mapping in turn (seven blocks each, the first side changing every block), then the plain
+// mapping beside the one written apart the same way.
+var kept = 0;
+var (mapNs, plainNs, mapBlocks, plainBlocks) = Bench.Shared.BenchMeasure.InTurn(
+    Iterations,
+    n =>
+    {
+        for (var i = 0; i < n; i++)
+        {
+            collection.UpdateContext(context, ContextKind.Downloaded);
+        }
+    },
+    n =>
+    {
+        for (var i = 0; i < n; i++)
+        {
+            kept += PlainMapping.Map(models).Count;
+        }
+    });
+var (plainAgainNs, apartNs, _, _) = Bench.Shared.BenchMeasure.InTurn(
+    Iterations,
+    n =>
+    {
+        for (var i = 0; i < n; i++)
+        {
+            kept += PlainMapping.Map(models).Count;
+        }
+    },
+    n =>
+    {
+        for (var i = 0; i < n; i++)
+        {
+            kept += PlainMappingApart.Map(models).Count;
+        }
+    });
+if (kept == 0)
+{
+    throw new InvalidOperationException("the plain mappings kept nothing");
+}
+
+PlainRecords.Check("plain mapping after the timing", PlainMapping.Map(models), collection.CurrentCampaigns);
+var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+collection.UpdateContext(context, ContextKind.Downloaded);
+var mapBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+_ = PlainMapping.Map(models);
+var plainBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+var map = mapNs / 1000;
+var plain = plainNs / 1000;
+Console.WriteLine($"map {map:F1} us per {Campaigns}-campaign context ({map / Campaigns:F2} us per campaign, {mapBytes / 1024.0:F1} KiB); blocks {string.Join(", ", mapBlocks.Select(b => (b / 1000).ToString("F1")))}");
+Console.WriteLine($"plain mapping {plain:F1} us ({plainBytes / 1024.0:F1} KiB); blocks {string.Join(", ", plainBlocks.Select(b => (b / 1000).ToString("F1")))}; map / plain = {map / plain:F2}");
+Console.WriteLine($"the plain mapping beside the one written apart, in turn: {plainAgainNs / 1000:F1} us and {apartNs / 1000:F1} us");
+
 var bestParse = double.MaxValue;
+var data = new CampaignParser.AdditionalData("client-id");
 for (var round = 1; round <= Rounds; round++)
 {
-    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-    var watch = Stopwatch.StartNew();
-    for (var i = 0; i < Iterations; i++)
-    {
-        collection.UpdateContext(context, ContextKind.Downloaded);
-    }
-
-    watch.Stop();
-    var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)Iterations;
-    var perMap = watch.Elapsed.TotalMicroseconds / Iterations;
-    bestMap = Math.Min(bestMap, perMap);
-
     var parseWatch = Stopwatch.StartNew();
-    var data = new CampaignParser.AdditionalData("client-id");
     for (var i = 0; i < Iterations; i++)
     {
         foreach (var record in collection.CurrentCampaigns)
@@ -49,38 +109,37 @@ for (var round = 1; round <= Rounds; round++)
     }
 
     parseWatch.Stop();
-    var perParse = parseWatch.Elapsed.TotalMicroseconds / Iterations;
-    bestParse = Math.Min(bestParse, perParse);
-    Console.WriteLine($"round {round}: map {perMap:F1} us per context ({allocated / 1024:F1} KiB), parse all records {perParse:F1} us");
+    bestParse = Math.Min(bestParse, parseWatch.Elapsed.TotalMicroseconds / Iterations);
 }
 
-Console.WriteLine($"best: map {bestMap:F1} us per {Campaigns}-campaign context ({bestMap / Campaigns:F2} us per campaign); parse {bestParse / Campaigns:F2} us per campaign");
+Console.WriteLine($"parse every record into its typed campaign: best {bestParse:F1} us ({bestParse / Campaigns:F2} us per campaign)");
+Bench.Shared.BenchReport.Ratio("CampaignMapping", $"mapping a {Campaigns}-campaign context, median of 7 blocks in turn (baseline: the same models checked by each kind's rules and mapped into the same records plainly, checked against the client's)", map, plain, "µs");
 
-// The plain reference: the bare container work of a mapping, the same models listed and indexed by name.
-var models = context.CampaignModels!;
-var reference = double.MaxValue;
-for (var round = 0; round < Rounds + 1; round++)
+// Breaks models of the check context in the ways the mapping refuses: no creative, a blank screen id, no banner
+// position, no splash, nested campaigns of no usable kind, an activation period without its end, no promoted link,
+// a cross promotion without its bundle id, an unknown type.
+static void BreakSome(List<CampaignModel> list)
 {
-    var watch = Stopwatch.StartNew();
-    for (var i = 0; i < Iterations; i++)
+    for (var i = 0; i < list.Count; i++)
     {
-        var list = new List<CampaignModel>(models.Count);
-        var byName = new Dictionary<string, CampaignModel>(models.Count, StringComparer.Ordinal);
-        foreach (var model in models)
+        var model = list[i];
+        switch (i % 13)
         {
-            list.Add(model);
-            byName[model.Name ?? string.Empty] = model;
+            case 0 when model.Info?.Creative is not null: model.Info.Creative = null; break;
+            case 1 when model.Info?.Creative?.Info is { } info: info.Id = " "; break;
+            case 2 when model.Type == CampaignType.Banner: model.Info!.BannerPosition = null; break;
+            case 3 when model.Type == CampaignType.Interstitial: model.Info!.Splash = null; break;
+            case 4 when model.NestedCampaigns is { } nested: foreach (var n in nested) n.ProductId = ""; break;
+            case 5 when model.ActivationPeriod is { } period: period.EndTime = null; break;
+            case 6 when model.Type == CampaignType.External: model.Info!.PromotedLink = null; break;
+            case 7 when model.Type == CampaignType.CrossPromo: model.Info!.Application!.BundleId = ""; break;
+            case 8: model.Type = (CampaignType)1; break;
+            case 9 when model.NestedCampaigns is { } nested: nested.RemoveAt(0); foreach (var n in nested) n.Type = ProductType.Info; break;
+            case 10 when model.Info?.Creative is { } creative: creative.Type = CreativeType.Image; break;
+            case 11: model.Type = null; break;
         }
     }
-
-    if (round > 0)
-    {
-        reference = Math.Min(reference, watch.Elapsed.TotalMicroseconds / Iterations);
-    }
 }
-
-Console.WriteLine($"reference: listing and indexing the same {models.Count} models by name {reference:F1} us; map / reference = {bestMap / reference:F1}");
-Bench.Shared.BenchReport.Ratio("CampaignMapping", $"mapping a {Campaigns}-campaign context (baseline: the same models listed and indexed by name)", bestMap, reference, "µs");
 
 static string BuildContext(int count)
 {

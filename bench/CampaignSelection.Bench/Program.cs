@@ -61,23 +61,58 @@ try
 
     Measure("event count alone (TrackEvent, one file write)", () => { tracker.TrackEvent("spot_3"); return string.Empty; }, withTarget: false);
     Measure("early fit (spot_3, answered by the 4th record)", () => provider.ProvideCampaign("spot_3"));
-    var fullWalk = Measure("full walk (spot_last, answered by the last record)", () => provider.ProvideCampaign("spot_last"));
     Measure("no fit (both contexts walked, none answers)", () => provider.ProvideCampaign("nothing"));
     Measure("silent lookup, full walk", () => provider.GetCampaignSilently("spot_last") is null ? null : new CampaignRequest());
 
-    // The baseline: the same request done plainly, a list of 200 campaigns' spots walked to the last, the event's
-    // count raised in a dictionary and the counts written whole to a file.
+    // The baseline: a list of 200 campaigns' spots walked to the last, the event's count raised in a dictionary and the
+    // counts written whole to a file. It does less than the request (no limits, filters or nested campaigns looked at,
+    // no request registered): the floor of a walk and a counted event. The full walk and the baseline take turns, seven
+    // rounds of 2,000 each, the first side changing every round; medians. The plain count must have reached the file.
     var spots = Enumerable.Range(0, Campaigns).Select(i => i == Campaigns - 3 ? "spot_last" : "spot_" + i % 40).ToList();
     var counts = Enumerable.Range(0, Campaigns + 40).ToDictionary(i => "event_" + i, i => i);
     var countsFile = Path.Combine(folder, "plain-counts.txt");
-    var plain = Measure("baseline: a list walked, a count raised and written to a file", () =>
+    var answered = 0;
+    void Walk()
     {
-        var found = spots.IndexOf("spot_last");
-        counts["event_" + found % 40] = counts["event_" + found % 40] + 1;
-        File.WriteAllLines(countsFile, counts.Select(c => c.Key + "=" + c.Value));
-        return string.Empty;
-    }, withTarget: false);
-    Bench.Shared.BenchReport.Limit("CampaignSelection", "ProvideCampaign, full walk of 200 campaigns (baseline: a list walked, a count written to a file)", fullWalk, plain, "µs", 1000);
+        for (var i = 0; i < Iterations; i++)
+            if (provider.ProvideCampaign("spot_last") is not null) answered++;
+    }
+    void Plain()
+    {
+        for (var i = 0; i < Iterations; i++)
+        {
+            var found = spots.IndexOf("spot_last");
+            counts["event_" + found % 40] = counts["event_" + found % 40] + 1;
+            File.WriteAllLines(countsFile, counts.Select(c => c.Key + "=" + c.Value));
+        }
+    }
+    Walk();
+    Plain();
+    var walkTimes = new List<double>();
+    var plainTimes = new List<double>();
+    for (var round = 0; round < 7; round++)
+    {
+        if (round % 2 == 0)
+        {
+            walkTimes.Add(Time(Walk));
+            plainTimes.Add(Time(Plain));
+        }
+        else
+        {
+            plainTimes.Add(Time(Plain));
+            walkTimes.Add(Time(Walk));
+        }
+    }
+    var expected = "event_" + (Campaigns - 3) % 40 + "=" + counts["event_" + (Campaigns - 3) % 40];
+    if (answered == 0 || !File.ReadAllLines(countsFile).Contains(expected))
+        throw new InvalidOperationException($"the full walk answered {answered} requests; the plain count file lacks {expected}");
+    walkTimes.Sort();
+    plainTimes.Sort();
+    var fullWalk = walkTimes[3];
+    var plain = plainTimes[3];
+    Console.WriteLine($"full walk (spot_last, answered by the last record), in turn: median {fullWalk:F1} us per request (rounds {string.Join(", ", walkTimes.Select(t => t.ToString("F0")))}) (target: under 1000 us)");
+    Console.WriteLine($"baseline: a list walked, a count raised and written to a file, in turn: median {plain:F1} us (rounds {string.Join(", ", plainTimes.Select(t => t.ToString("F0")))})");
+    Bench.Shared.BenchReport.Limit("CampaignSelection", "ProvideCampaign, full walk of 200 campaigns, median of 7 rounds in turn (baseline: a list walked, a count written to a file; no limits or filters)", fullWalk, plain, "µs", 1000);
     if (offers.GetActiveLtoOffers().Count != 0)
     {
         throw new InvalidOperationException("An offer launched during the bench.");
@@ -91,6 +126,13 @@ try
 finally
 {
     Directory.Delete(folder, recursive: true);
+}
+
+static double Time(Action rounds)
+{
+    var watch = Stopwatch.StartNew();
+    rounds();
+    return watch.Elapsed.TotalMicroseconds / Iterations;
 }
 
 static double Measure(string label, Func<object?> request, bool withTarget = true)

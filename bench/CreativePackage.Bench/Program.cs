@@ -24,7 +24,31 @@ using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false,
 var read = new List<double>();
 var build = new List<double>();
 var render = new List<double>();
+var plain = new List<double>();
+// The package's runs and the plain ones take turns, the first side changing every run.
 for (int i = 0; i < Runs + Warmup; i++)
+{
+    if (i % 2 == 0)
+    {
+        GameRun(i >= Warmup);
+        PlainRun(i >= Warmup);
+    }
+    else
+    {
+        PlainRun(i >= Warmup);
+        GameRun(i >= Warmup);
+    }
+}
+Report("read and check", read);
+Report("build and initialise", build);
+Report("first frame", render);
+var total = read.Select((r, i) => r + build[i] + render[i]).ToList();
+Report("total", total);
+Report("baseline, done plainly", plain);
+Bench.Shared.BenchReport.Ratio("CreativePackage", "read, build and first frame of a 200-node package, mean of runs in turn (baseline: unzip, parse, Raylib decode, 200 plain objects, one frame)",
+    total.Average(), plain.Average(), "ms");
+
+void GameRun(bool keep)
 {
     var sw = Stopwatch.StartNew();
     var bundle = CreativePackages.Load(bytes, host.Runtime.Log, "bench") ?? throw new InvalidOperationException("The bench package did not load.");
@@ -34,7 +58,7 @@ for (int i = 0; i < Runs + Warmup; i++)
     double t1 = sw.Elapsed.TotalMilliseconds;
     host.Step();
     double t2 = sw.Elapsed.TotalMilliseconds;
-    if (i >= Warmup)
+    if (keep)
     {
         read.Add(t0);
         build.Add(t1 - t0);
@@ -43,19 +67,15 @@ for (int i = 0; i < Runs + Warmup; i++)
     bundle.Unload(true);
     host.Step();
 }
-Report("read and check", read);
-Report("build and initialise", build);
-Report("first frame", render);
-var total = read.Select((r, i) => r + build[i] + render[i]).ToList();
-Report("total", total);
 
 // The baseline: the same package done plainly — the archive opened, the manifest parsed, the pictures decoded by
-// Raylib, one plain object with a rect per node, and one frame stepped.
-var plain = new List<double>();
-for (int i = 0; i < Runs + Warmup; i++)
+// Raylib, one plain object with a rect per node, and one frame stepped. Each run must have decoded the ten pictures
+// and made an object for each of the 199 nodes under the root.
+void PlainRun(bool keep)
 {
     var sw = Stopwatch.StartNew();
     var root = new GameObject("PlainCreative");
+    var pictures = 0;
     using (var zip = new System.IO.Compression.ZipArchive(new MemoryStream(bytes), System.IO.Compression.ZipArchiveMode.Read))
     {
         foreach (var entry in zip.Entries)
@@ -66,6 +86,7 @@ for (int i = 0; i < Runs + Warmup; i++)
             if (entry.FullName.EndsWith(".png", StringComparison.Ordinal))
             {
                 var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", data.ToArray());
+                if (image.Width == 128 && image.Height == 128) pictures++;
                 Raylib_cs.Raylib.UnloadImage(image);
             }
             else
@@ -82,13 +103,12 @@ for (int i = 0; i < Runs + Warmup; i++)
     }
     host.Step();
     sw.Stop();
-    if (i >= Warmup) plain.Add(sw.Elapsed.TotalMilliseconds);
+    if (pictures != 10 || root.Transform.ChildCount != 199)
+        throw new InvalidOperationException($"the plain run decoded {pictures} pictures and made {root.Transform.ChildCount} objects");
+    if (keep) plain.Add(sw.Elapsed.TotalMilliseconds);
     EngineObject.Destroy(root);
     host.Step();
 }
-Report("baseline, done plainly", plain);
-Bench.Shared.BenchReport.Ratio("CreativePackage", "read, build and first frame of a 200-node package, mean (baseline: unzip, parse, Raylib decode, 200 plain objects, one frame)",
-    total.Average(), plain.Average(), "ms");
 
 static void Report(string stage, List<double> ms)
 {

@@ -66,16 +66,29 @@ Console.WriteLine($"{Cycles} load-show-hide-destroy cycles of a catalog panel wi
     $"{usPerCycle:0} us and {bytesPerCycle:0} bytes allocated per cycle (frame loop included)");
 
 // The baseline: the same frames with the same 50-element object made by hand under the popups' root, and destroyed.
+// The loader's cycles and the plain ones take turns (seven blocks, the first side changing every block); each plain
+// cycle must have made its object under the root, stepped its frames and left the root as it found it.
 var frameCount = (int)Math.Round(framesPerCycle);
-var (_, plainUs, _) = BenchMeasure.FrameCycles(Cycles, () =>
+var rootChildren = root.Transform.ChildCount;
+var plainCycles = 0;
+int PlainCycle()
 {
+    var before = host.Runtime.Time.FrameCount;
     var go = new GameObject("PlainCatalog");
     go.Transform.SetParent(root.Transform, false);
     BuildCatalog(go);
     host.Step(frameCount / 2);
+    var made = go.Transform.ChildCount == Elements && root.Transform.ChildCount == rootChildren + 1;
     EngineObject.Destroy(go);
     host.Step(frameCount - frameCount / 2);
+    if (!made || !go.IsDestroyed || root.Transform.ChildCount != rootChildren || host.Runtime.Time.FrameCount - before != frameCount)
+        throw new InvalidOperationException("a plain cycle did not make, step and destroy its object");
+    plainCycles++;
     return frameCount;
-});
-Console.WriteLine($"baseline, the same object made by hand and destroyed over the same frames: {plainUs:0} us per cycle");
-Bench.Shared.BenchReport.Ratio("PanelLoader", "load-show-hide-destroy cycle, 50-element catalog panel (baseline: the same object made by hand and destroyed, same frames)", usPerCycle, plainUs, "µs");
+}
+var (cycleUs, plainUs, cycleBlocks, plainBlocks) = BenchMeasure.CyclesInTurn(Cycles / 7, Cycle, PlainCycle);
+if (plainCycles == 0) throw new InvalidOperationException("no plain cycle ran");
+if (assets.GetReferenceCount(Key) != 0) throw new InvalidOperationException("the catalog panel was not released");
+Console.WriteLine($"in turn: the loader's cycle {cycleUs:0} us (blocks {string.Join(", ", cycleBlocks.Select(b => b.ToString("0")))}), " +
+    $"the same object made by hand and destroyed over the same frames {plainUs:0} us (blocks {string.Join(", ", plainBlocks.Select(b => b.ToString("0")))})");
+Bench.Shared.BenchReport.Ratio("PanelLoader", "load-show-hide-destroy cycle, 50-element catalog panel, median of 7 blocks in turn (baseline: the same object made by hand and destroyed, same frames)", cycleUs, plainUs, "µs");

@@ -46,14 +46,27 @@ int Cycle()
 var (framesPerCycle, usPerCycle, bytesPerCycle) = BenchMeasure.FrameCycles(Cycles, Cycle);
 Console.WriteLine($"{Cycles} show-and-hide cycles of a popup with two animated parts: {framesPerCycle:0.#} frames, " +
     $"{usPerCycle:0} us and {bytesPerCycle:0} bytes allocated per cycle (frame loop included)");
-// The baseline: the same number of frames with the popup's parts switched on and off by hand, nothing animated.
+// The baseline: the same number of frames with the popup's parts switched on and off by hand, nothing animated. The
+// popup's cycles and the plain ones take turns (seven blocks, the first side changing every block); each plain cycle
+// must have stepped its frames with the popup on, then off.
 var frameCount = (int)Math.Round(framesPerCycle);
-var (_, plainUs, _) = BenchMeasure.FrameCycles(Cycles, () =>
+var plainCycles = 0;
+int PlainCycle()
 {
+    var before = host.Runtime.Time.FrameCount;
     go.SetActive(true);
     host.Step(frameCount / 2);
+    var shown = go.ActiveSelf;
     go.SetActive(false);
     host.Step(frameCount - frameCount / 2);
+    if (!shown || go.ActiveSelf || host.Runtime.Time.FrameCount - before != frameCount)
+        throw new InvalidOperationException("a plain cycle did not show and hide the popup over its frames");
+    plainCycles++;
     return frameCount;
-});
-Bench.Shared.BenchReport.Ratio("Panels", "popup show-and-hide cycle, two animated parts (baseline: the same frames, shown and hidden by hand)", usPerCycle, plainUs, "µs");
+}
+var (cycleUs, plainUs, cycleBlocks, plainBlocks) = BenchMeasure.CyclesInTurn(Cycles / 7, Cycle, PlainCycle);
+go.SetActive(true);
+if (plainCycles == 0) throw new InvalidOperationException("no plain cycle ran");
+Console.WriteLine($"in turn: the popup's cycle {cycleUs:0} us (blocks {string.Join(", ", cycleBlocks.Select(b => b.ToString("0")))}), " +
+    $"the plain cycle {plainUs:0} us (blocks {string.Join(", ", plainBlocks.Select(b => b.ToString("0")))})");
+Bench.Shared.BenchReport.Ratio("Panels", "popup show-and-hide cycle, two animated parts, median of 7 blocks in turn (baseline: the same frames, shown and hidden by hand)", cycleUs, plainUs, "µs");

@@ -56,14 +56,28 @@ target.DefaultPreviewFinishPosition = new Vector3(270, 560, 0);
 target.Construct(wallet, refill);
 host.Step(10);
 
+// The idle frames take turns with the flights: five after each flight, or before the next one, the order changing
+// every flight (after two untimed frames that let a finished flight's last objects go); each idle frame must have no
+// coin in the air and no refill running.
 var idle = new List<double>();
-for (int i = 0; i < 600; i++) idle.Add(TimeFrame());
+void IdleFrames(int flight)
+{
+    host.Step(2);
+    for (int i = 0; i < 5; i++)
+    {
+        double ms = TimeFrame();
+        if (refill.InProgress || refill.ResourceRefillingRoot.GetComponentInChildren<RefillObject>() is not null)
+            throw new InvalidOperationException("an idle frame had a refill running");
+        if (flight >= 20) idle.Add(ms);
+    }
+}
 var flying = new List<double>();
 var root = refill.ResourceRefillingRoot;
 int airborneFrames = 0;
 bool sawBackground = false, sawSparks = false;
 for (int flight = 0; flight < Flights; flight++)
 {
+    if (flight % 2 == 0) IdleFrames(flight);
     wallet.Add(WalletCoinBar.Currency, 6, "bench");
     int frames = 0;
     do
@@ -81,13 +95,14 @@ for (int flight = 0; flight < Flights; flight++)
         }
         frames++;
     } while (refill.InProgress && frames < 100_000);
+    if (flight % 2 == 1) IdleFrames(flight);
 }
 if (!sawBackground || !sawSparks) throw new InvalidOperationException($"background shown: {sawBackground}, sparks: {sawSparks}");
 if (target.CurrentCount != 6 * Flights) throw new InvalidOperationException($"the counter shows {target.CurrentCount}, not {6 * Flights}");
 
-Console.WriteLine($"idle scene (counter, canvas)               : mean {Mean(idle) * 1000,7:F1} us/frame, p99 {P99(idle) * 1000,7:F1} us");
+Console.WriteLine($"idle scene (counter, canvas), in turn      : mean {Mean(idle) * 1000,7:F1} us/frame, p99 {P99(idle) * 1000,7:F1} us");
 Console.WriteLine($"flights of 5 instances + preview, dimmed   : mean {Mean(flying) * 1000,7:F1} us/frame, p99 {P99(flying) * 1000,7:F1} us ({airborneFrames / (double)(Flights - 20):F0} frames in the air per flight)");
-global::Bench.Shared.BenchReport.Ratio("Refill", "frame with a coin refill flying, 5 instances + preview, mean (baseline: the same scene idle)", Mean(flying), Mean(idle), "ms");
+global::Bench.Shared.BenchReport.Ratio("Refill", "frame with a coin refill flying, 5 instances + preview, mean (baseline: the same scene idle, its frames in turn with the flights)", Mean(flying), Mean(idle), "ms");
 Console.WriteLine($"refill share of a 16.7 ms frame            : {(Mean(flying) - Mean(idle)) / 16.7 * 100,7:F2} %");
 
 double TimeFrame()

@@ -49,12 +49,23 @@ internal static class RewardFlyBench
         ];
 
         for (var w = 0; w < 5; w++) host.StepUntil(host.Run(() => manager.PlayRewardAnimationAsync(Infos(), false, default)));
+        // The idle frames take turns with the animations: ten before each animation or after it, the order changing
+        // every animation (600 in all, as many as the run had before); each turn of them must step its frames with
+        // no animation running.
         var idle = new List<double>();
-        for (var i = 0; i < 600; i++) idle.Add(TimeFrame(host));
+        Task? last = null;
+        void IdleFrames()
+        {
+            var frame = host.Runtime.Time.FrameCount;
+            for (var i = 0; i < 10; i++) idle.Add(TimeFrame(host));
+            if (host.Runtime.Time.FrameCount - frame != 10 || last is { IsCompleted: false })
+                throw new InvalidOperationException("the idle frames did not step, or an animation ran through them");
+        }
         var flying = new List<double>();
         long bytes = 0, frames = 0;
         for (var a = 0; a < Animations; a++)
         {
+            if (a % 2 == 0) IdleFrames();
             var task = host.Run(() => manager.PlayRewardAnimationAsync(Infos(), false, default));
             host.Step(2);
             while (!task.IsCompleted)
@@ -67,12 +78,14 @@ internal static class RewardFlyBench
                 frames++;
             }
             if (task.IsFaulted) throw task.Exception!;
+            last = task;
+            if (a % 2 == 1) IdleFrames();
         }
 
-        Console.WriteLine($"idle room HUD                                : mean {Mean(idle) * 1000,7:F1} us/frame, p99 {P99(idle) * 1000,7:F1} us");
+        Console.WriteLine($"idle room HUD, in turn                       : mean {Mean(idle) * 1000,7:F1} us/frame, p99 {P99(idle) * 1000,7:F1} us");
         Console.WriteLine($"5 coins, 3 stars and 2 items flying          : mean {Mean(flying) * 1000,7:F1} us/frame, p99 {P99(flying) * 1000,7:F1} us ({flying.Count / (double)Animations:F0} frames per animation)");
         Console.WriteLine($"animator and tweens (flying minus idle)      : {(Mean(flying) - Mean(idle)) * 1000,7:F1} us/frame (target under 300 us for the animation)");
-        global::Bench.Shared.BenchReport.Ratio("Room", "room HUD frame with 5 coins, 3 stars and 2 items flying, mean (baseline: the same HUD idle)", Mean(flying), Mean(idle), "ms");
+        global::Bench.Shared.BenchReport.Ratio("Room", "room HUD frame with 5 coins, 3 stars and 2 items flying, mean (baseline: the same HUD idle, its frames in turn with the animations)", Mean(flying), Mean(idle), "ms");
         Console.WriteLine($"allocated per frame after the start          : {bytes / (double)frames,7:F0} bytes");
         return 0;
     }

@@ -36,41 +36,111 @@ int Capture()
 var (frames, us, bytes) = BenchMeasure.FrameCycles(Captures, Capture, warmup: 20);
 Console.WriteLine($"Screen blur, 540x1170, {Captures} captures: {us / 1000:0.00} ms per capture (frame stepping included), " +
                   $"{frames:0.0} frames waited, {bytes / 1024:0} KiB allocated per capture");
-Console.WriteLine($"Live render textures after the run: {targets.LiveCount - live} (0 expected)");
-// The baseline: the same frames stepped, and the screen's pixels read and blurred plainly by one box pass each way
-// (across the rows, then down the columns).
-var pixels = new Color32[540 * 1170];
-var blurred = new Color32[pixels.Length];
-var done = new Color32[pixels.Length];
-var (_, plainUs, _) = BenchMeasure.FrameCycles(Captures, () =>
+// The baseline: the same capture done plainly. The same frames stepped; the screen's pixels (the software target's
+// picture the capture reads) copied out, halved by 2x2 means, blurred by the shipped settings' box (radius 2, two
+// iterations, across the rows then down the columns, edges repeated), the transparent tint skipped as the game skips
+// it, and halved again. The captures and the plain ones take turns (seven blocks, the first side changing every
+// block); each plain one must have stepped its frames, and after the run one plain picture must equal a capture's
+// pixel for pixel.
+var stepped = (int)Math.Round(frames);
+var settings = new CommonConfig();
+if (settings.BlurMode != Game.Ui.BlurMode.FastBlur || settings.BlurFactor != 1f || settings.BlurIterations != 2
+    || (int)settings.BlurDownSamplingRate != 2 || (int)settings.BlurReductionRate != 2)
+    throw new InvalidOperationException("the shipped blur settings changed: the plain capture follows radius 2, two iterations, halved before and after");
+var plain = new PlainCapture(540, 1170);
+int PlainCaptureCycle()
 {
-    var stepped = (int)Math.Round(frames);
+    var before = host.Runtime.Time.FrameCount;
     host.Step(stepped);
-    PlainBlur(pixels, blurred, 540, 1170, 1, 540);
-    PlainBlur(blurred, done, 1170, 540, 540, 1);
+    plain.Run(targets.Screen.Pixels);
+    if (host.Runtime.Time.FrameCount - before != stepped || plain.Width != 135 || plain.Height != 292)
+        throw new InvalidOperationException("the plain capture did not step its frames or make its picture");
     return stepped;
-}, warmup: 5);
-Bench.Shared.BenchReport.Ratio("ScreenBlur", "loading-screen blur of a 540x1170 frame (baseline: the frames stepped and a plain box blur, both passes)", us / 1000, plainUs / 1000, "ms");
+}
+var (captureUs, plainUs, captureBlocks, plainBlocks) = BenchMeasure.CyclesInTurn(Captures / 7, Capture, PlainCaptureCycle, warmup: 5);
+Console.WriteLine($"in turn: a capture {captureUs / 1000:0.00} ms (blocks {string.Join(", ", captureBlocks.Select(b => (b / 1000).ToString("0.00")))}), " +
+    $"the plain one {plainUs / 1000:0.00} ms (blocks {string.Join(", ", plainBlocks.Select(b => (b / 1000).ToString("0.00")))})");
+// The answers: paint the screen a picture with edges, capture it both ways, compare.
+var painted = new Color32[540 * 1170];
+for (var i = 0; i < painted.Length; i++) painted[i] = new Color32((byte)(i % 540 / 7 % 2 * 200 + 20), (byte)(i / 540 % 256), (byte)(i * 7 % 251), 255);
+targets.Screen.SetPixels(painted);
+var check = host.Run(() => blur.CaptureScreenshotAndBlurItAsync(default));
+host.StepUntil((Task)check, 10);
+var game = check.Result!.Pixels!;
+plain.Run(targets.Screen.Pixels);
+if (game.Width != plain.Width || game.Height != plain.Height || !game.Pixels.SequenceEqual(plain.Result))
+    throw new InvalidOperationException($"the plain capture's picture ({plain.Width}x{plain.Height}) is not the capture's ({game.Width}x{game.Height})");
+blur.Release(check.Result);
+Console.WriteLine($"check: the plain capture's {plain.Width}x{plain.Height} picture equals the capture's pixel for pixel");
+Console.WriteLine($"Live render textures after the run: {targets.LiveCount - live} (0 expected)");
+Bench.Shared.BenchReport.Ratio("ScreenBlur", "loading-screen blur of a 540x1170 frame, median of 7 blocks in turn (baseline: the same frames stepped and the same capture done plainly: copied, halved, box-blurred twice, halved; the pictures equal)", captureUs / 1000, plainUs / 1000, "ms");
 
-/// <summary>One box pass along each of <paramref name="lines"/> lines of <paramref name="length"/> pixels, a pixel
-/// <paramref name="step"/> from the next along a line and a line <paramref name="stride"/> from the next.</summary>
-static void PlainBlur(Color32[] from, Color32[] to, int length, int lines, int step, int stride)
+/// <summary>The capture's picture work done plainly over arrays.</summary>
+sealed class PlainCapture(int width, int height)
 {
-    const int Radius = 8;
-    for (int line = 0; line < lines; line++)
+    private const int Radius = 2;
+    private readonly Color32[] _screen = new Color32[width * height];
+    private readonly Color32[] _half = new Color32[width / 2 * (height / 2)];
+    private readonly Color32[] _across = new Color32[width / 2 * (height / 2)];
+    private Color32[] _result = [];
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public ReadOnlySpan<Color32> Result => _result;
+
+    public void Run(ReadOnlySpan<Color32> screen)
     {
-        int start = line * stride, r = 0, g = 0, b = 0;
-        for (int i = -Radius; i <= Radius; i++)
+        screen.CopyTo(_screen);
+        int w = width / 2, h = height / 2;
+        Halve(_screen, width, height, _half);
+        for (var i = 0; i < 2; i++)
         {
-            var p = from[start + Math.Clamp(i, 0, length - 1) * step];
-            r += p.R; g += p.G; b += p.B;
+            Box(_half, _across, w, h, 1, w);
+            Box(_across, _half, h, w, w, 1);
         }
-        for (int i = 0; i < length; i++)
+        // The picture handed out is a new one each time, as the capture's is.
+        _result = new Color32[w / 2 * (h / 2)];
+        Halve(_half, w, h, _result);
+        (Width, Height) = (w / 2, h / 2);
+    }
+
+    private static void Halve(Color32[] from, int w, int h, Color32[] to)
+    {
+        int ow = w / 2, oh = h / 2;
+        for (var y = 0; y < oh; y++)
         {
-            to[start + i * step] = new Color32((byte)(r / (2 * Radius + 1)), (byte)(g / (2 * Radius + 1)), (byte)(b / (2 * Radius + 1)));
-            var add = from[start + Math.Min(i + Radius + 1, length - 1) * step];
-            var sub = from[start + Math.Max(i - Radius, 0) * step];
-            r += add.R - sub.R; g += add.G - sub.G; b += add.B - sub.B;
+            int top = 2 * y * w, bottom = top + w;
+            for (var x = 0; x < ow; x++)
+            {
+                Color32 a = from[top + 2 * x], b = from[top + 2 * x + 1], c = from[bottom + 2 * x], d = from[bottom + 2 * x + 1];
+                to[y * ow + x] = new Color32((byte)((a.R + b.R + c.R + d.R) / 4), (byte)((a.G + b.G + c.G + d.G) / 4),
+                    (byte)((a.B + b.B + c.B + d.B) / 4), (byte)((a.A + b.A + c.A + d.A) / 4));
+            }
+        }
+    }
+
+    /// <summary>One box pass along each of <paramref name="lines"/> lines of <paramref name="length"/> pixels, a pixel
+    /// <paramref name="step"/> from the next along a line and a line <paramref name="stride"/> from the next.</summary>
+    private static void Box(Color32[] from, Color32[] to, int length, int lines, int step, int stride)
+    {
+        const int Window = 2 * Radius + 1;
+        for (var line = 0; line < lines; line++)
+        {
+            int start = line * stride, r = 0, g = 0, b = 0, a = 0;
+            for (var i = -Radius; i <= Radius; i++)
+            {
+                var p = from[start + Math.Clamp(i, 0, length - 1) * step];
+                r += p.R; g += p.G; b += p.B; a += p.A;
+            }
+            for (var i = 0; i < length; i++)
+            {
+                to[start + i * step] = new Color32((byte)(r / Window), (byte)(g / Window), (byte)(b / Window), (byte)(a / Window));
+                var add = from[start + Math.Min(i + Radius + 1, length - 1) * step];
+                var sub = from[start + Math.Max(i - Radius, 0) * step];
+                r += add.R - sub.R; g += add.G - sub.G; b += add.B - sub.B; a += add.A - sub.A;
+            }
         }
     }
 }

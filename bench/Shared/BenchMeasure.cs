@@ -73,6 +73,43 @@ public static class BenchMeasure
         return (aTimes.Order().ElementAt(blocks / 2), bTimes.Order().ElementAt(blocks / 2), aTimes, bTimes);
     }
 
+    /// <summary>
+    /// Two frame-stepping cycles timed in turn: <paramref name="blocks"/> blocks of <paramref name="cyclesPerBlock"/>
+    /// cycles of each, the first side changing every block, after a few cycles of each: the medians of the blocks'
+    /// microseconds per cycle, and the blocks.
+    /// </summary>
+    public static (double AUs, double BUs, double[] ABlocks, double[] BBlocks) CyclesInTurn(int cyclesPerBlock, Func<int> a, Func<int> b, int blocks = 7, int warmup = 20)
+    {
+        for (var i = 0; i < warmup; i++)
+        {
+            a();
+            b();
+        }
+        var aTimes = new double[blocks];
+        var bTimes = new double[blocks];
+        for (var block = 0; block < blocks; block++)
+        {
+            if (block % 2 == 0)
+            {
+                aTimes[block] = TimeCycles(a, cyclesPerBlock);
+                bTimes[block] = TimeCycles(b, cyclesPerBlock);
+            }
+            else
+            {
+                bTimes[block] = TimeCycles(b, cyclesPerBlock);
+                aTimes[block] = TimeCycles(a, cyclesPerBlock);
+            }
+        }
+        return (aTimes.Order().ElementAt(blocks / 2), bTimes.Order().ElementAt(blocks / 2), aTimes, bTimes);
+    }
+
+    private static double TimeCycles(Func<int> cycle, int cycles)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < cycles; i++) cycle();
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / cycles;
+    }
+
     private static double TimeBlock(Action<int> side, int ops)
     {
         var start = Stopwatch.GetTimestamp();

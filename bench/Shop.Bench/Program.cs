@@ -54,6 +54,21 @@ for (int round = 0; round < Rounds; round++)
     openings.Add(clock.Elapsed.TotalMilliseconds);
     host.Step(5);
     var scroll = shop._scroll!;
+    // The baseline: as many frames with the list standing still, before the scroll in one round and after it in the
+    // next (the first side changing every round); the list must not move through them.
+    void StillFrames()
+    {
+        var at = scroll.VerticalNormalizedPosition;
+        for (int i = 0; i < ScrollFrames; i++)
+        {
+            var frame = Stopwatch.StartNew();
+            host.Step();
+            frame.Stop();
+            if (round > 1) still.Add(frame.Elapsed.TotalMilliseconds);
+        }
+        if (scroll.VerticalNormalizedPosition != at) throw new InvalidOperationException("the list moved while standing still");
+    }
+    if (round % 2 == 1) StillFrames();
     for (int i = 1; i <= ScrollFrames; i++)
     {
         scroll.VerticalNormalizedPosition = 1f - i / (float)ScrollFrames;
@@ -63,14 +78,7 @@ for (int round = 0; round < Rounds; round++)
         if (round > 1) frames.Add(frame.Elapsed.TotalMilliseconds);
     }
     cardsMade = shop.ShopItems.Count + shop.FreeShopItems.Count;
-    // The baseline: the same frames with the list standing still.
-    for (int i = 0; i < ScrollFrames; i++)
-    {
-        var frame = Stopwatch.StartNew();
-        host.Step();
-        frame.Stop();
-        if (round > 1) still.Add(frame.Elapsed.TotalMilliseconds);
-    }
+    if (round % 2 == 0) StillFrames();
     shop.DeInitializeShopHappiness();
     EngineObject.DestroyImmediate(go);
 }
@@ -82,5 +90,5 @@ double p99 = frames[(int)Math.Ceiling(frames.Count * 0.99) - 1];
 Console.WriteLine($"care shop, {storage.FoodBalance.Items.Length + storage.TrayBalance.Items.Length + storage.ToyBalance.Items.Length + storage.MatBalance.Items.Length} items of the shipped balance:");
 Console.WriteLine($"  opening: {median:0.00} ms median of {Rounds} (first {openings.Max():0.00} ms) (target under 30 ms)");
 Console.WriteLine($"  scroll top to bottom over {ScrollFrames} frames: mean {mean:0.000} ms, p99 {p99:0.000} ms per frame (target under 1 ms); {cardsMade} cards in view at the bottom");
-Bench.Shared.BenchReport.Limit("Shop", "care shop scroll frame (baseline: the shop standing still)", mean, still.Average(), "ms", 1);
+Bench.Shared.BenchReport.Limit("Shop", "care shop scroll frame (baseline: the shop standing still, in turn with the scroll round by round)", mean, still.Average(), "ms", 1);
 return 0;

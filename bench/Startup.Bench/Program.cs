@@ -16,27 +16,57 @@ if (args.Contains("--empty"))
     return;
 }
 
-var coldStart = RunStartup();
+if (args.Contains("--cold"))
+{
+    // One cold start in a process of its own, printed alone on the last line.
+    Console.WriteLine(RunStartup(coldOnly: true).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    return;
+}
 
-// The baseline: an empty program's start, from process start as above (this program with "--empty", five times).
+// The start's other figures (round trips, container builds) from this process's own start.
+RunStartup(coldOnly: false);
+
+// The row: cold starts and the empty program's starts in processes of their own, in pairs, the first side changing
+// every pair (BENCH_PAIRS pairs, 5 by default); medians. Each child must answer a start time.
+var pairs = int.TryParse(Environment.GetEnvironmentVariable("BENCH_PAIRS"), out var p) && p > 0 ? p : 5;
+var colds = new List<double>();
 var empties = new List<double>();
-for (var i = 0; i < 5; i++)
+for (var i = 0; i < pairs; i++)
+{
+    if (i % 2 == 0)
+    {
+        colds.Add(Child("--cold"));
+        empties.Add(Child("--empty"));
+    }
+    else
+    {
+        empties.Add(Child("--empty"));
+        colds.Add(Child("--cold"));
+    }
+}
+Console.WriteLine($"in pairs: cold starts {string.Join(", ", colds.Select(c => c.ToString("0")))} ms; empty program's starts {string.Join(", ", empties.Select(e => e.ToString("0")))} ms");
+var coldStart = colds.Order().ElementAt(pairs / 2);
+var empty = empties.Order().ElementAt(pairs / 2);
+Console.WriteLine($"Cold start to the app root's start, median of {pairs}: {coldStart:0} ms; empty program's start, median of {pairs}: {empty:0} ms");
+Bench.Shared.BenchReport.Ratio("Startup", $"cold start to the app root's start, from process start, median of {pairs} pairs in turn (baseline: an empty program's start, measured the same way)", coldStart, empty, "ms");
+
+static double Child(string mode)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
     info.ArgumentList.Add("exec");
     info.ArgumentList.Add(typeof(Program).Assembly.Location);
-    info.ArgumentList.Add("--empty");
+    info.ArgumentList.Add(mode);
     using var process = Process.Start(info)!;
     var text = process.StandardOutput.ReadToEnd();
     process.WaitForExit();
-    empties.Add(double.Parse(text.Trim(), System.Globalization.CultureInfo.InvariantCulture));
+    var last = text.Trim().Split('\n').LastOrDefault()?.Trim();
+    if (process.ExitCode != 0 || !double.TryParse(last, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) || ms <= 0)
+        throw new InvalidOperationException($"the {mode} child answered no start time (exit {process.ExitCode}): {text}");
+    return ms;
 }
-empties.Sort();
-Console.WriteLine($"Empty program's start, from process start: median {empties[2]:0} ms of 5");
-Bench.Shared.BenchReport.Ratio("Startup", "cold start to the app root's start, from process start (baseline: an empty program's start, measured the same way)", coldStart, empties[2], "ms");
 
 // The real start-up, its module round trips and its container builds; answers the cold start in milliseconds.
-static double RunStartup()
+static double RunStartup(bool coldOnly)
 {
     const int RoundTrips = 20;
     const int ContainerBuilds = 11;
@@ -62,6 +92,7 @@ static double RunStartup()
         var frames = host.StepUntil(() => app is { IsStarted: true }, 5_000_000);
         var cold = DateTime.Now - Process.GetCurrentProcess().StartTime;
         coldMs = cold.TotalMilliseconds;
+        if (coldOnly) return coldMs;
         Console.WriteLine($"Cold start to the app root's start: {cold.TotalMilliseconds:0} ms from process start, {frames} frames ({app!.Services.Count} services)");
         host.StepUntil(() => app.Loading.IsCompleted && app.Rounds == 0 && Begun(), 5_000_000);
         var firstModule = DateTime.Now - Process.GetCurrentProcess().StartTime;

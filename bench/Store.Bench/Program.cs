@@ -71,18 +71,36 @@ void Measure(string name, IPanel<CreativePanel> loader, List<ProductDef> list, s
         if (measure) times.Add(clock.Elapsed.TotalMilliseconds);
     }
     for (var i = 0; i < 600; i++) Frame(false);
+    // The scroll's frames and the baseline's (the same screen standing still: nothing moves, no cell is recycled) take
+    // turns: ten blocks of 400 scrolling frames and 100 still ones, the first side changing every block; the list must
+    // not move through a still block.
+    var stillTimes = new List<double>();
+    long bytes = 0;
+    void Scrolling()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 400; i++) Frame(true);
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+    void Still()
+    {
+        var scrolled = times.Count;
+        var at = scroller.ScrollPosition;
+        for (var i = 0; i < 100; i++) Frame(true, still: true);
+        if (scroller.ScrollPosition != at) throw new InvalidOperationException("the list moved while standing still");
+        stillTimes.AddRange(times.Skip(scrolled));
+        times.RemoveRange(scrolled, times.Count - scrolled);
+    }
     GC.Collect();
-    var before = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < 4000; i++) Frame(true);
-    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    for (var block = 0; block < 10; block++)
+    {
+        if (block % 2 == 0) { Scrolling(); Still(); }
+        else { Still(); Scrolling(); }
+    }
     times.Sort();
     Console.WriteLine($"Scrolling {what}, {times.Count} frames: mean {times.Average():0.000} ms, p99 {times[(int)(times.Count * 0.99)]:0.000} ms, " +
-        $"{bytes / (double)times.Count:0} bytes allocated per frame (headless, nothing drawn)");
-    // The baseline: the same screen's frame standing still (nothing moves, no cell is recycled).
-    var mean = times.Average();
-    times.Clear();
-    for (var i = 0; i < 1000; i++) Frame(true, still: true);
-    BenchReport.Ratio("Store", $"scroll frame of {what}, mean (baseline: the same screen standing still)", mean, times.Average(), "ms");
+        $"{bytes / (double)times.Count:0} bytes allocated per frame (headless, nothing drawn); standing still, {stillTimes.Count} frames in turn: mean {stillTimes.Average():0.000} ms");
+    BenchReport.Ratio("Store", $"scroll frame of {what}, mean (baseline: the same screen standing still, in turn in blocks)", times.Average(), stillTimes.Average(), "ms");
     loader.Panel!.InstantHide = true;
     host.StepUntil(host.Run(() => loader.Panel!.HideAsync(CancellationToken.None)));
     host.StepUntil(open);

@@ -123,20 +123,35 @@ void Round(bool measure)
 
 for (var i = 0; i < 5; i++) Round(false);
 if (panel.ScreenNavigator.Current?.Selector.ScreenId != "Screen0") throw new InvalidOperationException("The drags did not come back to the first screen.");
+// The drag rounds and the baseline's frames (the same tab bar with nothing dragged, the first screen standing still)
+// take turns: as many still frames as a thousand over the rounds, before one round and after the next (the first side
+// changing every round); the bar must stay on its first screen through them.
+var stillTimes = new List<double>();
+void Still()
+{
+    var dragged = times.Count;
+    for (var i = 0; i < 1000 / Rounds; i++) Frame(true);
+    if (panel.ScreenNavigator.Current?.Selector.ScreenId != "Screen0") throw new InvalidOperationException("The bar moved while standing still.");
+    stillTimes.AddRange(times.Skip(dragged));
+    times.RemoveRange(dragged, times.Count - dragged);
+}
 GC.Collect();
-var before = GC.GetAllocatedBytesForCurrentThread();
-for (var i = 0; i < Rounds; i++) Round(true);
-var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+long bytes = 0;
+for (var i = 0; i < Rounds; i++)
+{
+    if (i % 2 == 1) Still();
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    Round(true);
+    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    if (i % 2 == 0) Still();
+}
 times.Sort();
 var mean = times.Average();
 var p99 = times[(int)(times.Count * 0.99)];
 Console.WriteLine($"Dragging across {Screens} tab screens of {ElementsPerScreen} UI elements each, {times.Count} frames: " +
-    $"mean {mean:0.000} ms, p99 {p99:0.000} ms, {bytes / (double)times.Count:0} bytes allocated per frame (headless, nothing drawn)");
-
-// The baseline: the same tab bar's frame with nothing dragged (the first screen standing still).
-times.Clear();
-for (var i = 0; i < 1000; i++) Frame(true);
-BenchReport.Ratio("TabBar", "drag frame across four 100-element screens, mean (baseline: the bar standing still)", mean, times.Average(), "ms");
+    $"mean {mean:0.000} ms, p99 {p99:0.000} ms, {bytes / (double)times.Count:0} bytes allocated per frame (headless, nothing drawn); " +
+    $"standing still, {stillTimes.Count} frames in turn: mean {stillTimes.Average():0.000} ms");
+BenchReport.Ratio("TabBar", "drag frame across four 100-element screens, mean (baseline: the bar standing still, in turn round by round)", mean, stillTimes.Average(), "ms");
 
 static void BuildScreen(GameObject go, int index)
 {

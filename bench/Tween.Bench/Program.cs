@@ -10,8 +10,11 @@ using Engine.Tweening;
 const int Count = 2000;
 // KIND=0..3 runs one kind of tween only (moves, yoyo scales, rotations, unscaled punches).
 int kind = Environment.GetEnvironmentVariable("KIND") is { } k && int.TryParse(k, out int parsed) ? parsed : -1;
+// An idle host beside the measured one, stepped for the baseline's frame loop; the host made last is the current one.
+using var idleHost = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false });
 using var host = new HeadlessHost(new RuntimeOptions { EchoLogToConsole = false });
 var random = new Random(7);
+var startedCount = 0;
 var transforms = new Transform[Count];
 var restart = new Action[Count];
 var durations = new float[Count];
@@ -25,6 +28,7 @@ for (int i = 0; i < Count; i++)
 
 void Start(int i)
 {
+    startedCount++;
     var tr = transforms[i];
     switch (kind >= 0 ? kind : i % 4)
     {
@@ -36,17 +40,42 @@ void Start(int i)
 }
 
 host.Step(100);
-var (baseFrame, baseBytes, baseFrames) = Run("empty frames", 2000);
-Console.WriteLine($"the frame loop alone: {baseBytes / (double)baseFrames:0.##} bytes allocated per frame");
+idleHost.Step(100);
+var (baseFrame, baseBytes, baseFrames) = Run(idleHost, "empty frames", 2000);
+Console.WriteLine($"the frame loop alone (an idle host): {baseBytes / (double)baseFrames:0.##} bytes allocated per frame");
 
 for (int i = 0; i < Count; i++) Start(i);
 
-Run("warm-up", 6000);
-var (perFrame, allocated, frames) = Run("steady state", 3000);
-Console.WriteLine($"{Count} concurrent tweens: {perFrame * 1000:0.0} us per frame, {allocated / (double)frames:0.##} bytes allocated per frame over {frames} frames (frame loop included)");
-var plainFrame = PlainTweens.Measure(Count, durations, kind);
-Console.WriteLine($"the same {Count} tweens as plain records updated in an array: {plainFrame * 1000:0.0} us per frame; the frame loop alone {baseFrame * 1000:0.0} us");
-Bench.Shared.BenchReport.Ratio("Tween", $"frame with {Count} concurrent tweens (baseline: the frame loop alone stepped, and the same tweens as plain records in an array, eased and written to plain transforms, restarted as they finish)", perFrame * 1000, (baseFrame + plainFrame) * 1000, "µs");
+Run(host, "warm-up", 6000);
+var (_, allocated, frames) = Run(host, "steady state", 3000);
+// The tweens' frames and the baseline's (the idle host's frame and the plain tweens' frame) take turns: seven blocks
+// of 1,000 frames, the first side changing every block. Each baseline block must have stepped the idle host and the
+// plain tweens by as many frames, and the plain tweens must have restarted as many tweens as the engine's started.
+var plain = new PlainTweens(Count, durations, kind);
+for (int f = 0; f < 6000; f++) plain.Frame();
+var started = 0;
+var (perFrameNs, plainNs, blocks, plainBlocks) = Bench.Shared.BenchMeasure.InTurn(1000, n =>
+{
+    var before = startedCount;
+    host.Step(n);
+    started += startedCount - before;
+}, n =>
+{
+    var frame = idleHost.Runtime.Time.FrameCount;
+    var plainFrames = plain.Frames;
+    for (int i = 0; i < n; i++) plain.Frame();
+    idleHost.Step(n);
+    if (idleHost.Runtime.Time.FrameCount - frame != n || plain.Frames - plainFrames != n)
+        throw new InvalidOperationException("the baseline did not step the idle host and the plain tweens");
+});
+if (started == 0 || plain.Restarts == 0) throw new InvalidOperationException("no tween restarted");
+var perFrame = perFrameNs / 1e6;
+Console.WriteLine($"{Count} concurrent tweens: {perFrame * 1000:0.0} us per frame (blocks {string.Join(", ", blocks.Select(b => (b / 1000).ToString("0.0")))}), " +
+    $"{allocated / (double)frames:0.##} bytes allocated per frame over {frames} frames (frame loop included)");
+Console.WriteLine($"in turn, an idle host's frame and the same {Count} tweens as plain records updated in an array: {plainNs / 1000:0.0} us per frame " +
+    $"(blocks {string.Join(", ", plainBlocks.Select(b => (b / 1000).ToString("0.0")))}); the idle host alone {baseFrame * 1000:0.0} us; " +
+    $"tweens started again during the run, engine {started}, plain {plain.Restarts}");
+Bench.Shared.BenchReport.Ratio("Tween", $"frame with {Count} concurrent tweens, median of 7 blocks in turn (baseline: an idle host's frame, and the same tweens as plain records in an array, eased and written to plain transforms, restarted as they finish)", perFrameNs / 1000, plainNs / 1000, "µs");
 Console.WriteLine($"live tweens: {TweenEngine.For(host.Runtime).ActiveCount}, pooled: {TweenEngine.For(host.Runtime).PooledCount}");
 
 // A sequence built and played each frame (sequences are pooled with their item lists).
@@ -73,12 +102,12 @@ void BuildSequence()
         .AppendCallback(noop);
 }
 
-(double msPerFrame, long bytes, int frames) Run(string name, int n)
+(double msPerFrame, long bytes, int frames) Run(HeadlessHost on, string name, int n)
 {
     GC.Collect();
     long start = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
-    host.Step(n);
+    on.Step(n);
     clock.Stop();
     long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
     return (clock.Elapsed.TotalMilliseconds / n, bytes, n);
@@ -111,7 +140,7 @@ for (int i = 0; i < (Environment.GetEnvironmentVariable("NOPS") is null ? 20 : 0
 int poke = 0;
 host.Runtime.Loop.Subscribe(Engine.Loop.FramePhase.Update, () => { if (animators.Count > 0) animators[poke++ % animators.Count].SetTrigger("go"); });
 host.Step(600);
-var (animFrame, animBytes, animFrames) = Run("animators", 2000);
+var (animFrame, animBytes, animFrames) = Run(host, "animators", 2000);
 Console.WriteLine($"+ 300 animators (two curves, an event, triggered transitions) and 20 particle systems (~2,000 live particles): {animFrame * 1000:0.0} us per frame, {animBytes / (double)animFrames:0.##} bytes per frame");
 
 /// <summary>
@@ -120,7 +149,7 @@ Console.WriteLine($"+ 300 animators (two curves, an event, triggered transitions
 /// both ways twice, linear, and the punch's damped sine), writes the value into a plain transform record, and starts a
 /// finished one again from where it ended, as the bench's tweens restart themselves.
 /// </summary>
-internal static class PlainTweens
+internal sealed class PlainTweens
 {
     private struct Tween
     {
@@ -136,53 +165,61 @@ internal static class PlainTweens
         public Quaternion Rotation;
     }
 
-    public static double Measure(int count, float[] durations, int only)
+    private readonly Tween[] _tweens;
+    private readonly Placement[] _placements;
+    private const float Step = 1f / 60f;
+
+    public PlainTweens(int count, float[] durations, int only)
     {
-        var tweens = new Tween[count];
-        var placements = new Placement[count];
+        _tweens = new Tween[count];
+        _placements = new Placement[count];
         for (int i = 0; i < count; i++)
         {
-            placements[i].Scale = Vector3.One;
-            placements[i].Rotation = Quaternion.Identity;
-            Start(ref tweens[i], ref placements[i], only >= 0 ? only : i % 4, i, durations[i]);
+            _placements[i].Scale = Vector3.One;
+            _placements[i].Rotation = Quaternion.Identity;
+            Start(ref _tweens[i], ref _placements[i], only >= 0 ? only : i % 4, i, durations[i]);
         }
-        const float Step = 1f / 60f;
-        void Frame()
+    }
+
+    public int Frames { get; private set; }
+
+    public long Restarts { get; private set; }
+
+    public void Frame()
+    {
+        var tweens = _tweens;
+        var placements = _placements;
+        for (int i = 0; i < tweens.Length; i++)
         {
-            for (int i = 0; i < tweens.Length; i++)
+            ref var t = ref tweens[i];
+            ref var p = ref placements[i];
+            t.Time += Step;
+            float k = Math.Min(1f, t.Time / t.Duration);
+            switch (t.Kind)
             {
-                ref var t = ref tweens[i];
-                ref var p = ref placements[i];
-                t.Time += Step;
-                float k = Math.Min(1f, t.Time / t.Duration);
-                switch (t.Kind)
-                {
-                    case 0:
-                        const float c1 = 1.70158f, c3 = c1 + 1;
-                        float u = k - 1, back = 1 + c3 * u * u * u + c1 * u * u;
-                        p.Position = Vector3.Lerp(t.From, t.To, back);
-                        break;
-                    case 1:
-                        float sine = -(MathF.Cos(MathF.PI * k) - 1) / 2;
-                        p.Scale = Vector3.Lerp(t.From, t.To, (t.Loop & 1) == 0 ? sine : 1 - sine);
-                        break;
-                    case 2:
-                        var euler = Vector3.Lerp(t.From, t.To, k) * (MathF.PI / 180f);
-                        p.Rotation = Quaternion.CreateFromYawPitchRoll(euler.Y, euler.X, euler.Z);
-                        break;
-                    default:
-                        p.Scale = Vector3.One + t.To * (MathF.Sin(k * MathF.PI * 2 * 10) * (1 - k));
-                        break;
-                }
-                if (k < 1f) continue;
-                if (t.Kind == 1 && ++t.Loop < 2) { t.Time = 0; continue; }
-                Start(ref t, ref p, t.Kind, i, t.Duration);
+                case 0:
+                    const float c1 = 1.70158f, c3 = c1 + 1;
+                    float u = k - 1, back = 1 + c3 * u * u * u + c1 * u * u;
+                    p.Position = Vector3.Lerp(t.From, t.To, back);
+                    break;
+                case 1:
+                    float sine = -(MathF.Cos(MathF.PI * k) - 1) / 2;
+                    p.Scale = Vector3.Lerp(t.From, t.To, (t.Loop & 1) == 0 ? sine : 1 - sine);
+                    break;
+                case 2:
+                    var euler = Vector3.Lerp(t.From, t.To, k) * (MathF.PI / 180f);
+                    p.Rotation = Quaternion.CreateFromYawPitchRoll(euler.Y, euler.X, euler.Z);
+                    break;
+                default:
+                    p.Scale = Vector3.One + t.To * (MathF.Sin(k * MathF.PI * 2 * 10) * (1 - k));
+                    break;
             }
+            if (k < 1f) continue;
+            if (t.Kind == 1 && ++t.Loop < 2) { t.Time = 0; continue; }
+            Start(ref t, ref p, t.Kind, i, t.Duration);
+            Restarts++;
         }
-        for (int f = 0; f < 6000; f++) Frame();
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < 3000; f++) Frame();
-        return clock.Elapsed.TotalMilliseconds / 3000;
+        Frames++;
     }
 
     private static void Start(ref Tween t, ref Placement p, int kind, int i, float duration)

@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Remakes the pictures of the puzzle's levels in docs/ (level-11.png, level-58.png, level-80.png, level-142.png,
-# level-150.png, and level-151.png and level-153.png, the repeat set's boards 1 and 4) with the release build's own
+# level-150.png, level-151.png and level-153.png, the repeat set's boards 1 and 4, and level-158.png, its first
+# composed level) with the release build's own
 # --screenshot option in a 540x1170 window under a virtual display: for
 # each level a data folder is seeded as a player whose saved progress stands at the level's first board (the common
 # boards before it passed, the notes of the obstacles met on the levels skipped read), and the in-game link to the
 # puzzle opens it. The release build draws none of the development overlays.
 # Build first: dotnet build src/Desktop -c Release
-# Usage, from the repository's root: docs/images/levels.sh
+# Usage, from the repository's root: docs/images/levels.sh [LEVEL ...]   (the levels above when none is given)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 release=src/Desktop/bin/Release/net10.0/Harlune.dll
@@ -42,7 +43,7 @@ print(min(groups[str(int(sys.argv[1]) - 150)]["GroupData"]) - 1)' "$level")
   cat > "$d/profiles/Common.json" <<EOF
 { "Gdpr": 1, "LevelsInfo": {
   "common": { "PassedLevels": { "Value": $boards }, "LevelsCount": 162, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": $boards }, "LevelAttempts": { "Value": 1 } },
-  "repeat": { "PassedLevels": { "Value": $repeat }, "LevelsCount": 12, "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": $repeat }, "LevelAttempts": { "Value": 1 } } } }
+  "repeat": { "PassedLevels": { "Value": $repeat }, "LevelsCount": $(python3 -c 'import json; print(json.load(open("content/Levels/repeat/repeat_hash.txt"))["Count"])'), "RandomLevelsChain": [], "CompletedLevelsCount": { "Value": $repeat }, "LevelAttempts": { "Value": 1 } } } }
 EOF
   echo "{ \"CurrentLevelNumber\": { \"Value\": $level }, \"SubLevelIndexMax\": $((level * 3 - 2)), \"SubLevelPassedTotal\": { \"Value\": $((boards + repeat)) } }" \
     > "$d/profiles/GeneralProfile.json"
@@ -52,7 +53,9 @@ EOF
   echo "$d"
 }
 
-for level in 11 58 80 142 150 151 153; do
+levels=("$@")
+[ ${#levels[@]} -gt 0 ] || levels=(11 58 80 142 150 151 153 158)
+for level in "${levels[@]}"; do
   picture=docs/images/level-$level.png
   xvfb-run -a -s "-screen 0 540x1170x24" dotnet "$release" --data-dir "$(seed "$level")" --seed 1 --frames 900 \
     --screenshot "$picture" --deep-link tidewell://merge >/dev/null 2>&1

@@ -9,8 +9,9 @@ namespace LevelSet;
 /// Makes the shipped puzzle levels: <c>make [--seed N] [--jobs N]</c> composes and deals the sets, measures them on
 /// the measure's own seeds, checks the set and, when it holds, writes content/Levels, the recorded wins, the figures and
 /// the curve's picture; <c>plot</c> draws the picture again from the recorded figures; <c>try L …</c> composes the given
-/// dealt levels alone and prints what the maker did; <c>repeat</c> deals and measures the repeat set alone and prints
-/// its figures (writing nothing).
+/// dealt levels alone and prints what the maker did; <c>repeat [--write]</c> makes and measures the repeat set alone
+/// against the shipped common set and prints its figures; with <c>--write</c>, when its checks hold, it writes the repeat
+/// set's files alone (content/Levels/repeat, the repeat entries of the figures and of the recorded wins).
 /// </summary>
 public static class Program
 {
@@ -21,12 +22,14 @@ public static class Program
         var seed = DefaultSeed;
         var jobs = Math.Max(1, Environment.ProcessorCount / 2);
         var rest = new List<string>();
+        var write = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--jobs": jobs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--write": write = true; break;
                 default: rest.Add(args[i]); break;
             }
         }
@@ -36,14 +39,14 @@ public static class Program
             "make" => Make(seed, jobs),
             "plot" => Plot(),
             "try" => Try(seed, jobs, rest.Skip(1).Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray()),
-            "repeat" => Repeat(seed, jobs),
+            "repeat" => Repeat(seed, jobs, write),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: LevelSet [make|plot|try LEVEL…|repeat] [--seed N] [--jobs N]");
+        Console.Error.WriteLine("usage: LevelSet [make|plot|try LEVEL…|repeat [--write]] [--seed N] [--jobs N]");
         return 2;
     }
 
@@ -67,7 +70,8 @@ public static class Program
         var common = SetMeasure.Measure(set.Common.Select(g => (IReadOnlyList<(LevelData, IReadOnlyList<GridCoord>?)>)g.Select(b => (b.Level, (IReadOnlyList<GridCoord>?)b.Open?.Sequence)).ToList()).ToList(), jobs);
         var repeat = MeasureRepeat(set.Repeat, jobs);
         foreach (var f in common) Console.WriteLine($"level {f.Level}: {f.Taps} taps, {f.LossShare:0.000} lost, {f.Label}");
-        var problems = SetChecks.Problems(set, common).Concat(TutorialChecks.Problems(set, TutorialChecks.Read(root))).ToList();
+        var problems = SetChecks.Problems(set, common).Concat(TutorialChecks.Problems(set, TutorialChecks.Read(root)))
+            .Concat(SetChecks.RepeatFigureProblems(common, repeat)).ToList();
         foreach (var p in problems) Console.WriteLine("problem: " + p);
         if (problems.Count > 0)
         {
@@ -93,7 +97,7 @@ public static class Program
     {
         var groups = new List<IReadOnlyList<LevelData>>();
         var n = 0;
-        foreach (var size in TutorialBoards.RepeatGroupSizes)
+        foreach (var size in RepeatSet.GroupSizes)
         {
             groups.Add(boards.GetRange(n, size).Select(b => b.Level).ToList());
             n += size;
@@ -101,11 +105,26 @@ public static class Program
         return SetMeasure.Measure(groups, jobs);
     }
 
-    private static int Repeat(int seed, int jobs)
+    private static int Repeat(int seed, int jobs, bool write)
     {
-        var boards = new SetMaker(seed, jobs, Console.Out).MakeRepeat();
-        foreach (var f in MeasureRepeat(boards, jobs))
+        var root = Root();
+        var clock = Stopwatch.StartNew();
+        var shipped = ShippedBoards.Read(Path.Combine(SetWriter.LevelsFolder(root), Game.Puzzle.Levels.LevelProgressService.CommonTag));
+        var boards = new SetMaker(seed, jobs, Console.Out).MakeRepeat(shipped);
+        var figures = MeasureRepeat(boards, jobs);
+        foreach (var f in figures)
             Console.WriteLine($"repeat level {f.Level} (boards {string.Join(", ", f.Boards)}): {f.Taps} taps, {f.LossShare:0.000} lost, {f.Label}");
+        var common = RecordedFigures.Read(Path.Combine(SetWriter.LevelsFolder(root), SetWriter.MeasuresFile));
+        var problems = SetChecks.RepeatProblems(ShippedBoards.Grouped(shipped), boards, common, figures);
+        foreach (var p in problems) Console.WriteLine("problem: " + p);
+        if (problems.Count > 0)
+        {
+            Console.WriteLine($"{problems.Count} problems: nothing written");
+            return 1;
+        }
+        if (!write) return 0;
+        SetWriter.WriteRepeatAsync(root, boards, figures, seed).GetAwaiter().GetResult();
+        Console.WriteLine($"repeat set written in {clock.Elapsed:hh\\:mm\\:ss}");
         return 0;
     }
 

@@ -95,7 +95,9 @@ public sealed class ParticleSystem : Drawable
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; } = 10f;
 
-    public List<ParticleBurst> Bursts { get; } = new();
+    public List<ParticleBurst> Bursts => _bursts;
+
+    private List<ParticleBurst> _bursts = new();
 
     /// <summary>Emission direction in the object's space, and the half angle of the cone around it (degrees).</summary>
     public Vector3 Direction { get; set; } = Vector3.UnitY;
@@ -114,7 +116,7 @@ public sealed class ParticleSystem : Drawable
 
     public Material? MeshMaterial { get; set; }
 
-    private readonly List<Material> _tints = [];
+    private List<Material> _tints = [];
     private bool _meshListed;
     public bool UseUnscaledTime { get; set; }
     public ParticleSystemStopAction StopAction { get; set; }
@@ -201,15 +203,19 @@ public sealed class ParticleSystem : Drawable
         if (dt < 0f || float.IsNaN(dt)) return;
         if (_emitting) EmitFor(dt);
         var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
+        var pull = gravity * dt;
+        // In place: a particle is moved down the array only once one before it has died.
+        var particles = _particles.AsSpan(0, _count);
         int w = 0;
-        for (int r = 0; r < _count; r++)
+        for (int r = 0; r < particles.Length; r++)
         {
-            var p = _particles[r];
+            ref var p = ref particles[r];
             p.Age += dt;
             if (p.Age >= p.Life) continue;
-            p.Velocity += gravity * dt;
+            p.Velocity += pull;
             p.Position += p.Velocity * dt;
-            _particles[w++] = p;
+            if (w != r) particles[w] = p;
+            w++;
         }
         _count = w;
         if (!_playing && _count == 0 && !_stopRaised) RaiseStopped();
@@ -318,6 +324,20 @@ public sealed class ParticleSystem : Drawable
             if (!ReferenceEquals(c, this)) action(c);
     }
 
+    /// <summary>
+    /// A copy holds the original's particles and bursts in arrays and lists of its own, so that each steps, emits and
+    /// tints only its own; it is listed for the mesh pass when it runs.
+    /// </summary>
+    protected internal override Component CloneInto(GameObject target)
+    {
+        var copy = (ParticleSystem)base.CloneInto(target);
+        copy._particles = (Particle[])_particles.Clone();
+        copy._bursts = new List<ParticleBurst>(_bursts);
+        copy._tints = [];
+        copy._meshListed = false;
+        return copy;
+    }
+
     internal override void RunningChanged(bool running)
     {
         base.RunningChanged(running);
@@ -335,6 +355,14 @@ public sealed class ParticleSystem : Drawable
         float t = p.Age / p.Life;
         var c = p.Color;
         return new Color(c.R * Lerp(1f, EndColor.R, t), c.G * Lerp(1f, EndColor.G, t), c.B * Lerp(1f, EndColor.B, t), c.A * Lerp(1f, EndColor.A, t));
+    }
+
+    /// <summary>Every field of live particle <paramref name="index"/> as stored (for tests comparing steps).</summary>
+    internal (Vector3 Position, Vector3 Velocity, float Age, float Life, float Size, Color Color) GetParticleState(int index)
+    {
+        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+        ref var p = ref _particles[index];
+        return (p.Position, p.Velocity, p.Age, p.Life, p.Size, p.Color);
     }
 
     /// <summary>The size of live particle <paramref name="index"/>.</summary>

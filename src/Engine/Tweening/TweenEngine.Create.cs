@@ -11,7 +11,7 @@ public sealed partial class TweenEngine
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         CheckDuration(duration);
-        return Rent<Tweener<T>>().Setup(getter, setter, end, duration);
+        return RentTweener<T>().Setup(getter, setter, end, duration);
     }
 
     /// <summary>Tweens a value of <paramref name="owner"/> through static accessors (no closure, no allocation).</summary>
@@ -21,7 +21,7 @@ public sealed partial class TweenEngine
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         CheckDuration(duration);
-        return Rent<Tweener<T>>().Setup(owner, getter, setter, end, duration);
+        return RentTweener<T>().Setup(owner, getter, setter, end, duration);
     }
 
     /// <summary>Runs a value from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onValue"/>.</summary>
@@ -29,7 +29,7 @@ public sealed partial class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(onValue);
         CheckDuration(duration);
-        return Rent<Tweener<T>>().Setup(null, onValue, to, duration).From(from);
+        return RentTweener<T>().Setup(null, onValue, to, duration).From(from);
     }
 
     /// <summary>A float from 0 to 1 (the engine's default ease unless set) with a handler of each step.</summary>
@@ -56,12 +56,12 @@ public sealed partial class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (!(delay >= 0f) || float.IsInfinity(delay)) throw new ArgumentOutOfRangeException(nameof(delay), delay, "A delay must be a finite number of seconds, 0 or more.");
-        var tween = Rent<Tweener<float>>().Setup(null, static _ => { }, 0f, 0f).SetDelay(delay);
+        var tween = RentTweener<float>().Setup(null, static _ => { }, 0f, 0f).SetDelay(delay);
         tween.OnComplete(callback);
         return tween;
     }
 
-    public Sequence Sequence() => Rent<Sequence>();
+    public Sequence Sequence() => RentSequence();
 
     private static void CheckDuration(float duration)
     {

@@ -133,12 +133,23 @@ public sealed partial class TweenEngine
 
     // ---- creation and pooling --------------------------------------------------------------
 
-    internal T Rent<T>() where T : Tween, new()
+    // A tween is made by the caller's own `new`, not by a `new T()` here: a type made only through `new T()` is made by
+    // reflection, and the ahead-of-time image then holds none of its members (Tweener<float>'s were compiled at run
+    // time on the way to the first frame).
+    internal Tweener<T> RentTweener<T>() where T : struct => Start(Pooled<Tweener<T>>() ?? new Tweener<T>());
+
+    internal Sequence RentSequence() => Start(Pooled<Sequence>() ?? new Sequence());
+
+    private T? Pooled<T>() where T : Tween
     {
         int id = PoolId<T>.Value;
         while (_pools.Count <= id) _pools.Add(new Stack<Tween>());
         var pool = _pools[id];
-        var tween = pool.Count > 0 ? (T)pool.Pop() : new T();
+        return pool.Count > 0 ? (T)pool.Pop() : null;
+    }
+
+    private T Start<T>(T tween) where T : Tween
+    {
         tween._pooled = false;
         tween.Activate(this);
         tween._queued = true;

@@ -4,13 +4,26 @@ using System.Text;
 
 namespace Marketing.Client.Storage;
 
-/// <summary>Names, sizes, writes and reads one kind of stored value.</summary>
-public abstract class BinaryTypeHandler<T>
+/// <summary>
+/// The name every value handler has. It lives outside the generic handler so that its code is compiled once, ahead of
+/// time, instead of once per stored value type at run time: the ahead-of-time image holds a generic class's inherited
+/// members only for the instantiations some compiled code calls directly, and the storage reaches the name virtually.
+/// </summary>
+public abstract class BinaryTypeHandler
 {
-    protected BinaryTypeHandler() => TypeName = typeof(T).Name;
+    protected BinaryTypeHandler(string typeName) => TypeName = typeName;
 
     /// <summary>The name of the section the encoder serves.</summary>
     public virtual string TypeName { get; }
+}
+
+/// <summary>Names, sizes, writes and reads one kind of stored value.</summary>
+public abstract class BinaryTypeHandler<T> : BinaryTypeHandler
+{
+    protected BinaryTypeHandler()
+        : base(typeof(T).Name)
+    {
+    }
 
     /// <summary>The size this value declares in its entry.</summary>
     public abstract int SizeOf(T value);

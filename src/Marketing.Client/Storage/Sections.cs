@@ -33,8 +33,6 @@ public abstract class Section<TType, TData> : Section
 
     public Dictionary<string, TData> Data { get; } = new(StringComparer.Ordinal);
 
-    public override bool HasData => Data.Count > 0;
-
     public virtual bool Remove(string key) => Data.Remove(key);
 
     public (bool Found, TData? Value) TryGet(string key) =>
@@ -59,6 +57,11 @@ public sealed class TypedSection<T> : Section<T, T>, IDisposable
     public override event Action? OnChanged;
 
     public override string Name => BinaryType.TypeName;
+
+    // Declared here, on the sealed section, rather than on the shared generic base: the ahead-of-time image holds
+    // the members a value-type instantiation inherits only where compiled code calls them directly, so an inherited
+    // one was compiled at run time once per stored type on the way to the first frame.
+    public override bool HasData => Data.Count > 0;
 
     public T Get(string key, T initialValue)
     {
@@ -187,7 +190,22 @@ public sealed class CollectionSection<T, TCollection> : Section<T, TCollection>
 
     public override string Name { get; }
 
-    public override bool HasData => Data.Values.Any(c => c.Count > 0);
+    public override bool HasData
+    {
+        get
+        {
+            // A loop rather than Any with a lambda: the lambda's class is made per instantiation at run time.
+            foreach (var collection in Data.Values)
+            {
+                if (collection.Count > 0)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public TCollection Get(string key)
     {

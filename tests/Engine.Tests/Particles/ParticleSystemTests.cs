@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Particles;
+using Color = Engine.Drawing.Color;
 
 namespace Engine.Tests.Particles;
 
@@ -162,5 +163,77 @@ public class ParticleSystemTests
         meshes.GameObject.SetActive(false);
         host.Step();
         Assert.Equal(0, pass.TriangleCount);
+    }
+
+    [Fact]
+    public void SteppingKeepsEveryParticleAsACopyOutAndBackStepWould()
+    {
+        // The step a copy of each particle taken out, aged, tested, moved and written back would give, kept beside
+        // the system's own over the same seed: every live particle's every field matches exactly, frame by frame,
+        // while particles die out of order (lives picked at random) and new ones join.
+        using var host = new HeadlessHost();
+        var ps = Make(host, p =>
+        {
+            p.EmissionRate = 0f;
+            p.StartLifetime = new MinMax(0.05f, 0.6f);
+            p.StartSpeed = new MinMax(0.5f, 3f);
+            p.GravityModifier = 0.7f;
+            p.ShapeRadius = 0.4f;
+            p.StartColorMax = new Color(1f, 0.2f, 0f, 1f);
+        });
+        ps.SetSeed(11);
+        var expected = new List<(Vector3 Position, Vector3 Velocity, float Age, float Life, float Size, Color Color)>();
+        var gravity = new Vector3(0f, -9.81f * ps.GravityModifier, 0f);
+        var steps = new[] { 1f / 60f, 1f / 30f, 0f, 0.004f, 1f / 60f };
+        int deaths = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            ps.Emit(frame % 7);
+            for (int i = expected.Count; i < ps.ParticleCount; i++) expected.Add(ps.GetParticleState(i));
+            Assert.Equal(expected.Count, ps.ParticleCount);
+            float dt = steps[frame % steps.Length];
+            var kept = new List<(Vector3 Position, Vector3 Velocity, float Age, float Life, float Size, Color Color)>();
+            foreach (var before in expected)
+            {
+                var p = before;
+                p.Age += dt;
+                if (p.Age >= p.Life) { deaths++; continue; }
+                p.Velocity += gravity * dt;
+                p.Position += p.Velocity * dt;
+                kept.Add(p);
+            }
+            expected = kept;
+            ps.Simulate(dt);
+            Assert.Equal(expected.Count, ps.ParticleCount);
+            for (int i = 0; i < expected.Count; i++) Assert.Equal(expected[i], ps.GetParticleState(i));
+        }
+        Assert.True(deaths > 100, $"only {deaths} particles died");
+        Assert.True(ps.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void ACopiedSystemKeepsParticlesAndBurstsOfItsOwn()
+    {
+        // A copy starts with the original's particles, then each steps and emits into its own: stepping or emitting
+        // one leaves the other's particles as they were (a shared array aged both, and one's births overwrote the other's).
+        using var host = new HeadlessHost();
+        var original = Make(host, p => { p.EmissionRate = 0f; p.StartLifetime = new MinMax(0.2f, 2f); p.GravityModifier = 1f; });
+        original.Emit(20);
+        original.Simulate(0.1f);
+        original.Bursts.Add(new ParticleBurst(0f, 3));
+        var copy = EngineObject.Instantiate(original.GameObject).GetComponent<ParticleSystem>()!;
+        var states = Enumerable.Range(0, original.ParticleCount).Select(original.GetParticleState).ToArray();
+        Assert.Equal(states, Enumerable.Range(0, copy.ParticleCount).Select(copy.GetParticleState));
+
+        for (int i = 0; i < 12; i++) original.Simulate(0.1f);
+        Assert.Equal(states, Enumerable.Range(0, copy.ParticleCount).Select(copy.GetParticleState));
+        var originalNow = Enumerable.Range(0, original.ParticleCount).Select(original.GetParticleState).ToArray();
+        copy.Emit(10);
+        copy.Simulate(0.05f);
+        Assert.Equal(originalNow, Enumerable.Range(0, original.ParticleCount).Select(original.GetParticleState));
+
+        copy.Bursts.Add(new ParticleBurst(0.5f, 7));
+        Assert.Single(original.Bursts);
+        Assert.Equal(2, copy.Bursts.Count);
     }
 }

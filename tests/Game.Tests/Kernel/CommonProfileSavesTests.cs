@@ -29,6 +29,9 @@ public sealed class CommonProfileSavesTests : IDisposable
     public void A_change_alone_writes_the_common_file(string member, Action<CommonProfile> change, string written)
     {
         _h.Start();
+        // A new player's first frame writes the first open's time; nothing writes the file after that unasked.
+        _h.Host.Step();
+        File.Delete(_h.PathOf("Common"));
         _h.Host.Step();
         Assert.False(File.Exists(_h.PathOf("Common")));
 

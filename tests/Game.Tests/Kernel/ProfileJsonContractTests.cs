@@ -43,12 +43,16 @@ public class ProfileJsonContractTests
         var type = typeof(ProfileSection).Assembly.GetType(typeName)!;
         var full = JsonSerializer.Create(FullContractSettings());
         var lean = JsonSerializer.Create(ProfileJson.CreateSettings());
+        // A fresh section's times come from the running game's clock and start-up time: a run of its own, with a
+        // clock that stands still, keeps them from the tests running beside this one (which reset the start-up time).
+        using var host = new Engine.Loop.HeadlessHost();
+        Game.Pet.Model.Sections.SectionClock.ResetForTests();
 
-        // One fresh section written both ways: a fresh section's times come from a start-up time that tests running
-        // beside this one may reset, so two fresh sections can differ by a few milliseconds.
+        // A fresh section written both ways; with the clock held, a second fresh one writes the same.
         var fresh = Fresh(type);
         var written = JsonConvert.SerializeObject(fresh, type, FullContractSettings());
         Assert.Equal(written, JsonConvert.SerializeObject(fresh, type, ProfileJson.CreateSettings()));
+        Assert.Equal(written, JsonConvert.SerializeObject(Fresh(type), type, ProfileJson.CreateSettings()));
 
         // What the full contracts wrote, read through the lean ones, is the same section again.
         var read = Fresh(type);

@@ -1018,4 +1018,22 @@ public sealed class ProfileServiceTests : IDisposable
         Assert.False(again.CreatedRan);
         Assert.NotEqual(default, next.Common.FirstOpen);
     }
+
+    [Fact]
+    public void The_first_open_time_is_on_disk_after_the_first_frame_and_a_later_start_keeps_it()
+    {
+        _h.Start();
+        var firstOpen = _h.Common.FirstOpen;
+        Assert.Equal(_h.Host.WallClock!.UtcNow, firstOpen);
+        _h.Host.Step();
+        // The process may be killed from here on (nothing else saved, no SaveAll): the file already holds the time.
+        Assert.Equal("2025-01-01T12:00:00Z", (string?)Json(_h.ReadFile("Common"))["FirstOpen"]);
+
+        using var next = _h.Restart();
+        next.Host.WallClock!.Advance(TimeSpan.FromDays(2));
+        next.Start();
+        Assert.Equal(firstOpen, next.Common.FirstOpen);
+        next.Host.Step();
+        Assert.Equal("2025-01-01T12:00:00Z", (string?)Json(next.ReadFile("Common"))["FirstOpen"]);
+    }
 }

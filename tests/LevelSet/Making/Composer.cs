@@ -2,8 +2,15 @@ using LevelSet.Boards;
 
 namespace LevelSet.Making;
 
-/// <summary>What a dealt level asks of its board: its place on the curve, the pieces it holds and, on an obstacle's tutorial level, the cells its tutorial guides.</summary>
-public sealed record Plan(int Level, int Taps, double Loss, IReadOnlyList<Mechanic> Mechanics, Guide? Guide = null);
+/// <summary>
+/// What a dealt level asks of its board: its place on the curve, the pieces it holds and, on an obstacle's tutorial
+/// level, the cells its tutorial guides. A composed repeat level (<paramref name="Repeat"/> its number in the repeat
+/// set) takes the place of a level of the curve's last twenty and draws on seeds of its own.
+/// </summary>
+public sealed record Plan(int Level, int Taps, double Loss, IReadOnlyList<Mechanic> Mechanics, Guide? Guide = null, int Repeat = 0)
+{
+    public string Name => Repeat == 0 ? $"level {Level}" : $"repeat level {Repeat}";
+}
 
 /// <summary>The tutorial board an obstacle's first level must be.</summary>
 public enum Guide { Shutter, KeyLock }

@@ -46,6 +46,49 @@ public static class SetChecks
     }
 
     /// <summary>
+    /// The repeat set's own checks, made alone against the shipped common set (grouped by level): every board apart
+    /// from every other board a player meets, every pipe of it delivering in its recorded win, its figures in the band.
+    /// </summary>
+    public static List<string> RepeatProblems(List<List<Made>> common, List<Made> repeat, IReadOnlyList<LevelFigures> commonFigures, IReadOnlyList<LevelFigures> repeatFigures)
+    {
+        ArgumentNullException.ThrowIfNull(repeat);
+        var problems = Twins(new MadeSet(common, repeat)).Select(t => $"{t} (too near)").ToList();
+        for (var n = 0; n < repeat.Count; n++)
+            foreach (var (pipe, units, left) in Replays.Pipes(repeat[n].Level, Road.GameSeed, repeat[n].Taps))
+                if (units == 0 || left != 0) problems.Add($"repeat board {n + 1}: the pipe at {pipe} delivers {units - left} of its {units} tiles");
+        problems.AddRange(RepeatFigureProblems(commonFigures, repeatFigures));
+        return problems;
+    }
+
+    /// <summary>How far a composed repeat level's figures may stand outside the span of the common set's last twenty levels.</summary>
+    public const int RepeatTapsMargin = 3;
+    public const double RepeatLossMargin = 0.05;
+
+    /// <summary>
+    /// Each composed repeat level within the band of the common set's last twenty levels, on both figures (the span of
+    /// their measured taps and loss shares, widened by <see cref="RepeatTapsMargin"/> and <see cref="RepeatLossMargin"/>),
+    /// and labelled as its loss share says.
+    /// </summary>
+    public static List<string> RepeatFigureProblems(IReadOnlyList<LevelFigures> common, IReadOnlyList<LevelFigures> repeat)
+    {
+        ArgumentNullException.ThrowIfNull(common);
+        ArgumentNullException.ThrowIfNull(repeat);
+        var problems = new List<string>();
+        var finale = common.Where(f => f.Level >= Curve.FinaleFrom && f.Level <= Curve.Last).ToList();
+        var (tapsLow, tapsHigh) = (finale.Min(f => f.Taps) - RepeatTapsMargin, finale.Max(f => f.Taps) + RepeatTapsMargin);
+        var (lossLow, lossHigh) = (finale.Min(f => f.LossShare) - RepeatLossMargin, finale.Max(f => f.LossShare) + RepeatLossMargin);
+        if (repeat.Count != RepeatSet.GroupSizes.Length) problems.Add($"the repeat set has {repeat.Count} levels, not {RepeatSet.GroupSizes.Length}");
+        foreach (var f in repeat)
+        {
+            if (f.Label != SetMeasure.LabelOf(f.LossShare)) problems.Add($"repeat level {f.Level} is labelled {f.Label} at a loss share of {f.LossShare:0.000}");
+            if (f.Level <= RepeatSet.DrawnLevels) continue;
+            if (f.Taps < tapsLow || f.Taps > tapsHigh) problems.Add($"repeat level {f.Level}: {f.Taps} taps, outside the last twenty's {tapsLow}-{tapsHigh}");
+            if (f.LossShare < lossLow || f.LossShare > lossHigh) problems.Add($"repeat level {f.Level}: {f.LossShare:0.000} lost, outside the last twenty's {lossLow:0.000}-{lossHigh:0.000}");
+        }
+        return problems;
+    }
+
+    /// <summary>
     /// The near-copies among the boards a player meets: the tutorial stretch's, the dealt levels' and the repeat set's,
     /// each compared with every other shifted in its frame and mirrored; the tutorial stretch's boards among themselves
     /// are passed over (small boards drawn by hand around what each tutorial guides, a level's boards one frame).

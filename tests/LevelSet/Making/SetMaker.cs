@@ -14,6 +14,23 @@ public sealed record MadeSet(List<List<Made>> Common, List<Made> Repeat)
 }
 
 /// <summary>
+/// The repeat set's levels: the drawn ones first (<see cref="TutorialBoards.RepeatGroupSizes"/>), then
+/// <see cref="ComposedLevels"/> levels of one board each, composed as the dealt common levels are at the top of the
+/// curve (each in the place of a level of its last twenty, in turn) from seeds of their own.
+/// </summary>
+public static class RepeatSet
+{
+    public const int ComposedLevels = 43;
+
+    public static int DrawnLevels => TutorialBoards.RepeatGroupSizes.Length;
+
+    public static int[] GroupSizes => [.. TutorialBoards.RepeatGroupSizes, .. Enumerable.Repeat(1, ComposedLevels)];
+
+    /// <summary>The curve's level whose place a composed repeat level takes: the last twenty, one after another.</summary>
+    public static int CurveLevel(int repeatLevel) => Curve.FinaleFrom + (repeatLevel - DrawnLevels - 1) % (Curve.Last - Curve.FinaleFrom + 1);
+}
+
+/// <summary>
 /// Makes the shipped sets from one seed. The tutorial stretch and the repeat set are drawn boards dealt until the
 /// solver wins them and a new player's road through their tutorial does; levels 22 to 150 are composed: a board is
 /// kept only when the solver wins it on three seeds, its taps and its random players' losses (the maker's own players)
@@ -76,11 +93,22 @@ public sealed class SetMaker(int seed, int jobs, TextWriter log)
         var plans = PlanDealt(groups);
         var dealt = ComposeAll(plans, drawn);
         groups.AddRange(dealt.Select(d => new List<Made> { d }));
-        return new MadeSet(groups, MakeRepeat());
+        return new MadeSet(groups, MakeRepeat(groups.SelectMany(g => g).Select(b => b.Level).ToList()));
     }
 
-    /// <summary>The repeat set's boards, dealt (alone, to look at the maker's work; <see cref="Make"/> deals them so too).</summary>
-    public List<Made> MakeRepeat() => DrawAll(TutorialBoards.Repeat, "repeat", gentle: false);
+    /// <summary>
+    /// The repeat set's boards: the drawn ones dealt, then the composed levels, each apart from every board of the
+    /// common set (<paramref name="common"/>, boards in file order), from the drawn repeat boards and from the composed
+    /// ones before it. <see cref="Make"/> passes the boards it made; the repeat command alone passes the shipped ones,
+    /// which compare as the same layouts, so both make the same repeat set.
+    /// </summary>
+    public List<Made> MakeRepeat(IReadOnlyList<LevelData> common)
+    {
+        ArgumentNullException.ThrowIfNull(common);
+        var drawn = DrawAll(TutorialBoards.Repeat, "repeat", gentle: false);
+        var kept = common.Concat(drawn.Select(d => d.Level)).Select(b => (Level: 0, Layout: new Layout(b))).ToList();
+        return [.. drawn, .. ComposeAll(PlanRepeat(), kept)];
+    }
 
     /// <summary>Composes the given dealt levels alone, each from its first attempt (to look at the maker's work).</summary>
     public List<Made> TryLevels(IEnumerable<int> levels)
@@ -180,26 +208,51 @@ public sealed class SetMaker(int seed, int jobs, TextWriter log)
 
     // ------------------------------------------------------------ composed levels
 
-    private List<Made> ComposeAll(List<Plan> plans, IReadOnlyList<Made> tutorial)
+    private List<Made> ComposeAll(List<Plan> plans, IReadOnlyList<Made> tutorial) =>
+        ComposeAll(plans, tutorial.Select(t => (Level: 0, Layout: new Layout(t.Level))).ToList());
+
+    /// <summary>Composes the plans; <paramref name="kept"/> holds the boards made before them (level 0: a board not composed).</summary>
+    private List<Made> ComposeAll(List<Plan> plans, List<(int Level, Layout Layout)> kept)
     {
-        var made = new ConcurrentDictionary<int, Made>();
-        Parallel.ForEach(plans, new ParallelOptions { MaxDegreeOfParallelism = jobs }, plan => made[plan.Level] = Compose(plan, 0));
+        var made = new ConcurrentDictionary<Plan, Made>();
+        Parallel.ForEach(plans, new ParallelOptions { MaxDegreeOfParallelism = jobs }, plan => made[plan] = Compose(plan, 0));
         // Apart from every board kept before it, the tutorial stretch's too (shifted in its frame or mirrored): a level
         // whose board comes too near an earlier one is composed anew.
-        var kept = tutorial.Select(t => (Level: 0, Layout: new Layout(t.Level))).ToList();
+        var names = plans.ToDictionary(p => p.Repeat == 0 ? p.Level : -p.Repeat, p => p.Name);
         var result = new List<Made>();
         foreach (var plan in plans)
         {
-            var m = made[plan.Level];
+            var m = made[plan];
             while (kept.FirstOrDefault(k => !k.Layout.IsApartFrom(new Layout(m.Level))) is { Layout: not null } near)
             {
-                Log($"level {plan.Level}: too near {(near.Level == 0 ? "a tutorial board" : $"level {near.Level}")}, composed again");
+                Log($"{plan.Name}: too near {(near.Level == 0 ? "a board made before" : names[near.Level])}, composed again");
                 m = Compose(plan, m.Attempt + 1);
             }
-            kept.Add((plan.Level, new Layout(m.Level)));
+            kept.Add((plan.Repeat == 0 ? plan.Level : -plan.Repeat, new Layout(m.Level)));
             result.Add(m);
         }
         return result;
+    }
+
+    /// <summary>
+    /// The composed repeat levels' plans: each takes a level of the curve's last twenty in turn (its taps, its loss
+    /// share, its place in the tooth) and three or four of the pieces, the least lately met first, so every piece comes
+    /// round again within a few levels.
+    /// </summary>
+    private List<Plan> PlanRepeat()
+    {
+        var rng = new Random(Hash(seed, 6));
+        var lastSeen = Mechanics.All.ToDictionary(m => m, _ => -100);
+        var plans = new List<Plan>();
+        for (var r = RepeatSet.DrawnLevels + 1; r <= RepeatSet.DrawnLevels + RepeatSet.ComposedLevels; r++)
+        {
+            var level = RepeatSet.CurveLevel(r);
+            var count = Math.Clamp(1 + (int)Math.Round(2.2 * Curve.Along(level)) + (Curve.IsPeak(level) ? 1 : 0) + rng.Next(2), 1, 4);
+            var chosen = Mechanics.All.OrderBy(m => lastSeen[m] + rng.Next(4)).Take(count).ToList();
+            foreach (var m in chosen) lastSeen[m] = r;
+            plans.Add(new Plan(level, Curve.Taps(level), Curve.Loss(level), chosen, Repeat: r));
+        }
+        return plans;
     }
 
     private Made Compose(Plan plan, int firstAttempt)
@@ -207,13 +260,15 @@ public sealed class SetMaker(int seed, int jobs, TextWriter log)
         // A layout is composed; then the rung of kinds and lead whose random players lose it nearest the curve is
         // searched for on it (halving the rungs, a hundred players a deal), and deals at that rung are tried.
         var rungs = Knobs.Rungs(plan.Level);
+        // A repeat level draws on streams of its own, so the common levels' boards stay what they are.
+        var (layoutStream, dealStream, number) = plan.Repeat == 0 ? (4, 5, plan.Level) : (7, 8, plan.Repeat);
         var counts = new int[7];
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var attempt = firstAttempt; attempt < firstAttempt + Attempts; attempt++)
         {
             if ((attempt - firstAttempt) % 50 == 49)
-                Log($"level {plan.Level}: {attempt - firstAttempt + 1} attempts (none {counts[0]}, taps {counts[1]}, rung {counts[2]}, unwon {counts[3]}, loss {counts[4]}, seeds {counts[5]}, record {counts[6]})");
-            var rng = new Random(Hash(seed, 4, plan.Level, attempt));
+                Log($"{plan.Name}: {attempt - firstAttempt + 1} attempts (none {counts[0]}, taps {counts[1]}, rung {counts[2]}, unwon {counts[3]}, loss {counts[4]}, seeds {counts[5]}, record {counts[6]})");
+            var rng = new Random(Hash(seed, layoutStream, number, attempt));
             var openness = 0.5 + rng.NextDouble();
             var board = Composer.Compose(plan, new Knobs(3, 0, openness), rng);
             if (board is null)
@@ -232,8 +287,8 @@ public sealed class SetMaker(int seed, int jobs, TextWriter log)
             // The kinds take colours of their own on each board: the rules treat every colour alike.
             var palette = Enumerable.Range(0, 8).Select(Board.Kind).OrderBy(_ => rng.Next()).ToList();
             LevelData DealAt(int r, int deal) =>
-                board.Deal(rungs[r].Kinds, Hash(seed, 5, plan.Level, attempt, r, deal), new Knobs(rungs[r].Kinds, rungs[r].Lead, openness).LeadTriples(tiles), palette);
-            var players = MakerPlayers(plan.Level, attempt);
+                board.Deal(rungs[r].Kinds, Hash(seed, dealStream, number, attempt, r, deal), new Knobs(rungs[r].Kinds, rungs[r].Lead, openness).LeadTriples(tiles), palette);
+            var players = MakerPlayers(plan.Repeat == 0 ? plan.Level : Curve.Last + plan.Repeat, attempt);
             var (low, high) = (0, rungs.Count - 1);
             var (rung, nearest) = (-1, double.MaxValue);
             while (low <= high)
@@ -282,11 +337,11 @@ public sealed class SetMaker(int seed, int jobs, TextWriter log)
                     continue;
                 }
                 var knobs = new Knobs(rungs[rung].Kinds, rungs[rung].Lead, openness);
-                Log($"level {plan.Level}: {level.Columns}x{level.Rows}, {first.Taps.Count} taps (curve {plan.Taps}), loss {loss:0.000} (curve {plan.Loss:0.000}), " +
+                Log($"{plan.Name}: {level.Columns}x{level.Rows}, {first.Taps.Count} taps (curve {plan.Taps}), loss {loss:0.000} (curve {plan.Loss:0.000}), " +
                     $"{string.Join(", ", plan.Mechanics.Select(Mechanics.Name))}, {knobs}, attempt {attempt} in {clock.Elapsed.TotalSeconds:0}s");
                 return new Made(level, taps, open, attempt, knobs);
             }
         }
-        throw new InvalidOperationException($"level {plan.Level}: no board landed on the curve in {Attempts} attempts");
+        throw new InvalidOperationException($"{plan.Name}: no board landed on the curve in {Attempts} attempts");
     }
 }

@@ -23,9 +23,25 @@ public static class SetWriter
     {
         ArgumentNullException.ThrowIfNull(set);
         await WriteTagAsync(root, LevelProgressService.CommonTag, set.CommonBoards.ToList(), set.Common.Select(g => g.Count).ToList(), common);
-        await WriteTagAsync(root, LevelProgressService.RepeatTag, set.Repeat, TutorialBoards.RepeatGroupSizes.ToList(), repeat);
+        await WriteTagAsync(root, LevelProgressService.RepeatTag, set.Repeat, RepeatSet.GroupSizes.ToList(), repeat);
         await File.WriteAllTextAsync(SolutionsPath(root), SolutionsJson(set));
         await File.WriteAllTextAsync(Path.Combine(LevelsFolder(root), MeasuresFile), MeasuresJson(common, repeat, seed));
+    }
+
+    /// <summary>
+    /// Writes the repeat set alone: its folder under content/Levels, and its entries of the recorded wins and of the
+    /// figures; the common set's files and entries stay as they are.
+    /// </summary>
+    public static async Task WriteRepeatAsync(string root, List<Made> repeat, IReadOnlyList<LevelFigures> figures, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(repeat);
+        var common = RecordedFigures.Read(Path.Combine(LevelsFolder(root), MeasuresFile));
+        var solutions = JsonSerializer.Deserialize<SortedDictionary<string, SortedDictionary<int, int[][]>>>(await File.ReadAllTextAsync(SolutionsPath(root)))!;
+        solutions[LevelProgressService.RepeatTag] = new SortedDictionary<int, int[][]>(
+            Enumerable.Range(0, repeat.Count).ToDictionary(n => n + 1, n => repeat[n].Taps.Select(t => new[] { t.X, t.Y }).ToArray()));
+        await WriteTagAsync(root, LevelProgressService.RepeatTag, repeat, RepeatSet.GroupSizes.ToList(), figures);
+        await File.WriteAllTextAsync(SolutionsPath(root), JsonSerializer.Serialize(solutions) + "\n");
+        await File.WriteAllTextAsync(Path.Combine(LevelsFolder(root), MeasuresFile), MeasuresJson(common, figures, seed));
     }
 
     private static async Task WriteTagAsync(string root, string tag, List<Made> boards, List<int> sizes, IReadOnlyList<LevelFigures> figures)

@@ -124,8 +124,13 @@ public sealed class ConsentSdk
         }
     }
 
-    private List<ConsentServiceConsent> Consents() =>
-        s_services.Select(s => new ConsentServiceConsent(s.Id, s.Essential || _stored.GetValueOrDefault(s.Id), s.Essential)).ToList();
+    // A loop rather than Select over the tuples: a Linq chain over a tuple of values is compiled at run time.
+    private List<ConsentServiceConsent> Consents()
+    {
+        var consents = new List<ConsentServiceConsent>(s_services.Length);
+        foreach (var s in s_services) consents.Add(new ConsentServiceConsent(s.Id, s.Essential || _stored.GetValueOrDefault(s.Id), s.Essential));
+        return consents;
+    }
 
     /// <summary>Shows the first layer; the answer goes to <paramref name="onDismiss"/> once the layer has closed. A second layer while one is up is ignored.</summary>
     public void ShowFirstLayer(ConsentBannerSettings settings, Action<ConsentUserResponse> onDismiss)

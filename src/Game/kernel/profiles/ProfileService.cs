@@ -125,17 +125,17 @@ public partial class ProfileService : Service, ITickable, ILateTickable
         if (_runtime is { } runtime) ProfileFilesBackup.RestoreLeftOver(runtime.Paths.InData(ProfileFilesBackup.EditorFolderName), _directory);
 #endif
         var loaded = _loader.LoadFiles();
-        if (_common.FirstOpen == default)
-        {
-            _common.FirstOpen = UtcNow;
-            _common.Save(false);
-        }
+        var firstOpen = _common.FirstOpen == default;
+        if (firstOpen) _common.FirstOpen = UtcNow;
 
         foreach (var section in _sections)
         {
             _loader.RunLoadedStep(section, loaded, Disposers);
             AddDisposer(section.OnSaveRequested.Subscribe(this, static (request, service) => service.Save(request.Section, request.Immediately)));
         }
+        // The first open's time goes to the file with the first end-of-frame write, not whenever Common next saves:
+        // a first run cut short would otherwise keep none, and the next start would take its own time for it.
+        if (firstOpen) _common.Save(false);
 
         _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
         AddDisposer(Disposable.Create(this, static s => s._moduleHistory.OnModuleUnloaded -= s.OnModuleUnloaded));

@@ -227,37 +227,54 @@ public abstract class BaseApp : Behaviour
         logger.LogKey(LastSceneLoadStatusKey, sceneName + " loading");
         var moduleContext = await SceneTools.LoadScene<SceneContext>(sceneName, moduleCancellationToken, activeAfterLoad: true);
         logger.LogKey(LastSceneLoadStatusKey, sceneName + " loaded");
-        history.BaseCamera = BuildCamerasStack(moduleContext.GameObject.Scene);
-
-        // The module's container falls back to the application's.
-        if (moduleContext.ParentContainer is null && baseContext is { HasRun: true }) moduleContext.ParentContainer = baseContext.Container;
-        moduleContext.AddNormalInstaller(installerFor(token, moduleCancellationToken));
-        moduleContext.Run();
-        await FrameTasks.NextFrame(cancellationToken);
-
-        var container = moduleContext.Container;
-        var initializers = container.ResolveAll<IInitializableModuleAsync>();
-        var initializations = new List<Task>(initializers.Count);
-        foreach (var initializer in initializers) initializations.Add(initializer.InitializeAsync(moduleCancellationToken));
-        await Task.WhenAll(initializations).WaitAsync(moduleCancellationToken);
-
-        if (BuildInfo.IsDevelopmentBuild && _config is { DebugLoadingDelay: > 0 } config)
+        DiContainer container;
+        try
         {
-            var until = Runtime.Time.ScaledTime + config.DebugLoadingDelay;
-            await FrameTasks.WaitUntil(() => Runtime.Time.ScaledTime >= until, moduleCancellationToken);
+            history.BaseCamera = BuildCamerasStack(moduleContext.GameObject.Scene);
+
+            // The module's container falls back to the application's.
+            if (moduleContext.ParentContainer is null && baseContext is { HasRun: true }) moduleContext.ParentContainer = baseContext.Container;
+            moduleContext.AddNormalInstaller(installerFor(token, moduleCancellationToken));
+            moduleContext.Run();
+            await FrameTasks.NextFrame(cancellationToken);
+
+            container = moduleContext.Container;
+            var initializers = container.ResolveAll<IInitializableModuleAsync>();
+            var initializations = new List<Task>(initializers.Count);
+            foreach (var initializer in initializers) initializations.Add(initializer.InitializeAsync(moduleCancellationToken));
+            await Task.WhenAll(initializations).WaitAsync(moduleCancellationToken);
+
+            if (BuildInfo.IsDevelopmentBuild && _config is { DebugLoadingDelay: > 0 } config)
+            {
+                var until = Runtime.Time.ScaledTime + config.DebugLoadingDelay;
+                await FrameTasks.WaitUntil(() => Runtime.Time.ScaledTime >= until, moduleCancellationToken);
+            }
+
+            history.ReportLoadingTime(sceneName, RealTime - time - (_timeOnPauseEnd - _timeOnPauseStart));
+            history.BlurCullingLayerIgnore("UI");
+            await (_systemView ?? throw NotConstructed()).HideLoadingAsync(moduleCancellationToken);
+            logger.LogKey(LastSceneLoadStatusKey, sceneName + " initialized");
+            history.SendModuleLoaded(container);
+
+            if (_orbenix is { SessionStarted: false } orbenix) await orbenix.RequestSessionStartCampaignAsync(moduleCancellationToken);
+            else if (_diskSpaceAlertService is { } alert) await alert.TryShowMemoryAlertAsync(moduleCancellationToken);
+
+            foreach (var beginable in container.ResolveAll<IBeginable>()) beginable.Begin();
+            await token.WaitForResultAsync(moduleCancellationToken);
         }
-
-        history.ReportLoadingTime(sceneName, RealTime - time - (_timeOnPauseEnd - _timeOnPauseStart));
-        history.BlurCullingLayerIgnore("UI");
-        await (_systemView ?? throw NotConstructed()).HideLoadingAsync(moduleCancellationToken);
-        logger.LogKey(LastSceneLoadStatusKey, sceneName + " initialized");
-        history.SendModuleLoaded(container);
-
-        if (_orbenix is { SessionStarted: false } orbenix) await orbenix.RequestSessionStartCampaignAsync(moduleCancellationToken);
-        else if (_diskSpaceAlertService is { } alert) await alert.TryShowMemoryAlertAsync(moduleCancellationToken);
-
-        foreach (var beginable in container.ResolveAll<IBeginable>()) beginable.Begin();
-        await token.WaitForResultAsync(moduleCancellationToken);
+        catch (Exception) when (!cancellationToken.IsCancellationRequested)
+        {
+            // A module that fails once its scene is loaded goes with its scene: the next play of the name (a retry)
+            // then loads it anew rather than finding the broken one.
+            moduleCancellationSource.Cancel();
+            moduleCancellationSource.Dispose();
+            var loadedScene = moduleContext.GameObject.Scene;
+            var fallback = baseContext?.GameObject.Scene ?? Runtime.Scenes.ActiveScene;
+            history.BaseCamera = DestroyCamerasStack(fallback, loadedScene);
+            if (baseContext is not null) Runtime.Scenes.SetActiveScene(fallback);
+            if (loadedScene.IsValid()) _ = Runtime.Scenes.UnloadSceneAsync(loadedScene);
+            throw;
+        }
 
         moduleCancellationSource.Cancel();
         moduleCancellationSource.Dispose();

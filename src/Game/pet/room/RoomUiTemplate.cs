@@ -203,15 +203,21 @@ public static class RoomUiTemplate
             [needs, allHappiness, photoSlot, showerSlot, bottom, careAction.GameObject.GetComponent<RectTransform>()!];
         // In a low canvas the rows above the need row move in between the side columns (see RoomHudLowCanvasLayout).
         const float lowGap = 20f;
-        root.AddComponent<RoomHudLowCanvasLayout>().Moves =
-        [
-            (bottom, Edge, Edge + Tile + lowGap),
-            (showerSlot, showerSlot.AnchoredPosition.X, -Edge - 2 * (Tile + lowGap)),
-            (photoSlot, photoSlot.AnchoredPosition.X, -Edge - Tile - lowGap),
-            // The need row draws together between the columns too, clear of the badges under the left one.
-            .. NeedButtons.Select((need, i) => (ui.ScreenButtonInfo(need.Type)!.GameObject!.GetComponent<RectTransform>()!, 30f + i * (NeedTile + 60),
-                (4 * (NeedTile + 60) - (4 * NeedTile + 3 * LowNeedGap)) / 2f + i * (NeedTile + LowNeedGap))),
-        ];
+        var lowMoves = root.AddComponent<RoomHudLowCanvasLayout>();
+        var moves = new (RectTransform Rect, float TallX, float LowX)[3 + NeedButtons.Length];
+        moves[0] = (bottom, Edge, Edge + Tile + lowGap);
+        moves[1] = (showerSlot, showerSlot.AnchoredPosition.X, -Edge - 2 * (Tile + lowGap));
+        moves[2] = (photoSlot, photoSlot.AnchoredPosition.X, -Edge - Tile - lowGap);
+        // The need row draws together between the columns too, clear of the badges under the left one. Filled by a
+        // loop rather than an indexed Select spread into the list: such a chain over tuples is compiled at run time
+        // on the way to the room.
+        for (var i = 0; i < NeedButtons.Length; i++)
+        {
+            moves[3 + i] = (ui.ScreenButtonInfo(NeedButtons[i].Type)!.GameObject!.GetComponent<RectTransform>()!, 30f + i * (NeedTile + 60),
+                (4 * (NeedTile + 60) - (4 * NeedTile + 3 * LowNeedGap)) / 2f + i * (NeedTile + LowNeedGap));
+        }
+
+        lowMoves.Moves = moves;
         root.GetComponent<RoomHudLowCanvasLayout>()!.Columns = [left, right];
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;

@@ -319,7 +319,8 @@ public sealed class TidewellApp : BaseApp
 
     /// <summary>
     /// A failed play would leave the window empty: the failure is logged and the first scene chosen again; after two
-    /// failures in a row the loop stops at the error popup, whose retry chooses the first scene again.
+    /// failures in a row the loop stops at the error popup, whose retry chooses the first scene again and whose close
+    /// opens the room.
     /// </summary>
     private void OnPlayFailed(Exception error, CancellationToken token)
     {
@@ -339,7 +340,10 @@ public sealed class TidewellApp : BaseApp
     {
         if (CoreBridge.Instance?.TidewellUIBridge?.ErrorPanel is not { } loader) return;
         var panel = await loader.LoadPanelAsync(token);
+        // Retry chooses the first scene again; closing opens the room, the choice's default, rather than leaving the
+        // loading screen up with nothing under it.
         if (await panel.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.Failed, token) == ErrorPanel.Result.Retry) FirstLevel(token).Forget();
+        else PlayDenhallAsync(token).Forget();
     }
 
     public void ResetSession()

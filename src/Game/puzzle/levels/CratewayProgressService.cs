@@ -163,7 +163,8 @@ public class CratewayProgressService : Service
 
     /// <summary>
     /// The repeat board to play: in order while any is left, then the head of the chain, which is refilled from the
-    /// repeat groups (in random group order, each group's boards in file order) when it has run out.
+    /// repeat groups (in random group order, each group's boards in file order) when it has run out. A player saved in
+    /// the chain of a smaller repeat set than the one shipped now plays the new levels in order first.
     /// </summary>
     public int GetRepeatSubLevelNumber()
     {
@@ -173,6 +174,9 @@ public class CratewayProgressService : Service
             repeat.RandomLevelsChain.Clear();
             return repeat.PassedLevels.Value + 1;
         }
+        // A number the repeat set no longer holds (a chain dealt from a larger set than the one shipped now) is passed
+        // over: no group holds it, so it cannot be played.
+        repeat.RandomLevelsChain.RemoveAll(n => n < 1 || n > RepeatCount);
         if (repeat.RandomLevelsChain.Count == 0)
         {
             var groups = _cratewayLevelsService.LevelGroups[ModesType.Repeat].LevelsGroups!.Values.Select(g => g.GroupData!).ToList();

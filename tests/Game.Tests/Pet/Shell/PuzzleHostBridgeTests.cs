@@ -269,9 +269,6 @@ public sealed class PetPuzzleSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    private static ScenesToken? TokenOf(Game.Tests.Kernel.KernelScope scope, SceneNames scene) =>
-        Game.Tests.Puzzle.Board.RoomPuzzleButtonTests.TokenOf(scope, scene);
-
     [Fact]
     public void A_won_puzzle_level_in_the_pet_game_shows_the_roulette_with_ten_coins()
     {
@@ -281,22 +278,8 @@ public sealed class PetPuzzleSceneTests : IDisposable
             DataDirectory = _data, ContentDirectory = ContentFiles.LocateRoot(AppContext.BaseDirectory),
         });
         var host = scope.Host;
-        host.ThrowOnLoggedExceptions = false;
-        Game.Kernel.Adapters.UtilityAdapters.Install();
-        Game.Kernel.Startup.StarterScene.RegisterPetGame(host.Runtime.Scenes);
-        Game.Puzzle.Board.CratewayScene.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.LoadScene(Game.Kernel.Startup.StarterScene.Name);
-        ScenesToken? unbox = null;
-        host.StepUntil(() => (unbox = TokenOf(scope, SceneNames.UnpackBox)) is not null, 5_000_000);
-        unbox!.Finish(ScenesToken.Kind.Denhall);
-        ScenesToken? room = null;
-        host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000);
-        host.Step(30);
-        room!.Finish(ScenesToken.Kind.Fizzmoor);
-        Game.Puzzle.Board.CratewayScene? puzzle = null;
-        host.StepUntil(() => (puzzle = host.Runtime.Scenes.FindObjectsOfType<Game.Puzzle.Board.CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true },
-            20_000);
-        var container = puzzle!.Container!;
+        var (puzzle, _) = Game.Tests.Puzzle.Board.RoomPuzzleButtonTests.PuzzleFromTheRoom(scope);
+        var container = puzzle.Container!;
         var controller = Assert.IsType<TidewellCratewayGameplayPanelsController>(container.Resolve<IGameplayPanelsController>());
         var lose = container.ResolveId<IPanel<GameplayResultPopupBase>>(CommonScreenIds.LosePopup);
         Assert.IsType<TidewellCratewayGameplayLosePopup>(host.StepUntil(host.Run(() => lose.LoadPanelAsync(default))));

@@ -21,16 +21,22 @@ public sealed class TidewellAppTests : IDisposable
         catch (IOException) { }
     }
 
-    private (KernelScope Scope, TidewellApp App) Boot()
+    private (KernelScope Scope, TidewellApp App) Boot() => Boot(_ => { });
+
+    /// <summary>Boots the game; <paramref name="beforeStart"/> may register scenes of its own before the game's (those win).</summary>
+    private (KernelScope Scope, TidewellApp App) Boot(Action<KernelScope> beforeStart, bool waitForFirstScene = true)
     {
         TestProfiles.ConsentAccepted(_data);
         var scope = new KernelScope(new RuntimeOptions { DataDirectory = _data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory) });
         scope.Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();
+        beforeStart(scope);
         TidewellApp? app = null;
         StarterScene.RegisterPetGame(scope.Host.Runtime.Scenes, a => app = a);
         scope.Host.Runtime.Scenes.LoadScene(StarterScene.Name);
-        scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && Loaded(scope, SceneNames.UnpackBox), 5_000_000);
+        if (waitForFirstScene)
+            scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && Loaded(scope, SceneNames.UnpackBox), 5_000_000);
+        else scope.Host.StepUntil(() => app is { IsStarted: true }, 5_000_000);
         return (scope, app!);
     }
 
@@ -101,6 +107,57 @@ public sealed class TidewellAppTests : IDisposable
             Assert.False(Loaded(scope, SceneNames.HealingShower));
             var shower = Game.Pet.Room.DenhallSceneReferences.Instance!.ShowerGameController!;
             scope.Host.StepUntil(() => shower._soapInstrument!.GameObject.ActiveInHierarchy, 100_000);
+        }
+    }
+
+    /// <summary>An unboxing scene whose installer fails while it binds.</summary>
+    private sealed class UnreadableInstaller : Engine.Injection.MonoInstaller
+    {
+        public override void InstallBindings() => throw new IOException("the unboxing's content is unreadable");
+    }
+
+    /// <summary>
+    /// The unboxing scene fails twice (its content unreadable: while the scene is built, or once it is loaded, while
+    /// its installer binds), so the start gives up at the error popup, drawn over the loading screen; a tap on its
+    /// close button opens the room, a tap on its retry button chooses the first scene again, which now plays.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, SceneNames.Denhall)]
+    [InlineData(false, true, SceneNames.UnpackBox)]
+    [InlineData(true, false, SceneNames.Denhall)]
+    [InlineData(true, true, SceneNames.UnpackBox)]
+    public void After_two_failed_plays_the_error_popup_closes_to_the_room_and_retries_the_first_scene(bool failsOnceLoaded, bool retry, SceneNames expected)
+    {
+        var failures = 2;
+        var (scope, app) = Boot(s => s.Host.Runtime.Scenes.Register(SceneNames.UnpackBox.ToLoadName(), _ =>
+        {
+            if (failures > 0)
+            {
+                failures--;
+                if (!failsOnceLoaded) throw new IOException("the unboxing's content is unreadable");
+                var root = new Engine.Objects.GameObject("SceneContext");
+                root.AddComponent<Engine.Injection.SceneContext>().Installers = [root.AddComponent<UnreadableInstaller>()];
+                return;
+            }
+            Game.Pet.Shell.Installers.PetScenes.Build(SceneNames.UnpackBox);
+        }), waitForFirstScene: false);
+        using (scope)
+        {
+            Exception? failed = null;
+            app.PlayFailed += e => failed = e;
+            var loader = CoreBridge.Instance!.TidewellUIBridge!.ErrorPanel;
+            scope.Host.StepUntil(() => loader.Panel is { } p && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show, 5_000_000);
+            Assert.Equal(0, failures);
+            Assert.Contains("the unboxing's content is unreadable", failed!.ToString(), StringComparison.Ordinal);
+            Assert.Null(MainManager.Instance.Token);
+            var panel = loader.Panel!;
+            ScreenTap.TapOnScreen(scope.Host, retry ? panel.ActionButton!.GameObject : panel.CloseButtons[0].GameObject);
+            scope.Host.StepUntil(() => MainManager.Instance.Token is not null && Loaded(scope, expected), 1_000_000);
+            Assert.Equal(expected, MainManager.Instance.TidewellSceneSelection!.CurrentScene);
+            // The failed builds left nothing behind: one scene of the name is loaded, the one playing.
+            Assert.Equal(1, Enumerable.Range(0, scope.Host.Runtime.Scenes.SceneCount)
+                .Count(i => scope.Host.Runtime.Scenes.GetSceneAt(i).Name == expected.ToLoadName()));
+            Assert.False(retry ? Loaded(scope, SceneNames.Denhall) : Loaded(scope, SceneNames.UnpackBox));
         }
     }
 }

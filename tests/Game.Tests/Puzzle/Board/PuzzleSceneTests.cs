@@ -533,9 +533,8 @@ public sealed class RoomPuzzleButtonTests : IDisposable
     private static bool Loaded(KernelScope scope, SceneNames scene) =>
         scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()) is { } loaded && loaded.IsValid();
 
-    /// <summary>The token of a loaded module scene, from its own container (the game root's copy is shared by every test).</summary>
     /// <summary>A start to the room, then what the room's "Puzzle" button does: the puzzle scene once started, and the room's token it left.</summary>
-    private static (CratewayScene Puzzle, ScenesToken Room) PuzzleFromTheRoom(KernelScope scope)
+    internal static (CratewayScene Puzzle, ScenesToken Room) PuzzleFromTheRoom(KernelScope scope)
     {
         var host = scope.Host;
         host.ThrowOnLoggedExceptions = false;
@@ -557,6 +556,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
         return (puzzle, room);
     }
 
+    /// <summary>The token of a loaded module scene, from its own container (the game root's copy is shared by every test).</summary>
     internal static ScenesToken? TokenOf(KernelScope scope, SceneNames scene)
     {
         var loaded = scope.Host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());

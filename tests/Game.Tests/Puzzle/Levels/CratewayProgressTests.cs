@@ -153,6 +153,29 @@ public sealed class CratewayProgressTests : IDisposable
         Assert.Equal(groups[0][1], BoardColumns());
     }
 
+    [Theory]
+    [InlineData(new[] { 12, 4, 5, 6 }, 4, new[] { 4, 5, 6 })] // a number past the set (a set shipped smaller than the one the chain was dealt from)
+    [InlineData(new[] { 0, -3, 40, 7, 8, 9 }, 7, new[] { 7, 8, 9 })]
+    public void A_chain_entry_past_the_repeat_set_is_passed_over(int[] chain, int board, int[] left)
+    {
+        ToRepeatChain();
+        _p.RepeatRecord.RandomLevelsChain = chain.ToList();
+        _p.General.CurrentStageNumber[ModesType.Repeat] = 1;
+        Assert.Equal(board, Progress.GetRealSubLevelNumber());
+        Assert.Equal(board, BoardColumns());
+        Assert.Equal(left, _p.RepeatRecord.RandomLevelsChain);
+    }
+
+    [Fact]
+    public void A_chain_of_numbers_past_the_repeat_set_only_is_dealt_anew()
+    {
+        ToRepeatChain();
+        _p.RepeatRecord.RandomLevelsChain = [10, 11, 12];
+        var board = Progress.GetRealSubLevelNumber();
+        Assert.Equal(board, BoardColumns());
+        Assert.Equal(Enumerable.Range(1, 9), _p.RepeatRecord.RandomLevelsChain.Order());
+    }
+
     [Fact]
     public void Past_the_repeat_levels_in_order_no_level_is_dealt_twice_in_a_row_when_the_chain_is_refilled()
     {

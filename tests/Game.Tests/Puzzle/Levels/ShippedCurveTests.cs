@@ -230,6 +230,27 @@ public sealed class ShippedCurveTests
     }
 
     [Fact]
+    public void The_composed_repeat_levels_stand_among_the_last_twenty_common_levels_on_both_figures_and_hold_every_piece()
+    {
+        var m = s_measures.Value;
+        var finale = m.Common.Where(f => f.Level > m.Common.Count - 20).ToList();
+        var composed = m.Repeat.Where(f => f.Level > TutorialBoards.RepeatGroupSizes.Length).ToList();
+        Assert.NotEmpty(composed);
+        foreach (var f in composed)
+        {
+            Assert.True(f.Boards.Length == 1, $"repeat level {f.Level} has {f.Boards.Length} boards");
+            Assert.InRange(f.Taps, finale.Min(c => c.Taps) - 3, finale.Max(c => c.Taps) + 3);
+            Assert.InRange(f.LossShare, finale.Min(c => c.LossShare) - 0.05, finale.Max(c => c.LossShare) + 0.05);
+        }
+        // As hard on average as the last twenty, within a few taps and a few hundredths of the loss share.
+        Assert.InRange(composed.Average(f => f.Taps), finale.Average(f => f.Taps) - 3, finale.Average(f => f.Taps) + 3);
+        Assert.InRange(composed.Average(f => f.LossShare), finale.Average(f => f.LossShare) - 0.05, finale.Average(f => f.LossShare) + 0.05);
+        var boards = composed.Select(f => ShippedLevelSet.Make("repeat", f.Boards[0])).ToList();
+        foreach (var piece in Mechanics.All)
+            Assert.True(boards.Count(b => Mechanics.Holds(b, piece)) >= composed.Count / 10, $"{Mechanics.Name(piece)} on {boards.Count(b => Mechanics.Holds(b, piece))} composed repeat levels");
+    }
+
+    [Fact]
     public void Each_levels_label_follows_its_measured_loss_share()
     {
         var m = s_measures.Value;

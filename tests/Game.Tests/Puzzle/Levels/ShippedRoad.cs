@@ -22,8 +22,15 @@ public static class ShippedRoad
     public static List<RoadLevel> Play(int levels, int seed, int restartEvery = 0)
     {
         using var p = PuzzleHarness.WithShippedLevels(seed);
-        var road = new List<RoadLevel>(levels);
-        for (var number = 1; number <= levels; number++)
+        return Play(p, 1, levels, restartEvery);
+    }
+
+    /// <summary>Levels <paramref name="from"/> to <paramref name="to"/> from the harness's profile, which stands at level <paramref name="from"/>.</summary>
+    public static List<RoadLevel> Play(PuzzleHarness p, int from, int to, int restartEvery = 0)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        var road = new List<RoadLevel>(to - from + 1);
+        for (var number = from; number <= to; number++)
         {
             var progress = p.Progress;
             if (progress.CurrentLevelNumber.Value != number) throw new InvalidOperationException($"the player's level is {progress.CurrentLevelNumber.Value}, not {number}");

@@ -87,6 +87,38 @@ public sealed class ShippedRoadTests
         Assert.All(rounds, round => Assert.Equal(Enumerable.Range(1, RepeatLevels), round.Select(l => l.Group).Order()));
     }
 
+    [Theory]
+    [InlineData(1, new[] { 5, 6, 9, 10, 1 })] // at a level's first board, in the middle of a round
+    [InlineData(2, new[] { 6, 9, 10, 1 })] // at a level's second board
+    [InlineData(1, new int[0])] // a round ended and the next one not yet dealt
+    public void A_player_saved_in_the_rounds_of_the_first_seven_repeat_levels_plays_the_new_ones_in_order_then_rounds_of_all(int stage, int[] chain)
+    {
+        // The profile as the set of 7 repeat levels (12 boards) left it: every common board and the 12 repeat boards
+        // passed, in the chain's rounds since.
+        using var p = PuzzleHarness.WithShippedLevels(seed: 7);
+        int commonBoards = ShippedLevelSet.CountOf(LevelProgressService.CommonTag), level = CommonLevels + 7 + 30;
+        p.CommonRecord.PassedLevels.Value = p.CommonRecord.CompletedLevelsCount.Value = commonBoards;
+        p.RepeatRecord.PassedLevels.Value = 12;
+        p.RepeatRecord.CompletedLevelsCount.Value = 12 + 50;
+        p.RepeatRecord.LevelsCount = 12;
+        p.RepeatRecord.RandomLevelsChain = chain.ToList();
+        p.General.CurrentLevelNumber.Value = level;
+        p.General.CurrentModeType.Value = ModesType.Repeat;
+        p.General.CurrentStageNumber[ModesType.Repeat] = stage;
+        p.Restart();
+        Assert.Equal(ShippedLevelSet.CountOf(LevelProgressService.RepeatTag), p.RepeatRecord.LevelsCount);
+
+        var road = ShippedRoad.Play(p, level, level + RepeatLevels * 3);
+        var fresh = RepeatLevels - 7;
+        Assert.Equal(Enumerable.Range(8, fresh), road.Take(fresh).Select(l => l.Group));
+        Assert.All(road, l => Assert.Equal(ModesType.Repeat, l.Mode));
+        var rounds = road.Skip(fresh).Chunk(RepeatLevels).Where(r => r.Length == RepeatLevels).ToList();
+        Assert.Equal(2, rounds.Count);
+        Assert.All(rounds, round => Assert.Equal(Enumerable.Range(1, RepeatLevels), round.Select(l => l.Group).Order()));
+        foreach (var l in road)
+            Assert.Equal(l.Boards.Select(b => LevelJson.Write(ShippedLevelSet.Make(LevelProgressService.RepeatTag, b))), l.Data.Select(LevelJson.Write));
+    }
+
     /// <summary>A year of daily levels as the calendar's play deals them: (day, level, boards) for every day of the year.</summary>
     private static List<(DateTime Day, RoadLevel Level)> DailyYear(int year)
     {

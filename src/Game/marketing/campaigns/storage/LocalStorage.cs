@@ -107,8 +107,12 @@ public abstract class LocalStorage<TContent> where TContent : class
     private string[] ShippedFiles(string folder)
     {
         if (_listing is { } kept && kept.IsCurrent(folder)) return kept.Files;
-        var folders = Directory.GetDirectories(folder, "*", SearchOption.AllDirectories).Prepend(folder)
-            .Select(f => (f, Directory.GetLastWriteTimeUtc(f))).ToArray();
+        // The folder first, then every folder under it. A loop rather than a Linq chain making tuples: such a chain
+        // is compiled at run time on the way to the room.
+        var subfolders = Directory.GetDirectories(folder, "*", SearchOption.AllDirectories);
+        var folders = new (string Path, DateTime Written)[subfolders.Length + 1];
+        folders[0] = (folder, Directory.GetLastWriteTimeUtc(folder));
+        for (var i = 0; i < subfolders.Length; i++) folders[i + 1] = (subfolders[i], Directory.GetLastWriteTimeUtc(subfolders[i]));
         var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
         _listing = new ShippedListing(folder, files, folders);

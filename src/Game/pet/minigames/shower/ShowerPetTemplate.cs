@@ -35,7 +35,18 @@ public static class ShowerPetTemplate
     private static readonly Color StinkGreen = new(0.45f, 0.75f, 0.2f, 0.9f);
 
     /// <summary>The shower's graph files: the pet's by age and the duck's.</summary>
-    public static IEnumerable<string> GraphFiles => PetControllerFiles.Select(f => f.File).Append(DuckControllerFile);
+    public static IEnumerable<string> GraphFiles
+    {
+        get
+        {
+            // A loop rather than Select over the tuples: the start reads these ahead, and a Linq chain over a tuple of
+            // values is compiled at run time.
+            var files = new string[PetControllerFiles.Length + 1];
+            for (var i = 0; i < PetControllerFiles.Length; i++) files[i] = PetControllerFiles[i].File;
+            files[^1] = DuckControllerFile;
+            return files;
+        }
+    }
 
     private static AnimatorController? Graph(string path, Engine.Platform.EngineLog log) => AnimatorGraphs.Load(path, log);
 

@@ -196,22 +196,38 @@ internal static class PetModelBuilder
         Vector3 OnHead(Vector3 direction) => headAt + Vector3.Normalize(direction) * r;
         var b0 = Point("Back0", new Vector3(0, top, -length * 0.45f), Vector3.UnitY);
         var b1 = Point("Back1", new Vector3(0, top, -length * 0.05f), Vector3.UnitY);
-        var sides = new[] { -1f, 1f }.Select(side => (
+        // Each side's points (the left's first), and the connections made straight into their list: no Linq chain or
+        // list of tuples, whose instantiations over tuples of values are compiled at run time on the way to the room.
+        (Minigames.FleaPosition Upper, Minigames.FleaPosition Rear, Minigames.FleaPosition Front, Minigames.FleaPosition Neck,
+            Minigames.FleaPosition HindLeg, Minigames.FleaPosition ForeLeg) Side(float side) => (
             Upper: Point(side < 0 ? "LeftUpper" : "RightUpper", new Vector3(side * radius * 0.7f, bodyY + radius * 0.65f, -length * 0.15f), new Vector3(side * 0.7f, 0.7f, 0)),
             Rear: Point(side < 0 ? "LeftRear" : "RightRear", new Vector3(side * radius, bodyY, -length * 0.5f), new Vector3(side, 0, 0)),
             Front: Point(side < 0 ? "LeftFront" : "RightFront", new Vector3(side * radius, bodyY, length * 0.1f), new Vector3(side, 0, 0)),
             Neck: Point(side < 0 ? "LeftNeck" : "RightNeck", OnHead(new Vector3(side * 0.75f, -0.35f, -0.55f)), new Vector3(side * 0.75f, -0.35f, -0.55f)),
             HindLeg: Point(side < 0 ? "LeftHindLeg" : "RightHindLeg", new Vector3(side * legX, legY, -length * 0.42f), new Vector3(side, 0, 0)),
-            ForeLeg: Point(side < 0 ? "LeftForeLeg" : "RightForeLeg", new Vector3(side * legX, legY, length * 0.42f), new Vector3(side, 0, 0)))).ToArray();
+            ForeLeg: Point(side < 0 ? "LeftForeLeg" : "RightForeLeg", new Vector3(side * legX, legY, length * 0.42f), new Vector3(side, 0, 0)));
+        var left = Side(-1f);
+        var right = Side(1f);
         var nape = Point("Nape", OnHead(new Vector3(0, 0.2f, -0.98f)), new Vector3(0, 0.2f, -0.98f));
-        var edges = new List<(Minigames.FleaPosition, Minigames.FleaPosition)> { (b0, b1), (b1, nape) };
-        foreach (var side in sides)
+        var connections = new List<Minigames.SnailPosConnection>(2 + 2 * 9);
+        void Connect(Minigames.FleaPosition a, Minigames.FleaPosition b) => connections.Add(new Minigames.SnailPosConnection { Pos1 = a, Pos2 = b });
+        Connect(b0, b1);
+        Connect(b1, nape);
+        for (var i = 0; i < 2; i++)
         {
-            edges.AddRange([(b0, side.Upper), (b1, side.Upper), (side.Upper, side.Rear), (side.Upper, side.Front), (side.Rear, side.Front),
-                (side.Rear, side.HindLeg), (side.Front, side.ForeLeg), (nape, side.Neck), (side.Neck, side.Front)]);
+            var side = i == 0 ? left : right;
+            Connect(b0, side.Upper);
+            Connect(b1, side.Upper);
+            Connect(side.Upper, side.Rear);
+            Connect(side.Upper, side.Front);
+            Connect(side.Rear, side.Front);
+            Connect(side.Rear, side.HindLeg);
+            Connect(side.Front, side.ForeLeg);
+            Connect(nape, side.Neck);
+            Connect(side.Neck, side.Front);
         }
-        root.AddComponent<Minigames.SnailPosConnections>()._connections =
-            edges.Select(e => new Minigames.SnailPosConnection { Pos1 = e.Item1, Pos2 = e.Item2 }).ToList();
+
+        root.AddComponent<Minigames.SnailPosConnections>()._connections = connections;
     }
 
     private static SkinnedMeshRenderer Skin(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler)

@@ -32,7 +32,11 @@ public static class PetTextures
         var tone = SkinTone(skin);
         var texture = new Texture2D(SkinSize, SkinSize) { Name = "Skin_" + skin };
         var random = new Random((int)skin * 7919 + 17);
-        var spots = Enumerable.Range(0, 14).Select(_ => (X: random.Next(SkinSize), Y: random.Next(SkinSize), R: 3 + random.Next(5))).ToArray();
+        // A plain loop, not a Linq chain: a chain over a tuple of values is compiled at run time on the way to the
+        // room (the ahead-of-time image misses such instantiations); the same draws in the same order.
+        var spots = new (int X, int Y, int R)[14];
+        for (var i = 0; i < spots.Length; i++)
+            spots[i] = (random.Next(SkinSize), random.Next(SkinSize), 3 + random.Next(5));
         for (int y = 0; y < SkinSize; y++)
         for (int x = 0; x < SkinSize; x++)
         {
@@ -101,7 +105,10 @@ public static class PetTextures
     {
         var texture = new Texture2D(SkinSize, SkinSize) { Name = "DirtMask" + seed };
         var random = new Random(seed * 31 + 5);
-        var blots = Enumerable.Range(0, 9).Select(_ => (X: random.Next(SkinSize), Y: random.Next(SkinSize), R: 5f + random.Next(9))).ToArray();
+        // A plain loop for the reason given in Skin: the same draws in the same order.
+        var blots = new (int X, int Y, float R)[9];
+        for (var i = 0; i < blots.Length; i++)
+            blots[i] = (random.Next(SkinSize), random.Next(SkinSize), 5f + random.Next(9));
         for (int y = 0; y < SkinSize; y++)
         for (int x = 0; x < SkinSize; x++)
         {

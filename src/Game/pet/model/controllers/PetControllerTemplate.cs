@@ -42,7 +42,16 @@ public static class PetControllerTemplate
     /// <summary>The puppy's toys beside its idle poses 3, 4 and 5.</summary>
     private static readonly AnimalPropType[] IdleToys = [AnimalPropType.ToyBallFree, AnimalPropType.ToyDisk, AnimalPropType.ToyBalls];
 
-    public static IReadOnlyList<AnimalBehaviourType> BehaviourOrder { get; } = s_behaviours.Select(b => b.Type).ToArray();
+    public static IReadOnlyList<AnimalBehaviourType> BehaviourOrder { get; } = BehaviourTypes();
+
+    // A loop rather than Select over the tuples: a Linq chain over a tuple of values is compiled at run time on the
+    // way to the room (the ahead-of-time image misses such instantiations).
+    private static AnimalBehaviourType[] BehaviourTypes()
+    {
+        var types = new AnimalBehaviourType[s_behaviours.Length];
+        for (var i = 0; i < types.Length; i++) types[i] = s_behaviours[i].Type;
+        return types;
+    }
 
     /// <summary>Registers the template once (a second call keeps the first); the settings are asked for when a controller is built.</summary>
     public static void Register(AssetCatalog catalog, Func<PetBehaviourSettings> settings)

@@ -54,6 +54,7 @@ public sealed class DailyRewardSettings : ProfileSection
     /// <summary>Likewise for <see cref="LastDailyVIPDay"/>.</summary>
     public ReactiveProperty<DateTime> LastDailyVIPDayAhead { get; set; } = new(default);
     public Dictionary<QuestType, ReactiveProperty<bool>> QuestInfos { get; set; } = new();
+    /// <summary>A daily-reward collection is running (the rewards popover is open); written with the section, cleared at load.</summary>
     public bool IsRewardCollecting { get; set; }
 
     /// <summary>
@@ -158,9 +159,14 @@ public sealed class DailyRewardSettings : ProfileSection
         QuestInfos = Enum.GetValues<QuestType>().ToDictionary(q => q, _ => new ReactiveProperty<bool>(false));
     }
 
-    /// <summary>A file written before a quest kind existed, or edited by hand, gets the missing entries.</summary>
+    /// <summary>
+    /// A file written before a quest kind existed, or edited by hand, gets the missing entries. No collection runs at a
+    /// start: a collecting flag the file kept from a run that ended mid-collection would hold the room's checks until
+    /// a rewards popover happened to open again.
+    /// </summary>
     protected override void SectionLoaded()
     {
+        IsRewardCollecting = false;
         int added = SectionKeys.AddMissing(QuestInfos ??= new(), Enum.GetValues<QuestType>(), _ => new ReactiveProperty<bool>(false));
         SectionKeys.Report(Name, added);
     }

@@ -4,7 +4,16 @@ namespace Game.Pet.Quests.Notifications;
 public static class NotificationEventTypeUtils
 {
     /// <summary>Every member, in ascending value order; a new list each time.</summary>
-    public static List<NotificationEventType> AllNotificationEventTypes => s_names.Select(n => n.Type).ToList();
+    public static List<NotificationEventType> AllNotificationEventTypes
+    {
+        get
+        {
+            // A loop rather than Select over the tuples: a Linq chain over a tuple of values is compiled at run time.
+            var types = new List<NotificationEventType>(s_names.Length);
+            foreach (var (type, _) in s_names) types.Add(type);
+            return types;
+        }
+    }
 
     public static List<NotificationEventType> GetMiniGameNotificationGroup => Range(101, 106);
 

@@ -52,17 +52,28 @@ public static class NotificationIcons
         return icons.GetAwaiter().GetResult();
     }
 
-    // The icons are a function of the code alone: kept between runs in the data folder's cache.
-    private static byte[][] PaintAll() => Needs.Select(n =>
+    // The icons are a function of the code alone: kept between runs in the data folder's cache. A loop rather than a
+    // Linq chain over the tuples: a chain over a tuple of values is compiled at run time on the way to the room.
+    private static byte[][] PaintAll()
     {
         var cache = Engine.Storage.MadeAssetCache.Current;
-        var key = "notification-icon/" + n.Type + "/" + Size;
-        var icon = new byte[Size * Size * 4];
-        if (cache is not null && cache.TryCopy(key, icon)) return icon;
-        icon = Draw(HudIcons.For(n.Button).Texture, n.Colour);
-        cache?.Keep(key, icon);
-        return icon;
-    }).ToArray();
+        var icons = new byte[Needs.Length][];
+        for (var i = 0; i < Needs.Length; i++)
+        {
+            var n = Needs[i];
+            var key = "notification-icon/" + n.Type + "/" + Size;
+            var icon = new byte[Size * Size * 4];
+            if (cache is null || !cache.TryCopy(key, icon))
+            {
+                icon = Draw(HudIcons.For(n.Button).Texture, n.Colour);
+                cache?.Keep(key, icon);
+            }
+
+            icons[i] = icon;
+        }
+
+        return icons;
+    }
 
     internal static byte[] Draw(Texture2D pictogram, Color32 colour)
     {

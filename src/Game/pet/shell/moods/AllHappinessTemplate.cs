@@ -63,11 +63,21 @@ public static class AllHappinessTemplate
         return widget;
     }
 
-    private static Sprite?[] Fills() => s_fills ??= FillColours.Select(c =>
+    // A loop rather than Select over the colours: a Linq chain over a value type is compiled at run time on the way
+    // to the room.
+    private static Sprite?[] Fills()
     {
-        var texture = new Texture2D(4, 4) { Name = "HappinessFill" + c.R };
-        texture.Fill(c);
-        texture.Apply();
-        return (Sprite?)Sprite.Create(texture);
-    }).ToArray();
+        if (s_fills is not null) return s_fills;
+        var fills = new Sprite?[FillColours.Length];
+        for (var i = 0; i < FillColours.Length; i++)
+        {
+            var c = FillColours[i];
+            var texture = new Texture2D(4, 4) { Name = "HappinessFill" + c.R };
+            texture.Fill(c);
+            texture.Apply();
+            fills[i] = Sprite.Create(texture);
+        }
+
+        return s_fills = fills;
+    }
 }

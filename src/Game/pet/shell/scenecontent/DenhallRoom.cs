@@ -150,12 +150,17 @@ public static class DenhallRoom
         cameraController._teenAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.TeenagerKey);
         cameraController._adultAnimatorRef = RoomCameraGraphs.Reference(RoomCameraGraphs.AdultKey);
         var anchors = SceneNodes.Node("ShopCameraAnchors", go.Transform, Vector3.Zero);
-        cameraController._shopRoomCameraPositions = ShopAnchors.Select(a =>
+        // A loop rather than a Linq chain over the tuples (such a chain is compiled at run time on the way to the room).
+        var shopPositions = new ShopRoomCameraPosition[ShopAnchors.Length];
+        for (var i = 0; i < ShopAnchors.Length; i++)
         {
+            var a = ShopAnchors[i];
             var anchor = SceneNodes.Node(a.Category + "Anchor", anchors, a.Position);
             anchor.LookAt(a.Aim);
-            return new ShopRoomCameraPosition { RoomPropCategory = a.Category, PositionAnchor = anchor };
-        }).ToArray();
+            shopPositions[i] = new ShopRoomCameraPosition { RoomPropCategory = a.Category, PositionAnchor = anchor };
+        }
+
+        cameraController._shopRoomCameraPositions = shopPositions;
         var sleep = SceneNodes.Node("SleepCameraAnchor", anchors, SleepCameraPosition);
         sleep.LookAt(HomeSpot + new Vector3(0, 0.5f, 0));
         cameraController.sleepPosition = sleep;

@@ -355,6 +355,24 @@ public sealed class PetSectionsTests : IDisposable
     }
 
     [Fact]
+    public void The_collecting_flag_is_written_with_the_daily_rewards_and_a_start_after_a_cut_collection_clears_it()
+    {
+        var rewards = StartAll(_profiles).Rewards;
+        rewards.IsRewardCollecting = true;
+        rewards.Save();
+        _profiles.Host.Step();
+        // The run ends here with the rewards popover open (a kill: nothing else is written).
+        Assert.True((bool)Stored(_profiles, "Daily Reward Settings")["IsRewardCollecting"]!);
+
+        using var next = _profiles.Restart();
+        var again = StartAll(next).Rewards;
+        Assert.False(again.IsRewardCollecting);
+        again.Save();
+        next.Host.Step();
+        Assert.False((bool)Stored(next, "Daily Reward Settings")["IsRewardCollecting"]!);
+    }
+
+    [Fact]
     public void Run_parameters_quest_inventory_kinds_and_subscription_close_names()
     {
         Assert.Equal(Game.Economy.TidewellInventoryType.Sleep, DailyQuestType.QSleep.ToTidewellInventoryType());
