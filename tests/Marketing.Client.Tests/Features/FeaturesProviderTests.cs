@@ -179,6 +179,12 @@ public class FeaturesProviderTests
         Assert.Equal(3, updates());
         provider.ResetFeatures();
         Assert.Equal(3, updates());
+
+        // A choice made again (after a purchase) before the defaults come back does not bring the forgotten ones back.
+        provider.OnProductPurchase();
+        Assert.False(provider.TryGetNumber("d", out _));
+        Assert.Equal(2, provider.GetNumber("c"));
+        Assert.Equal(3, updates());
     }
 
     [Fact]

@@ -43,19 +43,41 @@ public sealed class FileStorageTests : IDisposable
         Assert.Equal("{\"a\":\"ü\"}", storage.Load("u16.json"));
     }
 
+    /// <summary>The bound is the largest size read: a file of exactly that many bytes is read whole, one byte more is set aside unread.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_file_of_exactly_the_bound_is_read_and_one_byte_more_is_set_aside(int over, bool read)
+    {
+        var storage = new FileStorage(_root);
+        var path = storage.GetFilePath("big.json", createFolder: true);
+        var text = new string('x', (int)FileStorage.MaxFileBytes + over);
+        File.WriteAllText(path, text);
+
+        Assert.Equal(read ? text : string.Empty, storage.Load("big.json"));
+        Assert.Equal(read, File.Exists(path));
+        Assert.Equal(!read, File.Exists(path + FileStorage.BrokenSuffix));
+    }
+
     [Theory]
     [InlineData("../escape.json")]
     [InlineData("sub/file.json")]
+    [InlineData("sub\\file.json")]
     [InlineData("..")]
+    [InlineData(".")]
     [InlineData("/etc/passwd")]
     [InlineData("")]
     public void Names_that_leave_the_folder_are_refused(string name)
     {
         var storage = new FileStorage(_root);
+        storage.Save("kept.json", "kept");
 
         Assert.ThrowsAny<ArgumentException>(() => storage.Save(name, "x"));
         Assert.ThrowsAny<ArgumentException>(() => storage.Load(name));
         Assert.False(File.Exists(Path.Combine(_root, "escape.json")));
+        // Nothing was written beside the folder's own file, and the folder was not set aside as a file's.
+        Assert.Equal(["kept.json"], Directory.GetFileSystemEntries(storage.RootFolderPath).Select(Path.GetFileName));
+        Assert.Equal(["files"], Directory.GetFileSystemEntries(_root).Select(Path.GetFileName));
     }
 
     [Fact]

@@ -31,6 +31,20 @@ public class RepetitionTests
         Assert.Equal(10, h.Server.Methods.Count(m => m == "getContext"));
     });
 
+    /// <summary>Each request's repeats start at the shortest delay, however long the one before had to wait.</summary>
+    [Fact]
+    public Task A_new_request_starts_its_back_off_again_from_the_first_delay() => ServerHarness.Run(async h =>
+    {
+        h.Server.Enqueue("getContext", Enumerable.Repeat(new Reply.Raw(503, "busy"), 3).ToArray<Reply>());
+        Assert.NotNull(await h.Api.GetContextAsync(CancellationToken.None));
+        h.Server.Enqueue("getContext", new Reply.Raw(503, "busy"));
+
+        Assert.NotNull(await h.Api.GetContextAsync(CancellationToken.None));
+
+        Assert.Equal(new double[] { 500, 1500, 3500, 500 }, h.Delays.RequestedMilliseconds);
+        Assert.Equal(6, h.Server.Methods.Count(m => m == "getContext"));
+    });
+
     [Theory]
     [InlineData(401, "{\"id\":\"1\",\"error\":{\"code\":4}}")]
     [InlineData(404, "")]

@@ -115,6 +115,24 @@ public class TokenLifecycleTests
         Assert.Equal(new[] { 500.0 }, h.Delays.RequestedMilliseconds);
     });
 
+    /// <summary>
+    /// A success envelope is read as the JSON library reads a record: a null "error" is no error, and member names match
+    /// ignoring case (so an "Error" object is still an error, and the attempt is repeated).
+    /// </summary>
+    [Theory]
+    [InlineData("{\"id\":\"1\",\"result\":\"tok-x\",\"error\":null}", "tok-x", 1)]
+    [InlineData("{\"id\":\"1\",\"Result\":\"tok-x\"}", "tok-x", 1)]
+    [InlineData("{\"id\":\"1\",\"result\":\"tok-x\",\"Error\":{\"code\":10}}", "tok-1-s3cr3t", 2)]
+    public Task A_success_envelope_is_read_with_a_null_error_and_names_in_any_case(string body, string expected, int requests) => ServerHarness.Run(async h =>
+    {
+        h.Server.Enqueue("getToken", new Reply.Raw(200, body));
+
+        var token = await h.Api.GetAuthorizationTokenAsync(CancellationToken.None);
+
+        Assert.Equal(expected, token);
+        Assert.Equal(requests, h.Server.Methods.Count());
+    });
+
     [Fact]
     public Task A_403_without_an_error_envelope_waits_and_asks_again_so_no_request_leaves_without_a_token() => ServerHarness.Run(async h =>
     {

@@ -44,20 +44,25 @@ public sealed class SetAsideTests : IDisposable
 
     /// <summary>
     /// A file or a folder, with 0, 1 or 2 of its names already taken (by a file, a folder, or a link whose target is
-    /// outside, which is neither followed nor replaced): it lands on the first free one, whole, and its old name is free.
+    /// outside, which is neither followed nor replaced, nor taken for a free name when what it points to is gone): it
+    /// lands on the first free one, whole, and its old name is free.
     /// </summary>
     [Theory]
-    [InlineData(false, 0, ".broken")]
-    [InlineData(true, 0, ".broken")]
-    [InlineData(false, 1, ".broken.2")]
-    [InlineData(true, 1, ".broken.2")]
-    [InlineData(false, 2, ".broken.3")]
-    [InlineData(true, 2, ".broken.3")]
-    public void A_file_or_folder_lands_on_the_first_free_name_and_what_took_the_others_is_kept(bool folder, int taken, string expected)
+    [InlineData(false, 0, false, ".broken")]
+    [InlineData(true, 0, false, ".broken")]
+    [InlineData(false, 1, false, ".broken.2")]
+    [InlineData(true, 1, false, ".broken.2")]
+    [InlineData(false, 1, true, ".broken.2")]
+    [InlineData(true, 1, true, ".broken.2")]
+    [InlineData(false, 2, false, ".broken.3")]
+    [InlineData(true, 2, false, ".broken.3")]
+    [InlineData(false, 2, true, ".broken.3")]
+    public void A_file_or_folder_lands_on_the_first_free_name_and_what_took_the_others_is_kept(bool folder, int taken, bool linkDangles, string expected)
     {
         var outside = _folder.File("outside.txt");
         File.WriteAllText(outside, "outside");
-        if (taken >= 1) File.CreateSymbolicLink(Target + ".broken", outside);
+        var linked = linkDangles ? _folder.File("gone.txt") : outside;
+        if (taken >= 1) File.CreateSymbolicLink(Target + ".broken", linked);
         if (taken >= 2)
         {
             Directory.CreateDirectory(Target + ".broken.2");
@@ -73,7 +78,7 @@ public sealed class SetAsideTests : IDisposable
         Assert.False(Path.Exists(Target));
         Assert.Equal(folder ? "folder:the folder's" : "{ cut sh", Held(result.Target!));
         Assert.Equal("outside", File.ReadAllText(outside));
-        if (taken >= 1) Assert.Equal(outside, new FileInfo(Target + ".broken").LinkTarget);
+        if (taken >= 1) Assert.Equal(linked, new FileInfo(Target + ".broken").LinkTarget);
         if (taken >= 2) Assert.Equal("folder:older", Held(Target + ".broken.2"));
     }
 
@@ -141,6 +146,36 @@ public sealed class SetAsideTests : IDisposable
         Assert.Equal(SetAside.NameOf(Target, ".broken", SetAside.MaxKept), result.Target);
         Assert.Equal("newest", File.ReadAllText(result.Target!));
         for (var n = 1; n < SetAside.MaxKept; n++) Assert.Equal("start " + n, File.ReadAllText(SetAside.NameOf(Target, ".broken", n)));
+    }
+
+    /// <summary>
+    /// Past the bound, a link to a folder elsewhere that was changed longest ago gives up its name: the link goes, the
+    /// folder it points to and what it holds are left alone. (The link is made now; the files are dated later.)
+    /// </summary>
+    [Fact]
+    public void Past_the_bound_a_link_to_a_folder_is_removed_as_a_link_and_its_folder_is_kept()
+    {
+        var start = DateTime.UtcNow.AddDays(1);
+        var outside = _folder.File("outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "inside.txt"), "elsewhere");
+        for (var n = 1; n <= SetAside.MaxKept; n++)
+        {
+            var name = SetAside.NameOf(Target, ".broken", n);
+            if (n == 4) Directory.CreateSymbolicLink(name, outside);
+            else
+            {
+                File.WriteAllText(name, "start " + n);
+                File.SetLastWriteTimeUtc(name, start.AddHours(n));
+            }
+        }
+        File.WriteAllText(Target, "newest");
+
+        var result = SetAside.Move(Target, ".broken");
+
+        Assert.Equal(Target + ".broken.4", result.Target);
+        Assert.Equal("newest", File.ReadAllText(result.Target!));
+        Assert.Equal("elsewhere", File.ReadAllText(Path.Combine(outside, "inside.txt")));
     }
 
     /// <summary>A name too long for the file system refuses the move whoever runs it: reported, nothing thrown, nothing moved.</summary>

@@ -31,13 +31,13 @@ public sealed class CmpConsentTests : IDisposable
 
     private AttributionSdk Attribution => _h.Get<AttributionSdk>();
 
-    private CmpConsent NewStart(AnalyticsHarness? on = null)
+    private CmpConsent NewStart(AnalyticsHarness? on = null, UserConsent? user = null)
     {
         var h = on ?? _h;
         return new CmpConsent(h.Common, h.Get<CommonConfig>(), h.Get<NetworkService>(), h.Get<FullscreenSpinner>(), h.Analytics,
             h.GetId<Game.Ui.Loaders.IPanel<ErrorPanel>>(Game.Kernel.Startup.BaseApp.ErrorPanelId),
             [new AnalyticsSdkConsentHandler(h.Sdk, h.Initializer), new AttributionConsentHandler(h.Get<AttributionSdk>())],
-            new UserConsent(h.Get<SystemView>()), h.Scope.Logger, default, ConsentSdk.Of(h.Host.Runtime));
+            user ?? new UserConsent(h.Get<SystemView>()), h.Scope.Logger, default, ConsentSdk.Of(h.Host.Runtime));
     }
 
     /// <summary>One start's request, run to its end; returns the "source" of the "cmp_show" it logged, or null.</summary>
@@ -123,6 +123,25 @@ public sealed class CmpConsentTests : IDisposable
         Assert.Equal(ConsentSdk.EssentialTemplateId, Assert.Single(cmp.Loader.ReadyStatus!.Consents, c => c.Status).TemplateId);
     }
 
+    /// <summary>
+    /// A player shown the layer who is then where no banner is required has the last showing forgotten: back where one
+    /// is required, the next start shows the layer at once, as at the first start, and not only a day after.
+    /// </summary>
+    [Fact]
+    public void A_start_where_no_banner_is_required_forgets_the_last_showing_so_the_next_required_one_shows_at_once()
+    {
+        Assert.Equal("outcome=denyall source=applaunch", Request(NewStart()));
+        Days(0.25);
+        Settings.CountryCode = "US";
+        Assert.Null(Request(NewStart()));
+        Assert.Null(_h.Common.LastPresentationConsentData);
+
+        Days(0.25);
+        Settings.CountryCode = "DE";
+        Assert.Equal("outcome=denyall source=applaunch", Request(NewStart()));
+        Assert.Equal(2, _h.Common.PresentationConsentCount.Value);
+    }
+
     [Fact]
     public void A_failed_initialisation_leaves_the_next_start_to_ask_again_and_offline_the_request_is_skipped_for_the_run()
     {
@@ -153,6 +172,30 @@ public sealed class CmpConsentTests : IDisposable
             Assert.False(off.Host.StepUntil(off.Host.Run(() => offline.CheckRequiredAtLocationAsync(default)), 100));
             Assert.DoesNotContain("Initialize", ConsentSdk.Of(off.Host.Runtime).Calls);
         }
+    }
+
+    /// <summary>
+    /// A start with no layer due (the tool was set up before) hands the request over to the end of the player's own
+    /// consent screen: the tool is not asked, and the stored consents reach no vendor, until that screen is ready.
+    /// </summary>
+    [Fact]
+    public void A_start_with_no_layer_due_asks_the_tool_only_once_the_consent_screen_is_ready()
+    {
+        Settings.CountryCode = "US";
+        _h.Common.ConsentInitializedBefore = true;
+        var user = new UserConsent(_h.Get<SystemView>());
+        var cmp = NewStart(user: user);
+        var load = _h.Host.Run(() => cmp.LoadAsync(default));
+        _h.Host.Step(20);
+        Assert.DoesNotContain("Initialize", Tool.Calls);
+        Assert.False(cmp.ConsentProcess.Task.IsCompleted);
+        Assert.Empty(Attribution.SentThirdPartySharing);
+
+        _h.Host.StepUntil(_h.Host.Run(() => user.LoadAsync(default)), 1000);
+        _h.Host.StepUntil(() => cmp.ConsentProcess.Task.IsCompleted, 1000);
+        Assert.Contains("Initialize", Tool.Calls);
+        Assert.Contains(("google_dma", "eea", "0"), Assert.Single(Attribution.SentThirdPartySharing).GranularOptions);
+        _h.Host.StepUntil(load, 1000);
     }
 
     [Fact]

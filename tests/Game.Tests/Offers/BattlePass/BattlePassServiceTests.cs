@@ -215,6 +215,27 @@ public sealed class BattlePassServiceTests : IDisposable
         Assert.False(noAds.IsAdsDisabled());
     }
 
+    /// <summary>Premium, bought or by subscription, is the current pass's only while it runs: not once it ended or was interrupted.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_current_pass_has_premium_only_while_it_runs(bool bySubscription, bool interrupted)
+    {
+        if (bySubscription) _h.Common.SubscriptionStatus.Value = SubscriptionStatus.Paid;
+        else _h.Common.BoughtNonConsumables.Add("premium");
+        var pass = Receive(Attributes(stages: Stages(10, 10)), Products(2), days: 14);
+        _h.Clock.Set(Start.AddDays(13));
+        Assert.True(_service.IsPremiumActive());
+
+        if (interrupted) pass.IsInterrupted = true;
+        else _h.Clock.Set(Start.AddDays(14));
+
+        Assert.False(_service.IsPremiumActive());
+        Assert.True(_service.IsPremiumActive("premium"));
+    }
+
     [Fact]
     public void Stages_unlocked_together_with_premium_are_reported_in_order_and_their_paid_rewards_become_available()
     {

@@ -496,6 +496,27 @@ public sealed class DailyQuestsWindowTests : IDisposable
         Assert.True(start > SectionClock.Now.AddMinutes(-5));
     }
 
+    /// <summary>A close (or a tap on a running card) while a card's collection is still in flight does not pay that quest a second time.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_while_a_collection_is_in_flight_pays_that_quest_once(bool byRunningCard)
+    {
+        var window = Shown(Quest(DailyQuestType.QPhoto, DailyQuestStatus.Complete), Quest(DailyQuestType.QPhoto), Quest(DailyQuestType.QPhoto));
+        _rewards.Hold = true;
+        window.Quests[0].collectButton!.OnClick.Invoke();
+        _h.Host.Step(3);
+
+        var closing = byRunningCard ? window.OnInfoButtonPressedAsync(default) : window.OnCloseButtonPressedAsync(default);
+        _h.Host.Step(3);
+        _rewards.Release();
+        _h.Host.StepUntil(closing);
+        _h.Host.Step(30);
+
+        Assert.Single(_rewards.Granted);
+        Assert.Equal(1, Quests.QuestsProgressTracker.QuestProgress);
+    }
+
     [Fact]
     public void Closing_pays_completed_quests_before_hiding_and_asks_for_the_close_spot()
     {

@@ -187,6 +187,8 @@ public sealed class PetNotificationsTests : IDisposable
     [InlineData(0.9f, 0.5f, 0.2f, 0.9f, NotificationEventType.FastFeed)]
     [InlineData(0.9f, 0.9f, 0.9f, 0.5f, NotificationEventType.FastSleep)]
     [InlineData(0.9f, 0.9f, 0.9f, 0.9f, NotificationEventType.None)]
+    [InlineData(0.9f, 0.66f, 0.9f, 0.9f, NotificationEventType.FastToilet)] // at the threshold counts as low
+    [InlineData(0.67f, 0.9f, 0.9f, 0.9f, NotificationEventType.None)]
     public void A_low_need_gets_a_fast_reminder(float play, float toilet, float feed, float sleep, NotificationEventType expected)
     {
         var pet = SleepingPet(null);

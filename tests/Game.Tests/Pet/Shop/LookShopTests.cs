@@ -127,6 +127,10 @@ public sealed class LookShopTests : IDisposable
         Assert.Equal(300, Look);
         var spent = _s.H.Recording.Driver.Events.Single(e => e.Name == "coins_spent");
         Assert.Equal(("cat_look", "Leopard", "300"), (spent.Parameters["type"], spent.Parameters["name"], spent.Parameters["value"]));
+
+        // The look is owned now: its card offers no second sale, it shows the look worn.
+        Assert.False(leopard._buyButton!.GameObject.ActiveSelf);
+        Assert.True(leopard._appliedView!.ActiveSelf);
     }
 
     [Fact]
