@@ -54,23 +54,7 @@ public static class BenchMeasure
             a(Math.Min(ops, 10_000));
             b(Math.Min(ops, 10_000));
         }
-        var aTimes = new double[blocks];
-        var bTimes = new double[blocks];
-        // Each side goes first in every other block, so neither gains from what the other left warm (or cold).
-        for (var block = 0; block < blocks; block++)
-        {
-            if (block % 2 == 0)
-            {
-                aTimes[block] = TimeBlock(a, ops);
-                bTimes[block] = TimeBlock(b, ops);
-            }
-            else
-            {
-                bTimes[block] = TimeBlock(b, ops);
-                aTimes[block] = TimeBlock(a, ops);
-            }
-        }
-        return (aTimes.Order().ElementAt(blocks / 2), bTimes.Order().ElementAt(blocks / 2), aTimes, bTimes);
+        return Alternate(blocks, () => TimeBlock(a, ops), () => TimeBlock(b, ops));
     }
 
     /// <summary>
@@ -85,19 +69,26 @@ public static class BenchMeasure
             a();
             b();
         }
+        return Alternate(blocks, () => TimeCycles(a, cyclesPerBlock), () => TimeCycles(b, cyclesPerBlock));
+    }
+
+    // Each side goes first in every other block, so neither gains from what the other left warm (or cold): the
+    // medians of the blocks' times, and the blocks.
+    private static (double A, double B, double[] ABlocks, double[] BBlocks) Alternate(int blocks, Func<double> timeA, Func<double> timeB)
+    {
         var aTimes = new double[blocks];
         var bTimes = new double[blocks];
         for (var block = 0; block < blocks; block++)
         {
             if (block % 2 == 0)
             {
-                aTimes[block] = TimeCycles(a, cyclesPerBlock);
-                bTimes[block] = TimeCycles(b, cyclesPerBlock);
+                aTimes[block] = timeA();
+                bTimes[block] = timeB();
             }
             else
             {
-                bTimes[block] = TimeCycles(b, cyclesPerBlock);
-                aTimes[block] = TimeCycles(a, cyclesPerBlock);
+                bTimes[block] = timeB();
+                aTimes[block] = timeA();
             }
         }
         return (aTimes.Order().ElementAt(blocks / 2), bTimes.Order().ElementAt(blocks / 2), aTimes, bTimes);
