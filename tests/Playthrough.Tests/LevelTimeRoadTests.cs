@@ -102,9 +102,10 @@ public sealed class LevelTimeRoadTests
         {
             if (bot.AdvertShows) bot.WatchAdvert();
             // The note after the action may come up before the room's bar is back: the bar then waits beyond the window's
-            // edge, where nothing can be pressed, and the note (answered with the gift) ends the action too.
-            bot.WaitUntil(() => bot.AdvertShows || bot.Pressable("Settings") is not null || bot.IsOpen("NewLevelRewardPopover") || bot.IsOpen("HappinessActionFinishedPopover"),
-                Needs[need] + " to end", 60 * 60);
+            // edge, where nothing can be pressed, and the note (answered with the gift) ends the action too. The daily
+            // quests or an offer may come over the room then as well: answered with the gift too.
+            bot.WaitUntil(() => bot.AdvertShows || bot.Pressable("Settings") is not null || bot.IsOpen("NewLevelRewardPopover") || bot.IsOpen("HappinessActionFinishedPopover")
+                || bot.IsOpen("DailyQuestsPopover") || RoomRoad.Offers.Any(bot.IsOpen), Needs[need] + " to end", 60 * 60);
             if (!bot.AdvertShows) break;
         }
         CollectGift(game);
