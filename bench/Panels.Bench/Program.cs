@@ -64,9 +64,35 @@ int PlainCycle()
     plainCycles++;
     return frameCount;
 }
+// The plain cycle is checked by a second one written apart: the popup's object left on and its two parts switched on
+// for the first half of the frames and off for the rest, each checked seen (active in the hierarchy) while on and
+// unseen after; the same frames. Both plain cycles then take turns.
+var parts = Enumerable.Range(0, go.Transform.ChildCount).Select(i => go.Transform.GetChild(i).GameObject).ToArray();
+var apartCycles = 0;
+int ApartCycle()
+{
+    var start = host.Runtime.Time.FrameCount;
+    go.SetActive(true);
+    foreach (var part in parts) part.SetActive(false);
+    foreach (var part in parts) part.SetActive(true);
+    host.Step(frameCount / 2);
+    var seen = parts.All(p => p.ActiveInHierarchy);
+    foreach (var part in parts) part.SetActive(false);
+    host.Step(frameCount - frameCount / 2);
+    var unseen = parts.All(p => !p.ActiveInHierarchy);
+    foreach (var part in parts) part.SetActive(true);
+    go.SetActive(false);
+    if (!seen || !unseen || host.Runtime.Time.FrameCount - start != frameCount)
+        throw new InvalidOperationException("a plain cycle written apart did not show and hide the popup's parts over its frames");
+    apartCycles++;
+    return frameCount;
+}
 var (cycleUs, plainUs, cycleBlocks, plainBlocks) = BenchMeasure.CyclesInTurn(Cycles / 7, Cycle, PlainCycle);
+var (plainAgainUs, apartUs, _, _) = BenchMeasure.CyclesInTurn(Cycles / 7, PlainCycle, ApartCycle);
 go.SetActive(true);
+if (apartCycles == 0) throw new InvalidOperationException("no plain cycle written apart ran");
 if (plainCycles == 0) throw new InvalidOperationException("no plain cycle ran");
 Console.WriteLine($"in turn: the popup's cycle {cycleUs:0} us (blocks {string.Join(", ", cycleBlocks.Select(b => b.ToString("0")))}), " +
     $"the plain cycle {plainUs:0} us (blocks {string.Join(", ", plainBlocks.Select(b => b.ToString("0")))})");
+Console.WriteLine($"check, in turn: the plain cycle {plainAgainUs:0} us, the one written apart (the parts switched, the popup left on) {apartUs:0} us");
 Bench.Shared.BenchReport.Ratio("Panels", "popup show-and-hide cycle, two animated parts, median of 7 blocks in turn (baseline: the same frames, shown and hidden by hand)", cycleUs, plainUs, "µs");
