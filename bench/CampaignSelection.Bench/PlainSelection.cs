@@ -388,6 +388,26 @@ internal sealed class PlainSelection
     public PlainAnswer? Provide(string eventName, IReadOnlyDictionary<string, object?>? parameters = null)
     {
         CountAndWrite(eventName);
+        return Choose(eventName, parameters, register: true);
+    }
+
+    /// <summary>The same choice leaving nothing behind: the event counted and taken back in memory, nothing written or kept.</summary>
+    public PlainAnswer? Silently(string eventName, IReadOnlyDictionary<string, object?>? parameters = null)
+    {
+        var counts = _eventCounts[_eventSlots[eventName]];
+        for (var i = 0; i < counts.Length; i++) counts[i]++;
+        try
+        {
+            return Choose(eventName, parameters, register: false);
+        }
+        finally
+        {
+            for (var i = 0; i < counts.Length; i++) counts[i]--;
+        }
+    }
+
+    private PlainAnswer? Choose(string eventName, IReadOnlyDictionary<string, object?>? parameters, bool register)
+    {
         var s = _state;
         var now = DateTime.UtcNow;
         var globalOk = IntervalPassed(s.Limits.GlobalInterval, s.LastLimitedImpression, now)
@@ -407,7 +427,7 @@ internal sealed class PlainSelection
             var purchasesOk = Purchases(c.IncludeAll, c.IncludeAny, c.ExcludeAll, c.ExcludeAny, s.UsedProducts);
             if (onPlacement)
             {
-                if (purchasesOk || !c.Banner) return Answer(c, SourceType.Placement, eventName, parameters);
+                if (purchasesOk || !c.Banner) return Answer(c, SourceType.Placement, eventName, parameters, register);
                 continue;
             }
             if (!purchasesOk) continue;
@@ -430,7 +450,7 @@ internal sealed class PlainSelection
             foreach (var rule in c.Rules)
             {
                 if (!string.Equals(rule.Id, eventName, StringComparison.Ordinal)) continue;
-                if (RuleFits(rule, parameters, now)) return Answer(c, SourceType.Event, eventName, parameters);
+                if (RuleFits(rule, parameters, now)) return Answer(c, SourceType.Event, eventName, parameters, register);
                 break;
             }
         }
@@ -464,9 +484,12 @@ internal sealed class PlainSelection
         File.Move(_temporary, _file, overwrite: true);
     }
 
+    /// <summary>The last answer made with its products and creative (kept so that making it is not thrown away).</summary>
+    public object? Made { get; private set; }
+
     public long FileLength => new FileInfo(_file).Length;
 
-    private PlainAnswer Answer(Campaign c, SourceType source, string eventName, IReadOnlyDictionary<string, object?>? parameters)
+    private PlainAnswer Answer(Campaign c, SourceType source, string eventName, IReadOnlyDictionary<string, object?>? parameters, bool register)
     {
         var nested = new List<string>(c.Nested.Length);
         var products = new List<(string? Id, ProductType? Type, int? Count)>(c.Nested.Length);
@@ -478,6 +501,8 @@ internal sealed class PlainSelection
                     products.Add((n.ProductId, n.Type, n.Count));
                 }
         var answer = new PlainAnswer(c.Name, c.Type, source, [.. nested]);
+        Made = (answer, products, c.Creative, _state.ClientId);
+        if (!register) return answer;
         var request = (answer, products, c.Creative, _state.ClientId, eventName,
             parameters is null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(parameters));
         ByName[c.Name] = request;

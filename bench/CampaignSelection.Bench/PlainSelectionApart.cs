@@ -7,24 +7,48 @@ using Marketing.Client.Counting;
 using Marketing.Client.Records;
 
 /// <summary>
-/// The choice written apart, to check the plain one: no flattening; each request reads the records' own fields, builds
-/// its count keys as texts of its own ("kind/scope/campaign/event") and looks them up in one dictionary of every count
-/// (filled once from the same state), asks each check as one entry of a list of named tests over the campaign, and
-/// writes the event counts as lines of text through a handle flushed to the disk before the rename.
+/// The choice written apart, to check the plain one: no flattening of the campaigns; each request reads the records'
+/// own fields and reads every count from one table (filled once from the same state, each record's places in it found
+/// once by texts of its own, "kind/scope/campaign/event"), asks the campaign's own checks as entries of a list of named
+/// tests, and writes the event counts as lines of text through a handle flushed to the disk before the rename.
 /// </summary>
 internal sealed class PlainSelectionApart
 {
     private readonly IReadOnlyList<CampaignRecord> _records;
     private readonly PlayerState _s;
-    private readonly Dictionary<string, long> _counts = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<DateTime>?> _times = new(StringComparer.Ordinal);
+    // Every count in one table, each record's slots into it found once by their texts; the times lists likewise.
+    private readonly List<long> _table = [];
+    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int[]> _eventSlots = new(StringComparer.Ordinal);
+    private readonly Slots[] _slots;
+    private long[] _counts = [];
     private readonly string _file;
-    private readonly List<(string Name, Func<CampaignRecord, DateTime, bool> Passes)> _tests;
+    private readonly List<(string Name, Func<CampaignRecord, Slots, DateTime, bool> Passes)> _tests;
     private readonly StringBuilder _text = new();
     public readonly Dictionary<string, object> Requests = new(StringComparer.Ordinal);
     public readonly Dictionary<CampaignType, object> RequestsByType = new();
+    public object? Last;
+    private readonly int _sessionByEvent;
 
     private static readonly string[] Scopes = ["Global", "Version", "Session", "Daily"];
+
+    private sealed class Slots
+    {
+        public int Clicks, RewardG, RewardS, RewardD, BonusG, BonusS, BonusD, ImpG, ImpS, ImpD, TypeG, TypeS, TypeD;
+        public Dictionary<string, int[]> Nested = new(StringComparer.Ordinal);
+        public Dictionary<string, int[]> Rules = new(StringComparer.Ordinal);
+        public Dictionary<string, List<DateTime>?> RuleTimes = new(StringComparer.Ordinal);
+        public List<DateTime>? Trigger, Event, TypeTrigger, TypeEvent;
+        public Dictionary<long, int> Temp = [];
+    }
+
+    private int Slot(string text, long value)
+    {
+        if (_index.TryGetValue(text, out var slot)) return slot;
+        _index[text] = _table.Count;
+        _table.Add(value);
+        return _table.Count - 1;
+    }
 
     public PlainSelectionApart(IReadOnlyList<CampaignRecord> records, PlayerState state, string file)
     {
@@ -34,64 +58,92 @@ internal sealed class PlainSelectionApart
         foreach (var name in state.EventNames)
         {
             var key = new CounterKey { Source = name };
-            _counts["events/Global/" + name] = state.Count(CounterType.Events, CounterScope.Global, key);
-            _counts["events/Version/" + name] = state.Count(CounterType.Events, CounterScope.Version, key);
-            _counts["events/Session/" + name] = state.Count(CounterType.Events, CounterScope.Session, key);
-            _counts["events/Daily/" + name] = state.Count(CounterType.Events, CounterScope.Daily, key);
+            _eventSlots[name] = [Slot("events/Global/" + name, state.Count(CounterType.Events, CounterScope.Global, key)),
+                Slot("events/Version/" + name, state.Count(CounterType.Events, CounterScope.Version, key)),
+                Slot("events/Session/" + name, state.Count(CounterType.Events, CounterScope.Session, key)),
+                Slot("events/Daily/" + name, state.Count(CounterType.Events, CounterScope.Daily, key))];
         }
-        _counts["impressions/Session/by event"] = state.Count(CounterType.Impressions, CounterScope.Session, new CounterKey { SourceType = SourceType.Event });
-        CounterScope[] all = [CounterScope.Global, CounterScope.Session, CounterScope.Daily, CounterScope.Activation];
-        foreach (var record in records)
+        _sessionByEvent = Slot("impressions/Session/by event", state.Count(CounterType.Impressions, CounterScope.Session, new CounterKey { SourceType = SourceType.Event }));
+        _slots = new Slots[records.Count];
+        for (var i = 0; i < records.Count; i++)
         {
+            var record = records[i];
             var n = record.Name!;
-            foreach (var scope in all)
-            {
-                _counts[$"clicks/{scope}/{n}"] = scope == CounterScope.Global ? state.Count(CounterType.Clicks, scope, new CounterKey { CampaignName = n }) : 0;
-                _counts[$"rewards/{scope}/{n}"] = state.Count(CounterType.Rewards, scope, new CounterKey { CampaignName = n });
-                _counts[$"bonuses/{scope}/{n}"] = state.Count(CounterType.Bonuses, scope, new CounterKey { CampaignName = n });
-                _counts[$"impressions/{scope}/{n}"] = (long)state.Count(CounterType.Impressions, scope, CounterKey.GetKeyCampaignBySourceType(n, SourceType.Trigger))
-                    + state.Count(CounterType.Impressions, scope, CounterKey.GetKeyCampaignBySourceType(n, SourceType.Event));
-                foreach (var nested in record.Campaign.NestedCampaigns ?? [])
-                    if (nested?.Name is { } nn) _counts[$"nested/{scope}/{nn}"] = state.Count(CounterType.Nested, scope, new CounterKey { NestedName = nn });
-                foreach (var e in record.Info.Events ?? [])
-                {
-                    if (e?.Id is not { } id) continue;
-                    var key = CounterKey.GetKeyCampaignBySource(n, id, SourceType.Event);
-                    _counts[$"rewards/{scope}/{n}/{id}"] = state.Count(CounterType.Rewards, scope, key);
-                    _counts[$"bonuses/{scope}/{n}/{id}"] = state.Count(CounterType.Bonuses, scope, key);
-                    _counts[$"impressions/{scope}/{n}/{id}"] = state.Count(CounterType.Impressions, scope, key);
-                    _counts[$"clicks/{scope}/{n}/{id}"] = scope == CounterScope.Global ? state.Count(CounterType.Clicks, scope, key) : 0;
-                    _times[$"{n}/{id}"] = state.ImpressionTimes.GetValueOrDefault(key.ToString());
-                }
-            }
-            _times[n + "/trigger"] = state.ImpressionTimes.GetValueOrDefault(CounterKey.GetKeyCampaignBySourceType(n, SourceType.Trigger).ToString());
-            _times[n + "/event"] = state.ImpressionTimes.GetValueOrDefault(CounterKey.GetKeyCampaignBySourceType(n, SourceType.Event).ToString());
+            var byName = new CounterKey { CampaignName = n };
+            var trigger = CounterKey.GetKeyCampaignBySourceType(n, SourceType.Trigger);
+            var byEvent = CounterKey.GetKeyCampaignBySourceType(n, SourceType.Event);
+            long Both(CounterScope scope) => (long)state.Count(CounterType.Impressions, scope, trigger) + state.Count(CounterType.Impressions, scope, byEvent);
             var type = record.Type;
             var t = CounterKey.GetKeyCampaignTypeBySourceType(type, SourceType.Trigger);
             var ev = CounterKey.GetKeyCampaignTypeBySourceType(type, SourceType.Event);
-            foreach (var scope in all)
-                _counts[$"type/{scope}/{type}"] = (long)state.Count(CounterType.Impressions, scope, t) + state.Count(CounterType.Impressions, scope, ev);
-            _times[$"type/{type}/trigger"] = state.ImpressionTimes.GetValueOrDefault(t.ToString());
-            _times[$"type/{type}/event"] = state.ImpressionTimes.GetValueOrDefault(ev.ToString());
+            long TypeBoth(CounterScope scope) => (long)state.Count(CounterType.Impressions, scope, t) + state.Count(CounterType.Impressions, scope, ev);
+            var slots = new Slots
+            {
+                Clicks = Slot($"clicks/Global/{n}", state.Count(CounterType.Clicks, CounterScope.Global, byName)),
+                RewardG = Slot($"rewards/Global/{n}", state.Count(CounterType.Rewards, CounterScope.Global, byName)),
+                RewardS = Slot($"rewards/Session/{n}", state.Count(CounterType.Rewards, CounterScope.Session, byName)),
+                RewardD = Slot($"rewards/Daily/{n}", state.Count(CounterType.Rewards, CounterScope.Daily, byName)),
+                BonusG = Slot($"bonuses/Global/{n}", state.Count(CounterType.Bonuses, CounterScope.Global, byName)),
+                BonusS = Slot($"bonuses/Session/{n}", state.Count(CounterType.Bonuses, CounterScope.Session, byName)),
+                BonusD = Slot($"bonuses/Daily/{n}", state.Count(CounterType.Bonuses, CounterScope.Daily, byName)),
+                ImpG = Slot($"impressions/Global/{n}", Both(CounterScope.Global)),
+                ImpS = Slot($"impressions/Session/{n}", Both(CounterScope.Session)),
+                ImpD = Slot($"impressions/Daily/{n}", Both(CounterScope.Daily)),
+                TypeG = Slot($"type/Global/{type}", TypeBoth(CounterScope.Global)),
+                TypeS = Slot($"type/Session/{type}", TypeBoth(CounterScope.Session)),
+                TypeD = Slot($"type/Daily/{type}", TypeBoth(CounterScope.Daily)),
+                Trigger = state.ImpressionTimes.GetValueOrDefault(trigger.ToString()),
+                Event = state.ImpressionTimes.GetValueOrDefault(byEvent.ToString()),
+                TypeTrigger = state.ImpressionTimes.GetValueOrDefault(t.ToString()),
+                TypeEvent = state.ImpressionTimes.GetValueOrDefault(ev.ToString()),
+            };
+            foreach (var nested in record.Campaign.NestedCampaigns ?? [])
+            {
+                if (nested?.Name is not { } nn) continue;
+                var key = new CounterKey { NestedName = nn };
+                slots.Nested[nn] = [.. new[] { CounterScope.Global, CounterScope.Session, CounterScope.Daily, CounterScope.Activation }
+                    .Select(scope => Slot($"nested/{scope}/{nn}", state.Count(CounterType.Nested, scope, key)))];
+            }
+            foreach (var e in record.Info.Events ?? [])
+            {
+                if (e?.Id is not { } id || slots.Rules.ContainsKey(id)) continue;
+                var key = CounterKey.GetKeyCampaignBySource(n, id, SourceType.Event);
+                slots.Rules[id] =
+                [
+                    Slot($"rewards/Global/{n}/{id}", state.Count(CounterType.Rewards, CounterScope.Global, key)),
+                    Slot($"rewards/Session/{n}/{id}", state.Count(CounterType.Rewards, CounterScope.Session, key)),
+                    Slot($"rewards/Daily/{n}/{id}", state.Count(CounterType.Rewards, CounterScope.Daily, key)),
+                    Slot($"bonuses/Global/{n}/{id}", state.Count(CounterType.Bonuses, CounterScope.Global, key)),
+                    Slot($"bonuses/Session/{n}/{id}", state.Count(CounterType.Bonuses, CounterScope.Session, key)),
+                    Slot($"bonuses/Daily/{n}/{id}", state.Count(CounterType.Bonuses, CounterScope.Daily, key)),
+                    Slot($"clicks/Global/{n}/{id}", state.Count(CounterType.Clicks, CounterScope.Global, key)),
+                    Slot($"impressions/Global/{n}/{id}", state.Count(CounterType.Impressions, CounterScope.Global, key)),
+                    Slot($"impressions/Session/{n}/{id}", state.Count(CounterType.Impressions, CounterScope.Session, key)),
+                    Slot($"impressions/Daily/{n}/{id}", state.Count(CounterType.Impressions, CounterScope.Daily, key)),
+                ];
+                slots.RuleTimes[id] = state.ImpressionTimes.GetValueOrDefault(key.ToString());
+            }
             foreach (var temp in state.Limits.CampaignTypeLimits.GetValueOrDefault(type)?.TempLimits ?? [])
-                _counts[$"type/period/{type}/{temp.LimitId}"] = state.Count(CounterType.Impressions, CounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, temp.LimitId));
+                slots.Temp[temp.LimitId] = Slot($"type/period/{type}/{temp.LimitId}", state.Count(CounterType.Impressions, CounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, temp.LimitId)));
+            _slots[i] = slots;
         }
+        _counts = [.. _table];
         _tests =
         [
-            ("referrer", (r, _) => ReferrerFits(r.Info.ReferrerLimits.IncludeIds, r.Info.ReferrerLimits.ExcludeIds)),
-            ("purchases", (r, _) => PurchasesFit(r.Info.PurchaseLimits)),
-            ("clicks", (r, _) => r.Info.ClickLimit is not { } l || _counts[$"clicks/Global/{r.Name}"] < l),
-            ("subscription", (r, _) => Subscription(r.Info.SubscriptionStatus)),
-            ("in-app", (r, _) => InApp(r.Info.InAppStatus)),
-            ("paying", (r, _) => Paying(r.Info.PayingStatus)),
-            ("authorization", (r, _) => Authorization(r.Info.AuthorizationStatus)),
-            ("relevant", (r, _) => r.Campaign.Type is not (CampaignType.CrossPromo or CampaignType.LtoCrossPromo) || !_s.Platform.IsApplicationInstalled(r.Campaign.Info?.Application)),
-            ("rewards", (r, _) => Under($"rewards/Global/{r.Name}", r.Info.RewardGrantLimits?.Global) && Under($"rewards/Session/{r.Name}", r.Info.RewardGrantLimits?.Session) && Under($"rewards/Daily/{r.Name}", r.Info.RewardGrantLimits?.Daily)),
-            ("bonuses", (r, _) => Under($"bonuses/Global/{r.Name}", r.Info.BonusGrantLimits?.Global) && Under($"bonuses/Session/{r.Name}", r.Info.BonusGrantLimits?.Session) && Under($"bonuses/Daily/{r.Name}", r.Info.BonusGrantLimits?.Daily)),
+            ("referrer", (r, _, _) => ReferrerFits(r.Info.ReferrerLimits.IncludeIds, r.Info.ReferrerLimits.ExcludeIds)),
+            ("purchases", (r, _, _) => PurchasesFit(r.Info.PurchaseLimits)),
+            ("clicks", (r, k, _) => r.Info.ClickLimit is not { } l || _counts[k.Clicks] < l),
+            ("subscription", (r, _, _) => Subscription(r.Info.SubscriptionStatus)),
+            ("in-app", (r, _, _) => InApp(r.Info.InAppStatus)),
+            ("paying", (r, _, _) => Paying(r.Info.PayingStatus)),
+            ("authorization", (r, _, _) => Authorization(r.Info.AuthorizationStatus)),
+            ("relevant", (r, _, _) => r.Campaign.Type is not (CampaignType.CrossPromo or CampaignType.LtoCrossPromo) || !_s.Platform.IsApplicationInstalled(r.Campaign.Info?.Application)),
+            ("rewards", (r, k, _) => Under(k.RewardG, r.Info.RewardGrantLimits?.Global) && Under(k.RewardS, r.Info.RewardGrantLimits?.Session) && Under(k.RewardD, r.Info.RewardGrantLimits?.Daily)),
+            ("bonuses", (r, k, _) => Under(k.BonusG, r.Info.BonusGrantLimits?.Global) && Under(k.BonusS, r.Info.BonusGrantLimits?.Session) && Under(k.BonusD, r.Info.BonusGrantLimits?.Daily)),
         ];
     }
 
-    private bool Under(string key, int? limit) => limit is null || _counts[key] < limit.Value;
+    private bool Under(int slot, int? limit) => limit is null || _counts[slot] < limit.Value;
 
     private bool ReferrerFits(HashSet<string>? include, HashSet<string>? exclude)
     {
@@ -146,12 +198,13 @@ internal sealed class PlainSelectionApart
         _ => false,
     };
 
-    private bool NestedPasses(NestedCampaign n)
+    private static readonly NestedCounterScope[] Typed = [NestedCounterScope.Global, NestedCounterScope.Session, NestedCounterScope.Daily, NestedCounterScope.Activation];
+
+    private bool NestedPasses(NestedCampaign n, Slots k)
     {
-        string[] scopes = ["Global", "Session", "Daily", "Activation"];
-        NestedCounterScope[] typed = [NestedCounterScope.Global, NestedCounterScope.Session, NestedCounterScope.Daily, NestedCounterScope.Activation];
+        var slots = k.Nested[n.Name!];
         for (var i = 0; i < 4; i++)
-            if (n.GetLimitForScope(typed[i]) is { } limit && _counts[$"nested/{scopes[i]}/{n.Name}"] >= limit) return false;
+            if (n.GetLimitForScope(Typed[i]) is { } limit && _counts[slots[i]] >= limit) return false;
         if (n.Type == ProductType.NonConsumable && n.ProductId != null && _s.UsedProducts.Contains(n.ProductId)) return false;
         if (n.Type == ProductType.CrossPromo && _s.Platform.IsApplicationInstalled(n.PromotedApplication)) return false;
         if (n.SubscriptionStatus is { } sub && !Subscription(sub)) return false;
@@ -174,85 +227,107 @@ internal sealed class PlainSelectionApart
         return v == start || (v > start && p.Period.Value != 0 && (v - start) % p.Period.Value == 0);
     }
 
-    private bool Limits(CampaignRecord r, DateTime now)
+    private bool Limits(CampaignRecord r, Slots k, DateTime now)
     {
         var l = _s.Limits;
         bool Passed(TimeSpan? interval, DateTime? at) => interval == null || at == null || now - at.Value > interval.Value;
         if (!Passed(l.GlobalInterval, _s.LastLimitedImpression)) return false;
-        if (l.ImpressionsPerSession != null && _counts["impressions/Session/by event"] >= l.ImpressionsPerSession) return false;
+        if (l.ImpressionsPerSession != null && _counts[_sessionByEvent] >= l.ImpressionsPerSession) return false;
         var type = r.Type;
         if (!Passed(l.GetSessionImpressionsInterval(type), _s.LastLimitedImpressionByType[type])) return false;
         if (l.CampaignTypeLimits.TryGetValue(type, out var tl) && tl != null)
         {
-            if (!Under($"type/Global/{type}", tl.GlobalLimit) || !Under($"type/Session/{type}", tl.SessionLimit) || !Under($"type/Daily/{type}", tl.DailyLimit)) return false;
+            if (!Under(k.TypeG, tl.GlobalLimit) || !Under(k.TypeS, tl.SessionLimit) || !Under(k.TypeD, tl.DailyLimit)) return false;
             if (tl.PeriodLimit != null && tl.Period != null
-                && (long)Recent(_times[$"type/{type}/trigger"], tl.Period.Value, now) + Recent(_times[$"type/{type}/event"], tl.Period.Value, now) >= tl.PeriodLimit) return false;
+                && (long)Recent(k.TypeTrigger, tl.Period.Value, now) + Recent(k.TypeEvent, tl.Period.Value, now) >= tl.PeriodLimit) return false;
             foreach (var temp in tl.TempLimits)
-                if (temp != null && _counts[$"type/period/{type}/{temp.LimitId}"] >= temp.ImpressionsPerPeriod) return false;
+                if (temp != null && _counts[k.Temp[temp.LimitId]] >= temp.ImpressionsPerPeriod) return false;
         }
         return Passed(l.GetRelativeImpressionsInterval(type), _s.RelativeImpressionByType[type]);
     }
 
-    private bool Impressions(CampaignRecord r, DateTime now)
+    private bool Impressions(CampaignRecord r, Slots k, DateTime now)
     {
         var l = r.Info.ImpressionLimits;
-        var n = r.Name;
-        if (!Under($"impressions/Global/{n}", l?.GlobalLimit) || !Under($"impressions/Session/{n}", l?.SessionLimit) || !Under($"impressions/Daily/{n}", l?.DailyLimit)) return false;
+        if (!Under(k.ImpG, l?.GlobalLimit) || !Under(k.ImpS, l?.SessionLimit) || !Under(k.ImpD, l?.DailyLimit)) return false;
         return l?.PeriodLimit == null || l.Period == null
-            || (long)Recent(_times[n + "/trigger"], l.Period.Value, now) + Recent(_times[n + "/event"], l.Period.Value, now) < l.PeriodLimit;
+            || (long)Recent(k.Trigger, l.Period.Value, now) + Recent(k.Event, l.Period.Value, now) < l.PeriodLimit;
     }
 
-    private bool ByEvent(CampaignRecord r, string eventName, IReadOnlyDictionary<string, object?>? parameters, DateTime now)
+    private bool ByEvent(CampaignRecord r, Slots k, string eventName, int[] events, IReadOnlyDictionary<string, object?>? parameters, DateTime now)
     {
-        var e = r.Info.Events?.FirstOrDefault(x => x != null && x.Id == eventName);
+        Event? e = null;
+        foreach (var x in r.Info.Events ?? [])
+            if (x != null && x.Id == eventName) { e = x; break; }
         if (e == null) return false;
-        var fits = Position(e.Global, _counts["events/Global/" + eventName]) || Position(e.Session, _counts["events/Session/" + eventName])
-            || Position(e.Daily, _counts["events/Daily/" + eventName]) || Position(e.Version, _counts["events/Version/" + eventName])
+        var fits = Position(e.Global, _counts[events[0]]) || Position(e.Session, _counts[events[2]])
+            || Position(e.Daily, _counts[events[3]]) || Position(e.Version, _counts[events[1]])
             || (e.EventInSession?.Session != null && e.EventInSession.Event != null && Position(e.EventInSession.Session, _s.SessionNumber)
-                && Position(e.EventInSession.Event, _counts["events/Session/" + eventName]));
+                && Position(e.EventInSession.Event, _counts[events[2]]));
         if (!fits) return false;
         if (e.Params != null && e.Params.Count > 0 && (parameters == null || parameters.Count == 0 || e.Params.Any(c => c == null || !c.Match(parameters)))) return false;
-        var n = r.Name;
-        var id = e.Id;
-        return Under($"rewards/Global/{n}/{id}", e.GlobalRewardLimit) && Under($"rewards/Session/{n}/{id}", e.SessionRewardLimit) && Under($"rewards/Daily/{n}/{id}", e.DailyRewardLimit)
-            && Under($"bonuses/Global/{n}/{id}", e.GlobalBonusLimit) && Under($"bonuses/Session/{n}/{id}", e.SessionBonusLimit) && Under($"bonuses/Daily/{n}/{id}", e.DailyBonusLimit)
-            && Under($"clicks/Global/{n}/{id}", e.GlobalClickLimit)
-            && Under($"impressions/Global/{n}/{id}", e.GlobalLimit) && Under($"impressions/Session/{n}/{id}", e.SessionLimit) && Under($"impressions/Daily/{n}/{id}", e.DailyLimit)
-            && (e.PeriodLimit == null || e.Period == null || Recent(_times[$"{n}/{id}"], e.Period.Value, now) < e.PeriodLimit);
+        var q = k.Rules[e.Id!];
+        return Under(q[0], e.GlobalRewardLimit) && Under(q[1], e.SessionRewardLimit) && Under(q[2], e.DailyRewardLimit)
+            && Under(q[3], e.GlobalBonusLimit) && Under(q[4], e.SessionBonusLimit) && Under(q[5], e.DailyBonusLimit)
+            && Under(q[6], e.GlobalClickLimit)
+            && Under(q[7], e.GlobalLimit) && Under(q[8], e.SessionLimit) && Under(q[9], e.DailyLimit)
+            && (e.PeriodLimit == null || e.Period == null || Recent(k.RuleTimes[e.Id!], e.Period.Value, now) < e.PeriodLimit);
     }
 
     public PlainAnswer? Provide(string eventName, IReadOnlyDictionary<string, object?>? parameters = null)
     {
-        foreach (var scope in Scopes) _counts[$"events/{scope}/{eventName}"]++;
+        foreach (var slot in _eventSlots[eventName]) _counts[slot]++;
         Save();
+        return Choose(eventName, parameters, true);
+    }
+
+    public PlainAnswer? Silently(string eventName, IReadOnlyDictionary<string, object?>? parameters = null)
+    {
+        foreach (var slot in _eventSlots[eventName]) _counts[slot]++;
+        var answer = Choose(eventName, parameters, false);
+        foreach (var slot in _eventSlots[eventName]) _counts[slot]--;
+        return answer;
+    }
+
+    private PlainAnswer? Choose(string eventName, IReadOnlyDictionary<string, object?>? parameters, bool keep)
+    {
         var now = DateTime.UtcNow;
-        foreach (var r in _records)
+        var events = _eventSlots[eventName];
+        for (var index = 0; index < _records.Count; index++)
         {
+            var r = _records[index];
+            var k = _slots[index];
             var nestedKinds = r.Type is CampaignType.Subscription or CampaignType.RewardedVideo or CampaignType.InApp or CampaignType.LtoInApp
                 or CampaignType.LtoSubscription or CampaignType.LtoRewardedVideo or CampaignType.Bonus or CampaignType.LtoBonus or CampaignType.Mixed or CampaignType.LtoMixed;
             var offer = r.Type is CampaignType.LtoInApp or CampaignType.LtoSubscription or CampaignType.LtoExternal or CampaignType.LtoCrossPromo
                 or CampaignType.LtoRewardedVideo or CampaignType.LtoBonus or CampaignType.LtoMixed;
-            if (!_tests[0].Passes(r, now)) continue;
-            if (nestedKinds && !(r.Campaign.NestedCampaigns ?? []).Any(n => n != null && NestedPasses(n))) continue;
+            if (!_tests[0].Passes(r, k, now)) continue;
+            if (nestedKinds)
+            {
+                var any = false;
+                foreach (var n in r.Campaign.NestedCampaigns ?? [])
+                    if (n != null && NestedPasses(n, k)) { any = true; break; }
+                if (!any) continue;
+            }
             if (offer && _s.ActiveOffers.Contains(r.Name!)) throw new InvalidOperationException("an offer runs");
-            var purchases = _tests[1].Passes(r, now);
+            var purchases = _tests[1].Passes(r, k, now);
             if (r.Info.Placements != null && r.Info.Placements.Contains(eventName))
             {
-                if (purchases || r.Type != CampaignType.Banner) return Answer(r, SourceType.Placement, eventName, parameters, nestedKinds);
+                if (purchases || r.Type != CampaignType.Banner) return Answer(r, k, SourceType.Placement, eventName, parameters, nestedKinds, keep);
                 continue;
             }
             if (!purchases) continue;
             var failed = false;
-            for (var i = 2; i < _tests.Count && !failed; i++) failed = !_tests[i].Passes(r, now);
+            for (var i = 2; i < _tests.Count && !failed; i++) failed = !_tests[i].Passes(r, k, now);
             if (failed) continue;
-            var impressions = Impressions(r, now);
-            var limits = Limits(r, now);
+            var impressions = Impressions(r, k, now);
+            var limits = Limits(r, k, now);
             if (offer)
             {
                 if (r.Campaign.Triggers?.Any(t => t?.Id == eventName) == true) throw new InvalidOperationException("a trigger is named");
                 continue;
             }
-            if (limits && impressions && ByEvent(r, eventName, parameters, now)) return Answer(r, SourceType.Event, eventName, parameters, nestedKinds);
+            if (limits && impressions && ByEvent(r, k, eventName, events, parameters, now)) return Answer(r, k, SourceType.Event, eventName, parameters, nestedKinds, keep);
         }
         return null;
     }
@@ -263,7 +338,8 @@ internal sealed class PlainSelectionApart
         foreach (var scope in Scopes)
         {
             _text.Append('[').Append(scope).Append("]\n");
-            foreach (var name in _s.EventNames) _text.Append(name).Append('=').Append(_counts[$"events/{scope}/{name}"]).Append('\n');
+            var column = Array.IndexOf(Scopes, scope);
+            foreach (var name in _s.EventNames) _text.Append(name).Append('=').Append(_counts[_eventSlots[name][column]]).Append('\n');
         }
         var temporary = _file + ".new";
         var bytes = Encoding.UTF8.GetBytes(_text.ToString());
@@ -275,11 +351,13 @@ internal sealed class PlainSelectionApart
         File.Move(temporary, _file, true);
     }
 
-    private PlainAnswer Answer(CampaignRecord r, SourceType source, string eventName, IReadOnlyDictionary<string, object?>? parameters, bool nestedKinds)
+    private PlainAnswer Answer(CampaignRecord r, Slots k, SourceType source, string eventName, IReadOnlyDictionary<string, object?>? parameters, bool nestedKinds, bool keep)
     {
-        var nested = nestedKinds ? (r.Campaign.NestedCampaigns ?? []).Where(n => n != null && NestedPasses(n)).ToList() : [];
+        var nested = nestedKinds ? (r.Campaign.NestedCampaigns ?? []).Where(n => n != null && NestedPasses(n, k)).ToList() : [];
         var products = nested.Select(n => new { n!.ProductId, n.Type, n.Count }).ToList();
         var answer = new PlainAnswer(r.Name!, r.Type, source, [.. nested.Select(n => n!.Name!)]);
+        Last = new { answer, products, Creative = r.Campaign.Info?.Creative?.Type };
+        if (!keep) return answer;
         var request = new { answer, products, Creative = r.Campaign.Info?.Creative?.Type, _s.ClientId, eventName, Params = new Dictionary<string, object?>(parameters ?? new Dictionary<string, object?>()) };
         Requests[answer.Name] = request;
         RequestsByType[answer.Type] = request;

@@ -129,7 +129,39 @@ try
     });
     Console.WriteLine($"check, in turn: the plain choice median {plainAgain.Order().ElementAt(3):F1} us, the one written apart {apartTimes.Order().ElementAt(3):F1} us (rounds {string.Join(", ", apartTimes.Select(t => t.ToString("F0")))})");
     Console.WriteLine($"files written a request: the client's events file {new FileInfo(storage.GetFilePath(CounterType.Events)).Length} bytes, the plain choice's {plainSelection.FileLength} bytes");
+    // The choice alone, no file: the client's silent lookup (the count and its taking back in one change scope, nothing
+    // written, nothing registered) beside the plain choice's silent form (the count raised and taken back in memory),
+    // in turn the same way, each pair answering the same campaign.
+    void SilentWalk()
+    {
+        for (var i = 0; i < PairRounds; i++) clientAnswers[i] = provider.GetCampaignSilently("spot_last")?.Name ?? "none";
+    }
+    void SilentPlain()
+    {
+        for (var i = 0; i < PairRounds; i++) plainAnswers[i] = plainSelection.Silently("spot_last")?.Name ?? "none";
+    }
+    void SilentApart()
+    {
+        for (var i = 0; i < PairRounds; i++) apartAnswers[i] = apartSelection.Silently("spot_last")?.Name ?? "none";
+    }
+    SilentWalk();
+    SilentPlain();
+    SilentApart();
+    Same("the plain choice", plainAnswers);
+    Same("the plain choice written apart", apartAnswers);
+    var (silentTimes, silentPlainTimes) = InTurn(SilentWalk, SilentPlain, () => Same("the plain choice", plainAnswers));
+    var (silentPlainAgain, silentApartTimes) = InTurn(SilentPlain, SilentApart, () =>
+    {
+        Same("the plain choice", plainAnswers);
+        Same("the plain choice written apart", apartAnswers);
+    });
+    var silent = silentTimes.Order().ElementAt(3);
+    var silentPlain = silentPlainTimes.Order().ElementAt(3);
+    Console.WriteLine($"the choice alone (silent lookup, spot_last), in turn: median {silent:F1} us (rounds {string.Join(", ", silentTimes.Select(t => t.ToString("F0")))}), "
+        + $"plainly {silentPlain:F1} us (rounds {string.Join(", ", silentPlainTimes.Select(t => t.ToString("F0")))}); check, in turn: plainly {silentPlainAgain.Order().ElementAt(3):F1} us, "
+        + $"written apart {silentApartTimes.Order().ElementAt(3):F1} us");
     Bench.Shared.BenchReport.Limit("CampaignSelection", "ProvideCampaign, full walk of 200 campaigns, median of 7 rounds in turn (baseline: the same choice written plainly: the event counted and written to disk, the same checks over the same campaigns and state, the same answers)", fullWalk, plain, "µs", 1000);
+    Bench.Shared.BenchReport.Ratio("CampaignSelection", "silent lookup, full walk of 200 campaigns, median of 7 rounds in turn (baseline: the same choice written plainly, the count taken back in memory, the same answers)", silent, silentPlain, "µs");
     if (offers.GetActiveLtoOffers().Count != 0)
     {
         throw new InvalidOperationException("An offer launched during the bench.");
