@@ -166,7 +166,8 @@ sealed class PlainCapture(int width, int height)
 
 /// <summary>
 /// The same picture work written apart: the screen as bytes (R, G, B, A), a halving that averages each channel of a
-/// 2x2 square, and a box that sums the five pixels around each one directly, the line's ends repeated.
+/// 2x2 square, and a box that sums the five pixels around each one directly (their places along the line worked out
+/// once, the line's ends repeated), a whole row of bytes at a time going down.
 /// </summary>
 sealed class PlainCaptureApart(int width, int height)
 {
@@ -180,27 +181,41 @@ sealed class PlainCaptureApart(int width, int height)
         var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(screen);
         int w = width / 2, h = height / 2;
         Half(bytes, width, height, _a);
+        // The five neighbours of each place along a line, the line's ends held, worked out once per length.
+        var across = Neighbours(w);
+        var down = Neighbours(h);
         for (var pass = 0; pass < 2; pass++)
         {
             for (var y = 0; y < h; y++)
+            {
+                var row = y * w * 4;
                 for (var x = 0; x < w; x++)
+                {
+                    int p0 = row + across[x * 5] * 4, p1 = row + across[x * 5 + 1] * 4, p2 = row + across[x * 5 + 2] * 4,
+                        p3 = row + across[x * 5 + 3] * 4, p4 = row + across[x * 5 + 4] * 4, o = row + x * 4;
                     for (var c = 0; c < 4; c++)
-                    {
-                        var sum = 0;
-                        for (var k = x - 2; k <= x + 2; k++) sum += _a[(y * w + (k < 0 ? 0 : k >= w ? w - 1 : k)) * 4 + c];
-                        _b[(y * w + x) * 4 + c] = (byte)(sum / 5);
-                    }
+                        _b[o + c] = (byte)((_a[p0 + c] + _a[p1 + c] + _a[p2 + c] + _a[p3 + c] + _a[p4 + c]) / 5);
+                }
+            }
             for (var y = 0; y < h; y++)
-                for (var x = 0; x < w; x++)
-                    for (var c = 0; c < 4; c++)
-                    {
-                        var sum = 0;
-                        for (var k = y - 2; k <= y + 2; k++) sum += _b[((k < 0 ? 0 : k >= h ? h - 1 : k) * w + x) * 4 + c];
-                        _a[(y * w + x) * 4 + c] = (byte)(sum / 5);
-                    }
+            {
+                int r0 = down[y * 5] * w * 4, r1 = down[y * 5 + 1] * w * 4, r2 = down[y * 5 + 2] * w * 4, r3 = down[y * 5 + 3] * w * 4,
+                    r4 = down[y * 5 + 4] * w * 4, o = y * w * 4;
+                for (var i = 0; i < w * 4; i++)
+                    _a[o + i] = (byte)((_b[r0 + i] + _b[r1 + i] + _b[r2 + i] + _b[r3 + i] + _b[r4 + i]) / 5);
+            }
         }
         _result = new byte[w / 2 * (h / 2) * 4];
         Half(_a, w, h, _result);
+    }
+
+    private static int[] Neighbours(int length)
+    {
+        var at = new int[length * 5];
+        for (var i = 0; i < length; i++)
+            for (var k = -2; k <= 2; k++)
+                at[i * 5 + k + 2] = Math.Clamp(i + k, 0, length - 1);
+        return at;
     }
 
     private static void Half(ReadOnlySpan<byte> from, int w, int h, byte[] to)
