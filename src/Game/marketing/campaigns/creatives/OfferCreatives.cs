@@ -27,6 +27,7 @@ public static class OfferCreatives
     public const string ImageOfferFile = "image_offer.png";
     public const string ImageOfferLandscapeFile = "image_offer_l.png";
     public const string FullscreenOfferFile = "fullscreen_offer.png";
+    public const string FullscreenOfferLandscapeFile = "fullscreen_offer_l.png";
 
     /// <summary>
     /// The welcome offer's pictures and its badge's share one file name in two folders of the address, so they are
@@ -54,6 +55,7 @@ public static class OfferCreatives
         (ImageOfferFile, "image_offer", "Coin pack", 540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120)),
         (ImageOfferLandscapeFile, "image_offer", "Coin pack", 720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120)),
         (FullscreenOfferFile, "fullscreen_offer", "A gift for you", 540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190)),
+        (FullscreenOfferLandscapeFile, "fullscreen_offer", "A gift for you", 1170, 540, new Color32(90, 80, 200), new Color32(230, 110, 190)),
         (WelcomeOfferFile, "welcome_offer", null, 540, 720, new Color32(250, 96, 88), new Color32(255, 190, 70)),
         (WelcomeOfferLandscapeFile, "welcome_offer", null, 720, 540, new Color32(250, 96, 88), new Color32(255, 190, 70)),
         (NoAdsOfferFile, "banner_close_noads", "No ads", 320, 480, new Color32(40, 170, 200), new Color32(70, 80, 200)),
