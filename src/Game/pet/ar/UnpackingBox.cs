@@ -212,6 +212,37 @@ public sealed class UnpackingBox : Behaviour
             if (Vector2.Distance(at, _arrowTarget) > 0.5f) MoveArrow(target);
         }
         else if (arrow.AnchoredPosition != at) arrow.AnchoredPosition = at;
+        KeepCaptionsOverTheArrow();
+    }
+
+    /// <summary>How far above its holder's foot the bobbing arrow reaches, in canvas units.</summary>
+    public float _arrowReach { get; set; } = 94f;
+
+    /// <summary>The least room the captions keep over their title, in canvas units.</summary>
+    public float _captionsLeastTop { get; set; } = 24f;
+
+    private float? _captionsHomeY;
+
+    /// <summary>
+    /// A window lower than the phone's shows the pets higher against the captions, whose texts keep their size: the
+    /// prompt and the choice caption then rise (down to a least margin over them) so the arrow over either pet stays
+    /// under their lines.
+    /// </summary>
+    private void KeepCaptionsOverTheArrow()
+    {
+        if (m_choiceText?.GetComponent<RectTransform>() is not { } choice || choice.ParentRect is not { } canvas) return;
+        _captionsHomeY ??= choice.AnchoredPosition.Y;
+        var arrowTop = MathF.Max(_arrowLeftLocalPosition.Y, _arrowRightLocalPosition.Y) + _arrowReach;
+        // The blocks hang from the canvas's top by their own top; their lowest line ends at their foot.
+        var lowest = canvas.Rect.Height - arrowTop;
+        var y = MathF.Min(-_captionsLeastTop, MathF.Max(_captionsHomeY.Value, -(lowest - choice.Rect.Height)));
+        Place(choice, y);
+        Place(m_Text?.GetComponent<RectTransform>(), y);
+
+        static void Place(RectTransform? block, float y)
+        {
+            if (block is not null && block.AnchoredPosition.Y != y) block.AnchoredPosition = block.AnchoredPosition with { Y = y };
+        }
     }
 
     private void RecalculateArrowPositions()

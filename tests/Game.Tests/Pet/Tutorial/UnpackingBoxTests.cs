@@ -155,6 +155,16 @@ public sealed class UnpackingBoxTests : IDisposable
                 var where = $"{w}x{h} ({(fresh ? "opened" : "resized")}), pet {pick}";
                 Assert.True(MathF.Abs((arrow.Left + arrow.Right) / 2 - head.X) < 2f, $"{where}: the arrow at {arrow} stands beside the head at {head.X}");
                 Assert.True(MathF.Abs(arrow.Top - head.Y) < 2f, $"{where}: the arrow's foot at {arrow.Top} is not at the head's top {head.Y}");
+                // The arrow stays under the caption's line, sampled over a second (a bob, where its animation plays).
+                var line = ScreenTapRects.Of(_box.m_choiceText!.Transform.Find("Line")!.GameObject);
+                var reach = 0f;
+                for (var frame = 0; frame < 70; frame++)
+                {
+                    _pet.Host.Step(1);
+                    reach = MathF.Max(reach, ScreenTapRects.Of(_box._arrowParentRectTransform.Transform.Find("Arrow")!.GameObject).Bottom);
+                }
+                Assert.True(reach <= line.Top + 0.5f, $"{where}: the arrow reaching {reach} covers the caption's line from {line.Top}");
+                Assert.True(ScreenTapRects.Of(_box.m_choiceText.Transform.Find("Title")!.GameObject).Bottom <= h, $"{where}: the title leaves the window");
             }
             var bounds = _box._cameraMeshFitter!._renderer!;
             var mesh = bounds.CurrentMesh!;
