@@ -148,6 +148,8 @@ public sealed class DesktopHost
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
+        // The start's first subscribers' invoke code is made on the pool, ahead of the main thread.
+        _ = EventWarmUp.Start();
         // What the start paints and synthesises from the code alone was kept by an earlier run of this build: read from here.
         var paths = new AppPaths(DataDirectory(_options), AppPaths.DefaultContentDirectory());
         MadeAssetCache.Open(paths.TemporaryCachePath, MadeAssetCache.BuildKey(typeof(MadeAssetCache).Assembly, typeof(Game.Pet.Room.HudIcons).Assembly));
