@@ -27,7 +27,7 @@ public class CratewayProgressService : Service
     private readonly SessionProfile _sessionProfile;
     private readonly Random _random;
     private CachedLevelInfo? _cached;
-    // The repeat board won last in this run, which a refilled chain does not begin with the group of.
+    // The repeat board won last in this run, which counts as the last level before a chain dealt from empty.
     private int? _lastRepeatBoard;
 
     [Inject]
@@ -162,9 +162,15 @@ public class CratewayProgressService : Service
     }
 
     /// <summary>
-    /// The repeat board to play: in order while any is left, then the head of the chain, which is refilled from the
-    /// repeat groups (in random group order, each group's boards in file order) when it has run out. A player saved in
-    /// the chain of a smaller repeat set than the one shipped now plays the new levels in order first.
+    /// The fewest levels between two deals of one repeat level across the boundary of two rounds (for a set of at least
+    /// twice as many levels less two; a smaller set keeps half its levels plus one apart).
+    /// </summary>
+    public const int RepeatRoundGap = 20;
+
+    /// <summary>
+    /// The repeat board to play: in order while any is left, then the head of the chain, which is dealt from the repeat
+    /// groups (whole rounds, each group's boards in file order) when it has run out. A player saved in the chain of a
+    /// smaller repeat set than the one shipped now plays the new levels in order first.
     /// </summary>
     public int GetRepeatSubLevelNumber()
     {
@@ -179,17 +185,69 @@ public class CratewayProgressService : Service
         repeat.RandomLevelsChain.RemoveAll(n => n < 1 || n > RepeatCount);
         if (repeat.RandomLevelsChain.Count == 0)
         {
-            var groups = _cratewayLevelsService.LevelGroups[ModesType.Repeat].LevelsGroups!.Values.Select(g => g.GroupData!).ToList();
-            groups.Shuffle(_random);
-            // The level just won does not come again at once: its group changes places with one of the others.
-            if (groups.Count > 1 && _lastRepeatBoard is { } last && groups[0].Contains(last))
+            // The round before is the levels in order (or, for a chain that held only numbers past the set, unknown
+            // but for the level just won): its last levels are the groups file's last ones.
+            var groups = RepeatGroups;
+            var before = groups.Keys.ToList();
+            if (_lastRepeatBoard is { } last && GroupOf(groups, last) is { } lastKey)
             {
-                var other = 1 + _random.Next(groups.Count - 1);
-                (groups[0], groups[other]) = (groups[other], groups[0]);
+                before.Remove(lastKey);
+                before.Add(lastKey);
             }
-            foreach (var group in groups) repeat.RandomLevelsChain.AddRange(group);
+            foreach (var key in DealRound(groups, before)) repeat.RandomLevelsChain.AddRange(groups[key].GroupData!);
         }
         return repeat.RandomLevelsChain[0];
+    }
+
+    /// <summary>
+    /// Once the chain holds no more than the last levels of its round, the next round is dealt behind them, so that its
+    /// first places keep apart from them; true when it was dealt.
+    /// </summary>
+    private bool DealNextRoundWhenDue(LevelsInfo repeat)
+    {
+        var groups = RepeatGroups;
+        var left = new List<int>();
+        foreach (var number in repeat.RandomLevelsChain)
+            if (GroupOf(groups, number) is { } key && !left.Contains(key)) left.Add(key);
+        if (left.Count == 0 || left.Count >= Gap(groups.Count)) return false;
+        foreach (var key in DealRound(groups, left)) repeat.RandomLevelsChain.AddRange(groups[key].GroupData!);
+        return true;
+    }
+
+    private static int Gap(int levels) => Math.Min(RepeatRoundGap, levels / 2 + 1);
+
+    /// <summary>
+    /// A round of all the groups in random order, given the groups the round before dealt, in the order played (its
+    /// last one last): a group played j levels before that round's end stands no earlier than place gap − j of the
+    /// new one (0 the first), so that it comes again no sooner than gap levels on.
+    /// </summary>
+    private List<int> DealRound(IReadOnlyDictionary<int, LevelGroup> groups, IReadOnlyList<int> before)
+    {
+        var gap = Gap(groups.Count);
+        var recent = before.Skip(Math.Max(0, before.Count - (gap - 1))).ToList();
+        var left = groups.Keys.ToList();
+        var round = new List<int>(left.Count);
+        for (var place = 0; place < gap - 1 && left.Count > 0; place++)
+        {
+            // At place q a group played j levels before the end may stand when q + j reaches the gap; at least
+            // count − gap + 1 of the groups left always may.
+            var allowed = left.Where(key => recent.IndexOf(key) is var i && (i < 0 || recent.Count - i + place >= gap)).ToList();
+            var pick = allowed[_random.Next(allowed.Count)];
+            round.Add(pick);
+            left.Remove(pick);
+        }
+        left.Shuffle(_random);
+        round.AddRange(left);
+        return round;
+    }
+
+    private Dictionary<int, LevelGroup> RepeatGroups => _cratewayLevelsService.LevelGroups[ModesType.Repeat].LevelsGroups!;
+
+    private static int? GroupOf(IReadOnlyDictionary<int, LevelGroup> groups, int board)
+    {
+        foreach (var (key, group) in groups)
+            if (group.GroupData?.Contains(board) == true) return key;
+        return null;
     }
 
     public void BumpSubLevelIndex()
@@ -299,12 +357,17 @@ public class CratewayProgressService : Service
         _generalProfile.CurrentStageNumber[mode] = _generalProfile.CurrentStageNumber.GetValueOrDefault(mode, 1) + 1;
         _generalProfile.SubLevelPassedTotal.Value++;
         _levelProgressService.Increase();
-        // The win that ends a round of the repeat chain deals the next round at once, while the level just won is
-        // known, and it is saved with the win: a player who leaves the game now does not get that level again first.
-        if (mode == ModesType.Repeat && Record(LevelProgressService.RepeatTag) is { RandomLevelsChain.Count: 0 } repeat && repeat.PassedLevels.Value >= RepeatCount)
+        // The next round of the repeat chain is dealt with the win that leaves only the last levels of the round (or
+        // that ends the levels in order), while those levels are known, and it is saved with the win: a player who
+        // leaves the game now does not meet them again soon after in the next round.
+        if (mode == ModesType.Repeat && Record(LevelProgressService.RepeatTag) is { } repeat && repeat.PassedLevels.Value >= RepeatCount)
         {
-            GetRepeatSubLevelNumber();
-            _commonProfile.Save();
+            var dealt = repeat.RandomLevelsChain.Count == 0 || DealNextRoundWhenDue(repeat);
+            if (dealt)
+            {
+                GetRepeatSubLevelNumber();
+                _commonProfile.Save();
+            }
         }
         _generalProfile.Save();
     }
@@ -407,7 +470,9 @@ public class CratewayProgressService : Service
             Lower(repeat.CompletedLevelsCount, stage);
             if (group?.GroupData is { } numbers)
             {
-                var missing = numbers.Where(n => !repeat.RandomLevelsChain.Contains(n)).ToList();
+                // The chain may hold the next round behind this one: only its head's run of the group counts.
+                var lead = repeat.RandomLevelsChain.TakeWhile(numbers.Contains).ToList();
+                var missing = numbers.Where(n => !lead.Contains(n)).ToList();
                 repeat.RandomLevelsChain.InsertRange(0, missing);
             }
         }

@@ -118,18 +118,22 @@ public sealed class CratewayProgressTests : IDisposable
         Assert.Equal(0, _p.CommonRecord.CompletedLevelsCount.Value);
     }
 
-    [Fact]
-    public void A_restart_in_the_repeat_chain_puts_the_groups_boards_back_at_the_front()
+    [Theory]
+    [InlineData(new[] { 9, 4, 5, 6 }, new[] { 7, 8, 9, 4, 5, 6 })]
+    // The next round dealt behind the round's last levels holds the group whole: the front is mended all the same.
+    [InlineData(new[] { 9, 4, 5, 6, 7, 8, 9, 1, 2, 3 }, new[] { 7, 8, 9, 4, 5, 6, 7, 8, 9, 1, 2, 3 })]
+    [InlineData(new[] { 9, 1, 2, 3, 4, 5, 6, 7, 8, 9 }, new[] { 7, 8, 9, 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    public void A_restart_in_the_repeat_chain_puts_the_groups_boards_back_at_the_front(int[] chain, int[] restarted)
     {
         ToRepeatChain();
-        _p.RepeatRecord.RandomLevelsChain = [9, 4, 5, 6];
+        _p.RepeatRecord.RandomLevelsChain = chain.ToList();
         _p.RepeatRecord.CompletedLevelsCount.Value = 10;
         _p.General.CurrentStageNumber[ModesType.Repeat] = 3;
         Assert.Equal(ModesType.Repeat, Progress.CurrentMode);
         Assert.Equal(9, Progress.GetRealSubLevelNumber());
 
         _p.Run(() => Progress.ResetLevelProgressAsync(default));
-        Assert.Equal([7, 8, 9, 4, 5, 6], _p.RepeatRecord.RandomLevelsChain);
+        Assert.Equal(restarted, _p.RepeatRecord.RandomLevelsChain);
         Assert.Equal(5, _p.RepeatRecord.CompletedLevelsCount.Value);
         Assert.Equal(1, Stage(ModesType.Repeat));
         Assert.Equal(7, Progress.GetRealSubLevelNumber());
@@ -218,6 +222,36 @@ public sealed class CratewayProgressTests : IDisposable
             Assert.Equal(Enumerable.Range(1, 9), written.Order());
             Assert.NotEqual(7, written[0]);
             Assert.Equal(written[0], Progress.GetRealSubLevelNumber());
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)] // the game killed after every level: only what the wins wrote is read again
+    [InlineData(3)]
+    public void Across_the_boundary_of_two_rounds_a_level_comes_again_no_sooner_than_half_the_set_plus_one_levels_on(int killEvery)
+    {
+        // Ten repeat levels, two of two boards: the rounds keep a level apart from its last deal by 10 / 2 + 1 levels.
+        int[][] repeat = [[1, 2], [3], [4], [5, 6], [7], [8], [9], [10], [11, 12], [13]];
+        for (var seed = 0; seed < 8; seed++)
+        {
+            using var p = new PuzzleHarness([[1]], repeat) { Seed = seed };
+            p.Restart();
+            p.WinBoard();
+            var levels = new List<int>();
+            for (var level = 0; level < repeat.Length * 9; level++)
+            {
+                Assert.Equal(ModesType.Repeat, p.Progress.CurrentMode);
+                var (key, group) = p.Run(() => p.Progress.GetCurrentGroupAsync(default));
+                Assert.Equal(repeat[key - 1], group!.GroupData);
+                levels.Add(key);
+                foreach (var _ in group.GroupData!) p.WinBoard();
+                if (killEvery > 0 && level % killEvery == 0) p.Kill(() => p.Seed += 100);
+            }
+            Assert.Equal(Enumerable.Range(1, repeat.Length), levels.Take(repeat.Length));
+            Assert.All(levels.Chunk(repeat.Length), round => Assert.Equal(Enumerable.Range(1, repeat.Length), round.Order()));
+            var gaps = levels.Select((key, i) => levels.Skip(i + 1).TakeWhile(k => k != key).Count() + 1).Take(levels.Count - repeat.Length).ToList();
+            Assert.True(gaps.Min() >= 6, $"seed {seed}: a level again {gaps.Min()} levels on: {string.Join(" ", levels)}");
         }
     }
 

@@ -87,6 +87,61 @@ public sealed class ShippedRoadTests
         Assert.All(rounds, round => Assert.Equal(Enumerable.Range(1, RepeatLevels), round.Select(l => l.Group).Order()));
     }
 
+    /// <summary>
+    /// Every board dealt past the tutorial stretch with the next deal of its layout (a board not apart from it by the
+    /// maker's measure, in a later level): the levels between the two, and both deals' names.
+    /// </summary>
+    private static List<(int Gap, string A, string B)> Redeals(IReadOnlyList<RoadLevel> road)
+    {
+        var deals = road.SelectMany(l => l.Boards.Select((b, i) => (Level: l, Key: (l.Mode, Board: b), Index: i))).ToList();
+        var layouts = new Dictionary<(ModesType, int), Layout>();
+        foreach (var d in deals) layouts.TryAdd(d.Key, new Layout(d.Level.Data[d.Index]));
+        var near = new Dictionary<((ModesType, int), (ModesType, int)), bool>();
+        bool Near((ModesType, int) a, (ModesType, int) b)
+        {
+            if (a == b) return true;
+            var pair = a.CompareTo(b) < 0 ? (a, b) : (b, a);
+            if (!near.TryGetValue(pair, out var same)) near[pair] = same = !layouts[a].IsApartFrom(layouts[b]);
+            return same;
+        }
+        var found = new List<(int, string, string)>();
+        for (var i = 0; i < deals.Count; i++)
+        {
+            var a = deals[i];
+            if (a.Level.Mode == ModesType.Common && a.Level.Group <= TutorialLevels) continue;
+            for (var j = i + 1; j < deals.Count; j++)
+            {
+                var b = deals[j];
+                if (b.Level.Number == a.Level.Number || !Near(a.Key, b.Key)) continue;
+                found.Add((b.Level.Number - a.Level.Number, $"{a.Level.Name}#{a.Index + 1}", $"{b.Level.Name}#{b.Index + 1}"));
+                break;
+            }
+        }
+        return found;
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(6, 0)]
+    [InlineData(7, 0)]
+    [InlineData(8, 0)]
+    [InlineData(9, 0)]
+    [InlineData(5, 1)] // a new run (a new shuffle) after every level
+    [InlineData(6, 1)]
+    [InlineData(7, 1)]
+    [InlineData(8, 1)]
+    [InlineData(9, 1)]
+    public void No_layout_is_dealt_again_within_twenty_levels_across_the_boundaries_of_the_rounds(int seed, int restartEvery)
+    {
+        var road = seed == 5 && restartEvery == 0 ? s_road.Value : ShippedRoad.Play(Levels, seed, restartEvery);
+        var redeals = Redeals(road);
+        // Each repeat board comes again once a round: those of the levels in order and of every whole round but the last.
+        var rounds = (Levels - CommonLevels - RepeatLevels) / RepeatLevels;
+        Assert.True(redeals.Count >= ShippedLevelSet.CountOf(LevelProgressService.RepeatTag) * rounds, $"only {redeals.Count} re-deals");
+        var close = redeals.Where(r => r.Gap < 20).OrderBy(r => r.Gap).ToList();
+        Assert.True(close.Count == 0, $"{close.Count} re-deals fewer than 20 levels apart:\n" + string.Join("\n", close.Select(r => $"gap {r.Gap}: {r.A} and {r.B}")));
+    }
+
     [Theory]
     [InlineData(1, new[] { 5, 6, 9, 10, 1 })] // at a level's first board, in the middle of a round
     [InlineData(2, new[] { 6, 9, 10, 1 })] // at a level's second board
@@ -212,7 +267,8 @@ public sealed class ShippedRoadTests
             var road = seed == 5 ? s_road.Value : ShippedRoad.Play(Levels, seed);
             Report(text, road, $"seed {seed}", seed == 5);
         }
-        Report(text, ShippedRoad.Play(400, 5, restartEvery: 1), "seed 5 on, a restart after every level", false);
+        foreach (var seed in new[] { 5, 6, 7, 8, 9 })
+            Report(text, ShippedRoad.Play(Levels, seed, restartEvery: 1), $"seed {seed} on, a restart after every level", false);
         text.AppendLine("## the daily levels of 2027 (day: level [boards])");
         var year = DailyYear(2027);
         foreach (var (day, level) in year) text.AppendLine(CultureInfo.InvariantCulture, $"{day:MM-dd}: {level.Number} [{string.Join(",", level.Boards)}] {string.Join("; ", level.Data.Select(Describe))}");
@@ -234,19 +290,10 @@ public sealed class ShippedRoadTests
             text.AppendLine(c, $"levels 1-{upTo}: {within.Count} boards dealt, {same} distinct layouts (0 cells apart counts as one), {near} apart by the maker's measure");
         }
         // Shortest gap between two deals of one layout (levels between them), past the tutorial stretch's near-copies.
-        var gaps = new List<(int Gap, string A, string B, int Cells)>();
-        for (var i = 0; i < boards.Count; i++)
-            for (var j = i + 1; j < boards.Count; j++)
-            {
-                if (boards[j].Level.Number == boards[i].Level.Number) continue;
-                if (boards[i].Layout.IsApartFrom(boards[j].Layout)) continue;
-                gaps.Add((boards[j].Level.Number - boards[i].Level.Number, $"{boards[i].Level.Name}#{boards[i].Index + 1}", $"{boards[j].Level.Name}#{boards[j].Index + 1}", boards[i].Layout.Difference(boards[j].Layout)!.Value));
-                break;
-            }
-        foreach (var g in gaps.OrderBy(g => g.Gap).ThenBy(g => g.A, StringComparer.Ordinal).Take(12))
-            text.AppendLine(c, $"gap {g.Gap}: {g.A} and {g.B}, {g.Cells} cells apart");
-        var past = gaps.Where(g => !g.A.Contains("common", StringComparison.Ordinal) || int.Parse(g.A.Split(' ')[1], c) > 21).ToList();
-        text.AppendLine(c, $"gaps (past level 21's boards): {past.Count} re-deals; shortest {(past.Count > 0 ? past.Min(g => g.Gap) : 0)}; gap histogram {string.Join(" ", past.GroupBy(g => g.Gap).OrderBy(g => g.Key).Take(15).Select(g => $"{g.Key}:{g.Count()}"))}");
+        var past = Redeals(road);
+        foreach (var g in past.OrderBy(g => g.Gap).ThenBy(g => g.A, StringComparer.Ordinal).Take(12))
+            text.AppendLine(c, $"gap {g.Gap}: {g.A} and {g.B}");
+        text.AppendLine(c, $"gaps (past level 21's boards): {past.Count} re-deals; shortest {(past.Count > 0 ? past.Min(g => g.Gap) : 0)}; fewer than 10 levels apart {past.Count(g => g.Gap < 10)}, fewer than 20 {past.Count(g => g.Gap < 20)}; mean {(past.Count > 0 ? past.Average(g => g.Gap) : 0):0.0}; histogram {string.Join(" ", past.GroupBy(g => g.Gap).OrderBy(g => g.Key).Take(15).Select(g => $"{g.Key}:{g.Count()}"))}");
         // Runs of near-identical boards from one level to the next: same size and tile counts, at most 2 cells apart.
         for (var i = 1; i < road.Count; i++)
             foreach (var a in road[i - 1].Data)
