@@ -128,6 +128,7 @@ public sealed class PetNotificationsTests : IDisposable
 
     [Theory]
     [InlineData(19, 9, 10, 103)]
+    [InlineData(19, 10, 10, 103)] // exactly at the time: not later than it, so today
     [InlineData(19, 11, 11, 103)]
     public void Minigame_reminders_start_at_ten_past_seven(int hour, int minute, int firstDay, int firstType)
     {

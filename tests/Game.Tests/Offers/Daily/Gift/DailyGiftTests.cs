@@ -118,6 +118,27 @@ public sealed class DailyGiftTests : IDisposable
         Assert.Equal(mode == "loop" ? 1 : 2, _profile.DailyGiftGrade.Value);
     }
 
+    [Theory]
+    [InlineData(CampaignResult.Canceled)]
+    [InlineData(CampaignResult.NoInternet)]
+    public void AClaimNotAppliedLeavesTheGiftOfferedAndItsGrade(CampaignResult result)
+    {
+        Start(ThreeGrades.Replace("{MODE}", "last_reward"));
+        Advance(61);
+        Assert.True(Logic.OnDailyGiftAvailable.CurrentValue);
+        _orbenix.Result = result;
+        Claim();
+        Assert.Equal(["daily_gift"], _orbenix.Requests);
+        Assert.True(Logic.OnDailyGiftAvailable.CurrentValue);
+        Assert.True(Logic.IsAvailable);
+        Assert.Equal(0, _profile.DailyGiftGrade.Value);
+
+        _orbenix.Result = CampaignResult.Applied;
+        Claim();
+        Assert.False(Logic.OnDailyGiftAvailable.CurrentValue);
+        Assert.Equal(1, _profile.DailyGiftGrade.Value);
+    }
+
     [Fact]
     public void ABareListRepeatsTheLastGradeAndAnUnknownGradeUsesTheLast()
     {
