@@ -132,6 +132,20 @@ public sealed class NotificationCenterTests : IDisposable
         else Assert.Equal(DateTime.Parse(next, System.Globalization.CultureInfo.InvariantCulture), Assert.Single(centre.Pending).Notification.FireTime);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(int.MinValue)]
+    public void A_stored_next_id_below_one_gives_the_next_notification_id_one(int stored)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), $$"""{ "NextId": {{stored}}, "Permission": "Allowed" }""");
+        var (_, centre) = Run();
+        var first = centre.SendNotification(At(new DateTime(2025, 1, 2, 9, 0, 0)), "game_channel0");
+        var second = centre.SendNotification(At(new DateTime(2025, 1, 2, 10, 0, 0)), "game_channel0");
+        Assert.Equal((1, 2), (first, second));
+    }
+
     [Fact]
     public void A_tiny_repeat_interval_shows_at_most_once_a_minute_and_leaves_the_store_unwritten_between()
     {
