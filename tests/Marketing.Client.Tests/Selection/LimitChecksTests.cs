@@ -158,7 +158,11 @@ public class LimitChecksTests : IDisposable
 
     [Theory]
     [InlineData("global_rv_limit", "rewards")]
+    [InlineData("session_rv_limit", "rewards")]
+    [InlineData("daily_rv_limit", "rewards")]
+    [InlineData("global_bonus_limit", "bonuses")]
     [InlineData("session_bonus_limit", "bonuses")]
+    [InlineData("daily_bonus_limit", "bonuses")]
     [InlineData("global_click_limit", "clicks")]
     public void A_rule_s_own_grant_and_click_limits_count_under_its_source(string limitName, string counter)
     {

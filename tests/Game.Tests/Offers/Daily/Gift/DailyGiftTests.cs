@@ -213,6 +213,26 @@ public sealed class DailyGiftTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheNoInternetPopupClaimsNothingOnceTheNetworkIsBack()
+    {
+        Start(ThreeGrades.Replace("{MODE}", "loop"));
+        Advance(61);
+        _h.Network.ForceDisabled = true;
+        _h.Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
+
+        var claim = _h.Host.Run(() => Logic.ClaimIfPossibleAsync("daily_gift", default));
+        _h.Host.StepUntil(() => Errors.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show });
+        _h.Network.ForceDisabled = false;
+        _h.Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
+        _h.Host.Run(() => Errors.Panel!.HideWithResultAsync(ErrorPanel.Result.Closed, default));
+        _h.Await(claim);
+        _h.Host.StepSeconds(2);
+        Assert.Empty(_orbenix.Requests);
+        Assert.Equal(0, _profile.DailyGiftGrade.Value);
+        Assert.True(Logic.IsAvailable);
+    }
+
+    [Fact]
     public void UnprotectedNetworkTimeShowsTheFailedPopup()
     {
         Start(ThreeGrades.Replace("{MODE}", "loop"), protect: false);
