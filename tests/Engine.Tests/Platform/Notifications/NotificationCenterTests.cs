@@ -133,6 +133,18 @@ public sealed class NotificationCenterTests : IDisposable
     }
 
     [Theory]
+    [InlineData("RequestPending", NotificationPermissionStatus.NotRequested)] // a question no prompt is showing any more
+    [InlineData("Denied", NotificationPermissionStatus.Denied)]
+    public void A_stored_permission_is_read_back_and_a_pending_request_is_not_asked_yet(string stored, NotificationPermissionStatus expected)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), $$"""{ "NextId": 3, "Permission": "{{stored}}" }""");
+        var (_, centre) = Run();
+        Assert.Equal(expected, centre.PermissionStatus);
+        Assert.False(File.Exists(Path.Combine(_folder, "platform", "notifications.json.broken")));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-7)]
     [InlineData(int.MinValue)]
