@@ -111,6 +111,21 @@ public sealed class LevelFileStorageTests : IDisposable
     }
 
     [Fact]
+    public async Task A_stage_file_of_the_cap_is_read_and_one_byte_more_is_refused_naming_it()
+    {
+        var folder = _folders.Pack();
+        Directory.CreateDirectory(folder);
+        var atCap = Path.Combine(folder, "Level_1.json");
+        var past = Path.Combine(folder, "Level_2.json");
+        File.WriteAllText(atCap, new string(' ', (int)SaveLoadUtils.MaxLevelFileBytes));
+        File.WriteAllText(past, new string(' ', (int)SaveLoadUtils.MaxLevelFileBytes + 1));
+        Assert.Equal(SaveLoadUtils.MaxLevelFileBytes, (await SaveLoadUtils.ReadLevelTextAsync(atCap, CancellationToken.None)).Length);
+        var refused = await Assert.ThrowsAsync<InvalidDataException>(() => SaveLoadUtils.ReadLevelTextAsync(past, CancellationToken.None));
+        Assert.Contains(past, refused.Message, StringComparison.Ordinal);
+        await Assert.ThrowsAsync<InvalidDataException>(() => SaveLoadUtils.GetLevelsTextFromDirectoryAsync(folder, CancellationToken.None));
+    }
+
+    [Fact]
     public async Task Archiving_packs_the_level_files_in_number_order_and_copies_the_groups_file_beside_the_archives()
     {
         var folder = _folders.Pack();

@@ -287,6 +287,14 @@ public class LimitChecksTests : IDisposable
         Counters.LtoStart.ResetAll(LtoStartCounterScope.Session);
         Assert.True(_e.Provider.IsSuitableByTrigger(campaign, trigger, null));
 
+        // The global and daily activation limits count the same starts in their own scopes.
+        var daily = new Trigger { Id = "open_shop", Global = new Positioning { Period = 1 }, ActivationDailyLimit = 1 };
+        Assert.False(_e.Provider.IsSuitableByTrigger(campaign, daily, null));
+        Counters.LtoStart.ResetAll(LtoStartCounterScope.Daily);
+        Assert.True(_e.Provider.IsSuitableByTrigger(campaign, daily, null));
+        var global = new Trigger { Id = "open_shop", Global = new Positioning { Period = 1 }, ActivationGlobalLimit = 1 };
+        Assert.False(_e.Provider.IsSuitableByTrigger(campaign, global, null));
+
         // Per activation period: the offer manager's running-period count.
         var periodic = new Trigger { Id = "open_shop", ActivationPeriodLimit = 1, ActivationPeriod = TimeSpan.FromMinutes(30) };
         Assert.True(_e.Provider.MeetsTriggerActivationLimits(periodic, "flash"));

@@ -132,6 +132,21 @@ public sealed class NotificationCenterTests : IDisposable
         else Assert.Equal(DateTime.Parse(next, System.Globalization.CultureInfo.InvariantCulture), Assert.Single(centre.Pending).Notification.FireTime);
     }
 
+    [Fact]
+    public void Stored_entries_without_a_notification_are_left_out_and_the_others_kept()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), """
+            { "NextId": 5, "Permission": "Allowed",
+              "Pending": [ { "Id": 3 }, null, { "Id": 4, "ChannelId": "game_channel0", "Notification": { "Title": "later", "FireTime": "2030-01-01T09:00:00" } } ],
+              "Shown": [ { "Id": 1 }, null, { "Id": 2, "ChannelId": "game_channel0", "Notification": { "Title": "seen", "FireTime": "2024-01-01T09:00:00" } } ] }
+            """);
+        var (_, centre) = Run();
+        Assert.Equal("later", Assert.Single(centre.Pending).Notification.Title);
+        Assert.Equal("seen", Assert.Single(centre.Shown).Notification.Title);
+        Assert.False(File.Exists(Path.Combine(_folder, "platform", "notifications.json.broken")));
+    }
+
     [Theory]
     [InlineData("RequestPending", NotificationPermissionStatus.NotRequested)] // a question no prompt is showing any more
     [InlineData("Denied", NotificationPermissionStatus.Denied)]

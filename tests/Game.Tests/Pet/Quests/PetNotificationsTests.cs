@@ -172,6 +172,9 @@ public sealed class PetNotificationsTests : IDisposable
 
     [Theory]
     [InlineData(10, 0, true)]
+    [InlineData(9, 10, false)] // both bounds excluded
+    [InlineData(21, 10, false)]
+    [InlineData(21, 9, true)]
     [InlineData(22, 0, false)]
     [InlineData(34, 0, false)]
     public void A_sleeping_pet_gets_a_wake_up_reminder_only_in_the_day(int hours, int minutes, bool expected)
