@@ -139,11 +139,13 @@ public sealed class NotificationCenterTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), """
             { "NextId": 5, "Permission": "Allowed",
               "Pending": [ { "Id": 3 }, null, { "Id": 4, "ChannelId": "game_channel0", "Notification": { "Title": "later", "FireTime": "2030-01-01T09:00:00" } } ],
-              "Shown": [ { "Id": 1 }, null, { "Id": 2, "ChannelId": "game_channel0", "Notification": { "Title": "seen", "FireTime": "2024-01-01T09:00:00" } } ] }
+              "Shown": [ { "Id": 1 }, null, { "Id": 2, "ChannelId": "game_channel0", "Notification": { "Title": "seen", "FireTime": "2024-01-01T09:00:00", "RepeatInterval": "-1.00:00:00" } } ] }
             """);
         var (_, centre) = Run();
         Assert.Equal("later", Assert.Single(centre.Pending).Notification.Title);
-        Assert.Equal("seen", Assert.Single(centre.Shown).Notification.Title);
+        var seen = Assert.Single(centre.Shown).Notification;
+        Assert.Equal("seen", seen.Title);
+        Assert.Null(seen.RepeatInterval); // a shown one too: an interval below zero repeats nothing
         Assert.False(File.Exists(Path.Combine(_folder, "platform", "notifications.json.broken")));
     }
 

@@ -140,6 +140,17 @@ public sealed class DailyGiftTests : IDisposable
     }
 
     [Fact]
+    public void TheGiftIsOfferedAtExactlyItsDate()
+    {
+        Start(ThreeGrades.Replace("{MODE}", "loop"));
+        _h.Host.WallClock!.Advance(Logic.NextDateLeft - TimeSpan.FromTicks(1));
+        Assert.False(Logic.NextDatePassed);
+        _h.Host.WallClock!.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(TimeSpan.Zero, Logic.NextDateLeft);
+        Assert.True(Logic.NextDatePassed && Logic.IsAvailable);
+    }
+
+    [Fact]
     public void ABareListRepeatsTheLastGradeAndAnUnknownGradeUsesTheLast()
     {
         Start("""[{"daily_gift_grade": 0, "daily_gift_time": 10}, {"daily_gift_grade": 1, "daily_gift_time": 20}, {"daily_gift_grade": 2, "daily_gift_time": 30}]""");
