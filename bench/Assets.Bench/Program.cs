@@ -90,22 +90,44 @@ var buffer = new float[2048 * 2];
 // The mixer and the same mix done plainly take turns (seven blocks, the first side changing every block): each source's
 // clip read from its own position at the clip's rate over the output's, wrapped at its end, its mono frame written to
 // both channels scaled by the source's volume, the sum clamped. Both sides run as many buffers, so after the run the
-// plain buffer must be the mixer's, sample for sample.
+// plain buffer must be the mixer's, sample for sample. The plain mix is checked by a second one written apart (the
+// clips turned into left and right arrays beforehand, the clamp by compares), run as many buffers in turn with it: the
+// three buffers must be equal, bit for bit.
 var plainMix = new PlainMix(sources, 44100);
 var plainBuffer = new float[buffer.Length];
-var (mixNs, plainMixNs, _, _) = Bench.Shared.BenchMeasure.InTurn(5_000, n =>
+var apartMix = new PlainMixApart(sources, 44100);
+var apartBuffer = new float[buffer.Length];
+long mixerBuffers = 0;
+var (mixNs, plainMixNs, mixBlocks, plainMixBlocks) = Bench.Shared.BenchMeasure.InTurn(5_000, n =>
 {
     for (int i = 0; i < n; i++) mixer.Mix(sources, buffer);
+    mixerBuffers += n;
 }, n =>
 {
     for (int i = 0; i < n; i++) plainMix.Mix(plainBuffer);
 });
+var (plainAgainNs, apartNs, _, _) = Bench.Shared.BenchMeasure.InTurn(5_000, n =>
+{
+    for (int i = 0; i < n; i++) plainMix.Mix(plainBuffer);
+}, n =>
+{
+    for (int i = 0; i < n; i++) apartMix.Mix(apartBuffer);
+});
+// The mixer and the mix written apart each ran fewer buffers than the plain mix (which ran in both turns): bring them
+// level before comparing.
+for (long k = plainMix.Buffers - mixerBuffers; k > 0; k--) mixer.Mix(sources, buffer);
+while (apartMix.Buffers < plainMix.Buffers) apartMix.Mix(apartBuffer);
 for (int j = 0; j < buffer.Length; j++)
-    if (buffer[j] != plainBuffer[j]) throw new InvalidOperationException($"the plain mix differs from the mixer's at sample {j}: {plainBuffer[j]} against {buffer[j]}");
+{
+    if (BitConverter.SingleToInt32Bits(buffer[j]) != BitConverter.SingleToInt32Bits(plainBuffer[j])) throw new InvalidOperationException($"the plain mix differs from the mixer's at sample {j}: {plainBuffer[j]} against {buffer[j]}");
+    if (BitConverter.SingleToInt32Bits(apartBuffer[j]) != BitConverter.SingleToInt32Bits(plainBuffer[j])) throw new InvalidOperationException($"the plain mix written apart differs from the plain mix at sample {j}: {apartBuffer[j]} against {plainBuffer[j]}");
+}
 if (buffer.All(v => v == 0f)) throw new InvalidOperationException("the mix is silent");
 var mix = mixNs / 1000;
 var summed = plainMixNs / 1000;
-Console.WriteLine($"mix of 16 looping sources, one 2048-frame buffer (46 ms of sound), in turn: {mix:0.###} us; the same mix plainly: {summed:0.###} us (the buffers equal)");
+Console.WriteLine($"mix of 16 looping sources, one 2048-frame buffer (46 ms of sound), in turn: {mix:0.###} us (blocks {string.Join(", ", mixBlocks.Select(b => (b / 1000).ToString("0.0")))}); " +
+    $"the same mix plainly: {summed:0.###} us (blocks {string.Join(", ", plainMixBlocks.Select(b => (b / 1000).ToString("0.0")))}); the buffers equal");
+Console.WriteLine($"check, in turn: the plain mix {plainAgainNs / 1000:0.###} us, the plain mix written apart (left and right arrays made beforehand) {apartNs / 1000:0.###} us; the buffers equal");
 Bench.Shared.BenchReport.Ratio("Assets", "mix of 16 looping sources, 2048-frame buffer, median of 7 blocks in turn (baseline: the same clips read, wrapped, scaled and summed plainly, the buffers equal)", mix, summed, "µs");
 
 using var audio = new AudioSystem();
@@ -166,7 +188,10 @@ internal sealed class PlainAssetStore(Dictionary<string, Func<TextAsset>> makers
     }
 }
 
-/// <summary>The software mixer's work done plainly over the sources' clips, a position per source.</summary>
+/// <summary>
+/// The software mixer's work done plainly over the sources' clips, a position per source: source by source, a loop over
+/// the frames for each channel count, the clamp a vector at a time.
+/// </summary>
 internal sealed class PlainMix
 {
     private readonly AudioSource[] _sources;
@@ -179,6 +204,8 @@ internal sealed class PlainMix
         _positions = new double[sources.Count];
         _rate = rate;
     }
+
+    public long Buffers { get; private set; }
 
     public void Mix(float[] stereo)
     {
@@ -193,32 +220,113 @@ internal sealed class PlainMix
             var data = clip.Data;
             int channels = clip.Channels, frames = data.Length / channels;
             double position = _positions[s];
-            for (int i = 0; i < frameCount; i++)
+            if (channels == 1)
             {
-                if (position >= frames) position %= frames;
-                int index = (int)position;
-                float left, right;
-                if (channels == 2)
+                for (int i = 0; i < frameCount; i++)
                 {
-                    left = data[index * 2];
-                    right = data[index * 2 + 1];
+                    if (position >= frames) position %= frames;
+                    float value = data[(int)position] * gain;
+                    stereo[i * 2] += value;
+                    stereo[i * 2 + 1] += value;
+                    position += step;
                 }
-                else if (channels == 1)
+            }
+            else if (channels == 2)
+            {
+                for (int i = 0; i < frameCount; i++)
                 {
-                    left = right = data[index];
+                    if (position >= frames) position %= frames;
+                    int index = (int)position * 2;
+                    stereo[i * 2] += data[index] * gain;
+                    stereo[i * 2 + 1] += data[index + 1] * gain;
+                    position += step;
                 }
-                else
+            }
+            else
+            {
+                for (int i = 0; i < frameCount; i++)
                 {
+                    if (position >= frames) position %= frames;
                     float sum = 0;
-                    for (int c = 0; c < channels; c++) sum += data[index * channels + c];
-                    left = right = sum / channels;
+                    for (int c = 0; c < channels; c++) sum += data[(int)position * channels + c];
+                    float value = sum / channels * gain;
+                    stereo[i * 2] += value;
+                    stereo[i * 2 + 1] += value;
+                    position += step;
                 }
-                stereo[i * 2] += left * gain;
-                stereo[i * 2 + 1] += right * gain;
-                position += step;
             }
             _positions[s] = position;
         }
-        for (int i = 0; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        var vectors = System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Vector<float>>(stereo.AsSpan());
+        var low = new System.Numerics.Vector<float>(-1f);
+        var high = new System.Numerics.Vector<float>(1f);
+        for (int v = 0; v < vectors.Length; v++) vectors[v] = System.Numerics.Vector.Min(System.Numerics.Vector.Max(vectors[v], low), high);
+        for (int i = vectors.Length * System.Numerics.Vector<float>.Count; i < stereo.Length; i++) stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        Buffers++;
+    }
+}
+
+/// <summary>
+/// The same mix written apart: each source's clip turned once into two arrays, its left and right values frame by
+/// frame (a mono or many-channel frame's value on both), then walked by a position and added in, the clamp by compares.
+/// </summary>
+internal sealed class PlainMixApart
+{
+    private readonly float[][] _left, _right;
+    private readonly float[] _gains;
+    private readonly double[] _steps, _at;
+
+    public PlainMixApart(List<AudioSource> sources, int rate)
+    {
+        int count = sources.Count;
+        (_left, _right, _gains, _steps, _at) = (new float[count][], new float[count][], new float[count], new double[count], new double[count]);
+        for (int s = 0; s < count; s++)
+        {
+            var clip = sources[s].Clip!;
+            var samples = clip.Data.ToArray();
+            int frames = samples.Length / clip.Channels;
+            _left[s] = new float[frames];
+            _right[s] = new float[frames];
+            for (int f = 0; f < frames; f++)
+            {
+                if (clip.Channels == 2)
+                {
+                    (_left[s][f], _right[s][f]) = (samples[f * 2], samples[f * 2 + 1]);
+                    continue;
+                }
+                float sum = 0;
+                for (int c = 0; c < clip.Channels; c++) sum += samples[f * clip.Channels + c];
+                _left[s][f] = _right[s][f] = clip.Channels == 1 ? samples[f] : sum / clip.Channels;
+            }
+            _gains[s] = sources[s].EffectiveVolume;
+            _steps[s] = (double)clip.Frequency * sources[s].EffectivePitch / rate;
+        }
+    }
+
+    public long Buffers { get; private set; }
+
+    public void Mix(float[] stereo)
+    {
+        int frameCount = stereo.Length / 2;
+        var sum = new Span<float>(stereo);
+        sum.Clear();
+        for (int s = 0; s < _gains.Length; s++)
+        {
+            float[] l = _left[s], r = _right[s];
+            float g = _gains[s];
+            double at = _at[s], step = _steps[s];
+            for (int i = 0, o = 0; i < frameCount; i++, o += 2)
+            {
+                if (at >= l.Length) at %= l.Length;
+                int f = (int)at;
+                sum[o] += l[f] * g;
+                sum[o + 1] += r[f] * g;
+                at += step;
+            }
+            _at[s] = at;
+        }
+        for (int i = 0; i < stereo.Length; i++) stereo[i] = stereo[i] < -1f ? -1f : stereo[i] > 1f ? 1f : stereo[i];
+        if (stereo.Length % 2 == 1) stereo[^1] = 0f;
+        Buffers++;
     }
 }

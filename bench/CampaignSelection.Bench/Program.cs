@@ -64,55 +64,104 @@ try
     Measure("no fit (both contexts walked, none answers)", () => provider.ProvideCampaign("nothing"));
     Measure("silent lookup, full walk", () => provider.GetCampaignSilently("spot_last") is null ? null : new CampaignRequest());
 
-    // The baseline: a list of 200 campaigns' spots walked to the last, the event's count raised in a dictionary and the
-    // counts written whole to a file. It does less than the request (no limits, filters or nested campaigns looked at,
-    // no request registered): the floor of a walk and a counted event. The full walk and the baseline take turns, seven
-    // rounds of 2,000 each, the first side changing every round; medians. The plain count must have reached the file.
-    var spots = Enumerable.Range(0, Campaigns).Select(i => i == Campaigns - 3 ? "spot_last" : "spot_" + i % 40).ToList();
-    var counts = Enumerable.Range(0, Campaigns + 40).ToDictionary(i => "event_" + i, i => i);
-    var countsFile = Path.Combine(folder, "plain-counts.txt");
-    var answered = 0;
+    // The baseline: the same choice written plainly (PlainSelection.cs) over the same campaigns (the records the client
+    // mapped from the context) and the same player state (taken from the client's counters, tracker, prefs and limits
+    // just before): each request counts its event and writes the event counts through a temporary file flushed to the
+    // disk, walks the campaigns through the client's checks in its order and makes its answer. A second plain choice
+    // written apart (PlainSelectionApart.cs) checks it. Before the timing all three must give the same answers over
+    // spots that end the walk at different places; then the client's requests and the plain ones take turns, seven
+    // rounds of PairRounds each, the first side changing every round, and after each round every request's answer must
+    // equal its plain pair's.
+    const int PairRounds = 300;
+    string[] eventNames = [.. Enumerable.Range(0, 40).Select(i => "spot_" + i), "spot_last", "nothing"];
+    var records = collection.CurrentCampaigns;
+    PlayerState State() => PlayerState.From(prefs, counters, tracker, limits, offers, platform, records, eventNames);
+    var plainSelection = new PlainSelection(records, State(), Path.Combine(folder, "plain-events.bin"));
+    var apartSelection = new PlainSelectionApart(records, State(), Path.Combine(folder, "apart-events.bin"));
+    static string Describe(string? name, SourceType? source, IEnumerable<string?>? nested) =>
+        name is null ? "none" : name + " by " + source + " [" + string.Join(", ", nested ?? []) + "]";
+    static string OfRequest(CampaignRequest? r) => Describe(r?.Campaign?.Name, r?.Source?.Type, r?.NestedCampaigns?.Select(n => n.Name));
+    static string OfPlain(PlainAnswer? a) => Describe(a?.Name, a?.Source, a?.Nested);
+    foreach (var spot in new[] { "spot_3", "spot_last", "nothing", "spot_0", "spot_17", "spot_39" })
+    {
+        var client = OfRequest(provider.ProvideCampaign(spot));
+        var plainAnswer = OfPlain(plainSelection.Provide(spot));
+        var apartAnswer = OfPlain(apartSelection.Provide(spot));
+        if (client != plainAnswer || client != apartAnswer)
+            throw new InvalidOperationException($"{spot}: the client answers {client}, the plain choice {plainAnswer}, the one written apart {apartAnswer}");
+        Console.WriteLine($"check: {spot} answered {client} by the client and both plain choices");
+    }
+    var clientAnswers = new string[PairRounds];
+    var plainAnswers = new string[PairRounds];
+    var apartAnswers = new string[PairRounds];
     void Walk()
     {
-        for (var i = 0; i < Iterations; i++)
-            if (provider.ProvideCampaign("spot_last") is not null) answered++;
+        for (var i = 0; i < PairRounds; i++) clientAnswers[i] = OfRequest(provider.ProvideCampaign("spot_last"));
     }
     void Plain()
     {
-        for (var i = 0; i < Iterations; i++)
-        {
-            var found = spots.IndexOf("spot_last");
-            counts["event_" + found % 40] = counts["event_" + found % 40] + 1;
-            File.WriteAllLines(countsFile, counts.Select(c => c.Key + "=" + c.Value));
-        }
+        for (var i = 0; i < PairRounds; i++) plainAnswers[i] = OfPlain(plainSelection.Provide("spot_last"));
+    }
+    void Apart()
+    {
+        for (var i = 0; i < PairRounds; i++) apartAnswers[i] = OfPlain(apartSelection.Provide("spot_last"));
+    }
+    void Same(string against, string[] answers)
+    {
+        for (var i = 0; i < PairRounds; i++)
+            if (clientAnswers[i] != answers[i])
+                throw new InvalidOperationException($"request {i}: the client answered {clientAnswers[i]}, {against} {answers[i]}");
     }
     Walk();
     Plain();
-    var walkTimes = new List<double>();
-    var plainTimes = new List<double>();
-    for (var round = 0; round < 7; round++)
-    {
-        if (round % 2 == 0)
-        {
-            walkTimes.Add(Time(Walk));
-            plainTimes.Add(Time(Plain));
-        }
-        else
-        {
-            plainTimes.Add(Time(Plain));
-            walkTimes.Add(Time(Walk));
-        }
-    }
-    var expected = "event_" + (Campaigns - 3) % 40 + "=" + counts["event_" + (Campaigns - 3) % 40];
-    if (answered == 0 || !File.ReadAllLines(countsFile).Contains(expected))
-        throw new InvalidOperationException($"the full walk answered {answered} requests; the plain count file lacks {expected}");
-    walkTimes.Sort();
-    plainTimes.Sort();
-    var fullWalk = walkTimes[3];
-    var plain = plainTimes[3];
+    Same("the plain choice", plainAnswers);
+    var (walkTimes, plainTimes) = InTurn(Walk, Plain, () => Same("the plain choice", plainAnswers));
+    var fullWalk = walkTimes.Order().ElementAt(3);
+    var plain = plainTimes.Order().ElementAt(3);
     Console.WriteLine($"full walk (spot_last, answered by the last record), in turn: median {fullWalk:F1} us per request (rounds {string.Join(", ", walkTimes.Select(t => t.ToString("F0")))}) (target: under 1000 us)");
-    Console.WriteLine($"baseline: a list walked, a count raised and written to a file, in turn: median {plain:F1} us (rounds {string.Join(", ", plainTimes.Select(t => t.ToString("F0")))})");
-    Bench.Shared.BenchReport.Limit("CampaignSelection", "ProvideCampaign, full walk of 200 campaigns, median of 7 rounds in turn (baseline: a list walked, a count written to a file; no limits or filters)", fullWalk, plain, "µs", 1000);
+    Console.WriteLine($"baseline: the same choice written plainly, in turn: median {plain:F1} us (rounds {string.Join(", ", plainTimes.Select(t => t.ToString("F0")))}); every pair answered alike");
+    // The check's turn: the plain choice beside the one written apart, each round's answers equal to the client's last.
+    Walk();
+    var (plainAgain, apartTimes) = InTurn(Plain, Apart, () =>
+    {
+        Same("the plain choice", plainAnswers);
+        Same("the plain choice written apart", apartAnswers);
+    });
+    Console.WriteLine($"check, in turn: the plain choice median {plainAgain.Order().ElementAt(3):F1} us, the one written apart {apartTimes.Order().ElementAt(3):F1} us (rounds {string.Join(", ", apartTimes.Select(t => t.ToString("F0")))})");
+    Console.WriteLine($"files written a request: the client's events file {new FileInfo(storage.GetFilePath(CounterType.Events)).Length} bytes, the plain choice's {plainSelection.FileLength} bytes");
+    // The choice alone, no file: the client's silent lookup (the count and its taking back in one change scope, nothing
+    // written, nothing registered) beside the plain choice's silent form (the count raised and taken back in memory),
+    // in turn the same way, each pair answering the same campaign.
+    void SilentWalk()
+    {
+        for (var i = 0; i < PairRounds; i++) clientAnswers[i] = provider.GetCampaignSilently("spot_last")?.Name ?? "none";
+    }
+    void SilentPlain()
+    {
+        for (var i = 0; i < PairRounds; i++) plainAnswers[i] = plainSelection.Silently("spot_last")?.Name ?? "none";
+    }
+    void SilentApart()
+    {
+        for (var i = 0; i < PairRounds; i++) apartAnswers[i] = apartSelection.Silently("spot_last")?.Name ?? "none";
+    }
+    SilentWalk();
+    SilentPlain();
+    SilentApart();
+    Same("the plain choice", plainAnswers);
+    Same("the plain choice written apart", apartAnswers);
+    var (silentTimes, silentPlainTimes) = InTurn(SilentWalk, SilentPlain, () => Same("the plain choice", plainAnswers));
+    var (silentPlainAgain, silentApartTimes) = InTurn(SilentPlain, SilentApart, () =>
+    {
+        Same("the plain choice", plainAnswers);
+        Same("the plain choice written apart", apartAnswers);
+    });
+    var silent = silentTimes.Order().ElementAt(3);
+    var silentPlain = silentPlainTimes.Order().ElementAt(3);
+    Console.WriteLine($"the choice alone (silent lookup, spot_last), in turn: median {silent:F1} us (rounds {string.Join(", ", silentTimes.Select(t => t.ToString("F0")))}), "
+        + $"plainly {silentPlain:F1} us (rounds {string.Join(", ", silentPlainTimes.Select(t => t.ToString("F0")))}); check, in turn: plainly {silentPlainAgain.Order().ElementAt(3):F1} us, "
+        + $"written apart {silentApartTimes.Order().ElementAt(3):F1} us");
+    Bench.Shared.BenchReport.Limit("CampaignSelection", "ProvideCampaign, full walk of 200 campaigns, median of 7 rounds in turn (baseline: the same choice written plainly: the event counted and written to disk, the same checks over the same campaigns and state, the same answers)", fullWalk, plain, "µs", 1000);
+    Bench.Shared.BenchReport.Ratio("CampaignSelection", "silent lookup, full walk of 200 campaigns, median of 7 rounds in turn (baseline: the same choice written plainly, the count taken back in memory, the same answers)", silent, silentPlain, "µs");
     if (offers.GetActiveLtoOffers().Count != 0)
     {
         throw new InvalidOperationException("An offer launched during the bench.");
@@ -128,11 +177,33 @@ finally
     Directory.Delete(folder, recursive: true);
 }
 
+// Seven rounds of two sides in turn, the first side changing every round; each round's answers checked after it.
+static (double[] A, double[] B) InTurn(Action a, Action b, Action check)
+{
+    var aTimes = new double[7];
+    var bTimes = new double[7];
+    for (var round = 0; round < 7; round++)
+    {
+        if (round % 2 == 0)
+        {
+            aTimes[round] = Time(a);
+            bTimes[round] = Time(b);
+        }
+        else
+        {
+            bTimes[round] = Time(b);
+            aTimes[round] = Time(a);
+        }
+        check();
+    }
+    return (aTimes, bTimes);
+}
+
 static double Time(Action rounds)
 {
     var watch = Stopwatch.StartNew();
     rounds();
-    return watch.Elapsed.TotalMicroseconds / Iterations;
+    return watch.Elapsed.TotalMicroseconds / 300;
 }
 
 static double Measure(string label, Func<object?> request, bool withTarget = true)

@@ -86,9 +86,40 @@ int PlainCycle()
     plainCycles++;
     return frameCount;
 }
+// The plain cycle is checked by a second one written apart: the 50 elements made first, each with its picture, then
+// the object with its panel, the elements put under it and the whole put under the root last; destroyed the same way
+// over the same frames, each checked made under the root and gone after.
+var apartCycles = 0;
+int ApartCycle()
+{
+    var start = host.Runtime.Time.FrameCount;
+    var elements = new GameObject[Elements];
+    for (var i = 0; i < Elements; i++)
+    {
+        elements[i] = new GameObject("element" + i);
+        elements[i].AddComponent<RectTransform>();
+        elements[i].AddComponent<Image>();
+    }
+    var made = new GameObject("ApartCatalog");
+    made.AddComponent<RectTransform>();
+    made.AddComponent<Panel>();
+    foreach (var element in elements) element.Transform.SetParent(made.Transform, false);
+    made.Transform.SetParent(root.Transform, false);
+    host.Step(frameCount / 2);
+    var under = made.Transform.Parent == root.Transform && made.Transform.ChildCount == Elements && made.GetComponent<Panel>() != null;
+    EngineObject.Destroy(made);
+    host.Step(frameCount - frameCount / 2);
+    if (!under || !made.IsDestroyed || !elements.All(e => e.IsDestroyed) || root.Transform.ChildCount != rootChildren || host.Runtime.Time.FrameCount - start != frameCount)
+        throw new InvalidOperationException("a plain cycle written apart did not make, step and destroy its object");
+    apartCycles++;
+    return frameCount;
+}
 var (cycleUs, plainUs, cycleBlocks, plainBlocks) = BenchMeasure.CyclesInTurn(Cycles / 7, Cycle, PlainCycle);
+var (plainAgainUs, apartUs, _, _) = BenchMeasure.CyclesInTurn(Cycles / 7, PlainCycle, ApartCycle);
+if (apartCycles == 0) throw new InvalidOperationException("no plain cycle written apart ran");
 if (plainCycles == 0) throw new InvalidOperationException("no plain cycle ran");
 if (assets.GetReferenceCount(Key) != 0) throw new InvalidOperationException("the catalog panel was not released");
 Console.WriteLine($"in turn: the loader's cycle {cycleUs:0} us (blocks {string.Join(", ", cycleBlocks.Select(b => b.ToString("0")))}), " +
     $"the same object made by hand and destroyed over the same frames {plainUs:0} us (blocks {string.Join(", ", plainBlocks.Select(b => b.ToString("0")))})");
+Console.WriteLine($"check, in turn: the plain cycle {plainAgainUs:0} us, the one written apart (elements made first, the object put under the root last) {apartUs:0} us");
 Bench.Shared.BenchReport.Ratio("PanelLoader", "load-show-hide-destroy cycle, 50-element catalog panel, median of 7 blocks in turn (baseline: the same object made by hand and destroyed, same frames)", cycleUs, plainUs, "µs");

@@ -64,9 +64,43 @@ int PlainCycle()
     plainCycles++;
     return frameCount;
 }
+// The plain cycle is checked by a second one written apart: the popup switched by its object's transform's game
+// object, its frames counted by a callback of its own on the loop's update (not the host's clock), each part checked
+// seen (active in the hierarchy) for the first half and unseen for the rest. Switching a part itself would restart
+// its animator and so do other work than the plain cycle; the popup's object is the one switch both can use.
+var parts = Enumerable.Range(0, go.Transform.ChildCount).Select(i => go.Transform.GetChild(i).GameObject).ToArray();
+var apartCycles = 0;
+var apartFrames = 0;
+using var apartCounter = host.Runtime.Loop.Subscribe(FramePhase.Update, () => apartFrames++);
+int ApartCycle()
+{
+    var start = apartFrames;
+    var popupObject = go.Transform.GameObject;
+    popupObject.SetActive(true);
+    var seen = true;
+    for (var i = 0; i < frameCount / 2; i++)
+    {
+        host.Step();
+        seen &= parts.All(p => p.ActiveInHierarchy);
+    }
+    popupObject.SetActive(false);
+    var unseen = true;
+    for (var i = frameCount / 2; i < frameCount; i++)
+    {
+        host.Step();
+        unseen &= parts.All(p => !p.ActiveInHierarchy);
+    }
+    if (!seen || !unseen || apartFrames - start != frameCount)
+        throw new InvalidOperationException("a plain cycle written apart did not show and hide the popup over its frames");
+    apartCycles++;
+    return frameCount;
+}
 var (cycleUs, plainUs, cycleBlocks, plainBlocks) = BenchMeasure.CyclesInTurn(Cycles / 7, Cycle, PlainCycle);
+var (plainAgainUs, apartUs, _, _) = BenchMeasure.CyclesInTurn(Cycles / 7, PlainCycle, ApartCycle);
 go.SetActive(true);
+if (apartCycles == 0) throw new InvalidOperationException("no plain cycle written apart ran");
 if (plainCycles == 0) throw new InvalidOperationException("no plain cycle ran");
 Console.WriteLine($"in turn: the popup's cycle {cycleUs:0} us (blocks {string.Join(", ", cycleBlocks.Select(b => b.ToString("0")))}), " +
     $"the plain cycle {plainUs:0} us (blocks {string.Join(", ", plainBlocks.Select(b => b.ToString("0")))})");
+Console.WriteLine($"check, in turn: the plain cycle {plainAgainUs:0} us, the one written apart (its own frame count, each part checked) {apartUs:0} us");
 Bench.Shared.BenchReport.Ratio("Panels", "popup show-and-hide cycle, two animated parts, median of 7 blocks in turn (baseline: the same frames, shown and hidden by hand)", cycleUs, plainUs, "µs");

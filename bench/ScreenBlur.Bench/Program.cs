@@ -72,6 +72,25 @@ if (game.Width != plain.Width || game.Height != plain.Height || !game.Pixels.Seq
     throw new InvalidOperationException($"the plain capture's picture ({plain.Width}x{plain.Height}) is not the capture's ({game.Width}x{game.Height})");
 blur.Release(check.Result);
 Console.WriteLine($"check: the plain capture's {plain.Width}x{plain.Height} picture equals the capture's pixel for pixel");
+// The plain capture is checked by a second one written apart: the picture as bytes, four to a pixel, each blurred
+// pixel the mean of its five neighbours along the line summed afresh (no running sum), the edges held. It must give
+// the painted screen's picture byte for byte, and both plain forms take turns over the same frames.
+var apart = new PlainCaptureApart(540, 1170);
+apart.Run(targets.Screen.Pixels);
+if (!System.Runtime.InteropServices.MemoryMarshal.AsBytes(plain.Result).SequenceEqual(apart.Result))
+    throw new InvalidOperationException("the plain capture written apart does not give the plain capture's picture");
+Console.WriteLine("check: the plain capture written apart gives the same picture byte for byte");
+int ApartCaptureCycle()
+{
+    var before = host.Runtime.Time.FrameCount;
+    host.Step(stepped);
+    apart.Run(targets.Screen.Pixels);
+    if (host.Runtime.Time.FrameCount - before != stepped || apart.Result.Length != 135 * 292 * 4)
+        throw new InvalidOperationException("the plain capture written apart did not step its frames or make its picture");
+    return stepped;
+}
+var (plainAgainUs, apartUs, _, _) = BenchMeasure.CyclesInTurn(Captures / 7, PlainCaptureCycle, ApartCaptureCycle, warmup: 5);
+Console.WriteLine($"check, in turn: the plain capture {plainAgainUs / 1000:0.00} ms, the one written apart {apartUs / 1000:0.00} ms");
 Console.WriteLine($"Live render textures after the run: {targets.LiveCount - live} (0 expected)");
 Bench.Shared.BenchReport.Ratio("ScreenBlur", "loading-screen blur of a 540x1170 frame, median of 7 blocks in turn (baseline: the same frames stepped and the same capture done plainly: copied, halved, box-blurred twice, halved; the pictures equal)", captureUs / 1000, plainUs / 1000, "ms");
 
@@ -142,5 +161,71 @@ sealed class PlainCapture(int width, int height)
                 r += add.R - sub.R; g += add.G - sub.G; b += add.B - sub.B; a += add.A - sub.A;
             }
         }
+    }
+}
+
+/// <summary>
+/// The same picture work written apart: the screen as bytes (R, G, B, A), a halving that averages each channel of a
+/// 2x2 square, and a box that sums the five pixels around each one directly (their places along the line worked out
+/// once, the line's ends repeated), a whole row of bytes at a time going down.
+/// </summary>
+sealed class PlainCaptureApart(int width, int height)
+{
+    private byte[] _a = new byte[width / 2 * (height / 2) * 4], _b = new byte[width / 2 * (height / 2) * 4];
+    private byte[] _result = [];
+
+    public ReadOnlySpan<byte> Result => _result;
+
+    public void Run(ReadOnlySpan<Color32> screen)
+    {
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(screen);
+        int w = width / 2, h = height / 2;
+        Half(bytes, width, height, _a);
+        // The five neighbours of each place along a line, the line's ends held, worked out once per length.
+        var across = Neighbours(w);
+        var down = Neighbours(h);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var y = 0; y < h; y++)
+            {
+                var row = y * w * 4;
+                for (var x = 0; x < w; x++)
+                {
+                    int p0 = row + across[x * 5] * 4, p1 = row + across[x * 5 + 1] * 4, p2 = row + across[x * 5 + 2] * 4,
+                        p3 = row + across[x * 5 + 3] * 4, p4 = row + across[x * 5 + 4] * 4, o = row + x * 4;
+                    for (var c = 0; c < 4; c++)
+                        _b[o + c] = (byte)((_a[p0 + c] + _a[p1 + c] + _a[p2 + c] + _a[p3 + c] + _a[p4 + c]) / 5);
+                }
+            }
+            for (var y = 0; y < h; y++)
+            {
+                int r0 = down[y * 5] * w * 4, r1 = down[y * 5 + 1] * w * 4, r2 = down[y * 5 + 2] * w * 4, r3 = down[y * 5 + 3] * w * 4,
+                    r4 = down[y * 5 + 4] * w * 4, o = y * w * 4;
+                for (var i = 0; i < w * 4; i++)
+                    _a[o + i] = (byte)((_b[r0 + i] + _b[r1 + i] + _b[r2 + i] + _b[r3 + i] + _b[r4 + i]) / 5);
+            }
+        }
+        _result = new byte[w / 2 * (h / 2) * 4];
+        Half(_a, w, h, _result);
+    }
+
+    private static int[] Neighbours(int length)
+    {
+        var at = new int[length * 5];
+        for (var i = 0; i < length; i++)
+            for (var k = -2; k <= 2; k++)
+                at[i * 5 + k + 2] = Math.Clamp(i + k, 0, length - 1);
+        return at;
+    }
+
+    private static void Half(ReadOnlySpan<byte> from, int w, int h, byte[] to)
+    {
+        for (var y = 0; y < h / 2; y++)
+            for (var x = 0; x < w / 2; x++)
+                for (var c = 0; c < 4; c++)
+                {
+                    int top = (2 * y * w + 2 * x) * 4 + c, bottom = top + w * 4;
+                    to[(y * (w / 2) + x) * 4 + c] = (byte)((from[top] + from[top + 4] + from[bottom] + from[bottom + 4]) / 4);
+                }
     }
 }

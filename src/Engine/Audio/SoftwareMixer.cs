@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Engine.Audio;
 
 /// <summary>
@@ -9,6 +13,7 @@ public sealed class SoftwareMixer
 {
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioSource> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _gone = [];
 
     public SoftwareMixer(int outputRate)
     {
@@ -25,8 +30,10 @@ public sealed class SoftwareMixer
         stereo.Clear();
         ForgetRemoved(sources);
         int frameCount = stereo.Length / 2;
-        foreach (var source in sources)
+        ref float output = ref MemoryMarshal.GetReference(stereo);
+        for (int s = 0; s < sources.Count; s++)
         {
+            var source = sources[s];
             var clip = source.Clip;
             if (clip == null || !source.IsPlaying)
                 continue;
@@ -45,34 +52,102 @@ public sealed class SoftwareMixer
                 voice.Position += frameCount * step;
                 continue;
             }
-            int frames = clip.Samples;
-            var data = clip.Data;
-            bool stereoClip = clip.Channels == 2;
-            for (int i = 0; i < frameCount; i++)
+            voice.Position = clip.Channels switch
             {
-                if (voice.Position >= frames)
-                {
-                    if (!source.Loop || frames == 0)
-                        break;
-                    voice.Position %= frames;
-                }
-                int index = (int)voice.Position;
-                float left, right;
-                if (stereoClip)
-                {
-                    left = data[index * 2];
-                    right = data[index * 2 + 1];
-                }
-                else
-                {
-                    left = right = clip.FrameValue(index);
-                }
-                stereo[i * 2] += left * gain;
-                stereo[i * 2 + 1] += right * gain;
-                voice.Position += step;
-            }
+                1 => AddMono(clip.Data, source.Loop, voice.Position, step, gain, ref output, frameCount),
+                2 => AddStereo(clip.Data, source.Loop, voice.Position, step, gain, ref output, frameCount),
+                _ => AddAveraged(clip.Data, clip.Channels, source.Loop, voice.Position, step, gain, ref output, frameCount),
+            };
         }
-        for (int i = 0; i < stereo.Length; i++)
+        Clip(stereo);
+    }
+
+    // Each reader walks the clip from a position (nearest frame, wrapped at the end when looping, stopping there when
+    // not), adds its frame scaled by the gain to both channels of the output, and answers where it stopped. The
+    // output's index stays below frameCount, which the caller took from the output's length.
+    private static double AddMono(ReadOnlySpan<float> data, bool loop, double position, double step, float gain, ref float output, int frameCount)
+    {
+        int frames = data.Length;
+        for (int i = 0; i < frameCount; i++)
+        {
+            if (position >= frames)
+            {
+                if (!loop || frames == 0)
+                    break;
+                position %= frames;
+            }
+            float value = data[(int)position] * gain;
+            ref float frame = ref Unsafe.Add(ref output, i * 2);
+            frame += value;
+            Unsafe.Add(ref frame, 1) += value;
+            position += step;
+        }
+        return position;
+    }
+
+    private static double AddStereo(ReadOnlySpan<float> data, bool loop, double position, double step, float gain, ref float output, int frameCount)
+    {
+        int frames = data.Length / 2;
+        for (int i = 0; i < frameCount; i++)
+        {
+            if (position >= frames)
+            {
+                if (!loop || frames == 0)
+                    break;
+                position %= frames;
+            }
+            int index = (int)position * 2;
+            ref float frame = ref Unsafe.Add(ref output, i * 2);
+            frame += data[index] * gain;
+            Unsafe.Add(ref frame, 1) += data[index + 1] * gain;
+            position += step;
+        }
+        return position;
+    }
+
+    // Clips of more than two channels are heard as their frames' average on both sides.
+    private static double AddAveraged(ReadOnlySpan<float> data, int channels, bool loop, double position, double step, float gain, ref float output, int frameCount)
+    {
+        int frames = data.Length / channels;
+        for (int i = 0; i < frameCount; i++)
+        {
+            if (position >= frames)
+            {
+                if (!loop || frames == 0)
+                    break;
+                position %= frames;
+            }
+            var frameData = data.Slice((int)position * channels, channels);
+            float sum = 0;
+            for (int c = 0; c < frameData.Length; c++)
+                sum += frameData[c];
+            float value = sum / channels * gain;
+            ref float frame = ref Unsafe.Add(ref output, i * 2);
+            frame += value;
+            Unsafe.Add(ref frame, 1) += value;
+            position += step;
+        }
+        return position;
+    }
+
+    // Holds every sample to -1..1 (a NaN stays a NaN, as Math.Clamp leaves it), a vector at a time.
+    private static void Clip(Span<float> stereo)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && stereo.Length >= Vector<float>.Count)
+        {
+            var low = new Vector<float>(-1f);
+            var high = new Vector<float>(1f);
+            var values = MemoryMarshal.Cast<float, Vector<float>>(stereo);
+            for (int v = 0; v < values.Length; v++)
+            {
+                var value = values[v];
+                value = Vector.ConditionalSelect(Vector.LessThan(value, low), low, value);
+                values[v] = Vector.ConditionalSelect(Vector.GreaterThan(value, high), high, value);
+            }
+            i = values.Length * Vector<float>.Count;
+        }
+        for (; i < stereo.Length; i++)
             stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
     }
 
@@ -81,13 +156,17 @@ public sealed class SoftwareMixer
         if (_voices.Count <= sources.Count)
             return;
         _seen.Clear();
-        foreach (var source in sources)
-            _seen.Add(source);
-        foreach (var source in _voices.Keys.ToArray())
+        for (int i = 0; i < sources.Count; i++)
+            _seen.Add(sources[i]);
+        _gone.Clear();
+        foreach (var source in _voices.Keys)
         {
             if (!_seen.Contains(source))
-                _voices.Remove(source);
+                _gone.Add(source);
         }
+        foreach (var source in _gone)
+            _voices.Remove(source);
+        _gone.Clear();
     }
 
     private sealed class Voice

@@ -203,7 +203,9 @@ public sealed class EngineRuntime
         var previousContext = SynchronizationContext.Current;
         // Work the frame starts off the loop (a pool task, a timer) carries this runtime with its async context.
         var previousAmbient = s_ambient.Value;
-        if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = this;
+        ExecutionContext? outer = null;
+        bool enter = !ReferenceEquals(previousAmbient, this);
+        if (enter) outer = EnterAmbient();
         t_stepping = this;
         MainContext.BindToCurrentThread();
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -215,8 +217,42 @@ public sealed class EngineRuntime
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
             t_stepping = previous;
-            if (!ReferenceEquals(previousAmbient, this)) s_ambient.Value = previousAmbient;
+            if (enter) LeaveAmbient(outer, previousAmbient);
         }
+    }
+
+    // Setting an async local makes a new execution context, which a frame stepped from a context where another
+    // runtime is the ambient one (a second host in the same test or bench) would do twice a frame. The context made
+    // with this runtime ambient is kept with the one it was made from: while the caller's context is that same one, it
+    // is put back as it was instead of made again; and when the frame set no async local of its own, leaving puts
+    // the caller's context back as it was. Otherwise both go the long way, as setting the value does.
+    // One pair, read and replaced whole, so a call on another thread never sees one half of another's.
+    private sealed record AmbientContexts(ExecutionContext Outer, ExecutionContext Inner);
+
+    private AmbientContexts? _ambient;
+
+    private ExecutionContext? EnterAmbient()
+    {
+        var outer = ExecutionContext.Capture();
+        var kept = Volatile.Read(ref _ambient);
+        if (outer is not null && kept is not null && ReferenceEquals(outer, kept.Outer))
+        {
+            ExecutionContext.Restore(kept.Inner);
+            return outer;
+        }
+        s_ambient.Value = this;
+        if (outer is not null && ExecutionContext.Capture() is { } inner)
+            Volatile.Write(ref _ambient, new AmbientContexts(outer, inner));
+        return outer;
+    }
+
+    private void LeaveAmbient(ExecutionContext? outer, EngineRuntime? previousAmbient)
+    {
+        var kept = Volatile.Read(ref _ambient);
+        if (outer is not null && kept is not null && ReferenceEquals(outer, kept.Outer) && ReferenceEquals(ExecutionContext.Capture(), kept.Inner))
+            ExecutionContext.Restore(outer);
+        else
+            s_ambient.Value = previousAmbient;
     }
 
     /// <summary>Reports an error that reached no awaiter: logged as an exception and raised as unobserved.</summary>

@@ -204,3 +204,180 @@ public class SoftwareMixerTests
         Assert.Equal(1f, voice.EffectivePitch / voice.Pitch);
     }
 }
+
+/// <summary>
+/// The mixer's output, sample for sample and bit for bit, against the straightforward mixer it was first written as
+/// (kept below as <see cref="StraightMixer"/>): the same voices mixed buffer after buffer by both, in set-ups that take
+/// every road through the mix.
+/// </summary>
+public class SoftwareMixerOutputTests
+{
+    public static TheoryData<string> SetUps() => [.. Cases.Keys];
+
+    private static readonly Dictionary<string, Action<Rig>> Cases = new()
+    {
+        ["a mono loop"] = rig => rig.Source(Mono(1500, 1), loop: true, volume: 0.7f),
+        ["a one-shot ending within a buffer"] = rig => rig.Source(Mono(900, 2), loop: false, volume: 0.9f),
+        ["a stereo clip, its sides apart"] = rig => rig.Source(Stereo(1200, 3), loop: true, volume: 0.6f),
+        ["a three-channel clip heard as its average"] = rig => rig.Source(new AudioClip("three", Noise(3 * 700, 4), 3, 22050), loop: true, volume: 0.8f),
+        ["a raised and a lowered pitch, resampled from other rates"] = rig =>
+        {
+            rig.Source(new AudioClip("low", Noise(2000, 5), 1, 22050), loop: true, volume: 0.5f).Pitch = 1.7f;
+            rig.Source(new AudioClip("high", Noise(4000, 6), 2, 48000), loop: true, volume: 0.5f).Pitch = 0.55f;
+        },
+        ["a group's level and pitch"] = rig =>
+        {
+            var mixer = AudioMixer.CreateDefault();
+            mixer.SetFloat("SoundVolume", -4.5f);
+            mixer.SetFloat("Pitch", 1.3f);
+            rig.Source(Mono(3000, 7), loop: true, volume: 1f).OutputAudioMixerGroup = mixer.FindMatchingGroups("Sound")[0];
+        },
+        ["fades: a volume moving every buffer"] = rig =>
+        {
+            var fadingIn = rig.Source(Mono(2500, 8), loop: true, volume: 0f);
+            var fadingOut = rig.Source(Stereo(2500, 9), loop: true, volume: 1f);
+            rig.EachBuffer = b => (fadingIn.Volume, fadingOut.Volume) = (Math.Min(1f, b * 0.13f), Math.Max(0f, 1f - b * 0.17f));
+        },
+        ["muted voices keep their place"] = rig =>
+        {
+            var muted = rig.Source(Mono(1700, 10), loop: true, volume: 0.8f);
+            rig.EachBuffer = b => muted.Mute = b % 3 == 1;
+        },
+        ["many voices loud enough to clip"] = rig =>
+        {
+            for (int i = 0; i < 12; i++)
+                rig.Source(i % 2 == 0 ? Mono(800 + i * 37, 20 + i) : Stereo(600 + i * 41, 20 + i), loop: i != 5, volume: 0.9f);
+        },
+        ["a seek, a restart, a stop and a clip changed while playing"] = rig =>
+        {
+            var seeking = rig.Source(Mono(2000, 30), loop: true, volume: 0.7f);
+            var changing = rig.Source(Stereo(1000, 31), loop: false, volume: 0.7f);
+            var stopping = rig.Source(Mono(5000, 32), loop: true, volume: 0.7f);
+            var other = Mono(1300, 33);
+            rig.EachBuffer = b =>
+            {
+                if (b == 2) seeking.Time = 0.01f;
+                if (b == 4) changing.Clip = other;
+                if (b == 5) changing.Play();
+                if (b == 6) stopping.Stop();
+            };
+        },
+        ["voices that leave the list"] = rig =>
+        {
+            for (int i = 0; i < 6; i++)
+                rig.Source(Mono(900 + i * 100, 40 + i), loop: true, volume: 0.3f);
+            rig.EachBuffer = b =>
+            {
+                if (b is 3 or 5) rig.Sources.RemoveAt(0);
+            };
+        },
+        ["an empty clip"] = rig => rig.Source(new AudioClip("empty", [], 1, 44100), loop: true, volume: 1f),
+    };
+
+    [Theory]
+    [MemberData(nameof(SetUps))]
+    public void TheMixIsTheStraightMixersSampleForSample(string setUp)
+    {
+        var rig = new Rig();
+        Cases[setUp](rig);
+        foreach (var source in rig.Sources)
+            source.Play();
+        var mixer = new SoftwareMixer(44100);
+        var straight = new StraightMixer(44100);
+        // Buffers of several lengths: whole vectors, an odd length, one shorter than a vector.
+        int[] lengths = [2048, 1024, 333, 7, 4096, 2];
+        bool heard = false;
+        for (int b = 0; b < 12; b++)
+        {
+            rig.EachBuffer?.Invoke(b);
+            int length = lengths[b % lengths.Length];
+            var output = new float[length];
+            var expected = new float[length];
+            mixer.Mix(rig.Sources, output);
+            straight.Mix(rig.Sources, expected);
+            for (int i = 0; i < length; i++)
+            {
+                if (BitConverter.SingleToInt32Bits(output[i]) != BitConverter.SingleToInt32Bits(expected[i]))
+                    Assert.Fail($"buffer {b}, sample {i}: {output[i]:R} where the straight mix gives {expected[i]:R}");
+                heard |= output[i] != 0f;
+            }
+        }
+        Assert.Equal(setUp != "an empty clip", heard);
+    }
+
+    private sealed class Rig
+    {
+        public readonly List<AudioSource> Sources = [];
+        public Action<int>? EachBuffer;
+
+        public AudioSource Source(AudioClip clip, bool loop, float volume)
+        {
+            var source = new AudioSource { Clip = clip, Loop = loop, Volume = volume };
+            Sources.Add(source);
+            return source;
+        }
+    }
+
+    private static AudioClip Mono(int frames, int seed) => new("mono", Noise(frames, seed), 1, 44100);
+
+    private static AudioClip Stereo(int frames, int seed) => new("stereo", Noise(frames * 2, seed), 2, 44100);
+
+    private static float[] Noise(int samples, int seed)
+    {
+        var random = new Random(seed);
+        var data = new float[samples];
+        for (int i = 0; i < samples; i++)
+            data[i] = (float)(random.NextDouble() * 2 - 1);
+        return data;
+    }
+
+    /// <summary>The mix written straightforwardly: per sample, the frame's value read through the clip, no fast roads.</summary>
+    private sealed class StraightMixer(int outputRate)
+    {
+        private readonly Dictionary<AudioSource, (int Version, AudioClip Clip, double Position)> _voices = new(ReferenceEqualityComparer.Instance);
+
+        public void Mix(IReadOnlyList<AudioSource> sources, Span<float> stereo)
+        {
+            stereo.Clear();
+            foreach (var gone in _voices.Keys.Where(k => !sources.Contains(k)).ToList())
+                _voices.Remove(gone);
+            int frameCount = stereo.Length / 2;
+            foreach (var source in sources)
+            {
+                var clip = source.Clip;
+                if (clip == null || !source.IsPlaying)
+                    continue;
+                if (!_voices.TryGetValue(source, out var voice) || voice.Version != source.SeekVersion || !ReferenceEquals(voice.Clip, clip))
+                    voice = (source.SeekVersion, clip, source.Time * (double)clip.Frequency);
+                float gain = source.EffectiveVolume;
+                double step = (double)clip.Frequency * source.EffectivePitch / outputRate;
+                if (gain <= 0f)
+                {
+                    voice.Position += frameCount * step;
+                }
+                else
+                {
+                    int frames = clip.Samples;
+                    for (int i = 0; i < frameCount; i++)
+                    {
+                        if (voice.Position >= frames)
+                        {
+                            if (!source.Loop || frames == 0)
+                                break;
+                            voice.Position %= frames;
+                        }
+                        int index = (int)voice.Position;
+                        float left = clip.Channels == 2 ? clip.Data[index * 2] : clip.FrameValue(index);
+                        float right = clip.Channels == 2 ? clip.Data[index * 2 + 1] : left;
+                        stereo[i * 2] += left * gain;
+                        stereo[i * 2 + 1] += right * gain;
+                        voice.Position += step;
+                    }
+                }
+                _voices[source] = voice;
+            }
+            for (int i = 0; i < stereo.Length; i++)
+                stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+        }
+    }
+}

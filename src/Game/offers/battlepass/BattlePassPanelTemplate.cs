@@ -194,9 +194,11 @@ public static class BattlePassPanelTemplate
         var button = normal.CreateRectChild("PurchaseButton", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         view.PurchaseButton = UiCards.Button(button, Green);
         view.PurchaseButtonRectTransform = button;
-        var caption = UiLabels.Centered(button.CreateRectChild("Caption", new Vector2(0, 0.42f), Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-16, 0)),
+        // Across the whole button until a price shows under it.
+        var caption = UiLabels.Centered(button.CreateRectChild("Caption", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-16, 0)),
             "Get premium", 26, FontStyles.Bold, Color.White);
         captions.Add((caption, PremiumButtonKey));
+        view.Caption = caption.GetComponent<RectTransform>();
         view.PriceLabel = UiLabels.Centered(button.CreateRectChild("Price", Vector2.Zero, new Vector2(1, 0.48f), new Vector2(0.5f), Vector2.Zero, new Vector2(-16, 0)),
             "", 22, FontStyles.Normal, Color.White);
         view.PriceLabel.GameObject.SetActive(false);

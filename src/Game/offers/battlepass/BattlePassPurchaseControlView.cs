@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Injection;
 using Engine.Objects;
 using Engine.Ui.Controls;
@@ -27,6 +28,12 @@ public class BattlePassPurchaseControlView : Behaviour
     public RectTransform? PurchaseButtonRectTransform { get; set; }
 
     public UiText? PriceLabel { get; set; }
+
+    /// <summary>The button's caption: over the price while the price shows, across the whole button while it does not.</summary>
+    public RectTransform? Caption { get; set; }
+
+    /// <summary>The caption's lower edge, as a share of the button's height, while the price shows under it.</summary>
+    public float CaptionBottomOverPrice { get; set; } = 0.42f;
 
     public GameObject? NormalState { get; set; }
 
@@ -83,7 +90,12 @@ public class BattlePassPurchaseControlView : Behaviour
         SetPriceLabelActive(visible);
     }
 
-    public virtual void SetPriceLabelActive(bool active) => PriceLabel?.GameObject.SetActive(active && _isPriceShouldBeVisible && _isPriceAvailable);
+    public virtual void SetPriceLabelActive(bool active)
+    {
+        var shown = active && _isPriceShouldBeVisible && _isPriceAvailable;
+        PriceLabel?.GameObject.SetActive(shown);
+        if (Caption is { } caption) caption.AnchorMin = new Vector2(caption.AnchorMin.X, shown ? CaptionBottomOverPrice : 0);
+    }
 
     public virtual void DisablePurchaseButton()
     {

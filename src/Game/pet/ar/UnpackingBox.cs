@@ -62,6 +62,9 @@ public sealed class UnpackingBox : Behaviour
     private Vector3 _arrowRightLocalPosition;
     private ScenesToken? _token;
     private CancellationToken _appCancellationToken;
+    private Tween? _arrowTween;
+    private (int Width, int Height) _fittedFor;
+    private Vector2 _arrowTarget;
 
     /// <summary>The pet picked: 0 none, 1 the left one, 2 the right one.</summary>
     public int CurrentIndex => _currentIndex;
@@ -104,6 +107,7 @@ public sealed class UnpackingBox : Behaviour
     private async Task StartAsync(CancellationToken token)
     {
         _cameraMeshFitter?.EnableFitter();
+        _fittedFor = (Runtime.Screen.Width, Runtime.Screen.Height);
         await FrameTasks.Delay(0.25, token);
         RecalculateArrowPositions();
         _arrowAnimator?.GameObject.SetActive(true);
@@ -181,22 +185,86 @@ public sealed class UnpackingBox : Behaviour
 
     private void MoveArrow(Vector3 target)
     {
-        if (_arrowParentRectTransform is { } arrow) arrow.TweenAnchoredPosition(new Vector2(target.X, target.Y), _arrowRepositionDuration);
+        if (_arrowTween is { IsActive: true }) _arrowTween.Kill(complete: false);
+        _arrowTarget = new Vector2(target.X, target.Y);
+        if (_arrowParentRectTransform is { } arrow) _arrowTween = arrow.TweenAnchoredPosition(_arrowTarget, _arrowRepositionDuration);
+    }
+
+    /// <summary>
+    /// A resized window lays the scene out again: the camera fits the board to the new window. The arrow follows the
+    /// picked pet wherever the window shows it (after that fit, and while the first fit's tween still runs as the box
+    /// opens): at once, or on with its move when one is running.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (_arrowAnimator is not { GameObject.ActiveInHierarchy: true } || _arrowParentRectTransform is not { } arrow) return;
+        var screen = (Runtime.Screen.Width, Runtime.Screen.Height);
+        if (screen != _fittedFor)
+        {
+            _fittedFor = screen;
+            _cameraMeshFitter?.Refit();
+        }
+        RecalculateArrowPositions();
+        var target = _currentIndex == 2 ? _arrowRightLocalPosition : _arrowLeftLocalPosition;
+        var at = new Vector2(target.X, target.Y);
+        if (_arrowTween is { IsActive: true })
+        {
+            if (Vector2.Distance(at, _arrowTarget) > 0.5f) MoveArrow(target);
+        }
+        else if (arrow.AnchoredPosition != at) arrow.AnchoredPosition = at;
+        KeepCaptionsOverTheArrow();
+    }
+
+    /// <summary>How far above its holder's foot the bobbing arrow reaches, in canvas units.</summary>
+    public float _arrowReach { get; set; } = 94f;
+
+    /// <summary>The least room the captions keep over their title, in canvas units.</summary>
+    public float _captionsLeastTop { get; set; } = 24f;
+
+    private float? _captionsHomeY;
+
+    /// <summary>
+    /// A window lower than the phone's shows the pets higher against the captions, whose texts keep their size: the
+    /// prompt and the choice caption then rise (down to a least margin over them) so the arrow over either pet stays
+    /// under their lines.
+    /// </summary>
+    private void KeepCaptionsOverTheArrow()
+    {
+        if (m_choiceText?.GetComponent<RectTransform>() is not { } choice || choice.ParentRect is not { } canvas) return;
+        _captionsHomeY ??= choice.AnchoredPosition.Y;
+        var arrowTop = MathF.Max(_arrowLeftLocalPosition.Y, _arrowRightLocalPosition.Y) + _arrowReach;
+        // The blocks hang from the canvas's top by their own top; their lowest line ends at their foot.
+        var lowest = canvas.Rect.Height - arrowTop;
+        var y = MathF.Min(-_captionsLeastTop, MathF.Max(_captionsHomeY.Value, -(lowest - choice.Rect.Height)));
+        Place(choice, y);
+        Place(m_Text?.GetComponent<RectTransform>(), y);
+
+        static void Place(RectTransform? block, float y)
+        {
+            if (block is not null && block.AnchoredPosition.Y != y) block.AnchoredPosition = block.AnchoredPosition with { Y = y };
+        }
     }
 
     private void RecalculateArrowPositions()
     {
         if (MainCamera is not { } camera || !camera.IsAlive()) return;
-        var size = _canvasScaler?.GetComponent<RectTransform>()?.Rect.Size ?? Vector2.Zero;
-        _arrowLeftLocalPosition = ArrowPosition(camera, m_skin1, size);
-        _arrowRightLocalPosition = ArrowPosition(camera, m_skin2, size);
+        var canvas = _arrowParentRectTransform?.Transform.Parent?.GetComponent<RectTransform>();
+        _arrowLeftLocalPosition = ArrowPosition(camera, m_skin1, canvas);
+        _arrowRightLocalPosition = ArrowPosition(camera, m_skin2, canvas);
     }
 
-    private Vector3 ArrowPosition(Camera camera, AnimalController? pet, Vector2 canvas)
+    /// <summary>
+    /// Where the arrow's holder (anchored at the canvas's lower-left corner) stands over the pet: the point above the
+    /// pet as the camera shows it in the window, taken into the canvas, which in a wide window is only the band across
+    /// the window's middle.
+    /// </summary>
+    private Vector3 ArrowPosition(Camera camera, AnimalController? pet, RectTransform? canvas)
     {
-        if (pet?.Animal is not { } model) return Vector3.Zero;
-        var viewport = camera.WorldToViewportPoint(model.Transform.Position + Vector3.UnitY * _arrowPositionWorldOffsetY);
-        return new Vector3(viewport.X * canvas.X, viewport.Y * canvas.Y, 0);
+        if (pet?.Animal is not { } model || canvas is null) return Vector3.Zero;
+        var screen = camera.WorldToScreenPoint(model.Transform.Position + Vector3.UnitY * _arrowPositionWorldOffsetY);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas, new Vector2(screen.X, screen.Y), null, out var local)) return Vector3.Zero;
+        var rect = canvas.Rect;
+        return new Vector3(local.X - rect.XMin, local.Y - rect.YMin, 0);
     }
 
     /// <summary>Takes the picked pet home: its look is saved and owned, the box unpacked, the intro at the food button, the room next.</summary>

@@ -57,6 +57,11 @@ public sealed class BattlePassSampleTests : IDisposable
             Enumerable.Range(0, 5).Select(s => list.GetItem(s)!.Cell(true)!.State));
         _h.Host.StepUntil(() => panel.PurchaseControl!.PriceLabel!.GameObject.ActiveSelf, 10_000);
         Assert.Equal("$4.99", panel.PurchaseControl!.PriceLabel!.Text);
+        // The caption rises over the price that came.
+        _h.Host.Step(2);
+        var (_, priceBottom, _, priceTop) = panel.PurchaseControl.PriceLabel.GetComponent<Engine.Ui.Layout.RectTransform>()!.GetWorldBounds();
+        var (_, captionBottom, _, captionTop) = panel.PurchaseControl.Caption!.GetWorldBounds();
+        Assert.True(captionBottom > (priceBottom + priceTop) / 2, $"the caption {captionBottom}..{captionTop} stands over the price {priceBottom}..{priceTop}");
 
         // The first free reward is pointed at; a tap on it ends the pointer.
         var view = panel.Tutorial!;

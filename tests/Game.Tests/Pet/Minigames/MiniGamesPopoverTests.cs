@@ -61,6 +61,31 @@ public sealed class MiniGamesPopoverTests : IDisposable
         Assert.NotNull(teeth.gameImage!.Sprite);
     }
 
+    /// <summary>
+    /// The hub hides the room, so in a window wider than the screens' portrait band its backdrop covers the window to
+    /// its edges (nothing else draws beside the band), while the sheet keeps to the band.
+    /// </summary>
+    [Fact]
+    public void The_backdrop_covers_the_whole_window_and_the_sheet_keeps_to_the_band_in_every_window()
+    {
+        var screen = _h.Host.Runtime.Screen;
+        screen.MaxUiAspect = 9f / 16f;
+        screen.MinUiReferenceWidth = 405f;
+        _h.Open();
+        var backdrop = _h.Hub!.Transform.Find("Backdrop")!.GetComponent<RectTransform>()!;
+        var sheet = _h.Hub.Transform.Find("SafeArea")!.GetComponent<RectTransform>()!;
+        foreach (var (w, h) in new[] { (1280, 720), (540, 1170), (405, 720), (900, 800), (1280, 720) })
+        {
+            _h.Host.SetScreenSize(w, h);
+            _h.Host.Step(3);
+            var (minX, minY, maxX, maxY) = backdrop.GetWorldBounds();
+            Assert.True(minX <= 0.5f && minY <= 0.5f && maxX >= w - 0.5f && maxY >= h - 0.5f, $"{w}x{h}: the backdrop covers {minX}..{maxX} x {minY}..{maxY} only");
+            var band = screen.UiFrame;
+            var (sheetMinX, _, sheetMaxX, _) = sheet.GetWorldBounds();
+            Assert.True(sheetMinX >= band.X - 0.5f && sheetMaxX <= band.X + band.Width + 0.5f, $"{w}x{h}: the sheet {sheetMinX}..{sheetMaxX} leaves the band {band}");
+        }
+    }
+
     [Fact]
     public void The_hud_registry_reads_the_hub_cells_and_the_puzzle_tile()
     {

@@ -113,6 +113,69 @@ public sealed class UnpackingBoxTests : IDisposable
         Assert.Equal(_box.ArrowRightLocalPosition.X, _box._arrowParentRectTransform!.AnchoredPosition.X, 1f);
     }
 
+    /// <summary>
+    /// The arrow over the picked pet in every window the desktop may give the scene, as the game opens in it and after
+    /// the window is resized to it: its tip over the pet's head (a landscape window shows the canvas only in a band
+    /// across its middle, the pets across the whole window) and the board inside the window.
+    /// </summary>
+    [Fact]
+    public void The_arrow_stands_over_the_picked_pet_and_the_board_inside_the_window_in_every_window_and_after_a_resize()
+    {
+        var screen = _pet.Host.Runtime.Screen;
+        screen.MaxUiAspect = 9f / 16f;
+        screen.MinUiReferenceWidth = 405f;
+        (int W, int H)[] windows = [(540, 1170), (1280, 720), (405, 720), (540, 1170), (900, 800), (1280, 720)];
+        GameObject? scene = null;
+        for (var i = 0; i < windows.Length; i++)
+        {
+            var (w, h) = windows[i];
+            var fresh = i < 2;
+            if (fresh)
+            {
+                if (scene is not null) EngineObject.DestroyImmediate(scene);
+                _pet.Host.SetScreenSize(w, h);
+                Open(ageCheck: false);
+                scene = _box.Transform.Root.GameObject;
+            }
+            else _pet.Host.SetScreenSize(w, h);
+            _pet.Host.Step(60);
+            var camera = _box.MainCamera!;
+            foreach (var (pick, pet) in new[] { (1, _box.m_skin1!), (2, _box.m_skin2!) })
+            {
+                if (_box.CurrentIndex != pick)
+                {
+                    _box.legal?.GetComponent<LegalCheck>()?.SetConfirm();
+                    _pet.Host.Step(1);
+                    Tap(pet);
+                    _pet.Host.Step(30);
+                }
+                Assert.Equal(pick, _box.CurrentIndex);
+                var head = camera.WorldToScreenPoint(pet.Animal!.Transform.Position + Vector3.UnitY * _box._arrowPositionWorldOffsetY);
+                var arrow = ScreenTapRects.Of(_box._arrowParentRectTransform!.GameObject);
+                var where = $"{w}x{h} ({(fresh ? "opened" : "resized")}), pet {pick}";
+                Assert.True(MathF.Abs((arrow.Left + arrow.Right) / 2 - head.X) < 2f, $"{where}: the arrow at {arrow} stands beside the head at {head.X}");
+                Assert.True(MathF.Abs(arrow.Top - head.Y) < 2f, $"{where}: the arrow's foot at {arrow.Top} is not at the head's top {head.Y}");
+                // The arrow stays under the caption's line, sampled over a second (a bob, where its animation plays).
+                var line = ScreenTapRects.Of(_box.m_choiceText!.Transform.Find("Line")!.GameObject);
+                var reach = 0f;
+                for (var frame = 0; frame < 70; frame++)
+                {
+                    _pet.Host.Step(1);
+                    reach = MathF.Max(reach, ScreenTapRects.Of(_box._arrowParentRectTransform.Transform.Find("Arrow")!.GameObject).Bottom);
+                }
+                Assert.True(reach <= line.Top + 0.5f, $"{where}: the arrow reaching {reach} covers the caption's line from {line.Top}");
+                Assert.True(ScreenTapRects.Of(_box.m_choiceText.Transform.Find("Title")!.GameObject).Bottom <= h, $"{where}: the title leaves the window");
+            }
+            var bounds = _box._cameraMeshFitter!._renderer!;
+            var mesh = bounds.CurrentMesh!;
+            foreach (var vertex in mesh.Vertices)
+            {
+                var p = camera.WorldToScreenPoint(bounds.Transform.TransformPoint(vertex));
+                Assert.True(p.X >= -1 && p.X <= w + 1, $"{w}x{h}: the board reaches {p.X}, out of the window");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, AnimalSkinType.Black, "black")]
     [InlineData(2, AnimalSkinType.Blue, "blue")]

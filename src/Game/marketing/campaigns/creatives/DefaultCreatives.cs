@@ -40,9 +40,9 @@ public static class DefaultCreatives
         yield return (OfferBadgeFile(WheelOfferCreative.Spot), WheelOfferCreative.Badge().EncodeToPng());
         yield return (OfferBadgeFile(WheelDiscountCreative.Spot), WheelDiscountCreative.Badge().EncodeToPng());
         yield return (OfferBadgeFile(DiscoPartyCreative.Spot), DiscoPartyCreative.Badge().EncodeToPng());
-        // The offer creatives are built against the packaged string tables.
+        // The offer creatives are built against the packaged string tables, campaigns and store.
         var content = Engine.Assets.ContentFiles.LocateRoot() ?? throw new InvalidOperationException("The content folder was not found");
-        foreach (var offer in OfferCreatives.All(OfferCreatives.ShippedTables(content))) yield return offer;
+        foreach (var offer in OfferCreatives.All(content)) yield return offer;
     }
 
     /// <summary>The shipped badge picture an offer's campaign names by its spot ("badges/{spot}.png").</summary>

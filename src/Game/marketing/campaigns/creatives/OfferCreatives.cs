@@ -1,10 +1,12 @@
 using Engine.Assets;
 using Engine.Bundles;
 using Engine.Localization;
+using Engine.Platform.Store;
 using Engine.Rendering;
 using Game.Offers.Creatives;
 using Game.Offers.Creatives.Panels;
 using Game.Offers.Creatives.Products;
+using Marketing.Client.Context;
 using Newtonsoft.Json.Linq;
 using static Game.Marketing.Campaigns.Creatives.RecipeNodes;
 using K = Game.Offers.Creatives.CreativeComponentKinds;
@@ -25,6 +27,7 @@ public static class OfferCreatives
     public const string ImageOfferFile = "image_offer.png";
     public const string ImageOfferLandscapeFile = "image_offer_l.png";
     public const string FullscreenOfferFile = "fullscreen_offer.png";
+    public const string FullscreenOfferLandscapeFile = "fullscreen_offer_l.png";
 
     /// <summary>
     /// The welcome offer's pictures and its badge's share one file name in two folders of the address, so they are
@@ -40,16 +43,42 @@ public static class OfferCreatives
     /// <summary>The locale the shipped creatives are built for; their labels follow the app's language by their own texts.</summary>
     public const string BuildLocale = "en";
 
-    /// <summary>Every shipped offer creative: its file name and its bytes.</summary>
-    public static IEnumerable<(string File, byte[] Bytes)> All(Func<string, string, string?> lookup)
+    /// <summary>The no-ads offer's picture, shown when a player closes the banner.</summary>
+    public const string NoAdsOfferFile = "promo_boosters_noads.png";
+
+    /// <summary>
+    /// The shipped image offers' pictures: the file, the campaign whose words it shows (its title where the campaign
+    /// holds none), its size and its gradient. A picture several campaigns show says what the first of them offers.
+    /// </summary>
+    public static readonly IReadOnlyList<(string File, string Campaign, string? Title, int Width, int Height, Color32 Top, Color32 Bottom)> Pictures =
+    [
+        (ImageOfferFile, "image_offer", "Coin pack", 540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120)),
+        (ImageOfferLandscapeFile, "image_offer", "Coin pack", 720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120)),
+        (FullscreenOfferFile, "fullscreen_offer", "A gift for you", 540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190)),
+        (FullscreenOfferLandscapeFile, "fullscreen_offer", "A gift for you", 1170, 540, new Color32(90, 80, 200), new Color32(230, 110, 190)),
+        (WelcomeOfferFile, "welcome_offer", null, 540, 720, new Color32(250, 96, 88), new Color32(255, 190, 70)),
+        (WelcomeOfferLandscapeFile, "welcome_offer", null, 720, 540, new Color32(250, 96, 88), new Color32(255, 190, 70)),
+        (NoAdsOfferFile, "banner_close_noads", "No ads", 320, 480, new Color32(40, 170, 200), new Color32(70, 80, 200)),
+    ];
+
+    /// <summary>The shipped campaigns and the store stand-in's products, read from the content folder.</summary>
+    public static (CampaignsContext Campaigns, StoreCatalog Store) ShippedData(string contentRoot)
     {
+        var campaigns = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(contentRoot, "Wendrath-GPS.json")))
+            ?? throw new InvalidOperationException("The shipped campaigns are empty");
+        var store = StoreCatalog.Load(Path.Combine(contentRoot, StoreCatalog.ContentPath), warning => throw new InvalidOperationException(warning));
+        return (campaigns, store);
+    }
+
+    /// <summary>Every shipped offer creative, built against the content folder's string tables, campaigns and store: its file name and its bytes.</summary>
+    public static IEnumerable<(string File, byte[] Bytes)> All(string contentRoot)
+    {
+        var lookup = ShippedTables(contentRoot);
+        var (campaigns, store) = ShippedData(contentRoot);
         yield return (BundleOfferFile, CreativeBuild.Build(BundleOffer(), BuildLocale, lookup));
         yield return (DiscountPackFile, CreativeBuild.Build(DiscountPack(), BuildLocale, lookup));
-        yield return (ImageOfferFile, Picture(540, 720, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
-        yield return (ImageOfferLandscapeFile, Picture(720, 540, new Color32(255, 170, 80), new Color32(240, 90, 120), "coins").EncodeToPng());
-        yield return (FullscreenOfferFile, Picture(540, 1170, new Color32(90, 80, 200), new Color32(230, 110, 190), "gems").EncodeToPng());
-        yield return (WelcomeOfferFile, Picture(540, 720, new Color32(250, 96, 88), new Color32(255, 190, 70), "coins").EncodeToPng());
-        yield return (WelcomeOfferLandscapeFile, Picture(720, 540, new Color32(250, 96, 88), new Color32(255, 190, 70), "coins").EncodeToPng());
+        foreach (var p in Pictures)
+            yield return (p.File, OfferPictures.Paint(p.Width, p.Height, p.Top, p.Bottom, OfferPictures.Words(campaigns, store, p.Campaign, p.Title)).EncodeToPng());
         yield return (WelcomeBadgeFile, DefaultCreatives.GiftBadge().EncodeToPng());
         foreach (var endless in EndlessPromoCreatives.All(lookup)) yield return endless;
         yield return (WheelOfferCreative.File, CreativeBuild.Build(WheelOfferCreative.Recipe(), BuildLocale, lookup));

@@ -6,6 +6,7 @@ using Engine.Ui.Controls;
 using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Marketing.Campaigns.Creatives;
 using Game.Ui;
 using Game.Ui.Panels;
 using Game.Offers.Creatives.EndlessPromo;
@@ -76,7 +77,7 @@ public static class CreativePanelTemplates
 
     // ---------------------------------------------------------------- image creatives
 
-    /// <summary>The picture in a card, tinted from the creative, one tap area over the picture, a hint and the cross.</summary>
+    /// <summary>The picture in a card, tinted from the creative, the tap area over the picture's button, a hint and the cross.</summary>
     public static void BuildImage(GameObject go)
     {
         var panel = Panel<TextureCreativePanel>(go);
@@ -85,7 +86,7 @@ public static class CreativePanelTemplates
         panel.ColoredParts.Add(card.GameObject.GetComponent<Image>()!);
         var area = card.CreateRectChild("PictureArea", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(440, 560));
         Picture(panel, area);
-        Label(card, "Hint", "Tap the offer to get it", TapHintKey, new Vector2(0, 24), new Vector2(-40, 48), 24);
+        Label(card, "Hint", "Tap the button to take the offer", TapHintKey, new Vector2(0, 24), new Vector2(-40, 48), 24);
         panel.CloseButtons.Add(UiCards.Cross(card, Ink));
     }
 
@@ -94,7 +95,7 @@ public static class CreativePanelTemplates
     private const float FullscreenTopMargin = FullscreenCloseTop + FullscreenCloseSize + 12;
     private const float FullscreenBottomMargin = 120;
 
-    /// <summary>The picture over the whole screen on the creative's background, one tap area over it and the cross.</summary>
+    /// <summary>The picture over the whole screen on the creative's background, the tap area over its button and the cross.</summary>
     public static void BuildFullscreen(GameObject go)
     {
         var panel = Panel<TextureCreativePanel>(go, shaded: false);
@@ -123,8 +124,10 @@ public static class CreativePanelTemplates
         panel.Ratio = fitter;
         panel.Image = picture.GameObject.AddComponent<RawImage>();
         panel.Image.RaycastTarget = false;
-        // The whole picture is the product's button.
-        var tap = UiCards.Fill(picture, "Tap");
+        // The product's button lies over the button painted on the picture, in the same place on every offer picture:
+        // a tap elsewhere on the picture takes nothing.
+        var tap = picture.CreateRectChild("Tap", new Vector2(OfferPictures.ButtonLeft, 1 - OfferPictures.ButtonBottom),
+            new Vector2(OfferPictures.ButtonRight, 1 - OfferPictures.ButtonTop), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var button = UiCards.Button(tap, Color.Clear, rounded: false);
         panel.ItemsButtons.Add(button);
     }

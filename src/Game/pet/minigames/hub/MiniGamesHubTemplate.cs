@@ -47,6 +47,8 @@ public static class MiniGamesHubTemplate
         var canvas = CanvasCreation.AddExpandingOverlay(go, ReferenceResolution, 5);
         var root = canvas.GetComponent<RectTransform>()!;
         SceneUi.Fill(root, SceneUi.Backdrop);
+        // The hub hides the room: beside the band of a wide window the backdrop goes on to the window's edges.
+        root.Transform.Find("Backdrop")!.GameObject.AddComponent<WindowBackdrop>();
         var safe = UiCards.Fill(root, "SafeArea");
         // The sheet keeps inside the screen's safe area and above the ad banner while one shows.
         root.GameObject.AddComponent<CanvasSafeArea>();

@@ -43,6 +43,7 @@ public sealed class CameraMeshFitter : Behaviour
     private Vector3 _startCameraPosition;
     private float _startCameraSize;
     private Tween? _fitterTween;
+    private bool _enabled;
 
     /// <summary>The running fit or revert tween; none when idle.</summary>
     public Tween? FitterTween => _fitterTween is { IsActive: true } ? _fitterTween : null;
@@ -79,11 +80,34 @@ public sealed class CameraMeshFitter : Behaviour
         if (TakeAnimator() is { } animator) animator.Enabled = false;
         _startCameraPosition = fitted.Transform.Position;
         _startCameraSize = fitted.OrthographicSize;
+        _enabled = true;
+        Fit(fitted, _animDuration);
+    }
+
+    /// <summary>
+    /// Fits again from where <see cref="EnableFitter"/> found the camera, at once: for a window whose shape has changed
+    /// since (a narrower one needs the camera further back, a wider one less). Nothing before the fitter is enabled.
+    /// </summary>
+    public void Refit()
+    {
+        if (!_enabled || _cameraMeshFitterType == CameraMeshFitterType.None || FittedCamera is not { } fitted) return;
+        if (_fitterTween is { IsActive: true }) _fitterTween.Kill(complete: false);
+        _fitterTween = null;
+        fitted.Transform.Position = _startCameraPosition;
+        fitted.OrthographicSize = _startCameraSize;
+        Fit(fitted, 0);
+    }
+
+    private void Fit(Camera fitted, float duration)
+    {
         if (WorldBounds() is not { } bounds) return;
         var margin = Margin(fitted, bounds);
         if (margin > Limit) return;
         switch (_cameraMeshFitterType)
         {
+            case CameraMeshFitterType.CameraSize when duration <= 0:
+                fitted.OrthographicSize = margin * fitted.OrthographicSize / Limit;
+                break;
             case CameraMeshFitterType.CameraSize:
                 ApplyCameraSize(margin * fitted.OrthographicSize / Limit);
                 break;
@@ -93,7 +117,7 @@ public sealed class CameraMeshFitter : Behaviour
                 var distance = offset.Length();
                 var direction = distance <= 1e-5f ? Vector3.Zero : offset / distance;
                 var target = bounds.Center + direction * (margin * distance / Limit);
-                if (_animDuration <= 0) camera.Position = target;
+                if (duration <= 0) camera.Position = target;
                 else _fitterTween = Tweens.Of(Runtime).To(() => camera.Position, p => camera.Position = p, target, _animDuration);
                 break;
         }
@@ -103,6 +127,7 @@ public sealed class CameraMeshFitter : Behaviour
     public void DisableFitter()
     {
         TryKillFitterTween();
+        _enabled = false;
         if (_cameraMeshFitterType == CameraMeshFitterType.None || FittedCamera is not { } camera) return;
         switch (_cameraMeshFitterType)
         {
