@@ -139,5 +139,7 @@ public sealed class PetLoseReviveTests : IDisposable
         host.Step(30);
         Assert.Equal(2, wallet.Currencies.Get(WalletNames.Of(FizzmoorCurrencyType.Revive)).CurrentValue);
         Assert.Equal(2, LosePopupResizeTests.SavedRevives(container, _data));
+        // The revive took tiles out of the full tray: the level goes on with room to play.
+        Assert.False(Game.Puzzle.Board.GameplayCratewayMechanicPanel.TrayIsFull(puzzle.Game!.State!.MainStack));
     }
 }
