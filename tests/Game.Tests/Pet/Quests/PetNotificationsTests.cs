@@ -264,6 +264,18 @@ public sealed class PetNotificationsTests : IDisposable
         Assert.Equal(atPause, Pending());
     }
 
+    [Theory]
+    [InlineData("", NotificationEventType.ReturnLocalDefault)] // an empty remote list: the default, not a draw from nothing
+    [InlineData("WakeUp", NotificationEventType.WakeUp)]
+    public void A_return_reminder_without_a_type_is_drawn_from_the_remote_list(string list, NotificationEventType expected)
+    {
+        Game.Pet.Model.Profile.Instance.LocalNotificationSettings.ParseValues(list);
+        var manager = Manager();
+        Assert.Equal(expected, manager.GetRandomReturnNotificationType());
+        manager.SetReturnNotification(TimeSpan.FromMinutes(30), NotificationEventType.None);
+        Assert.Equal((int)expected, Assert.Single(Pending()).Id);
+    }
+
     [Fact]
     public void A_tapped_reminder_is_read_and_a_fast_one_waits_while_care_is_queued()
     {
