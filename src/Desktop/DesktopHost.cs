@@ -110,6 +110,8 @@ public sealed class DesktopHost
         var runtime = new EngineRuntime(BuildRuntimeOptions(_options, new NullRenderer(), clock));
         Compose(runtime, _options);
         var roomLoaded = WatchRoom(runtime);
+        var saves = new StartSaves(runtime);
+        var roomLoadedBefore = false;
         int frame = 0;
         while (true)
         {
@@ -118,6 +120,8 @@ public sealed class DesktopHost
             frame++;
             var loadedNow = roomLoaded();
             StartCollections.AfterFrame(loadedNow);
+            saves.AfterFrame(roomLoadedBefore, TimeSpan.FromSeconds(frame / 60.0));
+            roomLoadedBefore = loadedNow;
             if (AtRoom(frame, loadedNow)) break;
             if (runtime.Application.IsQuitting || StopRequested) break;
             if (_options.Frames > 0 && frame >= _options.Frames) break;
@@ -144,6 +148,8 @@ public sealed class DesktopHost
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
+        // The start's first subscribers' invoke code is made on the pool, ahead of the main thread.
+        _ = EventWarmUp.Start();
         // What the start paints and synthesises from the code alone was kept by an earlier run of this build: read from here.
         var paths = new AppPaths(DataDirectory(_options), AppPaths.DefaultContentDirectory());
         MadeAssetCache.Open(paths.TemporaryCachePath, MadeAssetCache.BuildKey(typeof(MadeAssetCache).Assembly, typeof(Game.Pet.Room.HudIcons).Assembly));
@@ -240,6 +246,7 @@ public sealed class DesktopHost
         runtime.SetRefreshRate(() => window.WaitOpened() && _monitorHz > 0 ? new RefreshRate((uint)_monitorHz, 1) : default);
         Compose(runtime, _options, audio);
         var roomLoaded = WatchRoom(runtime);
+        var saves = new StartSaves(runtime);
         var habits = new WindowHabits(DataDirectory(_options), remembers: _options.Frames <= 0, runtime.Log.Warning);
         // After the room's first frame, the pages the start touched in the code files are handed back.
         var startPages = new StartPages();
@@ -292,6 +299,7 @@ public sealed class DesktopHost
             startPages.AfterFrame(loadedNow);
             // What this run made that the cache did not hold is written once the room has run a second, and the cache let go.
             if (loadedNow && ++framesInRoom == MadeAssetsSavedAfter) MadeAssetCache.Current?.SaveAndClose();
+            saves.AfterFrame(roomLoadedBefore, sinceFirstFrame.Elapsed);
             roomLoadedBefore = loadedNow;
             if (AtRoom(frame, loadedNow)) break;
 

@@ -104,6 +104,40 @@ public sealed class ProfileServiceTests : IDisposable
     }
 
     [Fact]
+    public void Saves_held_over_the_start_stay_queued_and_are_written_once_after_or_at_once_when_asked()
+    {
+        var sample = new Sample();
+        _h.Start(sample);
+        var host = Game.Kernel.Startup.HostOptions.For(_h.Host.Runtime);
+        var writes = 0;
+        sample.OnSectionDidSave.Subscribe(_ => writes++);
+        host.HoldsQueuedSaves = true;
+
+        sample.Coins.Value = 7;
+        _h.Host.Step();
+        sample.Coins.Value = 8;
+        _h.Host.Step(3);
+        Assert.Equal(0, writes);
+        Assert.False(File.Exists(_h.PathOf("Sample Settings")));
+        Assert.True(_h.Service!.IsDirty(sample));
+
+        host.HoldsQueuedSaves = false;
+        _h.Host.Step();
+        Assert.Equal(1, writes);
+        Assert.False(_h.Service.IsDirty(sample));
+        Assert.Equal(8, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+
+        // While held, a save asked to be written at once (as the quit's and a pause's are) is not held.
+        host.HoldsQueuedSaves = true;
+        sample.Coins.Value = 9;
+        _h.Host.Step();
+        Assert.Equal(8, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+        Assert.True(_h.Service.SaveAll(true));
+        Assert.Equal(9, (int)Json(_h.ReadFile("Sample Settings"))["Coins"]!["Value"]!);
+        Assert.False(_h.Service.IsDirty(sample));
+    }
+
+    [Fact]
     public void Reading_fills_the_section_in_place_by_the_list_and_dictionary_rules()
     {
         _h.WriteFile("Sample Settings", """

@@ -56,6 +56,7 @@ public partial class ProfileService : Service, ITickable, ILateTickable
         _moduleHistory = moduleHistory;
         _lifecycle = lifecycle;
         _runtime = EngineRuntime.TryCurrent;
+        if (_runtime is not null) _hostOptions = Game.Kernel.Startup.HostOptions.For(_runtime);
         _directory = ProfilesDirectory;
         var onDisk = new ProfileFilesOnDisk(FilePath);
         var indented = _runtime?.Application.IsEditor ?? false;
@@ -245,7 +246,14 @@ public partial class ProfileService : Service, ITickable, ILateTickable
         _common.Save();
     }
 
-    public void LateTick() => _writes.WriteQueued();
+    public void LateTick()
+    {
+        // Over the start's frames the host may hold the queued sections back (they stay queued, see HostOptions).
+        if (_hostOptions?.HoldsQueuedSaves == true) _writes.TakeWritesDone();
+        else _writes.WriteQueued();
+    }
+
+    private readonly Game.Kernel.Startup.HostOptions? _hostOptions;
 
     internal int Frame => _runtime?.Time.FrameCount ?? 0;
 

@@ -37,4 +37,13 @@ public sealed class HostOptions
 
     /// <summary>Called each time the room's screen wakes (the host ends its start-up measures on the first).</summary>
     public Action? RoomShown { get; set; }
+
+    /// <summary>
+    /// While set, the profile's end-of-frame saves wait: the sections asked to save stay queued and are written at the
+    /// first end of frame after it is cleared, each once with what it holds then. The window's host sets it over the
+    /// start's frames, up to the room's first frame, so that frame does not wait for the first writes of a start
+    /// (a new player's first frames ask for two dozen sections, some of them several times). A save asked to be
+    /// written at once, a pause's and the quit's are written as ever.
+    /// </summary>
+    public bool HoldsQueuedSaves { get; set; }
 }

@@ -12,7 +12,7 @@ namespace Game.Tests.Puzzle.Board;
 /// <summary>
 /// The HUD pieces in the puzzle scene played from the start screen: a hard level announces itself with the ribbon once
 /// its tutorials are done, the first level does not; once the hint button can be pressed (level 6, its tutorial
-/// behind) an idle player gets a bubble over it.
+/// behind) an idle player gets a bubble over it, and the pause popup, opened either way, takes it away while it is open.
 /// </summary>
 public sealed class HudPiecesSceneTests : IDisposable
 {
@@ -155,6 +155,57 @@ public sealed class HudPiecesSceneTests : IDisposable
             Assert.Equal("Stuck? Try a hint!", bubble.HintText!.Text);
             scope.Host.StepSeconds(3.5);
             Assert.True(bubble.IsDestroyed);
+        }
+    }
+
+    /// <summary>
+    /// The pause popup opened over the hint's bubble (by the HUD's button or the back key) hides the bubble at once; no
+    /// bubble comes while the popup stays open, and once the player resumes, idle, the bubbles come again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_popup_takes_the_hint_bubble_away_while_it_is_open(bool backKey)
+    {
+        PuzzleBoot.SavePlayerAt(_data, 8, 12, (24, 12));
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using (scope)
+        {
+            var scene = Started(scope);
+            var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
+            scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
+            var invoker = hint.ActiveOnly!.GetComponent<Game.Puzzle.Popups.Hints.BubbleHintInvoker>()!;
+            scope.Host.StepUntil(() => invoker.Controller is { AnimationProgress: >= 1 }, 600);
+            var bubble = invoker.Controller!;
+            var pauses = scene.Container!.ResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Flow.Results.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
+            void Back()
+            {
+                scope.Host.Input!.PressKey(Engine.Input.Key.Escape);
+                scope.Host.Step();
+                scope.Host.Input.ReleaseKey(Engine.Input.Key.Escape);
+                scope.Host.Step();
+            }
+
+            if (backKey) Back();
+            else scene.Hud.PauseButton!.OnClick.Invoke();
+            scope.Host.StepUntil(() => pauses.Panel is Game.Puzzle.Flow.Pause.GameplayPausePopup { IsInteractive: true }, 600, OffLoop.Allowance);
+            // Well inside the bubble's own three seconds, it is gone.
+            scope.Host.StepSeconds(0.5);
+            Assert.True(bubble.IsDestroyed, "the bubble stayed up over the pause popup");
+
+            var shown = invoker.OpenCount;
+            var framesWithBubble = 0;
+            using (scope.Host.Runtime.Loop.Subscribe(FramePhase.Update, () => { if (invoker.Controller is not null) framesWithBubble++; }))
+                scope.Host.StepSeconds(10);
+            Assert.Equal(0, framesWithBubble);
+            Assert.Equal(shown, invoker.OpenCount);
+
+            var pause = (Game.Puzzle.Flow.Pause.GameplayPausePopup)pauses.Panel!;
+            if (backKey) Back();
+            else pause.ResumeButtons[0].OnClick.Invoke();
+            scope.Host.StepUntil(() => pause.IsDestroyed || pause.State.CurrentValue != Game.Ui.Panels.Panel.PanelState.Show, 600);
+            scope.Host.StepUntil(() => invoker.Controller is not null, 8 * 60);
+            Assert.Equal(shown + 1, invoker.OpenCount);
         }
     }
 }

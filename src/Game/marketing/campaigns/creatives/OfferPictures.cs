@@ -147,19 +147,9 @@ public static class OfferPictures
     /// <summary>The width in pixels a line of <paramref name="length"/> letters covers at <paramref name="scale"/>.</summary>
     public static int TextWidth(int length, int scale) => Math.Max(0, length * (PixelFont.GlyphWidth + 1) * scale - scale);
 
-    private static void Glyphs(Texture2D picture, string text, int cx, int top, int scale, Color32 colour)
-    {
-        var x = cx - TextWidth(text.Length, scale) / 2;
-        foreach (var ch in text)
-        {
-            if (PixelFont.Glyph(ch) is { } rows)
-                for (int r = 0; r < PixelFont.GlyphHeight; r++)
-                    for (int col = 0; col < PixelFont.GlyphWidth; col++)
-                        if ((rows[r] & (1 << (PixelFont.GlyphWidth - 1 - col))) != 0)
-                            Fill(picture, x + col * scale, top + r * scale, scale, colour);
-            x += (PixelFont.GlyphWidth + 1) * scale;
-        }
-    }
+    private static void Glyphs(Texture2D picture, string text, int cx, int top, int scale, Color32 colour) =>
+        PixelFont.Walk(text, cx - TextWidth(text.Length, scale) / 2, top, scale, (PixelFont.GlyphWidth + 1) * scale,
+            (x, y) => Fill(picture, x, y, scale, colour));
 
     private static void Fill(Texture2D picture, int left, int top, int size, Color32 colour)
     {

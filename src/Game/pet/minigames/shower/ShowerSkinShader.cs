@@ -6,8 +6,10 @@ namespace Game.Pet.Minigames;
 
 /// <summary>
 /// "ShowerSkin": the cartoon lighting of <see cref="ToonLitShader"/> on a pet being washed. Mud from the mask
-/// "_Texture2D_Dirt" (its red channel) covers the fur as far as "_DirtAppear" (0..1) says; a white lather of bubbly
-/// blotches grows as "_Mask" falls from 1 (none) towards 0 and shows as opaque as "_MaskAlpha" (0..1, 1 when unset).
+/// "_Texture2D_Dirt" (its red channel) covers the fur as far as "_DirtAppear" (0..1) says; a white lather grows as
+/// "_Mask" falls from 1 (none) towards 0 and shows as opaque as "_MaskAlpha" (0..1, 1 when unset). Where the lather
+/// reaches follows an irregular cloudy field, so it spreads in soft patches with no repeating pattern (a regular one
+/// reads as a chequerboard on dark fur, where every gap shows); inside, fine bubbles shade it a little.
 /// The lather stays white on dark fur too: its tint is divided by the fur's picture, which the pass multiplies back.
 /// </summary>
 public sealed class ShowerSkinShader : Shader
@@ -64,10 +66,11 @@ public sealed class ShowerSkinShader : Shader
         var lather = LatherAt(point.Uv, material);
         if (lather <= 0f) return fur;
         var picture = material.MainTexture is { IsDisposed: false, Width: > 0, Height: > 0 } texture ? TextureSampling.Bilinear(texture, point.Uv) : Color.White;
+        var shade = FoamShade(point.Uv);
         var foam = new Color(
-            Math.Clamp(Lather.R * r + rim, 0f, 1f) / MathF.Max(picture.R, PictureFloor),
-            Math.Clamp(Lather.G * g + rim, 0f, 1f) / MathF.Max(picture.G, PictureFloor),
-            Math.Clamp(Lather.B * b + rim, 0f, 1f) / MathF.Max(picture.B, PictureFloor),
+            Math.Clamp(Lather.R * shade * r + rim, 0f, 1f) / MathF.Max(picture.R, PictureFloor),
+            Math.Clamp(Lather.G * shade * g + rim, 0f, 1f) / MathF.Max(picture.G, PictureFloor),
+            Math.Clamp(Lather.B * shade * b + rim, 0f, 1f) / MathF.Max(picture.B, PictureFloor),
             surface.A);
         return Color.Lerp(fur, foam, lather);
     }
@@ -89,9 +92,35 @@ public sealed class ShowerSkinShader : Shader
             return smoothRamp(0.02, 0.22, lambert) * 0.55 + smoothRamp(0.45, 0.65, lambert) * 0.35;
         }
 
+        float lattice(int x, int y)
+        {
+            uint h = uint(x) * 374761393u + uint(y) * 668265263u;
+            h = (h ^ (h >> 13u)) * 1274126177u;
+            h ^= h >> 16u;
+            return float(h & 65535u) / 65535.0;
+        }
+
+        float cloud(vec2 uv, int cells)
+        {
+            vec2 at = (uv - floor(uv)) * float(cells);
+            vec2 low = floor(at);
+            vec2 f = at - low;
+            f = f * f * (3.0 - 2.0 * f);
+            int x0 = int(low.x) % cells, y0 = int(low.y) % cells;
+            int x1 = (x0 + 1) % cells, y1 = (y0 + 1) % cells;
+            float top = mix(lattice(x0, y0), lattice(x1, y0), f.x);
+            float bottom = mix(lattice(x0, y1), lattice(x1, y1), f.x);
+            return mix(top, bottom, f.y);
+        }
+
         float bubbles(vec2 uv)
         {
-            return 0.5 + 0.25 * (sin(uv.x * 37.0) + sin(uv.y * 29.0 + uv.x * 11.0));
+            return min((cloud(uv, 7) * 0.65 + cloud(uv, 17) * 0.35) / 0.75, 1.0);
+        }
+
+        float foamShade(vec2 uv)
+        {
+            return 0.86 + 0.14 * cloud(uv, 47);
         }
 
         uniform int hasPicture;
@@ -122,7 +151,7 @@ public sealed class ShowerSkinShader : Shader
             float lather = smoothRamp(latherMask, latherMask + 0.1, bubbles(uv)) * latherAlpha;
             if (lather <= 0.0) return vec4(fur, surface.a);
             vec3 picture = hasPicture != 0 ? sampleBilinear(texture0, uv).rgb : vec3(1.0);
-            vec3 foam = clamp(latherColor * light + rim, 0.0, 1.0) / max(picture, vec3(0.2));
+            vec3 foam = clamp(latherColor * foamShade(uv) * light + rim, 0.0, 1.0) / max(picture, vec3(0.2));
             return vec4(mix(fur, foam, lather), surface.a);
         #else
             return vec4(fur, surface.a);
@@ -168,7 +197,42 @@ public sealed class ShowerSkinShader : Shader
         return ToonLitShader.Smooth(mask, mask + LatherEdge, Bubbles(uv)) * LatherAlpha(material);
     }
 
-    private static float Bubbles(Vector2 uv) => 0.5f + 0.25f * (MathF.Sin(uv.X * 37f) + MathF.Sin(uv.Y * 29f + uv.X * 11f));
+    /// <summary>
+    /// Where the lather reaches first: a cloudy field of two scales, seamless as the texture wraps, stretched over 0..1
+    /// so that the first patches show soon after the shampoo begins and the full shampoo's mask (0.3) leaves few gaps.
+    /// </summary>
+    public static float Bubbles(Vector2 uv) => MathF.Min((Cloud(uv, 7) * 0.65f + Cloud(uv, 17) * 0.35f) / 0.75f, 1f);
+
+    /// <summary>The fine bubbles' shading of the lather's white, 0.86..1.</summary>
+    public static float FoamShade(Vector2 uv) => 0.86f + 0.14f * Cloud(uv, 47);
+
+    /// <summary>Smoothed value noise over a <paramref name="cells"/>-square lattice laid once over the texture, wrapping at its edges.</summary>
+    private static float Cloud(Vector2 uv, int cells)
+    {
+        float ax = Wrap(uv.X) * cells, ay = Wrap(uv.Y) * cells;
+        float lx = MathF.Floor(ax), ly = MathF.Floor(ay);
+        float fx = ax - lx, fy = ay - ly;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        int x0 = (int)lx % cells, y0 = (int)ly % cells;
+        int x1 = (x0 + 1) % cells, y1 = (y0 + 1) % cells;
+        var top = Lerp(Lattice(x0, y0), Lattice(x1, y0), fx);
+        var bottom = Lerp(Lattice(x0, y1), Lattice(x1, y1), fx);
+        return Lerp(top, bottom, fy);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float Lattice(int x, int y)
+    {
+        unchecked
+        {
+            uint h = (uint)x * 374761393u + (uint)y * 668265263u;
+            h = (h ^ (h >> 13)) * 1274126177u;
+            h ^= h >> 16;
+            return (h & 65535u) / 65535f;
+        }
+    }
 
     /// <summary>The mud's coverage at the point.</summary>
     public static float DirtAt(Vector2 uv, Material material)

@@ -75,20 +75,9 @@ internal sealed class IconCanvas
     /// Text in the pixel font, each font pixel <paramref name="scale"/> pixels wide and letters one pixel apart,
     /// centred on <paramref name="cx"/>.
     /// </summary>
-    public void Text(string text, int cx, int top, int scale, Color32 color)
-    {
-        int advance = PixelFont.GlyphWidth * scale + 1;
-        int x = cx - TextWidth(text.Length, scale) / 2;
-        foreach (char c in text)
-        {
-            if (PixelFont.Glyph(c) is { } rows)
-                for (int r = 0; r < PixelFont.GlyphHeight; r++)
-                    for (int col = 0; col < PixelFont.GlyphWidth; col++)
-                        if ((rows[r] & (1 << (PixelFont.GlyphWidth - 1 - col))) != 0)
-                            Rect(x + col * scale, top + r * scale, x + (col + 1) * scale, top + (r + 1) * scale, color);
-            x += advance;
-        }
-    }
+    public void Text(string text, int cx, int top, int scale, Color32 color) =>
+        PixelFont.Walk(text, cx - TextWidth(text.Length, scale) / 2, top, scale, PixelFont.GlyphWidth * scale + 1,
+            (x, y) => Rect(x, y, x + scale, y + scale, color));
 
     /// <summary>
     /// Like <see cref="Text"/>, but a line wider than <paramref name="maxWidth"/> is narrowed to that width: the letters

@@ -14,6 +14,24 @@ internal static class PixelFont
     /// <summary>The glyph's seven rows (bit 4 is the leftmost column); none for a letter outside the set.</summary>
     public static byte[]? Glyph(char c) => Glyphs.TryGetValue(char.ToUpperInvariant(c), out var rows) ? rows : null;
 
+    /// <summary>
+    /// Walks a line of text from <paramref name="left"/>, letters <paramref name="advance"/> pixels apart, and calls
+    /// <paramref name="ink"/> with the top-left corner of every inked font pixel, each <paramref name="scale"/> pixels wide.
+    /// </summary>
+    public static void Walk(string text, int left, int top, int scale, int advance, Action<int, int> ink)
+    {
+        var x = left;
+        foreach (var c in text)
+        {
+            if (Glyph(c) is { } rows)
+                for (int r = 0; r < GlyphHeight; r++)
+                    for (int col = 0; col < GlyphWidth; col++)
+                        if ((rows[r] & (1 << (GlyphWidth - 1 - col))) != 0)
+                            ink(x + col * scale, top + r * scale);
+            x += advance;
+        }
+    }
+
     private static Dictionary<char, byte[]> Build()
     {
         // Each entry: the character and its rows, '#' for ink.

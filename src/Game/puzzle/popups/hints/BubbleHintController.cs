@@ -67,6 +67,9 @@ public class BubbleHintController : Behaviour
 
     public BubbleHintModel? Model => _model;
 
+    /// <summary>Whether the bubble is on its way out (it destroys itself at the end).</summary>
+    public bool IsHiding { get; private set; }
+
     /// <summary>0 hidden, 1 shown.</summary>
     public float AnimationProgress => _animationProgress;
 
@@ -184,6 +187,7 @@ public class BubbleHintController : Behaviour
 
     public void Show()
     {
+        IsHiding = false;
         _tween?.Kill();
         _tween = Tweens.To(() => _animationProgress, ApplyProgress, 1f, ShowDuration).SetEase(ShowEase).SetTarget(this).SetLink(GameObject)
             .OnComplete(() => OnShow?.Invoke());
@@ -191,6 +195,7 @@ public class BubbleHintController : Behaviour
 
     public void Hide()
     {
+        IsHiding = true;
         _tween?.Kill();
         _tween = Tweens.To(() => _animationProgress, ApplyProgress, 0f, HideDuration).SetEase(HideEase).SetTarget(this).SetLink(GameObject)
             .OnComplete(() =>

@@ -19,8 +19,8 @@ namespace Game.Puzzle.Popups.Hints;
 /// Puts bubble hints over its element: after <see cref="BubbleHintModel.ShowTimeout"/> seconds without the pointer held
 /// (then <see cref="BubbleHintModel.ShowTimeStep"/> after each bubble) it creates the bubble of the panels
 /// configuration, up to <see cref="BubbleHintModel.ShowLimit"/> bubbles in its lifetime; a tap on a bubble is reported
-/// as "bubble_tapped" with its campaign spot. While a tutorial of the scene runs, no bubble shows. A remote JSON value
-/// under <see cref="RemoteKey"/> replaces the model.
+/// as "bubble_tapped" with its campaign spot. While a tutorial of the scene runs or a popup shows, no bubble shows, and
+/// a popup that opens over a bubble hides it. A remote JSON value under <see cref="RemoteKey"/> replaces the model.
 /// </summary>
 public class BubbleHintInvoker : Behaviour
 {
@@ -31,6 +31,8 @@ public class BubbleHintInvoker : Behaviour
     private EventService? _eventService;
     private PanelsConfig? _panelsConfig;
     private Tutorial.TutorialManager? _tutorials;
+    private PanelHelper? _panels;
+    private IDisposable? _popupWatch;
     private CancellationToken _appToken;
     private AsyncOperationHandle<GameObject>? _handle;
     private BubbleHintController? _controller;
@@ -55,9 +57,10 @@ public class BubbleHintInvoker : Behaviour
     public void Construct([InjectOptional] ILocalizer? localizer, [Inject(Id = BaseApp.SystemCameraId, Optional = true)] Camera? systemCamera,
         [InjectOptional] IRemoteConfig? remoteConfig, [InjectOptional] EventService? eventService, PanelsConfig panelsConfig,
         [Inject(Id = PanelHelper.AppCancellationTokenId, Optional = true)] CancellationToken appToken,
-        [InjectOptional] Tutorial.ITutorialManager? tutorials = null)
+        [InjectOptional] Tutorial.ITutorialManager? tutorials = null, [InjectOptional] PanelHelper? panels = null)
     {
         _tutorials = tutorials as Tutorial.TutorialManager;
+        _panels = panels;
         _localizer = localizer;
         _systemCamera = systemCamera;
         _remoteConfig = remoteConfig;
@@ -71,6 +74,7 @@ public class BubbleHintInvoker : Behaviour
         base.Start();
         if (!string.IsNullOrEmpty(RemoteKey) && !_initialized) LoadModel();
         _initialized = true;
+        _popupWatch ??= _panels?.Panels.ObserveCountChanged().Subscribe(this, static (_, i) => i.HideUnderPopup());
         Refresh();
     }
 
@@ -89,6 +93,7 @@ public class BubbleHintInvoker : Behaviour
     protected override void OnDestroy()
     {
         if (_controller is { } controller) controller.OnHide -= StartShowTimeout;
+        _popupWatch?.Dispose();
         ReleaseBubble();
         _disposables.Dispose();
         base.OnDestroy();
@@ -114,8 +119,9 @@ public class BubbleHintInvoker : Behaviour
     private void TimeoutElapsed()
     {
         if (_openCount >= DefaultBubbleHintModel.ShowLimit) return;
-        // A running tutorial guides the player itself (it may light this very button): the bubble waits until it ends.
-        if (IsTutorialRunning)
+        // A running tutorial guides the player itself (it may light this very button), and a popup covers the button:
+        // the bubble waits until they are gone.
+        if (IsTutorialRunning || IsPopupShown)
         {
             StartShowTimeout();
             return;
@@ -125,6 +131,14 @@ public class BubbleHintInvoker : Behaviour
 
     // A tutorial that takes the stage holds the manager's priority until its last step.
     private bool IsTutorialRunning => _tutorials is { HasPriority: true };
+
+    private bool IsPopupShown => _panels is { } panels && panels.IsAnyPopupShown(Array.Empty<Type>());
+
+    /// <summary>A popup that opens while a bubble is up (the pause, a result) hides the bubble, which re-arms the idle timer as it goes.</summary>
+    private void HideUnderPopup()
+    {
+        if (IsPopupShown && Controller is { IsHiding: false } bubble) bubble.Hide();
+    }
 
     private async Task ShowAndReportAsync(CancellationToken token)
     {
@@ -167,6 +181,8 @@ public class BubbleHintInvoker : Behaviour
         controller.Show();
         controller.OnHide += StartShowTimeout;
         _openCount++;
+        // A popup that opened while the bubble was being made hides it at once.
+        HideUnderPopup();
     }
 
     private async Task ReportTapAsync(CancellationToken token)

@@ -145,6 +145,72 @@ public sealed class ShowerPetTests : IDisposable
         Assert.Equal(maskAlpha, Pet.BodyMaterial.GetFloat(ShowerAnimalController.MaskAlphaShaderID), 5);
     }
 
+    /// <summary>
+    /// The shampoo's lather on the pet the shower builds, read over its skin's surface (each triangle by its area): it
+    /// grows with the shampoo, and the full shampoo leaves the fur showing only in a few gaps, so a dark pet is not seen
+    /// through a pattern of holes; the foam then looks alike on a black pet and a white one.
+    /// </summary>
+    [Fact]
+    public void The_full_shampoos_lather_covers_a_dark_pet_as_it_covers_a_light_one()
+    {
+        var looks = new Dictionary<AnimalSkinType, float>();
+        foreach (var skin in new[] { AnimalSkinType.Black, AnimalSkinType.White })
+        {
+            _s.Run(() => _s.Pet.Animal.AnimalSkinType = skin);
+            Reset();
+            var body = Pet.BodyMaterial!;
+            var points = SkinSurface(body);
+            Assert.NotEmpty(points);
+            float Covered(float progress)
+            {
+                Pet.ShampooEffectProgress(progress);
+                return points.Where(p => ShowerSkinShader.LatherAt(p.Uv, body) >= 0.5f).Sum(p => p.Area) / points.Sum(p => p.Area);
+            }
+
+            var early = Covered(0.25f);
+            var half = Covered(0.5f);
+            var full = Covered(1f);
+            Assert.InRange(early, 0.001f, 0.5f);
+            Assert.InRange(half, early, full);
+            Assert.True(full >= 0.9f, $"the full shampoo's lather leaves {1 - full:P0} of the {skin} pet's fur bare");
+
+            // What the pass draws: the picture times the shade, seen face on.
+            var lighting = Lighting.For(_s.Host.Runtime);
+            looks[skin] = points.Sum(p =>
+            {
+                var tint = body.Shader!.Shade(new ShadingPoint(Vector3.Zero, Vector3.UnitZ, p.Uv, Vector3.UnitZ), body, lighting);
+                var picture = TextureSampling.Bilinear(body.MainTexture!, p.Uv);
+                return (0.3f * tint.R * picture.R + 0.59f * tint.G * picture.G + 0.11f * tint.B * picture.B) * p.Area;
+            }) / points.Sum(p => p.Area);
+        }
+        Assert.True(MathF.Abs(looks[AnimalSkinType.Black] - looks[AnimalSkinType.White]) < 0.08f,
+            $"lathered, the black pet is {looks[AnimalSkinType.Black]:F2} bright and the white one {looks[AnimalSkinType.White]:F2}");
+    }
+
+    /// <summary>Points over the skin's triangles of every part dressed in the material: each triangle's centre and the points halfway to its corners, a quarter of its area each.</summary>
+    private List<(Vector2 Uv, float Area)> SkinSurface(Material body)
+    {
+        var points = new List<(Vector2, float)>();
+        foreach (var renderer in Pet.Animal!.BodyMesh!.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
+        {
+            if (!ReferenceEquals(renderer.SharedMaterial, body) || renderer.SharedMesh is not { } mesh) continue;
+            var vertices = mesh.Vertices;
+            var uv = mesh.Uv;
+            var triangles = mesh.Triangles;
+            for (int t = 0; t + 2 < triangles.Length; t += 3)
+            {
+                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+                var area = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]).Length() / 2;
+                var centre = (uv[a] + uv[b] + uv[c]) / 3;
+                points.Add((centre, area / 4));
+                points.Add(((centre + uv[a]) / 2, area / 4));
+                points.Add(((centre + uv[b]) / 2, area / 4));
+                points.Add(((centre + uv[c]) / 2, area / 4));
+            }
+        }
+        return points;
+    }
+
     [Fact]
     public void The_room_games_steps_reach_the_pet_and_the_duck_and_the_flies_stop_only_when_the_first_step_ends()
     {
