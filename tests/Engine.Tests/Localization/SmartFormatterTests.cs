@@ -61,5 +61,15 @@ public class SmartFormatterTests
         Assert.True(system.RemoveLocale("de"));
         Assert.Equal("en", system.SelectedLocale.Code);
         Assert.Equal(["de", "en"], changes);
+
+        // English offered again after another locale: still the one to fall back to, not the first offered.
+        system.AddLocale(new Locale("fr", "Français"));
+        system.SelectedLocale = system.GetLocale("fr")!;
+        Assert.True(system.RemoveLocale("en"));
+        system.AddLocale(new Locale("en", "English"));
+        system.SelectedLocale = new Locale("it", "Italiano");
+        Assert.Equal(["fr", "en", "it"], system.AvailableLocales.Select(l => l.Code));
+        Assert.True(system.RemoveLocale("it"));
+        Assert.Equal("en", system.SelectedLocale.Code);
     }
 }

@@ -119,6 +119,31 @@ public class StringTableTests
     }
 
     [Theory]
+    [InlineData(false, "ru")]
+    [InlineData(true, "en")] // a locale chosen before the list was read stays chosen
+    public void Initialisation_selects_the_cultures_locale_unless_one_was_chosen_before(bool chooseFirst, string expected)
+    {
+        var content = Path.Combine(Path.GetTempPath(), "harlune-loc-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(content, "Localization"));
+        var culture = System.Globalization.CultureInfo.CurrentUICulture;
+        try
+        {
+            File.WriteAllText(Path.Combine(content, "Localization", "Locales.json"), """[{"code": "en", "name": "English"}, {"code": "ru", "name": "Русский"}]""");
+            System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo("ru-RU");
+            using var host = new HeadlessHost(new RuntimeOptions { ContentDirectory = content });
+            var system = LocalizationSystem.For(host.Runtime);
+            if (chooseFirst) system.SelectedLocale = system.GetLocale("en")!;
+            host.StepUntil(host.Run(() => system.InitializeAsync()), 100, TestSupport.Loopback.OffLoop.Allowance);
+            Assert.Equal(expected, system.SelectedLocale.Code);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = culture;
+            Directory.Delete(content, true);
+        }
+    }
+
+    [Theory]
     [InlineData("ru-RU", "ru")]
     [InlineData("ru", "ru")]
     [InlineData("de-DE", "en")]

@@ -110,6 +110,38 @@ public sealed class LevelFileStorageTests : IDisposable
         await Assert.ThrowsAsync<ArgumentException>(() => SaveLoadUtils.GetLevelsAsync<LevelData>(folder + "/missing", CancellationToken.None));
     }
 
+    [Theory]
+    [InlineData("null", "it holds nothing")]
+    [InlineData("{\"c\":0,\"r\":5}", "its grid size is 0×5")]
+    [InlineData("{\"c\":5,\"r\":0}", "its grid size is 5×0")]
+    [InlineData("{\"c\":4,\"r\":-1}", "its grid size is 4×-1")]
+    public async Task A_stage_file_that_is_no_level_is_refused_with_what_it_lacks(string text, string lack)
+    {
+        var folder = _folders.Pack();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "Level_1.json");
+        File.WriteAllText(path, text);
+        var refused = await Assert.ThrowsAsync<InvalidDataException>(() => SaveLoadUtils.ReadStageAsync(path, CancellationToken.None));
+        Assert.Equal(path + " is not a level: " + lack, refused.Message);
+        File.WriteAllText(path, "{\"c\":1,\"r\":1}");
+        Assert.Equal((1, 1), ((await SaveLoadUtils.ReadStageAsync(path, CancellationToken.None)).Columns, 1));
+    }
+
+    [Fact]
+    public async Task A_stage_file_of_the_cap_is_read_and_one_byte_more_is_refused_naming_it()
+    {
+        var folder = _folders.Pack();
+        Directory.CreateDirectory(folder);
+        var atCap = Path.Combine(folder, "Level_1.json");
+        var past = Path.Combine(folder, "Level_2.json");
+        File.WriteAllText(atCap, new string(' ', (int)SaveLoadUtils.MaxLevelFileBytes));
+        File.WriteAllText(past, new string(' ', (int)SaveLoadUtils.MaxLevelFileBytes + 1));
+        Assert.Equal(SaveLoadUtils.MaxLevelFileBytes, (await SaveLoadUtils.ReadLevelTextAsync(atCap, CancellationToken.None)).Length);
+        var refused = await Assert.ThrowsAsync<InvalidDataException>(() => SaveLoadUtils.ReadLevelTextAsync(past, CancellationToken.None));
+        Assert.Contains(past, refused.Message, StringComparison.Ordinal);
+        await Assert.ThrowsAsync<InvalidDataException>(() => SaveLoadUtils.GetLevelsTextFromDirectoryAsync(folder, CancellationToken.None));
+    }
+
     [Fact]
     public async Task Archiving_packs_the_level_files_in_number_order_and_copies_the_groups_file_beside_the_archives()
     {

@@ -44,6 +44,9 @@ public class LtoRulesTests : IDisposable
 
         var finishing = new CampaignModel { Duration = TimeSpan.FromHours(5), FinishAt = start.AddHours(2), Timezone = Timezone.Utc };
         Assert.Equal(start.AddHours(2), finishing.GetOfferEndTime(start, clock));
+        // A finish after the offer's own end leaves that end as it is.
+        var finishingLater = new CampaignModel { Duration = TimeSpan.FromHours(5), FinishAt = start.AddHours(9), Timezone = Timezone.Utc };
+        Assert.Equal(start.AddHours(5), finishingLater.GetOfferEndTime(start, clock));
         finishing.Timezone = null;
         Assert.Equal(start.AddHours(5), finishing.GetOfferEndTime(start, clock));
         Assert.Null(finishing.GetForcedFinishTime(clock));

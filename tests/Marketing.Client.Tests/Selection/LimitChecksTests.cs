@@ -158,7 +158,11 @@ public class LimitChecksTests : IDisposable
 
     [Theory]
     [InlineData("global_rv_limit", "rewards")]
+    [InlineData("session_rv_limit", "rewards")]
+    [InlineData("daily_rv_limit", "rewards")]
+    [InlineData("global_bonus_limit", "bonuses")]
     [InlineData("session_bonus_limit", "bonuses")]
+    [InlineData("daily_bonus_limit", "bonuses")]
     [InlineData("global_click_limit", "clicks")]
     public void A_rule_s_own_grant_and_click_limits_count_under_its_source(string limitName, string counter)
     {
@@ -282,6 +286,14 @@ public class LimitChecksTests : IDisposable
         Assert.False(_e.Provider.IsSuitableByTrigger(campaign, trigger, null));
         Counters.LtoStart.ResetAll(LtoStartCounterScope.Session);
         Assert.True(_e.Provider.IsSuitableByTrigger(campaign, trigger, null));
+
+        // The global and daily activation limits count the same starts in their own scopes.
+        var daily = new Trigger { Id = "open_shop", Global = new Positioning { Period = 1 }, ActivationDailyLimit = 1 };
+        Assert.False(_e.Provider.IsSuitableByTrigger(campaign, daily, null));
+        Counters.LtoStart.ResetAll(LtoStartCounterScope.Daily);
+        Assert.True(_e.Provider.IsSuitableByTrigger(campaign, daily, null));
+        var global = new Trigger { Id = "open_shop", Global = new Positioning { Period = 1 }, ActivationGlobalLimit = 1 };
+        Assert.False(_e.Provider.IsSuitableByTrigger(campaign, global, null));
 
         // Per activation period: the offer manager's running-period count.
         var periodic = new Trigger { Id = "open_shop", ActivationPeriodLimit = 1, ActivationPeriod = TimeSpan.FromMinutes(30) };

@@ -26,6 +26,7 @@ public sealed class GameFieldAdaptationController
     private IReadOnlyList<LevelData>? _levels;
     private LevelData? _current;
     private float _startSize;
+    private Vector3? _bubbleLimit;
 
     public GameFieldAdaptationController(Camera uiCamera, Camera gameCamera, GameFieldScriptableConfig config, GameFieldModel model, BoardSettings boardSettings)
     {
@@ -38,14 +39,16 @@ public sealed class GameFieldAdaptationController
 
     /// <summary>
     /// Fits the camera for the group's largest board and writes the tray and board positions. <paramref name="boosterZone"/>
-    /// and <paramref name="hudTopLimit"/> are positions in the UI camera's world.
+    /// and <paramref name="hudTopLimit"/> are positions in the UI camera's world; so is <paramref name="bubbleLimit"/>, the
+    /// lower reach of the tutorial's bubble under the HUD, above which no board is laid out (none: the headroom rows only).
     /// </summary>
-    public void Initialize(Vector3 boosterZone, Vector3 hudTopLimit, IReadOnlyList<LevelData> levels, LevelData current)
+    public void Initialize(Vector3 boosterZone, Vector3 hudTopLimit, IReadOnlyList<LevelData> levels, LevelData current, Vector3? bubbleLimit = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(current);
         _levels = levels;
         _current = current;
+        _bubbleLimit = bubbleLimit;
         _startSize = _gameCamera.OrthographicSize;
         Fit(boosterZone, hudTopLimit, levels, current);
     }
@@ -54,9 +57,10 @@ public sealed class GameFieldAdaptationController
     /// Fits the last level again for a changed screen, from the camera size the last fitting started with, so that a
     /// screen resized and back gives the same fit. False when no level has been fitted yet.
     /// </summary>
-    public bool Refit(Vector3 boosterZone, Vector3 hudTopLimit)
+    public bool Refit(Vector3 boosterZone, Vector3 hudTopLimit, Vector3? bubbleLimit = null)
     {
         if (_levels is not { } levels || _current is not { } current) return false;
+        _bubbleLimit = bubbleLimit;
         _gameCamera.OrthographicSize = _startSize;
         Fit(boosterZone, hudTopLimit, levels, current);
         return true;
@@ -75,11 +79,42 @@ public sealed class GameFieldAdaptationController
         var fitted = (target.Item1, Math.Min(target.Item2, Math.Max(1, groupRows) + HeadroomRows));
         var tray = TrayPosition(boosterZone);
         var board = Vector3.UnitY * (tray.Y + boardOffset);
-        FitCamera(fitted, board, hudTopLimit);
+        var size = CameraSize(fitted, board, hudTopLimit);
+        // Rows are the board's own measure, the bubble is the HUD's: in a low window a board of many rows leaves less
+        // than the bubble's height above it, so the camera also draws back until the group's rows keep under its reach.
+        if (_bubbleLimit is { } bubble) size = UnderBubble(size, (target.Item1, Math.Max(1, groupRows)), boosterZone, boardOffset, bubble);
+        _gameCamera.OrthographicSize = size;
 
         tray = TrayPosition(boosterZone);
         board = Vector3.UnitY * (tray.Y + boardOffset);
         _model.UpdateModel(new Vector2(tray.X, tray.Y), board, target);
+    }
+
+    /// <summary>
+    /// The least camera size from <paramref name="size"/> up at which the target's top, on the board laid over the tray
+    /// at that size, shows no higher on the screen than the limit; the size itself when it already does.
+    /// </summary>
+    private float UnderBubble(float size, (int Columns, int Rows) target, Vector3 boosterZone, float boardOffset, Vector3 limit)
+    {
+        var limitY = _uiCamera.WorldToScreenPoint(limit).Y;
+        bool Clear(float s)
+        {
+            _gameCamera.OrthographicSize = s;
+            var board = Vector3.UnitY * (TrayPosition(boosterZone).Y + boardOffset);
+            var top = _boardSettings.GetCellPosition(target.Columns, 0, target.Rows - 1) + board + Vector3.UnitY * (_boardSettings.Offset / 2);
+            return _gameCamera.WorldToScreenPoint(top).Y <= limitY;
+        }
+        if (!float.IsFinite(limitY) || Clear(size)) return size;
+        float low = size, high = size * 2;
+        for (var i = 0; i < 8 && !Clear(high); i++) (low, high) = (high, high * 2);
+        if (!Clear(high)) return size;
+        for (var i = 0; i < 20; i++)
+        {
+            var mid = (low + high) / 2;
+            if (Clear(mid)) high = mid;
+            else low = mid;
+        }
+        return high;
     }
 
     private Vector3 TrayPosition(Vector3 anchor)
@@ -90,7 +125,8 @@ public sealed class GameFieldAdaptationController
         return Vector3.UnitY * (y + _config.StackVerticalOffset);
     }
 
-    private void FitCamera((int Columns, int Rows) target, Vector3 board, Vector3 hudTopLimit)
+    /// <summary>The camera size that shows the target between the limit and the bottom, measured from the camera's current size.</summary>
+    private float CameraSize((int Columns, int Rows) target, Vector3 board, Vector3 hudTopLimit)
     {
         var (c, r) = target;
         var top = Project(_boardSettings.GetCellPosition(c, -1, r) + board + Vector3.UnitY * 0.5f);
@@ -105,7 +141,7 @@ public sealed class GameFieldAdaptationController
         var height = (t > h ? t + (t - h) : t) - b;
         var width = Vector3.Distance(left, right);
         var aspect = _gameCamera.PixelHeight / (float)Math.Max(1, _gameCamera.PixelWidth);
-        _gameCamera.OrthographicSize = Math.Max(height / 2f, width * aspect / 2f);
+        return Math.Max(height / 2f, width * aspect / 2f);
     }
 
     private Vector3 Project(Vector3 point)

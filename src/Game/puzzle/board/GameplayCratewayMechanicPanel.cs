@@ -140,7 +140,8 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         Engine.Ui.Canvases.Canvas.ForceUpdateCanvases();
         var screen = Runtime.Screen;
         _fittedFor = (screen.Width, screen.Height, BottomOf(hudPanel), TopOf(hud));
-        Need(_fitting).Initialize(new(screen.Width / 2f, screen.Height * _fittedFor.Bottom, 0), new(screen.Width / 2f, screen.Height * _fittedFor.Top, 0), group, level);
+        Need(_fitting).Initialize(new(screen.Width / 2f, screen.Height * _fittedFor.Bottom, 0), new(screen.Width / 2f, screen.Height * _fittedFor.Top, 0), group, level,
+            BubbleOf(hudPanel));
         var board = Need(_boardSettings);
         foreach (var each in board.Boards) PuzzleSceneObjects.PrepareGround(each, board, Need(_field), Need(_gameCamera), _uiCamera, Need(_merges), hud);
         var tray = await GetStackDataAsync(token);
@@ -270,6 +271,14 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
         if (height <= 0 || _uiCamera is not { IsDestroyed: false } ui) return 1 - CratewayScene.HudBand;
         var limit = ui.WorldToScreenPoint(hud.GetScreenTopLimit());
         return float.IsFinite(limit.Y) ? Math.Clamp(limit.Y / height, 0.5f, 1f) : 1 - CratewayScene.HudBand;
+    }
+
+    /// <summary>The screen point under the tutorial bubble's reach, above which the board keeps; none without the HUD's marker.</summary>
+    private Vector3? BubbleOf(CratewayGameplayHudPanel? hudPanel)
+    {
+        if (hudPanel?.BubbleLimit is not { } limit || _uiCamera is not { IsDestroyed: false } ui) return null;
+        var point = ui.WorldToScreenPoint(limit.Transform.Position);
+        return float.IsFinite(point.Y) ? new Vector3(Runtime.Screen.Width / 2f, point.Y, 0) : null;
     }
 
     /// <summary>The booster band's upper edge as a fraction of the screen's height from the bottom; the scene's band without one.</summary>
@@ -428,7 +437,7 @@ public class GameplayCratewayMechanicPanel : GameplayMechanicPanelBase
             && Math.Abs(now.Top - _fittedFor.Top) < 1e-4f) return;
         _fittedFor = now;
         var before = field.GameFieldPosition;
-        if (!fitting.Refit(new(screen.Width / 2f, screen.Height * now.Bottom, 0), new(screen.Width / 2f, screen.Height * now.Top, 0))) return;
+        if (!fitting.Refit(new(screen.Width / 2f, screen.Height * now.Bottom, 0), new(screen.Width / 2f, screen.Height * now.Top, 0), BubbleOf(hudPanel))) return;
         if (board.CurrentBoard is { IsDestroyed: false } current)
         {
             current.Transform.Position += field.GameFieldPosition - before;

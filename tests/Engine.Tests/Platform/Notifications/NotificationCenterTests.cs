@@ -133,6 +133,49 @@ public sealed class NotificationCenterTests : IDisposable
     }
 
     [Fact]
+    public void Stored_entries_without_a_notification_are_left_out_and_the_others_kept()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), """
+            { "NextId": 5, "Permission": "Allowed",
+              "Pending": [ { "Id": 3 }, null, { "Id": 4, "ChannelId": "game_channel0", "Notification": { "Title": "later", "FireTime": "2030-01-01T09:00:00" } } ],
+              "Shown": [ { "Id": 1 }, null, { "Id": 2, "ChannelId": "game_channel0", "Notification": { "Title": "seen", "FireTime": "2024-01-01T09:00:00", "RepeatInterval": "-1.00:00:00" } } ] }
+            """);
+        var (_, centre) = Run();
+        Assert.Equal("later", Assert.Single(centre.Pending).Notification.Title);
+        var seen = Assert.Single(centre.Shown).Notification;
+        Assert.Equal("seen", seen.Title);
+        Assert.Null(seen.RepeatInterval); // a shown one too: an interval below zero repeats nothing
+        Assert.False(File.Exists(Path.Combine(_folder, "platform", "notifications.json.broken")));
+    }
+
+    [Theory]
+    [InlineData("RequestPending", NotificationPermissionStatus.NotRequested)] // a question no prompt is showing any more
+    [InlineData("Denied", NotificationPermissionStatus.Denied)]
+    public void A_stored_permission_is_read_back_and_a_pending_request_is_not_asked_yet(string stored, NotificationPermissionStatus expected)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), $$"""{ "NextId": 3, "Permission": "{{stored}}" }""");
+        var (_, centre) = Run();
+        Assert.Equal(expected, centre.PermissionStatus);
+        Assert.False(File.Exists(Path.Combine(_folder, "platform", "notifications.json.broken")));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-7)]
+    [InlineData(int.MinValue)]
+    public void A_stored_next_id_below_one_gives_the_next_notification_id_one(int stored)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "platform"));
+        File.WriteAllText(Path.Combine(_folder, "platform", "notifications.json"), $$"""{ "NextId": {{stored}}, "Permission": "Allowed" }""");
+        var (_, centre) = Run();
+        var first = centre.SendNotification(At(new DateTime(2025, 1, 2, 9, 0, 0)), "game_channel0");
+        var second = centre.SendNotification(At(new DateTime(2025, 1, 2, 10, 0, 0)), "game_channel0");
+        Assert.Equal((1, 2), (first, second));
+    }
+
+    [Fact]
     public void A_tiny_repeat_interval_shows_at_most_once_a_minute_and_leaves_the_store_unwritten_between()
     {
         var path = Path.Combine(_folder, "platform", "notifications.json");

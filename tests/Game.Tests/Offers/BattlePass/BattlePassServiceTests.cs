@@ -276,6 +276,28 @@ public sealed class BattlePassServiceTests : IDisposable
     }
 
     [Fact]
+    public void Passes_no_longer_running_are_removed_from_the_file_and_the_running_one_stays()
+    {
+        var profiles = new Kernel.ProfileHarness();
+        var section = new BattlePassProfile();
+        var service = new BattlePassService(_h.Wallet, null, _h.Common, section, _config);
+        profiles.Start(section);
+        var old = new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        service.UpdateBattlePassData(old, old.AddDays(14), Attributes("ended", stages: Stages(10)), Products(1));
+        service.UpdateBattlePassData(Start, new DateTime(2200, 1, 1, 0, 0, 0, DateTimeKind.Utc), Attributes("running", stages: Stages(10)), Products(1));
+        profiles.Host.Step(2);
+        string[] Saved() => JsonConvert.DeserializeObject<BattlePassProfile>(profiles.ReadFile("BattlePass"), ProfileJson.CreateSettings())!.PassEntries.Keys.Order().ToArray();
+        Assert.Equal(["ended", "running"], Saved());
+
+        service.RemoveNotActiveBattlePasses();
+        Assert.Equal(["running"], section.PassEntries.Keys);
+        profiles.Host.Step(2);
+        Assert.Equal(["running"], Saved());
+        service.Dispose();
+        profiles.Dispose();
+    }
+
+    [Fact]
     public void The_updater_takes_the_offers_active_at_start_then_each_added_one_and_ignores_other_screens()
     {
         var orbenix = new PassOrbenix();

@@ -31,6 +31,7 @@ public sealed class PiggyBankTests : IDisposable
     [InlineData(0, 250, 1000, new[] { "piggy_1st_milestone_reached:Free", "piggy_2nd_milestone_reached:Free" }, true)]
     [InlineData(1000, 1, 1000, new string[0], false)]
     [InlineData(100, 10, 150, new string[0], false)]
+    [InlineData(500, 10, 550, new string[0], false)] // at the first mark already: passed before, not again
     public void Coins_fill_the_bank_up_to_its_mark_and_report_each_milestone_once(int before, int added, int after, string[] events, bool countdown)
     {
         Section.CoinsBalance.Value = before;
@@ -93,6 +94,43 @@ public sealed class PiggyBankTests : IDisposable
         Assert.Equal(TimeSpan.FromHours(5), _piggy.LeftTimerTimeSpan.Value);
         _piggy.ResetPiggyBank();
         Assert.Equal((0, false), (_piggy.CoinsBalance, Section.IsTimerActive.Value));
+    }
+
+    [Fact]
+    public void A_reset_time_of_one_hour_starts_the_countdown_when_coins_fill_the_bank()
+    {
+        _piggy.UpdateConfig(new PiggyBankConfig { PiggyResetTime = 1 });
+        Assert.False(Section.IsTimerActive.Value);
+        _piggy.AddCoins(200);
+        Assert.True(_piggy.IsPiggyBankFull);
+        Assert.Equal((true, _h.Clock.Now), (Section.IsTimerActive.Value, Section.StartTimerDateTime));
+        Assert.Equal(TimeSpan.FromHours(1), _piggy.LeftTimerTimeSpan.Value);
+    }
+
+    [Fact]
+    public void A_purchase_dated_ahead_of_the_clock_is_saved_as_now_and_the_bank_returns_at_its_level_after_the_delay()
+    {
+        _h.Animal.AnimalLevel = 3;
+        _piggy.UpdateConfig(new PiggyBankConfig { PiggyLevelOpen = 3 });
+        var now = _h.Clock.Now;
+        Section.BuyPiggyBankDateTime = now.AddDays(30);
+        Assert.False(_piggy.CheckForActive());
+        Assert.Equal(now, Section.BuyPiggyBankDateTime);
+        // Read back from the section's file: a restart must not find the purchase a month ahead again.
+        var file = Path.Combine(_h.ProfilesFolder, "PiggyBankSettings.json");
+        DateTime? Saved()
+        {
+            if (!File.Exists(file)) return null;
+            var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+            return json.GetValue("BuyPiggyBankDateTime", StringComparison.OrdinalIgnoreCase)?.ToObject<DateTime>();
+        }
+        _h.Host.StepUntil(() => Saved() is { } saved && (saved - now).Duration() < TimeSpan.FromMinutes(1));
+
+        _h.Clock.Advance(TimeSpan.FromHours(23));
+        Assert.False(_piggy.CheckForActive());
+        _h.Clock.Advance(TimeSpan.FromHours(1));
+        Assert.True(_piggy.CheckForActive()); // the pet at the opening level itself
+        Assert.True(Section.IsActive.Value && _piggy.ShowScreenButtonBadge.Value);
     }
 
     [Fact]

@@ -128,6 +128,7 @@ public sealed class PetNotificationsTests : IDisposable
 
     [Theory]
     [InlineData(19, 9, 10, 103)]
+    [InlineData(19, 10, 10, 103)] // exactly at the time: not later than it, so today
     [InlineData(19, 11, 11, 103)]
     public void Minigame_reminders_start_at_ten_past_seven(int hour, int minute, int firstDay, int firstType)
     {
@@ -171,6 +172,9 @@ public sealed class PetNotificationsTests : IDisposable
 
     [Theory]
     [InlineData(10, 0, true)]
+    [InlineData(9, 10, false)] // both bounds excluded
+    [InlineData(21, 10, false)]
+    [InlineData(21, 9, true)]
     [InlineData(22, 0, false)]
     [InlineData(34, 0, false)]
     public void A_sleeping_pet_gets_a_wake_up_reminder_only_in_the_day(int hours, int minutes, bool expected)
@@ -258,6 +262,18 @@ public sealed class PetNotificationsTests : IDisposable
         _h.Clock.Advance(TimeSpan.FromMinutes(3));
         _h.Host.Runtime.Shutdown();
         Assert.Equal(atPause, Pending());
+    }
+
+    [Theory]
+    [InlineData("", NotificationEventType.ReturnLocalDefault)] // an empty remote list: the default, not a draw from nothing
+    [InlineData("WakeUp", NotificationEventType.WakeUp)]
+    public void A_return_reminder_without_a_type_is_drawn_from_the_remote_list(string list, NotificationEventType expected)
+    {
+        Game.Pet.Model.Profile.Instance.LocalNotificationSettings.ParseValues(list);
+        var manager = Manager();
+        Assert.Equal(expected, manager.GetRandomReturnNotificationType());
+        manager.SetReturnNotification(TimeSpan.FromMinutes(30), NotificationEventType.None);
+        Assert.Equal((int)expected, Assert.Single(Pending()).Id);
     }
 
     [Fact]

@@ -140,6 +140,52 @@ public sealed class NeedCarouselInRoomTests : IDisposable
         Close();
     }
 
+    /// <summary>
+    /// The carousel's pose draws the camera back from the room's standard one: the back wall (14 units wide) still spans
+    /// the whole window's width at its height, in a landscape window as in the phone's, before, while and after it shows.
+    /// </summary>
+    [Fact]
+    public void The_back_wall_fills_the_windows_width_while_the_carousel_draws_the_camera_back()
+    {
+        using var scope = Boot(_data, r =>
+        {
+            r.Screen.MaxUiAspect = 9f / 16f;
+            r.Screen.MinUiReferenceWidth = 405f;
+        });
+        var host = scope.Host;
+        host.StepSeconds(3);
+        PanelsManager.Instance?.CloseAllOpenPanel([]);
+        host.StepSeconds(2);
+        var carousel = UIManager.Instance.HappinessPanel!;
+        foreach (var (w, h) in new[] { (1280, 720), (1170, 540), (405, 720), (540, 1170) })
+        {
+            Resize(host, w, h);
+            host.StepSeconds(1);
+            WallAcross($"{w}x{h}, room");
+            carousel.Initialize(Game.Pet.Model.HappinessType.Feed, -1);
+            host.StepSeconds(2);
+            WallAcross($"{w}x{h}, carousel open");
+            carousel.Close();
+            host.StepSeconds(2);
+            WallAcross($"{w}x{h}, carousel closed");
+        }
+
+        void WallAcross(string when)
+        {
+            var camera = Engine.Rendering.WorldView.For(host.Runtime).Camera!;
+            var room = camera.Transform.Parent!.Parent!;
+            var rect = camera.PixelRect;
+            // Seen from the front (the camera turned about), the wall's +x edge stands on the left of the window.
+            foreach (var y in new[] { 0.5f, 3f, 6f })
+            {
+                var left = camera.WorldToScreenPoint(room.TransformPoint(new System.Numerics.Vector3(7, y, Game.Pet.Shell.SceneContent.DenhallRoom.BackWallZ))).X;
+                var right = camera.WorldToScreenPoint(room.TransformPoint(new System.Numerics.Vector3(-7, y, Game.Pet.Shell.SceneContent.DenhallRoom.BackWallZ))).X;
+                Assert.True(left <= rect.X && right >= rect.X + rect.Width,
+                    $"{when}: the back wall at height {y} spans {left:0}..{right:0} px of the view's {rect.X:0}..{rect.X + rect.Width:0}");
+            }
+        }
+    }
+
     private static void Resize(Engine.Loop.HeadlessHost host, int w, int h)
     {
         host.SetScreenSize(w, h);

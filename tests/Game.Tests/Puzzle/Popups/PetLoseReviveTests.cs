@@ -134,10 +134,13 @@ public sealed class PetLoseReviveTests : IDisposable
         Assert.Equal(Panel.PanelState.Show, popup.State.CurrentValue);
         Assert.Equal("3", popup.CountText!.Text);
 
+        Assert.Equal(0, global::Puzzle.Rules.Stack.CellStackUtilities.GetFreeSpace(puzzle.Game!.State!.MainStack));
         Game.Tests.Pet.ScreenTap.Tap(host, popup.ReviveButton!.GameObject);
         host.StepUntil(() => loader.Panel is null || loader.Panel.State.CurrentValue == Panel.PanelState.Hide, 20_000);
         host.Step(30);
         Assert.Equal(2, wallet.Currencies.Get(WalletNames.Of(FizzmoorCurrencyType.Revive)).CurrentValue);
         Assert.Equal(2, LosePopupResizeTests.SavedRevives(container, _data));
+        // The revive took tiles out of the full tray: the level goes on with room to play.
+        Assert.True(global::Puzzle.Rules.Stack.CellStackUtilities.GetFreeSpace(puzzle.Game!.State!.MainStack) > 0);
     }
 }

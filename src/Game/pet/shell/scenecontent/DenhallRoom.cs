@@ -38,6 +38,9 @@ public static class DenhallRoom
     /// <summary>The widest shape the room camera widens its view for (see <see cref="Camera.WidestViewAspect"/>).</summary>
     public const float WidestViewAspect = 1.1f;
 
+    /// <summary>The depth along z of the room's back wall (see <see cref="Game.Pet.Room.Props.RoomPropArt"/>).</summary>
+    public const float BackWallZ = -3f;
+
     /// <summary>Where the pet stands.</summary>
     public static readonly Vector3 HomeSpot = new(0, 0.04f, 0);
 
@@ -72,6 +75,12 @@ public static class DenhallRoom
         camera.Transform.LocalEulerAngles = CameraAngles;
         camera.GameObject.AddComponent<MeshPass>().SortingOrder = -100;
         go.AddComponent<RoomCameraView>().Camera = camera;
+        // Drawn back from the standard pose (the need carousel's pose), a wide window's view narrows so the walls still fill it.
+        var width = go.AddComponent<Game.Pet.Room.Layout.RoomCameraWidth>();
+        width.Camera = camera;
+        width.WidestViewAspect = WidestViewAspect;
+        width.BackWallZ = BackWallZ;
+        width.StandardDistance = CameraPosition.Z - BackWallZ;
         // In a window where the HUD's need row stands higher than in the phone's, the view is lifted to keep the rug clear of it.
         var framing = go.AddComponent<RoomCameraFraming>();
         framing.Camera = camera;

@@ -31,6 +31,9 @@ public class CratewayGameplayHudPanel : GameplayHudPanel, IHudTopLimit
 
     public RectTransform? TopLimit { get; set; }
 
+    /// <summary>The marker under the tutorial bubble's lower reach, above which no board is laid out.</summary>
+    public RectTransform? BubbleLimit { get; set; }
+
     public Button? RestartButton { get; set; }
 
     public LevelBar? LevelBar { get; set; }

@@ -34,6 +34,10 @@ public static class GameplayHudTemplate
     public const float BoosterSize = 92;
     public const float BoosterBandBottom = 104;
 
+    /// <summary>The tutorial bubble's top under the band, and the gap kept between its tail and the board.</summary>
+    public const float TutorialTagGap = 40;
+    public const float BubbleGap = 10;
+
 
     public static void Register(AssetCatalog catalog)
     {
@@ -90,10 +94,13 @@ public static class GameplayHudTemplate
         var notice = go.Transform.CreateRectChild("DifficultyNotice", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(0, 120), Vector2.Zero);
         hud.DifficultyNotify = HudPieceTemplates.BuildDifficultyNotice(notice.GameObject);
 
-        // Where the tutorial's description hangs: under the top band, above the board.
-        var tag = go.Transform.CreateRectChild("TutorialTag", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -BandHeight - 40),
+        // Where the tutorial's description hangs: under the top band, above the board, whose top keeps under the
+        // bubble's reach (its body and tail) with a little gap.
+        var tag = go.Transform.CreateRectChild("TutorialTag", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -BandHeight - TutorialTagGap),
             Vector2.Zero);
         tag.GameObject.AddComponent<Popups.Tutorial.TutorialDescriptionTag>().Id = Popups.Tutorial.GuidedTapTutorial.DescriptionTagId;
+        hud.BubbleLimit = go.Transform.CreateRectChild("BubbleLimit", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f),
+            new Vector2(0, -BandHeight - TutorialTagGap - Popups.Tutorial.TutorialTemplates.BubbleReach - BubbleGap), Vector2.Zero);
 
         hud.TopLimit = go.Transform.CreateRectChild("TopLimit", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -BandHeight),
             Vector2.Zero);

@@ -244,16 +244,23 @@ public static class TutorialTemplates
         animation.AnimationMask = mask;
     }
 
+    /// <summary>The bubble's height for a text of two lines, its tail's side (turned a quarter, half its diagonal hangs below).</summary>
+    public const float BubbleHeight = 124;
+    public const float TailSide = 34;
+
+    /// <summary>How far under its top the bubble of two lines reaches, tail included.</summary>
+    public const float BubbleReach = BubbleHeight + TailSide * 0.70710677f;
+
     private static void BuildPanel(GameObject go)
     {
         var panel = go.AddComponent<TutorialPanel>();
         // The bubble leaves the advert banner where it is.
         panel.SupportBanner = true;
         var root = UiCards.Stretch(go);
-        var body = root.CreateRectChild("Body", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(460, 124));
+        var body = root.CreateRectChild("Body", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(460, BubbleHeight));
         var shadow = body.CreateRectChild("Shadow", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(4, -6), Vector2.Zero);
         UiShapes.RoundedImage(shadow, new Color(0.1f, 0.12f, 0.2f, 0.25f));
-        var tail = body.CreateRectChild("Tail", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 0), new Vector2(34, 34));
+        var tail = body.CreateRectChild("Tail", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 0), new Vector2(TailSide, TailSide));
         var tailImage = tail.GameObject.AddComponent<Image>();
         tailImage.Color = Color.White;
         tail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);

@@ -210,6 +210,42 @@ public sealed class ProgressChestTests : IDisposable
     }
 
     [Fact]
+    public void AClaimWaitsForALongFillOfALiveViewPastTheWaitWithoutOne()
+    {
+        Start();
+        Logic.NoViewWait = 2f;
+        var go = new GameObject("Chest");
+        var view = go.AddComponent<ProgressChestController>();
+        view.CounterText = new GameObject("Counter").AddComponent<UiText>();
+        view.FillAnimationDuration = 5f;
+        view.Construct(Logic, default, _profile);
+        for (var i = 0; i < 5; i++) Logic.AddProgress();
+        Assert.True(view.IsFilling);
+        var claim = _scope.Host.Run(() => Logic.ClaimIfPossibleAsync(default));
+        _scope.Host.StepSeconds(3.5);
+        // Past the wait without a view, the fill still runs: the chest is not asked for before its points are shown.
+        Assert.True(view.IsFilling);
+        Assert.Empty(_orbenix.Requests);
+        Assert.False(claim.IsCompleted);
+
+        _scope.Host.StepUntil(claim, 600);
+        Assert.False(view.IsFilling);
+        Assert.Equal(["progress_chest"], _orbenix.Requests);
+    }
+
+    [Fact]
+    public void AnEmptyEntryInTheGradesIsLeftOutAndTheLastRealGradeComesBack()
+    {
+        Start("""[{"progress_chest_grade": 0, "progress_chest_capacity": 5, "items": [{"bonus": "coins", "count": 40}]}, null]""");
+        Assert.Equal(5, Logic.GetCurrentModel()!.Capacity);
+        Assert.Equal(1, Logic.GetModelsCount());
+        _profile.ProgressChestGrade.Value = 1;
+        Assert.Equal(5, Logic.GetCurrentModel()!.Capacity);
+        Logic.AddProgress();
+        Assert.Equal(1, _profile.ProgressChestPoints.Value);
+    }
+
+    [Fact]
     public void WithoutAConfigurationTheViewHidesTheOfferIsRefusedAndPointsStay()
     {
         Start(null);

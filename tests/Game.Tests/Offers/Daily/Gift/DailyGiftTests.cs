@@ -118,6 +118,38 @@ public sealed class DailyGiftTests : IDisposable
         Assert.Equal(mode == "loop" ? 1 : 2, _profile.DailyGiftGrade.Value);
     }
 
+    [Theory]
+    [InlineData(CampaignResult.Canceled)]
+    [InlineData(CampaignResult.NoInternet)]
+    public void AClaimNotAppliedLeavesTheGiftOfferedAndItsGrade(CampaignResult result)
+    {
+        Start(ThreeGrades.Replace("{MODE}", "last_reward"));
+        Advance(61);
+        Assert.True(Logic.OnDailyGiftAvailable.CurrentValue);
+        _orbenix.Result = result;
+        Claim();
+        Assert.Equal(["daily_gift"], _orbenix.Requests);
+        Assert.True(Logic.OnDailyGiftAvailable.CurrentValue);
+        Assert.True(Logic.IsAvailable);
+        Assert.Equal(0, _profile.DailyGiftGrade.Value);
+
+        _orbenix.Result = CampaignResult.Applied;
+        Claim();
+        Assert.False(Logic.OnDailyGiftAvailable.CurrentValue);
+        Assert.Equal(1, _profile.DailyGiftGrade.Value);
+    }
+
+    [Fact]
+    public void TheGiftIsOfferedAtExactlyItsDate()
+    {
+        Start(ThreeGrades.Replace("{MODE}", "loop"));
+        _h.Host.WallClock!.Advance(Logic.NextDateLeft - TimeSpan.FromTicks(1));
+        Assert.False(Logic.NextDatePassed);
+        _h.Host.WallClock!.Advance(TimeSpan.FromTicks(1));
+        Assert.Equal(TimeSpan.Zero, Logic.NextDateLeft);
+        Assert.True(Logic.NextDatePassed && Logic.IsAvailable);
+    }
+
     [Fact]
     public void ABareListRepeatsTheLastGradeAndAnUnknownGradeUsesTheLast()
     {
@@ -189,6 +221,26 @@ public sealed class DailyGiftTests : IDisposable
         _h.Await(claim);
         _h.Host.StepUntil(() => _orbenix.Requests.Count == 1);
         Assert.Equal(1, _profile.DailyGiftGrade.Value);
+    }
+
+    [Fact]
+    public void ClosingTheNoInternetPopupClaimsNothingOnceTheNetworkIsBack()
+    {
+        Start(ThreeGrades.Replace("{MODE}", "loop"));
+        Advance(61);
+        _h.Network.ForceDisabled = true;
+        _h.Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
+
+        var claim = _h.Host.Run(() => Logic.ClaimIfPossibleAsync("daily_gift", default));
+        _h.Host.StepUntil(() => Errors.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show });
+        _h.Network.ForceDisabled = false;
+        _h.Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
+        _h.Host.Run(() => Errors.Panel!.HideWithResultAsync(ErrorPanel.Result.Closed, default));
+        _h.Await(claim);
+        _h.Host.StepSeconds(2);
+        Assert.Empty(_orbenix.Requests);
+        Assert.Equal(0, _profile.DailyGiftGrade.Value);
+        Assert.True(Logic.IsAvailable);
     }
 
     [Fact]

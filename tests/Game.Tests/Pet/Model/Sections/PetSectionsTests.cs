@@ -450,6 +450,24 @@ public sealed class PetSectionsTests : IDisposable
         Assert.Empty(notifications.NotificationReturnLocalTypes!);
     }
 
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)] // the last chest's steps reached: that loop is over
+    public void A_tracker_started_over_saved_chests_loads_the_next_pair_only_once_their_loop_is_done(int progress, bool next)
+    {
+        var quests = StartAll(_profiles).Quests;
+        quests.Chests = [new QuestsChest { StepsOpenChest = 3, State = ChestState.Opened }, new QuestsChest { StepsOpenChest = 6, State = ChestState.Closed }];
+        quests.ChestsProgress = progress;
+        var loads = 0;
+        var tracker = new QuestsProgressTracker(quests, () =>
+        {
+            loads++;
+            return [new QuestsChest { StepsOpenChest = 4 }, new QuestsChest { StepsOpenChest = 8 }];
+        });
+        tracker.TryInitializeProgress();
+        Assert.Equal((next ? 1 : 0, next ? 0 : progress, next ? 8 : 6), (loads, tracker.QuestProgress, tracker.MaxProgressValue));
+    }
+
     [Fact]
     public void The_chest_tracker_counts_progress_opens_chests_and_loads_the_next_pair()
     {

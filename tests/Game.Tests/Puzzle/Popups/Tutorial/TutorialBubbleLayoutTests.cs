@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine.Ui.Cameras;
+using Game.Puzzle.Board;
+using Game.Puzzle.Board.Pointer;
+using Game.Puzzle.Popups.Tutorial;
+using Game.Tests.Puzzle.Board;
+using Game.Ui.Loaders;
+using TestSupport.Loopback;
+
+namespace Game.Tests.Puzzle.Popups.Tutorial;
+
+/// <summary>Level 1's tutorial bubble hangs under the HUD's band and clear of the board's top row at every window size.</summary>
+public sealed class TutorialBubbleLayoutTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-tutorial-bubble-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(405, 720)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(1170, 540)]
+    public void The_first_levels_bubble_stands_between_the_band_and_the_boards_top_row(int width, int height)
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        // The desktop window's UI: a band of phone proportions, at least 405 pixels of the reference's width.
+        var screen = scope.Host.Runtime.Screen;
+        screen.MaxUiAspect = 9f / 16f;
+        screen.MinUiReferenceWidth = 405f;
+        scope.Host.SetScreenSize(width, height);
+        CratewayScene? scene = null;
+        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 100_000, OffLoop.Allowance);
+        var container = scene!.Container!;
+        var input = container.Resolve<InputManager>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var info = container.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
+        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0
+            && scene.Queue!.Visualizing.Value is null, 20_000, OffLoop.Allowance);
+        scope.Host.Step(30);
+        Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
+        var ui = container.ResolveId<Camera>(Game.Puzzle.Levels.CratewayInstaller.UICameraId);
+        Assert.NotSame(scene.GameCamera, ui);
+
+        // The bubble's lower reach on the screen (y up): its body's lower edge less the turned tail's half diagonal.
+        var body = panel.Panel!.Body!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        body.GetWorldCorners(corners);
+        float Screen(Vector3 world) => ui.WorldToScreenPoint(world).Y;
+        var bodyTop = Math.Max(Screen(corners[1]), Screen(corners[2]));
+        var bodyBottom = Math.Min(Screen(corners[0]), Screen(corners[3]));
+        var tail = body.Transform.Find("Tail")!.GetComponent<Engine.Ui.Layout.RectTransform>()!;
+        tail.GetWorldCorners(corners);
+        var reach = Math.Min(bodyBottom, corners.ToArray().Min(c => Screen(c)));
+
+        var board = scene.Board!;
+        var top = scene.Queue!.CellsContainer.Max(t => scene.GameCamera!.WorldToScreenPoint(t.Transform.Position + Vector3.UnitY * board.Offset / 2).Y);
+        var band = ui.WorldToScreenPoint(scene.GetScreenTopLimit()).Y;
+
+        Assert.True(reach > top, $"{width}x{height}: the bubble reaches down to {reach:0} px, the board's top row up to {top:0} px");
+        Assert.True(bodyTop <= band + 0.5f, $"{width}x{height}: the bubble's top at {bodyTop:0} px stands over the band's lower edge at {band:0} px");
+    }
+}
