@@ -201,6 +201,56 @@ public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>(
         Assert.Equal(coins + 100, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }
 
+    /// <summary>
+    /// A press anywhere on a drawn instrument picks it up: the ends and sides of each of its drawn parts (the irrigator's
+    /// tank, body and nozzle; the worn brush), a little inside their edges. A press clear of both tools takes neither.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void A_press_on_any_drawn_part_of_an_instrument_picks_it_up(int w, int h)
+    {
+        Window = (w, h);
+        Open();
+        var missed = new List<string>();
+        foreach (var instrument in new BaseMouseDraggable[] { Irrigator, Brush })
+        {
+            var parts = instrument.GameObject.GetComponentsInChildren<MeshRenderer>(false)
+                .Where(r => !r.Transform.IsChildOf(Irrigator.vapor!.Transform)).ToList();
+            Assert.NotEmpty(parts);
+            foreach (var part in parts)
+            {
+                var bounds = part.GetComponent<MeshFilter>()!.SharedMesh!.Bounds!.Value;
+                var centre = (bounds.Min + bounds.Max) / 2;
+                // The part's far ends along its longest screen direction and its sides, each 15 % in from the edge.
+                var inner = (bounds.Max - bounds.Min) * 0.35f;
+                foreach (var local in new[] { centre, centre + inner with { Y = 0, Z = 0 }, centre - inner with { Y = 0, Z = 0 },
+                             centre + inner with { X = 0, Z = 0 }, centre - inner with { X = 0, Z = 0 },
+                             centre + inner with { X = 0, Y = 0 }, centre - inner with { X = 0, Y = 0 } })
+                {
+                    var at = Screen(part.Transform.TransformPoint(local));
+                    MoveMouse(at);
+                    Host.Step();
+                    Host.Input!.PressMouse();
+                    Host.Step();
+                    if (!instrument._isMouseDown) missed.Add($"{instrument.Name}/{part.Name} at {local} (screen {at})");
+                    Release();
+                    Host.StepSeconds(0.3);
+                }
+            }
+        }
+        Assert.Empty(missed);
+
+        // Between the two tools, below the teeth: neither is picked up.
+        MoveMouse(Screen((Irrigator.Transform.Position + Brush.Transform.Position) / 2));
+        Host.Step();
+        Host.Input!.PressMouse();
+        Host.Step();
+        Assert.False(Irrigator._isMouseDown);
+        Assert.False(Brush._isMouseDown);
+        Release();
+    }
+
     [Theory]
     [InlineData(8, new[] { 5, 6, 7 })]
     [InlineData(6, new[] { 5 })]

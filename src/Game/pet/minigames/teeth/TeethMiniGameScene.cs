@@ -414,8 +414,10 @@ public static class TeethMiniGameScene
         jet.Offset = new Vector2(0, 0.14f);
         jet.IsTrigger = true;
         vapor.GameObject.AddComponent<InstrumentContactRelay>();
-        var grip = t.GameObject.AddComponent<CircleCollider2D>();
-        grip.Radius = 0.13f;
+        // The grip covers the whole drawn tool, the tank's bottom to the nozzle's tip, so a press anywhere on it picks it up.
+        var grip = t.GameObject.AddComponent<BoxCollider2D>();
+        grip.Size = new Vector2(0.17f, 0.41f);
+        grip.Offset = new Vector2(0, 0.03f);
         grip.IsTrigger = true;
         var animator = InstrumentAnimatorOn(t.GameObject, runtime);
         var irrigator = t.GameObject.AddComponent<ClearTube>();
