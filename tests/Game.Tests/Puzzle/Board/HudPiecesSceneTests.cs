@@ -136,6 +136,14 @@ public sealed class HudPiecesSceneTests : IDisposable
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(from, to, StringComparison.Ordinal), true);
     }
 
+    /// <summary>The hint button's bubble invoker, once the button is usable.</summary>
+    private static Game.Puzzle.Popups.Hints.BubbleHintInvoker UsableHintsBubbles(KernelScope scope, CratewayScene scene)
+    {
+        var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
+        scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
+        return hint.ActiveOnly!.GetComponent<Game.Puzzle.Popups.Hints.BubbleHintInvoker>()!;
+    }
+
     [Fact]
     public void An_idle_player_gets_a_bubble_over_the_usable_hint_button()
     {
@@ -145,9 +153,7 @@ public sealed class HudPiecesSceneTests : IDisposable
         using (scope)
         {
             var scene = Started(scope);
-            var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
-            scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
-            var invoker = hint.ActiveOnly!.GetComponent<Game.Puzzle.Popups.Hints.BubbleHintInvoker>()!;
+            var invoker = UsableHintsBubbles(scope, scene);
             Assert.True(invoker.GameObject.ActiveInHierarchy);
             scope.Host.StepSeconds(3.5);
             var bubble = invoker.Controller;
@@ -172,9 +178,7 @@ public sealed class HudPiecesSceneTests : IDisposable
         using (scope)
         {
             var scene = Started(scope);
-            var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
-            scope.Host.StepUntil(() => hint.State == BoosterState.Active, 600);
-            var invoker = hint.ActiveOnly!.GetComponent<Game.Puzzle.Popups.Hints.BubbleHintInvoker>()!;
+            var invoker = UsableHintsBubbles(scope, scene);
             scope.Host.StepUntil(() => invoker.Controller is { AnimationProgress: >= 1 }, 600);
             var bubble = invoker.Controller!;
             var pauses = scene.Container!.ResolveId<Game.Ui.Loaders.IPanel<Game.Puzzle.Flow.Results.GameplayResultPopupBase>>(Game.Puzzle.Flow.CommonScreenIds.PausePopup);
@@ -187,7 +191,7 @@ public sealed class HudPiecesSceneTests : IDisposable
             }
 
             if (backKey) Back();
-            else scene.Hud.PauseButton!.OnClick.Invoke();
+            else scene.Hud!.PauseButton!.OnClick.Invoke();
             scope.Host.StepUntil(() => pauses.Panel is Game.Puzzle.Flow.Pause.GameplayPausePopup { IsInteractive: true }, 600, OffLoop.Allowance);
             // Well inside the bubble's own three seconds, it is gone.
             scope.Host.StepSeconds(0.5);

@@ -201,8 +201,8 @@ public sealed class DailyGiftTests : IDisposable
     public void TimerTexts(int days, int hours, int minutes, int seconds, int ms, string text) =>
         Assert.Equal(text, DailyGiftController.FormatTimer(new TimeSpan(days, hours, minutes, seconds, ms)));
 
-    [Fact]
-    public void OfflineAClaimShowsTheNoInternetPopupAndItsRetryClaimsOnceTheNetworkIsBack()
+    /// <summary>A gift due, the network off, a claim asked for: its no-internet popup up.</summary>
+    private Task ClaimOfflineUntilTheNoInternetPopupShows()
     {
         Start(ThreeGrades.Replace("{MODE}", "loop"));
         Advance(61);
@@ -211,6 +211,13 @@ public sealed class DailyGiftTests : IDisposable
 
         var claim = _h.Host.Run(() => Logic.ClaimIfPossibleAsync("daily_gift", default));
         _h.Host.StepUntil(() => Errors.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show });
+        return claim;
+    }
+
+    [Fact]
+    public void OfflineAClaimShowsTheNoInternetPopupAndItsRetryClaimsOnceTheNetworkIsBack()
+    {
+        var claim = ClaimOfflineUntilTheNoInternetPopupShows();
         Assert.Equal(ErrorPanel.ErrorType.NoInternet, Errors.Panel!.Model.Type);
         Assert.Empty(_orbenix.Requests);
         Assert.Equal(0, _profile.DailyGiftGrade.Value);
@@ -226,13 +233,7 @@ public sealed class DailyGiftTests : IDisposable
     [Fact]
     public void ClosingTheNoInternetPopupClaimsNothingOnceTheNetworkIsBack()
     {
-        Start(ThreeGrades.Replace("{MODE}", "loop"));
-        Advance(61);
-        _h.Network.ForceDisabled = true;
-        _h.Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
-
-        var claim = _h.Host.Run(() => Logic.ClaimIfPossibleAsync("daily_gift", default));
-        _h.Host.StepUntil(() => Errors.Panel is { State.CurrentValue: Game.Ui.Panels.Panel.PanelState.Show });
+        var claim = ClaimOfflineUntilTheNoInternetPopupShows();
         _h.Network.ForceDisabled = false;
         _h.Host.StepSeconds(NetworkService.MinUpdateInterval + 0.1);
         _h.Host.Run(() => Errors.Panel!.HideWithResultAsync(ErrorPanel.Result.Closed, default));
