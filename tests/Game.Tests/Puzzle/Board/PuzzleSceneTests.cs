@@ -546,7 +546,8 @@ public sealed class RoomPuzzleButtonTests : IDisposable
         host.StepUntil(() => (unbox = TokenOf(scope, SceneNames.UnpackBox)) is not null, 5_000_000);
         unbox!.Finish(ScenesToken.Kind.Denhall);
         ScenesToken? room = null;
-        host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000);
+        // The room's load waits for work off the loop (its pictures and profiles on the pool): a busy machine gets time.
+        host.StepUntil(() => (room = TokenOf(scope, SceneNames.Denhall)) is not null, 20_000, OffLoop.Allowance);
         host.Step(30);
         room!.Finish(ScenesToken.Kind.Fizzmoor);
 
@@ -612,7 +613,7 @@ public sealed class RoomPuzzleButtonTests : IDisposable
             host.StepUntil(() => question.Panel is { State.CurrentValue: Panel.PanelState.Show }, 20_000);
             question.Panel!.LoseProgressButton!.OnClick.Invoke();
 
-            host.StepUntil(() => puzzle.IsDestroyed && TokenOf(scope, SceneNames.Denhall) is { } again && !ReferenceEquals(again, room), 20_000);
+            host.StepUntil(() => puzzle.IsDestroyed && TokenOf(scope, SceneNames.Denhall) is { } again && !ReferenceEquals(again, room), 20_000, OffLoop.Allowance);
         }
     }
 }

@@ -118,7 +118,7 @@ public sealed class PetLoseReviveTests : IDisposable
             }
             else token.Finish(ScenesToken.Kind.Denhall);
             ScenesToken? next = null;
-            host.StepUntil(() => (next = TokenOf(scope, SceneNames.Denhall)) is not null && !ReferenceEquals(next, room) && puzzle.IsDestroyed, 20_000);
+            host.StepUntil(() => (next = TokenOf(scope, SceneNames.Denhall)) is not null && !ReferenceEquals(next, room) && puzzle.IsDestroyed, 20_000, TestSupport.Loopback.OffLoop.Allowance);
             room = next;
             host.Step(30);
         }
