@@ -33,13 +33,7 @@ public sealed class HudPiecesSceneTests : IDisposable
             "{ \"Tutorials\": [" + string.Join(", ", types.Select(t => $"{{ \"Type\": {(int)t}, \"RequestedTypes\": [], \"Completed\": true }}")) + "] }");
     }
 
-    private static CratewayScene Started(KernelScope scope)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true },
-            20_000, OffLoop.Allowance);
-        return scene!;
-    }
+    private static CratewayScene Started(KernelScope scope) => PuzzleBoot.Started(scope);
 
     /// <summary>The first shipped level labelled hard that runs no tutorial, and the boards before it.</summary>
     private static (int Level, int Boards) FirstHardLevel()

@@ -11,6 +11,18 @@ namespace Game.Tests.Puzzle.Board;
 internal static class PuzzleBoot
 {
     /// <summary>
+    /// Steps until the active scene holds a started puzzle scene other than <paramref name="previous"/> (a restart's
+    /// new one), waiting past <paramref name="maxFrames"/> for work off the loop.
+    /// </summary>
+    public static CratewayScene Started(KernelScope scope, CratewayScene? previous = null, int maxFrames = 20_000)
+    {
+        CratewayScene? scene = null;
+        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
+            && !ReferenceEquals(scene, previous), maxFrames, TestSupport.Loopback.OffLoop.Allowance);
+        return scene!;
+    }
+
+    /// <summary>
     /// Boots over <paramref name="data"/> and steps until the start screen has loaded; <paramref name="shippedCampaigns"/>
     /// starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
     /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down);

@@ -23,13 +23,7 @@ public sealed class HintBubbleDuringTutorialTests : IDisposable
         catch (IOException) { }
     }
 
-    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
-            && !ReferenceEquals(scene, previous), 20_000, OffLoop.Allowance);
-        return scene!;
-    }
+    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null) => PuzzleBoot.Started(scope, previous);
 
     [Fact]
     public void The_hint_bubble_does_not_show_while_the_hint_tutorial_runs_and_does_once_it_is_over()

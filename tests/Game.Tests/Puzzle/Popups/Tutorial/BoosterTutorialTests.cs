@@ -36,13 +36,7 @@ public sealed class BoosterTutorialTests : IDisposable
         catch (IOException) { }
     }
 
-    internal static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
-            && !ReferenceEquals(scene, previous), 20_000, OffLoop.Allowance);
-        return scene!;
-    }
+    internal static CratewayScene Started(KernelScope scope, CratewayScene? previous = null) => PuzzleBoot.Started(scope, previous);
 
     /// <summary>The game restarted on <paramref name="level"/>, with the wallet's count of <paramref name="currency"/> before.</summary>
     internal static (CratewayScene Scene, int Before) AtLevel(KernelScope scope, int level, string currency)

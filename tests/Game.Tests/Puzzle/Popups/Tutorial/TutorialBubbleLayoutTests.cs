@@ -35,9 +35,8 @@ public sealed class TutorialBubbleLayoutTests : IDisposable
         screen.MaxUiAspect = 9f / 16f;
         screen.MinUiReferenceWidth = 405f;
         scope.Host.SetScreenSize(width, height);
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 100_000, OffLoop.Allowance);
-        var container = scene!.Container!;
+        var scene = PuzzleBoot.Started(scope, maxFrames: 100_000);
+        var container = scene.Container!;
         var input = container.Resolve<InputManager>();
         var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
         var info = container.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
