@@ -132,4 +132,23 @@ public sealed class LtoRelayTests : IDisposable
         bridge.Add(Offer("b", "shop"));
         Assert.Equal(["added a", "added b"], _heard);
     }
+
+    [Fact]
+    public void AHandlerThatThrowsLeavesTheHandlersAfterItHearingOfEveryOffer()
+    {
+        OrbenixManager.Lto.Reset();
+        var bridge = new LegacyBridge();
+        OrbenixManager.Lto.Attach(bridge, _scheduler);
+        OrbenixManager.Lto.OnAdded += _ => throw new InvalidOperationException("first");
+        OrbenixManager.Lto.OnAdded += o => _heard.Add("added " + o.CampaignName);
+        OrbenixManager.Lto.OnRemoved += _ => throw new InvalidOperationException("second");
+        OrbenixManager.Lto.OnRemoved += o => _heard.Add("removed " + o.CampaignName);
+
+        bridge.Update(Offer("a", "shop"), Offer("b", "bank"));
+        bridge.Update(Offer("b", "bank"));
+
+        Assert.Equal(["added a", "added b", "removed a"], _heard);
+        Assert.Equal(2, _log.Errors.Count(e => e.Contains("During OnAdded callback was thrown an exception: first", StringComparison.Ordinal)));
+        Assert.Contains("During OnRemoved callback was thrown an exception: second", _log.Errors);
+    }
 }
