@@ -122,6 +122,29 @@ public sealed class LtoRelayTests : IDisposable
     }
 
     [Fact]
+    public void ASetReportingBridgesNewBadgeAloneIsAnUpdateAndAnEmptyReplayLeavesTheHeldOffers()
+    {
+        var bridge = new LegacyBridge();
+        OrbenixManager.Lto.Attach(bridge, _scheduler);
+        bridge.Update(Offer("a", "shop"));
+        var held = OrbenixManager.Lto.LocalOffers.Single();
+
+        _heard.Clear();
+        bridge.Update(Offer("a", "shop"));
+        Assert.Empty(_heard);
+        var badged = Offer("a", "shop");
+        badged.BadgeCreative = new LtoBadgeCreative { Tag = "sale", Title = "Sale" };
+        bridge.Update(badged);
+        Assert.Equal(["updated a"], _heard);
+        Assert.Equal("sale", held.BadgeCreative?.Tag);
+
+        _heard.Clear();
+        OrbenixManager.Lto.Replay([]);
+        Assert.Empty(_heard);
+        Assert.Same(held, OrbenixManager.Lto.LocalOffers.Single());
+    }
+
+    [Fact]
     public void AFailingHandlerIsLoggedAndTheSdkGoesOn()
     {
         var bridge = new ModernBridge();
