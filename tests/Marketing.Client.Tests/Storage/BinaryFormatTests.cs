@@ -293,8 +293,9 @@ public class BinaryFormatTests : IDisposable
     public async Task AnUnknownSectionsNegativeEntrySizeStopsTheReadKeepingWhatCameBefore()
     {
         var path = _folder.File("general.bin");
-        // A size of -4 points back at itself: passed over as it stands, the read would go round for ever.
-        File.WriteAllBytes(path, new Bytes().Name("Int32").I32(1).Name("a").I32(4).I32(1).Name("FutureThing").I32(1).Name("k").I32(-4).ToArray());
+        // A size of -6 points back at the entry's own name: passed over as it stands, the read would go round the same
+        // entry for each of the section's two billion entries.
+        File.WriteAllBytes(path, new Bytes().Name("Int32").I32(1).Name("a").I32(4).I32(1).Name("FutureThing").I32(int.MaxValue).Name("k").I32(-6).ToArray());
 
         var read = Task.Run(() =>
         {
