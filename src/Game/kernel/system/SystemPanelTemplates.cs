@@ -129,7 +129,10 @@ public static class SystemPanelTemplates
     {
         Stretch(go.AddComponent<RectTransform>());
         go.AddComponent<Panel>();
-        Fill(go.Transform, "Shade", Dim).RaycastTarget = true;
+        var shade = Fill(go.Transform, "Shade", Dim);
+        shade.RaycastTarget = true;
+        // The shade stands over the splash, which fills a wide window: it dims the whole of it, not the band alone.
+        shade.GameObject.AddComponent<WindowBackdrop>();
     }
 
     private static void BuildLoading(GameObject go)

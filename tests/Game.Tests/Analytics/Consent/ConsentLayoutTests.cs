@@ -24,7 +24,7 @@ public sealed class ConsentLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_consent_card_keeps_under_the_splash_title_and_the_splash_fills_the_window_beside_the_band()
+    public void The_consent_card_keeps_under_the_splash_title_and_the_splash_and_its_shade_fill_the_window_beside_the_band()
     {
         Directory.CreateDirectory(_data);
         using var scope = new Game.Tests.Kernel.KernelScope(new Engine.Loop.RuntimeOptions
@@ -64,7 +64,12 @@ public sealed class ConsentLayoutTests : IDisposable
             Assert.True(cardRect.Left >= band.Left - 0.5f && cardRect.Right <= band.Right + 0.5f && cardRect.Top >= 0, $"{w}x{h}: the card at {cardRect} leaves the band {band}");
             foreach (var bar in splash.Select(s => s.Transform.Find("Bar")).OfType<Engine.Objects.Transform>())
                 Assert.True(cardRect.Top >= ScreenRect(bar.GameObject).Bottom, $"{w}x{h}: the card at {cardRect} covers the splash's bar at {ScreenRect(bar.GameObject)}");
-            // The window shows the splash's sky and ground to its edges, not black beside the band.
+            // The window shows the splash's sky and ground to its edges, not black beside the band, and the consent's
+            // shade over them dims the whole of it.
+            var shade = runtime.Scenes.FindObjectsOfType<Game.Ui.Panels.Panel>().Single(p => p.GameObject.ActiveInHierarchy && p.GameObject.Name == "ConsentBackground")
+                .Transform.Find("Shade")!.GameObject;
+            var shaded = ScreenRect(shade);
+            Assert.True(shaded.Left <= 0.5f && shaded.Right >= w - 0.5f && shaded.Top <= 0.5f && shaded.Bottom >= h - 0.5f, $"{w}x{h}: the consent's shade covers {shaded} only");
             foreach (var s in splash)
             {
                 var sky = ScreenRect(s.Transform.Find("Sky")!.GameObject);
