@@ -19,6 +19,11 @@ public class BattlePassRewardCell : BattlePassProductItem
     private static string AmountText(float quantity) =>
         s_amounts.GetOrAdd(quantity, static q => q.ToString("0.##", CultureInfo.InvariantCulture));
 
+    /// <summary>The pack's name in the player's language ("battle.pass.pack.chest"), else its type as the campaign names it.</summary>
+    private string PackName(string type) => Game.Kernel.Localization.TableLocalizer.TranslateOr(GameObject.Runtime, PackKeyPrefix + type, type);
+
+    public const string PackKeyPrefix = "battle.pass.pack.";
+
     public override void OnInitialized()
     {
         var reward = Product;
@@ -30,7 +35,7 @@ public class BattlePassRewardCell : BattlePassProductItem
         }
         if (ItemLabel is null) return;
         ItemLabel.Text = reward is null ? ""
-            : pack ? (string.IsNullOrEmpty(reward.Type) ? "" : reward.Type)
+            : pack ? (string.IsNullOrEmpty(reward.Type) ? "" : PackName(reward.Type))
             : AmountText(reward.Payouts[0].Quantity);
     }
 }

@@ -69,7 +69,8 @@ public static class SettingsPanelTemplate
         (panel.RemoveAdsButton, var removeAds) = Action("RemoveAds", 3, 1);
         removeAds.Text = "Remove ads";
         // The news feed, alone on the last row, its marker counting the news not seen yet.
-        var news = SystemPopupLayout.Button(card, "News", "News", 0, CardHeight - 350 - 4 * 78f, 204, SystemPopupLayout.Quiet, out _);
+        var news = SystemPopupLayout.Button(card, "News", "News", 0, CardHeight - 350 - 4 * 78f, 204, SystemPopupLayout.Quiet, out var newsLabel);
+        panel.NewsLabel = newsLabel;
         Game.Ui.NewsFeed.NewsFeedButton.Attach(news);
         return panel;
     }
