@@ -16,8 +16,8 @@ namespace Game.Tests.Pet;
 
 /// <summary>
 /// The booted game for a player whose device speaks Russian, over the shipped campaigns: the settings and the battle
-/// pass (its first-visit card, then the screen with its stage list) opened from the room by taps, as a player does.
-/// Every text they show is in Russian and fits its box.
+/// pass (its first-visit card, then the screen with its stage list) opened from the room by taps, as a player does, the
+/// settings' switches turned off and on. Every text they show is in Russian and fits its box.
 /// </summary>
 [Collection(Game.Tests.Marketing.OrbenixManagerCollection.Name)]
 public sealed partial class RussianScreensTests : IDisposable
@@ -49,6 +49,14 @@ public sealed partial class RussianScreensTests : IDisposable
             text.ForceMeshUpdate();
             if (text.IsTextOverflowing) faults.Add($"'{text.Text}' ({path}) does not fit its box");
         }
+        // A switch's caption stands beside its knob, not under it.
+        foreach (var look in screen.GetComponentsInChildren<Game.Ui.Settings.ToggleSwitchLook>(true))
+        {
+            if (look.IsDestroyed || !look.GameObject.ActiveInHierarchy || look.State is not { } state || look.Knob is not { } knob) continue;
+            var (caption, disc) = (ScreenTapRects.Of(state.GameObject), ScreenTapRects.Of(knob.GameObject));
+            caption.Inflate(-0.5f, -0.5f);
+            if (caption.IntersectsWith(disc)) faults.Add($"'{state.Text}' ({look.GameObject.Name}) lies under the switch's knob");
+        }
         return faults;
     }
 
@@ -78,6 +86,17 @@ public sealed partial class RussianScreensTests : IDisposable
         ScreenTap.TapOnScreen(host, MainScreen.Instance!.SettingsButton!.GameObject);
         var settings = Shown<TidewellSettingsPanel>(scope);
         AssertReads(settings.GameObject);
+        // Both switches off, then on again: each side's caption fits beside the knob.
+        foreach (var on in new[] { false, true })
+        {
+            foreach (var toggle in new[] { settings.MusicToggle!, settings.SoundToggle! })
+            {
+                ScreenTap.Tap(host, toggle.GameObject);
+                Assert.Equal(on, toggle.IsOn);
+            }
+            host.Step(2);
+            AssertReads(settings.GameObject);
+        }
         ScreenTap.Tap(host, settings.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
         host.StepUntil(() => settings.State.CurrentValue != Panel.PanelState.Show, 600);
 

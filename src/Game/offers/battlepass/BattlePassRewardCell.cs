@@ -19,8 +19,12 @@ public class BattlePassRewardCell : BattlePassProductItem
     private static string AmountText(float quantity) =>
         s_amounts.GetOrAdd(quantity, static q => q.ToString("0.##", CultureInfo.InvariantCulture));
 
+    // The packs' keys in the string table, made once each.
+    private static readonly ConcurrentDictionary<string, string> s_packKeys = new(StringComparer.Ordinal);
+
     /// <summary>The pack's name in the player's language ("battle.pass.pack.chest"), else its type as the campaign names it.</summary>
-    private string PackName(string type) => Game.Kernel.Localization.TableLocalizer.TranslateOr(GameObject.Runtime, PackKeyPrefix + type, type);
+    private string PackName(string type) => Game.Kernel.Localization.TableLocalizer.TranslateOr(GameObject.Runtime,
+        s_packKeys.GetOrAdd(type, static t => PackKeyPrefix + t), type);
 
     public const string PackKeyPrefix = "battle.pass.pack.";
 

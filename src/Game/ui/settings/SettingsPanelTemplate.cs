@@ -89,8 +89,9 @@ public static class SettingsPanelTemplate
         var fill = UiShapes.RoundedImage(on, SystemPopupLayout.Accent);
         fill.RaycastTarget = false;
         toggle.Graphic = fill;
-        var state = UiLabels.Centered(rect.CreateRectChild("State", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), "", 18, FontStyles.Bold,
-            Color.White);
+        // One line beside the knob, shrinking for a long word ("ВЫКЛ").
+        var state = UiTexts.OneLine(UiLabels.Centered(rect.CreateRectChild("State", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-6, 0)), "", 18,
+            FontStyles.Bold, Color.White), 10);
         var knob = rect.CreateRectChild("Knob", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(44, 44));
         var disc = knob.GameObject.AddComponent<Image>();
         disc.Sprite = UiShapes.Circle;

@@ -64,9 +64,9 @@ public sealed class ToggleSwitchLook : Behaviour
             var rect = state.GetComponent<RectTransform>();
             if (rect is not null)
             {
-                // The caption stands on the side the knob has left.
-                rect.AnchorMin = new Vector2(on ? 0 : 0.42f, 0);
-                rect.AnchorMax = new Vector2(on ? 0.58f : 1, 1);
+                // The caption stands in the half the knob has left, clear of it.
+                rect.AnchorMin = new Vector2(on ? 0 : 0.5f, 0);
+                rect.AnchorMax = new Vector2(on ? 0.5f : 1, 1);
             }
         }
     }
