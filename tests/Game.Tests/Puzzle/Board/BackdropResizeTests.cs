@@ -61,9 +61,7 @@ public sealed class BackdropResizeTests : IDisposable
 
     private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope, CratewayScene? previous)
     {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
-            && !ReferenceEquals(scene, previous), 20_000);
+        var scene = PuzzleBoot.Started(scope, previous);
         Assert.NotNull(scene);
         scope.Host.StepUntil(() => scene!.Board!.Columns > 0 && scene.Queue!.Visualizing.Value is null, 2_000);
         for (var i = 0; i < 10; i++) scope.Host.Step();

@@ -48,12 +48,7 @@ public sealed class CheatsPageTests : IDisposable
         return scope;
     }
 
-    private static CratewayScene Started(KernelScope scope)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }, 20_000);
-        return scene!;
-    }
+    private static CratewayScene Started(KernelScope scope) => PuzzleBoot.Started(scope);
 
     [Fact]
     public void TheCheatsPageChangesBoostersSubLevelsTheTimerAndTheTutorials()

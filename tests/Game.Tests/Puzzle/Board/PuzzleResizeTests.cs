@@ -105,11 +105,9 @@ public sealed class PuzzleResizeTests : IDisposable
 
     private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope, CratewayScene? previous)
     {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
-            && !ReferenceEquals(scene, previous), 20_000);
+        var scene = PuzzleBoot.Started(scope, previous);
         Assert.NotNull(scene);
-        return scene!;
+        return scene;
     }
 
     private static void AssertInside((float Width, float Bottom, float Top, (Vector2 Min, Vector2 Max) Board, Vector2 Slots) a)

@@ -43,15 +43,7 @@ public sealed class PuzzleSceneTests : IDisposable
 
     private (KernelScope Scope, StartScreenApp Boot) Open() => PuzzleBoot.Open(_data);
 
-    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = Find(scope)) is { Started: true } && !ReferenceEquals(scene, previous), 20_000, OffLoop.Allowance);
-        return scene!;
-    }
-
-    private static CratewayScene? Find(KernelScope scope) =>
-        scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed);
+    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null) => PuzzleBoot.Started(scope, previous);
 
     /// <summary>
     /// Taps the playable tile the pick ranks first (by the tray's count of its kind) and waits for the board to show it;
