@@ -44,8 +44,8 @@ public sealed partial class RussianScreensTests : IDisposable
         {
             if (text.IsDestroyed || !text.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(text.Text)) continue;
             var path = text.GameObject.Name + " under " + text.Transform.Parent?.GameObject.Name;
-            // "OK" is Russian as well.
-            if (LatinWord().Matches(text.Text).Any(m => m.Value != "OK")) faults.Add($"'{text.Text}' ({path}) is not in Russian");
+            // "OK" and "AR" are Russian as well.
+            if (LatinWord().Matches(text.Text).Any(m => m.Value is not ("OK" or "AR"))) faults.Add($"'{text.Text}' ({path}) is not in Russian");
             text.ForceMeshUpdate();
             if (text.IsTextOverflowing) faults.Add($"'{text.Text}' ({path}) does not fit its box");
         }
@@ -113,5 +113,47 @@ public sealed partial class RussianScreensTests : IDisposable
         host.StepUntil(() => card.State.CurrentValue != Panel.PanelState.Show, 600);
         host.StepSeconds(2);
         AssertReads(pass.GameObject);
+    }
+    [Fact]
+    public void The_room_its_quit_popover_and_the_daily_rewards_speak_russian()
+    {
+        using var scope = Boot(_data, runtime => LocalizationSystem.For(runtime).SelectedLocale = new Locale("ru", "Русский"), shippedCampaigns: true);
+        var host = scope.Host;
+        var daily = Shown<Panel>(scope, "DailyRewardsPopover");
+        AssertReads(daily.GameObject);
+        CloseDailyRewards(scope);
+
+        // The HUD: every caption of its buttons, the need tip bubble included once a need shows it.
+        var room = MainScreen.Instance!;
+        host.StepSeconds(2);
+        AssertReads(room.GameObject);
+        Assert.Equal("Настройки", Caption(room.SettingsButton!.GameObject));
+
+        // The back key in the room asks whether the player leaves.
+        host.Input!.PressKey(Engine.Input.Key.Escape);
+        host.Step();
+        host.Input!.ReleaseKey(Engine.Input.Key.Escape);
+        var quit = Shown<QuitGamePopover>(scope);
+        AssertReads(quit.GameObject);
+        Assert.Equal("Уже уходите?", quit.GetComponentsInChildren<UiText>(true).First(t => t.GameObject.Name == "Title").Text);
+
+        // Back to English while the room shows: its captions follow at once.
+        LocalizationSystem.For(host.Runtime).SelectedLocale = new Locale("en", "English");
+        host.Step(2);
+        Assert.Equal("Settings", Caption(room.SettingsButton!.GameObject));
+    }
+
+    /// <summary>The caption under a HUD button's tile.</summary>
+    private static string Caption(GameObject tile) =>
+        tile.Transform.Parent!.Find("Caption/Text")!.GameObject.GetComponent<UiText>()!.Text;
+
+    private static Panel Shown<T>(KernelScope scope, string name) where T : Panel
+    {
+        T? shown = null;
+        scope.Host.StepUntil(() => (shown = scope.Host.Runtime.Scenes.FindObjectsOfType<T>()
+            .FirstOrDefault(p => !p.IsDestroyed && p.GameObject.Name == name && p.State.CurrentValue == Panel.PanelState.Show)) is not null, 60 * 30, OffLoop.Allowance);
+        Assert.NotNull(shown);
+        scope.Host.StepSeconds(1);
+        return shown!;
     }
 }
