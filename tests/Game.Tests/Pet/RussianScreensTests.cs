@@ -57,6 +57,14 @@ public sealed partial class RussianScreensTests : IDisposable
             caption.Inflate(-0.5f, -0.5f);
             if (caption.IntersectsWith(disc)) faults.Add($"'{state.Text}' ({look.GameObject.Name}) lies under the switch's knob");
         }
+        // A taken day's check stands beside the day's caption, not over it.
+        foreach (var day in screen.GetComponentsInChildren<Game.Pet.Quests.DailyRewards.DailyRewardItem>(true))
+        {
+            if (day.IsDestroyed || day.CheckOk is not { ActiveInHierarchy: true } check || day.DayText is not { } caption) continue;
+            var (text, mark) = (ScreenTapRects.Of(caption.GameObject), ScreenTapRects.Of(check));
+            text.Inflate(-0.5f, -0.5f);
+            if (text.IntersectsWith(mark)) faults.Add($"'{caption.Text}' ({day.GameObject.Name}) lies under the taken day's check");
+        }
         return faults;
     }
 
@@ -120,6 +128,7 @@ public sealed partial class RussianScreensTests : IDisposable
         using var scope = Boot(_data, runtime => LocalizationSystem.For(runtime).SelectedLocale = new Locale("ru", "Русский"), shippedCampaigns: true);
         var host = scope.Host;
         var daily = Shown<Panel>(scope, "DailyRewardsPopover");
+        Assert.Contains(daily.GetComponentsInChildren<Game.Pet.Quests.DailyRewards.DailyRewardItem>(true), d => d.CheckOk is { ActiveInHierarchy: true });
         AssertReads(daily.GameObject);
         CloseDailyRewards(scope);
 
