@@ -290,12 +290,14 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         if (request.Kind is not { } kind)
         {
             _dialog = overlay.Open("Turn on device location?", "For a better experience, let your device use location services.",
-                [(LocationOnLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (LocationOffLabel, () => AnswerDialog(NativePermissionAnswer.Deny))]);
+                [(LocationOnLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (LocationOffLabel, () => AnswerDialog(NativePermissionAnswer.Deny))],
+                onBack: () => AnswerDialog(NativePermissionAnswer.Deny));
             return;
         }
         var buttons = new List<(string, Action)> { (AllowLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (DenyLabel, () => AnswerDialog(NativePermissionAnswer.Deny)) };
         if (GetState(kind) == NativePermissionState.Refused) buttons.Add((DenyForGoodLabel, () => AnswerDialog(NativePermissionAnswer.DenyForGood)));
-        _dialog = overlay.Open(DialogTitle(kind), "", buttons);
+        // The back key dismisses the dialog: the permission is refused this time, as its deny button does.
+        _dialog = overlay.Open(DialogTitle(kind), "", buttons, onBack: () => AnswerDialog(NativePermissionAnswer.Deny));
     }
 
     /// <summary>The player answers the dialog shown now (as its buttons do); nothing without one.</summary>
@@ -354,7 +356,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         buttons.Add((SettingsBackLabel, CloseSettings));
         var text = "Permissions of " + _runtime.Options.ProductName + ". Tap one to switch it.";
         if (_settingsPage is { IsOpen: true } page) page.Show(SettingsTitle, text, buttons);
-        else _settingsPage = PlatformOverlay.For(_runtime).Open(SettingsTitle, text, buttons);
+        else _settingsPage = PlatformOverlay.For(_runtime).Open(SettingsTitle, text, buttons, onBack: CloseSettings);
     }
 
     /// <summary>Switches a permission on the settings page: off becomes allowed, allowed becomes refused.</summary>
