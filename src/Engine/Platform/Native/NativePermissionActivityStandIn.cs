@@ -291,17 +291,24 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         {
             _dialog = overlay.Open("Turn on device location?", "For a better experience, let your device use location services.",
                 [(LocationOnLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (LocationOffLabel, () => AnswerDialog(NativePermissionAnswer.Deny))],
-                onBack: () => AnswerDialog(NativePermissionAnswer.Deny));
+                onBack: DismissDialog);
             return;
         }
         var buttons = new List<(string, Action)> { (AllowLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (DenyLabel, () => AnswerDialog(NativePermissionAnswer.Deny)) };
         if (GetState(kind) == NativePermissionState.Refused) buttons.Add((DenyForGoodLabel, () => AnswerDialog(NativePermissionAnswer.DenyForGood)));
-        // The back key dismisses the dialog: the permission is refused this time, as its deny button does.
-        _dialog = overlay.Open(DialogTitle(kind), "", buttons, onBack: () => AnswerDialog(NativePermissionAnswer.Deny));
+        _dialog = overlay.Open(DialogTitle(kind), "", buttons, onBack: DismissDialog);
     }
 
+    /// <summary>
+    /// The player dismisses the dialog shown now (the back key): the callers hear a refusal, but a dismissal is no
+    /// answer, so the permission stays as it was (a first refusal is still to come).
+    /// </summary>
+    public void DismissDialog() => Answer(NativePermissionAnswer.Deny, dismissed: true);
+
     /// <summary>The player answers the dialog shown now (as its buttons do); nothing without one.</summary>
-    public void AnswerDialog(NativePermissionAnswer answer)
+    public void AnswerDialog(NativePermissionAnswer answer) => Answer(answer, dismissed: false);
+
+    private void Answer(NativePermissionAnswer answer, bool dismissed)
     {
         if (_requests.Count == 0 || answer == NativePermissionAnswer.Never) return;
         var request = _requests[0];
@@ -309,7 +316,8 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         _dialog?.Close();
         _dialog = null;
         var allowed = answer == NativePermissionAnswer.Allow;
-        if (request.Kind is { } kind)
+        if (dismissed) { /* no answer: the state stays */ }
+        else if (request.Kind is { } kind)
             SetState(kind, answer switch
             {
                 NativePermissionAnswer.Allow => NativePermissionState.Granted,
