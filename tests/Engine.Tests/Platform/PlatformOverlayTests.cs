@@ -79,4 +79,36 @@ public sealed class PlatformOverlayTests
         Back();
         Assert.Equal((1, 1, 1), (backs, screens[0], screens[1]));
     }
+
+    /// <summary>The first-start consent popup: the back key leaves its links page for the message, and the message stays up (only play closes it).</summary>
+    [Fact]
+    public void The_consent_popups_back_key_leaves_the_links_page_and_never_closes_the_message()
+    {
+        using var host = new HeadlessHost();
+        using var stack = new Engine.Ui.Events.PlatformNavigationStack(host.Runtime);
+        var game = 0;
+        stack.Subscribe(_ => game++);
+        var played = 0;
+        var popup = new DesktopNativeBridge(host.Runtime).ShowConsentPopup("Welcome", "Read https://example.com/terms first.", "Play", "More",
+            () => played++, _ => { });
+        void Back()
+        {
+            host.Input!.PressKey(Engine.Input.Key.Escape);
+            host.Step();
+            host.Input.ReleaseKey(Engine.Input.Key.Escape);
+            host.Step();
+        }
+
+        Back();
+        Assert.Equal((true, "Read https://example.com/terms first.", 0), (popup.IsOpen, popup.Text, played));
+        popup.Press("More");
+        Assert.Equal(["https://example.com/terms", "Back"], popup.Buttons);
+        Back();
+        Assert.Equal(["Play", "More"], popup.Buttons);
+        Back();
+        Assert.Equal((true, 0), (popup.IsOpen, played));
+        popup.Press("Play");
+        Assert.Equal((false, 1, 0), (popup.IsOpen, played, game));
+    }
 }
+
