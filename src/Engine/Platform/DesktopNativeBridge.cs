@@ -40,7 +40,10 @@ public sealed class DesktopNativeBridge
         }
     }
 
-    /// <summary>Shows the review panel for a moment; true when it was shown, false when the settings make it fail.</summary>
+    /// <summary>
+    /// Shows the review panel for a moment (the back key closes it sooner, as the sheet's own close does); true when it
+    /// was shown, false when the settings make it fail.
+    /// </summary>
     public async Task<bool> RequestReviewAsync(CancellationToken token)
     {
         if (Settings.ReviewFails)
@@ -48,10 +51,16 @@ public sealed class DesktopNativeBridge
             _runtime.Log.Warning("[NativeBridge]: the in-app review request failed (development setting)");
             return false;
         }
-        var window = PlatformOverlay.For(_runtime).Open(ReviewTitle, "Thank you for playing!\n(the store's review sheet would open here)", []);
+        using var closed = CancellationTokenSource.CreateLinkedTokenSource(token);
+        var window = PlatformOverlay.For(_runtime).Open(ReviewTitle, "Thank you for playing!\n(the store's review sheet would open here)", [],
+            onBack: closed.Cancel);
         try
         {
-            await FrameTasks.Delay(ReviewSeconds, DelayType.Realtime, FramePhase.Update, token);
+            await FrameTasks.Delay(ReviewSeconds, DelayType.Realtime, FramePhase.Update, closed.Token);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            // Closed by the player before its time: the review was shown all the same.
         }
         finally
         {
@@ -79,14 +88,24 @@ public sealed class DesktopNativeBridge
                 window!.Close();
                 onPlay();
             }),
-            (moreButtonLabel, () => window!.Show(title, "Read more:", LinkButtons())),
+            (moreButtonLabel, () =>
+            {
+                window!.Show(title, "Read more:", LinkButtons());
+                window.OnBack = BackToMessage;
+            }),
         });
         List<(string, Action)> LinkButtons()
         {
             var links = new List<(string, Action)>();
             foreach (var link in HttpsLinks(message)) links.Add((link, () => onLink(link)));
-            links.Add(("Back", () => window!.Show(title, message, main)));
+            links.Add(("Back", BackToMessage));
             return links;
+        }
+        // The links' page goes back to the message (the back key too); the message itself only closes by its play button.
+        void BackToMessage()
+        {
+            window!.Show(title, message, main);
+            window.OnBack = null;
         }
         window = overlay.Open(title, message, main);
         return window;

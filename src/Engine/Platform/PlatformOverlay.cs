@@ -15,6 +15,9 @@ namespace Engine.Platform;
 /// The layer of the platform stand-ins' own windows (a store's purchase dialog, say), drawn above every game canvas.
 /// While a window is open it takes the pointer, as a system dialog does: the game underneath gets no clicks. One
 /// window shows at a time; the stand-ins share its look (a panel with a title, a text and a column of buttons).
+/// The back key, while a system window shows (the share sheet or an open window), goes to that window and never to
+/// the game under it: the window answers it as its own back (<see cref="PlatformWindow.OnBack"/>, its cancel or
+/// dismiss) or, without one, ignores it, as a dialog that cannot be cancelled does.
 /// Beside the window, stand-ins add drawn layers that do not block the game (a notification banner, say): drawn after
 /// everything else and offered every click first, the layer added last first.
 /// </summary>
@@ -34,6 +37,7 @@ public sealed class PlatformOverlay
     private IDisposable? _render;
     private IDisposable? _input;
     private PlatformWindow? _window;
+    private int _backKeyFrame = -1;
 
     private PlatformOverlay(EngineRuntime runtime)
     {
@@ -118,14 +122,35 @@ public sealed class PlatformOverlay
     /// <summary>The window shown now, or null.</summary>
     public PlatformWindow? Window => _window is { IsOpen: true } ? _window : null;
 
-    /// <summary>Opens a window, closing the one shown before; each button runs its action (the window stays open unless the action closes it).</summary>
-    public PlatformWindow Open(string title, string text, IReadOnlyList<(string Label, Action OnClick)> buttons)
+    /// <summary>
+    /// Opens a window, closing the one shown before; each button runs its action (the window stays open unless the
+    /// action closes it). <paramref name="onBack"/> is what the back key does while it shows (nothing when null).
+    /// </summary>
+    public PlatformWindow Open(string title, string text, IReadOnlyList<(string Label, Action OnClick)> buttons, Action? onBack = null)
     {
         _window?.Close();
-        var window = new PlatformWindow(this);
+        var window = new PlatformWindow(this) { OnBack = onBack };
         window.Build(title, text, buttons);
         _window = window;
         return window;
+    }
+
+    /// <summary>
+    /// The back key, released this frame: true when a system window shows and takes it (the share sheet cancels, an
+    /// open window runs its back), for every reader of the key in that frame, so the game gets none.
+    /// </summary>
+    public bool TakeBackKey()
+    {
+        var frame = _runtime.Time.FrameCount;
+        if (_backKeyFrame == frame) return true;
+        var sheet = ShareSheet.For(_runtime);
+        Action back;
+        if (sheet.IsShowing) back = sheet.Cancel;
+        else if (Window is { } window) back = window.OnBack ?? (static () => { });
+        else return false;
+        _backKeyFrame = frame;
+        back();
+        return true;
     }
 
     internal void Closed(PlatformWindow window)
@@ -153,6 +178,9 @@ public sealed class PlatformOverlay
         public IReadOnlyList<string> Buttons => _buttons.Select(b => b.Label).ToArray();
 
         public bool IsOpen => _root is { IsDestroyed: false };
+
+        /// <summary>What the back key does while the window shows: its cancel or dismiss; null ignores the key.</summary>
+        public Action? OnBack { get; set; }
 
         /// <summary>Presses the button with this label, as a click would.</summary>
         public void Press(string label)

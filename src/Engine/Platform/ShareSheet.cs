@@ -27,7 +27,6 @@ public sealed class ShareSheet
     private IDisposable? _banner;
     private GameObject? _shield;
     private EventSystem? _ownEvents;
-    private int _backKeyFrame = -1;
 
     private ShareSheet(EngineRuntime runtime) => _runtime = runtime;
 
@@ -103,18 +102,11 @@ public sealed class ShareSheet
         request.Source.TrySetResult(result);
     }
 
-    /// <summary>
-    /// The back key, released while the banner shows: the sheet closes as its Cancel does and keeps the key from the game
-    /// (true), for every reader of the key in that frame.
-    /// </summary>
-    internal bool TakeBackKey()
-    {
-        var frame = _runtime.Time.FrameCount;
-        if (_banner is null) return _backKeyFrame == frame;
-        _backKeyFrame = frame;
-        Complete(ShareResult.Cancelled);
-        return true;
-    }
+    /// <summary>Whether the banner shows (a share that never answers shows none).</summary>
+    internal bool IsShowing => _banner is not null;
+
+    /// <summary>Closes the sheet as its Cancel does (the back key's answer, <see cref="PlatformOverlay.TakeBackKey"/>).</summary>
+    internal void Cancel() => Complete(ShareResult.Cancelled);
 
     /// <summary>Copies what is shared to the clipboard, logs one line and closes the sheet: the share is done.</summary>
     public void CopyToClipboard()

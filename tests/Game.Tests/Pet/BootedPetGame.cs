@@ -26,8 +26,9 @@ public static class BootedPetGame
     /// every spot as in a release build (such a test runs in the SDK's collection and shuts the SDK down).
     /// </param>
     /// <param name="renderer">Draws the game's frames (a window's renderer); none draws nothing.</param>
+    /// <param name="until">Where the start is stepped to instead of the room (a window the start waits on, say).</param>
     public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null, Game.Pet.Tutorial.TutorialState? introState = null,
-        bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null)
+        bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null, Func<KernelScope, bool>? until = null)
     {
         TestProfiles.ConsentAccepted(data);
         if (renderer is not null) TestProfiles.NotificationsAllowed(data);
@@ -50,6 +51,11 @@ public static class BootedPetGame
             ? app => app.GameObject.Scene.FindFirstComponentOfType<TidewellInstaller>()!.DevelopmentBuild = false
             : null);
         runtime.Scenes.LoadScene(StarterScene.Name);
+        if (until is not null)
+        {
+            scope.Host.StepUntil(() => until(scope), 200_000, OffLoop.Allowance);
+            return scope;
+        }
         scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000, OffLoop.Allowance);
         scope.Host.Step(5);
         return scope;

@@ -254,7 +254,7 @@ public sealed partial class AdsSdk : IDisposable
     {
         Record("ShowMediationDebugger", "");
         var overlay = PlatformOverlay.For(_runtime);
-        overlay.Open("Mediation debugger", DebuggerText(), [("Close", () => overlay.Window?.Close())]);
+        overlay.Open("Mediation debugger", DebuggerText(), [("Close", () => overlay.Window?.Close())], onBack: () => overlay.Window?.Close());
     }
 
     public string DebuggerText(int calls = 10)

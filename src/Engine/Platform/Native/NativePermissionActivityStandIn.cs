@@ -290,16 +290,25 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         if (request.Kind is not { } kind)
         {
             _dialog = overlay.Open("Turn on device location?", "For a better experience, let your device use location services.",
-                [(LocationOnLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (LocationOffLabel, () => AnswerDialog(NativePermissionAnswer.Deny))]);
+                [(LocationOnLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (LocationOffLabel, () => AnswerDialog(NativePermissionAnswer.Deny))],
+                onBack: DismissDialog);
             return;
         }
         var buttons = new List<(string, Action)> { (AllowLabel, () => AnswerDialog(NativePermissionAnswer.Allow)), (DenyLabel, () => AnswerDialog(NativePermissionAnswer.Deny)) };
         if (GetState(kind) == NativePermissionState.Refused) buttons.Add((DenyForGoodLabel, () => AnswerDialog(NativePermissionAnswer.DenyForGood)));
-        _dialog = overlay.Open(DialogTitle(kind), "", buttons);
+        _dialog = overlay.Open(DialogTitle(kind), "", buttons, onBack: DismissDialog);
     }
 
+    /// <summary>
+    /// The player dismisses the dialog shown now (the back key): the callers hear a refusal, but a dismissal is no
+    /// answer, so the permission stays as it was (a first refusal is still to come).
+    /// </summary>
+    public void DismissDialog() => Answer(NativePermissionAnswer.Deny, dismissed: true);
+
     /// <summary>The player answers the dialog shown now (as its buttons do); nothing without one.</summary>
-    public void AnswerDialog(NativePermissionAnswer answer)
+    public void AnswerDialog(NativePermissionAnswer answer) => Answer(answer, dismissed: false);
+
+    private void Answer(NativePermissionAnswer answer, bool dismissed)
     {
         if (_requests.Count == 0 || answer == NativePermissionAnswer.Never) return;
         var request = _requests[0];
@@ -307,7 +316,8 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         _dialog?.Close();
         _dialog = null;
         var allowed = answer == NativePermissionAnswer.Allow;
-        if (request.Kind is { } kind)
+        if (dismissed) { /* no answer: the state stays */ }
+        else if (request.Kind is { } kind)
             SetState(kind, answer switch
             {
                 NativePermissionAnswer.Allow => NativePermissionState.Granted,
@@ -354,7 +364,7 @@ public sealed class NativePermissionActivityStandIn : INativeClass, INativeObjec
         buttons.Add((SettingsBackLabel, CloseSettings));
         var text = "Permissions of " + _runtime.Options.ProductName + ". Tap one to switch it.";
         if (_settingsPage is { IsOpen: true } page) page.Show(SettingsTitle, text, buttons);
-        else _settingsPage = PlatformOverlay.For(_runtime).Open(SettingsTitle, text, buttons);
+        else _settingsPage = PlatformOverlay.For(_runtime).Open(SettingsTitle, text, buttons, onBack: CloseSettings);
     }
 
     /// <summary>Switches a permission on the settings page: off becomes allowed, allowed becomes refused.</summary>

@@ -30,6 +30,7 @@ public sealed class NotificationCenter : IDisposable
     private readonly NotificationCenterView? _view;
     private NotificationPermissionStatus _permission;
     private NotificationPermissionRequest? _openRequest;
+    private NotificationPermissionStatus _beforeRequest;
     private PlatformOverlay.PlatformWindow? _prompt;
     private int _nextId = 1;
     private bool _disposed;
@@ -175,10 +176,11 @@ public sealed class NotificationCenter : IDisposable
         if (answer == NotificationPermissionStatus.RequestPending)
         {
             _openRequest = request;
+            _beforeRequest = _permission;
             _permission = NotificationPermissionStatus.RequestPending;
             if (HasWindow && Settings.PromptAnswer == NotificationPromptAnswer.Ask)
                 _prompt = PlatformOverlay.For(_runtime).Open(PromptText(_runtime.Options.ProductName), "",
-                    [("Allow", () => AnswerPrompt(true)), ("Don't allow", () => AnswerPrompt(false))]);
+                    [("Allow", () => AnswerPrompt(true)), ("Don't allow", () => AnswerPrompt(false))], onBack: DismissPrompt);
         }
         else
         {
@@ -200,6 +202,21 @@ public sealed class NotificationCenter : IDisposable
         _prompt = null;
         request.Status = allow ? NotificationPermissionStatus.Allowed : NotificationPermissionStatus.Denied;
         SetPermission(request.Status);
+    }
+
+    /// <summary>
+    /// The user dismisses the open prompt without answering it (the back key): nothing is decided. The request ends with
+    /// the permission it had before it (not requested, for a first request), and a later request asks again.
+    /// </summary>
+    public void DismissPrompt()
+    {
+        var request = _openRequest;
+        if (request is null) return;
+        _openRequest = null;
+        _prompt?.Close();
+        _prompt = null;
+        request.Status = _beforeRequest;
+        SetPermission(_beforeRequest);
     }
 
     /// <summary>Changes the permission as the user does in the system settings.</summary>

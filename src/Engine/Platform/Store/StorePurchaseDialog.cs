@@ -4,7 +4,8 @@ namespace Engine.Platform.Store;
 
 /// <summary>
 /// The store stand-in's purchase dialog on the platform overlay: the product's title and price, "Buy" and "Cancel",
-/// and in development builds "Fail…" (then a reason) and "Approve later".
+/// and in development builds "Fail…" (then a reason) and "Approve later". The back key cancels the purchase, as
+/// "Cancel" does: nothing is paid.
 /// </summary>
 public static class StorePurchaseDialog
 {
@@ -30,7 +31,8 @@ public static class StorePurchaseDialog
         buttons.Add((ApproveLaterLabel, () => Answer(StorePurchaseAnswer.ApproveLater)));
 #endif
         var title = product.Metadata.LocalizedTitle.Length > 0 ? product.Metadata.LocalizedTitle : product.Definition.Id;
-        window = overlay.Open(title, product.Metadata.LocalizedPriceString + "\n(a test purchase: no money moves)", buttons);
+        window = overlay.Open(title, product.Metadata.LocalizedPriceString + "\n(a test purchase: no money moves)", buttons,
+            onBack: () => Answer(StorePurchaseAnswer.Cancel));
         return window;
     }
 

@@ -94,6 +94,47 @@ public sealed class NativePermissionActivityTests : IDisposable
         Assert.False(activity.Call<bool>("IsVideoPermissionUndefined"));
     }
 
+    /// <summary>
+    /// The back key dismisses the permission dialog: the caller hears a refusal, but nothing was answered, so the next
+    /// request asks as the first did (no "don't ask again"). It leaves the settings page as its back button does.
+    /// </summary>
+    [Fact]
+    public void The_back_key_dismisses_the_dialog_without_an_answer_and_leaves_the_settings_page()
+    {
+        var (host, activity) = Run();
+        var standIn = NativePermissionActivityStandIn.Of(host.Runtime);
+        standIn.UsesDialogs = true;
+        using var stack = new Engine.Ui.Events.PlatformNavigationStack(host.Runtime);
+        var game = 0;
+        stack.Subscribe(_ => game++);
+        void Back()
+        {
+            host.Input!.PressKey(Engine.Input.Key.Escape);
+            host.Step();
+            host.Input.ReleaseKey(Engine.Input.Key.Escape);
+            host.Step();
+        }
+
+        activity.Call("AskVideoPermission");
+        Back();
+        Assert.Null(standIn.Dialog);
+        host.Step();
+        Assert.Equal(["OnCameraPermissionDenied"], _received);
+        Assert.False(activity.Call<bool>("IsVideoPermission"));
+        Assert.True(activity.Call<bool>("IsVideoPermissionUndefined"));
+        activity.Call("AskVideoPermission");
+        Assert.Equal([NativePermissionActivityStandIn.AllowLabel, NativePermissionActivityStandIn.DenyLabel], standIn.Dialog!.Buttons);
+        standIn.Dialog.Press(NativePermissionActivityStandIn.AllowLabel);
+        host.Step();
+
+        activity.Call("OpenSettings");
+        Back();
+        Assert.False(standIn.IsSettingsOpen);
+        Assert.Null(PlatformOverlay.For(host.Runtime).Window);
+        Assert.Equal(0, game);
+        Assert.Equal(["OnCameraPermissionDenied", "OnCameraPermissionAllowed"], _received);
+    }
+
     [Fact]
     public void The_settings_page_pauses_the_app_switches_a_permission_and_resumes_on_leaving()
     {
