@@ -14,7 +14,7 @@ namespace Engine.Platform;
 /// bottom strip, such as an ad banner) naming what is
 /// shared, with a button that copies the full path (or the text) to the clipboard and closes the sheet. The share
 /// completes when the banner is dismissed. While it shows, the sheet takes every tap, as a device's sheet does: the game
-/// underneath gets none. Tests can answer a share themselves (<see cref="Complete"/>) or make the next ones report
+/// underneath gets none, nor the back key, which closes the sheet as its Cancel. Tests can answer a share themselves (<see cref="Complete"/>) or make the next ones report
 /// cancelled (<see cref="CancelShares"/>), fail (<see cref="FailShares"/>) or never answer (<see cref="NeverAnswers"/>: the share
 /// waits until its caller cancels). An image is shared as the file "Image.png".
 /// </summary>
@@ -27,6 +27,7 @@ public sealed class ShareSheet
     private IDisposable? _banner;
     private GameObject? _shield;
     private EventSystem? _ownEvents;
+    private int _backKeyFrame = -1;
 
     private ShareSheet(EngineRuntime runtime) => _runtime = runtime;
 
@@ -100,6 +101,19 @@ public sealed class ShareSheet
         if (_ownEvents is { IsDestroyed: false } events) EngineObject.Destroy(events.GameObject);
         _ownEvents = null;
         request.Source.TrySetResult(result);
+    }
+
+    /// <summary>
+    /// The back key, released while the banner shows: the sheet closes as its Cancel does and keeps the key from the game
+    /// (true), for every reader of the key in that frame.
+    /// </summary>
+    internal bool TakeBackKey()
+    {
+        var frame = _runtime.Time.FrameCount;
+        if (_banner is null) return _backKeyFrame == frame;
+        _backKeyFrame = frame;
+        Complete(ShareResult.Cancelled);
+        return true;
     }
 
     /// <summary>Copies what is shared to the clipboard, logs one line and closes the sheet: the share is done.</summary>

@@ -5,7 +5,7 @@ namespace Engine.Ui.Events;
 
 /// <summary>
 /// Polls the back key every frame (update phase): when Escape was released this frame, the callback
-/// subscribed last gets it, and no other. The receiver is picked before it is called, so a callback
+/// subscribed last gets it, and no other; while the share sheet shows, the sheet takes it instead. The receiver is picked before it is called, so a callback
 /// that subscribes or unsubscribes during its call changes the receiver from the next frame on.
 /// </summary>
 public sealed class PlatformNavigationStack : IPlatformNavigationStack
@@ -43,7 +43,10 @@ public sealed class PlatformNavigationStack : IPlatformNavigationStack
 
     private void Poll()
     {
-        if (!_runtime.Input.GetKeyUp(Key.Escape) || _callbacks.Count == 0)
+        if (!_runtime.Input.GetKeyUp(Key.Escape))
+            return;
+        // The system's share sheet over the game takes the back key as its cancel, as a device's does: the game gets none.
+        if (Platform.ShareSheet.For(_runtime).TakeBackKey() || _callbacks.Count == 0)
             return;
         var receiver = _callbacks[^1];
         receiver(Key.Escape);

@@ -39,6 +39,7 @@ public static class GdprPanelTemplate
         var middle = new Vector2(0.5f);
         var card = go.Transform.CreateRectChild("Card", middle, middle, middle, new Vector2(0, 40), new Vector2(470, 420));
         card.GameObject.AddComponent<Image>().Color = Card;
+        card.GameObject.AddComponent<ConsentCardPlacement>();
         panel.Title = Label(card, "Title", new Vector2(0, -30), 80, 32, FontStyles.Bold, richText: false);
         panel.Description = Label(card, "Description", new Vector2(0, -120), 190, 24, FontStyles.Normal, richText: true);
         panel.Description.RaycastTarget = true;

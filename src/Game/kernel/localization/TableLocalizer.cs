@@ -57,6 +57,13 @@ public class TableLocalizer : Service, ILocalizer
     public static string GetLocalText(string key, IReadOnlyList<object?> arguments) =>
         LocalizationSystem.Current.GetLocalizedString(Table, Lookup(key), arguments);
 
+    /// <summary>
+    /// The translation of <paramref name="key"/> in the runtime's selected locale, or <paramref name="fallback"/> while the
+    /// table is not loaded or lacks the key: for captions of objects built afresh from a template each time.
+    /// </summary>
+    public static string TranslateOr(Engine.Loop.EngineRuntime runtime, string key, string fallback) =>
+        LocalizationSystem.For(runtime).TryGetEntry(Table, Lookup(key), out var text) ? text : fallback;
+
     protected override async Task InitializeAsync(CancellationToken token)
     {
         await _system.InitializeAsync(token);

@@ -64,6 +64,16 @@ public static class SystemPanelTemplates
         if (!catalog.TryGet(key, out _)) catalog.RegisterTemplate(key, build);
     }
 
+    // The splash's title hangs from this share of the canvas's height, its letters this tall.
+    private const float TitleLine = 0.8f;
+    private const float TitleSize = 72f;
+
+    /// <summary>
+    /// How high over the bottom of a splash canvas <paramref name="canvasHeight"/> units tall the splash title's letters
+    /// end: a popup shown over the splash (the consent's) keeps under it.
+    /// </summary>
+    public static float SplashTitleBottom(float canvasHeight) => TitleLine * canvasHeight - TitleSize;
+
     /// <summary>The splash visible from the first frame: a panel standing in the scene under <paramref name="parent"/>.</summary>
     public static Panel CreateStaticSplash(Transform? parent)
     {
@@ -89,11 +99,14 @@ public static class SystemPanelTemplates
         sky.RaycastTarget = true;
         var ground = root.CreateRectChild("Ground", Vector2.Zero, new Vector2(1, 0.32f), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
         ground.GameObject.AddComponent<Image>().Color = Ground;
+        // Nothing draws behind the splash: its sky and ground reach past the portrait band to a wide window's edges.
+        sky.GameObject.AddComponent<WindowBackdrop>();
+        ground.GameObject.AddComponent<WindowBackdrop>();
         var pet = root.CreateRectChild("Pet", new Vector2(0.5f, 0.45f), new Vector2(0.5f, 0.45f), new Vector2(0.5f), Vector2.Zero, new Vector2(240, 240));
         var body = pet.GameObject.AddComponent<Image>();
         body.Sprite = Disc();
         body.Color = Body;
-        Label(root, Game.Kernel.Build.ProductInfo.ProductName, 72, FontStyles.Bold, new Vector2(0, 0.8f), new Vector2(1, 0.8f), 110);
+        Label(root, Game.Kernel.Build.ProductInfo.ProductName, TitleSize, FontStyles.Bold, new Vector2(0, TitleLine), new Vector2(1, TitleLine), 110);
         var status = Label(root, line, 28, FontStyles.Normal, new Vector2(0, 0.73f), new Vector2(1, 0.73f), 50);
         // A popup on the consent background stands over the line's place; the line hides meanwhile.
         root.GameObject.AddComponent<SplashLoadingLine>().Line = status;
@@ -116,7 +129,10 @@ public static class SystemPanelTemplates
     {
         Stretch(go.AddComponent<RectTransform>());
         go.AddComponent<Panel>();
-        Fill(go.Transform, "Shade", Dim).RaycastTarget = true;
+        var shade = Fill(go.Transform, "Shade", Dim);
+        shade.RaycastTarget = true;
+        // The shade stands over the splash, which fills a wide window: it dims the whole of it, not the band alone.
+        shade.GameObject.AddComponent<WindowBackdrop>();
     }
 
     private static void BuildLoading(GameObject go)

@@ -7,6 +7,7 @@ using Engine.Ui.Graphics;
 using Engine.Ui.Layout;
 using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
+using Game.Kernel.Localization;
 using Game.Offers.BattlePass.Progress;
 using Game.Offers.BattlePass.ScrollView;
 using Game.Offers.Creatives;
@@ -71,7 +72,8 @@ public static class BattlePassPanelTemplate
         var header = root.CreateRectChild("Header", new Vector2(0, 1), Vector2.One, top, Vector2.Zero, new Vector2(0, 150));
         header.GameObject.AddComponent<Image>().Color = Header;
         panel.HeaderRoot = header.CreateRectChild("HeaderRoot", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        var title = UiCards.Title(header, "Star Pass", new Vector2(0, -22), new Vector2(-220, 52), 38, Color.White);
+        // One line, shrinking for a long translation, clear of the time left under it.
+        var title = UiTexts.OneLine(UiCards.Title(header, "Star Pass", new Vector2(0, -22), new Vector2(-220, 52), 38, Color.White), 24);
         panel.Captions.Add((title, TitleKey));
         panel.TimeLabel = UiLabels.Centered(header.CreateRectChild("Time", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -80), new Vector2(-220, 40)), "",
             26, FontStyles.Normal, Color.White);
@@ -154,8 +156,8 @@ public static class BattlePassPanelTemplate
     /// <summary>
     /// The recycling list of the pass in <paramref name="viewport"/>: the info row and a stage row per stage, made from
     /// templates kept hidden under <paramref name="root"/>; its info row mirrors <paramref name="fakePurchaseButton"/>.
+    /// Every row is built afresh from its template, so it takes its captions in the player's language as it is made.
     /// </summary>
-
     internal static BattlePassScrollView BuildList(RectTransform root, RectTransform viewport, Button fakePurchaseButton)
     {
         var top = new Vector2(0.5f, 1);
@@ -248,10 +250,10 @@ public static class BattlePassPanelTemplate
         var card = UiCards.Fill(rect, "Card");
         UiShapes.RoundedImage(card, Track).RaycastTarget = false;
         UiLabels.Centered(card.CreateRectChild("Text", Vector2.Zero, new Vector2(0.62f, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(-20, -12)),
-            "Earn stars in the room and games to open each stage.", 21, FontStyles.Normal, Ink);
+            TableLocalizer.TranslateOr(go.Runtime, InfoRowKey, "Earn stars in the room and games to open each stage."), 21, FontStyles.Normal, Ink);
         var button = card.CreateRectChild("PurchaseButton", new Vector2(0.64f, 0.2f), new Vector2(0.97f, 0.8f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         row.PurchaseButton = UiCards.Button(button, Header);
-        UiCards.Caption(button, "Premium", 22, Color.White);
+        UiCards.Caption(button, TableLocalizer.TranslateOr(go.Runtime, PremiumKey, "Premium"), 22, Color.White);
     }
 
     private static void BuildStageRow(GameObject go)
@@ -299,7 +301,7 @@ public static class BattlePassPanelTemplate
         cell.ItemLabel.EnableWordWrapping = false;
         var glow = rect.CreateRectChild("Collect", new Vector2(0.1f, 0), new Vector2(0.9f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(0, 38));
         UiShapes.RoundedImage(glow, Gold).RaycastTarget = false;
-        UiLabels.Centered(UiCards.Fill(glow, "Text"), "Collect", 20, FontStyles.Bold, Ink);
+        UiLabels.Centered(UiCards.Fill(glow, "Text"), TableLocalizer.TranslateOr(row.GameObject.Runtime, CollectKey, "Collect"), 20, FontStyles.Bold, Ink);
         cell.CollectObject = glow.GameObject;
         var dim = UiCards.Fill(rect, "Dim");
         dim.GameObject.AddComponent<Image>().Color = Sheet.WithAlpha(0.5f);

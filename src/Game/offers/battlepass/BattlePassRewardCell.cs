@@ -19,6 +19,15 @@ public class BattlePassRewardCell : BattlePassProductItem
     private static string AmountText(float quantity) =>
         s_amounts.GetOrAdd(quantity, static q => q.ToString("0.##", CultureInfo.InvariantCulture));
 
+    // The packs' keys in the string table, made once each.
+    private static readonly ConcurrentDictionary<string, string> s_packKeys = new(StringComparer.Ordinal);
+
+    /// <summary>The pack's name in the player's language ("battle.pass.pack.chest"), else its type as the campaign names it.</summary>
+    private string PackName(string type) => Game.Kernel.Localization.TableLocalizer.TranslateOr(GameObject.Runtime,
+        s_packKeys.GetOrAdd(type, static t => PackKeyPrefix + t), type);
+
+    public const string PackKeyPrefix = "battle.pass.pack.";
+
     public override void OnInitialized()
     {
         var reward = Product;
@@ -30,7 +39,7 @@ public class BattlePassRewardCell : BattlePassProductItem
         }
         if (ItemLabel is null) return;
         ItemLabel.Text = reward is null ? ""
-            : pack ? (string.IsNullOrEmpty(reward.Type) ? "" : reward.Type)
+            : pack ? (string.IsNullOrEmpty(reward.Type) ? "" : PackName(reward.Type))
             : AmountText(reward.Payouts[0].Quantity);
     }
 }

@@ -63,11 +63,12 @@ public static class PetScreensTemplate
         contact.AnchoredPosition = termsAt;
         EngineObject.DestroyImmediate(terms.GameObject);
         panel.TermsButton = null;
-        panel.TermsLabel = null;
         var plain = Row(card, "ButtonsRow", rowAt);
-        panel._termsButtonAndroid = RowButton(plain, "Terms", "Terms of use", 204);
+        panel._termsButtonAndroid = RowButton(plain, "Terms", "Terms of use", 204, out var termsLabel);
+        panel.TermsLabel = termsLabel;
         var withConsent = Row(card, "ButtonsRowWithConsent", rowAt);
-        panel._termsSmallButtonAndroid = RowButton(withConsent, "TermsSmall", "Terms", 204);
+        panel._termsSmallButtonAndroid = RowButton(withConsent, "TermsSmall", "Terms", 204, out var termsShort);
+        panel.TermsShortLabel = termsShort;
         panel.ConsentButton!.GetComponent<RectTransform>()!.SizeDelta = new Vector2(204, 60);
         panel._androidButtonObject = plain.GameObject;
         panel._androidWithGoogleConsentButtonObject = withConsent.GameObject;
@@ -232,11 +233,11 @@ public static class PetScreensTemplate
         return rect;
     }
 
-    private static Button RowButton(RectTransform row, string name, string caption, float width)
+    private static Button RowButton(RectTransform row, string name, string caption, float width, out UiText label)
     {
         var rect = row.CreateRectChild(name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(width, 60));
         var button = UiCards.Button(rect, SystemPopupLayout.Quiet, rounded: false);
-        UiCards.Caption(rect, caption, 22, SystemPopupLayout.Ink);
+        label = UiCards.Caption(rect, caption, 22, SystemPopupLayout.Ink);
         return button;
     }
 }

@@ -118,10 +118,22 @@ internal static class RoomUiTiles
     internal static UiText Caption(MainScreenButton record) => record.GameObject!.Transform.Find("Content/Caption/Text")!.GameObject.GetComponent<UiText>()!;
 
 
+    /// <summary>
+    /// The graph of the gift's and the chest's tiles: the chest's triggers, with a wobble about the tile's middle that grows
+    /// it by at most 8 %. The column's top tile stands level with the offer badges' row, a few pixels from its last badge and that
+    /// badge's alert dot in a portrait window, so the calendar's larger pulse would cover them.
+    /// </summary>
+    internal const string TileAnimatorFile = "RoomTileMarker.json";
+
     internal static Engine.Animation.Animator? TileAnimator(MainScreenButton record)
     {
-        if (global::Game.Offers.Daily.Chest.ChestArt.Animator() is not { } controller) return null;
-        var animator = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.AddComponent<Engine.Animation.Animator>();
+        if (global::Game.Offers.Daily.Chest.ChestArt.Animator(TileAnimatorFile) is not { } controller) return null;
+        var tile = record.GameObject!.Transform.Find("Content/Tile")!.GameObject.GetComponent<RectTransform>()!;
+        // The tile swings and grows about its middle, not about the top edge it hangs from, so it stays on its place.
+        var size = tile.SizeDelta;
+        tile.Pivot = new Vector2(0.5f);
+        tile.AnchoredPosition = new Vector2(0, -size.Y / 2);
+        var animator = tile.GameObject.AddComponent<Engine.Animation.Animator>();
         animator.Controller = controller;
         return animator;
     }

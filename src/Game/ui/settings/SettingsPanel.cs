@@ -58,6 +58,10 @@ public class SettingsPanel : Panel
     public string RestoreKey { get; set; } = "settings.restore.core.template";
     public string RestoreTitleKey { get; set; } = "restore";
     public string RestoreButtonKey { get; set; } = "ok";
+    public string TermsShortKey { get; set; } = "terms.short";
+    public string NewsKey { get; set; } = "news.feed.title";
+    public string SwitchOnKey { get; set; } = "settings.switch.on";
+    public string SwitchOffKey { get; set; } = "settings.switch.off";
     public string RestoreSuccessKey { get; set; } = "restored.successfully";
     public string NothingToRestoreKey { get; set; } = "nothing.to.restore";
 
@@ -82,6 +86,10 @@ public class SettingsPanel : Panel
     public UiText? SoundLabel { get; set; }
     public UiText? VibrationLabel { get; set; }
     public UiText? ShareAppLabel { get; set; }
+    public UiText? NewsLabel { get; set; }
+
+    /// <summary>The short terms caption of a layout whose terms share their row with the privacy settings.</summary>
+    public UiText? TermsShortLabel { get; set; }
     public UiText? RateUsLabel { get; set; }
     public UiText? TermsLabel { get; set; }
     public UiText? PrivacyLabel { get; set; }
@@ -234,6 +242,11 @@ public class SettingsPanel : Panel
         Set(ContactUsLabel, ContactUsKey);
         Set(RestoreLabel, RestoreKey);
         Set(ConsentLabel, GoogleConsentKey);
+        Set(TermsShortLabel, TermsShortKey);
+        Set(NewsLabel, NewsKey);
+        var (on, off) = (_localizer.Translate(SwitchOnKey), _localizer.Translate(SwitchOffKey));
+        foreach (var toggle in new[] { MusicToggle, SoundToggle, VibrationToggle })
+            if (toggle is { IsDestroyed: false } && toggle.GetComponent<ToggleSwitchLook>() is { } look) look.SetCaptions(on, off);
     }
 
     private void Set(UiText? label, string key)

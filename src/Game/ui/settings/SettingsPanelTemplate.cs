@@ -69,7 +69,8 @@ public static class SettingsPanelTemplate
         (panel.RemoveAdsButton, var removeAds) = Action("RemoveAds", 3, 1);
         removeAds.Text = "Remove ads";
         // The news feed, alone on the last row, its marker counting the news not seen yet.
-        var news = SystemPopupLayout.Button(card, "News", "News", 0, CardHeight - 350 - 4 * 78f, 204, SystemPopupLayout.Quiet, out _);
+        var news = SystemPopupLayout.Button(card, "News", "News", 0, CardHeight - 350 - 4 * 78f, 204, SystemPopupLayout.Quiet, out var newsLabel);
+        panel.NewsLabel = newsLabel;
         Game.Ui.NewsFeed.NewsFeedButton.Attach(news);
         return panel;
     }
@@ -88,8 +89,9 @@ public static class SettingsPanelTemplate
         var fill = UiShapes.RoundedImage(on, SystemPopupLayout.Accent);
         fill.RaycastTarget = false;
         toggle.Graphic = fill;
-        var state = UiLabels.Centered(rect.CreateRectChild("State", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero), "", 18, FontStyles.Bold,
-            Color.White);
+        // One line beside the knob, shrinking for a long word ("ВЫКЛ").
+        var state = UiTexts.OneLine(UiLabels.Centered(rect.CreateRectChild("State", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-6, 0)), "", 18,
+            FontStyles.Bold, Color.White), 10);
         var knob = rect.CreateRectChild("Knob", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(44, 44));
         var disc = knob.GameObject.AddComponent<Image>();
         disc.Sprite = UiShapes.Circle;

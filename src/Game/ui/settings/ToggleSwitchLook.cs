@@ -7,12 +7,13 @@ using Engine.Ui.Text;
 namespace Game.Ui.Settings;
 
 /// <summary>
-/// Shows a toggle as a switch: its knob at the right with "ON" while it is on, at the left with "OFF" while it is off.
+/// Shows a toggle as a switch: its knob at the right with "ON" while it is on, at the left with "OFF" while it is off
+/// (the captions of the player's language once the screen has set them).
 /// </summary>
 public sealed class ToggleSwitchLook : Behaviour
 {
-    public const string OnText = "ON";
-    public const string OffText = "OFF";
+    public string OnText { get; private set; } = "ON";
+    public string OffText { get; private set; } = "OFF";
 
     public Toggle? Toggle { get; set; }
 
@@ -40,6 +41,14 @@ public sealed class ToggleSwitchLook : Behaviour
         if (Toggle is { } toggle && State is { } state && state.Text != (toggle.IsOn ? OnText : OffText)) Apply(toggle.IsOn);
     }
 
+    /// <summary>Takes the captions of the on and off sides and shows the one of the current value.</summary>
+    public void SetCaptions(string on, string off)
+    {
+        OnText = on;
+        OffText = off;
+        Apply(Toggle?.IsOn ?? false);
+    }
+
     /// <summary>Puts the knob and the caption where the value says.</summary>
     public void Apply(bool on)
     {
@@ -55,9 +64,9 @@ public sealed class ToggleSwitchLook : Behaviour
             var rect = state.GetComponent<RectTransform>();
             if (rect is not null)
             {
-                // The caption stands on the side the knob has left.
-                rect.AnchorMin = new Vector2(on ? 0 : 0.42f, 0);
-                rect.AnchorMax = new Vector2(on ? 0.58f : 1, 1);
+                // The caption stands in the half the knob has left, clear of it.
+                rect.AnchorMin = new Vector2(on ? 0 : 0.5f, 0);
+                rect.AnchorMax = new Vector2(on ? 0.5f : 1, 1);
             }
         }
     }

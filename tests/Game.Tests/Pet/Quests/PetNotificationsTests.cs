@@ -151,9 +151,14 @@ public sealed class PetNotificationsTests : IDisposable
         Assert.Equal([101, 102, 103, 104, 105, 106], Ids(101, 106));
     }
 
+    /// <summary>The titles of the daily-reward reminders in the order they fire.</summary>
+    private List<string?> DailyTitles() =>
+        _centre.Pending.Where(e => e.Id is > 200 and < 300).OrderBy(e => e.Notification.FireTime).Select(e => e.Notification.Title).ToList();
+
     [Fact]
-    public void Daily_reward_reminders_name_the_next_days_from_ten_past_six()
+    public void Daily_reward_reminders_fire_from_ten_past_six_and_each_names_the_day_the_player_claims_next()
     {
+        for (var day = 1; day <= 7; day++) _texts.Table[$"local.daily.reward{day}.title.tidewell"] = $"Day {day} gift is ready";
         _h.Clock.SetLocal(new DateTime(2026, 3, 10, 5, 0, 0));
         var rewards = Game.Pet.Model.Profile.Instance.DailyRewardSettings;
         rewards.DayNum.Value = 5;
@@ -162,12 +167,24 @@ public sealed class PetNotificationsTests : IDisposable
         manager.SetDailyRewardNotifications();
         Assert.Equal([206, 207, 201, 202, 203, 204, 205], Ids(201, 207));
         Assert.Equal(new DateTime(2026, 3, 10, 6, 10, 0), Pending().Where(p => p.Id > 200).Min(p => p.Fire));
+        // A later reminder only fires for a player who has not come back, whose next claim is still day 6: missed days
+        // are not skipped. (The day after each, 7, 1, 2 ..., named a gift the rewards popover does not offer.)
+        Assert.Equal(Enumerable.Repeat<string?>("Day 6 gift is ready", 7), DailyTitles());
 
         _service.CancelAllScheduledNotification();
         rewards.SetDayComplete();
         manager.SetDailyRewardNotifications();
         Assert.Equal(207, Ids(201, 207)[0]);
         Assert.Equal(new DateTime(2026, 3, 11, 6, 10, 0), Pending().Where(p => p.Id > 200).Min(p => p.Fire));
+        Assert.Equal(Enumerable.Repeat<string?>("Day 7 gift is ready", 7), DailyTitles());
+
+        // Past the week's last day the next claim is day 1 of the next week.
+        _service.CancelAllScheduledNotification();
+        _h.Clock.SetLocal(new DateTime(2026, 3, 12, 5, 0, 0));
+        rewards.SetDayComplete();
+        manager.SetDailyRewardNotifications();
+        Assert.Equal(0, rewards.DayNum.Value);
+        Assert.Equal(Enumerable.Repeat<string?>("Day 1 gift is ready", 7), DailyTitles());
     }
 
     [Theory]

@@ -78,6 +78,25 @@ public sealed class CareShopCardsTests
         s.NoErrors();
     }
 
+    [Fact]
+    public void A_button_that_plays_a_video_shows_the_videos_sign_where_a_price_shows_the_coin()
+    {
+        using var s = new CareShop(petLevel: 2);
+        s.H.Info.SetFreeProbsAdsUsed(HappinessType.Toilet, false);
+        s.Open(frames: 2);
+        // A need's free item and an item paid by a video: both ask for a video, so neither may read as costing a coin.
+        foreach (var card in new[] { s.Shop.FreeShopItems[s.Entry(TidewellInventoryType.Toilet, (int)TrayType.Aquarium)], s.Shop.FreeShopItems[s.Entry(FoodType.donut)] })
+        {
+            Assert.True(card.IsAdsShown);
+            Assert.EndsWith("<sprite=0>", card._adsButtonText!.Text, StringComparison.Ordinal);
+            Assert.Equal("VideoSign", card._adsButtonText.InlineSprites![0].Texture.Name);
+        }
+        var shrimp = s.Card(FoodType.shrimp_cocktail)._buyButtonText!;
+        Assert.StartsWith("<sprite=0>", shrimp.Text, StringComparison.Ordinal);
+        Assert.Equal("Coin", shrimp.InlineSprites![0].Texture.Name);
+        s.NoErrors();
+    }
+
     [Theory]
     [InlineData(CampaignResult.Declined, false)]
     [InlineData(CampaignResult.Showed, false)]

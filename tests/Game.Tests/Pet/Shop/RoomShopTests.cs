@@ -120,6 +120,18 @@ public sealed class RoomShopTests : IDisposable
     }
 
     [Fact]
+    public void A_video_props_button_shows_the_videos_sign_and_a_coin_props_price_the_coin()
+    {
+        var video = _r.Cell(2)._adsButtonText!;
+        Assert.True(video.GameObject.ActiveInHierarchy);
+        Assert.EndsWith("<sprite=0>", video.Text, StringComparison.Ordinal);
+        Assert.Equal("VideoSign", video.InlineSprites![0].Texture.Name);
+        var price = _r.Cell(3)._buyButtonText!;
+        Assert.Equal("<sprite=0> 300", price.Text);
+        Assert.Equal("Coin", price.InlineSprites![0].Texture.Name);
+    }
+
+    [Fact]
     public void A_video_prop_and_a_store_prop_each_count_one_and_the_store_prop_lands_whatever_is_selected_then()
     {
         _r.H.Orbenix.Answer = spot => spot == "room_decor_rewarded" ? CampaignResult.Applied : null;

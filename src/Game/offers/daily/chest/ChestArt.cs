@@ -11,19 +11,28 @@ internal static class ChestArt
 {
     public const string AnimatorFile = "ChestMarker.json";
 
-    // The graph is read once per running game and shared by every chest: animators only read their graph. A graph
+    // Each graph is read once per running game and shared by every chest: animators only read their graph. A graph
     // that failed to load, or named clips it lacks, is read again next time, so its complaint is logged as before.
-    private static readonly ConditionalWeakTable<Engine.Loop.EngineRuntime, Engine.Animation.AnimatorController> s_animators = new();
+    private static readonly ConditionalWeakTable<Engine.Loop.EngineRuntime, Dictionary<string, Engine.Animation.AnimatorController>> s_animators = new();
 
     /// <summary>The chest's animator ("Activate" wobbles and glows, "Deactivate" stills it); none without a running game.</summary>
-    public static Engine.Animation.RuntimeAnimatorController? Animator()
+    public static Engine.Animation.RuntimeAnimatorController? Animator() => Animator(AnimatorFile);
+
+    /// <summary>
+    /// An animator graph of the chest's triggers from the content's animators: the room's HUD tiles read one of their own
+    /// (<paramref name="file"/>), whose wobble keeps within the room the HUD's row leaves them.
+    /// </summary>
+    public static Engine.Animation.RuntimeAnimatorController? Animator(string file)
     {
         var runtime = Engine.Loop.EngineRuntime.TryCurrent;
         if (runtime is null) return null;
-        if (s_animators.TryGetValue(runtime, out var known)) return known;
-        var graph = Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", AnimatorFile), runtime.Log);
-        if (graph is not null && NamesOnlyItsClips(graph)) s_animators.AddOrUpdate(runtime, graph);
-        return graph;
+        var known = s_animators.GetOrCreateValue(runtime);
+        lock (known)
+            if (known.TryGetValue(file, out var graph)) return graph;
+        var read = Engine.Animation.AnimatorControllerJson.Load(runtime.Paths.InContent("Animators", file), runtime.Log);
+        if (read is not null && NamesOnlyItsClips(read))
+            lock (known) known[file] = read;
+        return read;
     }
 
     private static bool NamesOnlyItsClips(Engine.Animation.AnimatorController graph)

@@ -453,11 +453,11 @@ public sealed class AnimalInfo
         return IsNewCareItemAvailable(balance.ToyTypes, balance.ToyBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedToyItems, balance.ShopBalance.IsSpecialToy);
     }
 
-    public bool IsNewSkinItemAvailable() => IsNewLookAvailable(Balance.SkinTypes, Balance.SkinBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedSkinItems);
+    public bool IsNewSkinItemAvailable() => IsNewLookAvailable(Balance.SkinTypes, Balance.SkinBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedSkinItems, t => this[t]);
 
-    public bool IsNewEyeItemAvailable() => IsNewLookAvailable(Balance.EyeTypes, Balance.EyeBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedEyeItems);
+    public bool IsNewEyeItemAvailable() => IsNewLookAvailable(Balance.EyeTypes, Balance.EyeBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedEyeItems, t => this[t]);
 
-    public bool IsNewHatItemAvailable() => IsNewLookAvailable(Balance.HatTypes, Balance.HatBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedHatItems);
+    public bool IsNewHatItemAvailable() => IsNewLookAvailable(Balance.HatTypes, Balance.HatBalance.GetUnlockLevel, AnimalInfoSettings.UnlockedHatItems, t => this[t]);
 
     /// <summary>Whether a room prop of any category has been reached by the pet level and not yet looked at.</summary>
     public bool IsNewRoomItemAvailable() => IsNewRoomItemAvailable(null);
@@ -489,11 +489,15 @@ public sealed class AnimalInfo
         return false;
     }
 
-    private bool IsNewLookAvailable<T>(T[] kinds, Func<T, int> unlockLevel, List<T> unlocked) where T : struct, Enum
+    /// <summary>
+    /// A look the pet owns is never new: the look shop shows it owned, with no unlock to play (the unlock is what marks a
+    /// look seen), so counting it would keep the badges up for good, as the pet picked at the unboxing and its eyes did.
+    /// </summary>
+    private bool IsNewLookAvailable<T>(T[] kinds, Func<T, int> unlockLevel, List<T> unlocked, Func<T, bool> owned) where T : struct, Enum
     {
         var level = AnimalLevel;
         foreach (var kind in kinds)
-            if (IsReached(unlockLevel(kind), level) && !unlocked.Contains(kind)) return true;
+            if (IsReached(unlockLevel(kind), level) && !unlocked.Contains(kind) && !owned(kind)) return true;
         return false;
     }
 

@@ -233,7 +233,12 @@ public sealed class NotificationManager
         }
     }
 
-    /// <summary>Seven reminders at 06:10 on consecutive days naming the next days to claim; from tomorrow once today's is taken.</summary>
+    /// <summary>
+    /// Seven reminders at 06:10 on consecutive days, from tomorrow once today's is taken. Each keeps a day type of its
+    /// own (the days after the next to claim, wrapping from 7 to 1), but all of them name the day the player claims
+    /// next: the reminders are set anew at every pause and cancelled at every start, so a later one only fires for a
+    /// player who stayed away, and days missed are not skipped.
+    /// </summary>
     public void SetDailyRewardNotifications()
     {
         var now = Now;
@@ -241,10 +246,11 @@ public sealed class NotificationManager
         var fire = now.Date + DailyRewardTime;
         if (section.CheckDailyReward() == DailyRewardStatus.Complete || now > fire) fire = fire.AddDays(1);
         var v = section.DayNum.Value;
+        var next = (NotificationEventType)(200 + (v < ProfileParams.MaxDay ? v + 1 : 1));
         for (var i = 0; i < ProfileParams.MaxDay; i++)
         {
             var g = v < ProfileParams.MaxDay ? v + 1 : 1;
-            ScheduleAt((NotificationEventType)(200 + g), fire);
+            _notificationService!.ScheduleNotificationAt(Build((NotificationEventType)(200 + g), withIcon: false, texts: next), fire, NotificationRepeatInterval.OneTime);
             fire = fire.AddDays(1);
             v = g;
         }
@@ -310,9 +316,10 @@ public sealed class NotificationManager
     private void ScheduleAt(NotificationEventType type, DateTime fire) =>
         _notificationService!.ScheduleNotificationAt(Build(type, withIcon: false), fire, NotificationRepeatInterval.OneTime);
 
-    private Notification Build(NotificationEventType type, bool withIcon)
+    /// <param name="texts">The type whose title and text the reminder shows, when not its own.</param>
+    private Notification Build(NotificationEventType type, bool withIcon, NotificationEventType? texts = null)
     {
-        var (title, subtitle) = type.GetNotificationKeysByType();
+        var (title, subtitle) = (texts ?? type).GetNotificationKeysByType();
         return new Notification
         {
             Identifier = (int)type,

@@ -12,6 +12,7 @@ using Game.Economy;
 using Game.Economy.CountBars;
 using Game.Pet.Model;
 using Game.Pet.Model.Animal;
+using Game.Pet.Popups;
 using Game.Pet.Room;
 using Game.Pet.Room.Layout;
 using Game.Pet.Shop.Bubbles;
@@ -222,7 +223,7 @@ public static class ShopHappinessContentTemplate
         return rect;
     }
 
-    private static (Button, UiText) CardButton(RectTransform card, string name, Color colour, Sprite coin)
+    private static (Button, UiText) CardButton(RectTransform card, string name, Color colour, Sprite glyph)
     {
         var rect = card.CreateRectChild(name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(136, 56));
         var image = UiShapes.RoundedImage(rect, colour);
@@ -232,7 +233,8 @@ public static class ShopHappinessContentTemplate
         text.Color = Color.White;
         text.FontStyle = FontStyles.Bold;
         text.RichText = true;
-        text.InlineSprites = [coin];
+        // Sprite 0 of the label: the coin on a price, the video's sign on the button that plays one.
+        text.InlineSprites = [glyph];
         rect.GameObject.SetActive(false);
         return (button, text);
     }
@@ -319,7 +321,7 @@ public static class ShopHappinessContentTemplate
         card._counter = counter;
         card._counterText = counterText;
         (card._useButton, card._useButtonText) = CardButton(rect, "Use", UseColour, coin);
-        (card._adsButton, card._adsButtonText) = CardButton(rect, "Video", AdsColour, coin);
+        (card._adsButton, card._adsButtonText) = CardButton(rect, "Video", AdsColour, VideoSign.Sprite);
         var timer = rect.CreateRectChild("Timer", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(136, 56));
         UiShapes.RoundedImage(timer, Color.FromBytes(236, 226, 210)).RaycastTarget = false;
         card._timerText = Label(timer, "Text", "", 24, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);

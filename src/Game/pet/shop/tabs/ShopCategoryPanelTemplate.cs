@@ -9,6 +9,7 @@ using Engine.Ui.Scrolling;
 using Engine.Ui.Text;
 using Game.Economy;
 using Game.Economy.CountBars;
+using Game.Pet.Popups;
 using Game.Pet.Room;
 using Game.Pet.Shop.Art;
 using Game.Ui;
@@ -151,7 +152,7 @@ public static class ShopCategoryPanelTemplate
             .GameObject.AddComponent<Image>();
         cell._image.RaycastTarget = false;
         (cell._buyButton, cell._buyButtonText) = CellButton(rect, "Buy", BuyColour, coin, cell._textShadows);
-        (cell._adsButton, cell._adsButtonText) = CellButton(rect, "Video", AdsColour, coin, cell._textShadows);
+        (cell._adsButton, cell._adsButtonText) = CellButton(rect, "Video", AdsColour, VideoSign.Sprite, cell._textShadows);
         (cell._applyButton, var applyText) = CellButton(rect, "Apply", ApplyColour, coin, cell._textShadows);
         applyText.Text = "Apply";
         var applied = rect.CreateRectChild(appliedCaption, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(120, 48));
@@ -183,7 +184,7 @@ public static class ShopCategoryPanelTemplate
         cell._lock = itemLock;
     }
 
-    private static (Button, UiText) CellButton(RectTransform cell, string name, Color colour, Sprite coin, List<Shadow> shadows)
+    private static (Button, UiText) CellButton(RectTransform cell, string name, Color colour, Sprite glyph, List<Shadow> shadows)
     {
         var rect = cell.CreateRectChild(name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(128, 48));
         var image = UiShapes.RoundedImage(rect, colour);
@@ -193,7 +194,8 @@ public static class ShopCategoryPanelTemplate
         text.Color = Color.White;
         text.FontStyle = FontStyles.Bold;
         text.RichText = true;
-        text.InlineSprites = [coin];
+        // Sprite 0 of the label: the coin on a price, the video's sign on the button that plays one.
+        text.InlineSprites = [glyph];
         var shadow = text.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0, 0, 0, 0.3f);
         shadows.Add(shadow);

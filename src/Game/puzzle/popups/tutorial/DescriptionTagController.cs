@@ -13,13 +13,20 @@ public abstract class DescriptionTagController
 {
     public abstract Task<Vector3> FindTagAsync(TutorialMaskType maskType, string id, CancellationToken token);
 
+    /// <summary>The tag itself that <see cref="FindTagAsync"/> takes its point from, for a panel that keeps to it; none where there is no such tag.</summary>
+    public virtual Task<TutorialDescriptionTag?> FindTagObjectAsync(TutorialMaskType maskType, string id, CancellationToken token) =>
+        Task.FromResult<TutorialDescriptionTag?>(null);
+
     /// <summary>The point of the first tag with the id under the root, inactive ones included; the zero vector when none has it.</summary>
-    public Vector3 FindTag(Transform? root, string id)
+    public Vector3 FindTag(Transform? root, string id) => FindTagObject(root, id)?.Point ?? Vector3.Zero;
+
+    /// <summary>The first tag with the id under the root, inactive ones included.</summary>
+    public static TutorialDescriptionTag? FindTagObject(Transform? root, string id)
     {
-        if (root is null) return Vector3.Zero;
+        if (root is null) return null;
         foreach (var tag in root.GameObject.GetComponentsInChildren<TutorialDescriptionTag>(includeInactive: true))
-            if (tag.Id == id) return tag.Point;
-        return Vector3.Zero;
+            if (tag.Id == id) return tag;
+        return null;
     }
 }
 
@@ -35,18 +42,21 @@ public sealed class DescriptionTagControllerGame : DescriptionTagController
         _gameHudPanel = gameHudPanel ?? throw new ArgumentNullException(nameof(gameHudPanel));
     }
 
-    public override async Task<Vector3> FindTagAsync(TutorialMaskType maskType, string id, CancellationToken token)
+    public override async Task<Vector3> FindTagAsync(TutorialMaskType maskType, string id, CancellationToken token) =>
+        (await FindTagObjectAsync(maskType, id, token))?.Point ?? Vector3.Zero;
+
+    public override async Task<TutorialDescriptionTag?> FindTagObjectAsync(TutorialMaskType maskType, string id, CancellationToken token)
     {
         switch (maskType)
         {
             case TutorialMaskType.GameBoard:
-                return FindTag(_backgroundMaskController.Transform, id);
+                return FindTagObject(_backgroundMaskController.Transform, id);
             case TutorialMaskType.GameHud:
                 while (_gameHudPanel.State.CurrentValue != PanelLoaderState.Showing)
-                    if (!await BackgroundMaskController.NextFrameAsync(token)) return Vector3.Zero;
-                return FindTag(_gameHudPanel.Panel?.Transform, id);
+                    if (!await BackgroundMaskController.NextFrameAsync(token)) return null;
+                return FindTagObject(_gameHudPanel.Panel?.Transform, id);
             default:
-                return Vector3.Zero;
+                return null;
         }
     }
 }

@@ -11,6 +11,12 @@ public abstract class TutorialAnimationData
     public Vector3 Position { get; set; }
 
     public bool ApplyPosition { get; set; }
+
+    /// <summary>
+    /// Where the pointer's place is now, asked every frame while it shows (none: it stays at <see cref="Position"/>):
+    /// a board fitted again to a resized window moves the cell it points at.
+    /// </summary>
+    public Func<Vector3>? Follow { get; set; }
 }
 
 /// <summary>The data the steps show pointers with.</summary>
@@ -50,6 +56,13 @@ public abstract class TutorialAnimation : Behaviour
     {
         Root?.SetActive(false);
         Data = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Data is not { ApplyPosition: true, Follow: { } follow } || Root is not { IsDestroyed: false } root || !root.ActiveSelf) return;
+        var at = follow();
+        if (root.Transform.Position != at) root.Transform.Position = at;
     }
 }
 

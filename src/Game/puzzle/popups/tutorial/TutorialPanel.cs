@@ -54,6 +54,7 @@ public class TutorialPanel : Popup
     private bool _changing;
     private bool _hintShowed;
     private bool _hintChanged;
+    private Transform? _anchor;
 
     public UiText? DescriptionText { get; set; }
 
@@ -88,9 +89,14 @@ public class TutorialPanel : Popup
         _moduleToken = moduleToken;
     }
 
-    public void ShowPanel(List<TutorialStepDescription> descriptions, AutoCompleteType autoComplete, Vector3 point)
+    /// <summary>
+    /// Shows the texts with the bubble at the point; with an <paramref name="anchor"/> (the tag the point was taken from)
+    /// the bubble keeps to it while it shows, as a window's resize moves it.
+    /// </summary>
+    public void ShowPanel(List<TutorialStepDescription> descriptions, AutoCompleteType autoComplete, Vector3 point, Transform? anchor = null)
     {
         ArgumentNullException.ThrowIfNull(descriptions);
+        _anchor = anchor;
         _notificationPoint = new Vector3(point.X, point.Y, Body?.Transform.Position.Z ?? 0);
         _autoComplete = autoComplete;
         _ = FirstTextAsync(descriptions);
@@ -177,6 +183,18 @@ public class TutorialPanel : Popup
     {
         _autoChangeTime = 0;
         base.DeInitialize();
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (_anchor is not { IsDestroyed: false } anchor || Body is not { } body || !State.CurrentValue.IsShownOrShowing()) return;
+        var point = anchor.Position;
+        var at = new Vector3(point.X, point.Y, _notificationPoint.Z);
+        if (at == _notificationPoint) return;
+        _notificationPoint = at;
+        body.Transform.Position = at;
+        KeepInside();
     }
 
     protected override void Update()

@@ -26,7 +26,10 @@ public sealed class PlayAnimOnStackTutorialStep : TutorialStep
 
     public override Task ApplyAsync(CancellationToken token)
     {
-        var point = _descriptionTagControllerGame.FindTag(_boardSettings.MainMovingStackController?.Transform, _animId);
-        return _tutorialAnimController.ShowAnimAsync(_maskType, _invertMaskType, _animId, new TutorialClipAnimationData { Position = point, ApplyPosition = true }, token);
+        var tag = DescriptionTagController.FindTagObject(_boardSettings.MainMovingStackController?.Transform, _animId);
+        var data = new TutorialClipAnimationData { Position = tag?.Point ?? System.Numerics.Vector3.Zero, ApplyPosition = true };
+        // The tray's slots are placed again when the window is resized; the pointer keeps to its slot.
+        if (tag is not null) data.Follow = () => tag.IsDestroyed ? data.Position : tag.Point;
+        return _tutorialAnimController.ShowAnimAsync(_maskType, _invertMaskType, _animId, data, token);
     }
 }

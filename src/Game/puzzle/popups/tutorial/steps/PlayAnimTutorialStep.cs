@@ -37,8 +37,11 @@ public sealed class PlayAnimTutorialStep : TutorialStep
         var data = new TutorialClipAnimationData();
         if (_applyPos && _boardSettings is not null)
         {
-            data.Position = _boardSettings.GetCellPosition(_coord.X, _coord.Y);
+            var settings = _boardSettings;
+            var coord = _coord;
+            data.Position = settings.GetCellPosition(coord.X, coord.Y);
             data.ApplyPosition = true;
+            data.Follow = () => settings.GetCellPosition(coord.X, coord.Y);
         }
         return _tutorialAnimController.ShowAnimAsync(_maskType, _invertMaskType, _animId, data, token);
     }

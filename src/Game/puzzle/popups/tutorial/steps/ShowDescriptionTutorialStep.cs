@@ -84,14 +84,16 @@ public sealed class ShowDescriptionTutorialStep : TutorialStep
         else
         {
             panel = await _tutorialPanel.LoadPanelAsync(token);
-            var point = await _descriptionTagController.FindTagAsync(_maskType, _tagId, token);
+            // The panel keeps to its tag, which a window's resize moves with the HUD or the board.
+            var tag = await _descriptionTagController.FindTagObjectAsync(_maskType, _tagId, token);
+            var point = tag?.Point ?? await _descriptionTagController.FindTagAsync(_maskType, _tagId, token);
             if (token.IsCancellationRequested) return;
             if (_disposed)
             {
                 if (_tutorialPanel.State.CurrentValue != PanelLoaderState.Showing) _tutorialPanel.UnloadPanel();
                 return;
             }
-            panel.ShowPanel(_descriptions, _autoComplete, point);
+            panel.ShowPanel(_descriptions, _autoComplete, point, tag is null ? null : tag.PointTransform ?? tag.Transform);
         }
         if (_waiter is null) return;
         _subscriber = R3.ObservableSubscribeExtensions.Subscribe(panel.Complete, OnComplete);

@@ -2,11 +2,12 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Ui.Layout;
 
-namespace Game.Pet.Minigames;
+namespace Game.Ui;
 
 /// <summary>
 /// Stretches a screen's backdrop from its canvas (the portrait band of a wide window) to the window's edges, for a
-/// screen that hides the room: nothing else draws beside the band there, and the window would show bare black.
+/// screen that hides the room (the minigame hub) or stands before it (the splash): nothing else draws beside the band
+/// there, and the window would show bare black.
 /// </summary>
 public sealed class WindowBackdrop : Behaviour
 {

@@ -1,0 +1,117 @@
+using System.Text.RegularExpressions;
+using Engine.Localization;
+using TestSupport.Loopback;
+using Engine.Objects;
+using Engine.Ui.Text;
+using Game.Offers;
+using Game.Offers.BattlePass;
+using Game.Pet.Popups;
+using Game.Pet.Room;
+using Game.Pet.Shell.Startup;
+using Game.Tests.Kernel;
+using Game.Ui.Panels;
+using static Game.Tests.Pet.BootedPetGame;
+
+namespace Game.Tests.Pet;
+
+/// <summary>
+/// The booted game for a player whose device speaks Russian, over the shipped campaigns: the settings and the battle
+/// pass (its first-visit card, then the screen with its stage list) opened from the room by taps, as a player does, the
+/// settings' switches turned off and on. Every text they show is in Russian and fits its box.
+/// </summary>
+[Collection(Game.Tests.Marketing.OrbenixManagerCollection.Name)]
+public sealed partial class RussianScreensTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-russian-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Game.Marketing.Campaigns.Orbenix.OrbenixManager.ShutDown();
+        Launcher.ResetState();
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    /// <summary>Two Latin letters in a row: a word left in English. The single letters of a cross or an "i" pass.</summary>
+    [GeneratedRegex("[A-Za-z]{2,}")]
+    private static partial Regex LatinWord();
+
+    /// <summary>What is wrong with the texts shown under <paramref name="screen"/>: English words and texts past their box.</summary>
+    private static List<string> Faults(GameObject screen)
+    {
+        var faults = new List<string>();
+        foreach (var text in screen.GetComponentsInChildren<UiText>(true))
+        {
+            if (text.IsDestroyed || !text.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(text.Text)) continue;
+            var path = text.GameObject.Name + " under " + text.Transform.Parent?.GameObject.Name;
+            // "OK" is Russian as well.
+            if (LatinWord().Matches(text.Text).Any(m => m.Value != "OK")) faults.Add($"'{text.Text}' ({path}) is not in Russian");
+            text.ForceMeshUpdate();
+            if (text.IsTextOverflowing) faults.Add($"'{text.Text}' ({path}) does not fit its box");
+        }
+        // A switch's caption stands beside its knob, not under it.
+        foreach (var look in screen.GetComponentsInChildren<Game.Ui.Settings.ToggleSwitchLook>(true))
+        {
+            if (look.IsDestroyed || !look.GameObject.ActiveInHierarchy || look.State is not { } state || look.Knob is not { } knob) continue;
+            var (caption, disc) = (ScreenTapRects.Of(state.GameObject), ScreenTapRects.Of(knob.GameObject));
+            caption.Inflate(-0.5f, -0.5f);
+            if (caption.IntersectsWith(disc)) faults.Add($"'{state.Text}' ({look.GameObject.Name}) lies under the switch's knob");
+        }
+        return faults;
+    }
+
+    private static void AssertReads(GameObject screen)
+    {
+        var faults = Faults(screen);
+        Assert.True(faults.Count == 0, screen.Name + ":\n" + string.Join("\n", faults));
+    }
+
+    private static T Shown<T>(KernelScope scope) where T : Panel
+    {
+        T? shown = null;
+        scope.Host.StepUntil(() => (shown = scope.Host.Runtime.Scenes.FindObjectsOfType<T>().FirstOrDefault(p => !p.IsDestroyed && p.State.CurrentValue == Panel.PanelState.Show)) is not null,
+            60 * 30, OffLoop.Allowance);
+        Assert.NotNull(shown);
+        scope.Host.StepSeconds(1);
+        return shown!;
+    }
+
+    [Fact]
+    public void The_settings_and_the_battle_pass_speak_russian_and_every_text_fits()
+    {
+        using var scope = Boot(_data, runtime => LocalizationSystem.For(runtime).SelectedLocale = new Locale("ru", "Русский"), shippedCampaigns: true);
+        var host = scope.Host;
+        CloseDailyRewards(scope);
+
+        ScreenTap.TapOnScreen(host, MainScreen.Instance!.SettingsButton!.GameObject);
+        var settings = Shown<TidewellSettingsPanel>(scope);
+        AssertReads(settings.GameObject);
+        // Both switches off, then on again: each side's caption fits beside the knob.
+        foreach (var on in new[] { false, true })
+        {
+            foreach (var toggle in new[] { settings.MusicToggle!, settings.SoundToggle! })
+            {
+                ScreenTap.Tap(host, toggle.GameObject);
+                Assert.Equal(on, toggle.IsOn);
+            }
+            host.Step(2);
+            AssertReads(settings.GameObject);
+        }
+        ScreenTap.Tap(host, settings.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+        host.StepUntil(() => settings.State.CurrentValue != Panel.PanelState.Show, 600);
+
+        GameObject? badge = null;
+        host.StepUntil(() => (badge = host.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .FirstOrDefault(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.OfferSpot?.Contains("battle_pass", StringComparison.Ordinal) == true)?.GameObject) is not null,
+            60 * 30, OffLoop.Allowance);
+        ScreenTap.TapOnScreen(host, badge!);
+        var pass = Shown<BattlePassPanel>(scope);
+        // The first visit opens with the card on how the pass works.
+        var card = Shown<BattlePassInfoPanel>(scope);
+        AssertReads(card.GameObject);
+        ScreenTap.Tap(host, card.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+        host.StepUntil(() => card.State.CurrentValue != Panel.PanelState.Show, 600);
+        host.StepSeconds(2);
+        AssertReads(pass.GameObject);
+    }
+}
