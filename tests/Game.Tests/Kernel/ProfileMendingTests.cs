@@ -6,6 +6,7 @@ using Game.Puzzle.Popups.Tutorial;
 using Game.Offers.Daily;
 using Game.Offers.Daily.Challenge;
 using Game.Pet.Model.Items;
+using Game.Puzzle.Levels;
 
 namespace Game.Tests.Kernel;
 
@@ -110,6 +111,39 @@ public sealed class ProfileMendingTests : IDisposable
         Assert.Single(_engineLines, l => l.Contains("The profile section Common was mended on load", StringComparison.Ordinal));
         service.SaveAll(true);
         Assert.DoesNotContain("2147483647", _h.ReadFile("Common"));
+    }
+
+    [Theory]
+    [InlineData(-5, -3, -7, 1, 1, 0)]
+    [InlineData(-2147483648, 0, -2147483648, 1, 1, 0)]
+    [InlineData(2147483647, 2, 40, CommonProfile.MaxLevelProgress, 2, 40)]
+    public void The_puzzle_level_and_board_out_of_range_are_brought_back_and_written_back(
+        int level, int stage, int boardsWon, int levelAfter, int stageAfter, int boardsWonAfter)
+    {
+        _h.WriteFile("GeneralProfile", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $$$"""{"SubLevelIndexMax":22,"CurrentLevelNumber":{"Value":{{{level}}}},"SubLevelPassedTotal":{"Value":{{{boardsWon}}}},"CurrentStageNumber":{"common":{{{stage}}},"repeat":2}}"""));
+        var section = new GeneralProfile(_h.Common, null!, null!, null!, null!, null!);
+        var service = _h.Start(section);
+
+        Assert.Equal((levelAfter, stageAfter, boardsWonAfter), (section.CurrentLevelNumber.Value, section.CurrentStageNumber[ModesType.Common], section.SubLevelPassedTotal.Value));
+        // What was in range stays the player's.
+        Assert.Equal((22, 2), (section.SubLevelIndexMax, section.CurrentStageNumber[ModesType.Repeat]));
+        Assert.Single(_engineLines, l => l.Contains("The profile section GeneralProfile was mended on load", StringComparison.Ordinal));
+        section.Save();
+        service.SaveAll(true);
+        var written = System.Text.Json.JsonDocument.Parse(_h.ReadFile("GeneralProfile")).RootElement;
+        Assert.Equal(levelAfter, written.GetProperty("CurrentLevelNumber").GetProperty("Value").GetInt32());
+        Assert.Equal(stageAfter, written.GetProperty("CurrentStageNumber").GetProperty("common").GetInt32());
+    }
+
+    [Fact]
+    public void A_puzzle_level_and_board_in_range_load_unmended()
+    {
+        _h.WriteFile("GeneralProfile", """{"CurrentLevelNumber":{"Value":8},"SubLevelPassedTotal":{"Value":20},"CurrentStageNumber":{"common":3,"repeat":1}}""");
+        var section = new GeneralProfile(_h.Common, null!, null!, null!, null!, null!);
+        _h.Start(section);
+        Assert.Equal((8, 3, 20), (section.CurrentLevelNumber.Value, section.CurrentStageNumber[ModesType.Common], section.SubLevelPassedTotal.Value));
+        Assert.DoesNotContain(_engineLines, l => l.Contains("GeneralProfile was mended", StringComparison.Ordinal));
     }
 
     /// <summary>

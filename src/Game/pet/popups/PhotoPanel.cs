@@ -242,6 +242,13 @@ public class PhotoPanel : Popup
         var path = Runtime.Paths.InCache(ShareFileName);
         var temp = Runtime.Paths.InCache("temp_" + ShareFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // A folder at the photo's name would refuse this and every later share: it is set aside, what it holds kept.
+        if (Directory.Exists(path))
+        {
+            var moved = global::Utilities.Core.SetAside.Move(path, global::Utilities.Core.SetAside.BrokenSuffix);
+            Game.Kernel.Logging.CoreLogger.Instance.Log(moved.Describe("A folder stands at the photo file " + path,
+                " and the photo is written in its place", "; the photo cannot be shared"), Game.Kernel.Logging.CoreLogType.Warning);
+        }
         await global::Utilities.Core.AtomicFile.WriteAllBytesAsync(path, bytes, token, temporary: temp);
         try
         {

@@ -450,6 +450,15 @@ public class CratewayProgressService : Service
         var stage = _generalProfile.CurrentStageNumber.GetValueOrDefault(CurrentMode, 1);
         var repeat = Record(LevelProgressService.RepeatTag);
         var chainCase = CurrentMode == ModesType.Repeat && !_levelProgressService.IsCommonLevelsMode() && repeat.PassedLevels.Value >= RepeatCount;
+        var board = GetRealSubLevelNumber();
+        var (_, group) = await _cratewayLevelsService.TryGetLevelsGroupAsync(CurrentMode, board, token);
+        // Only the group's boards before the current one were won in it: a board place past them (a damaged or
+        // hand-edited file) would otherwise take back boards of the levels before.
+        if (group?.GroupData is { Count: > 0 } boards)
+        {
+            var before = boards.IndexOf(board);
+            stage = Math.Min(stage, (before >= 0 ? before : boards.Count - 1) + 1);
+        }
         if (!chainCase)
         {
             var record = Record(CurrentModeName);
@@ -461,7 +470,6 @@ public class CratewayProgressService : Service
         }
         else
         {
-            var (_, group) = await _cratewayLevelsService.TryGetLevelsGroupAsync(CurrentMode, GetRealSubLevelNumber(), token);
             for (var i = 0; i < stage - 1; i++)
             {
                 if (repeat.CompletedLevelsCount.Value < 1) Lower(repeat.PassedLevels, 1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Kernel.Profiles;
 using Newtonsoft.Json;
 using R3;
@@ -161,6 +162,34 @@ public class GeneralProfile : ProfileSection
         Enumerable.Range(1, BuiltInRepeatBoards).Select(i => Enumerable.Repeat(i, BoardsPerLevel).ToList()).ToList();
 
     public static List<int>? TryGetLevelsGroup(int levelNumber) => GetRepeatLevels().FirstOrDefault(g => g.Contains(levelNumber));
+
+    /// <summary>
+    /// The level is counted from 1 and a board's place in its group from 1: a damaged or hand-edited file below that
+    /// would show a level before the first and a group with no current board, and a level near the largest number
+    /// would wrap round below zero with the next win. Boards won are never fewer than none.
+    /// </summary>
+    protected override void Normalise()
+    {
+        var level = CurrentLevelNumber.Value;
+        if (level < 1 || level > CommonProfile.MaxLevelProgress)
+        {
+            CurrentLevelNumber.Value = Math.Clamp(level, 1, CommonProfile.MaxLevelProgress);
+            Mended(string.Create(CultureInfo.InvariantCulture,
+                $"{nameof(CurrentLevelNumber)} was {level}; it is brought to {CurrentLevelNumber.Value}"));
+        }
+        if (SubLevelPassedTotal.Value < 0)
+        {
+            Mended(string.Create(CultureInfo.InvariantCulture, $"{nameof(SubLevelPassedTotal)} was {SubLevelPassedTotal.Value}; it is brought to 0"));
+            SubLevelPassedTotal.Value = 0;
+        }
+        if (CurrentStageNumber is not { } stages) return;
+        foreach (var (mode, stage) in stages.ToArray())
+        {
+            if (stage >= 1) continue;
+            Mended(string.Create(CultureInfo.InvariantCulture, $"{nameof(CurrentStageNumber)}.{mode.ToMemberNameSlow()} was {stage}; it is brought to 1"));
+            stages[mode] = 1;
+        }
+    }
 
     protected override void SectionLoaded()
     {

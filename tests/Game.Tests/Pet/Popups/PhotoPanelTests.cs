@@ -204,4 +204,24 @@ public sealed class PhotoPanelTests : IDisposable
         Assert.Equal(2, _pet.Quests.Activations.Count(a => a.Type == DailyQuestType.QPhoto));
         Assert.Equal(Panel.PanelState.Hide, panel.State.CurrentValue);
     }
+    [Fact]
+    public void A_folder_standing_at_the_photo_file_is_set_aside_and_the_photo_is_shared_in_its_place()
+    {
+        var path = _pet.Host.Runtime.Paths.InCache(PhotoPanel.ShareFileName);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "kept.txt"), "kept");
+        var panel = Photo();
+        Click(panel._shareBtn);
+        var sheet = ShareSheet.For(_pet.Host.Runtime);
+        _pet.Host.StepUntil(() => sheet.Showing is not null || panel.Sharing?.IsCompleted == true, 300, OffLoop.Allowance);
+
+        Assert.Equal(path, sheet.Showing?.Content);
+        Assert.NotNull(Texture2D.FromBytes(File.ReadAllBytes(path), out _));
+        // What the folder held is still there, under the set-aside name.
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(path + ".broken", "kept.txt")));
+        sheet.Complete(ShareResult.Shared, "com.example.chat/share");
+        _pet.Host.StepUntil(panel.Sharing!);
+        Assert.False(File.Exists(path));
+        Assert.Contains(_pet.Recording.Driver.Events, e => e.Name == "PhotoShared");
+    }
 }

@@ -119,6 +119,23 @@ public sealed class CratewayProgressTests : IDisposable
     }
 
     [Theory]
+    [InlineData(99)]
+    [InlineData(100_000)]
+    public void A_restart_with_a_board_place_past_the_group_takes_back_no_boards_of_earlier_levels(int damagedStage)
+    {
+        foreach (var _ in Enumerable.Range(0, 4)) _p.WinBoard();
+        // One board won in the second group; the file says the place is far past the group's boards.
+        Assert.Equal(2, Stage());
+        _p.General.CurrentStageNumber[ModesType.Common] = damagedStage;
+
+        _p.Run(() => Progress.ResetLevelProgressAsync(default));
+        Progress.ClearSavedLevelData();
+        Assert.Equal((3, 3), (_p.CommonRecord.PassedLevels.Value, _p.CommonRecord.CompletedLevelsCount.Value));
+        Assert.Equal(1, Stage());
+        Assert.Equal(4, Progress.GetRealSubLevelNumber());
+    }
+
+    [Theory]
     [InlineData(new[] { 9, 4, 5, 6 }, new[] { 7, 8, 9, 4, 5, 6 })]
     // The next round dealt behind the round's last levels holds the group whole: the front is mended all the same.
     [InlineData(new[] { 9, 4, 5, 6, 7, 8, 9, 1, 2, 3 }, new[] { 7, 8, 9, 4, 5, 6, 7, 8, 9, 1, 2, 3 })]
