@@ -37,10 +37,9 @@ public sealed class SocialService : Service
     private readonly NativeService _native;
     private readonly ContactUsService _contactUs;
     private readonly IRateUsPopups? _popups;
-    private readonly Engine.Ui.Events.IPlatformNavigationStack? _navigation;
 
     public SocialService(SocialConfig config, NotificationsConfig notifications, CommonProfile commonProfile, AnalyticsService analytics, NativeService native,
-        ContactUsService contactUs, [InjectOptional] IRateUsPopups? popups = null, [InjectOptional] Engine.Ui.Events.IPlatformNavigationStack? navigation = null)
+        ContactUsService contactUs, [InjectOptional] IRateUsPopups? popups = null)
     {
         _config = config ?? throw new ArgumentNullException(nameof(config));
         _notifications = notifications ?? throw new ArgumentNullException(nameof(notifications));
@@ -49,7 +48,6 @@ public sealed class SocialService : Service
         _native = native ?? throw new ArgumentNullException(nameof(native));
         _contactUs = contactUs ?? throw new ArgumentNullException(nameof(contactUs));
         _popups = popups;
-        _navigation = navigation;
     }
 
     public override string LogTag => "Social";
@@ -102,7 +100,7 @@ public sealed class SocialService : Service
         var link = ShareLink;
         Log("OpenShareAppAsync called\nshareLink is " + link);
         var sheet = ShareSheet.For(Runtime);
-        var result = await BackDismisses(sheet, sheet.ShareTextAsync(string.Join(" ", new[] { link }), cancellationToken));
+        var result = await sheet.ShareTextAsync(string.Join(" ", new[] { link }), cancellationToken);
         cancellationToken.ThrowIfCancellationRequested();
         if (result == ShareResult.Shared) _analytics.LogEvent(new ShareTappedEvent(ShortTarget(sheet.LastTarget)));
         Log(string.Format("{0} finished with result '{1}'", nameof(OpenShareAppAsync), result));
@@ -115,7 +113,7 @@ public sealed class SocialService : Service
         if (texture is null) return await OpenShareAppAsync(cancellationToken);
         var link = ShareLink;
         var sheet = ShareSheet.For(Runtime);
-        var result = await BackDismisses(sheet, sheet.ShareImageAsync(texture, link, cancellationToken));
+        var result = await sheet.ShareImageAsync(texture, link, cancellationToken);
         cancellationToken.ThrowIfCancellationRequested();
         if (result == ShareResult.Shared) _analytics.LogEvent(new ShareTappedEvent(ShortTarget(sheet.LastTarget)));
         Log(string.Format("{0} finished with result '{1}'", nameof(OpenShareAppAsync), result));
@@ -127,21 +125,10 @@ public sealed class SocialService : Service
     {
         if (string.IsNullOrEmpty(filePath)) return await OpenShareAppAsync(cancellationToken);
         var sheet = ShareSheet.For(Runtime);
-        var result = await BackDismisses(sheet, sheet.ShareFileAsync(filePath, cancellationToken));
+        var result = await sheet.ShareFileAsync(filePath, cancellationToken);
         if (result == ShareResult.Shared) _analytics.LogEvent(new ShareTappedEvent(ShortTarget(sheet.LastTarget)));
         Log(string.Format("{0} finished with result '{1}'", nameof(OpenShareAppAsync), result));
         return result;
-    }
-
-    /// <summary>
-    /// While the share sheet shows, the back key dismisses it, as a phone's back button dismisses its share sheet, and
-    /// the screen under it keeps the key.
-    /// </summary>
-    private async Task<ShareResult> BackDismisses(ShareSheet sheet, Task<ShareResult> share)
-    {
-        if (share.IsCompleted || _navigation is null) return await share;
-        using var back = _navigation.Subscribe(_ => sheet.Complete(ShareResult.Cancelled));
-        return await share;
     }
 
     /// <summary>"com.example.chat/…" gives "example.chat": the package without its first part; the target itself when it has no "/" or an empty package.</summary>
