@@ -23,6 +23,19 @@ public class SmartFormatterTests
     public void PluralFormsFollowTheRulesOfTheLocale(string locale, string pattern, int count, string expected) =>
         Assert.Equal(expected, SmartFormatter.Format(locale, pattern, [count]));
 
+    [Theory]
+    // A fraction is "other" in Russian (the last of four forms, the last of three), "one" below 2 in French; numbers
+    // are written in the locale's culture.
+    [InlineData("ru", "{0:plural:a|b|c|d}", "1.5", "d")]
+    [InlineData("ru", "{0:plural:a|b|c}", "1.5", "c")]
+    [InlineData("ru", "{0:plural:a|b|c}", "2", "b")]
+    [InlineData("fr", "{0} {0:plural:objet|objets}", "1.5", "1,5 objet")]
+    [InlineData("fr", "{0} {0:plural:objet|objets}", "2", "2 objets")]
+    [InlineData("de", "{0:N1}", "1234.5", "1.234,5")]
+    [InlineData("en", "{0:N1}", "1234.5", "1,234.5")]
+    public void FractionsTakeTheirLocalesFormAndNumbersItsWriting(string locale, string pattern, string number, string expected) =>
+        Assert.Equal(expected, SmartFormatter.Format(locale, pattern, [decimal.Parse(number, System.Globalization.CultureInfo.InvariantCulture)]));
+
     [Fact]
     public void NamedAndFormattedPlaceholdersAndEscapedBraces()
     {

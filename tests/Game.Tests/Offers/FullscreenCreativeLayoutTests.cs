@@ -21,8 +21,7 @@ public sealed class FullscreenCreativeLayoutTests
     public void The_close_stands_apart_from_the_picture_and_takes_the_tap_in_every_window(float pictureAspect)
     {
         using var host = new HeadlessHost(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 1170 });
-        host.Runtime.Screen.MaxUiAspect = 9f / 16f;
-        host.Runtime.Screen.MinUiReferenceWidth = 405f;
+        Game.Tests.Kernel.DesktopScreen.Apply(host.Runtime.Screen);
         _ = new GameObject("EventSystem").AddComponent<EventSystem>();
         var layer = Game.Ui.SystemViews.PopupLayers.CreateRoot("Popups", 600);
         var go = new GameObject("FullscreenCreativePanel");

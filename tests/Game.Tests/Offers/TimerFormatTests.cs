@@ -22,6 +22,9 @@ public sealed class TimerFormatTests
         // Hours stay after days, so a day and three minutes never reads like an hour and three minutes.
         { 1, 0, 3, 0, "1:00:03:00" },
         { 0, 0, 0, 59, "00:59" },
+        // Nine is the last value with a leading zero, ten the first without.
+        { 0, 9, 9, 9, "09:09:09" },
+        { 0, 0, 10, 10, "10:10" },
         { 0, 10, 0, 0, "10:00:00" },
         { 0, 0, 0, 0, "00:00" },
         { -1, 0, 0, 0, "00:00" },

@@ -44,8 +44,8 @@ public sealed partial class RussianScreensTests : IDisposable
         {
             if (text.IsDestroyed || !text.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(text.Text)) continue;
             var path = text.GameObject.Name + " under " + text.Transform.Parent?.GameObject.Name;
-            // "OK" is Russian as well.
-            if (LatinWord().Matches(text.Text).Any(m => m.Value != "OK")) faults.Add($"'{text.Text}' ({path}) is not in Russian");
+            // "OK" and "AR" are Russian as well.
+            if (LatinWord().Matches(text.Text).Any(m => m.Value is not ("OK" or "AR"))) faults.Add($"'{text.Text}' ({path}) is not in Russian");
             text.ForceMeshUpdate();
             if (text.IsTextOverflowing) faults.Add($"'{text.Text}' ({path}) does not fit its box");
         }
@@ -56,6 +56,14 @@ public sealed partial class RussianScreensTests : IDisposable
             var (caption, disc) = (ScreenTapRects.Of(state.GameObject), ScreenTapRects.Of(knob.GameObject));
             caption.Inflate(-0.5f, -0.5f);
             if (caption.IntersectsWith(disc)) faults.Add($"'{state.Text}' ({look.GameObject.Name}) lies under the switch's knob");
+        }
+        // A taken day's check stands beside the day's caption, not over it.
+        foreach (var day in screen.GetComponentsInChildren<Game.Pet.Quests.DailyRewards.DailyRewardItem>(true))
+        {
+            if (day.IsDestroyed || day.CheckOk is not { ActiveInHierarchy: true } check || day.DayText is not { } caption) continue;
+            var (text, mark) = (ScreenTapRects.Of(caption.GameObject), ScreenTapRects.Of(check));
+            text.Inflate(-0.5f, -0.5f);
+            if (text.IntersectsWith(mark)) faults.Add($"'{caption.Text}' ({day.GameObject.Name}) lies under the taken day's check");
         }
         return faults;
     }
@@ -113,5 +121,48 @@ public sealed partial class RussianScreensTests : IDisposable
         host.StepUntil(() => card.State.CurrentValue != Panel.PanelState.Show, 600);
         host.StepSeconds(2);
         AssertReads(pass.GameObject);
+    }
+    [Fact]
+    public void The_room_its_quit_popover_and_the_daily_rewards_speak_russian()
+    {
+        using var scope = Boot(_data, runtime => LocalizationSystem.For(runtime).SelectedLocale = new Locale("ru", "Русский"), shippedCampaigns: true);
+        var host = scope.Host;
+        var daily = Shown<Panel>(scope, "DailyRewardsPopover");
+        Assert.Contains(daily.GetComponentsInChildren<Game.Pet.Quests.DailyRewards.DailyRewardItem>(true), d => d.CheckOk is { ActiveInHierarchy: true });
+        AssertReads(daily.GameObject);
+        CloseDailyRewards(scope);
+
+        // The HUD: every caption of its buttons, the need tip bubble included once a need shows it.
+        var room = MainScreen.Instance!;
+        host.StepSeconds(2);
+        AssertReads(room.GameObject);
+        Assert.Equal("Настройки", Caption(room.SettingsButton!.GameObject));
+
+        // The back key in the room asks whether the player leaves.
+        host.Input!.PressKey(Engine.Input.Key.Escape);
+        host.Step();
+        host.Input!.ReleaseKey(Engine.Input.Key.Escape);
+        var quit = Shown<QuitGamePopover>(scope);
+        AssertReads(quit.GameObject);
+        Assert.Equal("Уже уходите?", quit.GetComponentsInChildren<UiText>(true).First(t => t.GameObject.Name == "Title").Text);
+
+        // Back to English while the room shows: its captions follow at once.
+        LocalizationSystem.For(host.Runtime).SelectedLocale = new Locale("en", "English");
+        host.Step(2);
+        Assert.Equal("Settings", Caption(room.SettingsButton!.GameObject));
+    }
+
+    /// <summary>The caption under a HUD button's tile.</summary>
+    private static string Caption(GameObject tile) =>
+        tile.Transform.Parent!.Find("Caption/Text")!.GameObject.GetComponent<UiText>()!.Text;
+
+    private static Panel Shown<T>(KernelScope scope, string name) where T : Panel
+    {
+        T? shown = null;
+        scope.Host.StepUntil(() => (shown = scope.Host.Runtime.Scenes.FindObjectsOfType<T>()
+            .FirstOrDefault(p => !p.IsDestroyed && p.GameObject.Name == name && p.State.CurrentValue == Panel.PanelState.Show)) is not null, 60 * 30, OffLoop.Allowance);
+        Assert.NotNull(shown);
+        scope.Host.StepSeconds(1);
+        return shown!;
     }
 }

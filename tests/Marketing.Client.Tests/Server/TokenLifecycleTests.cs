@@ -202,6 +202,19 @@ public class TokenLifecycleTests
     });
 
     [Fact]
+    public Task An_empty_attribution_id_goes_as_none_and_a_set_one_as_the_ad_id() => ServerHarness.Run(async h =>
+    {
+        h.Prefs.AttributionId.Value = "";
+        await h.Api.GetAuthorizationTokenAsync(CancellationToken.None);
+        Assert.Null((string?)h.Server.Requests.Last().Json!["params"]!["adId"]);
+
+        h.Prefs.AttributionId.Value = "attr-9";
+        await h.Api.GetAuthorizationTokenAsync(CancellationToken.None);
+        Assert.Equal(2, h.Server.Requests.Count(r => (string?)r.Json!["method"] == "getToken"));
+        Assert.Equal("attr-9", (string?)h.Server.Requests.Last().Json!["params"]!["adId"]);
+    });
+
+    [Fact]
     public Task Initialize_keeps_the_token_while_the_watched_values_only_hold_what_they_held() => ServerHarness.Run(async h =>
     {
         h.Prefs.AttAuthorizationStatus.Value = true;

@@ -290,6 +290,25 @@ public class BinaryFormatTests : IDisposable
     }
 
     [Fact]
+    public async Task AnUnknownSectionsNegativeEntrySizeStopsTheReadKeepingWhatCameBefore()
+    {
+        var path = _folder.File("general.bin");
+        // A size of -6 points back at the entry's own name: passed over as it stands, the read would go round the same
+        // entry for each of the section's two billion entries.
+        File.WriteAllBytes(path, new Bytes().Name("Int32").I32(1).Name("a").I32(4).I32(1).Name("FutureThing").I32(int.MaxValue).Name("k").I32(-6).ToArray());
+
+        var read = Task.Run(() =>
+        {
+            using var storage = BinaryStorage.Construct(path).AddEntry(BinaryTypeInt32.Shared).Build();
+            return (storage.Get("a", 0), storage.Get("k", 0));
+        });
+
+        Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(30))));
+        Assert.Equal((1, 0), await read);
+        Assert.True(File.Exists(path + ".corrupt"));
+    }
+
+    [Fact]
     public void ALastStringCutShortReadsEmptyAndAZeroLengthFileIsEmpty()
     {
         var path = _folder.File("s.bin");

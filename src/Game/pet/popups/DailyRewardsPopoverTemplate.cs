@@ -29,6 +29,10 @@ public static class DailyRewardsPopoverTemplate
     public const float SheetHeight = 800f;
     public const float CellWidth = 146f;
     public const float CellHeight = 170f;
+
+    // The taken day's check in the cell's top right corner, and how far the day's caption keeps from either side.
+    private const float CheckSize = 34f;
+    private const float CheckInset = CheckSize + 6f;
     public const int PrizeSlots = 2;
 
     private static readonly Color Shade = Color.FromBytes(20, 16, 28, 150);
@@ -140,7 +144,11 @@ public static class DailyRewardsPopoverTemplate
         cell.Particle.Add(glow.GameObject);
         cell.AlphaGroup.Add(face.GameObject.AddComponent<CanvasGroup>());
         var top = new Vector2(0.5f, 1);
-        cell.DayText = UiLabels.Centered(face.CreateRectChild("Day", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -8), new Vector2(-10, 30)), "Day", 20, FontStyles.Bold, Ink);
+        // The day's caption stays centred and keeps clear of the taken day's check in the corner, shrinking for a long word.
+        cell.DayText = UiLabels.Centered(face.CreateRectChild("Day", new Vector2(0, 1), Vector2.One, top, new Vector2(0, -8), new Vector2(-2 * CheckInset, 30)), "Day", 20, FontStyles.Bold, Ink);
+        cell.DayText.EnableAutoSizing = true;
+        cell.DayText.FontSizeMin = 12;
+        cell.DayText.FontSizeMax = 20;
         for (var i = 0; i < PrizeSlots; i++)
         {
             // Prizes as large as two fit side by side, so the names on their icons stay readable.
@@ -153,7 +161,7 @@ public static class DailyRewardsPopoverTemplate
             cell.RewardTexts.Add(UiLabels.Centered(face.CreateRectChild("Count" + i, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 10),
                 new Vector2(70, 30)), "", 20, FontStyles.Bold, Ink));
         }
-        var check = rect.CreateRectChild("Check", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-22, -22), new Vector2(40, 40));
+        var check = rect.CreateRectChild("Check", new Vector2(1, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(-CheckSize / 2 - 2, -CheckSize / 2 - 2), new Vector2(CheckSize, CheckSize));
         UiShapes.RoundedImage(check, Green).RaycastTarget = false;
         UiLabels.Centered(UiCards.Fill(check, "Mark"), "✓", 26, FontStyles.Bold, Color.White);
         check.GameObject.SetActive(false);

@@ -6,6 +6,7 @@ using Engine.Ui.Canvases;
 using Engine.Ui.Controls;
 using Engine.Ui.Layout;
 using Engine.Ui.Text;
+using Game.Kernel.Localization;
 using Game.Kernel.SystemViews;
 using Game.Ui;
 using Game.Ui.Panels;
@@ -41,11 +42,11 @@ public static class PetScreensTemplate
 
     public static AssetReference RegisterQuit(AssetCatalog catalog) => Register(catalog, QuitKey, static go =>
     {
-        var (panel, card, cross) = Frame<QuitGamePopover>(go, "Leaving already?", 340);
+        var (panel, card, cross) = Frame<QuitGamePopover>(go, "Leaving already?", 340, "popup.exit.title");
         panel.closeButton = cross;
-        Text(card, "Message", "Your pet will miss you. Everything is saved when you quit.", new Vector2(0, -96), new Vector2(-60, 100), 22, FontStyles.Normal);
-        panel.continueButton = Action(card, "Continue", "Stay", new Vector2(-104, 30), Green);
-        panel.quitButton = Action(card, "Quit", "Quit", new Vector2(104, 30), Accent);
+        Text(card, "Message", "Your pet will miss you. Everything is saved when you quit.", new Vector2(0, -96), new Vector2(-60, 100), 22, FontStyles.Normal, "popup.exit.message.tidewell");
+        panel.continueButton = Action(card, "Continue", "Stay", new Vector2(-104, 30), Green, key: "button.stay.tidewell");
+        panel.quitButton = Action(card, "Quit", "Quit", new Vector2(104, 30), Accent, key: "button.quit");
     });
 
     public static AssetReference RegisterSettings(AssetCatalog catalog) => Register(catalog, SettingsKey, static go => BuildSettings(go));
@@ -78,10 +79,10 @@ public static class PetScreensTemplate
 
     public static AssetReference RegisterDownload(AssetCatalog catalog) => Register(catalog, DownloadKey, static go =>
     {
-        var (panel, card, _) = Frame<DownloadBundlePopover>(go, "Your pet is growing up!", 380);
+        var (panel, card, _) = Frame<DownloadBundlePopover>(go, "Your pet is growing up!", 380, "popup.download.title.tidewell");
         panel.HandleBackButtonClick = Panel.BackButtonHandle.Ignore;
-        Text(card, "Message", "Download your pet's new look to see it grow.", new Vector2(0, -96), new Vector2(-60, 90), 22, FontStyles.Normal);
-        panel._downloadButton = Action(card, "Download", "Download", new Vector2(0, 34), Green);
+        Text(card, "Message", "Download your pet's new look to see it grow.", new Vector2(0, -96), new Vector2(-60, 90), 22, FontStyles.Normal, "popup.download.message.tidewell");
+        panel._downloadButton = Action(card, "Download", "Download", new Vector2(0, 34), Green, key: "button.download.tidewell");
         var low = new Vector2(0.5f, 0);
         var bar = card.CreateRectChild("Progress", low, low, low, new Vector2(0, 52), new Vector2(340, 36));
         UiShapes.RoundedImage(bar, Track).RaycastTarget = false;
@@ -100,26 +101,26 @@ public static class PetScreensTemplate
 
     public static AssetReference RegisterPause(AssetCatalog catalog) => Register(catalog, PauseKey, static go =>
     {
-        var (panel, card, cross) = Frame<PausePopover>(go, "Pause", 520);
+        var (panel, card, cross) = Frame<PausePopover>(go, "Pause", 520, "popup.pause.title.tidewell");
         panel.CloseButtons.Clear();
         panel._closeButton = cross;
-        panel._continueButton = Action(card, "Continue", "Continue", new Vector2(0, 330), Green);
-        panel._restartButton = Action(card, "Restart", "Restart", new Vector2(0, 250), Accent);
-        panel._homeButton = Action(card, "Home", "Home", new Vector2(0, 170), Accent);
+        panel._continueButton = Action(card, "Continue", "Continue", new Vector2(0, 330), Green, key: "continue.button");
+        panel._restartButton = Action(card, "Restart", "Restart", new Vector2(0, 250), Accent, key: "restart.button");
+        panel._homeButton = Action(card, "Home", "Home", new Vector2(0, 170), Accent, key: "button.home.tidewell");
         panel._noAdsButton = Action(card, "NoAds", "No ads", new Vector2(0, 50), Quiet, 300);
         panel._noAdsButtonPriceText = panel._noAdsButton.Transform.Find("Caption")!.GetComponent<UiText>();
     });
 
     public static AssetReference RegisterVideoLoading(AssetCatalog catalog) => Register(catalog, VideoLoadingKey, static go =>
     {
-        var (_, card, _) = Frame<VideoLoadingPopover>(go, "Loading the video", 260);
-        Text(card, "Message", "One moment…", new Vector2(0, -110), new Vector2(-60, 60), 22, FontStyles.Normal);
+        var (_, card, _) = Frame<VideoLoadingPopover>(go, "Loading the video", 260, "popup.video.loading.title.tidewell");
+        Text(card, "Message", "One moment…", new Vector2(0, -110), new Vector2(-60, 60), 22, FontStyles.Normal, "popup.video.loading.message.tidewell");
     });
 
     public static AssetReference RegisterVideoError(AssetCatalog catalog) => Register(catalog, VideoErrorKey, static go =>
     {
-        var (_, card, _) = Frame<VideoErrorLoadingPopover>(go, "No video right now", 300);
-        Text(card, "Message", "The video could not be loaded. Please try again later.", new Vector2(0, -100), new Vector2(-60, 100), 22, FontStyles.Normal);
+        var (_, card, _) = Frame<VideoErrorLoadingPopover>(go, "No video right now", 300, "popup.video.error.title.tidewell");
+        Text(card, "Message", "The video could not be loaded. Please try again later.", new Vector2(0, -100), new Vector2(-60, 100), 22, FontStyles.Normal, "popup.video.error.message.tidewell");
     });
 
     /// <summary>The framework's app splash whose loading line the pet game animates.</summary>
@@ -190,31 +191,48 @@ public static class PetScreensTemplate
         return new AssetReference(key);
     }
 
-    private static (TPanel Panel, RectTransform Card, Button Cross) Frame<TPanel>(GameObject go, string title, float height) where TPanel : Panel, new()
+    /// <summary>The popover's card with its title (in the player's language, from the table's <paramref name="titleKey"/>) and its cross.</summary>
+    private static (TPanel Panel, RectTransform Card, Button Cross) Frame<TPanel>(GameObject go, string title, float height, string titleKey) where TPanel : Panel, new()
     {
         var panel = UiCards.Popup<TPanel>(go, Shade);
         var card = UiCards.Card(go.Transform, new Vector2(440, height), Card);
-        UiCards.Title(card, title, new Vector2(0, -26), new Vector2(-120, 60), 25, Ink);
+        var heading = UiCards.Title(card, title, new Vector2(0, -26), new Vector2(-120, 60), 25, Ink);
+        heading.EnableAutoSizing = true;
+        heading.FontSizeMin = 18;
+        heading.FontSizeMax = 25;
+        TableText.Bind(heading, titleKey);
         var cross = UiCards.Cross(card, Accent);
         panel.CloseButtons.Add(cross);
         return (panel, card, cross);
     }
 
-    private static UiText Text(RectTransform card, string name, string text, Vector2 position, Vector2 size, float fontSize, FontStyles style)
+    private static UiText Text(RectTransform card, string name, string text, Vector2 position, Vector2 size, float fontSize, FontStyles style, string key)
     {
         var top = new Vector2(0.5f, 1);
         var rect = card.CreateRectChild(name, new Vector2(0, 1), Vector2.One, top, position, size);
         var label = UiLabels.Centered(rect, text, fontSize, style, Ink);
         label.EnableWordWrapping = true;
+        label.EnableAutoSizing = true;
+        label.FontSizeMin = 16;
+        label.FontSizeMax = fontSize;
+        TableText.Bind(label, key);
         return label;
     }
 
-    private static Button Action(RectTransform card, string name, string caption, Vector2 position, Color fill, float width = 190)
+    /// <summary>A coloured button; its caption follows the table's <paramref name="key"/> unless its screen writes it (no key).</summary>
+    private static Button Action(RectTransform card, string name, string caption, Vector2 position, Color fill, float width = 190, string? key = null)
     {
         var low = new Vector2(0.5f, 0);
         var rect = card.CreateRectChild(name, low, low, low, position, new Vector2(width, 60));
         var button = UiCards.Button(rect, fill);
-        UiCards.Caption(rect, caption, 24, Color.White);
+        var label = UiCards.Caption(rect, caption, 24, Color.White);
+        if (key is not null)
+        {
+            label.EnableAutoSizing = true;
+            label.FontSizeMin = 16;
+            label.FontSizeMax = 24;
+            TableText.Bind(label, key);
+        }
         return button;
     }
 

@@ -113,6 +113,28 @@ public static class RoomUiTemplate
         (UIManager.ButtonType.Play, "Play"), (UIManager.ButtonType.Toilet, "Toilet"), (UIManager.ButtonType.Food, "Food"), (UIManager.ButtonType.Sleep, "Sleep"),
     ];
 
+    /// <summary>
+    /// The string-table key of a button's fixed caption, or null for the buttons whose caption their controller writes
+    /// (the countdowns and counters of the right column).
+    /// </summary>
+    internal static string? CaptionKey(UIManager.ButtonType type) => type switch
+    {
+        UIManager.ButtonType.Settings => "settings",
+        UIManager.ButtonType.Shop => "shop.title",
+        UIManager.ButtonType.Skins => "hud.looks.tidewell",
+        UIManager.ButtonType.DesignRoom => "hud.room.tidewell",
+        UIManager.ButtonType.PiggyBank => "hud.piggy.tidewell",
+        UIManager.ButtonType.MiniGamesMenu => "hud.games.tidewell",
+        UIManager.ButtonType.MiniGames => "hud.puzzle.tidewell",
+        UIManager.ButtonType.MinigameShower => "minigame.card.shower.tidewell",
+        UIManager.ButtonType.Photo => "hud.photo.tidewell",
+        UIManager.ButtonType.Play => "happiness.title.play.tidewell",
+        UIManager.ButtonType.Toilet => "happiness.title.toilet.tidewell",
+        UIManager.ButtonType.Food => "happiness.title.feed.tidewell",
+        UIManager.ButtonType.Sleep => "happiness.title.sleep.tidewell",
+        _ => null,
+    };
+
     /// <summary>Registers the HUD under <see cref="Key"/>; a second call changes nothing.</summary>
     public static void Register(AssetCatalog catalog)
     {
@@ -570,6 +592,11 @@ public static class RoomUiTemplate
         caption.HorizontalAlignment = HorizontalAlignment.Center;
         caption.VerticalAlignment = VerticalAlignment.Middle;
         caption.RaycastTarget = false;
+        // A longer word of another language shrinks to the pill rather than running past it.
+        caption.EnableAutoSizing = true;
+        caption.FontSizeMin = 20;
+        caption.FontSizeMax = 32;
+        if (CaptionKey(spec.Type) is { } key) global::Game.Kernel.Localization.TableText.Bind(caption, key);
 
         RoomUiTiles.AlertDot(content, "Badge", new Vector2(0.5f, 1), new Vector2(tile * 0.36f, -tile * 0.12f), 48, BadgeColor, markFontSize: 36);
 

@@ -218,6 +218,10 @@ internal static class RoomUiTiles
             icon.RaycastTarget = false;
             var text = tip.CreateRectChild("Text", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(60, 0), new Vector2(-150, 0)).GameObject.AddComponent<UiText>();
             text.Text = line;
+            global::Game.Kernel.Localization.TableText.Bind(text, "hud.tip." + type.ToString().ToLowerInvariant() + ".tidewell");
+            text.EnableAutoSizing = true;
+            text.FontSizeMin = 26;
+            text.FontSizeMax = 42;
             text.FontSize = 42;
             text.Color = CaptionInk;
             text.RichText = false;

@@ -220,6 +220,8 @@ public sealed class CmpConsentTests : IDisposable
     [Theory]
     [InlineData("NO", "1")]
     [InlineData("DE", "1")]
+    [InlineData("AT", "1")]
+    [InlineData("SE", "1")]
     [InlineData("CH", "0")]
     [InlineData("GB", "0")]
     [InlineData("de", "0")]

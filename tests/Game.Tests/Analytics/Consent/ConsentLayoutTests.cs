@@ -35,9 +35,7 @@ public sealed class ConsentLayoutTests : IDisposable
         host.ThrowOnLoggedExceptions = false;
         Game.Kernel.Adapters.UtilityAdapters.Install();
         var runtime = host.Runtime;
-        // As the desktop composition sets them.
-        runtime.Screen.MaxUiAspect = 9f / 16f;
-        runtime.Screen.MinUiReferenceWidth = 405f;
+        Game.Tests.Kernel.DesktopScreen.Apply(runtime.Screen);
         StarterScene.RegisterPetGame(runtime.Scenes);
         runtime.Scenes.LoadScene(StarterScene.Name);
         GdprPanel? consent = null;

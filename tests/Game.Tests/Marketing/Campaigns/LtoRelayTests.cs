@@ -122,6 +122,29 @@ public sealed class LtoRelayTests : IDisposable
     }
 
     [Fact]
+    public void ASetReportingBridgesNewBadgeAloneIsAnUpdateAndAnEmptyReplayLeavesTheHeldOffers()
+    {
+        var bridge = new LegacyBridge();
+        OrbenixManager.Lto.Attach(bridge, _scheduler);
+        bridge.Update(Offer("a", "shop"));
+        var held = OrbenixManager.Lto.LocalOffers.Single();
+
+        _heard.Clear();
+        bridge.Update(Offer("a", "shop"));
+        Assert.Empty(_heard);
+        var badged = Offer("a", "shop");
+        badged.BadgeCreative = new LtoBadgeCreative { Tag = "sale", Title = "Sale" };
+        bridge.Update(badged);
+        Assert.Equal(["updated a"], _heard);
+        Assert.Equal("sale", held.BadgeCreative?.Tag);
+
+        _heard.Clear();
+        OrbenixManager.Lto.Replay([]);
+        Assert.Empty(_heard);
+        Assert.Same(held, OrbenixManager.Lto.LocalOffers.Single());
+    }
+
+    [Fact]
     public void AFailingHandlerIsLoggedAndTheSdkGoesOn()
     {
         var bridge = new ModernBridge();
@@ -131,5 +154,24 @@ public sealed class LtoRelayTests : IDisposable
         Assert.Contains("During OnAdded callback was thrown an exception: boom", _log.Errors);
         bridge.Add(Offer("b", "shop"));
         Assert.Equal(["added a", "added b"], _heard);
+    }
+
+    [Fact]
+    public void AHandlerThatThrowsLeavesTheHandlersAfterItHearingOfEveryOffer()
+    {
+        OrbenixManager.Lto.Reset();
+        var bridge = new LegacyBridge();
+        OrbenixManager.Lto.Attach(bridge, _scheduler);
+        OrbenixManager.Lto.OnAdded += _ => throw new InvalidOperationException("first");
+        OrbenixManager.Lto.OnAdded += o => _heard.Add("added " + o.CampaignName);
+        OrbenixManager.Lto.OnRemoved += _ => throw new InvalidOperationException("second");
+        OrbenixManager.Lto.OnRemoved += o => _heard.Add("removed " + o.CampaignName);
+
+        bridge.Update(Offer("a", "shop"), Offer("b", "bank"));
+        bridge.Update(Offer("b", "bank"));
+
+        Assert.Equal(["added a", "added b", "removed a"], _heard);
+        Assert.Equal(2, _log.Errors.Count(e => e.Contains("During OnAdded callback was thrown an exception: first", StringComparison.Ordinal)));
+        Assert.Contains("During OnRemoved callback was thrown an exception: second", _log.Errors);
     }
 }

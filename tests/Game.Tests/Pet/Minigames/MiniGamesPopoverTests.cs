@@ -69,8 +69,7 @@ public sealed class MiniGamesPopoverTests : IDisposable
     public void The_backdrop_covers_the_whole_window_and_the_sheet_keeps_to_the_band_in_every_window()
     {
         var screen = _h.Host.Runtime.Screen;
-        screen.MaxUiAspect = 9f / 16f;
-        screen.MinUiReferenceWidth = 405f;
+        Game.Tests.Kernel.DesktopScreen.Apply(screen);
         _h.Open();
         var backdrop = _h.Hub!.Transform.Find("Backdrop")!.GetComponent<RectTransform>()!;
         var sheet = _h.Hub.Transform.Find("SafeArea")!.GetComponent<RectTransform>()!;

@@ -60,18 +60,22 @@ public sealed class AnimalInfoTests : IDisposable
         Assert.Equal((Math.Min(2, maxStars), value), (Animal.GetStars(HappinessType.Toilet), Animal.GetHappinessValue(HappinessType.Toilet)));
     }
 
-    [Fact]
-    public void A_full_feed_need_takes_no_star_while_a_full_play_need_reports_a_change_of_zero()
+    [Theory]
+    // the full need that takes no star and raises nothing, the full need that reports a change of zero
+    [InlineData(HappinessType.Feed, HappinessType.Play)]
+    [InlineData(HappinessType.Sleep, HappinessType.Toilet)]
+    public void A_full_feed_or_sleep_need_takes_no_star_while_a_full_play_or_toilet_need_reports_a_change_of_zero(HappinessType silent, HappinessType zero)
     {
-        Animal.AddStars(HappinessType.Feed, 1);
-        Animal.AddStars(HappinessType.Play, 1);
+        Animal.AddStars(silent, 1);
+        Animal.AddStars(zero, 1);
         _stars.Clear();
 
-        Animal.AddStars(HappinessType.Feed, 1);
+        Animal.AddStars(silent, 1);
         Assert.Empty(_stars);
-        Animal.AddStars(HappinessType.Play, 1);
-        Assert.Equal([(HappinessType.Play, 0)], _stars);
-        Assert.Equal(1, Animal.GetStars(HappinessType.Play));
+        Assert.Equal(1, Animal.GetStars(silent));
+        Animal.AddStars(zero, 1);
+        Assert.Equal([(zero, 0)], _stars);
+        Assert.Equal(1, Animal.GetStars(zero));
         Assert.Equal(2, _h.Account.EarnedStars.Value);
     }
 

@@ -210,8 +210,12 @@ public sealed class PetNotificationsTests : IDisposable
     [InlineData(0.9f, 0.9f, 0.9f, 0.9f, NotificationEventType.None)]
     [InlineData(0.9f, 0.66f, 0.9f, 0.9f, NotificationEventType.FastToilet)] // at the threshold counts as low
     [InlineData(0.67f, 0.9f, 0.9f, 0.9f, NotificationEventType.None)]
-    public void A_low_need_gets_a_fast_reminder(float play, float toilet, float feed, float sleep, NotificationEventType expected)
+    // the remote threshold in place of the default one
+    [InlineData(0.8f, 0.9f, 0.9f, 0.9f, NotificationEventType.FastPlay, 0.8f)]
+    [InlineData(0.5f, 0.9f, 0.9f, 0.9f, NotificationEventType.None, 0.4f)]
+    public void A_low_need_gets_a_fast_reminder(float play, float toilet, float feed, float sleep, NotificationEventType expected, float threshold = 0.66f)
     {
+        _h.Remote.MaxNeedsLevelForFastNotification = threshold;
         var pet = SleepingPet(null);
         Need(play, toilet, feed, sleep);
         Manager().SetFastNotification();
@@ -291,6 +295,24 @@ public sealed class PetNotificationsTests : IDisposable
         Assert.Equal(expected, manager.GetRandomReturnNotificationType());
         manager.SetReturnNotification(TimeSpan.FromMinutes(30), NotificationEventType.None);
         Assert.Equal((int)expected, Assert.Single(Pending()).Id);
+    }
+
+    [Fact]
+    public void The_same_tapped_reminder_read_again_without_a_pause_is_not_taken_twice()
+    {
+        var manager = Manager();
+        manager.SetReturnNotification(TimeSpan.Zero, NotificationEventType.DailyReward_2);
+        _h.Host.Step(2);
+        _centre.Tap(Assert.Single(_centre.Shown.ToList()).Id);
+        _service.OnEnterForeground();
+        _h.Host.StepUntil(manager.CheckLastOpenedNotificationAsync(default));
+        Assert.True(ProfileParams.Instance.IsLoadSceneByNotification);
+
+        // The room took the reminder's scene; the same answer read again (no pause between) does not ask for it again.
+        ProfileParams.Instance.IsLoadSceneByNotification = false;
+        _h.Host.StepUntil(manager.CheckLastOpenedNotificationAsync(default));
+        Assert.Equal(NotificationEventType.DailyReward_2, manager.LastOpenedNotification);
+        Assert.False(ProfileParams.Instance.IsLoadSceneByNotification);
     }
 
     [Fact]

@@ -43,9 +43,7 @@ public sealed class BesideTheBandTapTests : IDisposable
     {
         using var scope = Boot(_data, r =>
         {
-            // As the desktop composition sets them.
-            r.Screen.MaxUiAspect = 9f / 16f;
-            r.Screen.MinUiReferenceWidth = 405f;
+            Game.Tests.Kernel.DesktopScreen.Apply(r.Screen);
         }, shippedCampaigns: true);
         var host = scope.Host;
         host.SetScreenSize(w, h);

@@ -30,8 +30,7 @@ public sealed class GiftWobbleLayoutTests : IDisposable
     {
         using var scope = Boot(_data, r =>
         {
-            r.Screen.MaxUiAspect = 9f / 16f;
-            r.Screen.MinUiReferenceWidth = 405f;
+            Game.Tests.Kernel.DesktopScreen.Apply(r.Screen);
         }, shippedCampaigns: true);
         var host = scope.Host;
         // The first gift waits a minute from the first start.

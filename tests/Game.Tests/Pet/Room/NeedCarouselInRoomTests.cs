@@ -71,9 +71,7 @@ public sealed class NeedCarouselInRoomTests : IDisposable
     {
         using var scope = Boot(_data, r =>
         {
-            // As the desktop composition sets them.
-            r.Screen.MaxUiAspect = 9f / 16f;
-            r.Screen.MinUiReferenceWidth = 405f;
+            Game.Tests.Kernel.DesktopScreen.Apply(r.Screen);
             if (startWide) r.SetScreenSize(1280, 720, 96f);
         });
         var host = scope.Host;
@@ -149,8 +147,7 @@ public sealed class NeedCarouselInRoomTests : IDisposable
     {
         using var scope = Boot(_data, r =>
         {
-            r.Screen.MaxUiAspect = 9f / 16f;
-            r.Screen.MinUiReferenceWidth = 405f;
+            Game.Tests.Kernel.DesktopScreen.Apply(r.Screen);
         });
         var host = scope.Host;
         host.StepSeconds(3);

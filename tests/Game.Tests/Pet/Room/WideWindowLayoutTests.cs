@@ -38,9 +38,7 @@ public sealed class WideWindowLayoutTests : IDisposable
     {
         var scope = Boot(data, r =>
         {
-            // As the desktop composition sets them.
-            r.Screen.MaxUiAspect = 9f / 16f;
-            r.Screen.MinUiReferenceWidth = 405f;
+            Game.Tests.Kernel.DesktopScreen.Apply(r.Screen);
         });
         scope.Host.StepSeconds(3);
         PanelsManager.Instance?.CloseAllOpenPanel([]);

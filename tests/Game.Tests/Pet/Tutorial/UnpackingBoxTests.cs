@@ -122,8 +122,7 @@ public sealed class UnpackingBoxTests : IDisposable
     public void The_arrow_stands_over_the_picked_pet_and_the_board_inside_the_window_in_every_window_and_after_a_resize()
     {
         var screen = _pet.Host.Runtime.Screen;
-        screen.MaxUiAspect = 9f / 16f;
-        screen.MinUiReferenceWidth = 405f;
+        Game.Tests.Kernel.DesktopScreen.Apply(screen);
         (int W, int H)[] windows = [(540, 1170), (1280, 720), (405, 720), (540, 1170), (900, 800), (1280, 720)];
         GameObject? scene = null;
         for (var i = 0; i < windows.Length; i++)

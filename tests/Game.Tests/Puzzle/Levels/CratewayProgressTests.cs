@@ -312,6 +312,25 @@ public sealed class CratewayProgressTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_survives_a_killed_game_and_the_next_run_opens_the_next_level_at_its_first_board()
+    {
+        _p.WinBoard();
+        _p.WinBoard();
+        // The last board's win is written in its frame; the level's completion comes frames later, after the popups.
+        Progress.StartLevel();
+        Progress.CompleteSubLevel();
+        Progress.BumpSubLevelIndex();
+        _p.H.Host.Step();
+        Progress.CompleteLevel();
+        _p.H.Host.Step();
+        _p.Kill();
+        Assert.Equal(2, _p.Progress.CurrentLevelNumber.Value);
+        Assert.Equal(1, _p.Progress.CurrentSubLevelNumber);
+        Assert.Equal(1, _p.General.TotalLevelAttempts.Value);
+        Assert.Equal(4, _p.Run(() => _p.Progress.GetLevelDataAsync(default)).Columns);
+    }
+
+    [Fact]
     public void A_won_board_survives_a_new_run_and_the_next_board_of_the_same_group_is_played()
     {
         _p.WinBoard();

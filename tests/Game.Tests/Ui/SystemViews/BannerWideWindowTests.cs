@@ -34,9 +34,7 @@ public sealed class BannerWideWindowTests : IDisposable
     {
         using var scope = Boot(_data, r =>
         {
-            // As the desktop composition sets them.
-            r.Screen.MaxUiAspect = 9f / 16f;
-            r.Screen.MinUiReferenceWidth = 405f;
+            Game.Tests.Kernel.DesktopScreen.Apply(r.Screen);
         }, shippedCampaigns: true);
         var host = scope.Host;
         CloseDailyRewards(scope);

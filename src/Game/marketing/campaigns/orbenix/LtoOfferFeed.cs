@@ -174,16 +174,22 @@ internal sealed class LtoOfferFeed
         Logger.Log(string.Format("[ID:{0}] event {1} sent.", id, "OnUpdated"));
     }
 
+    /// <summary>Calls each handler in turn: one that throws is logged, and the handlers after it still hear of the offer.</summary>
     private static void Raise(string eventName, Action<LtoInfo>? handlers, LtoInfo offer)
     {
-        try
+        if (handlers is null)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
         {
-            handlers?.Invoke(offer);
-        }
-        catch (Exception e)
-        {
-            Logger.LogError(string.Format("During {0} callback was thrown an exception: {1}", eventName, e.Message));
-            Logger.LogException(e);
+            try
+            {
+                ((Action<LtoInfo>)handler)(offer);
+            }
+            catch (Exception e)
+            {
+                Logger.LogError(string.Format("During {0} callback was thrown an exception: {1}", eventName, e.Message));
+                Logger.LogException(e);
+            }
         }
     }
 

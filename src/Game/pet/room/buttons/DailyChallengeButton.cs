@@ -23,6 +23,8 @@ public sealed class DailyChallengeButton : Behaviour
 {
     public const string WaitingCaption = "Play";
     public const string PassedCaption = "Done";
+    public const string WaitingKey = "button.play.tidewell";
+    public const string PassedKey = "hud.done.tidewell";
 
     private readonly CompositeDisposable _disposables = new();
     private DailyChallengeProfile? _profile;
@@ -57,7 +59,8 @@ public sealed class DailyChallengeButton : Behaviour
 
     private void Show(bool passed)
     {
-        if (Caption is not null) Caption.Text = passed ? PassedCaption : WaitingCaption;
+        if (Caption is not null)
+            global::Game.Kernel.Localization.TableText.Bind(Caption, passed ? PassedKey : WaitingKey, passed ? PassedCaption : WaitingCaption);
         Badge?.SetActive(!passed);
     }
 

@@ -493,8 +493,17 @@ public class ShopHappinessContent : Behaviour
     public void ScrollToCategory(TidewellInventoryType category)
     {
         if (_scroll is null || !_inventoryTypeContainers.TryGetValue(category, out var row)) return;
-        if (row.GetComponent<RectTransform>() is { } rect) ScrollHelper.MoveToItemToTop(_scroll, rect);
+        if (row.GetComponent<RectTransform>() is not { } rect) return;
+        ScrollHelper.MoveToItemToTop(_scroll, rect);
+        RefreshCardsInView();
     }
+
+    /// <summary>
+    /// Makes the cards of the slots in view now, after the list jumped. The list reports its moves only late in the
+    /// frame, so without this an unlock check run before then would see the cards of the old place and leave the new
+    /// ones locked.
+    /// </summary>
+    internal void RefreshCardsInView() => _rectsComparer?.Check();
 
     internal void CheckCurrentTab(bool force, bool withHaptic)
     {

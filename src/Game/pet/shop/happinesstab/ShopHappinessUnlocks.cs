@@ -207,6 +207,7 @@ internal sealed class ShopHappinessUnlocks(ShopHappinessContent content)
         int index = _content.ItemList.IndexOf(entry);
         if (_content._scroll is not { } scroll || (uint)index >= (uint)_content.AllItemsRects.Count) return;
         ScrollHelper.MoveToItemToCenter(scroll, _content.AllItemsRects[index].Center);
+        _content.RefreshCardsInView();
     }
 
     public Task MoveToItemToCenterAsync(ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token)
@@ -223,9 +224,14 @@ internal sealed class ShopHappinessUnlocks(ShopHappinessContent content)
     {
         _hintItemInfo = _content.CategoryItemInfos.TryGetValue(category, out var entries) ? entries.FirstOrDefault(e => e.Index == index) : null;
         if (_hintItemInfo is null) return;
+        // A card made by the jump gets its hint as it is made; only one already in view is given it here.
+        _content.ShopItems.TryGetValue(_hintItemInfo, out var card);
+        _content.FreeShopItems.TryGetValue(_hintItemInfo, out var free);
         MoveToItemToCenter(_hintItemInfo);
-        if (_content.ShopItems.TryGetValue(_hintItemInfo, out var card)) TryShowHintAsync(card, _hintItemInfo, _content.AppToken).Forget();
-        else if (_content.FreeShopItems.TryGetValue(_hintItemInfo, out var free)) TryShowHintAsync(free, _hintItemInfo, _content.AppToken).Forget();
+        if (card is not null && _content.ShopItems.TryGetValue(_hintItemInfo, out var still) && ReferenceEquals(card, still))
+            TryShowHintAsync(card, _hintItemInfo, _content.AppToken).Forget();
+        else if (free is not null && _content.FreeShopItems.TryGetValue(_hintItemInfo, out var stillFree) && ReferenceEquals(free, stillFree))
+            TryShowHintAsync(free, _hintItemInfo, _content.AppToken).Forget();
     }
 
     public async Task TryShowHintAsync(Component card, ConsumableShopItemInfo<TidewellInventoryType> entry, CancellationToken token)

@@ -429,13 +429,16 @@ public class ShopRoomPanel : ShopCategoryPanel<ShopRoomTab, RoomPropCategory, Sh
         ApplyRoomProp(category, index);
     }
 
-    /// <summary>The end of a prop's unlock animation: it is seen; a free prop becomes the player's, and the section is saved.</summary>
+    /// <summary>
+    /// The end of a prop's unlock animation: it is seen; a free prop (a coin prop at no price) becomes the player's, and
+    /// the section is saved. A store prop is listed at no coin price too, but stays to be bought.
+    /// </summary>
     public override void OnUnlockLevel(ShopRoomItem cell)
     {
         if (cell.ItemInfo is not { } info) return;
         if (Bridge?.AnimalInfoSettings is { } settings && !settings.IsRoomItemUnlocked(info.CategoryType, info.Index))
             settings.SetRoomItemUnlocked(info.CategoryType, info.Index);
-        if (info.Price == 0 && Own(info.CategoryType, info.Index) && RoomSettings is { } room)
+        if (info.Price == 0 && info.PurchaseType == ItemPurchaseType.Coins && Own(info.CategoryType, info.Index) && RoomSettings is { } room)
         {
             info.IsBought = true;
             Bridge?.ProfileService?.Save(room);

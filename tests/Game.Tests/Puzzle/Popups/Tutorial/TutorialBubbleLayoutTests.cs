@@ -28,23 +28,8 @@ public sealed class TutorialBubbleLayoutTests : IDisposable
     [InlineData(1170, 540)]
     public void The_first_levels_bubble_stands_between_the_band_and_the_boards_top_row(int width, int height)
     {
-        var (scope, _) = PuzzleBoot.Open(_data);
+        var (scope, scene, panel, ui) = AtTheGuidedTap(width, height);
         using var _scope = scope;
-        // The desktop window's UI: a band of phone proportions, at least 405 pixels of the reference's width.
-        var screen = scope.Host.Runtime.Screen;
-        screen.MaxUiAspect = 9f / 16f;
-        screen.MinUiReferenceWidth = 405f;
-        scope.Host.SetScreenSize(width, height);
-        var scene = PuzzleBoot.Started(scope, maxFrames: 100_000);
-        var container = scene.Container!;
-        var input = container.Resolve<InputManager>();
-        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
-        var info = container.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
-        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0
-            && scene.Queue!.Visualizing.Value is null, 20_000, OffLoop.Allowance);
-        scope.Host.Step(30);
-        Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
-        var ui = container.ResolveId<Camera>(Game.Puzzle.Levels.CratewayInstaller.UICameraId);
         Assert.NotSame(scene.GameCamera, ui);
 
         // The bubble's lower reach on the screen (y up): its body's lower edge less the turned tail's half diagonal.
@@ -74,22 +59,8 @@ public sealed class TutorialBubbleLayoutTests : IDisposable
     [Fact]
     public void A_resize_with_the_bubble_open_keeps_the_bubble_under_the_band_and_the_hand_on_its_tile()
     {
-        var (scope, _) = PuzzleBoot.Open(_data);
+        var (scope, scene, panel, ui) = AtTheGuidedTap(1280, 720);
         using var _scope = scope;
-        var screen = scope.Host.Runtime.Screen;
-        screen.MaxUiAspect = 9f / 16f;
-        screen.MinUiReferenceWidth = 405f;
-        scope.Host.SetScreenSize(1280, 720);
-        var scene = PuzzleBoot.Started(scope, maxFrames: 100_000);
-        var container = scene.Container!;
-        var input = container.Resolve<InputManager>();
-        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
-        var info = container.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
-        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0
-            && scene.Queue!.Visualizing.Value is null, 20_000, OffLoop.Allowance);
-        scope.Host.Step(30);
-        Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
-        var ui = container.ResolveId<Camera>(Game.Puzzle.Levels.CratewayInstaller.UICameraId);
         var game = scene.GameCamera!;
         var hand = scope.Host.Runtime.Scenes.FindObjectsOfType<TutorialClipAnimation>().Single(a => a.Root is { ActiveInHierarchy: true }).Root!;
         var hole = hand.Transform.Find("CellHole")!;
@@ -121,5 +92,26 @@ public sealed class TutorialBubbleLayoutTests : IDisposable
             var off = Vector2.Distance(OnScreen(tile.Transform.Position), OnScreen(hole.Position));
             Assert.True(off < 1f, $"{w}x{h} after the resize: the hand's hole stands {off:0.0} px from its tile at {OnScreen(tile.Transform.Position)}");
         }
+    }
+
+    /// <summary>
+    /// Level 1 opened in a desktop window of <paramref name="width"/> by <paramref name="height"/>, stepped until the
+    /// tutorial's bubble shows over the guided tap and nothing moves; the puzzle's UI camera with it.
+    /// </summary>
+    private (Game.Tests.Kernel.KernelScope Scope, CratewayScene Scene, IPanel<TutorialPanel> Panel, Camera Ui) AtTheGuidedTap(int width, int height)
+    {
+        var (scope, _) = PuzzleBoot.Open(_data);
+        Game.Tests.Kernel.DesktopScreen.Apply(scope.Host.Runtime.Screen);
+        scope.Host.SetScreenSize(width, height);
+        var scene = PuzzleBoot.Started(scope, maxFrames: 100_000);
+        var container = scene.Container!;
+        var input = container.Resolve<InputManager>();
+        var panel = container.ResolveId<IPanel<TutorialPanel>>(Game.Puzzle.Popups.CratewayScreenIds.TutorialPanel);
+        var info = container.Resolve<TutorialManagerGame>().Profile!.Tutorials.First(t => t.Type == TutorialType.MainGame);
+        scope.Host.StepUntil(() => info.CurrentPart == MainGameTutorial.Ids.Step03 && !container.Resolve<CellLocker>().IsAnim && input.OtherLocks == 0
+            && scene.Queue!.Visualizing.Value is null, 20_000, OffLoop.Allowance);
+        scope.Host.Step(30);
+        Assert.Equal(PanelLoaderState.Showing, panel.State.CurrentValue);
+        return (scope, scene, panel, container.ResolveId<Camera>(Game.Puzzle.Levels.CratewayInstaller.UICameraId));
     }
 }
