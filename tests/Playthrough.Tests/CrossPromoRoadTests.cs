@@ -7,11 +7,15 @@ namespace Playthrough.Tests;
 [Collection(RoadCollection.Name)]
 public sealed class CrossPromoRoadTests
 {
-    [Fact]
-    public void The_hubs_cross_promotion_tile_shows_the_other_app_and_a_tap_opens_its_page()
+    /// <summary>Where no program takes the page, the tap says so with the page's address instead of doing nothing.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hubs_cross_promotion_tile_shows_the_other_app_and_a_tap_opens_its_page(bool pageTaken)
     {
         var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
         using var game = RoadGame.StartRelease(data, clock);
+        game.Platform.Accepts = url => pageTaken || !url.AbsolutePath.Contains("bubblecove", StringComparison.Ordinal);
         RoomRoad.WaitInRoom(game);
         var bot = game.Bot;
         bot.Press("Games");
@@ -37,7 +41,21 @@ public sealed class CrossPromoRoadTests
         Assert.True(soon[0].Y < PlayerBot.Rect(button).Y, "the 'Coming soon' cell does not follow the cross-promotion tile");
         bot.Tap(button);
         bot.WaitUntil(() => game.Platform.OpenedUrls.Any(u => u.AbsolutePath.Contains("bubblecove", StringComparison.Ordinal)), "the other app's page to open", 60 * 10);
-        bot.Wait(1);
+        if (pageTaken)
+        {
+            bot.Wait(1);
+            Assert.False(bot.IsOpen("ContactUsAlertPanel"), "the page was taken, yet the player is told it could not open");
+        }
+        else
+        {
+            bot.WaitPanel("ContactUsAlertPanel", 60 * 5);
+            bot.Settle();
+            Assert.Contains(bot.Screen.Texts(), t => t.Text.Contains("could not open the page", StringComparison.Ordinal)
+                && t.Text.Contains("bubblecove", StringComparison.Ordinal));
+            ScreenChecks.Check(game, "the cross-promotion's page not opened");
+            bot.Press("OK");
+            bot.WaitPanelClosed("ContactUsAlertPanel");
+        }
         Assert.True(bot.LoadedScenes().Contains("MiniGames"), "the hub is gone after the cross-promotion");
     }
 }

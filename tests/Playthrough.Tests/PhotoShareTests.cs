@@ -36,6 +36,40 @@ public sealed class PhotoShareTests
         ScreenChecks.Check(game, "room after the photo");
     }
 
+    /// <summary>
+    /// The back key with the share sheet open dismisses the sheet, as a phone's back button does, and nothing else: the
+    /// settings stay for the next back key; the photo, which ends with its share, closes as after any share, leaving no
+    /// sheet over the room.
+    /// </summary>
+    [Theory]
+    [InlineData("Photo", "PhotoPanel", false)]
+    [InlineData("Settings", "TidewellSettingsPanel", true)]
+    public void The_back_key_dismisses_the_share_sheet_and_only_it(string button, string panel, bool panelStays)
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        bot.Press(button);
+        bot.WaitPanel(panel);
+        bot.Settle();
+        bot.Press("Share");
+        var sheet = Engine.Platform.ShareSheet.For(game.Host.Runtime);
+        bot.WaitUntil(() => sheet.Showing is not null, "the share sheet");
+        bot.Key(Engine.Input.Key.Escape);
+        bot.WaitUntil(() => sheet.Showing is null, "the back key to dismiss the share sheet", 60);
+        bot.Wait(1);
+        if (panelStays)
+        {
+            Assert.True(bot.IsOpen(panel), $"the back key on the share sheet closed {panel} too");
+            bot.Key(Engine.Input.Key.Escape);
+        }
+        bot.WaitPanelClosed(panel);
+        bot.Wait(1);
+        Assert.Null(sheet.Showing);
+        Assert.False(bot.IsOpen("QuitGamePopover"), "the back key on the share sheet reached the room's quit popover");
+    }
+
     /// <summary>The width and height a PNG's header gives; fails on anything that is not a PNG.</summary>
     private static (int Width, int Height) PngSize(byte[] png)
     {

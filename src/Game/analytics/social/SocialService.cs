@@ -80,7 +80,8 @@ public sealed class SocialService : Service
         await ShowLinkAlertAsync(url, cancellationToken);
     }
 
-    private Task ShowLinkAlertAsync(string page, CancellationToken cancellationToken) =>
+    /// <summary>Tells the player the device could not open the page, naming its address (the store's page when empty).</summary>
+    public Task ShowLinkAlertAsync(string page, CancellationToken cancellationToken) =>
         _popups?.ShowLinkAlertAsync(page, cancellationToken) ?? Task.CompletedTask;
 
     // ---------------------------------------------------------------- share

@@ -201,8 +201,21 @@ internal sealed class OrbenixProducts(OrbenixServiceContext shared)
         {
             if (campaign is not MixedCampaign) result = CampaignResult.Applied;
             var opened = false;
-            await ApplicationHelper.CallAndWaitForApplicationRestoreAsync(() => opened = EngineRuntime.Current.Device.OpenUrl(promo.Url!), token);
-            if (!opened) result = CampaignResult.Failed;
+            var runtime = EngineRuntime.Current;
+            if (runtime.Application.IsMobilePlatform)
+                await ApplicationHelper.CallAndWaitForApplicationRestoreAsync(() => opened = runtime.Device.OpenUrl(promo.Url!), token);
+            else
+            {
+                // Off the phones nothing goes to the background: the system's opener answers whether it took the page.
+                opened = await runtime.Device.OpenUrlAsync(promo.Url!);
+                await Engine.Tasks.FrameTasks.SwitchToMainThread(token);
+            }
+            if (!opened)
+            {
+                result = CampaignResult.Failed;
+                // A tap that opens nothing says so, with the page's address, as the settings' links do.
+                if (shared.Social is { } social) await social.ShowLinkAlertAsync(promo.Url!, token);
+            }
             shared.Log(string.Format("The application went out of the background after opening a CrossPromoProduct with result {0}.", result));
             await HotSessionStartAsync(token);
         }
