@@ -92,7 +92,6 @@ public sealed class CommandLineOptions
           --seed N                seed for the game's random sources
           --msaa on|off           smooth edges by multisampling (default: on for a hardware GL renderer, off for a software one)
           --deep-link URL         start as if this link (an absolute URL, such as tidewell://promo) had opened the game
-          --effects-demo          first option only: the effects showcase instead of the game
           --help                  print this list
 
         Development builds (dotnet run --project src/Desktop):
@@ -112,6 +111,7 @@ public sealed class CommandLineOptions
           --experience-demo       the experience views demo scene (bar, level track, friends) instead of the start screen
           --shop-demo             the shop and bank demo scene instead of the start screen
           --marketing-demo        first option only: the marketing showcase (--language en|de|fr|ru)
+          --effects-demo          first option only: the effects showcase (tweens, animators, particles, snapshots)
 
         The development options and keys: docs/development.md.
         """;

@@ -4,8 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--effects-demo") return Demos.EffectsDemo.Run(args[1..]);
 #if DEVELOPMENT
+        if (args.Length > 0 && args[0] == "--effects-demo") return Demos.EffectsDemo.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--marketing-demo") return Demos.MarketingDemo.Run(args[1..]);
 #endif
         CommandLineOptions options;

@@ -12,7 +12,7 @@ public sealed class DevelopmentTypesTests
         var listed = File.ReadAllLines(Path.Combine(folder.FullName, "tests", "development-types.txt")).Select(l => l.Trim())
             .Where(l => l.StartsWith("Desktop.", StringComparison.Ordinal)).ToArray();
         Assert.Contains("Desktop.Demos.ShopDemo", listed);
-        Assert.DoesNotContain("Desktop.Demos.EffectsDemo", listed);
+        Assert.Contains("Desktop.Demos.EffectsDemo", listed);
         var assembly = typeof(Desktop.DesktopHost).Assembly;
         Assert.DoesNotContain(listed, name => assembly.GetType(name, throwOnError: false) is null);
     }

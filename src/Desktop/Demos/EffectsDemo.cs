@@ -1,3 +1,4 @@
+#if DEVELOPMENT
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
@@ -269,3 +270,4 @@ public static class EffectsDemo
         }
     }
 }
+#endif
