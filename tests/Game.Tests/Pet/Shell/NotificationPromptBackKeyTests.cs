@@ -61,30 +61,4 @@ public sealed class NotificationPromptBackKeyTests : IDisposable
         using var again = Boot(_data, _ => File.WriteAllText(NotificationsFile, left), renderer: new WindowStandIn(), until: Prompting);
         Assert.NotNull(NotificationCenter.Of(again.Host.Runtime).OpenRequest);
     }
-
-    /// <summary>A renderer that stands for a window and draws nothing: the platform's prompts show in it.</summary>
-    private sealed class WindowStandIn : IRenderer
-    {
-        private readonly NullRenderer _inner = new();
-        public bool IsVisible => true;
-        public Engine.Drawing.Font DefaultFont => _inner.DefaultFont;
-        public void BeginFrame() { }
-        public void EndFrame() { }
-        public void Clear(Color color) { }
-        public void DrawRectangle(RectangleF rect, Color color) { }
-        public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
-        public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }
-        public void DrawCircle(System.Numerics.Vector2 center, float radius, Color color) { }
-        public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) { }
-        public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) { }
-        public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) { }
-        public void DrawText(Engine.Drawing.Font? font, string text, System.Numerics.Vector2 position, float size, Color color, float spacing = 1f) { }
-        public System.Numerics.Vector2 MeasureText(Engine.Drawing.Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
-        public void BeginClip(RectangleF rect) { }
-        public void EndClip() { }
-        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(width, height, rgba);
-        public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
-        public Engine.Drawing.Font? LoadFont(string path, int size) => null;
-        public bool SaveScreenshot(string path) => false;
-    }
 }

@@ -9,6 +9,7 @@ using Game.Pet.Shop.Art;
 using Game.Pet.Shop.Balance;
 using Game.Pet.Shop.Collections;
 using Game.Pet.Shop.Items;
+using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Shop;
 
@@ -183,38 +184,5 @@ public sealed class ShopArtTests
         }
         var unread = ShopIcons.Get(ShopIconKind.Toy, "memory_check_unread").Texture;
         Assert.False(unread.IsPainted);
-    }
-
-    /// <summary>A renderer that stands for a window: it draws nothing and keeps the bytes it was last given.</summary>
-    private sealed class WindowStandIn : IRenderer
-    {
-        private readonly NullRenderer _inner = new();
-        public byte[] Uploaded { get; private set; } = [];
-        public int Uploads { get; private set; }
-        public bool IsVisible => true;
-        public Font DefaultFont => _inner.DefaultFont;
-        public void BeginFrame() { }
-        public void EndFrame() { }
-        public void Clear(Color color) { }
-        public void DrawRectangle(RectangleF rect, Color color) { }
-        public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
-        public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }
-        public void DrawCircle(System.Numerics.Vector2 center, float radius, Color color) { }
-        public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) { }
-        public void DrawTriangle(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, Color color) { }
-        public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) { }
-        public void DrawText(Font? font, string text, System.Numerics.Vector2 position, float size, Color color, float spacing = 1f) { }
-        public System.Numerics.Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
-        public void BeginClip(RectangleF rect) { }
-        public void EndClip() { }
-        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
-        {
-            Uploaded = rgba[..(width * height * 4)].ToArray();
-            Uploads++;
-            return _inner.CreateTexture(width, height, rgba);
-        }
-        public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
-        public Font? LoadFont(string path, int size) => null;
-        public bool SaveScreenshot(string path) => false;
     }
 }
