@@ -33,13 +33,7 @@ public sealed class PetScenesTests : IDisposable
 
     public void Dispose()
     {
-        // What the game root made for the run, taken down as the pet harness does.
-        MainManager.Instance = null!;
-        Profile.Instance = null!;
-        ResourceManager.Instance = null!;
-        AssetBundleManager.FreeInstance();
-        Game.Pet.Model.Balance.OrbenixController.FreeInstance();
-        ProfileParams.Instance = null!;
+        BootedPetGame.ReleaseGameRoot();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }

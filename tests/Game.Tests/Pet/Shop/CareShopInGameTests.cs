@@ -18,12 +18,7 @@ public sealed class CareShopInGameTests : IDisposable
 
     public void Dispose()
     {
-        MainManager.Instance = null!;
-        Profile.Instance = null!;
-        ResourceManager.Instance = null!;
-        AssetBundleManager.FreeInstance();
-        Game.Pet.Model.Balance.OrbenixController.FreeInstance();
-        ProfileParams.Instance = null!;
+        BootedPetGame.ReleaseGameRoot();
         TidewellPurchaseHandler.ClearIgnoreContextReward();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
