@@ -24,6 +24,18 @@ internal static class PuzzleBoot
     }
 
     /// <summary>
+    /// Steps until the first puzzle scene has started, sets the player at <paramref name="level"/> and restarts the level
+    /// with the restart button, then steps until the new scene, at that level, has started.
+    /// </summary>
+    public static CratewayScene StartedAtLevel(KernelScope scope, int level, int maxFrames = 20_000)
+    {
+        var first = Started(scope, maxFrames: maxFrames);
+        first.Progress!.CurrentLevelNumber.Value = level;
+        first.Hud!.RestartButton!.OnClick.Invoke();
+        return Started(scope, first, maxFrames);
+    }
+
+    /// <summary>
     /// Writes into <paramref name="data"/> the profiles of a player at <paramref name="level"/> who has passed
     /// <paramref name="boards"/> boards of the common levels; <paramref name="levelsCounts"/> also records how many
     /// levels each pack held when the player last played.

@@ -39,10 +39,7 @@ public sealed class RefillOffersSceneTests : IDisposable
     /// <summary>The puzzle at level 6, where every booster button works, with none of <paramref name="booster"/> left.</summary>
     private static (CratewayScene Scene, CratewayBoosterButtonBase Button) AtLevelSix(KernelScope scope, FizzmoorCurrencyType booster)
     {
-        var first = PuzzleBoot.Started(scope, maxFrames: 100_000);
-        first.Progress!.CurrentLevelNumber.Value = 6;
-        first.Hud!.RestartButton!.OnClick.Invoke();
-        var scene = PuzzleBoot.Started(scope, first, 100_000);
+        var scene = PuzzleBoot.StartedAtLevel(scope, 6, 100_000);
         scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 2_000);
         scene.Container!.Resolve<Game.Economy.Wallets.Wallet>().Currencies.Set(WalletNames.Of(booster), 0);
         var button = (CratewayBoosterButtonBase)scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == booster);
