@@ -2,6 +2,7 @@ using Engine.Injection;
 using Engine.Objects;
 using Game.Kernel.Startup;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
 using Game.Tests.Kernel;
 
 namespace Game.Tests.Pet.Shell;
@@ -47,6 +48,16 @@ internal sealed class HeldPetGame : IDisposable
     public CancellationToken Token { get; }
 
     public MainManager Root { get; } = null!;
+
+    /// <summary>Plays the room's module and steps until its scene has loaded and settled; the task ends with the room.</summary>
+    public Task<ScenesToken> PlayRoom()
+    {
+        var host = Scope.Host;
+        var room = host.Run(() => App.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), Token));
+        host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()).IsLoaded);
+        host.Step(3);
+        return room;
+    }
 
     public void Dispose()
     {

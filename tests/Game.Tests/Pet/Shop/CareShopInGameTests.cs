@@ -28,10 +28,8 @@ public sealed class CareShopInGameTests : IDisposable
     public void The_shop_spot_opens_the_shop_popover_over_the_room_with_the_shipped_balance_and_its_close_button_ends_it()
     {
         using var game = new HeldPetGame(_data);
-        var (host, app, container, token, root) = (game.Scope.Host, game.App, game.Container, game.Token, game.Root);
-        var room = host.Run(() => app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token));
-        host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()).IsLoaded);
-        host.Step(3);
+        var (host, token, root) = (game.Scope.Host, game.Token, game.Root);
+        var room = game.PlayRoom();
 
         var bridge = CoreBridge.Instance!;
         bridge.ShopService.ShopInventoryType = TidewellInventoryType.Play;
@@ -60,10 +58,8 @@ public sealed class CareShopInGameTests : IDisposable
     public void The_look_spot_opens_the_look_shop_on_the_skin_tab_and_its_close_button_ends_it()
     {
         using var game = new HeldPetGame(_data);
-        var (host, app, container, token, root) = (game.Scope.Host, game.App, game.Container, game.Token, game.Root);
-        var room = host.Run(() => app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token));
-        host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()).IsLoaded);
-        host.Step(3);
+        var (host, token, root) = (game.Scope.Host, game.Token, game.Root);
+        var room = game.PlayRoom();
 
         var bridge = CoreBridge.Instance!;
         var request = host.Run(() => bridge.OrbenixService.RequestCampaignWithLevelAsync("open_shop_look", token));
