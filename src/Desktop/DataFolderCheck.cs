@@ -77,6 +77,7 @@ public static class DataFolderCheck
         return lines;
     }
 
-    /// <summary>The one line printed when the folder cannot be used.</summary>
-    public static string Message(string folder, string problem) => $"The data folder '{folder}' cannot be used: {problem}.";
+    /// <summary>The one line printed when the folder cannot be used: what is wrong and that the game does not start.</summary>
+    public static string Message(string folder, string problem) =>
+        $"The data folder '{folder}' cannot be used: {problem}. The game does not start and leaves the folder as it is; give it a folder it may write with --data-dir.";
 }

@@ -74,6 +74,7 @@ public sealed class StartChecksTests : IDisposable
         Assert.Equal(1, code);
         var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"The data folder '{folder}' cannot be used: {reason}", line);
+        Assert.EndsWith(". The game does not start and leaves the folder as it is; give it a folder it may write with --data-dir.", line);
         if (kind != "read-only") Assert.Equal("not a folder", File.ReadAllText(Path.Combine(_root, "data")));
     }
 

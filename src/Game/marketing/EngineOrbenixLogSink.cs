@@ -46,4 +46,14 @@ public sealed class EngineOrbenixLogSink : IOrbenixLogSink
         if (Target is { } log) log.Exception(exception);
         else ConsoleLogSink.Instance.LogException(exception);
     }
+
+    /// <summary>
+    /// A failure the SDK caught and recovered from (a damaged file it read, a value it dropped) is no crash: it is
+    /// written whole at the error level, so it is in the log but leaves no crash report.
+    /// </summary>
+    public void LogHandledException(Exception exception)
+    {
+        if (Target is { } log) log.Error(exception.ToString());
+        else ConsoleLogSink.Instance.LogException(exception);
+    }
 }

@@ -294,7 +294,7 @@ public sealed partial class OrbenixClient : IDisposable
         }
         catch (Exception e)
         {
-            Logger.LogException(new OrbenixFailedToLoadContextFromDiskException(ContextKind.Default, e));
+            Logger.LogHandledException(new OrbenixFailedToLoadContextFromDiskException(ContextKind.Default, e));
         }
 
         if (_generalPrefs.VersionSessionCounter == 0)
@@ -437,7 +437,7 @@ public sealed partial class OrbenixClient : IDisposable
         }
         catch (Exception e)
         {
-            Logger.LogException(new OrbenixFailedToLoadContextFromDiskException(ContextKind.Saved, e));
+            Logger.LogHandledException(new OrbenixFailedToLoadContextFromDiskException(ContextKind.Saved, e));
         }
     }
 

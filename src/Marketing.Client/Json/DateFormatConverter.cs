@@ -21,7 +21,7 @@ public sealed class DateFormatConverter : IsoDateTimeConverter
         }
         catch (Exception e) when (Nullable.GetUnderlyingType(objectType) is not null)
         {
-            OrbenixLogger.Default.LogException(e);
+            OrbenixLogger.Default.LogHandledException(e);
             return null;
         }
     }

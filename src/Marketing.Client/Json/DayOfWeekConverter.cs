@@ -47,7 +47,7 @@ public sealed class DayOfWeekConverter : JsonConverter
 
         if (nullable)
         {
-            OrbenixLogger.Default.LogException(new JsonSerializationException(InvalidDay));
+            OrbenixLogger.Default.LogHandledException(new JsonSerializationException(InvalidDay));
             return null;
         }
 

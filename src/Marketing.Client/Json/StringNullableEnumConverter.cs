@@ -35,7 +35,7 @@ public sealed class StringNullableEnumConverter : StringEnumConverter
         {
             // The same report the base reader's failure gives, made without throwing: a context may carry names
             // this build does not know yet, and each thrown failure costs as much as reading many records.
-            OrbenixLogger.Default.LogException(NotFound(reader, objectType, text));
+            OrbenixLogger.Default.LogHandledException(NotFound(reader, objectType, text));
             return null;
         }
 
@@ -50,7 +50,7 @@ public sealed class StringNullableEnumConverter : StringEnumConverter
         }
         catch (Exception e) when (nullable)
         {
-            OrbenixLogger.Default.LogException(e);
+            OrbenixLogger.Default.LogHandledException(e);
             return null;
         }
     }

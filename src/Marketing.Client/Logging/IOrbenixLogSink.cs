@@ -13,6 +13,12 @@ public interface IOrbenixLogSink
     void LogError(string line);
 
     void LogException(Exception exception);
+
+    /// <summary>
+    /// A failure its caller caught and recovered from (a damaged file or value read, what it held dropped). A sink
+    /// that tells crashes apart writes it as an error, not as an exception; by default it is one.
+    /// </summary>
+    void LogHandledException(Exception exception) => LogException(exception);
 }
 
 /// <summary>Writes plain and warning lines to standard output and errors to standard error.</summary>

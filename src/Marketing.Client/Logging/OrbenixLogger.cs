@@ -127,11 +127,19 @@ public sealed class OrbenixLogger
     public void LogError(string message) => Sink.LogError(Format("E", message));
 
     /// <summary>Hands the exception to the sink, as a scrubbed copy of its text when that text holds a secret.</summary>
-    public void LogException(Exception exception)
+    public void LogException(Exception exception) => Sink.LogException(Scrubbed(exception));
+
+    /// <summary>
+    /// As <see cref="LogException"/>, for a failure the caller has handled (a damaged file or value it read and
+    /// dropped): the sink may write it as an error rather than as a crash (<see cref="IOrbenixLogSink.LogHandledException"/>).
+    /// </summary>
+    public void LogHandledException(Exception exception) => Sink.LogHandledException(Scrubbed(exception));
+
+    private static Exception Scrubbed(Exception exception)
     {
         var text = exception.ToString();
         var scrubbed = Scrub(text);
-        Sink.LogException(ReferenceEquals(text, scrubbed) || text == scrubbed ? exception : new ScrubbedException(exception, scrubbed));
+        return ReferenceEquals(text, scrubbed) || text == scrubbed ? exception : new ScrubbedException(exception, scrubbed);
     }
 
     private static string Scrub(string message)

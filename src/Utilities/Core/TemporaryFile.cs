@@ -42,9 +42,9 @@ public static class TemporaryFile
         {
             return (Create(path, useAsync), path);
         }
-        catch (UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
-            var other = Replaced(temporary);
+            var other = Replaced(temporary, e);
             if (other is null) throw;
             return (other == temporary ? Create(other, useAsync) : CreateNew(other, useAsync), other);
         }
@@ -62,9 +62,9 @@ public static class TemporaryFile
         {
             return (Handle(path, false, length), path);
         }
-        catch (UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
-            var other = Replaced(temporary);
+            var other = Replaced(temporary, e);
             if (other is null) throw;
             return (Handle(other, other != temporary, length), other);
         }
@@ -113,12 +113,16 @@ public static class TemporaryFile
     }
 
     /// <summary>
-    /// After a plain file at <paramref name="temporary"/> refused to be opened for writing: removes it (one log line)
-    /// and answers the name again, or answers a unique name where it cannot be removed; none where what stands there
-    /// is not a plain file after all.
+    /// After <paramref name="temporary"/> refused to be opened for writing: a plain file there is removed (one log
+    /// line) and the name answered again, or a unique name answered where it cannot be removed; none where what stands
+    /// there is not a plain file after all. Where nothing stands there the folder itself takes no new file: that fails
+    /// here, saying so, and no other name is tried (it would be refused as well).
     /// </summary>
-    private static string? Replaced(string temporary)
+    private static string? Replaced(string temporary, UnauthorizedAccessException refused)
     {
+        if (!File.Exists(temporary) && !Directory.Exists(temporary))
+            throw new UnauthorizedAccessException("The folder " + Path.GetDirectoryName(temporary) + " takes no new file (it may not be written): "
+                + refused.Message, refused);
         try
         {
             if ((File.GetAttributes(temporary) & (FileAttributes.Directory | FileAttributes.ReparsePoint)) != 0) return null;

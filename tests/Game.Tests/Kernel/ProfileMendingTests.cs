@@ -77,6 +77,30 @@ public sealed class ProfileMendingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-50, 0, true)]
+    [InlineData(-2147483648, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(1234, 1234, false)]
+    public void A_coin_balance_below_zero_is_brought_to_zero_and_the_other_balances_are_kept(int coins, int coinsAfter, bool mended)
+    {
+        _h.WriteFile("Common", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $$$"""{"Wallet":{"coins":{"Value":{{{coins}}}},"match3_bomb":{"Value":3}},"WalletCache":{"coins":-20}}"""));
+        var service = _h.Start();
+
+        // The wallet keeps coins under the currency's wire name.
+        Assert.Equal("coins", Game.Economy.Wallets.WalletNames.Of(Game.Economy.TidewellCurrencyType.Coins));
+        Assert.Equal(coinsAfter, _h.Common.Wallet["coins"].Value);
+        Assert.Equal(3, _h.Common.Wallet["match3_bomb"].Value);
+        // A cached amount is a change waiting to be applied, not a balance: a spend is negative.
+        Assert.Equal(-20, _h.Common.WalletCache["coins"]);
+        Assert.Equal(mended ? 1 : 0, _engineLines.Count(l => l.Contains("The profile section Common was mended on load", StringComparison.Ordinal)));
+        _h.Common.Save();
+        service.SaveAll(true);
+        var written = System.Text.Json.JsonDocument.Parse(_h.ReadFile("Common")).RootElement.GetProperty("Wallet");
+        Assert.Equal(coinsAfter, written.GetProperty("coins").GetProperty("Value").GetInt32());
+    }
+
+    [Theory]
     [InlineData("""{"PassedLevels":{"Value":4},"LevelsCount":40,"RepeatLevel":{"Value":2},"LevelsInfo":{"common":{"PassedLevels":{"Value":71},"LevelsCount":162}}}""", 71, 162, 2)]
     [InlineData("""{"PassedLevels":{"Value":4},"LevelsCount":40,"RepeatLevel":{"Value":2},"LevelsInfo":{"repeat":{"PassedLevels":{"Value":3},"LevelsCount":12}}}""", 4, 40, 3)]
     [InlineData("""{"PassedLevels":{"Value":4},"LevelsCount":40,"RepeatLevel":{"Value":2},"LevelsInfo":{"common":null,"repeat":null}}""", 4, 40, 2)]

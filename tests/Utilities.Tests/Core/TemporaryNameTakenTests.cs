@@ -121,6 +121,112 @@ public sealed class TemporaryNameTakenTests : IDisposable
         Assert.Equal(["state.json"], Names());
         Assert.Empty(Warnings());
     }
+
+    /// <summary>
+    /// A folder that takes no new file (read-only): nothing stands at the temporary name, so the write fails saying
+    /// the folder may not be written, with no line about something at the temporary name and no other name tried;
+    /// the old file stays.
+    /// </summary>
+    [ReadOnlyFolderTheory]
+    [MemberData(nameof(Writes))]
+    public void A_folder_that_takes_no_new_file_fails_the_write_saying_so_and_keeps_the_old_file(string how, bool ownName)
+    {
+        File.WriteAllText(Target, "old");
+        if (OperatingSystem.IsWindows()) return;
+        using (ReadOnlyFolder.Make(_folder.Path))
+        {
+            var error = Assert.Throws<UnauthorizedAccessException>(() => WriteBy(how, Target, "new", ownName ? TemporaryOf(ownName) : null));
+            Assert.StartsWith("The folder " + _folder.Path + " takes no new file (it may not be written)", error.Message);
+        }
+        Assert.Equal("old", File.ReadAllText(Target));
+        Assert.Equal(["state.json"], Names());
+        Assert.Empty(Warnings());
+    }
+}
+
+/// <summary>
+/// Makes a folder take no new file: read-only by its mode, or where modes do not bind the process (a privileged user),
+/// marked unchangeable; undone when disposed. Unix only.
+/// </summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+internal sealed class ReadOnlyFolder : IDisposable
+{
+    private readonly string _path;
+    private readonly bool _marked;
+
+    private ReadOnlyFolder(string path, bool marked)
+    {
+        _path = path;
+        _marked = marked;
+    }
+
+    /// <summary>Null where this machine lets the process write into such a folder whatever is done.</summary>
+    public static ReadOnlyFolder? TryMake(string path)
+    {
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (RefusesFiles(path)) return new ReadOnlyFolder(path, false);
+        if (Chattr("+i", path) && RefusesFiles(path)) return new ReadOnlyFolder(path, true);
+        Chattr("-i", path);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return null;
+    }
+
+    public static ReadOnlyFolder Make(string path) => TryMake(path) ?? throw new InvalidOperationException("the folder cannot be made read-only here");
+
+    public void Dispose()
+    {
+        if (_marked) Chattr("-i", _path);
+        File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static bool RefusesFiles(string folder)
+    {
+        var probe = System.IO.Path.Combine(folder, ".probe");
+        try
+        {
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool Chattr(string change, string path)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [change, path])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>A theory that runs where a folder can be made to take no new file (see <see cref="ReadOnlyFolder"/>).</summary>
+internal sealed class ReadOnlyFolderTheoryAttribute : TheoryAttribute
+{
+    public ReadOnlyFolderTheoryAttribute()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Skip = "folder modes are Unix's";
+            return;
+        }
+        using var folder = new TempFolder();
+        using var made = ReadOnlyFolder.TryMake(folder.Path);
+        if (made is null) Skip = "no folder can be made read-only here (modes do not bind the process and chattr +i is refused)";
+    }
 }
 
 /// <summary>

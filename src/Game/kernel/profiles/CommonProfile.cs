@@ -18,6 +18,8 @@ namespace Game.Kernel.Profiles;
 public class CommonProfile : ProfileSection
 {
     public const string CommonLevelsKey = "common";
+    /// <summary>The wallet's name of the coin balance (the coins currency's wire name).</summary>
+    public const string CoinsWalletName = "coins";
     public const string RepeatLevelsKey = "repeat";
 
     /// <summary>How many credited transaction ids are remembered; a store re-delivers only recent unfinished ones.</summary>
@@ -140,6 +142,14 @@ public class CommonProfile : ProfileSection
         Defined(Sounds, AudioState.Enabled);
         Defined(Env, BuildInfo.Environment == BuildEnvironment.Production ? MarketingEnvironment.Production : MarketingEnvironment.Staging);
         if (PurchasesCounter.Value < 0) PurchasesCounter.Value = 0;
+        // Every spend of coins is made only when the balance covers it, so no run leaves a coin balance below 0; one
+        // in the file (damaged or edited by hand) would show a debt on every counter. It is read as an empty wallet.
+        // The other balances and the cached amounts (changes waiting, a spend among them) are read as they stand.
+        if (Wallet.TryGetValue(CoinsWalletName, out var coins) && coins is not null && coins.Value < 0)
+        {
+            Mended($"Wallet.{CoinsWalletName} was {coins.Value.ToString(CultureInfo.InvariantCulture)}; it is brought to 0");
+            coins.Value = 0;
+        }
         // Progress only ever grows from 0: a count below it (a damaged or hand-edited file) would make the level to
         // play one before the first, which no level set holds; so would one near the largest number, whose next level
         // wraps round below zero.

@@ -124,6 +124,14 @@ public class CratewayLevelsService : Service
     /// </summary>
     private async Task<(LevelsGroupsData? Data, Exception? Failure)> CopyAndReadAsync(string modeName, string fileName, string path, CancellationToken token)
     {
+        // A folder at the working copy's name would refuse the copy at every load, and no board could be found: it is
+        // set aside with what it holds, and the shipped groups are copied in its place.
+        if (Directory.Exists(path))
+        {
+            var moved = Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix);
+            LogWarning(moved.Describe("A folder stands at the level groups file " + path, " and the shipped groups are copied in its place",
+                "; the groups cannot be copied"));
+        }
         await _embeddedAssets.ExtractFile("Levels/" + modeName + "/" + fileName, path);
         try
         {

@@ -77,6 +77,14 @@ public class LevelProviderService : Service
 
         var path = Path.Combine(_levelsPath, tag, string.Format(LevelNamePattern, index));
         var range = _levelLoadingService.GetRangeForLevel(tag, index);
+        // A folder at the level's name would refuse the level's file every time. It is set aside with what it holds,
+        // as the other stores set a folder at a file's name aside, and the level is taken again as a failing one is;
+        // the rest of the set stays.
+        if (Directory.Exists(path) && SetAsideFolderAt(path, tag, index))
+        {
+            await RetakeLevelAsync(tag, index, token);
+            if (_cts.IsCancellationRequested) return (null, LoadLevelResult.Failed);
+        }
         var extracted = _levelLoadingService.TryExtractToFolder(tag, range);
         if (!extracted && !File.Exists(path))
         {
@@ -108,6 +116,17 @@ public class LevelProviderService : Service
         _commonProfile.Save(false);
         if (level is null) return (null, LoadLevelResult.Failed);
         return (level, IsLevelUpdated(tag, index) ? LoadLevelResult.Updated : LoadLevelResult.Successful);
+    }
+
+    /// <summary>Sets aside the folder standing at a level file's name (one line); whether it was moved.</summary>
+    private bool SetAsideFolderAt(string path, string tag, int index)
+    {
+        var moved = Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix);
+        var line = moved.Describe($"{tag} level {index}: a folder stands at the level file {path}",
+            " and the level is taken again", "; the level's set is made again");
+        if (moved.Done) LogWarning(line);
+        else LogError(line);
+        return moved.Done;
     }
 
     /// <summary>

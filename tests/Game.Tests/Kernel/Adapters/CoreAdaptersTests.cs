@@ -83,6 +83,41 @@ public sealed class CoreAdaptersTests : IDisposable
         Assert.Equal([name], Reports());
     }
 
+    private sealed class WithNullableEnum
+    {
+        [Newtonsoft.Json.JsonConverter(typeof(global::Marketing.Client.Json.StringNullableEnumConverter))]
+        public DayOfWeek? Day { get; set; }
+    }
+
+    /// <summary>
+    /// A value the marketing client reads and drops (a damaged file of its own) is logged whole as an error and leaves
+    /// no crash report; a failure it does not handle still does.
+    /// </summary>
+    [Fact]
+    public void A_read_failure_the_marketing_client_handles_is_logged_as_an_error_and_leaves_no_crash_report()
+    {
+        var errors = new List<string>();
+        _host.Runtime.Log.MessageReceivedThreaded += (message, _, type) => { if (type == Engine.Platform.LogType.Error) lock (errors) errors.Add(message); };
+        var previous = global::Marketing.Client.Logging.OrbenixLogger.Sink;
+        global::Marketing.Client.Logging.OrbenixLogger.Sink = global::Game.Marketing.EngineOrbenixLogSink.CallingGame;
+        try
+        {
+            var read = Newtonsoft.Json.JsonConvert.DeserializeObject<WithNullableEnum>("""{"Day":"Funday"}""");
+            Assert.Null(read!.Day);
+            _host.Step(2);
+            Assert.Empty(Reports());
+            Assert.Contains(errors, e => e.Contains("JsonSerializationException", StringComparison.Ordinal) && e.Contains("Path 'Day'", StringComparison.Ordinal));
+
+            global::Marketing.Client.Logging.OrbenixLogger.Default.LogException(new InvalidOperationException("not handled"));
+            _host.Step(2);
+            Assert.Contains("not handled", File.ReadAllText(Path.Combine(_data, Assert.Single(Reports()))));
+        }
+        finally
+        {
+            global::Marketing.Client.Logging.OrbenixLogger.Sink = previous;
+        }
+    }
+
 #if DEVELOPMENT
     [Fact]
     public void The_debug_key_throws_and_leaves_a_report()

@@ -79,6 +79,27 @@ public sealed class CratewayLevelsServiceTests : IDisposable
         Assert.Equal(2, Group(ModesType.Common, 5).Key);
     }
 
+    /// <summary>
+    /// A folder where the working copy of the groups goes would refuse the shipped copy at every load, and the puzzle
+    /// would never open: it is set aside with what it holds (one line) and the shipped groups are copied in its place.
+    /// </summary>
+    [Fact]
+    public void A_folder_at_the_groups_file_is_set_aside_with_what_it_holds_and_the_shipped_groups_copied_in_its_place()
+    {
+        var path = _p.GroupsFile("common");
+        _p.Levels.DropLoadedData();
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "kept.txt"), "mine");
+
+        Assert.Equal(2, Group(ModesType.Common, 5).Key);
+
+        Assert.Equal(File.ReadAllText(_p.ShippedGroupsFile("common")), File.ReadAllText(path));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(path + ".broken", "kept.txt")));
+        Assert.Single(_p.H.LogLines, l => l.Contains("A folder stands at the level groups file " + path, StringComparison.Ordinal)
+            && l.Contains("it is kept as common_levels_groups.txt.broken", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Applied_level_data_drops_every_loaded_mode_and_fills_the_cache_past_its_limit()
     {

@@ -127,6 +127,33 @@ public sealed class LevelProviderTests : IDisposable
         Assert.DoesNotContain(_h.LogLines, l => l.Contains("fails its check too", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A folder where a level file goes is set aside beside it with what it holds, as every store sets a folder at a
+    /// file's name aside, and the level is taken again from the shipped pack; the rest of the set stays.
+    /// </summary>
+    [Fact]
+    public void A_folder_at_a_level_file_is_set_aside_with_what_it_holds_and_the_level_taken_again()
+    {
+        var folder = _h.TagFolder(Common);
+        var path = Path.Combine(folder, "Level_2.json");
+        var shipped = File.ReadAllText(path);
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "kept.txt"), "mine");
+
+        var (level, result) = _h.Get(Common, 2);
+
+        Assert.Equal(LoadLevelResult.Successful, result);
+        Assert.Equal(2, level!.Columns);
+        Assert.Equal(shipped, File.ReadAllText(path));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(path + ".broken", "kept.txt")));
+        Assert.Single(_h.LogLines, l => l.Contains("common level 2: a folder stands at the level file", StringComparison.Ordinal)
+            && l.Contains("it is kept as Level_2.json.broken", StringComparison.Ordinal));
+        // The set is not rebuilt for it (which would take the folder set aside with it): the packs still zipped stay.
+        Assert.True(File.Exists(Path.Combine(folder, "Levels_21-30.zip")));
+        Assert.Equal(LoadLevelResult.Successful, _h.Get(Common, 3).Result);
+    }
+
     /// <summary>A pipe or a link to an endless device at a level file: read as an empty file (neither waited on nor read for ever), dropped and taken again.</summary>
     [Theory]
     [MemberData(nameof(TestSupport.Files.SpecialFiles.Kinds), MemberType = typeof(TestSupport.Files.SpecialFiles))]
