@@ -36,6 +36,9 @@ public sealed partial class RussianScreensTests : IDisposable
     [GeneratedRegex("[A-Za-z]{2,}")]
     private static partial Regex LatinWord();
 
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex RichTag();
+
     /// <summary>What is wrong with the texts shown under <paramref name="screen"/>: English words and texts past their box.</summary>
     private static List<string> Faults(GameObject screen)
     {
@@ -45,7 +48,9 @@ public sealed partial class RussianScreensTests : IDisposable
             if (text.IsDestroyed || !text.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(text.Text)) continue;
             var path = text.GameObject.Name + " under " + text.Transform.Parent?.GameObject.Name;
             // "OK" and "AR" are Russian as well.
-            if (LatinWord().Matches(text.Text).Any(m => m.Value is not ("OK" or "AR"))) faults.Add($"'{text.Text}' ({path}) is not in Russian");
+            // The tags of a rich text (an inline sprite's "<sprite=0>") are not words.
+            var words = text.RichText ? RichTag().Replace(text.Text, " ") : text.Text;
+            if (LatinWord().Matches(words).Any(m => m.Value is not ("OK" or "AR"))) faults.Add($"'{text.Text}' ({path}) is not in Russian");
             text.ForceMeshUpdate();
             if (text.IsTextOverflowing) faults.Add($"'{text.Text}' ({path}) does not fit its box");
         }
@@ -150,6 +155,39 @@ public sealed partial class RussianScreensTests : IDisposable
         LocalizationSystem.For(host.Runtime).SelectedLocale = new Locale("en", "English");
         host.Step(2);
         Assert.Equal("Settings", Caption(room.SettingsButton!.GameObject));
+    }
+
+    [Fact]
+    public void The_starter_bundle_and_the_coin_bank_speak_russian_with_no_network()
+    {
+        using var scope = Boot(_data, runtime =>
+        {
+            LocalizationSystem.For(runtime).SelectedLocale = new Locale("ru", "Русский");
+            ((Engine.Platform.FakeNetworkReachability)runtime.Network!).Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        }, shippedCampaigns: true);
+        var host = scope.Host;
+        CloseDailyRewards(scope);
+
+        GameObject? badge = null;
+        host.StepUntil(() => (badge = host.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .FirstOrDefault(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.OfferSpot == "bundle_offer")?.GameObject) is not null,
+            60 * 30, OffLoop.Allowance);
+        ScreenTap.TapOnScreen(host, badge!);
+        var bundle = Shown<Game.Offers.Creatives.Panels.BundleCreativePanel>(scope);
+        AssertReads(bundle.GameObject);
+        // With no store the pack's button says what it does; its payouts name their counts in Russian.
+        Assert.Equal("Купить", bundle.GetComponentsInChildren<UiText>(true).Single(t => t.GameObject.Name == "place_0_in_app").Text);
+        Assert.Equal(["монет", "подсказки", "монет"], bundle.GetComponentsInChildren<Game.Offers.Creatives.Products.ProductItemView>()
+            .Where(v => v.GameObject.ActiveInHierarchy).Take(3).Select(v => v.Label!.Text));
+        ScreenTap.Tap(host, bundle.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+        host.StepUntil(() => bundle.State.CurrentValue != Panel.PanelState.Show, 600);
+        host.StepSeconds(1);
+
+        var coins = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.Currency.CoinsPanel>()
+            .First(c => !c.IsDestroyed && c.Button is { } b && b.GameObject.ActiveInHierarchy);
+        ScreenTap.TapOnScreen(host, coins.Button!.GameObject);
+        var bank = Shown<Game.Pet.Offers.Bank.CampaignBankPopover>(scope);
+        AssertReads(bank.GameObject);
     }
 
     /// <summary>The caption under a HUD button's tile.</summary>

@@ -74,7 +74,7 @@ public static class EndlessPromoCreatives
         payouts["layout"] = new JObject { ["kind"] = "horizontal", ["spacing"] = 4, ["child_alignment"] = "middle_left" };
         var buy = Sliced(Image(Node("button", p + "_buy", (1, 0), (1, 0), (-176, 14), (-14, 76),
             Text(p + "_bonus", "Free", 26, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Free", "Бесплатно")),
-            Text(p + "_in_app", "Buy", 26, (0, 0), (1, 1), (0, 0), (0, 0), White),
+            TableText(p + "_in_app", OfferCreatives.BuyKey, 26, (0, 0), (1, 1), (0, 0), (0, 0), White),
             Text(p + "_reward", "0/2", 26, (0, 0), (1, 1), (0, 0), (0, 0), White)), "button"), 20);
         With(buy, K.ButtonViewKind, new JObject
         {
@@ -182,7 +182,8 @@ public static class EndlessPromoCreatives
                 ["elements"] = new JArray(new JObject { ["id"] = EndlessPromoBundleBase.ProgressBarElementId, ["node"] = Ref("progress_bar") }),
             });
         var manifest = PackagedManifest(name, EndlessPromoKinds.Controls, root, "GlobalLocalization/offer.payout.amount",
-            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints", "GlobalLocalization/offer.payout.stars");
+            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints", "GlobalLocalization/offer.payout.stars",
+            "GlobalLocalization/" + OfferCreatives.BuyKey);
         return new CreativeRecipe(manifest)
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 236, 200), new Color32(250, 206, 160)))
             .AddImage("place", CreativeArt.RoundedPanel(96, 96, 22, new Color32(255, 250, 240), new Color32(246, 232, 214)))
