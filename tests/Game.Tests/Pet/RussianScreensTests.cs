@@ -158,7 +158,7 @@ public sealed partial class RussianScreensTests : IDisposable
     }
 
     [Fact]
-    public void The_starter_bundle_and_the_coin_bank_speak_russian_with_no_network()
+    public void The_offer_packages_and_the_coin_bank_speak_russian_with_no_network()
     {
         using var scope = Boot(_data, runtime =>
         {
@@ -168,26 +168,50 @@ public sealed partial class RussianScreensTests : IDisposable
         var host = scope.Host;
         CloseDailyRewards(scope);
 
-        GameObject? badge = null;
-        host.StepUntil(() => (badge = host.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
-            .FirstOrDefault(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.OfferSpot == "bundle_offer")?.GameObject) is not null,
-            60 * 30, OffLoop.Allowance);
-        ScreenTap.TapOnScreen(host, badge!);
-        var bundle = Shown<Game.Offers.Creatives.Panels.BundleCreativePanel>(scope);
-        AssertReads(bundle.GameObject);
-        // With no store the pack's button says what it does; its payouts name their counts in Russian.
-        Assert.Equal("Купить", bundle.GetComponentsInChildren<UiText>(true).Single(t => t.GameObject.Name == "place_0_in_app").Text);
-        Assert.Equal(["монет", "подсказки", "монет"], bundle.GetComponentsInChildren<Game.Offers.Creatives.Products.ProductItemView>()
-            .Where(v => v.GameObject.ActiveInHierarchy).Take(3).Select(v => v.Label!.Text));
-        ScreenTap.Tap(host, bundle.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
-        host.StepUntil(() => bundle.State.CurrentValue != Panel.PanelState.Show, 600);
-        host.StepSeconds(1);
+        // The packages opened from their badges: with no store their buttons say what they do, and their payouts name
+        // their counts in Russian.
+        foreach (var (spot, labels) in new[]
+        {
+            ("bundle_offer", new[] { "монет", "подсказки", "монет", "монет", "подсказка" }),
+            ("endless_chain", new[] { "монет", "монет", "монет", "подсказки" }),
+            ("endless_independent", new[] { "монет", "монет", "монет", "подсказки" }),
+        })
+        {
+            OpenBadge(scope, spot);
+            var offer = Shown<Game.Offers.Creatives.Panels.BundleCreativePanel>(scope);
+            AssertReads(offer.GameObject);
+            var texts = offer.GetComponentsInChildren<UiText>(true);
+            Assert.Contains(texts, t => t.GameObject.Name.EndsWith("_in_app", StringComparison.Ordinal) && t.GameObject.ActiveInHierarchy && t.Text == "Купить");
+            Assert.Equal(labels, offer.GetComponentsInChildren<Game.Offers.Creatives.Products.ProductItemView>()
+                .Where(v => v.GameObject.ActiveInHierarchy).Take(labels.Length).Select(v => v.Label!.Text));
+            ScreenTap.Tap(host, offer.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            host.StepUntil(() => offer.State.CurrentValue != Panel.PanelState.Show, 600);
+            host.StepSeconds(1);
+        }
 
         var coins = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.Currency.CoinsPanel>()
             .First(c => !c.IsDestroyed && c.Button is { } b && b.GameObject.ActiveInHierarchy);
         ScreenTap.TapOnScreen(host, coins.Button!.GameObject);
         var bank = Shown<Game.Pet.Offers.Bank.CampaignBankPopover>(scope);
         AssertReads(bank.GameObject);
+    }
+
+    /// <summary>Taps the offer's badge, first paging the row of badges by its arrow until the badge shows whole, as a player does.</summary>
+    private static void OpenBadge(KernelScope scope, string spot)
+    {
+        var host = scope.Host;
+        GameObject? badge = null;
+        host.StepUntil(() => (badge = host.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .FirstOrDefault(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.OfferSpot == spot)?.GameObject) is not null, 60 * 30, OffLoop.Allowance);
+        var pager = badge!.GetComponentInParent<BadgeRowPager>();
+        for (var pages = 0; pager is not null && !ScreenTapRects.Of(pager.GameObject).Contains(ScreenTapRects.Of(badge)); pages++)
+        {
+            Assert.True(pages < 8, "the badge of " + spot + " stays out of its row's view");
+            var arrow = ScreenTapRects.Of(badge).X > ScreenTapRects.Of(pager.GameObject).X ? pager.Next! : pager.Previous!;
+            ScreenTap.Tap(host, arrow.GameObject);
+            host.StepSeconds(1);
+        }
+        ScreenTap.TapOnScreen(host, badge);
     }
 
     /// <summary>The caption under a HUD button's tile.</summary>
