@@ -194,6 +194,29 @@ public sealed partial class RussianScreensTests : IDisposable
         ScreenTap.TapOnScreen(host, coins.Button!.GameObject);
         var bank = Shown<Game.Pet.Offers.Bank.CampaignBankPopover>(scope);
         AssertReads(bank.GameObject);
+        ScreenTap.Tap(host, bank.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+        host.StepUntil(() => bank.State.CurrentValue != Panel.PanelState.Show, 600);
+        host.StepSeconds(1);
+
+        // The shops beside it: the care shop's tabs and its locked items' level plates, the looks and the room's items.
+        foreach (var (button, holds) in new (Func<MainScreen, Engine.Ui.Controls.Button?>, Type)[]
+        {
+            (m => m.ShopButton, typeof(Game.Pet.Shop.HappinessTab.ShopHappinessContent)),
+            (m => m.SkinsButton, typeof(Game.Pet.Shop.ShopLookItem)),
+            (m => m.DesignRoomButton, typeof(Game.Pet.Shop.ShopRoomItem)),
+        })
+        {
+            ScreenTap.TapOnScreen(host, button(MainScreen.Instance!)!.GameObject);
+            Panel? shop = null;
+            host.StepUntil(() => (shop = host.Runtime.Scenes.FindObjectsOfType<Panel>().FirstOrDefault(p => !p.IsDestroyed && p.State.CurrentValue == Panel.PanelState.Show
+                && p.GetComponentsInChildren<Engine.Objects.Component>(true).Any(c => holds.IsInstanceOfType(c)))) is not null, 60 * 30, OffLoop.Allowance);
+            host.StepSeconds(1);
+            AssertReads(shop!.GameObject);
+            ScreenTap.Tap(host, shop.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            host.StepUntil(() => shop.State.CurrentValue != Panel.PanelState.Show, 600);
+            // The room's camera comes back from the shop before its buttons answer again.
+            host.StepSeconds(3);
+        }
     }
 
     /// <summary>Taps the offer's badge, first paging the row of badges by its arrow until the badge shows whole, as a player does.</summary>
