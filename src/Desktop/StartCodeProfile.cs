@@ -143,10 +143,12 @@ public static class StartCodeProfile
         return info.Exists && info.Length <= MaxProfileBytes ? info.Length : 0;
     }
 
-    /// <summary>Copies a file so that the target is either the old one or the whole new one, never a part.</summary>
+    /// <summary>Copies a file so that the target is either the old one or the whole new one, never a part. Not flushed
+    /// to disk: the profiles are the cache's, made again by the next exit (the runtime writes its recording without
+    /// flushing it either), and a flush would hold the start for the disk's time.</summary>
     private static void CopyWhole(string from, string to)
     {
-        Utilities.Core.AtomicFile.Copy(from, to, temporary: to + PartExtension);
+        Utilities.Core.AtomicFile.Copy(from, to, temporary: to + PartExtension, flushToDisk: false);
     }
 
     /// <summary>

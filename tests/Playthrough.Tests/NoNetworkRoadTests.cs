@@ -5,7 +5,7 @@ namespace Playthrough.Tests;
 
 /// <summary>
 /// The release build on a machine with no network at all (no interface up, every connection refused at its socket): the
-/// coin counter opens the coin bank, whose pack and free coins say that the network is missing; Shop, Looks and Room
+/// coin counter opens the coin bank, whose pack, free coins and premium cell say that the network is missing; Shop, Looks and Room
 /// open their shops; every offer badge under the top bar opens its offer; each is closed again and the room stands.
 /// </summary>
 [Collection(RoadCollection.Name)]
@@ -23,18 +23,20 @@ public sealed class NoNetworkRoadTests
         var bot = game.Bot;
         var coins = RoomRoad.SteadyCoins(game, null, "the start");
 
-        // The coin bank: open, and its pack and its free coins each say the network is missing; nothing is paid.
+        // The coin bank: open, and its pack, its free coins and its premium cell (whose screen needs the store) each say
+        // the network is missing; nothing is paid and no subscription screen opens.
         bot.Tap(bot.Named("TopBar/CoinCounterSlot/Content"));
         bot.WaitPanel("CampaignBankPopover");
         bot.Settle();
         ScreenChecks.Check(game, "the coin bank with no network");
-        foreach (var cell in new[] { "BankPurchaseItem/Buy", "BankFreeItem/Buy" })
+        foreach (var cell in new[] { "BankPurchaseItem/Buy", "BankFreeItem/Buy", "BankSubscribeItem/Buy" })
         {
             bot.Press(bot.Named(cell));
             bot.WaitUntil(() => bot.Shows(NoInternet), $"the no-internet popup for {cell}", 600);
             bot.Settle();
             ScreenChecks.Check(game, "no internet for " + cell);
             Assert.False(bot.AdvertShows, "an advert played with no network");
+            Assert.DoesNotContain(bot.OpenPanels(), p => p is Game.Pet.Offers.Panels.SubscribeCreativePanel);
             bot.Press("Close");
             bot.WaitUntil(() => !bot.Shows(NoInternet), "the no-internet popup to close");
             bot.Settle();

@@ -99,6 +99,9 @@ public sealed class PlayerBot
         var since = Runtime.Time.UnscaledTimeAsDouble - _lastTapTime;
         if (since < EventSystem.MultiClickTime && Vector2.Distance(at, _lastTapAt) <= EventSystem.BurstRadius)
             Host.StepSeconds(EventSystem.MultiClickTime - since + 0.05);
+        // A release road presses only what a release player has: nothing of a development tool.
+        if (_game.Release && TopTarget(at) is { } top && DevelopmentTools.ToolOf(top) is { } tool)
+            Fail($"A release road tapped '{top.Name}' of the development tool {tool}.");
         Input.MoveMouse(at);
         Host.Step();
         Input.PressMouse();
@@ -109,9 +112,11 @@ public sealed class PlayerBot
         _lastTapAt = at;
     }
 
-    /// <summary>Presses and releases a key, a frame apart (Escape is the back key).</summary>
+    /// <summary>Presses and releases a key, a frame apart (Escape is the back key); a release road only the release build's keys.</summary>
     public void Key(Key key)
     {
+        if (_game.Release && !DevelopmentTools.ReleaseKeys.Contains(key))
+            Fail($"A release road pressed {key}, a key only development builds answer.");
         Input.PressKey(key);
         Host.Step();
         Input.ReleaseKey(key);

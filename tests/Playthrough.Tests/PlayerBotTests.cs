@@ -80,4 +80,34 @@ public sealed class PlayerBotTests
         var quoted = Assert.Single(lines, l => l.Contains("a campaign's dump", StringComparison.Ordinal));
         Assert.InRange(quoted.Length, PlayerBot.QuotedLineLength, PlayerBot.QuotedLineLength + 40);
     }
+
+    /// <summary>
+    /// A release road reaches screens only as a release player can: a key only development builds answer, or a tap on
+    /// the room's development strip (which this build has, hidden, beside the release configuration), fails the road.
+    /// </summary>
+    [Fact]
+    public void A_release_road_may_press_neither_a_development_key_nor_a_development_tool()
+    {
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        RoomRoad.CloseOffers(game, "the start");
+        var bot = game.Bot;
+        var key = Assert.Throws<Xunit.Sdk.XunitException>(() => bot.Key(Game.Pet.Shell.Ui.DenhallPopupsStrip.ToggleKey));
+        Assert.Contains("a key only development builds answer", key.Message);
+        // The strip shown as its key would show it in a development build: its buttons are not a release player's.
+        var strip = bot.Runtime.Scenes.FindObjectsOfType<Game.Pet.Shell.Ui.DenhallPopupsStrip>().Single(s => !s.IsDestroyed);
+        game.Host.Run(() =>
+        {
+            foreach (var child in strip.GameObject.GetComponentsInChildren<Engine.Objects.Transform>(true)) if (child.GameObject.Name == "Strip") child.GameObject.SetActive(true);
+            return Task.CompletedTask;
+        });
+        bot.Wait(0.5);
+        var rate = bot.Pressable("Rate");
+        Assert.NotNull(rate);
+        Assert.NotNull(DevelopmentTools.ToolOf(rate!));
+        var tap = Assert.Throws<Xunit.Sdk.XunitException>(() => bot.Press(rate!));
+        Assert.Contains("of the development tool", tap.Message);
+        Assert.False(bot.IsOpen("RatePopup"));
+    }
 }

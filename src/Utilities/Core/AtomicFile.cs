@@ -169,10 +169,15 @@ public static partial class AtomicFile
     /// <summary>
     /// Copies a file the same way: the target is either the old file or the whole copy.
     /// </summary>
-    public static void Copy(string source, string path, string? temporary = null, bool overwrite = true) =>
-        Write(path, output =>
+    /// <param name="flushToDisk">See <see cref="WriteTemporary(string, Action{FileStream}, bool)"/>.</param>
+    public static void Copy(string source, string path, string? temporary = null, bool overwrite = true, bool flushToDisk = true)
+    {
+        WaitFor(path);
+        var written = WriteTemporary(temporary ?? TemporaryFile.For(path), output =>
         {
             using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read, 81920);
             input.CopyTo(output);
-        }, temporary, overwrite);
+        }, flushToDisk);
+        Replace(written, path, overwrite, removeOnFailure: true);
+    }
 }

@@ -4,10 +4,8 @@ using Engine.Drawing;
 namespace Engine.Tests.Rendering;
 
 /// <summary>A headless renderer that remembers the textured quads, rectangles and circles drawn in the last frame.</summary>
-internal sealed class RecordingRenderer : IRenderer
+internal sealed class RecordingRenderer : RendererStandIn
 {
-    private readonly NullRenderer _inner = new();
-
     public List<(RectangleF Source, RectangleF Destination, Color Tint)> Quads { get; } = new();
     public List<(RectangleF Rect, Color Color)> Rectangles { get; } = new();
     public List<(Vector2 Center, float Radius, Color Color)> Circles { get; } = new();
@@ -17,12 +15,7 @@ internal sealed class RecordingRenderer : IRenderer
     public List<(Texture? Texture, Vertex2D[] Vertices)> QuadBatches { get; } = new();
     public List<Color> Clears { get; } = new();
 
-    /// <summary>Whether it stands for a renderer that draws (a window); false by default.</summary>
-    public bool IsVisible { get; init; }
-
-    public Font DefaultFont => _inner.DefaultFont;
-
-    public void BeginFrame()
+    public override void BeginFrame()
     {
         Quads.Clear();
         Rectangles.Clear();
@@ -33,23 +26,17 @@ internal sealed class RecordingRenderer : IRenderer
         Clears.Clear();
     }
 
-    public void EndFrame() { }
-    public void Clear(Color color) => Clears.Add(color);
-    public void DrawRectangle(RectangleF rect, Color color) => Rectangles.Add((rect, color));
-    public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
-    public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }
-    public void DrawCircle(Vector2 center, float radius, Color color) => Circles.Add((center, radius, color));
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Lines.Add((from, to, thickness, color));
-    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-    public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) => Quads.Add((source, destination, tint));
-    public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) { }
-    public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => _inner.MeasureText(font, text, size, spacing);
-    public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
+    public override void Clear(Color color) => Clears.Add(color);
+    public override void DrawRectangle(RectangleF rect, Color color) => Rectangles.Add((rect, color));
+    public override void DrawCircle(Vector2 center, float radius, Color color) => Circles.Add((center, radius, color));
+    public override void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Lines.Add((from, to, thickness, color));
+    public override void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) => Quads.Add((source, destination, tint));
+    public override void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
     {
         if (Hidden) HiddenDraws++;
         else Triangles.Add((texture, vertices.ToArray()));
     }
-    public void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
+    public override void DrawQuads(Texture? texture, ReadOnlySpan<Vertex2D> vertices)
     {
         if (Hidden) HiddenDraws++;
         else QuadBatches.Add((texture, vertices.ToArray()));
@@ -61,19 +48,16 @@ internal sealed class RecordingRenderer : IRenderer
     /// <summary>How many triangle and quad draws were dropped as hidden, over every frame.</summary>
     public int HiddenDraws { get; private set; }
 
-    public void SetHidden(bool hidden) => Hidden = hidden;
-    public void BeginClip(RectangleF rect) { }
-    public void EndClip() { }
+    public override void SetHidden(bool hidden) => Hidden = hidden;
+
     /// <summary>Every texture made, with the bytes it was made from, in order.</summary>
     public List<(Texture Texture, byte[] Rgba)> Uploads { get; } = new();
 
-    public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    public override Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        var texture = _inner.CreateTexture(width, height, rgba);
+        var texture = Headless.CreateTexture(width, height, rgba);
         Uploads.Add((texture, rgba.ToArray()));
         return texture;
     }
-    public void ReleaseTexture(Texture texture) => _inner.ReleaseTexture(texture);
-    public Font? LoadFont(string path, int size) => _inner.LoadFont(path, size);
-    public bool SaveScreenshot(string path) => false;
+    public override Font? LoadFont(string path, int size) => Headless.LoadFont(path, size);
 }

@@ -18,6 +18,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Newtonsoft.Json.Linq;
 using R3;
+using Game.Tests.Marketing;
 
 namespace Game.Tests.Offers;
 
@@ -313,11 +314,9 @@ public sealed class BundleCreativePanelTests
     public void TheShippedDiscountPacksSayTheDiscountTheySellAndNoOtherOffersTitle()
     {
         var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = global::Marketing.Client.Context.CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
         foreach (var percent in new[] { 10, 30, 50 })
         {
-            var model = Assert.Single(context.CampaignModels!, m => m.Name == "wheel_discount_offer_" + percent);
-            var campaign = Assert.IsType<MixedCampaign>(global::Marketing.Client.Records.CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+            var campaign = ShippedCampaigns.Mixed("wheel_discount_offer_" + percent);
             var url = ((BundleCreative)campaign.Creative!).Url!;
             using var f = new Fixture(new() { [url] = File.ReadAllBytes(Path.Combine(root, DefaultCreatives.Folder, OfferCreatives.DiscountPackFile)) });
             // The harness's store sells its own test pack in place of the shipped one.

@@ -22,6 +22,7 @@ using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using R3;
 using TestSupport.Loopback;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Offers;
 
@@ -433,7 +434,7 @@ public sealed class LimitedTimeOfferTests
         var holder = new GameObject("Holder");
         var badge = LtoContainerScene.BuildBadge(holder.Transform, "Badge");
         var di = s.Injection();
-        di.BindInstance<ILocalizer>(new FormatNameLocalizer());
+        di.BindInstance<ILocalizer>(new TimeFormatNamingLocalizer());
         di.Inject(badge);
         var now = s.F.Host.WallClock!.UtcNow;
         badge.Offer = new LtoInfo { CampaignName = "c1", Spot = "s1", StartTime = now, EndTime = now + TimeSpan.FromHours(hours) + TimeSpan.FromSeconds(5) };
@@ -457,19 +458,5 @@ public sealed class LimitedTimeOfferTests
         // The offer's end runs through its view's tear-down, which a loaded machine may finish some frames later.
         s.F.Host.StepUntil(() => !marker.ActiveSelf, 10_000, OffLoop.Allowance);
         Assert.False(marker.ActiveSelf);
-    }
-
-    private sealed class FormatNameLocalizer : ILocalizer
-    {
-        public bool HasTranslate(string key) => false;
-        public string Translate(string key) => key;
-        public string Translate(string key, params object[] args) => key;
-        public string Translate(TimeSpan time, TimeFormatType format) => format + " " + time;
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => time.ToString();
-        public string Translate(Game.Economy.SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-        public bool TryTranslate(string key, out string? result) => (result = key) is null;
-        public bool TryTranslate(string key, out string? result, params object[] args) => (result = key) is null;
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
     }
 }

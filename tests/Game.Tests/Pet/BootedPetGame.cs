@@ -5,8 +5,10 @@ using Engine.Time;
 using Game.Kernel.Adapters;
 using Game.Kernel.SceneObjects;
 using Game.Kernel.Startup;
+using Game.Pet.Model;
 using Game.Pet.Room;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
 using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
@@ -59,6 +61,17 @@ public static class BootedPetGame
         scope.Host.StepUntil(() => Launcher.IsInited && MainManager.Instance.Token is not null && MainScreen.Instance is not null && Loaded(scope, SceneNames.Denhall), 5_000_000, OffLoop.Allowance);
         scope.Host.Step(5);
         return scope;
+    }
+
+    /// <summary>Lets go of what the game root made for the run (its singletons and the run parameters), so the next game makes its own.</summary>
+    public static void ReleaseGameRoot()
+    {
+        MainManager.Instance = null!;
+        Profile.Instance = null!;
+        ResourceManager.Instance = null!;
+        AssetBundleManager.FreeInstance();
+        Game.Pet.Model.Balance.OrbenixController.FreeInstance();
+        ProfileParams.Instance = null!;
     }
 
     /// <summary>Closes the daily rewards the room opens with by a tap on their cross, as a player does, and lets the room settle.</summary>

@@ -20,6 +20,7 @@ using Marketing.Client.Context;
 using Marketing.Client.Creatives;
 using Marketing.Client.Records;
 using Game.Tests.Puzzle.Board;
+using Game.Tests.Offers.BattlePass;
 
 namespace Game.Tests.Pet;
 
@@ -229,13 +230,9 @@ public static class SteadyScreens
     /// </summary>
     public static BattlePassPanel BattlePass(BankHarness bank)
     {
-        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == "battle_pass");
-        var campaign = Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+        var campaign = PackagedPass.Campaign();
+        PackagedPass.Start(bank, campaign);
         var service = bank.Container.Resolve<BattlePassService>();
-        var now = bank.Host.Runtime.WallClock.UtcNow;
-        service.UpdateBattlePassData(now, now.AddDays(14), ((CustomCreative)campaign.Creative!).Attributes!, campaign.Products);
         bank.Campaigns.Answers["battle_pass"] = () => campaign;
         service.GetBattlePassInfo("battle_pass_1")!.IsTutorialFinished = true;
         var run = bank.Host.Run(() => bank.Bridge.OrbenixService.RequestCampaignAsync("battle_pass", default));

@@ -213,6 +213,30 @@ public sealed partial class AtomicFileTests : IDisposable
         Assert.False(File.Exists(temporary));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_replaces_the_target_whole_through_its_temporary_file_and_a_missing_source_keeps_the_old_one(bool flushToDisk)
+    {
+        var source = Path.Combine(_folder, "source.bin");
+        var bytes = new byte[200_000];
+        new Random(7).NextBytes(bytes);
+        File.WriteAllBytes(source, bytes);
+        File.WriteAllText(Target, "old");
+        var temporary = Target + ".part";
+
+        AtomicFile.Copy(source, Target, temporary, flushToDisk: flushToDisk);
+
+        Assert.Equal(bytes, File.ReadAllBytes(Target));
+        Assert.False(File.Exists(temporary));
+        Assert.Throws<FileNotFoundException>(() => AtomicFile.Copy(Path.Combine(_folder, "gone.bin"), Target, temporary, flushToDisk: flushToDisk));
+        Assert.Equal(bytes, File.ReadAllBytes(Target));
+        Assert.False(File.Exists(temporary));
+        Assert.Throws<IOException>(() => AtomicFile.Copy(Target, source, temporary, overwrite: false, flushToDisk: flushToDisk));
+        Assert.Equal(bytes, File.ReadAllBytes(source));
+        Assert.Equal(["source.bin", "state.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     private async Task RunAndKillAtAsync(string step, bool span = false)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -33,15 +33,24 @@ public static class EditorUi
         var view = area.CreateRectChild(name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         view.GameObject.AddComponent<Image>().Color = Color.Clear;
         view.GameObject.AddComponent<RectMask2D>();
+        return ScrollingRows(view, "Content", 12, new RectOffset(16, 16, 8, 16), out scroll);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="view"/> scroll up and down over a new stack of rows named <paramref name="name"/>: the view's
+    /// width, as tall as its rows, <paramref name="spacing"/> apart inside <paramref name="padding"/>.
+    /// </summary>
+    public static RectTransform ScrollingRows(RectTransform view, string name, float spacing, RectOffset padding, out ScrollRect scroll)
+    {
         scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.Movement = ScrollRect.MovementType.Clamped;
         scroll.ScrollSensitivity = 40;
         scroll.Viewport = view;
-        var content = view.CreateRectChild("Content", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var content = view.CreateRectChild(name, new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         var stack = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 12;
-        stack.Padding = new RectOffset(16, 16, 8, 16);
+        stack.Spacing = spacing;
+        stack.Padding = padding;
         stack.ChildControlWidth = true;
         stack.ChildControlHeight = true;
         stack.ChildForceExpandWidth = true;

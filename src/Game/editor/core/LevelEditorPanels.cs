@@ -123,21 +123,7 @@ public static class LevelEditorPanels
         var area = column.CreateRectChild("List", Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -listTop), new Vector2(-24, -listTop - ListBottomMargin));
         area.GameObject.AddComponent<Image>().Color = Color.FromBytes(24, 26, 32);
         area.GameObject.AddComponent<RectMask2D>();
-        var scroll = area.GameObject.AddComponent<Engine.Ui.Scrolling.ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Movement = Engine.Ui.Scrolling.ScrollRect.MovementType.Clamped;
-        scroll.ScrollSensitivity = 40;
-        scroll.Viewport = area;
-        var content = area.CreateRectChild("Levels", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        var stack = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 4;
-        stack.Padding = new RectOffset(6, 6, 6, 6);
-        stack.ChildControlWidth = true;
-        stack.ChildControlHeight = true;
-        stack.ChildForceExpandWidth = true;
-        stack.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.Content = content;
+        var content = EditorUi.ScrollingRows(area, "Levels", 4, new RectOffset(6, 6, 6, 6), out _);
         panel.LevelsRoot = content;
         panel.LevelButtonTemplate = entryTemplate;
         // The band in which entries show: one entry beyond each edge of the list.

@@ -26,7 +26,6 @@ namespace Game.Pet.Popups;
 public class NewLookPopover : ShopItemQuestionPopover<NewLookPopoverResult>
 {
     public const string VideoSpot = "zadar_decor_rewarded";
-    public const string NotEnoughCoinsSpot = "alert_not_enough_coins";
 
     private readonly List<IDisposable> _disposables = new();
     private NonConsumableShopItemInfo<CatLookCategory>? _itemInfo;
@@ -157,11 +156,7 @@ public class NewLookPopover : ShopItemQuestionPopover<NewLookPopoverResult>
     /// <summary>Short of coins, the not-enough-coins spot first; then the popover answers Buy (the shop buys and re-checks).</summary>
     public async Task OnClickBuyItemAsync(CancellationToken token)
     {
-        if (_itemInfo is { PurchaseType: ItemPurchaseType.Coins } item && Bridge.Wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue < item.Price)
-        {
-            Bridge.AudioService?.Play(GameSounds.Add);
-            await Bridge.OrbenixService.RequestCampaignWithLevelAsync(NotEnoughCoinsSpot, token, Bridge.BalanceManager.GetWalletInfo(item.Price));
-        }
+        await OfferCoinsIfShortAsync(_itemInfo, token);
         HideWithResultInternal(NewLookPopoverResult.Buy);
     }
 

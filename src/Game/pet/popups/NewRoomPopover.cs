@@ -117,11 +117,7 @@ public class NewRoomPopover : ShopItemQuestionPopover<NewRoomPopoverResult>
     /// <summary>Short of coins, the not-enough-coins spot first; then the purchase sound and the answer Buy.</summary>
     public async Task OnClickBuyItemAsync(CancellationToken token)
     {
-        if (_roomItemInfo is { PurchaseType: ItemPurchaseType.Coins } item && Bridge.Wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue < item.Price)
-        {
-            Bridge.AudioService?.Play(GameSounds.Add);
-            await Bridge.OrbenixService.RequestCampaignWithLevelAsync(NewLookPopover.NotEnoughCoinsSpot, token, Bridge.BalanceManager.GetWalletInfo(item.Price));
-        }
+        await OfferCoinsIfShortAsync(_roomItemInfo, token);
         Bridge.AudioService?.Play(GameSounds.BuyButton);
         HideWithResultInternal(NewRoomPopoverResult.Buy);
     }

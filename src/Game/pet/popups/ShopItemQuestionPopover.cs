@@ -1,10 +1,13 @@
 using Engine.Injection;
 using Engine.Tasks;
+using Game.Economy;
 using Game.Marketing.Integration;
 using Game.Pet.Model;
 using Game.Pet.Shell;
 using Game.Pet.Shell.Audio;
 using Game.Pet.Shell.Device;
+using Game.Pet.Shop;
+using Game.Pet.Shop.Items;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 
@@ -13,10 +16,14 @@ namespace Game.Pet.Popups;
 /// <summary>
 /// The last question of a shop left with an item tried on and not applied (the look shop's, the room-decor shop's):
 /// its video button asks for the shop's rewarded video, one request at a time, and only with the network up or a
-/// premium account; a watched video is the shop's kind to answer.
+/// premium account; a watched video is the shop's kind to answer. A buy short of coins asks the not-enough-coins spot
+/// first.
 /// </summary>
 public abstract class ShopItemQuestionPopover<TResult> : Popup<TResult>
 {
+    /// <summary>The spot asked before a buy the player has too few coins for.</summary>
+    public const string NotEnoughCoinsSpot = "alert_not_enough_coins";
+
     private CancellationToken _appCancellationToken;
     private NetworkUtils? _networkUtils;
 
@@ -70,5 +77,15 @@ public abstract class ShopItemQuestionPopover<TResult> : Popup<TResult>
             IsProcessing = false;
         }
         if (result == CampaignResult.Applied) OnVideoWatched();
+    }
+
+    /// <summary>For an item sold for more coins than the wallet holds: the coin sound, then the not-enough-coins spot.</summary>
+    protected async Task OfferCoinsIfShortAsync<TCategory>(NonConsumableShopItemInfo<TCategory>? item, CancellationToken token) where TCategory : struct, Enum
+    {
+        if (item is { PurchaseType: ItemPurchaseType.Coins } && QuestionBridge.Wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue < item.Price)
+        {
+            QuestionBridge.AudioService?.Play(GameSounds.Add);
+            await QuestionBridge.OrbenixService.RequestCampaignWithLevelAsync(NotEnoughCoinsSpot, token, QuestionBridge.BalanceManager.GetWalletInfo(item.Price));
+        }
     }
 }

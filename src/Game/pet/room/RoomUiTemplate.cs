@@ -71,27 +71,36 @@ public static class RoomUiTemplate
     internal static readonly Color LevelFillColor = Color.FromBytes(255, 186, 40);
     internal static readonly Color LevelGlowColor = Color.FromBytes(255, 240, 150, 230);
 
-    private static readonly (UIManager.ButtonType Type, string Caption)[] LeftButtons =
+    /// <summary>
+    /// A HUD button: its type, its English caption and the string-table key of that caption, or no key for the buttons
+    /// whose caption their controller writes (the countdowns and counters of the right column).
+    /// </summary>
+    private readonly record struct ButtonSpec(UIManager.ButtonType Type, string Caption, string? CaptionKey);
+
+    private static readonly ButtonSpec[] LeftButtons =
     [
-        (UIManager.ButtonType.Settings, "Settings"), (UIManager.ButtonType.Shop, "Shop"), (UIManager.ButtonType.Skins, "Looks"),
-        (UIManager.ButtonType.DesignRoom, "Room"), (UIManager.ButtonType.AR, "AR"),
+        new(UIManager.ButtonType.Settings, "Settings", "settings"), new(UIManager.ButtonType.Shop, "Shop", "shop.title"),
+        new(UIManager.ButtonType.Skins, "Looks", "hud.looks.tidewell"), new(UIManager.ButtonType.DesignRoom, "Room", "hud.room.tidewell"),
+        new(UIManager.ButtonType.AR, "AR", null),
     ];
 
-    private static readonly (UIManager.ButtonType Type, string Caption, ButtonsGroupType Group)[] RightButtons =
+    private static readonly ButtonSpec[] RightButtons =
     [
-        (UIManager.ButtonType.PiggyBank, "Piggy", ButtonsGroupType.Right), (UIManager.ButtonType.DailyQuest, "Quests", ButtonsGroupType.Right),
-        (UIManager.ButtonType.DailyGift, "Gift", ButtonsGroupType.Right), (UIManager.ButtonType.ProgressChest, "Chest", ButtonsGroupType.Right),
-        (UIManager.ButtonType.DailyChallenge, "Play", ButtonsGroupType.Right),
+        new(UIManager.ButtonType.PiggyBank, "Piggy", "hud.piggy.tidewell"), new(UIManager.ButtonType.DailyQuest, "Quests", null),
+        new(UIManager.ButtonType.DailyGift, "Gift", null), new(UIManager.ButtonType.ProgressChest, "Chest", null),
+        new(UIManager.ButtonType.DailyChallenge, "Play", null),
     ];
 
     // The hub's button is the one the intro and the hints point at; the puzzle's stands beside it. The shower's stands
     // at the right beside Photo, so that no button of the row covers the pet in the middle of the room.
-    private static readonly (UIManager.ButtonType Type, string Caption)[] MiniGameButtons =
+    private static readonly ButtonSpec[] MiniGameButtons =
     [
-        (UIManager.ButtonType.MiniGamesMenu, "Games"), (UIManager.ButtonType.MiniGames, "Puzzle"),
+        new(UIManager.ButtonType.MiniGamesMenu, "Games", "hud.games.tidewell"), new(UIManager.ButtonType.MiniGames, "Puzzle", "hud.puzzle.tidewell"),
     ];
 
-    private static readonly (UIManager.ButtonType Type, string Caption) ShowerButton = (UIManager.ButtonType.MinigameShower, "Shower");
+    private static readonly ButtonSpec ShowerButton = new(UIManager.ButtonType.MinigameShower, "Shower", "minigame.card.shower.tidewell");
+
+    private static readonly ButtonSpec PhotoButton = new(UIManager.ButtonType.Photo, "Photo", "hud.photo.tidewell");
 
     /// <summary>How far the canvas of the game played in the room slides up out of view.</summary>
     private const float MiniGameSlide = 420f;
@@ -102,38 +111,16 @@ public static class RoomUiTemplate
         (Model.HappinessType.Sleep, UIManager.ButtonType.Sleep, "I'm sleepy!"), (Model.HappinessType.Play, UIManager.ButtonType.Play, "Play with me!"),
     ];
 
-    private static readonly (Model.HappinessType, Color)[] NeedMeters =
-    [
-        (Model.HappinessType.Play, Color.FromBytes(255, 150, 70)), (Model.HappinessType.Toilet, Color.FromBytes(90, 160, 240)),
-        (Model.HappinessType.Feed, Color.FromBytes(120, 200, 90)), (Model.HappinessType.Sleep, Color.FromBytes(160, 120, 230)),
-    ];
+    /// <summary>A need button: the button, the need it cares for (its caption the carousel's title too) and its meter's colour.</summary>
+    private readonly record struct NeedSpec(ButtonSpec Button, Model.HappinessType Need, Color Meter);
 
-    private static readonly (UIManager.ButtonType Type, string Caption)[] NeedButtons =
+    private static readonly NeedSpec[] NeedButtons =
     [
-        (UIManager.ButtonType.Play, "Play"), (UIManager.ButtonType.Toilet, "Toilet"), (UIManager.ButtonType.Food, "Food"), (UIManager.ButtonType.Sleep, "Sleep"),
+        new(new(UIManager.ButtonType.Play, "Play", "happiness.title.play.tidewell"), Model.HappinessType.Play, Color.FromBytes(255, 150, 70)),
+        new(new(UIManager.ButtonType.Toilet, "Toilet", "happiness.title.toilet.tidewell"), Model.HappinessType.Toilet, Color.FromBytes(90, 160, 240)),
+        new(new(UIManager.ButtonType.Food, "Food", "happiness.title.feed.tidewell"), Model.HappinessType.Feed, Color.FromBytes(120, 200, 90)),
+        new(new(UIManager.ButtonType.Sleep, "Sleep", "happiness.title.sleep.tidewell"), Model.HappinessType.Sleep, Color.FromBytes(160, 120, 230)),
     ];
-
-    /// <summary>
-    /// The string-table key of a button's fixed caption, or null for the buttons whose caption their controller writes
-    /// (the countdowns and counters of the right column).
-    /// </summary>
-    internal static string? CaptionKey(UIManager.ButtonType type) => type switch
-    {
-        UIManager.ButtonType.Settings => "settings",
-        UIManager.ButtonType.Shop => "shop.title",
-        UIManager.ButtonType.Skins => "hud.looks.tidewell",
-        UIManager.ButtonType.DesignRoom => "hud.room.tidewell",
-        UIManager.ButtonType.PiggyBank => "hud.piggy.tidewell",
-        UIManager.ButtonType.MiniGamesMenu => "hud.games.tidewell",
-        UIManager.ButtonType.MiniGames => "hud.puzzle.tidewell",
-        UIManager.ButtonType.MinigameShower => "minigame.card.shower.tidewell",
-        UIManager.ButtonType.Photo => "hud.photo.tidewell",
-        UIManager.ButtonType.Play => "happiness.title.play.tidewell",
-        UIManager.ButtonType.Toilet => "happiness.title.toilet.tidewell",
-        UIManager.ButtonType.Food => "happiness.title.feed.tidewell",
-        UIManager.ButtonType.Sleep => "happiness.title.sleep.tidewell",
-        _ => null,
-    };
 
     /// <summary>Registers the HUD under <see cref="Key"/>; a second call changes nothing.</summary>
     public static void Register(AssetCatalog catalog)
@@ -194,16 +181,16 @@ public static class RoomUiTemplate
         for (var i = 0; i < LeftButtons.Length; i++)
             buttons.Add(AddButton(ui, left, LeftButtons[i], ButtonsGroupType.Left, AnimationType.SlideToLeft, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
         for (var i = 0; i < RightButtons.Length; i++)
-            buttons.Add(AddButton(ui, right, (RightButtons[i].Type, RightButtons[i].Caption), RightButtons[i].Group, AnimationType.SlideToRight, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
+            buttons.Add(AddButton(ui, right, RightButtons[i], ButtonsGroupType.Right, AnimationType.SlideToRight, new Vector2(0, -i * Spacing), Tile, TileColor, Edge).Button!);
         for (var i = 0; i < MiniGameButtons.Length; i++)
             buttons.Add(AddButton(ui, bottom, MiniGameButtons[i], ButtonsGroupType.MiniGames, AnimationType.SlideToLeft, new Vector2(i * (Tile + MiniGameGap), 0), Tile, TileColor,
                 Edge + i * (Tile + MiniGameGap)).Button!);
         buttons.Add(AddButton(ui, showerSlot, ShowerButton, ButtonsGroupType.MiniGames, AnimationType.SlideToRight, Vector2.Zero, Tile, TileColor, Edge + Tile + MiniGameGap).Button!);
-        buttons.Add(AddButton(ui, photoSlot, (UIManager.ButtonType.Photo, "Photo"), ButtonsGroupType.Right, AnimationType.SlideToRight, Vector2.Zero, Tile, TileColor, Edge).Button!);
+        buttons.Add(AddButton(ui, photoSlot, PhotoButton, ButtonsGroupType.Right, AnimationType.SlideToRight, Vector2.Zero, Tile, TileColor, Edge).Button!);
         for (var i = 0; i < NeedButtons.Length; i++)
         {
-            var need = AddButton(ui, needs, NeedButtons[i], ButtonsGroupType.Happiness, AnimationType.SlideDown, new Vector2(30 + i * (NeedTile + 60), 0), NeedTile, NeedColor, BottomMargin);
-            RoomUiTiles.AddMeter(need, NeedMeters[i]);
+            var need = AddButton(ui, needs, NeedButtons[i].Button, ButtonsGroupType.Happiness, AnimationType.SlideDown, new Vector2(30 + i * (NeedTile + 60), 0), NeedTile, NeedColor, BottomMargin);
+            RoomUiTiles.AddMeter(need, (NeedButtons[i].Need, NeedButtons[i].Meter));
             buttons.Add(need.Button!);
         }
         RoomUiTiles.AddAttentionMarker(ui.ScreenButtonInfo(UIManager.ButtonType.Toilet)!);
@@ -235,7 +222,7 @@ public static class RoomUiTemplate
         // on the way to the room.
         for (var i = 0; i < NeedButtons.Length; i++)
         {
-            moves[3 + i] = (ui.ScreenButtonInfo(NeedButtons[i].Type)!.GameObject!.GetComponent<RectTransform>()!, 30f + i * (NeedTile + 60),
+            moves[3 + i] = (ui.ScreenButtonInfo(NeedButtons[i].Button.Type)!.GameObject!.GetComponent<RectTransform>()!, 30f + i * (NeedTile + 60),
                 (4 * (NeedTile + 60) - (4 * NeedTile + 3 * LowNeedGap)) / 2f + i * (NeedTile + LowNeedGap));
         }
 
@@ -243,7 +230,7 @@ public static class RoomUiTemplate
         root.GetComponent<RoomHudLowCanvasLayout>()!.Columns = [left, right];
         var carousel = AddCarousel(canvas, coinsPanel);
         ui.HappinessPanel = carousel;
-        foreach (var (type, _) in NeedButtons) ui.ScreenButtonInfo(type)!.HappinessButton!.HappinessPanel = carousel;
+        foreach (var need in NeedButtons) ui.ScreenButtonInfo(need.Button.Type)!.HappinessButton!.HappinessPanel = carousel;
 
         // The running offers' badges: under the left column's buttons, and in a row under the top bar.
         RoomOfferBadges.Build(canvas, left, column, columnTop, Tile, CaptionHeight);
@@ -379,14 +366,6 @@ public static class RoomUiTemplate
         return ui.HandObject;
     }
 
-    private static readonly (Model.HappinessType Type, UIManager.ButtonType Button, string Key)[] CarouselTitles =
-    [
-        (Model.HappinessType.Play, UIManager.ButtonType.Play, "happiness.title.play.tidewell"),
-        (Model.HappinessType.Toilet, UIManager.ButtonType.Toilet, "happiness.title.toilet.tidewell"),
-        (Model.HappinessType.Feed, UIManager.ButtonType.Food, "happiness.title.feed.tidewell"),
-        (Model.HappinessType.Sleep, UIManager.ButtonType.Sleep, "happiness.title.sleep.tidewell"),
-    ];
-
     /// <summary>How far above the screen's foot the carousel's page arrows stand, just above its side items.</summary>
     private const float ArrowHeight = 700f;
 
@@ -443,12 +422,12 @@ public static class RoomUiTemplate
         panel.Fill = ring;
         panel.Image = face;
         panel.Sprites = [HudIcons.Face(0), HudIcons.Face(1), HudIcons.Face(2), HudIcons.Face(3)];
-        panel.icons = new Engine.Assets.Sprite?[CarouselTitles.Length];
-        panel.titleLocalization = new string[CarouselTitles.Length];
-        foreach (var (type, button, key) in CarouselTitles)
+        panel.icons = new Engine.Assets.Sprite?[NeedButtons.Length];
+        panel.titleLocalization = new string[NeedButtons.Length];
+        foreach (var (button, need, _) in NeedButtons)
         {
-            panel.icons[(int)type] = HudIcons.For(button);
-            panel.titleLocalization[(int)type] = key;
+            panel.icons[(int)need] = HudIcons.For(button.Type);
+            panel.titleLocalization[(int)need] = button.CaptionKey!;
         }
         panel._itemButtonTemplate = template;
         panel._itemButtonsParent = buttons;
@@ -549,7 +528,7 @@ public static class RoomUiTemplate
     /// One screen button: its slot (with the canvas group and animator) holds the content that slides, a rounded tile
     /// with its pictogram and soft shadow, a pressed tint, the caption under it and a disabled badge.
     /// </summary>
-    private static MainScreenButton AddButton(UIManager ui, RectTransform parent, (UIManager.ButtonType Type, string Caption) spec,
+    private static MainScreenButton AddButton(UIManager ui, RectTransform parent, ButtonSpec spec,
         ButtonsGroupType group, AnimationType direction, Vector2 position, float tile, Color color, float edgeDistance)
     {
         var slot = parent.CreateRectChild(spec.Type.ToString(), new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), position, new Vector2(tile, tile + CaptionHeight));
@@ -596,7 +575,7 @@ public static class RoomUiTemplate
         caption.EnableAutoSizing = true;
         caption.FontSizeMin = 20;
         caption.FontSizeMax = 32;
-        if (CaptionKey(spec.Type) is { } key) global::Game.Kernel.Localization.TableText.Bind(caption, key);
+        if (spec.CaptionKey is { } key) global::Game.Kernel.Localization.TableText.Bind(caption, key);
 
         RoomUiTiles.AlertDot(content, "Badge", new Vector2(0.5f, 1), new Vector2(tile * 0.36f, -tile * 0.12f), 48, BadgeColor, markFontSize: 36);
 

@@ -1,25 +1,11 @@
-using Game.Economy;
-using Game.Kernel.Localization;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Economy.Purchases;
 
 /// <summary>Translates "button.buy" to "Buy"; every other key comes back unchanged.</summary>
-internal sealed class TestLocalizer : ILocalizer
+internal sealed class TestLocalizer : LocalizerStandIn
 {
-    public bool HasTranslate(string key) => key == "button.buy";
-    public string Translate(string key) => key == "button.buy" ? "Buy" : key;
-    public string Translate(string key, params object[] args) => Translate(key);
-    public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
-    [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-    public string Translate(TimeSpan time, bool isShort) => time.ToString();
-    public string Translate(SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-    public bool TryTranslate(string key, out string? result)
-    {
-        result = Translate(key);
-        return HasTranslate(key);
-    }
-    public bool TryTranslate(string key, out string? result, params object[] args) => TryTranslate(key, out result);
-    public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
+    protected override string? Lookup(string key) => key == "button.buy" ? "Buy" : null;
 }
 
 /// <summary>A face that draws ASCII, "€" and "¤" and nothing else.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.DebugGui;
 using Engine.Drawing;
+using Engine.Tests.Rendering;
 using Utilities.Preferences;
 
 namespace Game.Tests.Kernel.Debug;
@@ -45,29 +46,11 @@ public sealed class DebugGuiHarness
         Frame();
     }
 
-    private sealed class TextRecorder : IRenderer
+    private sealed class TextRecorder : RendererStandIn
     {
         public List<(string Text, Vector2 Position)> Texts { get; } = new();
 
-        public bool IsVisible => false;
-        public Font DefaultFont { get; } = new NullRenderer().DefaultFont;
-        public void BeginFrame() { }
-        public void EndFrame() { }
-        public void Clear(Color color) { }
-        public void DrawRectangle(RectangleF rect, Color color) { }
-        public void DrawRectangleLines(RectangleF rect, float thickness, Color color) { }
-        public void DrawRoundedRectangle(RectangleF rect, float roundness, Color color) { }
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawTexture(Texture texture, RectangleF source, RectangleF destination, Color tint) { }
-        public void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) => Texts.Add((text, position));
-        public Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => new(text.Length * size * 0.5f, size);
-        public void BeginClip(RectangleF rect) { }
-        public void EndClip() { }
-        public Texture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => new NullRenderer().CreateTexture(width, height, rgba);
-        public void ReleaseTexture(Texture texture) { }
-        public Font? LoadFont(string path, int size) => null;
-        public bool SaveScreenshot(string path) => false;
+        public override void DrawText(Font? font, string text, Vector2 position, float size, Color color, float spacing = 1f) => Texts.Add((text, position));
+        public override Vector2 MeasureText(Font? font, string text, float size, float spacing = 1f) => new(text.Length * size * 0.5f, size);
     }
 }

@@ -20,12 +20,8 @@ public sealed class BattlePassBadgeTests : IDisposable
 
     public BattlePassBadgeTests()
     {
-        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == "battle_pass");
-        var campaign = Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
-        var now = _h.Host.Runtime.WallClock.UtcNow;
-        Service.UpdateBattlePassData(now, now.AddDays(14), ((CustomCreative)campaign.Creative!).Attributes!, campaign.Products);
+        var campaign = PackagedPass.Campaign();
+        PackagedPass.Start(_h, campaign);
         _h.Campaigns.Answers["battle_pass"] = () => campaign;
     }
 

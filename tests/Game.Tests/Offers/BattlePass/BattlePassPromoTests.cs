@@ -16,6 +16,7 @@ using Marketing.Client.Context;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Marketing.Client.Records;
+using Game.Tests.Marketing;
 
 namespace Game.Tests.Offers.BattlePass;
 
@@ -24,13 +25,7 @@ public sealed class BattlePassPromoTests
 {
     private const string Premium = "harlune_battle_pass_premium";
 
-    private static MixedCampaign Packaged()
-    {
-        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == "battle_pass_promo");
-        return Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
-    }
+    private static MixedCampaign Packaged() => ShippedCampaigns.Mixed("battle_pass_promo");
 
     private static (BattlePassPromoPanel Panel, Task<CampaignResult> Run) Show(BankHarness h, ICampaign campaign)
     {

@@ -20,12 +20,7 @@ public sealed class BattlePassSampleTests : IDisposable
 
     public BattlePassSampleTests()
     {
-        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == "battle_pass");
-        var campaign = Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
-        var now = _h.Host.Runtime.WallClock.UtcNow;
-        _h.Container.Resolve<BattlePassService>().UpdateBattlePassData(now, now.AddDays(14), ((CustomCreative)campaign.Creative!).Attributes!, campaign.Products);
+        PackagedPass.Start(_h, PackagedPass.Campaign());
     }
 
     public void Dispose() => _h.Dispose();

@@ -30,12 +30,11 @@ public sealed class BattlePassScreenTests : IDisposable
     private const string PassId = "battle_pass_1";
     private const string Stars = "battle_pass_stars";
     private readonly BankHarness _h = new();
-    private readonly MixedCampaign _campaign = Packaged();
+    private readonly MixedCampaign _campaign = PackagedPass.Campaign();
 
     public BattlePassScreenTests()
     {
-        var now = _h.Host.Runtime.WallClock.UtcNow;
-        Service.UpdateBattlePassData(now, now.AddDays(14), ((CustomCreative)_campaign.Creative!).Attributes!, _campaign.Products);
+        PackagedPass.Start(_h, _campaign);
         _h.Campaigns.Answers["battle_pass"] = () => _campaign;
         // A returning player's pass: the first visit's card and tutorial have been seen.
         Pass.IsTutorialFinished = true;
@@ -47,14 +46,6 @@ public sealed class BattlePassScreenTests : IDisposable
     }
 
     public void Dispose() => _h.Dispose();
-
-    private static MixedCampaign Packaged()
-    {
-        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == "battle_pass");
-        return Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
-    }
 
     private BattlePassService Service => _h.Container.Resolve<BattlePassService>();
     private Wallet Wallet => _h.Container.Resolve<Wallet>();

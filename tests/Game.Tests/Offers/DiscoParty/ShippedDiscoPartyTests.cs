@@ -4,19 +4,14 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Context;
 using Marketing.Client.Records;
 using Utilities.Collections;
+using Game.Tests.Marketing;
 
 namespace Game.Tests.Offers.DiscoParty;
 
 /// <summary>The shipped disco party: one row of prizes for every step, so a slot marked "Taken" shows the prize that was paid.</summary>
 public sealed class ShippedDiscoPartyTests
 {
-    private static MixedCampaign Shipped()
-    {
-        var root = ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == "disco_party");
-        return Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
-    }
+    private static MixedCampaign Shipped() => ShippedCampaigns.Mixed("disco_party");
 
     [Fact]
     public void Every_step_shows_the_same_row_and_wins_a_slot_of_its_own()

@@ -15,6 +15,7 @@ using Marketing.Client.Products;
 using Marketing.Client.Records;
 using Game.Offers.Creatives.EndlessPromo;
 using Game.Offers.Creatives.Panels;
+using Game.Tests.Marketing;
 
 namespace Game.Tests.Offers.EndlessPromo;
 
@@ -29,13 +30,9 @@ public sealed class ShippedEndlessPromosTests : IDisposable
 
     private static string Content => ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
 
-    private static CampaignsContext Context() => CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(Content, "Wendrath-GPS.json")))!;
+    private static CampaignsContext Context() => ShippedCampaigns.Context();
 
-    private static MixedCampaign Shipped(string name)
-    {
-        var model = Assert.Single(Context().CampaignModels!, m => m.Name == name);
-        return Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
-    }
+    private static MixedCampaign Shipped(string name) => ShippedCampaigns.Mixed(name);
 
     [Fact]
     public void Every_shipped_bundle_creative_is_found_under_its_own_name()

@@ -11,6 +11,7 @@ using Marketing.Client.Records;
 using Game.Offers.Creatives.EndlessPromo;
 using Game.Offers.Creatives.Panels;
 using Game.Pet.Offers.Panels;
+using Game.Tests.Marketing;
 
 namespace Game.Tests.Offers.EndlessPromo;
 
@@ -35,11 +36,9 @@ public sealed class ShippedOnePlusTwoTests : IDisposable
 
     private static ICampaignWithCreative Shipped()
     {
-        var root = ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == "one_plus_two");
+        var model = ShippedCampaigns.Model("one_plus_two");
         Assert.Contains(model.Triggers!, t => t.Id == "one_plus_two_offer");
-        return Assert.IsAssignableFrom<ICampaignWithCreative>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+        return Assert.IsAssignableFrom<ICampaignWithCreative>(ShippedCampaigns.Map(model));
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class GameCameraControllerTests : IDisposable
     private static readonly string Animators = Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Animators");
 
     private readonly PetHarness _h = new();
-    private readonly FakeAR _ar = new();
+    private readonly ArStandIn _ar = new() { IsNeedRotate = true, IsAREnabled = true, IsARWorking = true };
     private readonly Camera _camera;
 
     public GameCameraControllerTests()
@@ -47,30 +47,6 @@ public sealed class GameCameraControllerTests : IDisposable
         WorldView.For(_h.Host.Runtime).Camera = null;
         AssetBundleManager.Instance.Settings = null;
         _h.Dispose();
-    }
-
-    private sealed class FakeAR : IARController
-    {
-        public event Action? EventFixFinished { add { } remove { } }
-        public event Action? EventTrackingObjectPlaced { add { } remove { } }
-        public event Action? EventTrackingObjectLost { add { } remove { } }
-        public Camera? ARCamera { get; set; }
-        public IGameCameraController? CameraController => null;
-        public ARSession? ARSession => null;
-        public Transform? TrackRoot { get; set; }
-        public bool IsScale => false;
-        public bool IsPortraitOrientation => true;
-        public bool IsNeedRotate => true;
-        public bool IsCameraStatic => false;
-        public bool IsTrackingNow { get; set; }
-        public bool IsAREnabled { get; set; } = true;
-        public bool IsARWorking { get; set; } = true;
-        public Vector3 ModelScale => Vector3.One;
-        public bool IsSearchingTrack { get; set; }
-        public int Searches { get; private set; }
-        public void StartTracking() => Searches++;
-        public void DisableAR() { }
-        public void EnableAR() { }
     }
 
     private AnimalController Pet()

@@ -1,8 +1,10 @@
 using Engine.Objects;
 using Game.Pet.Minigames;
 using Game.Pet.Shell;
+using Game.Pet.Shell.Scenes;
 using Game.Pet.Shell.Startup;
 using Game.Tests.Kernel;
+using Game.Ui.Panels;
 using static Game.Tests.Pet.BootedPetGame;
 
 namespace Game.Tests.Pet.Minigames;
@@ -63,5 +65,20 @@ public abstract class BootedMinigameTests<TGame> : IDisposable where TGame : Beh
         Host.StepUntil(() => MiniGamesController.HasInstance && MiniGamesController.Instance.TargetContoroller is TGame game && ready(game), 100_000);
         _game = (TGame)Controller.TargetContoroller!;
         Host.StepSeconds(settleSeconds);
+    }
+
+    /// <summary>After a finished game: waits for the roulette, collects its coins without the video and steps until the room is the current scene again.</summary>
+    protected void CollectAndReturnToRoom()
+    {
+        var loader = CoreBridge.Instance!.TidewellUIBridge.MiniGameRoulettePopover;
+        Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
+        var roulette = loader.Panel!;
+        Host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
+        Host.Run(() =>
+        {
+            roulette._collectWithoutBgButton!.OnClick.Invoke();
+            return Task.CompletedTask;
+        });
+        Host.StepUntil(() => Loaded(_scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
     }
 }

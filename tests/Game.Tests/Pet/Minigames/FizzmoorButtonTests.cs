@@ -16,6 +16,7 @@ using Game.Tests.Economy.Purchases;
 using Game.Marketing.Integration;
 using Game.Puzzle.Flow;
 using Game.Puzzle.Flow.Configuration;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Pet.Minigames;
 
@@ -45,20 +46,9 @@ public sealed class FizzmoorButtonTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     /// <summary>Gives the level key its shipped text, with the level as its argument.</summary>
-    private sealed class LevelLocalizer : ILocalizer
+    private sealed class LevelLocalizer : LocalizerStandIn
     {
-        private readonly TestLocalizer _other = new();
-        public bool HasTranslate(string key) => key == FizzmoorButton.DefaultLevelKey;
-        public string Translate(string key) => _other.Translate(key);
-        public string Translate(string key, params object[] args) =>
-            key == FizzmoorButton.DefaultLevelKey ? string.Format(CultureInfo.InvariantCulture, "Level {0}", args) : _other.Translate(key, args);
-        public string Translate(TimeSpan time, TimeFormatType format) => _other.Translate(time, format);
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => _other.Translate(time, isShort);
-        public string Translate(SubscriptionPeriodModel period, bool isLongTime) => _other.Translate(period, isLongTime);
-        public bool TryTranslate(string key, out string? result) => _other.TryTranslate(key, out result);
-        public bool TryTranslate(string key, out string? result, params object[] args) => _other.TryTranslate(key, out result, args);
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => _other.PluralFormat(provider, format, args);
+        protected override string? Lookup(string key) => key == FizzmoorButton.DefaultLevelKey ? "Level {0}" : null;
     }
 
     private void Create()

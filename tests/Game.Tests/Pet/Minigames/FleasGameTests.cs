@@ -17,8 +17,6 @@ namespace Game.Tests.Pet.Minigames;
 /// </summary>
 public sealed class FleasGameTests() : BootedMinigameTests<FleasGameController>("fleas")
 {
-
-
     private FleasTutorial Tutorial => (FleasTutorial)Controller.MiniGameTutorial!;
     private ArmLensInstrument Lens => _game.m_magnifer!;
     private FleasCatcherInstrument Pincers => _game.GetComponentInChildren<FleasCatcherInstrument>()!;
@@ -184,16 +182,7 @@ public sealed class FleasGameTests() : BootedMinigameTests<FleasGameController>(
         Assert.Equal(Vector3.Zero, Pincers.Transform.LocalScale);
         Assert.Equal(InstrumentForFleas.Fleas, Tutorial.NextActionTutorialState);
 
-        var loader = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
-        Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
-        var roulette = loader.Panel!;
-        Host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
-        Host.Run(() =>
-        {
-            roulette._collectWithoutBgButton!.OnClick.Invoke();
-            return Task.CompletedTask;
-        });
-        Host.StepUntil(() => Loaded(_scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
+        CollectAndReturnToRoom();
         Assert.Equal(coins + 50, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }
 

@@ -16,9 +16,6 @@ namespace Game.Tests.Pet.Minigames;
 /// </summary>
 public sealed class IllnessGameTests() : BootedMinigameTests<HealingIllnessGameController>("illness")
 {
-
-
-
     private void Open()
     {
         OpenScene(SceneNames.HealingIllness.ToLoadName(), 70, game => game is { Starting.IsCompleted: true });
@@ -148,16 +145,7 @@ public sealed class IllnessGameTests() : BootedMinigameTests<HealingIllnessGameC
         Assert.Equal([10, 20, 30, 40, 50, 60, 70], paid);
         Assert.Equal(MiniGameState.Complete, Controller.State);
 
-        var loader = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
-        Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
-        var roulette = loader.Panel!;
-        Host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
-        Host.Run(() =>
-        {
-            roulette._collectWithoutBgButton!.OnClick.Invoke();
-            return Task.CompletedTask;
-        });
-        Host.StepUntil(() => Loaded(_scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
+        CollectAndReturnToRoom();
         Assert.Equal(coins + 70, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }
 }

@@ -16,9 +16,6 @@ namespace Game.Tests.Pet.Minigames;
 /// </summary>
 public sealed class PawsGameTests() : BootedMinigameTests<PawsGameController>("paws")
 {
-
-
-
     private void Open(int fullReward = 100)
     {
         OpenScene(SceneNames.MG_Paws.ToLoadName(), fullReward, game => game is { SettingUp.IsCompleted: true });
@@ -120,16 +117,7 @@ public sealed class PawsGameTests() : BootedMinigameTests<PawsGameController>("p
         Drag(Instrument(PawsInteractionMode.Towel), Table);
         Assert.Equal(100, Controller.EarnedCoins);
         Assert.Equal(MiniGameState.Complete, Controller.State);
-        var loader = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
-        Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
-        var roulette = loader.Panel!;
-        Host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
-        Host.Run(() =>
-        {
-            roulette._collectWithoutBgButton!.OnClick.Invoke();
-            return Task.CompletedTask;
-        });
-        Host.StepUntil(() => Loaded(_scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
+        CollectAndReturnToRoom();
         Assert.Equal(coins + 100, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }
 

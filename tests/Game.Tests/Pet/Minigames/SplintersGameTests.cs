@@ -15,9 +15,6 @@ namespace Game.Tests.Pet.Minigames;
 /// </summary>
 public sealed class SplintersGameTests() : BootedMinigameTests<SplintersGameController>("splinters")
 {
-
-
-
     private void Open()
     {
         OpenScene(SceneNames.HealingSplinters.ToLoadName(), 100, game => game is { Starting.IsCompleted: true });
@@ -146,16 +143,7 @@ public sealed class SplintersGameTests() : BootedMinigameTests<SplintersGameCont
         Assert.Equal(100, Controller.EarnedCoins);
         Assert.Equal(MiniGameState.Complete, Controller.State);
 
-        var loader = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
-        Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
-        var roulette = loader.Panel!;
-        Host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
-        Host.Run(() =>
-        {
-            roulette._collectWithoutBgButton!.OnClick.Invoke();
-            return Task.CompletedTask;
-        });
-        Host.StepUntil(() => Loaded(_scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
+        CollectAndReturnToRoom();
         Assert.Equal(coins + 100, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }
 

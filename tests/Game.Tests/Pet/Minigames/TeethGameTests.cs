@@ -21,8 +21,6 @@ namespace Game.Tests.Pet.Minigames;
 /// </summary>
 public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>("teeth")
 {
-
-
     private ClearTube Irrigator => (ClearTube)_game._teethInstruments[0];
     private Toothbrush Brush => (Toothbrush)_game._teethInstruments[1];
     private VertexColoring Upper => _game.m_upVertexColoring!;
@@ -188,16 +186,7 @@ public sealed class TeethGameTests() : BootedMinigameTests<TeethGameController>(
         Assert.Equal(MiniGameState.Complete, Controller.State);
         Assert.Equal(100, Controller.EarnedCoins);
 
-        var loader = CoreBridge.Instance.TidewellUIBridge.MiniGameRoulettePopover;
-        Host.StepUntil(() => loader.Panel is { State.CurrentValue: Panel.PanelState.Show }, 5_000);
-        var roulette = loader.Panel!;
-        Host.StepUntil(() => roulette._collectWithoutBgButton!.GameObject.ActiveSelf, 600);
-        Host.Run(() =>
-        {
-            roulette._collectWithoutBgButton!.OnClick.Invoke();
-            return Task.CompletedTask;
-        });
-        Host.StepUntil(() => Loaded(_scope, SceneNames.Denhall) && MainManager.Instance.TidewellSceneSelection!.CurrentScene == SceneNames.Denhall, 100_000);
+        CollectAndReturnToRoom();
         Assert.Equal(coins + 100, wallet.Currencies.Get(TidewellCurrencyType.Coins).CurrentValue);
     }
 

@@ -142,12 +142,7 @@ public sealed class BankHarness : IDisposable
         if (_app.GameObject.Scene.FindFirstComponentOfType<SceneContext>() is { } context) EngineObject.DestroyImmediate(context.GameObject);
         _scope.Dispose();
         Launcher.ResetState();
-        MainManager.Instance = null!;
-        Profile.Instance = null!;
-        ResourceManager.Instance = null!;
-        AssetBundleManager.FreeInstance();
-        Game.Pet.Model.Balance.OrbenixController.FreeInstance();
-        ProfileParams.Instance = null!;
+        BootedPetGame.ReleaseGameRoot();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }

@@ -11,6 +11,7 @@ using Game.Pet.Shell;
 using Game.Tests.Pet.Shell;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
+using Game.Tests.Ui.Loaders;
 
 namespace Game.Tests.Pet.Offers;
 
@@ -188,27 +189,14 @@ public sealed class ShopCreativeTests : IDisposable
         Assert.False(MainManager.Instance.AnimalManager.IsAnimalHidden);
     }
 
-    private sealed class BrokenLoader<TPanel> : IPanel<TPanel> where TPanel : Panel
+    private sealed class BrokenLoader<TPanel> : PanelLoaderStandIn<TPanel> where TPanel : Panel
     {
-        private readonly R3.ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
-
-        public TPanel? Panel => null;
-        Panel? IPanel.Panel => null;
-        public Type PanelType => typeof(TPanel);
-        public R3.ReadOnlyReactiveProperty<PanelLoaderState> State => _state;
-        public PanelOptions Options => PanelOptions.None;
-        public Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
-        public Task PreloadPanelAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public void UnloadPanel() { }
         public int Loads { get; private set; }
-        public Task<TPanel> LoadPanelAsync(CancellationToken cancellationToken)
+
+        public override Task<TPanel> LoadPanelAsync(CancellationToken cancellationToken)
         {
             Loads++;
             throw new InvalidOperationException("The screen's asset is missing");
         }
-        public Task<TPanel> LoadPanelAsync(Engine.Objects.Transform parent, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public Task<TPanel> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public void SetDefaultParent(Engine.Objects.Transform parent) { }
-        public void SetDefaultParent(PanelParentType parentType) { }
     }
 }

@@ -19,6 +19,7 @@ using Game.Ui.Panels;
 using Game.Ui.SystemViews;
 using Marketing.Client.Campaigns;
 using Newtonsoft.Json.Linq;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Pet.Popups;
 
@@ -301,26 +302,8 @@ public sealed class PetScreensTests : IDisposable
 }
 
 /// <summary>A localiser that shows each key in brackets, with its arguments after it.</summary>
-public sealed class KeyLocalizer : ILocalizer
+public sealed class KeyLocalizer : LocalizerStandIn
 {
-    public bool HasTranslate(string key) => true;
-    public string Translate(string key) => "[" + key + "]";
-    public string Translate(string key, params object[] args) => "[" + key + "](" + string.Join(", ", args) + ")";
-    public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
-    [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-    public string Translate(TimeSpan time, bool isShort) => time.ToString();
-    public string Translate(SubscriptionPeriodModel period, bool isLongTime) => period.ToString() ?? "";
-    public bool TryTranslate(string key, out string? result)
-    {
-        result = Translate(key);
-        return true;
-    }
-
-    public bool TryTranslate(string key, out string? result, params object[] args)
-    {
-        result = Translate(key, args);
-        return true;
-    }
-
-    public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
+    protected override string? Lookup(string key) => "[" + key + "]";
+    public override string Translate(string key, params object[] args) => "[" + key + "](" + string.Join(", ", args) + ")";
 }

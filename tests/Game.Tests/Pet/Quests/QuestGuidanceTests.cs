@@ -23,6 +23,7 @@ using Game.Tests.Pet.Shell;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using R3;
+using Game.Tests.Ui.Loaders;
 
 namespace Game.Tests.Pet.Quests;
 
@@ -299,21 +300,8 @@ public sealed class QuestGuidanceTests : IDisposable
         }
     }
 
-    private sealed class ClosedWindow : IPanel<DailyQuestsPopover>
+    private sealed class ClosedWindow : PanelLoaderStandIn<DailyQuestsPopover>
     {
-        private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
-        public DailyQuestsPopover? Panel => null;
-        Panel? IPanel.Panel => null;
-        public Type PanelType => typeof(DailyQuestsPopover);
-        ReadOnlyReactiveProperty<PanelLoaderState> IPanel.State => _state;
-        public PanelOptions Options => PanelOptions.None;
-        public Task<DailyQuestsPopover> LoadPanelAsync(CancellationToken cancellationToken) => new TaskCompletionSource<DailyQuestsPopover>().Task;
-        public Task<DailyQuestsPopover> LoadPanelAsync(Transform parent, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public Task<DailyQuestsPopover> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
-        public Task PreloadPanelAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public void UnloadPanel() { }
-        public void SetDefaultParent(Transform parent) { }
-        public void SetDefaultParent(PanelParentType parentType) { }
+        public override Task<DailyQuestsPopover> LoadPanelAsync(CancellationToken cancellationToken) => new TaskCompletionSource<DailyQuestsPopover>().Task;
     }
 }

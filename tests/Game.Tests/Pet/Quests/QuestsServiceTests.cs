@@ -16,6 +16,7 @@ using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using Newtonsoft.Json;
 using R3;
+using Game.Tests.Ui.Loaders;
 
 namespace Game.Tests.Pet.Quests;
 
@@ -409,30 +410,17 @@ public sealed class QuestsServiceTests : IDisposable
     }
 
     /// <summary>The window's loader: its state is set by the test; a load is counted and never ends.</summary>
-    private sealed class TestWindow : IPanel<DailyQuestsPopover>
+    private sealed class TestWindow : PanelLoaderStandIn<DailyQuestsPopover>
     {
-        public ReactiveProperty<PanelLoaderState> State { get; } = new(PanelLoaderState.Unloaded);
         public RecordingWindow? Open { get; set; }
         public int Loads { get; private set; }
 
-        public DailyQuestsPopover? Panel => Open;
-        Panel? IPanel.Panel => Open;
-        public Type PanelType => typeof(DailyQuestsPopover);
-        ReadOnlyReactiveProperty<PanelLoaderState> IPanel.State => State;
-        public PanelOptions Options => PanelOptions.None;
+        public override DailyQuestsPopover? Panel => Open;
 
-        public Task<DailyQuestsPopover> LoadPanelAsync(CancellationToken cancellationToken)
+        public override Task<DailyQuestsPopover> LoadPanelAsync(CancellationToken cancellationToken)
         {
             Loads++;
             return new TaskCompletionSource<DailyQuestsPopover>().Task;
         }
-
-        public Task<DailyQuestsPopover> LoadPanelAsync(Engine.Objects.Transform parent, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public Task<DailyQuestsPopover> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
-        public Task PreloadPanelAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public void UnloadPanel() { }
-        public void SetDefaultParent(Engine.Objects.Transform parent) { }
-        public void SetDefaultParent(PanelParentType parentType) { }
     }
 }

@@ -21,6 +21,7 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Scenes;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
+using Game.Tests.Pet.Ar;
 using Canvas = Engine.Ui.Canvases.Canvas;
 
 namespace Game.Tests.Pet.Room;
@@ -113,7 +114,7 @@ public sealed class CareActionViewTests : IDisposable
         _animal.Behaviours[AnimalBehaviourType.HappinesSleep] = _sleep;
         _feed.Init(_animal);
         _sleep.Init(_animal);
-        MainManager.Instance.ARController = new FakeAR(_camera);
+        MainManager.Instance.ARController = new ArStandIn { CameraController = _camera };
         MainManager.Instance.AnimalManager.Player = _animal;
     }
 
@@ -178,29 +179,6 @@ public sealed class CareActionViewTests : IDisposable
         public void SetHappinessSpeed(float speed) => Speed = speed;
         public void ShowHappinessPanel() { }
         public void HideHappinessPanel() { }
-    }
-
-    private sealed class FakeAR(IGameCameraController camera) : IARController
-    {
-        public event Action? EventFixFinished { add { } remove { } }
-        public event Action? EventTrackingObjectPlaced { add { } remove { } }
-        public event Action? EventTrackingObjectLost { add { } remove { } }
-        public System.Numerics.Vector3 ModelScale => System.Numerics.Vector3.One;
-        public Engine.Ui.Cameras.Camera? ARCamera => null;
-        public IGameCameraController? CameraController => camera;
-        public Engine.Platform.AR.ARSession? ARSession => null;
-        public Transform? TrackRoot => null;
-        public bool IsScale => false;
-        public bool IsNeedRotate => false;
-        public bool IsPortraitOrientation => true;
-        public bool IsCameraStatic => false;
-        public bool IsTrackingNow => false;
-        public bool IsAREnabled { get; set; }
-        public bool IsARWorking { get; set; }
-        public bool IsSearchingTrack => false;
-        public void StartTracking() { }
-        public void DisableAR() { }
-        public void EnableAR() { }
     }
 
     private sealed class Delay : IDelayAnimalTaskLogic

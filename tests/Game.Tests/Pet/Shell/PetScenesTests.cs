@@ -33,13 +33,7 @@ public sealed class PetScenesTests : IDisposable
 
     public void Dispose()
     {
-        // What the game root made for the run, taken down as the pet harness does.
-        MainManager.Instance = null!;
-        Profile.Instance = null!;
-        ResourceManager.Instance = null!;
-        AssetBundleManager.FreeInstance();
-        Game.Pet.Model.Balance.OrbenixController.FreeInstance();
-        ProfileParams.Instance = null!;
+        BootedPetGame.ReleaseGameRoot();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
     }
@@ -58,54 +52,36 @@ public sealed class PetScenesTests : IDisposable
     [Fact]
     public void Every_scene_installs_its_bindings_in_order_hands_its_token_to_the_game_root_and_ends_with_its_buttons()
     {
-        (Game.Kernel.Startup.BaseApp App, DiContainer Container, CancellationToken Token)? entry = null;
-        var never = new TaskCompletionSource();
-        var (scope, app, _) = TidewellInstallerTests.Boot(_data, development: true, a => a.ModuleLoop = (x, c, t) =>
+        using var game = new HeldPetGame(_data);
+        var (host, app, appContainer, token, root) = (game.Scope.Host, game.App, game.Container, game.Token, game.Root);
+        Assert.Same(appContainer.Resolve<TidewellSceneSelection>(), root.TidewellSceneSelection);
+        foreach (var scene in PetScenes.All)
         {
-            entry = (x, c, t);
-            return never.Task;
-        });
-        try
-        {
-            var host = scope.Host;
-            host.StepUntil(() => entry is not null);
-            var (_, appContainer, token) = entry!.Value;
-            var root = DenhallDevelopmentEntry.CreateGameRoot(appContainer, token);
-            Assert.Same(appContainer.Resolve<TidewellSceneSelection>(), root.TidewellSceneSelection);
-            foreach (var scene in PetScenes.All)
-            {
-                var previous = root.Token;
-                var play = host.Run(() => app.PlayModuleAsync<ScenesToken>(scene.ToLoadName(), token));
-                host.StepUntil(() => root.Token is { } t && !ReferenceEquals(t, previous));
-                host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()).IsLoaded);
-                host.Step(3);
-                var loaded = host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());
-                var context = loaded.GetRootGameObjects().Select(r => r.GetComponent<SceneContext>()).First(c => c is not null)!;
-                Assert.Same(context.Container.Resolve<ScenesToken>(), root.Token);
-                Check(scene, context.Container, loaded, host);
+            var previous = root.Token;
+            var play = host.Run(() => app.PlayModuleAsync<ScenesToken>(scene.ToLoadName(), token));
+            host.StepUntil(() => root.Token is { } t && !ReferenceEquals(t, previous));
+            host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()).IsLoaded);
+            host.Step(3);
+            var loaded = host.Runtime.Scenes.GetSceneByName(scene.ToLoadName());
+            var context = loaded.GetRootGameObjects().Select(r => r.GetComponent<SceneContext>()).First(c => c is not null)!;
+            Assert.Same(context.Container.Resolve<ScenesToken>(), root.Token);
+            Check(scene, context.Container, loaded, host);
 
-                var buttons = loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
-                // The room's way on is its HUD's minigame hub button.
-                if (scene == SceneNames.Denhall) buttons = [loaded.GetRootGameObjects().Single(r => r.Name == "RoomUI").GetComponent<MainScreen>()!.MinigamesButton!];
-                // The hub's way on is its first game card.
-                if (scene == SceneNames.MiniGames)
-                    buttons = [loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Game.Pet.Minigames.MiniGamesButton>()).First().GetComponent<Button>()!];
-                if (FirstButton.TryGetValue(scene, out var kind)) buttons[0].OnClick.Invoke();
-                else root.Token!.Finish(kind = ScenesToken.Kind.Denhall);
-                Assert.Equal(kind, host.StepUntil(play).Result);
-                Assert.False(host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()).IsLoaded);
-            }
-            var account = Profile.Instance.AccountSettings;
-            Assert.True(account.IsUnpacking.Value);
-            Assert.Equal(AnimalSkinType.Black, Profile.Instance.AnimalInfoSettings.ChooseSkin.Value);
-            Assert.Equal(TutorialState.FoodButton, Profile.Instance.MiscSettings.TutorialState.Value);
+            var buttons = loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
+            // The room's way on is its HUD's minigame hub button.
+            if (scene == SceneNames.Denhall) buttons = [loaded.GetRootGameObjects().Single(r => r.Name == "RoomUI").GetComponent<MainScreen>()!.MinigamesButton!];
+            // The hub's way on is its first game card.
+            if (scene == SceneNames.MiniGames)
+                buttons = [loaded.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<Game.Pet.Minigames.MiniGamesButton>()).First().GetComponent<Button>()!];
+            if (FirstButton.TryGetValue(scene, out var kind)) buttons[0].OnClick.Invoke();
+            else root.Token!.Finish(kind = ScenesToken.Kind.Denhall);
+            Assert.Equal(kind, host.StepUntil(play).Result);
+            Assert.False(host.Runtime.Scenes.GetSceneByName(scene.ToLoadName()).IsLoaded);
         }
-        finally
-        {
-            never.TrySetResult();
-            if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
-            TidewellInstallerTests.Shut(scope, app);
-        }
+        var account = Profile.Instance.AccountSettings;
+        Assert.True(account.IsUnpacking.Value);
+        Assert.Equal(AnimalSkinType.Black, Profile.Instance.AnimalInfoSettings.ChooseSkin.Value);
+        Assert.Equal(TutorialState.FoodButton, Profile.Instance.MiscSettings.TutorialState.Value);
     }
 
     private static void Check(SceneNames scene, DiContainer container, Engine.Scenes.Scene loaded, Engine.Loop.HeadlessHost host)

@@ -17,6 +17,7 @@ using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using TestSupport.Loopback;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Pet.Shell;
 
@@ -58,7 +59,7 @@ public sealed class TidewellLimitedTimeOfferTests : IDisposable
         _badge.OfferSpot = Spot;
         _badge.LeftButtonsGroup = group;
         _badge.Level = () => 7;
-        _badge.Construct(new FormatLocalizer(), _account, _analyticsSettings, _campaigns, _analytics.Service);
+        _badge.Construct(new TimeFormatNamingLocalizer(), _account, _analyticsSettings, _campaigns, _analytics.Service);
         go.SetActive(true);
         _f.Host.Step(2);
     }
@@ -138,19 +139,5 @@ public sealed class TidewellLimitedTimeOfferTests : IDisposable
         public ICampaign? Answer { get; set; }
 
         public override ICampaign? CampaignFor(string spot, IReadOnlyDictionary<string, object>? customParams, bool silent) => Answer;
-    }
-
-    private sealed class FormatLocalizer : ILocalizer
-    {
-        public bool HasTranslate(string key) => false;
-        public string Translate(string key) => key;
-        public string Translate(string key, params object[] args) => key;
-        public string Translate(TimeSpan time, TimeFormatType format) => format + " " + time;
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => time.ToString();
-        public string Translate(SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-        public bool TryTranslate(string key, out string? result) => (result = key) is null;
-        public bool TryTranslate(string key, out string? result, params object[] args) => (result = key) is null;
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
     }
 }

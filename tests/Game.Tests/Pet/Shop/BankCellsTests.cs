@@ -18,6 +18,7 @@ using Game.Pet.Shop.Bubbles;
 using Game.Pet.Shop.Items;
 using Game.Tests.Pet.Shell;
 using Marketing.Client.Campaigns;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Pet.Shop;
 
@@ -238,7 +239,7 @@ public sealed class BankCellsTests : IDisposable
             Bought.Add((productId, placement, campaignType, withTracking));
     }
 
-    private sealed class Texts : ILocalizer
+    private sealed class Texts : LocalizerStandIn
     {
         private readonly Dictionary<string, string> _table = new()
         {
@@ -247,19 +248,6 @@ public sealed class BankCellsTests : IDisposable
             ["promo.popover.noads.title.tidewell"] = "Remove ads",
         };
 
-        public bool HasTranslate(string key) => _table.ContainsKey(key);
-        public string Translate(string key) => _table.GetValueOrDefault(key, key);
-        public string Translate(string key, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(key), args);
-        public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => time.ToString();
-        public string Translate(Game.Economy.SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-        public bool TryTranslate(string key, out string? result)
-        {
-            result = Translate(key);
-            return HasTranslate(key);
-        }
-        public bool TryTranslate(string key, out string? result, params object[] args) => TryTranslate(key, out result);
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
+        protected override string? Lookup(string key) => _table.GetValueOrDefault(key);
     }
 }

@@ -18,12 +18,7 @@ public sealed class CareShopInGameTests : IDisposable
 
     public void Dispose()
     {
-        MainManager.Instance = null!;
-        Profile.Instance = null!;
-        ResourceManager.Instance = null!;
-        AssetBundleManager.FreeInstance();
-        Game.Pet.Model.Balance.OrbenixController.FreeInstance();
-        ProfileParams.Instance = null!;
+        BootedPetGame.ReleaseGameRoot();
         TidewellPurchaseHandler.ClearIgnoreContextReward();
         try { Directory.Delete(_data, true); }
         catch (IOException) { }
@@ -32,93 +27,53 @@ public sealed class CareShopInGameTests : IDisposable
     [Fact]
     public void The_shop_spot_opens_the_shop_popover_over_the_room_with_the_shipped_balance_and_its_close_button_ends_it()
     {
-        (Game.Kernel.Startup.BaseApp App, DiContainer Container, CancellationToken Token)? entry = null;
-        var never = new TaskCompletionSource();
-        var (scope, app, _) = TidewellInstallerTests.Boot(_data, development: true, a => a.ModuleLoop = (x, c, t) =>
-        {
-            entry = (x, c, t);
-            return never.Task;
-        });
-        try
-        {
-            var host = scope.Host;
-            host.StepUntil(() => entry is not null);
-            var (_, container, token) = entry!.Value;
-            var root = DenhallDevelopmentEntry.CreateGameRoot(container, token);
-            var room = host.Run(() => app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token));
-            host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()).IsLoaded);
-            host.Step(3);
+        using var game = new HeldPetGame(_data);
+        var (host, token, root) = (game.Scope.Host, game.Token, game.Root);
+        var room = game.PlayRoom();
 
-            var bridge = CoreBridge.Instance!;
-            bridge.ShopService.ShopInventoryType = TidewellInventoryType.Play;
-            bridge.ShopService.OpenWithScrolling = true;
-            var request = host.Run(() => bridge.OrbenixService.RequestCampaignWithLevelAsync("open_shop", token));
-            host.StepUntil(() => bridge.TidewellUIBridge.CampaignShopPopover.Panel is { } p && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show);
-            host.Step(10);
-            var popover = bridge.TidewellUIBridge.CampaignShopPopover.Panel!;
-            var shop = popover._shopHappinessContent!;
-            Assert.Equal(bridge.BalanceStorage.FoodBalance.Items.Length + bridge.BalanceStorage.TrayBalance.Items.Length
-                + bridge.BalanceStorage.ToyBalance.Items.Length + bridge.BalanceStorage.MatBalance.Items.Length, shop.ItemInfos.Count);
-            Assert.Equal(TidewellInventoryType.Play, shop.CurrentTab?.CategoryType);
-            Assert.NotEmpty(shop.ShopItems);
-            Assert.All(shop.ShopItems.Keys.Concat(shop.FreeShopItems.Keys), e => Assert.NotNull(e.Image));
-            Assert.NotEmpty(popover.Products);
+        var bridge = CoreBridge.Instance!;
+        bridge.ShopService.ShopInventoryType = TidewellInventoryType.Play;
+        bridge.ShopService.OpenWithScrolling = true;
+        var request = host.Run(() => bridge.OrbenixService.RequestCampaignWithLevelAsync("open_shop", token));
+        host.StepUntil(() => bridge.TidewellUIBridge.CampaignShopPopover.Panel is { } p && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show);
+        host.Step(10);
+        var popover = bridge.TidewellUIBridge.CampaignShopPopover.Panel!;
+        var shop = popover._shopHappinessContent!;
+        Assert.Equal(bridge.BalanceStorage.FoodBalance.Items.Length + bridge.BalanceStorage.TrayBalance.Items.Length
+            + bridge.BalanceStorage.ToyBalance.Items.Length + bridge.BalanceStorage.MatBalance.Items.Length, shop.ItemInfos.Count);
+        Assert.Equal(TidewellInventoryType.Play, shop.CurrentTab?.CategoryType);
+        Assert.NotEmpty(shop.ShopItems);
+        Assert.All(shop.ShopItems.Keys.Concat(shop.FreeShopItems.Keys), e => Assert.NotNull(e.Image));
+        Assert.NotEmpty(popover.Products);
 
-            popover.CloseButtons[0].OnClick.Invoke();
-            host.StepUntil(request);
-            Assert.Equal(TidewellInventoryType.Food, bridge.ShopService.ShopInventoryType);
-            Assert.False(bridge.ShopService.OpenWithScrolling);
-            root.Token!.Finish(ScenesToken.Kind.Denhall);
-            host.StepUntil(room);
-        }
-        finally
-        {
-            never.TrySetResult();
-            if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
-            TidewellInstallerTests.Shut(scope, app);
-        }
+        popover.CloseButtons[0].OnClick.Invoke();
+        host.StepUntil(request);
+        Assert.Equal(TidewellInventoryType.Food, bridge.ShopService.ShopInventoryType);
+        Assert.False(bridge.ShopService.OpenWithScrolling);
+        root.Token!.Finish(ScenesToken.Kind.Denhall);
+        host.StepUntil(room);
     }
 
     [Fact]
     public void The_look_spot_opens_the_look_shop_on_the_skin_tab_and_its_close_button_ends_it()
     {
-        (Game.Kernel.Startup.BaseApp App, DiContainer Container, CancellationToken Token)? entry = null;
-        var never = new TaskCompletionSource();
-        var (scope, app, _) = TidewellInstallerTests.Boot(_data, development: true, a => a.ModuleLoop = (x, c, t) =>
-        {
-            entry = (x, c, t);
-            return never.Task;
-        });
-        try
-        {
-            var host = scope.Host;
-            host.StepUntil(() => entry is not null);
-            var (_, container, token) = entry!.Value;
-            var root = DenhallDevelopmentEntry.CreateGameRoot(container, token);
-            var room = host.Run(() => app.PlayModuleAsync<ScenesToken>(SceneNames.Denhall.ToLoadName(), token));
-            host.StepUntil(() => host.Runtime.Scenes.GetSceneByName(SceneNames.Denhall.ToLoadName()).IsLoaded);
-            host.Step(3);
+        using var game = new HeldPetGame(_data);
+        var (host, token, root) = (game.Scope.Host, game.Token, game.Root);
+        var room = game.PlayRoom();
 
-            var bridge = CoreBridge.Instance!;
-            var request = host.Run(() => bridge.OrbenixService.RequestCampaignWithLevelAsync("open_shop_look", token));
-            host.StepUntil(() => request.IsCompleted || bridge.TidewellUIBridge.ShopLookPanel.Panel is { } p && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show);
-            host.Step(20);
-            var shop = bridge.TidewellUIBridge.ShopLookPanel.Panel!;
-            Assert.Equal(CatLookCategory.Skin, shop.CurrentTab?.CategoryType);
-            Assert.Equal(bridge.BalanceStorage.SkinBalance.SkinItems.Length, shop.ShopItems.Count);
-            Assert.Single(shop.ShopItems, c => c.IsApplied());
-            Assert.Contains(shop.Products, p => p.Id == "harlune_skin_white");
+        var bridge = CoreBridge.Instance!;
+        var request = host.Run(() => bridge.OrbenixService.RequestCampaignWithLevelAsync("open_shop_look", token));
+        host.StepUntil(() => request.IsCompleted || bridge.TidewellUIBridge.ShopLookPanel.Panel is { } p && p.State.CurrentValue == Game.Ui.Panels.Panel.PanelState.Show);
+        host.Step(20);
+        var shop = bridge.TidewellUIBridge.ShopLookPanel.Panel!;
+        Assert.Equal(CatLookCategory.Skin, shop.CurrentTab?.CategoryType);
+        Assert.Equal(bridge.BalanceStorage.SkinBalance.SkinItems.Length, shop.ShopItems.Count);
+        Assert.Single(shop.ShopItems, c => c.IsApplied());
+        Assert.Contains(shop.Products, p => p.Id == "harlune_skin_white");
 
-            shop.CloseButtons[0].OnClick.Invoke();
-            host.StepUntil(request);
-            root.Token!.Finish(ScenesToken.Kind.Denhall);
-            host.StepUntil(room);
-        }
-        finally
-        {
-            never.TrySetResult();
-            if (CoreBridge.Instance is { } bridge) EngineObject.DestroyImmediate(bridge.GameObject);
-            TidewellInstallerTests.Shut(scope, app);
-        }
+        shop.CloseButtons[0].OnClick.Invoke();
+        host.StepUntil(request);
+        root.Token!.Finish(ScenesToken.Kind.Denhall);
+        host.StepUntil(room);
     }
 }

@@ -26,6 +26,7 @@ using Game.Tests.Pet.Shell;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using R3;
+using Game.Tests.Ui.Loaders;
 
 namespace Game.Tests.Pet.Tutorial;
 
@@ -393,31 +394,20 @@ public sealed class HintStrategiesTests : IDisposable
     }
 
     /// <summary>A loader whose panel is made at once on an inactive object.</summary>
-    private sealed class LoadedAtOnce<T>(List<GameObject> objects) : IPanel<T> where T : Panel, new()
+    private sealed class LoadedAtOnce<T>(List<GameObject> objects) : PanelLoaderStandIn<T> where T : Panel, new()
     {
-        private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
-        public T? Panel { get; private set; }
-        Panel? IPanel.Panel => Panel;
-        public Type PanelType => typeof(T);
-        ReadOnlyReactiveProperty<PanelLoaderState> IPanel.State => _state;
-        public PanelOptions Options => PanelOptions.None;
+        private T? _panel;
 
-        public Task<T> LoadPanelAsync(CancellationToken cancellationToken)
+        public override T? Panel => _panel;
+
+        public override Task<T> LoadPanelAsync(CancellationToken cancellationToken)
         {
             var go = new GameObject(typeof(T).Name);
             go.SetActive(false);
             objects.Add(go);
-            Panel = go.AddComponent<T>();
-            _state.Value = PanelLoaderState.Loaded;
-            return Task.FromResult(Panel);
+            _panel = go.AddComponent<T>();
+            State.Value = PanelLoaderState.Loaded;
+            return Task.FromResult(_panel);
         }
-
-        public Task<T> LoadPanelAsync(Transform parent, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public Task<T> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) => LoadPanelAsync(cancellationToken);
-        public Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
-        public Task PreloadPanelAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public void UnloadPanel() { }
-        public void SetDefaultParent(Transform parent) { }
-        public void SetDefaultParent(PanelParentType parentType) { }
     }
 }

@@ -61,11 +61,9 @@ public sealed class BackdropResizeTests : IDisposable
 
     private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope, CratewayScene? previous)
     {
-        var scene = PuzzleBoot.Started(scope, previous);
-        Assert.NotNull(scene);
-        scope.Host.StepUntil(() => scene!.Board!.Columns > 0 && scene.Queue!.Visualizing.Value is null, 2_000);
+        var scene = PuzzleBoot.Started(scope, previous, ready: s => s.Board!.Columns > 0 && s.Queue!.Visualizing.Value is null);
         for (var i = 0; i < 10; i++) scope.Host.Step();
-        return scene!;
+        return scene;
     }
 
     /// <summary>The screen rectangles of the shown ground places, of the ground tiles and of the three fills.</summary>

@@ -10,6 +10,7 @@ using Game.Tests.Puzzle.Levels;
 using Game.Ui.Loaders;
 using Game.Ui.Panels;
 using R3;
+using Game.Tests.Ui.Loaders;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -42,21 +43,10 @@ public sealed class DailyLevelHostTests : IDisposable
     }
 
     /// <summary>A calendar that fails as the start closes it.</summary>
-    private sealed class FailingCalendar(Exception error) : IPanel<Panel>
+    private sealed class FailingCalendar(Exception error) : PanelLoaderStandIn<Panel>(PanelLoaderState.Showing)
     {
-        public Panel? Panel => throw error;
-        Panel? IPanel.Panel => throw error;
-        public Type PanelType => typeof(Panel);
-        public ReadOnlyReactiveProperty<PanelLoaderState> State { get; } = new ReactiveProperty<PanelLoaderState>(PanelLoaderState.Showing);
-        public PanelOptions Options => PanelOptions.None;
-        public Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken) => Task.FromResult(0L);
-        public Task PreloadPanelAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-        public void UnloadPanel() { }
-        public Task<Panel> LoadPanelAsync(CancellationToken cancellationToken) => throw error;
-        public Task<Panel> LoadPanelAsync(Transform parent, CancellationToken cancellationToken) => throw error;
-        public Task<Panel> LoadPanelAsync(PanelParentType parentType, CancellationToken cancellationToken) => throw error;
-        public void SetDefaultParent(Transform parent) { }
-        public void SetDefaultParent(PanelParentType parentType) { }
+        public override Panel? Panel => throw error;
+        public override Task<Panel> LoadPanelAsync(CancellationToken cancellationToken) => throw error;
     }
 
     private int BoardColumns() => _p.Run(() => _p.Progress.GetLevelDataAsync(default)).Columns;

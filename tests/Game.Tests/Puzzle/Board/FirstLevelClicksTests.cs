@@ -27,10 +27,8 @@ public sealed class FirstLevelClicksTests : IDisposable
 
     private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope)
     {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }, 100_000);
-        Assert.NotNull(scene);
-        Assert.Equal(1, scene!.Progress!.CurrentLevelNumber.Value);
+        var scene = PuzzleBoot.Started(scope, maxFrames: 100_000);
+        Assert.Equal(1, scene.Progress!.CurrentLevelNumber.Value);
         return scene;
     }
 

@@ -7,6 +7,7 @@ using Game.Puzzle.Flow.Pause;
 using Game.Puzzle.Levels;
 using Game.Tests.Puzzle.Levels;
 using Puzzle.Rules.Game;
+using Game.Tests.Puzzle.Flow;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -77,17 +78,10 @@ public sealed class GameplayControllerTests : IDisposable
     {
         _p.ProgressConfig.WinScreenReturnMenu = returnMenu;
         _p.ProgressConfig.FtueSkipMenuMaxLevel = ftuePassed ? 0 : 3;
-        var panels = new NoPanels();
+        var panels = new RecordingGameplayPanels();
         var controller = new GameplayController(panels, new NoLoader<GameplayMechanicPanelBase>(), _commands, default, _p.Progress,
             new WinPopupsController(panels), _p.ProgressConfig, new NoLoader<Game.Ui.Panels.Panel>(),
             new InputLockerController(new Engine.Ui.Events.PlatformNavigationStack(_p.H.Host.Runtime)));
         Assert.Equal(expected, controller.DefineRuleForCompletedLevel(answer));
-    }
-
-    private sealed class NoPanels : IGameplayPanelsController
-    {
-        public Task<ScenesToken.Kind> ShowWinPopupAndWaitForResultAsync(CancellationToken token) => throw new NotSupportedException();
-        public Task<ScenesToken.Kind> ShowLosePopupAndWaitForResultAsync(CancellationToken token) => throw new NotSupportedException();
-        public Task<ScenesToken.Kind> ShowPausePopupAndWaitForResultAsync(PausePopupSource source, CancellationToken token) => throw new NotSupportedException();
     }
 }

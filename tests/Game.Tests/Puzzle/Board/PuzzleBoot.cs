@@ -12,22 +12,29 @@ internal static class PuzzleBoot
 {
     /// <summary>
     /// Steps until the active scene holds a started puzzle scene other than <paramref name="previous"/> (a restart's
-    /// new one), waiting past <paramref name="maxFrames"/> for work off the loop.
+    /// new one) of which <paramref name="ready"/> holds too, if given, waiting past <paramref name="maxFrames"/> for work
+    /// off the loop.
     /// </summary>
-    public static CratewayScene Started(KernelScope scope, CratewayScene? previous = null, int maxFrames = 20_000)
+    public static CratewayScene Started(KernelScope scope, CratewayScene? previous = null, int maxFrames = 20_000, Func<CratewayScene, bool>? ready = null)
     {
         CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is { Started: true }
-            && !ReferenceEquals(scene, previous), maxFrames, TestSupport.Loopback.OffLoop.Allowance);
+        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed && !ReferenceEquals(s, previous)))
+            is { Started: true } && (ready is null || ready(scene)), maxFrames, TestSupport.Loopback.OffLoop.Allowance);
         return scene!;
     }
 
     /// <summary>
-    /// Boots over <paramref name="data"/> and steps until the start screen has loaded; <paramref name="shippedCampaigns"/>
-    /// starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
-    /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down);
-    /// <paramref name="content"/> reads the game's content from another folder than the shipped one.
+    /// Steps until the first puzzle scene has started, sets the player at <paramref name="level"/> and restarts the level
+    /// with the restart button, then steps until the new scene, at that level, has started.
     /// </summary>
+    public static CratewayScene StartedAtLevel(KernelScope scope, int level, int maxFrames = 20_000)
+    {
+        var first = Started(scope, maxFrames: maxFrames);
+        first.Progress!.CurrentLevelNumber.Value = level;
+        first.Hud!.RestartButton!.OnClick.Invoke();
+        return Started(scope, first, maxFrames);
+    }
+
     /// <summary>
     /// Writes into <paramref name="data"/> the profiles of a player at <paramref name="level"/> who has passed
     /// <paramref name="boards"/> boards of the common levels; <paramref name="levelsCounts"/> also records how many
@@ -48,6 +55,12 @@ internal static class PuzzleBoot
             $$"""{ "SubLevelIndexMax": {{boards + 1}}, "CurrentLevelNumber": { "Value": {{level}} }, "CurrentStageNumber": { "common": 1, "repeat": 1 } }""");
     }
 
+    /// <summary>
+    /// Boots over <paramref name="data"/> and steps until the start screen has loaded; <paramref name="shippedCampaigns"/>
+    /// starts the marketing SDK and leaves out the development build's offline substitute, so the shipped campaigns answer
+    /// every spot as in a release build (such a test runs alone in the SDK's collection and shuts the SDK down);
+    /// <paramref name="content"/> reads the game's content from another folder than the shipped one.
+    /// </summary>
     public static (KernelScope Scope, StartScreenApp Boot) Open(string data, bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null, string? content = null)
     {
         TestProfiles.ConsentAccepted(data);

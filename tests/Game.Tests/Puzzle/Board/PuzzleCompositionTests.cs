@@ -78,13 +78,8 @@ public sealed class PuzzleCompositionTests : IDisposable
         return (scope, scene);
     }
 
-    private static CratewayScene Started(KernelScope scope, CratewayScene? previous)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.ActiveScene.FindFirstComponentOfType<CratewayScene>(s => !s.IsDestroyed)) is
-            { Started: true, Mechanic.Started: true } && !ReferenceEquals(scene, previous), 200_000);
-        return scene!;
-    }
+    private static CratewayScene Started(KernelScope scope, CratewayScene? previous) =>
+        PuzzleBoot.Started(scope, previous, 200_000, s => s.Mechanic is { Started: true });
 
     /// <summary>The position of each expected binding, each looked for after the one before; fails on the first one missing or out of order.</summary>
     private static void AssertInOrder(IReadOnlyList<Binding> bindings, params (Type Contract, object? Id)[] expected)

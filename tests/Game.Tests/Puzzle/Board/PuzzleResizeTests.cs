@@ -62,12 +62,12 @@ public sealed class PuzzleResizeTests : IDisposable
     {
         var (scope, _) = PuzzleBoot.Open(_data);
         using var _scope = scope;
-        var first = Started(scope, null);
+        var first = PuzzleBoot.Started(scope);
         // Level 2 is the group of boards 2 and 3: winning the first slides the second in.
         first.Container!.Resolve<Game.Kernel.Profiles.CommonProfile>().LevelsInfo![LevelProgressService.CommonTag].PassedLevels.Value = 1;
         first.Progress!.CurrentLevelNumber.Value = 2;
         first.Hud!.RestartButton!.OnClick.Invoke();
-        var scene = Started(scope, first);
+        var scene = PuzzleBoot.Started(scope, first);
         scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 2_000);
         Assert.Equal(2, scene.Group.Count);
         var board = scene.Board!;
@@ -101,13 +101,6 @@ public sealed class PuzzleResizeTests : IDisposable
         Assert.NotNull(wall.Wall);
         wall.SetupWall();
         Assert.Equal(wall.WallPosition.Y, rested.Y, 3);
-    }
-
-    private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope, CratewayScene? previous)
-    {
-        var scene = PuzzleBoot.Started(scope, previous);
-        Assert.NotNull(scene);
-        return scene;
     }
 
     private static void AssertInside((float Width, float Bottom, float Top, (Vector2 Min, Vector2 Max) Board, Vector2 Slots) a)

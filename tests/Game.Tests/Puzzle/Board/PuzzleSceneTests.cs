@@ -281,10 +281,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var (scope, _) = Open();
         try
         {
-            var first = Started(scope);
-            first.Progress!.CurrentLevelNumber.Value = 6;
-            Click(first.Hud!.RestartButton);
-            var scene = Started(scope, first);
+            var scene = PuzzleBoot.StartedAtLevel(scope, 6);
             var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
             var wallet = scene.Container!.Resolve<Game.Economy.Wallets.Wallet>();
             Assert.Equal(3, hint.Count);
@@ -321,10 +318,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var (scope, _) = Open();
         try
         {
-            var first = Started(scope);
-            first.Progress!.CurrentLevelNumber.Value = 6;
-            Click(first.Hud!.RestartButton);
-            var scene = Started(scope, first);
+            var scene = PuzzleBoot.StartedAtLevel(scope, 6);
             var buttons = scene.Hud!.BoosterButtonsController!.BoosterButtons.ToDictionary(b => b.BoosterType);
             var container = scene.Container!;
             var session = container.Resolve<Game.Puzzle.Levels.SessionProfile>();
@@ -356,10 +350,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var (scope, _) = Open();
         try
         {
-            var first = Started(scope);
-            first.Progress!.CurrentLevelNumber.Value = 4;
-            Click(first.Hud!.RestartButton);
-            var scene = Started(scope, first);
+            var scene = PuzzleBoot.StartedAtLevel(scope, 4);
             var undo = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Undo);
             var session = scene.Container!.Resolve<Game.Puzzle.Levels.SessionProfile>();
             var tutorial = scene.Container.Resolve<Game.Puzzle.Popups.Tutorial.TutorialManagerGame>().Profile!.Tutorials
@@ -402,10 +393,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var (scope, _) = Open();
         try
         {
-            var first = Started(scope);
-            first.Progress!.CurrentLevelNumber.Value = level;
-            Click(first.Hud!.RestartButton);
-            var scene = Started(scope, first);
+            var scene = PuzzleBoot.StartedAtLevel(scope, level);
             var container = scene.Container!;
             var wallet = container.Resolve<Game.Economy.Wallets.Wallet>();
             wallet.Currencies.Set("cell", owned);
@@ -440,10 +428,7 @@ public sealed class PuzzleSceneTests : IDisposable
         var (scope, _) = Open();
         try
         {
-            var first = Started(scope);
-            first.Progress!.CurrentLevelNumber.Value = 4;
-            Click(first.Hud!.RestartButton);
-            var scene = Started(scope, first);
+            var scene = PuzzleBoot.StartedAtLevel(scope, 4);
             var container = scene.Container!;
             var wallet = container.Resolve<Game.Economy.Wallets.Wallet>();
             wallet.Currencies.Set("cell", 0);

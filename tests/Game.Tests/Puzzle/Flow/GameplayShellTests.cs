@@ -141,7 +141,7 @@ public sealed class GameplayShellTests : IDisposable
     [InlineData(GameResultType.Win, ScenesToken.Kind.FizzmoorResume, "exit WinPopup", ScenesToken.Kind.Denhall)]
     public void A_level_end_turns_the_popup_answer_into_its_command(GameResultType result, ScenesToken.Kind answer, string? command, ScenesToken.Kind finished)
     {
-        var controller = new TestController(new PanelsStub(), _scene.Container.Resolve<IPanel<GameplayMechanicPanelBase>>(), _h.Command, _h.Module.Token)
+        var controller = new TestController(new RecordingGameplayPanels(), _scene.Container.Resolve<IPanel<GameplayMechanicPanelBase>>(), _h.Command, _h.Module.Token)
         {
             Answer = answer,
         };
@@ -161,7 +161,7 @@ public sealed class GameplayShellTests : IDisposable
     [Fact]
     public void The_hud_pause_button_opens_the_pause_from_a_tap_and_the_mechanic_reports_only_wins_and_losses()
     {
-        var panels = new PanelsStub();
+        var panels = new RecordingGameplayPanels();
         var controller = new TestController(panels, _scene.Container.Resolve<IPanel<GameplayMechanicPanelBase>>(), _h.Command, _h.Module.Token);
         _h.P.Run(() => controller.InitializeAsync(default));
         var hud = _scene.Container.Resolve<IPanel<GameplayHudPanel>>().Panel!;
@@ -336,21 +336,6 @@ public sealed class GameplayShellTests : IDisposable
         {
             Flows.Add("lose");
             return Task.FromResult(Answer);
-        }
-    }
-
-    private sealed class PanelsStub : IGameplayPanelsController
-    {
-        public List<PausePopupSource> Pauses { get; } = new();
-
-        public Task<ScenesToken.Kind> ShowWinPopupAndWaitForResultAsync(CancellationToken token) => throw new NotSupportedException();
-
-        public Task<ScenesToken.Kind> ShowLosePopupAndWaitForResultAsync(CancellationToken token) => throw new NotSupportedException();
-
-        public Task<ScenesToken.Kind> ShowPausePopupAndWaitForResultAsync(PausePopupSource source, CancellationToken token)
-        {
-            Pauses.Add(source);
-            return Task.FromResult(ScenesToken.Kind.FizzmoorResume);
         }
     }
 }

@@ -23,17 +23,12 @@ public sealed class HintBubbleDuringTutorialTests : IDisposable
         catch (IOException) { }
     }
 
-    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null) => PuzzleBoot.Started(scope, previous);
-
     [Fact]
     public void The_hint_bubble_does_not_show_while_the_hint_tutorial_runs_and_does_once_it_is_over()
     {
         var (scope, _) = PuzzleBoot.Open(_data);
         using var _scope = scope;
-        var first = Started(scope);
-        first.Progress!.CurrentLevelNumber.Value = 5;
-        first.Hud!.RestartButton!.OnClick.Invoke();
-        var scene = Started(scope, first);
+        var scene = PuzzleBoot.StartedAtLevel(scope, 5);
         var container = scene.Container!;
         var manager = container.Resolve<TutorialManagerGame>();
         var info = manager.Profile!.Tutorials.First(t => t.Type == TutorialType.HintTutorial);

@@ -15,6 +15,7 @@ using Marketing.Client.Context;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
 using Marketing.Client.Records;
+using Game.Tests.Marketing;
 
 namespace Game.Tests.Puzzle.Popups;
 
@@ -41,19 +42,17 @@ public sealed class RefillCampaignsTests
     public void Each_booster_spot_has_a_shipped_campaign_that_maps_to_its_refill_screen_and_pack(string spot, string name, string screen, Type kind,
         string booster, float quantity)
     {
-        var root = ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Name == name);
+        var model = ShippedCampaigns.Model(name);
         Assert.Contains(model.Events!, e => e.Id == spot);
         // The mapper keeps only the campaigns it can run.
         Assert.Single(CampaignMapper.MapCampaigns([model]));
-        var campaign = Assert.IsType<MixedCampaign>(CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+        var campaign = Assert.IsType<MixedCampaign>(ShippedCampaigns.Map(model));
         Assert.Equal(screen, Assert.IsType<CustomCreative>(campaign.Creative).ScreenId);
         var product = Assert.Single(campaign.Products);
         Assert.IsType(kind, product);
         Assert.Equal((booster, quantity), (product.Payout[0].Type, product.Payout[0].Quantity));
         // A store pack is sold by the store stand-in.
-        if (product is InAppProduct) Assert.Contains("\"" + product.Id + "\"", File.ReadAllText(Path.Combine(root, "Platform", "StoreCatalog.json")), StringComparison.Ordinal);
+        if (product is InAppProduct) Assert.Contains("\"" + product.Id + "\"", File.ReadAllText(Path.Combine(ContentFiles.LocateRoot(AppContext.BaseDirectory)!, "Platform", "StoreCatalog.json")), StringComparison.Ordinal);
     }
 
     [Fact]

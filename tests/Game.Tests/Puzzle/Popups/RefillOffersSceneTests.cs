@@ -36,21 +36,10 @@ public sealed class RefillOffersSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    private static CratewayScene Started(KernelScope scope, CratewayScene? previous = null)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>().FirstOrDefault(s => !s.IsDestroyed)) is { Started: true }
-            && !ReferenceEquals(scene, previous), 100_000);
-        return scene!;
-    }
-
     /// <summary>The puzzle at level 6, where every booster button works, with none of <paramref name="booster"/> left.</summary>
     private static (CratewayScene Scene, CratewayBoosterButtonBase Button) AtLevelSix(KernelScope scope, FizzmoorCurrencyType booster)
     {
-        var first = Started(scope);
-        first.Progress!.CurrentLevelNumber.Value = 6;
-        first.Hud!.RestartButton!.OnClick.Invoke();
-        var scene = Started(scope, first);
+        var scene = PuzzleBoot.StartedAtLevel(scope, 6, 100_000);
         scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 2_000);
         scene.Container!.Resolve<Game.Economy.Wallets.Wallet>().Currencies.Set(WalletNames.Of(booster), 0);
         var button = (CratewayBoosterButtonBase)scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == booster);

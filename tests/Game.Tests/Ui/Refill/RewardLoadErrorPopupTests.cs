@@ -6,6 +6,7 @@ using Game.Kernel.Localization;
 using Game.Tests.Ui.Panels;
 using Game.Ui.Panels;
 using Game.Ui.Refill;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Ui.Refill;
 
@@ -50,18 +51,9 @@ public sealed class RewardLoadErrorPopupTests : IDisposable
         return go.AddComponent<UiText>();
     }
 
-    private sealed class TableLocalizer : ILocalizer
+    private sealed class TableLocalizer : LocalizerStandIn
     {
         public Dictionary<string, string> Table { get; } = new();
-        public bool HasTranslate(string key) => Table.ContainsKey(key);
-        public string Translate(string key) => Table.TryGetValue(key, out var text) ? text : key;
-        public string Translate(string key, params object[] args) => string.Format(Translate(key), args);
-        public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => time.ToString();
-        public string Translate(SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-        public bool TryTranslate(string key, out string? result) => (result = HasTranslate(key) ? Table[key] : null) is not null;
-        public bool TryTranslate(string key, out string? result, params object[] args) => TryTranslate(key, out result);
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
+        protected override string? Lookup(string key) => Table.GetValueOrDefault(key);
     }
 }

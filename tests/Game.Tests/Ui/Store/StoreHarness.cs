@@ -23,6 +23,7 @@ using Game.Ui.Widgets;
 using Marketing.Client.Campaigns;
 using Marketing.Client.Creatives;
 using Marketing.Client.Products;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Ui.Store;
 
@@ -134,22 +135,9 @@ public sealed class StoreHarness : IDisposable
 }
 
 /// <summary>A localiser over a table (arguments fill its placeholders); "button.free.short" is "Free" and times read "{hours} h".</summary>
-public sealed class TableLocalizer : ILocalizer
+public sealed class TableLocalizer : LocalizerStandIn
 {
     public Dictionary<string, string> Table { get; } = new() { ["button.free.short"] = "Free", ["button.get"] = "Get", ["shop.title"] = "Shop" };
-    public bool HasTranslate(string key) => Table.ContainsKey(key);
-    public string Translate(string key) => Table.GetValueOrDefault(key, key);
-    public string Translate(string key, params object[] args) =>
-        args.Length == 0 ? Translate(key) : string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(key), args);
-    public string Translate(TimeSpan time, TimeFormatType format) => format == TimeFormatType.LongWithoutZeros ? $"{time.TotalHours:0} h" : time.ToString();
-    [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-    public string Translate(TimeSpan time, bool isShort) => time.ToString();
-    public string Translate(SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-    public bool TryTranslate(string key, out string? result)
-    {
-        result = Translate(key);
-        return HasTranslate(key);
-    }
-    public bool TryTranslate(string key, out string? result, params object[] args) => TryTranslate(key, out result);
-    public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
+    protected override string? Lookup(string key) => Table.GetValueOrDefault(key);
+    public override string Translate(TimeSpan time, TimeFormatType format) => format == TimeFormatType.LongWithoutZeros ? $"{time.TotalHours:0} h" : time.ToString();
 }

@@ -17,6 +17,7 @@ using Game.Ui.Panels;
 using Game.Ui.SystemViews;
 using global::Marketing.Client.Types;
 using R3;
+using Game.Tests.Marketing;
 
 namespace Game.Tests.Ui.SystemViews;
 
@@ -85,11 +86,9 @@ public sealed class BannerBackgroundTests
     public void The_shipped_campaigns_answer_the_close_button_with_the_no_ads_offer_the_store_sells()
     {
         var root = ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
-        var context = global::Marketing.Client.Context.CampaignsContext.Deserialize(File.ReadAllText(Path.Combine(root, "Wendrath-GPS.json")))!;
-        var model = Assert.Single(context.CampaignModels!, m => m.Events?.Any(e => e.Id == BannerBackgroundEnabler.CloseButtonSpot) == true);
+        var model = Assert.Single(ShippedCampaigns.Context().CampaignModels!, m => m.Events?.Any(e => e.Id == BannerBackgroundEnabler.CloseButtonSpot) == true);
         Assert.Single(global::Marketing.Client.Records.CampaignMapper.MapCampaigns([model]));
-        var campaign = Assert.IsType<global::Marketing.Client.Campaigns.InAppCampaign>(
-            global::Marketing.Client.Records.CampaignMapper.CreateCampaignFromModel(model, model.NestedCampaigns, default).Campaign);
+        var campaign = Assert.IsType<global::Marketing.Client.Campaigns.InAppCampaign>(ShippedCampaigns.Map(model));
         // Its picture is one of the shipped pictures, so the offer opens without a network.
         var picture = Assert.IsType<global::Marketing.Client.Creatives.ImageCreative>(campaign.Creative).Portrait!;
         Assert.True(File.Exists(Path.Combine(root, "Orbenix", Path.GetFileName(new Uri(picture).LocalPath))), picture);

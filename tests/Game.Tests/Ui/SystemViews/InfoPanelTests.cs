@@ -3,6 +3,7 @@ using Game.Kernel.SystemViews;
 using Game.Tests.Kernel.SystemViews;
 using Game.Ui.Panels;
 using Game.Ui.SystemViews;
+using Game.Tests.Kernel.Localization;
 
 namespace Game.Tests.Ui.SystemViews;
 
@@ -27,17 +28,8 @@ public sealed class InfoPanelTests
         Assert.Equal(Popup.Result.Ok, h.Await(result));
     }
 
-    internal sealed class OneKeyLocalizer(string key, string text) : ILocalizer
+    internal sealed class OneKeyLocalizer(string key, string text) : LocalizerStandIn
     {
-        public bool HasTranslate(string k) => k == key;
-        public string Translate(string k) => k == key ? text : k;
-        public string Translate(string k, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Translate(k), args);
-        public string Translate(TimeSpan time, TimeFormatType format) => time.ToString();
-        [Obsolete("Use Translate(TimeSpan, TimeFormatType).")]
-        public string Translate(TimeSpan time, bool isShort) => time.ToString();
-        public string Translate(Game.Economy.SubscriptionPeriodModel period, bool isLongTime) => period.ToString();
-        public bool TryTranslate(string k, out string? result) => (result = HasTranslate(k) ? text : null) is not null;
-        public bool TryTranslate(string k, out string? result, params object[] args) => TryTranslate(k, out result);
-        public string PluralFormat(IFormatProvider provider, string format, params object[] args) => string.Format(provider, format, args);
+        protected override string? Lookup(string k) => k == key ? text : null;
     }
 }

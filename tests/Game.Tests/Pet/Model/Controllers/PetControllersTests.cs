@@ -14,6 +14,7 @@ using Game.Pet.Shell;
 using Game.Pet.Shell.Assets;
 using Game.Pet.Shell.Scenes;
 using Game.Tests.Pet.Shell;
+using Game.Tests.Pet.Ar;
 
 namespace Game.Tests.Pet.Model.Controllers;
 
@@ -35,29 +36,6 @@ public sealed class PetControllersTests : IDisposable
     {
         AssetBundleManager.Instance.Settings = null;
         _h.Dispose();
-    }
-
-    private sealed class FakeAR : IARController
-    {
-        public event Action? EventFixFinished { add { } remove { } }
-        public event Action? EventTrackingObjectPlaced { add { } remove { } }
-        public event Action? EventTrackingObjectLost { add { } remove { } }
-        public Vector3 ModelScale { get; set; } = new(0.3f);
-        public Camera? ARCamera { get; set; }
-        public IGameCameraController? CameraController => null;
-        public Engine.Platform.AR.ARSession? ARSession => null;
-        public Transform? TrackRoot => null;
-        public bool IsScale => false;
-        public bool IsNeedRotate { get; set; }
-        public bool IsPortraitOrientation => true;
-        public bool IsCameraStatic => false;
-        public bool IsTrackingNow => false;
-        public bool IsAREnabled { get; set; }
-        public bool IsARWorking { get; set; }
-        public bool IsSearchingTrack => false;
-        public void StartTracking() { }
-        public void DisableAR() { }
-        public void EnableAR() { }
     }
 
     /// <summary>Always draws the lowest value: the idle keeps its basic pose.</summary>
@@ -161,7 +139,7 @@ public sealed class PetControllersTests : IDisposable
     {
         var camera = new GameObject("ar camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(4, 3, -4);
-        var ar = new FakeAR { ARCamera = camera };
+        var ar = new ArStandIn { ARCamera = camera, ModelScale = new(0.3f) };
         MainManager.Instance.ARController = ar;
         _h.Selection.CurrentScene = SceneNames.ARGame;
         var pet = Pet();

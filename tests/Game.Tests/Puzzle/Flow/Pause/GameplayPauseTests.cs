@@ -6,6 +6,7 @@ using Game.Puzzle.Flow.Pause;
 using Game.Puzzle.Flow.Results;
 using Game.Puzzle.Popups.Tutorial;
 using Game.Ui.Panels;
+using Game.Tests.Puzzle.Flow;
 
 namespace Game.Tests.Puzzle.Flow.Pause;
 
@@ -188,7 +189,7 @@ public sealed class GameplayPauseTests : IDisposable
         bool onlyTutorialPanel, bool pauses)
     {
         var results = new GameResultController { GameResult = result };
-        var panels = new PanelsStub();
+        var panels = new RecordingGameplayPanels();
         using var controller = new HotSessionPauseScreenController(_h.Tutorials, _h.Lifecycle, _h.PanelHelper, _h.Config, _h.Orbenix, panels, results,
             _h.Module.Token);
         controller.InitializeHotSessionPauseScreen();
@@ -202,20 +203,5 @@ public sealed class GameplayPauseTests : IDisposable
         _h.Facade.Fire(LifecycleEventType.FocusGain);
         Assert.Equal(2, _h.Tutorials.ForceCompleted);
         Assert.Equal(pauses ? [PausePopupSource.FocusLost, PausePopupSource.FocusLost] : [], panels.Pauses);
-    }
-
-    private sealed class PanelsStub : IGameplayPanelsController
-    {
-        public List<PausePopupSource> Pauses { get; } = new();
-
-        public Task<ScenesToken.Kind> ShowWinPopupAndWaitForResultAsync(CancellationToken token) => throw new NotSupportedException();
-
-        public Task<ScenesToken.Kind> ShowLosePopupAndWaitForResultAsync(CancellationToken token) => throw new NotSupportedException();
-
-        public Task<ScenesToken.Kind> ShowPausePopupAndWaitForResultAsync(PausePopupSource source, CancellationToken token)
-        {
-            Pauses.Add(source);
-            return Task.FromResult(ScenesToken.Kind.FizzmoorResume);
-        }
     }
 }

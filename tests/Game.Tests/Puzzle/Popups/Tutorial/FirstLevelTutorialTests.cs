@@ -20,13 +20,7 @@ public sealed class FirstLevelTutorialTests : IDisposable
         catch (IOException) { }
     }
 
-    private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope, CratewayScene? before = null)
-    {
-        CratewayScene? scene = null;
-        scope.Host.StepUntil(() => (scene = scope.Host.Runtime.Scenes.FindObjectsOfType<CratewayScene>()
-            .FirstOrDefault(s => !s.IsDestroyed && !ReferenceEquals(s, before))) is { Started: true }, 100_000, OffLoop.Allowance);
-        return scene!;
-    }
+    private static CratewayScene Started(Game.Tests.Kernel.KernelScope scope) => PuzzleBoot.Started(scope, maxFrames: 100_000);
 
     /// <summary>Steps until the tutorial lets the guided cell be tapped and nothing on the board or of the tutorial moves, then taps it; the tap must be taken.</summary>
     private static void GuidedTap(Game.Tests.Kernel.KernelScope scope, CratewayScene scene, GridCoord coord)
