@@ -135,6 +135,37 @@ public sealed class PuzzleLoseTests
         if (!video) Assert.Equal(owned, OwnedRevives(bot));
     }
 
+    /// <summary>
+    /// A revive at a level of the repeat rounds (past the common and repeat sets played in order): the "booster_used"
+    /// the revive sends names the board being played, the level-file number the level's start and loss named too.
+    /// </summary>
+    [Fact]
+    public void A_revive_in_the_repeat_rounds_reports_the_board_being_played()
+    {
+        const int level = 206;
+        var (data, clock) = RoadFixtures.From(RoadFixtures.AfterFirstStart);
+        PuzzleSaves.AtRepeatRounds(data, level);
+        RoadFixtures.EditProfile(data, "Common", p => p["Wallet"]!["revive"] = new System.Text.Json.Nodes.JsonObject { ["Value"] = 3 });
+        using var game = RoadGame.StartRelease(data, clock);
+        RoomRoad.WaitInRoom(game);
+        var bot = game.Bot;
+        RoomRoad.CloseOffers(game, "before the puzzle");
+        bot.Press("Puzzle");
+        var scene = RoadPuzzle.Started(bot);
+        Assert.Equal(level, scene.Progress!.CurrentLevelNumber.Value);
+        var board = scene.Progress.GetRealSubLevelNumber();
+        RoadPuzzle.PlayUntil(bot, scene, GameResult.FailLevel, () => Losing(bot), 1000);
+        bot.Settle();
+        bot.Press("Revive");
+        bot.WaitUntil(() => !Losing(bot), "the revived level to go on", 600);
+        bot.Settle();
+        var sdk = scene.Container!.Resolve<Engine.Platform.Analytics.AnalyticsSdk>();
+        string Sent(string name) => sdk.Events.Last(e => e.Name == name)["level_number"] ?? "none";
+        var sent = new[] { "level_started", "level_failed", "booster_used" }.Select(n => n + " " + Sent(n)).ToArray();
+        Assert.Equal(new[] { "level_started", "level_failed", "booster_used" }.Select(n => n + " " + board).ToArray(), sent);
+        Assert.Equal("Revive", sdk.Events.Last(e => e.Name == "booster_used")["type"]);
+    }
+
     /// <summary>The count on the revive button's badge: the revives the player owns.</summary>
     private static int OwnedRevives(PlayerBot bot) => PlayerBot.Labels(bot.Named("Card/Revive")).Where(t => t.All(char.IsDigit)).Select(RoomRoad.Number).Single();
 

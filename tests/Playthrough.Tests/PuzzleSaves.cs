@@ -40,6 +40,40 @@ public static class PuzzleSaves
         File.WriteAllText(tutorials, profile.ToJsonString());
     }
 
+    /// <summary>
+    /// The saved progress put at a level past both shipped sets played in order (the common set, then the repeat set's
+    /// levels once each): the repeat rounds deal its boards from the repeat groups.
+    /// </summary>
+    public static void AtRepeatRounds(string data, int level)
+    {
+        var root = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory)!;
+        var common = Count(Path.Combine(root, "Levels", "common", "common_hash.txt"));
+        var repeat = Count(Path.Combine(root, "Levels", "repeat", "repeat_hash.txt"));
+        AtLevel(data, 150);
+        RoadFixtures.EditProfile(data, "GeneralProfile", p =>
+        {
+            p["CurrentLevelNumber"]!["Value"] = level;
+            p["SubLevelIndexMax"] = level * Game.Puzzle.Levels.GeneralProfile.BoardsPerLevel - 2;
+            p["SubLevelPassedTotal"]!["Value"] = common + repeat;
+        });
+        RoadFixtures.EditProfile(data, "Common", p =>
+        {
+            var info = p["LevelsInfo"]!.AsObject();
+            info["common"]!["PassedLevels"]!["Value"] = common;
+            info["common"]!["CompletedLevelsCount"]!["Value"] = common;
+            info["repeat"] = new JsonObject
+            {
+                ["PassedLevels"] = new JsonObject { ["Value"] = repeat },
+                ["LevelsCount"] = repeat,
+                ["RandomLevelsChain"] = new JsonArray(),
+                ["CompletedLevelsCount"] = new JsonObject { ["Value"] = repeat },
+                ["LevelAttempts"] = new JsonObject { ["Value"] = 1 },
+            };
+        });
+    }
+
+    private static int Count(string hashFile) => (int)JsonNode.Parse(File.ReadAllText(hashFile))!["Count"]!;
+
     /// <summary>The shipped common set's first board of the level.</summary>
     public static int FirstBoard(int level)
     {

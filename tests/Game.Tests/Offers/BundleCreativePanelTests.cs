@@ -140,6 +140,24 @@ public sealed class BundleCreativePanelTests
         Assert.Contains(f.H.Scope.Lines.Exceptions, e => e.Message == "[BundleCreativePanel] There is no place with Id shelf for booster coins in product coins_1");
     }
 
+    /// <summary>The counts where the plural forms part: one, few and many in Russian, around the teens and past a hundred.</summary>
+    private static readonly int[] PluralCounts = [1, 2, 5, 11, 21, 22, 25, 101];
+
+    [Theory]
+    [InlineData("ru", "монета|монеты|монет|монет|монета|монеты|монет|монета")]
+    [InlineData("en", "coin|coins|coins|coins|coins|coins|coins|coins")]
+    public void EachPayoutsLabelTakesThePluralFormOfItsCountInThePlayersLanguage(string locale, string forms)
+    {
+        using var f = new Fixture();
+        Engine.Localization.LocalizationSystem.For(f.H.Scope.Host.Runtime).SelectedLocale = new Engine.Localization.Locale(locale, locale);
+        var show = f.Show(Offer(packPayouts: [.. PluralCounts.Select(n => Payout("coins", n))]));
+        var pack = Views(f, 0);
+        Assert.Equal(PluralCounts.Select(n => "+" + n), pack.Select(v => v.Amount!.Text));
+        Assert.Equal(forms.Split('|'), pack.Select(v => v.Label!.Text));
+        f.Panel.Decline();
+        f.H.Scope.Host.StepUntil(show);
+    }
+
     [Theory]
     [InlineData(2, "$1.98", true)]
     [InlineData(1, null, false)]

@@ -29,8 +29,9 @@ public static class BootedPetGame
     /// </param>
     /// <param name="renderer">Draws the game's frames (a window's renderer); none draws nothing.</param>
     /// <param name="until">Where the start is stepped to instead of the room (a window the start waits on, say).</param>
+    /// <param name="clock">The wall clock the game runs by; one kept across starts moves on between them. None: a fresh one.</param>
     public static KernelScope Boot(string data, Action<EngineRuntime>? setUp = null, Game.Pet.Tutorial.TutorialState? introState = null,
-        bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null, Func<KernelScope, bool>? until = null)
+        bool shippedCampaigns = false, Engine.Drawing.IRenderer? renderer = null, Func<KernelScope, bool>? until = null, FakeWallClock? clock = null)
     {
         TestProfiles.ConsentAccepted(data);
         if (renderer is not null) TestProfiles.NotificationsAllowed(data);
@@ -42,7 +43,10 @@ public static class BootedPetGame
         // Today's reward not taken: the last one was two days before the host's clock.
         var lastDay = new FakeWallClock().Now.AddDays(-2).ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(profiles, "Daily Reward Settings.json"), "{ \"DayNum\": { \"Value\": 1 }, \"LastDayUse\": { \"Value\": \"" + lastDay + "\" } }");
-        var scope = new KernelScope(new RuntimeOptions { DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory), Renderer = renderer });
+        var scope = new KernelScope(new RuntimeOptions
+        {
+            DataDirectory = data, ContentDirectory = Engine.Assets.ContentFiles.LocateRoot(AppContext.BaseDirectory), Renderer = renderer, WallClock = clock,
+        });
         scope.Host.ThrowOnLoggedExceptions = false;
         UtilityAdapters.Install();
         var runtime = scope.Host.Runtime;

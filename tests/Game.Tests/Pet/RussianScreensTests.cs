@@ -36,6 +36,9 @@ public sealed partial class RussianScreensTests : IDisposable
     [GeneratedRegex("[A-Za-z]{2,}")]
     private static partial Regex LatinWord();
 
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex RichTag();
+
     /// <summary>What is wrong with the texts shown under <paramref name="screen"/>: English words and texts past their box.</summary>
     private static List<string> Faults(GameObject screen)
     {
@@ -45,7 +48,9 @@ public sealed partial class RussianScreensTests : IDisposable
             if (text.IsDestroyed || !text.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(text.Text)) continue;
             var path = text.GameObject.Name + " under " + text.Transform.Parent?.GameObject.Name;
             // "OK" and "AR" are Russian as well.
-            if (LatinWord().Matches(text.Text).Any(m => m.Value is not ("OK" or "AR"))) faults.Add($"'{text.Text}' ({path}) is not in Russian");
+            // The tags of a rich text (an inline sprite's "<sprite=0>") are not words.
+            var words = text.RichText ? RichTag().Replace(text.Text, " ") : text.Text;
+            if (LatinWord().Matches(words).Any(m => m.Value is not ("OK" or "AR"))) faults.Add($"'{text.Text}' ({path}) is not in Russian");
             text.ForceMeshUpdate();
             if (text.IsTextOverflowing) faults.Add($"'{text.Text}' ({path}) does not fit its box");
         }
@@ -150,6 +155,86 @@ public sealed partial class RussianScreensTests : IDisposable
         LocalizationSystem.For(host.Runtime).SelectedLocale = new Locale("en", "English");
         host.Step(2);
         Assert.Equal("Settings", Caption(room.SettingsButton!.GameObject));
+    }
+
+    [Fact]
+    public void The_offer_packages_and_the_coin_bank_speak_russian_with_no_network()
+    {
+        using var scope = Boot(_data, runtime =>
+        {
+            LocalizationSystem.For(runtime).SelectedLocale = new Locale("ru", "Русский");
+            ((Engine.Platform.FakeNetworkReachability)runtime.Network!).Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        }, shippedCampaigns: true);
+        var host = scope.Host;
+        CloseDailyRewards(scope);
+
+        // The packages opened from their badges: with no store their buttons say what they do, and their payouts name
+        // their counts in Russian.
+        foreach (var (spot, labels) in new[]
+        {
+            ("bundle_offer", new[] { "монет", "подсказки", "монет", "монет", "подсказка" }),
+            ("endless_chain", new[] { "монет", "монет", "монет", "подсказки" }),
+            ("endless_independent", new[] { "монет", "монет", "монет", "подсказки" }),
+        })
+        {
+            OpenBadge(scope, spot);
+            var offer = Shown<Game.Offers.Creatives.Panels.BundleCreativePanel>(scope);
+            AssertReads(offer.GameObject);
+            var texts = offer.GetComponentsInChildren<UiText>(true);
+            Assert.Contains(texts, t => t.GameObject.Name.EndsWith("_in_app", StringComparison.Ordinal) && t.GameObject.ActiveInHierarchy && t.Text == "Купить");
+            Assert.Equal(labels, offer.GetComponentsInChildren<Game.Offers.Creatives.Products.ProductItemView>()
+                .Where(v => v.GameObject.ActiveInHierarchy).Take(labels.Length).Select(v => v.Label!.Text));
+            ScreenTap.Tap(host, offer.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            host.StepUntil(() => offer.State.CurrentValue != Panel.PanelState.Show, 600);
+            host.StepSeconds(1);
+        }
+
+        var coins = host.Runtime.Scenes.FindObjectsOfType<Game.Pet.Room.Currency.CoinsPanel>()
+            .First(c => !c.IsDestroyed && c.Button is { } b && b.GameObject.ActiveInHierarchy);
+        ScreenTap.TapOnScreen(host, coins.Button!.GameObject);
+        var bank = Shown<Game.Pet.Offers.Bank.CampaignBankPopover>(scope);
+        AssertReads(bank.GameObject);
+        ScreenTap.Tap(host, bank.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+        host.StepUntil(() => bank.State.CurrentValue != Panel.PanelState.Show, 600);
+        host.StepSeconds(1);
+
+        // The shops beside it: the care shop's tabs and its locked items' level plates, the looks and the room's items.
+        foreach (var (button, holds) in new (Func<MainScreen, Engine.Ui.Controls.Button?>, Type)[]
+        {
+            (m => m.ShopButton, typeof(Game.Pet.Shop.HappinessTab.ShopHappinessContent)),
+            (m => m.SkinsButton, typeof(Game.Pet.Shop.ShopLookItem)),
+            (m => m.DesignRoomButton, typeof(Game.Pet.Shop.ShopRoomItem)),
+        })
+        {
+            ScreenTap.TapOnScreen(host, button(MainScreen.Instance!)!.GameObject);
+            Panel? shop = null;
+            host.StepUntil(() => (shop = host.Runtime.Scenes.FindObjectsOfType<Panel>().FirstOrDefault(p => !p.IsDestroyed && p.State.CurrentValue == Panel.PanelState.Show
+                && p.GetComponentsInChildren<Engine.Objects.Component>(true).Any(c => holds.IsInstanceOfType(c)))) is not null, 60 * 30, OffLoop.Allowance);
+            host.StepSeconds(1);
+            AssertReads(shop!.GameObject);
+            ScreenTap.Tap(host, shop.CloseButtons.First(b => b.GameObject.ActiveInHierarchy).GameObject);
+            host.StepUntil(() => shop.State.CurrentValue != Panel.PanelState.Show, 600);
+            // The room's camera comes back from the shop before its buttons answer again.
+            host.StepSeconds(3);
+        }
+    }
+
+    /// <summary>Taps the offer's badge, first paging the row of badges by its arrow until the badge shows whole, as a player does.</summary>
+    private static void OpenBadge(KernelScope scope, string spot)
+    {
+        var host = scope.Host;
+        GameObject? badge = null;
+        host.StepUntil(() => (badge = host.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferDynamic>()
+            .FirstOrDefault(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.OfferSpot == spot)?.GameObject) is not null, 60 * 30, OffLoop.Allowance);
+        var pager = badge!.GetComponentInParent<BadgeRowPager>();
+        for (var pages = 0; pager is not null && !ScreenTapRects.Of(pager.GameObject).Contains(ScreenTapRects.Of(badge)); pages++)
+        {
+            Assert.True(pages < 8, "the badge of " + spot + " stays out of its row's view");
+            var arrow = ScreenTapRects.Of(badge).X > ScreenTapRects.Of(pager.GameObject).X ? pager.Next! : pager.Previous!;
+            ScreenTap.Tap(host, arrow.GameObject);
+            host.StepSeconds(1);
+        }
+        ScreenTap.TapOnScreen(host, badge);
     }
 
     /// <summary>The caption under a HUD button's tile.</summary>

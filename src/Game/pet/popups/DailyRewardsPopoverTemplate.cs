@@ -91,6 +91,8 @@ public static class DailyRewardsPopoverTemplate
         var popover = go.AddComponent<DailyRewardsPopover>();
         popover.InstantShow = true;
         popover.InstantHide = true;
+        // The back key closes it as its cross does, which collects the day.
+        popover.HandleBackButtonClick = Ui.Panels.Panel.BackButtonHandle.Hide;
 
         var middle = new Vector2(0.5f);
         var sheet = go.Transform.CreateRectChild("Sheet", middle, middle, middle, new Vector2(0, 20), new Vector2(SheetWidth, SheetHeight));

@@ -28,13 +28,16 @@ public static class RoomOfferBadges
     /// <summary>Badges the top row shows side by side before it scrolls.</summary>
     public const int TopRowVisible = 4;
 
-    private const float Gap = 28f;
+    /// <summary>The space between two badges of the top row. It also sets the row's width, centred between the columns'
+    /// head tiles: at the narrowest canvas the row's end badges stand 24 units from the columns' tiles, so their
+    /// captions keep clear of the columns' head captions (8 units out of their tiles).</summary>
+    private const float Gap = 20f;
 
     /// <summary>The height of the band under the row's badges that holds its arrows.</summary>
     private const float ArrowBand = 64f;
 
-    /// <summary>The row's padding around its tiles: less than the gap less a caption's overhang, so nothing of the badge
-    /// past the row's edge shows before the row scrolls.</summary>
+    /// <summary>The row's padding around its tiles: no more than the gap less a caption's overhang, so nothing of the
+    /// badge past the row's edge shows before the row scrolls.</summary>
     private const int Overhang = 12;
 
     /// <summary>How far a caption stands out of its tile on each side: less than half the gap, so the captions of

@@ -144,6 +144,8 @@ public sealed class ItemButtonTests : IDisposable
         Assert.Equal(FloatingItemButton.Type.Free, button.ButtonType);
         Assert.True(button._free!.ActiveSelf);
         Assert.StartsWith("<sprite=0>", button._freeText!.Text);
+        // The video mark is the red play sign the shops' and popups' video buttons carry, not a HUD button's icon.
+        Assert.Same(Game.Pet.Popups.VideoSign.Sprite, button._freeText.InlineSprites![0]);
         Assert.False(button.IsTimerRunning);
 
         Tap(button);

@@ -50,6 +50,50 @@ public sealed class WelcomeOfferInRoomTests : IDisposable
         Assert.True(badge.GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// Starts the game on the data folder by the clock, lets its session start settle and answers the welcome offer
+    /// running then (none when it does not run), and quits.
+    /// </summary>
+    private global::Marketing.Client.Creatives.LtoInfo? WelcomeAtStart(Engine.Time.FakeWallClock clock)
+    {
+        global::Marketing.Client.Creatives.LtoInfo? welcome;
+        using (var scope = Boot(_data, shippedCampaigns: true, clock: clock))
+        {
+            scope.Host.StepSeconds(3);
+            var running = OrbenixManager.Lto.GetActiveLtoOffers().FirstOrDefault(o => o.CampaignName == "welcome_offer");
+            welcome = running is null ? null : new() { CampaignName = running.CampaignName, StartTime = running.StartTime, EndTime = running.EndTime };
+            var badge = scope.Host.Runtime.Scenes.FindObjectsOfType<LimitedTimeOfferBase>()
+                .Any(b => !b.IsDestroyed && b.Offer?.CampaignName == "welcome_offer" && b.GameObject.ActiveInHierarchy);
+            Assert.Equal(welcome is not null, badge);
+        }
+        OrbenixManager.ShutDown();
+        Launcher.ResetState();
+        return welcome;
+    }
+
+    [Fact]
+    public void The_welcome_offer_runs_its_one_day_across_restarts_and_stays_over_once_it_has_run_out()
+    {
+        var clock = new Engine.Time.FakeWallClock();
+        var first = WelcomeAtStart(clock);
+        Assert.NotNull(first);
+        Assert.Equal((clock.UtcNow, TimeSpan.FromDays(1)), (first!.StartTime, first.EndTime - first.StartTime));
+
+        // A restart within the day: the same offer runs on to the same end.
+        clock.Advance(TimeSpan.FromHours(20));
+        var again = WelcomeAtStart(clock);
+        Assert.Equal((first.StartTime, first.EndTime), (again?.StartTime, again?.EndTime));
+
+        // Starts after its day: the offer is over and does not begin a new day, then or later.
+        foreach (var later in new[] { TimeSpan.FromHours(5), TimeSpan.FromDays(3) })
+        {
+            clock.Advance(later);
+            Assert.Null(WelcomeAtStart(clock));
+        }
+        var lto = Directory.EnumerateFiles(_data, "lto.json", SearchOption.AllDirectories).Single();
+        Assert.DoesNotContain("welcome_offer", File.ReadAllText(lto), StringComparison.Ordinal);
+    }
+
     private static IEnumerable<TextureCreativePanel> Offers(Engine.Loop.HeadlessHost host) =>
         host.Runtime.Scenes.FindObjectsOfType<TextureCreativePanel>().Where(p => !p.IsDestroyed && p.State.CurrentValue == Panel.PanelState.Show);
 }

@@ -74,7 +74,7 @@ public static class EndlessPromoCreatives
         payouts["layout"] = new JObject { ["kind"] = "horizontal", ["spacing"] = 4, ["child_alignment"] = "middle_left" };
         var buy = Sliced(Image(Node("button", p + "_buy", (1, 0), (1, 0), (-176, 14), (-14, 76),
             Text(p + "_bonus", "Free", 26, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Free", "Бесплатно")),
-            Text(p + "_in_app", "Buy", 26, (0, 0), (1, 1), (0, 0), (0, 0), White),
+            TableText(p + "_in_app", OfferCreatives.BuyKey, 26, (0, 0), (1, 1), (0, 0), (0, 0), White),
             Text(p + "_reward", "0/2", 26, (0, 0), (1, 1), (0, 0), (0, 0), White)), "button"), 20);
         With(buy, K.ButtonViewKind, new JObject
         {
@@ -93,8 +93,8 @@ public static class EndlessPromoCreatives
             Image(Node("image", p + "_points_icon", (0, 0.5f), (0, 0.5f), (0, -13), (26, 13)), "star"),
             Text(p + "_points_text", "", 20, (0, 0), (1, 1), (28, 0), (0, 0))));
         With(points, EndlessPromoKinds.TooltipItemKind, new JObject { ["image"] = Ref(p + "_points_icon"), ["amount"] = Ref(p + "_points_text") });
-        var ad = Hidden(Sliced(Image(Node("image", p + "_ad", (1, 0), (1, 0), (-230, 30), (-182, 60),
-            Text(p + "_ad_label", "Ad", 18, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Ad", "Видео"))), "ad"), 12));
+        var ad = Hidden(Sliced(Image(Node("image", p + "_ad", (1, 0), (1, 0), (-242, 30), (-182, 60),
+            Text(p + "_ad_label", "Ad", 16, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Ad", "Видео"))), "ad"), 12));
         var taken = Hidden(Sliced(Image(Node("image", p + "_taken", (1, 0), (1, 0), (-176, 14), (-14, 76),
             Text(p + "_taken_label", "Taken", 26, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Taken", "Получено"))), "taken"), 20));
         var lockMark = Hidden(Image(Node("image", p + "_lock", (1, 0), (1, 0), (-40, 60), (-4, 96)), "lock"));
@@ -164,7 +164,8 @@ public static class EndlessPromoCreatives
         {
             card,
             Text("title", title, 36, (0, 1), (1, 1), (70, -96), (-70, -24), texts: titles),
-            Text("subtitle", subtitle.En, 22, (0, 1), (1, 1), (30, -140), (-30, -100), texts: EnRu(subtitle.En, subtitle.Ru)),
+            // Room for two lines above the bar: a language's longer words wrap.
+            Text("subtitle", subtitle.En, 22, (0, 1), (1, 1), (30, -160), (-30, -98), texts: EnRu(subtitle.En, subtitle.Ru)),
         };
         if (withBar) children.Add(ProgressBar());
         children.AddRange(places);
@@ -182,7 +183,8 @@ public static class EndlessPromoCreatives
                 ["elements"] = new JArray(new JObject { ["id"] = EndlessPromoBundleBase.ProgressBarElementId, ["node"] = Ref("progress_bar") }),
             });
         var manifest = PackagedManifest(name, EndlessPromoKinds.Controls, root, "GlobalLocalization/offer.payout.amount",
-            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints", "GlobalLocalization/offer.payout.stars");
+            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints", "GlobalLocalization/offer.payout.stars",
+            "GlobalLocalization/" + OfferCreatives.BuyKey);
         return new CreativeRecipe(manifest)
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 236, 200), new Color32(250, 206, 160)))
             .AddImage("place", CreativeArt.RoundedPanel(96, 96, 22, new Color32(255, 250, 240), new Color32(246, 232, 214)))

@@ -43,6 +43,9 @@ public static class OfferCreatives
     /// <summary>The locale the shipped creatives are built for; their labels follow the app's language by their own texts.</summary>
     public const string BuildLocale = "en";
 
+    /// <summary>The table entry of a store product's button while the store has no price for it.</summary>
+    public const string BuyKey = "button.buy";
+
     /// <summary>The no-ads offer's picture, shown when a player closes the banner.</summary>
     public const string NoAdsOfferFile = "promo_boosters_noads.png";
 
@@ -121,7 +124,7 @@ public static class OfferCreatives
         payouts["layout"] = new JObject { ["kind"] = "horizontal", ["spacing"] = 6, ["child_alignment"] = "middle_left" };
         var buy = Image(Node("button", p + "_buy", (1, 0.5f), (1, 0.5f), (-196, -36), (-16, 36),
             Text(p + "_bonus", "Free", 28, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Free", "Бесплатно")),
-            Text(p + "_in_app", "Buy", 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
+            TableText(p + "_in_app", BuyKey, 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
             Text(p + "_reward", "0/2", 28, (0, 0), (1, 1), (0, 0), (0, 0), White),
             Hidden(Text(p + "_taken", "Taken", 28, (0, 0), (1, 1), (0, 0), (0, 0), White, EnRu("Taken", "Взято")))), "button");
         Sliced(buy, 22);
@@ -253,7 +256,7 @@ public static class OfferCreatives
             Text("title", (string)title["en"]!, 40, (0, 1), (1, 1), (70, -104), (-70, -28), texts: title),
             Timer(BundleCreativePanel.TimerPanelId, "timer", (0, 1), (1, 1), (40, -150), (-40, -110), "#C0392BFF"), ribbon, products, labels, Tooltip(), close);
         var manifest = PackagedManifest(name, CreativePackages.BaseControls, root, "GlobalLocalization/offer.payout.amount",
-            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints");
+            "GlobalLocalization/offer.payout.coins", "GlobalLocalization/offer.payout.hints", "GlobalLocalization/" + BuyKey);
         return new CreativeRecipe(manifest)
             .AddImage("card", CreativeArt.RoundedPanel(96, 128, 28, new Color32(255, 236, 200), new Color32(250, 206, 160)))
             .AddImage("place", CreativeArt.RoundedPanel(96, 96, 22, new Color32(255, 250, 240), new Color32(246, 232, 214)))

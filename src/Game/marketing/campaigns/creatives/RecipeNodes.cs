@@ -41,6 +41,33 @@ public static class RecipeNodes
     /// <summary>Texts per locale: English and Russian.</summary>
     public static JObject EnRu(string en, string ru) => new() { ["en"] = en, ["ru"] = ru };
 
+    /// <summary>
+    /// A text node bound to the entry <paramref name="key"/> of the shipped "GlobalLocalization" table: it shows the
+    /// entry in the app's language (its English as designed), with every language the table has for it.
+    /// </summary>
+    public static JObject TableText(string id, string key, float size, (float, float) anchorMin, (float, float) anchorMax, (float, float) offsetMin,
+        (float, float) offsetMax, string color = Brown)
+    {
+        var texts = ShippedTexts(key);
+        var node = Text(id, (string)texts["en"]!, size, anchorMin, anchorMax, offsetMin, offsetMax, color, texts);
+        return With(node, Game.Offers.Creatives.CreativeComponentKinds.LocalizedStringKind, new JObject { ["entry"] = TableName + "/" + key });
+    }
+
+    private const string TableName = "GlobalLocalization";
+
+    private static readonly Lazy<JObject> s_shippedTable = new(() =>
+    {
+        var root = Engine.Assets.ContentFiles.LocateRoot() ?? throw new InvalidOperationException("The content folder was not found");
+        var path = Path.Combine(root, Engine.Localization.LocalizationSystem.FolderName, TableName + ".json");
+        return JObject.Parse(File.ReadAllText(path))["entries"] as JObject ?? throw new InvalidOperationException(path + " has no entries");
+    });
+
+    /// <summary>The texts of the shipped table's entry in each of its languages; the entry must have English.</summary>
+    public static JObject ShippedTexts(string key) =>
+        s_shippedTable.Value[key] is JObject { } entry && entry["en"] is JValue { Type: JTokenType.String }
+            ? (JObject)entry.DeepClone()
+            : throw new InvalidOperationException("The shipped table " + TableName + " has no English text for " + key);
+
     /// <summary>Adds a component entry to the node and answers the node.</summary>
     public static JObject With(JObject node, string kind, JObject? settings = null)
     {

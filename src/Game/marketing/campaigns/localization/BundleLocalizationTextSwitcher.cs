@@ -26,8 +26,17 @@ public sealed class BundleLocalizationTextSwitcher : Behaviour
     protected override void RemapClonedReferences(IReadOnlyDictionary<EngineObject, EngineObject> copies)
     {
         TargetText = Remapped(copies, TargetText);
+        var joins = Container is not null && !copies.ContainsKey(Container);
         Container = Remapped(copies, Container);
         LocalizationTexts = [.. LocalizationTexts];
+        // A label copied inside its creative (a payout view made from its template) is switched with the creative's
+        // labels: a copy made before the creative's container starts is shown in the container's language then.
+        if (joins && Container.IsAlive()) Container!.LocalizationSwitchers.Add(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Container.IsAlive()) Container!.LocalizationSwitchers.Remove(this);
     }
 
     /// <summary>Stores the format arguments and shows the text again.</summary>

@@ -33,10 +33,16 @@ public class ProductItemView : ViewBase
     public void Initialize(ILocalizer? localizer) => _localizer = localizer;
 
     /// <summary>Labels that follow the creative's language carry their switchers; the view uses them.</summary>
-    protected override void Awake()
+    protected override void Awake() => FindSwitchers();
+
+    /// <summary>
+    /// The switchers of the two texts, looked up when not known yet: a view copied from an inactive template is filled
+    /// before it is first shown, so before its <see cref="Awake"/>.
+    /// </summary>
+    private void FindSwitchers()
     {
-        CountLocalizationSwitcher ??= Amount?.GetComponent<BundleLocalizationTextSwitcher>();
-        LabelLocalizationSwitcher ??= Label?.GetComponent<BundleLocalizationTextSwitcher>();
+        if (CountLocalizationSwitcher is not { IsDestroyed: false }) CountLocalizationSwitcher = Amount?.GetComponent<BundleLocalizationTextSwitcher>();
+        if (LabelLocalizationSwitcher is not { IsDestroyed: false }) LabelLocalizationSwitcher = Label?.GetComponent<BundleLocalizationTextSwitcher>();
     }
 
     protected override void RemapClonedReferences(IReadOnlyDictionary<Engine.Objects.EngineObject, Engine.Objects.EngineObject> copies)
@@ -49,6 +55,7 @@ public class ProductItemView : ViewBase
 
     public void SetAmount(int amount)
     {
+        FindSwitchers();
         if (CountLocalizationSwitcher is { } count) count.SetParameters([amount]);
         else if (Amount is not null) Amount.Text = GetCorrectPluralLocalization(CountLocalizationEntry, amount);
         if (LabelLocalizationSwitcher is { } label) label.SetParameters([amount]);

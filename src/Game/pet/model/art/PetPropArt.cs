@@ -105,6 +105,34 @@ public static class PetPropArt
 
     private static Material M(string name, byte r, byte g, byte b) => PetArt.PlainMaterial("Prop" + name, Color.FromBytes(r, g, b));
 
+    /// <summary>The material of a toy's body, in the toy's own colour (<see cref="ToyBodyColour"/>).</summary>
+    private static Material Body(string name, AnimalPropType prop) =>
+        PetArt.PlainMaterial("Prop" + name, ToyBodyColour(prop) is { } c ? Color.FromBytes(c.R, c.G, c.B) : Color.White);
+
+    /// <summary>
+    /// The colour of a toy's body as the room shows it, which its shop and reward icons take too; none for a prop that
+    /// is not a toy with a body of one colour.
+    /// </summary>
+    public static Color32? ToyBodyColour(AnimalPropType prop) => prop switch
+    {
+        AnimalPropType.ToyBall or AnimalPropType.ToyBallFree => new Color32(230, 70, 70),
+        AnimalPropType.ToyRing => new Color32(255, 150, 50),
+        AnimalPropType.ToySubmarine => new Color32(250, 210, 50),
+        AnimalPropType.ToyDisk => new Color32(80, 130, 240),
+        AnimalPropType.ToySandCastle => new Color32(230, 200, 140),
+        AnimalPropType.ToySeashell => new Color32(250, 170, 190),
+        AnimalPropType.ToyBaloon => new Color32(240, 90, 150),
+        AnimalPropType.BaloonChina => new Color32(220, 40, 40),
+        AnimalPropType.ToyShip => new Color32(170, 110, 60),
+        AnimalPropType.ToyCamera => new Color32(60, 60, 70),
+        AnimalPropType.ToyVacuumCleaner => new Color32(120, 200, 120),
+        AnimalPropType.ToyBalls => new Color32(240, 190, 60),
+        AnimalPropType.BallsBlue => new Color32(70, 120, 230),
+        AnimalPropType.ToyBox => new Color32(190, 150, 100),
+        AnimalPropType.ToyUkulele => new Color32(200, 140, 80),
+        _ => null,
+    };
+
     private static Transform Node(string name, Transform parent)
     {
         var go = new GameObject(name);
@@ -227,52 +255,52 @@ public static class PetPropArt
         switch (prop)
         {
             case AnimalPropType.ToyBall or AnimalPropType.ToyBallFree:
-                Part(body, "Ball", PrimitiveMeshes.Sphere(0.14f, 16, 10), M("BallRed", 230, 70, 70), new Vector3(0, 0.14f, 0), Vector3.One);
+                Part(body, "Ball", PrimitiveMeshes.Sphere(0.14f, 16, 10), Body("BallRed", prop), new Vector3(0, 0.14f, 0), Vector3.One);
                 Part(body, "Stripe", PrimitiveMeshes.Torus(0.14f, 0.025f, 20, 6), M("White", 250, 250, 250), new Vector3(0, 0.14f, 0), Vector3.One, new Vector3(90, 0, 0));
                 break;
             case AnimalPropType.ToyRing:
-                Part(body, "Ring", PrimitiveMeshes.Torus(0.15f, 0.05f, 22, 8), M("Ring", 255, 150, 50), new Vector3(0, 0.05f, 0), Vector3.One);
+                Part(body, "Ring", PrimitiveMeshes.Torus(0.15f, 0.05f, 22, 8), Body("Ring", prop), new Vector3(0, 0.05f, 0), Vector3.One);
                 break;
             case AnimalPropType.ToySubmarine:
-                Part(body, "Hull", PrimitiveMeshes.Capsule(0.08f, 0.36f, 12, 4), M("Sub", 250, 210, 50), new Vector3(0, 0.1f, 0), Vector3.One, new Vector3(0, 0, 90));
+                Part(body, "Hull", PrimitiveMeshes.Capsule(0.08f, 0.36f, 12, 4), Body("Sub", prop), new Vector3(0, 0.1f, 0), Vector3.One, new Vector3(0, 0, 90));
                 Part(body, "Scope", PrimitiveMeshes.Cylinder(0.02f, 0.12f, 8), M("Grey", 130, 130, 140), new Vector3(0.04f, 0.22f, 0), Vector3.One);
                 break;
             case AnimalPropType.ToyDisk:
-                Part(body, "Disk", PrimitiveMeshes.Cylinder(0.16f, 0.03f, 24), M("Disk", 80, 130, 240), new Vector3(0, 0.02f, 0), Vector3.One);
+                Part(body, "Disk", PrimitiveMeshes.Cylinder(0.16f, 0.03f, 24), Body("Disk", prop), new Vector3(0, 0.02f, 0), Vector3.One);
                 break;
             case AnimalPropType.ToySandCastle:
-                Part(body, "Keep", PrimitiveMeshes.Box(1f), M("Sand", 230, 200, 140), new Vector3(0, 0.08f, 0), new Vector3(0.24f, 0.16f, 0.24f));
+                Part(body, "Keep", PrimitiveMeshes.Box(1f), Body("Sand", prop), new Vector3(0, 0.08f, 0), new Vector3(0.24f, 0.16f, 0.24f));
                 Part(body, "Tower", PrimitiveMeshes.Cone(0.07f, 0.14f, 12), M("SandDark", 210, 170, 110), new Vector3(0, 0.23f, 0), Vector3.One);
                 break;
             case AnimalPropType.ToySeashell:
-                Part(body, "Shell", PrimitiveMeshes.Cone(0.12f, 0.22f, 14), M("Shell", 250, 170, 190), new Vector3(0, 0.06f, 0), new Vector3(1f, 1f, 0.5f), new Vector3(90, 0, 0));
+                Part(body, "Shell", PrimitiveMeshes.Cone(0.12f, 0.22f, 14), Body("Shell", prop), new Vector3(0, 0.06f, 0), new Vector3(1f, 1f, 0.5f), new Vector3(90, 0, 0));
                 break;
             case AnimalPropType.ToyBaloon or AnimalPropType.BaloonChina:
-                Part(body, "Balloon", PrimitiveMeshes.Sphere(0.12f, 16, 10), prop == AnimalPropType.BaloonChina ? M("Lantern", 220, 40, 40) : M("Balloon", 240, 90, 150),
+                Part(body, "Balloon", PrimitiveMeshes.Sphere(0.12f, 16, 10), Body(prop == AnimalPropType.BaloonChina ? "Lantern" : "Balloon", prop),
                     new Vector3(0, 0.5f, 0), new Vector3(1f, 1.2f, 1f));
                 Part(body, "String", PrimitiveMeshes.Cylinder(0.005f, 0.36f, 6), M("String", 80, 80, 80), new Vector3(0, 0.2f, 0), Vector3.One);
                 break;
             case AnimalPropType.ToyShip:
-                Part(body, "Hull", PrimitiveMeshes.Box(1f), M("Hull", 170, 110, 60), new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.1f, 0.14f));
+                Part(body, "Hull", PrimitiveMeshes.Box(1f), Body("Hull", prop), new Vector3(0, 0.05f, 0), new Vector3(0.34f, 0.1f, 0.14f));
                 Part(body, "Sail", PrimitiveMeshes.Cone(0.1f, 0.26f, 3), M("White", 250, 250, 250), new Vector3(0, 0.23f, 0), Vector3.One);
                 break;
             case AnimalPropType.ToyCamera:
-                Part(body, "Body", PrimitiveMeshes.Box(1f), M("Camera", 60, 60, 70), new Vector3(0, 0.08f, 0), new Vector3(0.26f, 0.16f, 0.12f));
+                Part(body, "Body", PrimitiveMeshes.Box(1f), Body("Camera", prop), new Vector3(0, 0.08f, 0), new Vector3(0.26f, 0.16f, 0.12f));
                 Part(body, "Lens", PrimitiveMeshes.Cylinder(0.05f, 0.08f, 14), M("Lens", 120, 190, 240), new Vector3(0, 0.08f, 0.08f), Vector3.One, new Vector3(90, 0, 0));
                 break;
             case AnimalPropType.ToyVacuumCleaner:
-                Part(body, "Can", PrimitiveMeshes.Cylinder(0.1f, 0.16f, 16), M("Vacuum", 120, 200, 120), new Vector3(0, 0.08f, 0), Vector3.One);
+                Part(body, "Can", PrimitiveMeshes.Cylinder(0.1f, 0.16f, 16), Body("Vacuum", prop), new Vector3(0, 0.08f, 0), Vector3.One);
                 Part(body, "Handle", PrimitiveMeshes.Cylinder(0.015f, 0.4f, 6), M("Grey", 130, 130, 140), new Vector3(0.08f, 0.3f, 0), Vector3.One, new Vector3(0, 0, 20));
                 break;
             case AnimalPropType.ToyBalls or AnimalPropType.BallsBlue:
-                var colour = prop == AnimalPropType.BallsBlue ? M("BallsBlue", 70, 120, 230) : M("BallsMix", 240, 190, 60);
+                var colour = Body(prop == AnimalPropType.BallsBlue ? "BallsBlue" : "BallsMix", prop);
                 for (int i = 0; i < 3; i++) Part(body, "Ball", PrimitiveMeshes.Sphere(0.07f, 12, 8), colour, new Vector3((i - 1) * 0.15f, 0.07f, i % 2 * 0.06f), Vector3.One);
                 break;
             case AnimalPropType.ToyBox:
-                Part(body, "Box", PrimitiveMeshes.Box(1f), M("Cardboard", 190, 150, 100), new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.24f, 0.3f));
+                Part(body, "Box", PrimitiveMeshes.Box(1f), Body("Cardboard", prop), new Vector3(0, 0.12f, 0), new Vector3(0.3f, 0.24f, 0.3f));
                 break;
             case AnimalPropType.ToyUkulele:
-                Part(body, "Body", PrimitiveMeshes.Sphere(0.1f, 14, 8), M("Wood", 200, 140, 80), new Vector3(0, 0.05f, 0), new Vector3(1f, 0.4f, 1.3f));
+                Part(body, "Body", PrimitiveMeshes.Sphere(0.1f, 14, 8), Body("Wood", prop), new Vector3(0, 0.05f, 0), new Vector3(1f, 0.4f, 1.3f));
                 Part(body, "Neck", PrimitiveMeshes.Box(1f), M("WoodDark", 140, 90, 50), new Vector3(0, 0.05f, 0.22f), new Vector3(0.04f, 0.03f, 0.26f));
                 break;
             default:

@@ -248,6 +248,9 @@ public static class BankPopoverTemplate
         cell._noAdsText = Label(rect, "NoAds", "", 28, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(150, 56));
         cell._noAdsText.FontStyle = FontStyles.Bold;
         cell._noAdsText.HorizontalAlignment = HorizontalAlignment.Left;
+        cell._noAdsText.EnableAutoSizing = true;
+        cell._noAdsText.FontSizeMin = 16;
+        cell._noAdsText.FontSizeMax = 28;
         var badge = rect.CreateRectChild("Badge", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-BadgeRight, 0), new Vector2(BadgeWidth, 40));
         UiShapes.RoundedImage(badge, BadgeColor).RaycastTarget = false;
         cell._profitPercentageText = Label(badge, "Text", "", 22, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -277,8 +280,12 @@ public static class BankPopoverTemplate
         cell._plateText = Label(rect, "Count", "", 30, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 12), new Vector2(160, 40));
         cell._plateText.FontStyle = FontStyles.Bold;
         cell._plateText.HorizontalAlignment = HorizontalAlignment.Left;
-        var caption = Label(rect, "Caption", Translate(FreeCoinsKey), 20, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, -22), new Vector2(180, 30));
+        // As wide as the row leaves beside its button, and smaller where a language's words are longer.
+        var caption = Label(rect, "Caption", Translate(FreeCoinsKey), 20, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, -22), new Vector2(206, 30));
         caption.HorizontalAlignment = HorizontalAlignment.Left;
+        caption.EnableAutoSizing = true;
+        caption.FontSizeMin = 14;
+        caption.FontSizeMax = 20;
         (cell._button, cell._buttonText) = RowButton(rect, VideoColor);
         go.SetActive(true);
     }

@@ -59,7 +59,8 @@ public static class ItemButtonTemplate
         var free = Text(badge, "FreeText", ItemButton.FreeTextFontSize, Color.White);
         free.RichText = true;
         free.FontStyle = FontStyles.Bold;
-        free.InlineSprites = [HudIcons.For(UIManager.ButtonType.Photo)];
+        // Sprite 0 of the free label marks an item that costs a video: the play sign every other video button carries.
+        free.InlineSprites = [Popups.VideoSign.Sprite];
         item._freeText = free;
         var timer = Text(badge, "Timer", 32, Color.White);
         timer.FontStyle = FontStyles.Bold;

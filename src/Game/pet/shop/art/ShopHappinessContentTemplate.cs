@@ -47,11 +47,19 @@ public static class ShopHappinessContentTemplate
     private static readonly Color TabMarker = Color.FromBytes(255, 214, 120);
     private static readonly Color TabRow = Color.FromBytes(255, 246, 230);
 
-    private static readonly (TidewellInventoryType Category, UIManager.ButtonType Icon, string Caption)[] Tabs =
+    private static readonly (TidewellInventoryType Category, UIManager.ButtonType Icon, string Caption, string Key)[] Tabs =
     [
-        (TidewellInventoryType.Food, UIManager.ButtonType.Food, "Food"), (TidewellInventoryType.Toilet, UIManager.ButtonType.Toilet, "Toilet"),
-        (TidewellInventoryType.Play, UIManager.ButtonType.Play, "Toys"), (TidewellInventoryType.Sleep, UIManager.ButtonType.Sleep, "Beds"),
+        (TidewellInventoryType.Food, UIManager.ButtonType.Food, "Food", ShopHappinessContent.FoodTitleKey),
+        (TidewellInventoryType.Toilet, UIManager.ButtonType.Toilet, "Toilet", ShopHappinessContent.ToiletTitleKey),
+        (TidewellInventoryType.Play, UIManager.ButtonType.Play, "Toys", ShopHappinessContent.ToysTitleKey),
+        (TidewellInventoryType.Sleep, UIManager.ButtonType.Sleep, "Beds", ShopHappinessContent.BedsTitleKey),
     ];
+
+    /// <summary>The caption beside a locked item's unlock level.</summary>
+    public const string LevelCaptionKey = "shop.item.level.tidewell";
+
+    /// <summary>The plate of an item not seen yet.</summary>
+    public const string NewCaptionKey = "shop.item.new.tidewell";
 
     /// <summary>The free items' pictures: one per age and need, painted in code.</summary>
     public static FreeShopItemCollection FreeItems() => new()
@@ -130,7 +138,7 @@ public static class ShopHappinessContentTemplate
 
     private static GameObject Instantiate(RectTransform parent, Template template) => EngineObject.Instantiate(template, parent.Transform);
 
-    private static ShopHappinessTab Tab(RectTransform row, (TidewellInventoryType Category, UIManager.ButtonType Icon, string Caption) spec, float x, float width)
+    private static ShopHappinessTab Tab(RectTransform row, (TidewellInventoryType Category, UIManager.ButtonType Icon, string Caption, string Key) spec, float x, float width)
     {
         var rect = row.CreateRectChild(spec.Caption, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f), new Vector2(x, 0), new Vector2(width, TabRowHeight));
         rect.GameObject.SetActive(false);
@@ -150,6 +158,7 @@ public static class ShopHappinessContentTemplate
         tab._activeTabIconScale = 1.15f;
         var caption = Label(rect, "Caption", spec.Caption, 20, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(0, 26));
         caption.FontStyle = FontStyles.Bold;
+        Game.Kernel.Localization.TableText.Bind(caption, spec.Key);
         tab._activeTabText = caption.GameObject;
         var badge = rect.CreateRectChild("Badge", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -8), new Vector2(20, 20));
         var dot = badge.GameObject.AddComponent<Image>();
@@ -233,6 +242,10 @@ public static class ShopHappinessContentTemplate
         text.Color = Color.White;
         text.FontStyle = FontStyles.Bold;
         text.RichText = true;
+        // A longer word of another language shrinks to the button.
+        text.EnableAutoSizing = true;
+        text.FontSizeMin = 12;
+        text.FontSizeMax = 22;
         // Sprite 0 of the label: the coin on a price, the video's sign on the button that plays one.
         text.InlineSprites = [glyph];
         rect.GameObject.SetActive(false);
@@ -248,13 +261,17 @@ public static class ShopHappinessContentTemplate
         card._counterText = counterText;
         (card._buyButton, card._buyButtonText) = CardButton(rect, "Buy", BuyColour, coin);
         (card._useButton, var useText) = CardButton(rect, "Use", UseColour, coin);
-        useText.Text = "Use";
+        Game.Kernel.Localization.TableText.Bind(useText, ShopHappinessFreeItem.UseTextKey, "Use");
 
         var newPlate = rect.CreateRectChild("New", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(6, -6), new Vector2(64, 28));
         UiShapes.RoundedImage(newPlate, BadgeColour).RaycastTarget = false;
         var newText = Label(newPlate, "Text", "NEW", 18, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         newText.Color = Color.White;
         newText.FontStyle = FontStyles.Bold;
+        newText.EnableAutoSizing = true;
+        newText.FontSizeMin = 12;
+        newText.FontSizeMax = 18;
+        Game.Kernel.Localization.TableText.Bind(newText, NewCaptionKey);
         newPlate.GameObject.SetActive(false);
         card._newPlate = newPlate.GameObject;
 
@@ -268,6 +285,7 @@ public static class ShopHappinessContentTemplate
         itemLock._lockPlate.RaycastTarget = false;
         var caption = Label(plate, "Caption", "Level", 18, new Vector2(0, 0), new Vector2(0.6f, 1), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(-8, 0));
         caption.Color = Color.White;
+        Game.Kernel.Localization.TableText.Bind(caption, LevelCaptionKey);
         var level = Label(plate, "Level", "", 26, new Vector2(0.6f, 0), Vector2.One, new Vector2(0.5f), new Vector2(-6, 0), Vector2.Zero);
         level.Color = Color.White;
         level.FontStyle = FontStyles.Bold;

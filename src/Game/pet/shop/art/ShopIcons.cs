@@ -53,8 +53,10 @@ public static class ShopIcons
         var pile = CoinPile(kind, name);
         // Coins are gold; a numbered coin picture ("coins_5") is a pile of that size, its number not written.
         // A fur's swatch has the tone the pet takes when it wears the fur.
+        // A toy's ball has the colour of the toy's body in the room.
         var accent = pile > 0 ? new Color32(245, 190, 50)
             : kind == ShopIconKind.Skin && Enum.TryParse<Game.Pet.Model.Animal.AnimalSkinType>(name, out var skin) && Enum.IsDefined(skin) ? Game.Pet.Model.Art.PetTextures.SkinTone(skin)
+            : kind == ShopIconKind.Toy && ToyColour(name) is { } toy ? toy
             : Accent(name);
         canvas.RoundedRect(2, 2, Size - 2, Size - 2, 16, Shade(tile, 0.7f));
         canvas.RoundedRect(4, 4, Size - 4, Size - 4, 14, tile);
@@ -218,6 +220,11 @@ public static class ShopIcons
         ShopIconKind.Quest => new Color32(150, 200, 160),
         _ => new Color32(180, 180, 200),
     };
+
+    private static Color32? ToyColour(string name) =>
+        Enum.TryParse<Game.Pet.Model.Items.ToyType>(name, out var toy) && Enum.IsDefined(toy) && toy != Game.Pet.Model.Items.ToyType.None
+            ? Game.Pet.Model.Art.PetPropArt.ToyBodyColour(Game.Pet.Model.Items.ToyTypePropExtentions.ToAnimalPropType(toy))
+            : null;
 
     /// <summary>The item's own colour: a hue taken from its name, bright enough to read on white.</summary>
     private static Color32 Accent(string name)

@@ -70,9 +70,14 @@ public static class ShopLookPanelTemplate
             tab._activeTabIcon = icon;
             tab._activeTabIconOffsetY = 0;
             tab._activeTabIconScale = 1.1f;
-            Label(rect, "Caption", spec.Caption, 24, new Vector2(0, 0), new Vector2(1, 1), new Vector2(30, 0), Vector2.Zero).FontStyle = FontStyles.Bold;
+            var caption = Label(rect, "Caption", spec.Caption, 24, new Vector2(0, 0), new Vector2(1, 1), new Vector2(30, 0), Vector2.Zero);
+            caption.FontStyle = FontStyles.Bold;
+            caption.EnableAutoSizing = true;
+            caption.FontSizeMin = 14;
+            caption.FontSizeMax = 24;
+            Game.Kernel.Localization.TableText.Bind(caption, "shop.look.tab." + spec.Caption.ToLowerInvariant() + ".tidewell");
         });
 
     private static void BuildCell(GameObject go, Sprite coin, bool hat) =>
-        Cell<ShopLookItem, CatLookCategory>(go, coin, CellSize, hat ? new Vector2(130, 150) : new Vector2(120, 120), "Worn", 22);
+        Cell<ShopLookItem, CatLookCategory>(go, coin, CellSize, hat ? new Vector2(130, 150) : new Vector2(120, 120), "Worn", "shop.item.worn.tidewell", 22);
 }

@@ -60,9 +60,14 @@ public static class ShopRoomPanelTemplate
             tab._activeTabIcon = icon;
             tab._activeTabIconOffsetY = 4;
             tab._activeTabIconScale = 1.1f;
-            Label(rect, "Caption", spec.Caption, 17, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 14), new Vector2(0, 24)).FontStyle = FontStyles.Bold;
+            var caption = Label(rect, "Caption", spec.Caption, 17, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 14), new Vector2(0, 24));
+            caption.FontStyle = FontStyles.Bold;
+            caption.EnableAutoSizing = true;
+            caption.FontSizeMin = 11;
+            caption.FontSizeMax = 17;
+            Game.Kernel.Localization.TableText.Bind(caption, "shop.room.tab." + spec.Caption.ToLowerInvariant() + ".tidewell");
         });
 
     private static void BuildCell(GameObject go, Sprite coin) =>
-        Cell<ShopRoomItem, RoomPropCategory>(go, coin, CellSize, new Vector2(120, 120), "Applied", 20);
+        Cell<ShopRoomItem, RoomPropCategory>(go, coin, CellSize, new Vector2(120, 120), "Applied", "shop.item.applied.tidewell", 20);
 }

@@ -25,6 +25,9 @@ namespace Game.Pet.Shop.Tabs;
 /// </summary>
 public static class ShopCategoryPanelTemplate
 {
+    /// <summary>The apply button of an owned item.</summary>
+    public const string ApplyKey = "button.apply.tidewell";
+
     public static readonly Color Ink = Color.FromBytes(70, 48, 36);
     public static readonly Color SheetColour = Color.FromBytes(250, 238, 218, 245);
     public static readonly Color BuyColour = Color.FromBytes(104, 186, 96);
@@ -133,7 +136,7 @@ public static class ShopCategoryPanelTemplate
     }
 
     /// <summary>A cell of the list; the applied marker carries the shop's word for it ("Worn", "Applied").</summary>
-    public static void Cell<TItem, TCategory>(GameObject go, Sprite coin, Vector2 cellSize, Vector2 pictureSize, string appliedCaption, float appliedFontSize)
+    public static void Cell<TItem, TCategory>(GameObject go, Sprite coin, Vector2 cellSize, Vector2 pictureSize, string appliedCaption, string appliedKey, float appliedFontSize)
         where TItem : ShopCategoryItem<TCategory, TItem>, new()
         where TCategory : struct, Enum
     {
@@ -154,16 +157,26 @@ public static class ShopCategoryPanelTemplate
         (cell._buyButton, cell._buyButtonText) = CellButton(rect, "Buy", BuyColour, coin, cell._textShadows);
         (cell._adsButton, cell._adsButtonText) = CellButton(rect, "Video", AdsColour, VideoSign.Sprite, cell._textShadows);
         (cell._applyButton, var applyText) = CellButton(rect, "Apply", ApplyColour, coin, cell._textShadows);
-        applyText.Text = "Apply";
+        Game.Kernel.Localization.TableText.Bind(applyText, ApplyKey, "Apply");
         var applied = rect.CreateRectChild(appliedCaption, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(120, 48));
         UiShapes.RoundedImage(applied, Color.FromBytes(120, 200, 110)).RaycastTarget = false;
-        Label(applied, "Check", appliedCaption, appliedFontSize, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Color = Color.White;
+        var appliedText = Label(applied, "Check", appliedCaption, appliedFontSize, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        appliedText.Color = Color.White;
+        appliedText.EnableAutoSizing = true;
+        appliedText.FontSizeMin = 12;
+        appliedText.FontSizeMax = appliedFontSize;
+        Game.Kernel.Localization.TableText.Bind(appliedText, appliedKey);
         applied.GameObject.SetActive(false);
         cell._appliedView = applied.GameObject;
 
         var newPlate = rect.CreateRectChild("New", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(6, -6), new Vector2(60, 26));
         UiShapes.RoundedImage(newPlate, Badge).RaycastTarget = false;
-        Label(newPlate, "Text", "NEW", 16, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).Color = Color.White;
+        var newText = Label(newPlate, "Text", "NEW", 16, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        newText.Color = Color.White;
+        newText.EnableAutoSizing = true;
+        newText.FontSizeMin = 11;
+        newText.FontSizeMax = 16;
+        Game.Kernel.Localization.TableText.Bind(newText, ShopHappinessContentTemplate.NewCaptionKey);
         newPlate.GameObject.SetActive(false);
         cell._newPlate = newPlate.GameObject;
 
@@ -175,7 +188,9 @@ public static class ShopCategoryPanelTemplate
         var plate = lockRect.CreateRectChild("Plate", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(128, 48));
         itemLock._lockPlate = UiShapes.RoundedImage(plate, Color.FromBytes(70, 60, 90, 230));
         itemLock._lockPlate.RaycastTarget = false;
-        Label(plate, "Caption", "Level", 16, new Vector2(0, 0), new Vector2(0.6f, 1), new Vector2(6, 0), Vector2.Zero).Color = Color.White;
+        var caption = Label(plate, "Caption", "Level", 16, new Vector2(0, 0), new Vector2(0.6f, 1), new Vector2(6, 0), Vector2.Zero);
+        caption.Color = Color.White;
+        Game.Kernel.Localization.TableText.Bind(caption, ShopHappinessContentTemplate.LevelCaptionKey);
         var level = Label(plate, "Level", "", 22, new Vector2(0.6f, 0), Vector2.One, new Vector2(-6, 0), Vector2.Zero);
         level.Color = Color.White;
         itemLock._unlockLevelText = level;
@@ -194,6 +209,10 @@ public static class ShopCategoryPanelTemplate
         text.Color = Color.White;
         text.FontStyle = FontStyles.Bold;
         text.RichText = true;
+        // A longer word of another language shrinks to the button.
+        text.EnableAutoSizing = true;
+        text.FontSizeMin = 12;
+        text.FontSizeMax = 20;
         // Sprite 0 of the label: the coin on a price, the video's sign on the button that plays one.
         text.InlineSprites = [glyph];
         var shadow = text.GameObject.AddComponent<Shadow>();

@@ -38,6 +38,26 @@ public sealed class PetPropsTests : IDisposable
         _h.Dispose();
     }
 
+    /// <summary>
+    /// Every toy the shop sells shows on its icon (the shop's, the rewards') the colour its body has in the room: the
+    /// icon's ball against the first coloured part of the toy's model as the room builds it.
+    /// </summary>
+    [Fact]
+    public void A_toys_icon_has_the_colour_of_the_toy_in_the_room()
+    {
+        var differing = new List<string>();
+        foreach (var toy in Game.Pet.Shop.Balance.BalanceSkipAttributeUtils.Listed<ToyType>())
+        {
+            var prop = toy.ToAnimalPropType();
+            var model = EngineObject.Instantiate(AssetSystem.Current.LoadAssetAsync<Template>(PetPropArt.ModelKey(prop)).WaitForCompletion()!, _root);
+            var body = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.SharedMaterial).First(m => m is not null)!.Color;
+            var ball = Game.Pet.Shop.Art.ShopIcons.Get(Game.Pet.Shop.Art.ShopIconKind.Toy, toy.ToString()).Texture.GetPixel(Game.Pet.Shop.Art.ShopIcons.Size / 2 - 12, 35 - 12);
+            var distance = Math.Abs(ball.R - body.R * 255) + Math.Abs(ball.G - body.G * 255) + Math.Abs(ball.B - body.B * 255);
+            if (distance > 6) differing.Add($"{toy}: icon {ball}, room {body}");
+        }
+        Assert.Empty(differing);
+    }
+
     private static T Info<T>(AnimalPropType prop, AnimalAgeType age = AnimalAgeType.Puppy) where T : AnimalPropInfo =>
         ResourceManager.Instance.LoadAnimalPropInfo<T>(prop, age);
 
