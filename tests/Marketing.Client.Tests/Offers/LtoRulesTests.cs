@@ -116,6 +116,11 @@ public class LtoRulesTests : IDisposable
         // The last day after its end time: outside.
         { new DateTime(2026, 3, 4, 19, 0, 0, DateTimeKind.Utc), 0, Window(DayOfWeek.Monday, 9, DayOfWeek.Wednesday, 18), false },
         { new DateTime(2026, 3, 4, 17, 0, 0, DateTimeKind.Utc), 0, Window(DayOfWeek.Monday, 9, DayOfWeek.Wednesday, 18), true },
+        // Both ends are outside: the window is open strictly between its start and its end.
+        { new DateTime(2026, 3, 4, 18, 0, 0, DateTimeKind.Utc), 0, Window(DayOfWeek.Monday, 9, DayOfWeek.Wednesday, 18), false },
+        { new DateTime(2026, 3, 4, 18, 0, 0, DateTimeKind.Utc).AddTicks(-1), 0, Window(DayOfWeek.Monday, 9, DayOfWeek.Wednesday, 18), true },
+        { new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc), 0, Window(DayOfWeek.Monday, 9, DayOfWeek.Wednesday, 18), false },
+        { new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc).AddTicks(1), 0, Window(DayOfWeek.Monday, 9, DayOfWeek.Wednesday, 18), true },
         // A Monday window on a UTC+10 device: local Monday 08:00 is UTC Sunday 22:00, local Sunday 23:00 is UTC Sunday 13:00.
         { new DateTime(2026, 3, 1, 22, 0, 0, DateTimeKind.Utc), 10, Window(DayOfWeek.Monday, 0, DayOfWeek.Monday, 23), true },
         { new DateTime(2026, 3, 1, 13, 0, 0, DateTimeKind.Utc), 10, Window(DayOfWeek.Monday, 0, DayOfWeek.Monday, 23), false },

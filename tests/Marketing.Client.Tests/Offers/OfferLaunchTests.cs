@@ -156,6 +156,25 @@ public class OfferLaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_exactly_at_the_end_of_a_trigger_s_activation_period_keeps_it_and_one_after_it_opens_a_new_one()
+    {
+        _e.Apply(CampaignJson("flash", """{"duration": 10, "triggers": [{"id": "open_shop", "global": {"period": 1}, "is_priority_launch": false, "activation_period": 60}]}"""));
+        var triggerKey = CounterKey.GetKeyCampaignBySource("flash", "open_shop").ToString();
+        var periodStart = _e.Clock.UtcNow;
+        Assert.True(_e.Launch("flash"));
+
+        _e.Clock.Advance(TimeSpan.FromMinutes(60));
+        Assert.True(_e.Launch("flash"));
+        Assert.Equal(periodStart, _e.OffersPrefs.GetLastOfferStartTime(triggerKey));
+        Assert.Equal(2, _e.Tracking.ReadBack(CounterType.LtoStart, "period")[triggerKey]);
+
+        _e.Clock.Advance(TimeSpan.FromMinutes(10).Add(TimeSpan.FromTicks(1)));
+        Assert.True(_e.Launch("flash"));
+        Assert.Equal(_e.Clock.UtcNow, _e.OffersPrefs.GetLastOfferStartTime(triggerKey));
+        Assert.Equal(1, _e.Tracking.ReadBack(CounterType.LtoStart, "period")[triggerKey]);
+    }
+
+    [Fact]
     public void A_launch_clears_the_activation_counts_of_the_campaign_and_takes_the_spot_s_placeholder()
     {
         _e.Manager.UpdateContext(

@@ -6,6 +6,7 @@ using Game.Pet.Model;
 using Game.Pet.Model.Animal;
 using Game.Pet.Model.Controllers;
 using Game.Pet.Model.Items;
+using Game.Pet.Offers;
 using Game.Pet.Quests;
 using Game.Pet.Quests.Notifications;
 using Game.Pet.Shell;
@@ -230,6 +231,24 @@ public sealed class PetNotificationsTests : IDisposable
             Assert.Equal(((int)expected, NotificationEventTypeUtils.GetDescription(expected), expected.GetNotificationIconByType()), (only.Id, only.Data, only.Icon));
             Assert.Equal(_h.Clock.Now.AddSeconds(5), only.Fire);
         }
+        pet.Destroy();
+    }
+
+    [Fact]
+    public void A_purchase_in_progress_holds_back_the_fast_reminder_and_one_ended_lets_it_go()
+    {
+        var pet = SleepingPet(null);
+        Need(0.9f, 0.9f, 0.2f, 0.9f);
+        var purchases = new GameObject("purchases").AddComponent<PurchaseManager>();
+        var manager = new NotificationManager(MainManager.Instance, default, _h.Remote, _service, _texts, purchases, _h.Orbenix, _h.Behaviour);
+        _h.Host.Step(2);
+        purchases.IsPurchaseInProgress = true;
+        manager.SetFastNotification();
+        Assert.DoesNotContain(Pending(), p => p.Id > 300);
+        purchases.IsPurchaseInProgress = false;
+        manager.SetFastNotification();
+        Assert.Equal((int)NotificationEventType.FastFeed, Assert.Single(Pending(), p => p.Id > 300).Id);
+        EngineObject.DestroyImmediate(purchases.GameObject);
         pet.Destroy();
     }
 

@@ -74,4 +74,31 @@ public sealed class LookShopBadgeTests : IDisposable
         animal.AnimalLevel = 4;
         Assert.True(animal.IsNewEyeItemAvailable());
     }
+
+    [Fact]
+    public void A_look_reached_on_another_tab_is_kept_unlocked_once_its_tab_is_opened_and_its_badge_goes()
+    {
+        var h = _s.H;
+        h.Storage.HatBalance.HatItems = [new HatItemInfo { HatType = AnimalHatType.None, Price = 0 }, new HatItemInfo { HatType = AnimalHatType.Pirate, Price = 100, UnlockLevel = 2 }];
+        h.BalanceManager.HatTypes = [AnimalHatType.None, AnimalHatType.Pirate];
+        h.Storage.EyeBalance.EyeItems[1].UnlockLevel = 2;
+        var animal = h.Animal;
+        Assert.True(animal.IsNewHatItemAvailable());
+        Assert.True(animal.IsNewEyeItemAvailable());
+
+        Open();
+        var shop = _shop!;
+        foreach (var category in new[] { CatLookCategory.Hat, CatLookCategory.Eyes })
+        {
+            var tab = shop._shopTabs.First(t => t.CategoryType == category);
+            tab._button!.OnClick.Invoke();
+            h.Host.StepSeconds(5);
+            _s.NoErrors();
+            Assert.False(tab.HasNewItems, category + " tab keeps its badge after its new look showed its unlock");
+        }
+        Assert.Contains(AnimalHatType.Pirate, h.Info.UnlockedHatItems);
+        Assert.Contains(AnimalEyeType.Green, h.Info.UnlockedEyeItems);
+        Assert.False(animal.IsNewHatItemAvailable(), "the hat seen unlocked is new again");
+        Assert.False(animal.IsNewEyeItemAvailable(), "the eyes seen unlocked are new again");
+    }
 }

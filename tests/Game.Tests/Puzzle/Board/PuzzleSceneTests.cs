@@ -276,6 +276,34 @@ public sealed class PuzzleSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_pressed_booster_is_reported_as_used_with_its_type_once_for_the_one_it_spends()
+    {
+        var (scope, _) = Open();
+        try
+        {
+            var first = Started(scope);
+            first.Progress!.CurrentLevelNumber.Value = 6;
+            Click(first.Hud!.RestartButton);
+            var scene = Started(scope, first);
+            var sdk = scene.Container!.Resolve<Engine.Platform.Analytics.AnalyticsSdk>();
+            var hint = scene.Hud!.BoosterButtonsController!.BoosterButtons.Single(b => b.BoosterType == FizzmoorCurrencyType.Hint);
+            var owned = hint.Count;
+            Assert.DoesNotContain(sdk.Events, e => e.Name == "booster_used");
+
+            hint.OnBoosterButtonPressed();
+            scope.Host.StepUntil(() => !hint.IsApplying, 2_000);
+            scope.Host.Step(5);
+            Assert.Equal(owned - 1, hint.Count);
+            var used = Assert.Single(sdk.Events, e => e.Name == "booster_used");
+            Assert.Equal("Hint", used["type"]);
+        }
+        finally
+        {
+            scope.Dispose();
+        }
+    }
+
+    [Fact]
     public void Two_quick_presses_spend_one_and_the_last_one_asks_its_empty_offer_once_the_board_is_quiet()
     {
         var (scope, _) = Open();
