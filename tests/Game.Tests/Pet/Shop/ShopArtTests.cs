@@ -74,6 +74,49 @@ public sealed class ShopArtTests
         });
     }
 
+    /// <summary>
+    /// A room item's icon shows the colour the item has in the room: the icon's wall area against the colours of the
+    /// parts the room builds for that item (a plain part's colour, or a colour much of a textured part's picture has).
+    /// </summary>
+    [Fact]
+    public void A_room_items_icon_has_a_colour_of_the_item_in_the_room()
+    {
+        using var harness = new Game.Tests.Pet.PetHarness();
+        var store = Registered();
+        var root = new Engine.Objects.GameObject("root").Transform;
+        var differing = new List<string>();
+        foreach (var category in ShopArt.RoomCategories)
+            for (int index = 0; index < ShopArt.RoomPropNames.Length; index++)
+            {
+                var parts = new List<Material>();
+                foreach (var data in Game.Pet.Room.Props.RoomPropArt.Build(category, index).RoomModelDatas)
+                {
+                    var model = Engine.Objects.EngineObject.Instantiate(data.Model!, root);
+                    foreach (var renderer in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                        if (renderer.SharedMaterial is { } material)
+                            parts.Add(material);
+                }
+                var icon = store.Load<Sprite>(ShopArt.RoomIcon(category, index))!.Texture.GetPixel(ShopIcons.Size / 2 - 24, 35 - 12);
+                if (!parts.Any(m => m.MainTexture is { } texture ? ShareNear(texture, icon) >= 0.4f : Distance(Bytes(m.Color), icon) <= 6))
+                    differing.Add($"{category} {ShopArt.RoomPropNames[index]}: icon {icon}");
+            }
+        Assert.Empty(differing);
+    }
+
+    private static Color32 Bytes(Color c) => new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
+
+    private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    /// <summary>The share of a texture's pixels within a small distance of a colour.</summary>
+    private static float ShareNear(Texture2D texture, Color32 colour)
+    {
+        int near = 0;
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+                if (Distance(texture.GetPixel(x, y), colour) <= 24) near++;
+        return near / (float)(texture.Width * texture.Height);
+    }
+
     [Theory]
     [InlineData("Balance/BalanceStorage.json")]
     [InlineData("Balance/BalanceManager.json")]

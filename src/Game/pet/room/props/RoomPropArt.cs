@@ -60,6 +60,25 @@ public static class RoomPropArt
     public static readonly RoomPropCategory[] Categories =
         [RoomPropCategory.Floor, RoomPropCategory.Wall, RoomPropCategory.Window, RoomPropCategory.GroupLeft, RoomPropCategory.GroupRight];
 
+    /// <summary>
+    /// The colour a prop shows most of in the room, which its shop icon takes: the floor's boards, the wall's paper, the
+    /// window's frame, the left group's furniture, the right group's plant or table.
+    /// </summary>
+    public static Color32 ShopColour(RoomPropCategory category, int index)
+    {
+        var s = Styles[index];
+        var c = category switch
+        {
+            RoomPropCategory.Floor => s.Floor,
+            RoomPropCategory.Wall => s.Wall,
+            RoomPropCategory.Window => s.Frame,
+            RoomPropCategory.GroupLeft => s.Furniture,
+            RoomPropCategory.GroupRight => s.Accent,
+            _ => throw new ArgumentOutOfRangeException(nameof(category), category, "No props for this category"),
+        };
+        return new Color32((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
+    }
+
     /// <summary>How many props each category has.</summary>
     public static int PropCount => Styles.Length;
 

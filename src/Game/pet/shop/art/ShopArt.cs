@@ -50,6 +50,15 @@ public static class ShopArt
     public static string RoomPropName(int index) =>
         (uint)index < (uint)RoomPropNames.Length ? RoomPropNames[index] : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The room colour of the room prop an icon label names (<see cref="Game.Pet.Room.Props.RoomPropArt.ShopColour"/>); none for another name.</summary>
+    public static Color32? RoomColour(string name)
+    {
+        foreach (var category in RoomCategories)
+            for (int index = 0; index < RoomPropNames.Length && index < Game.Pet.Room.Props.RoomPropArt.PropCount; index++)
+                if (RoomLabel(category, index) == name) return Game.Pet.Room.Props.RoomPropArt.ShopColour(category, index);
+        return null;
+    }
+
     /// <summary>The name a room prop's icon is labelled with: its category in short and its prop name.</summary>
     private static string RoomLabel(RoomPropCategory category, int index) => category switch
     {

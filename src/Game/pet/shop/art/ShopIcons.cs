@@ -53,10 +53,11 @@ public static class ShopIcons
         var pile = CoinPile(kind, name);
         // Coins are gold; a numbered coin picture ("coins_5") is a pile of that size, its number not written.
         // A fur's swatch has the tone the pet takes when it wears the fur.
-        // A toy's ball has the colour of the toy's body in the room.
+        // A toy's ball has the colour of the toy's body in the room, a room item's wall the colour the item shows in the room.
         var accent = pile > 0 ? new Color32(245, 190, 50)
             : kind == ShopIconKind.Skin && Enum.TryParse<Game.Pet.Model.Animal.AnimalSkinType>(name, out var skin) && Enum.IsDefined(skin) ? Game.Pet.Model.Art.PetTextures.SkinTone(skin)
             : kind == ShopIconKind.Toy && ToyColour(name) is { } toy ? toy
+            : kind == ShopIconKind.Room && ShopArt.RoomColour(name) is { } room ? room
             : Accent(name);
         canvas.RoundedRect(2, 2, Size - 2, Size - 2, 16, Shade(tile, 0.7f));
         canvas.RoundedRect(4, 4, Size - 4, Size - 4, 14, tile);
