@@ -40,7 +40,8 @@ public sealed class LevelTimeRoadTests
 
     /// <summary>
     /// Answers what comes over the room until its bar has stood free for a second: a level's gift (collected), the
-    /// note after a care action (OK), the daily quests (closed) and offers (their cross).
+    /// note after a care action (OK), the daily quests (closed), offers (their cross) and a care action's video that
+    /// comes up late (watched and closed).
     /// </summary>
     private static void CollectGift(RoadGame game)
     {
@@ -49,7 +50,9 @@ public sealed class LevelTimeRoadTests
         for (var frames = 0; free < 60; frames++)
         {
             if (frames > 60 * 60) bot.Fail("Popups kept the room covered.");
-            if (bot.IsOpen("NewLevelRewardPopover"))
+            // A care action's video can come up only after the room's bar is back: the player watches it and closes it.
+            if (bot.AdvertShows) bot.WatchAdvert();
+            else if (bot.IsOpen("NewLevelRewardPopover"))
             {
                 LevelRoad.OpenTheGift(game);
                 bot.Press("Collect");
