@@ -212,8 +212,8 @@ public class BattlePassPanel : CreativePanel
         ProgressProcessor?.Initialize(pass.UserInfo, pass.Stages.Select(s => s.AmountToUnlock).ToList());
         ClaimerView?.Initialize();
         _analytics?.LogEvent(new BattlePassOpenedEvent(
-            _isPremiumActive.Value ? BattlePassOpenedEvent.StatusType.Activated : BattlePassOpenedEvent.StatusType.NonActivated,
-            HasAvailableRewards() ? BattlePassOpenedEvent.RewardsAvailableType.Available : BattlePassOpenedEvent.RewardsAvailableType.Unavailable,
+            _isPremiumActive.Value ? StatusType.Activated : StatusType.NonActivated,
+            HasAvailableRewards() ? RewardsAvailableType.Available : RewardsAvailableType.Unavailable,
             pass.UserInfo.LastViewedInternalPassLevel.Value));
         _shownTimerStep = long.MinValue;
         UpdateTimerLabel();
@@ -326,8 +326,8 @@ public class BattlePassPanel : CreativePanel
     {
         if (_isInitialized && _battlePassInfo is { } pass)
             _analytics?.LogEvent(new BattlePassExitEvent(
-                _isPremiumActive.Value ? BattlePassExitEvent.StatusType.Activated : BattlePassExitEvent.StatusType.NonActivated,
-                HasAvailableRewards() ? BattlePassExitEvent.RewardsAvailableType.Available : BattlePassExitEvent.RewardsAvailableType.Unavailable,
+                _isPremiumActive.Value ? StatusType.Activated : StatusType.NonActivated,
+                HasAvailableRewards() ? RewardsAvailableType.Available : RewardsAvailableType.Unavailable,
                 pass.UserInfo.LastViewedInternalPassLevel.Value));
         // A claim still unanswered when the screen goes was granted: the integration answers a bonus at once.
         _claims.Forget();
@@ -507,7 +507,7 @@ public class BattlePassPanel : CreativePanel
         row?.SetProductState(isPaid, BattlePassProductItemState.Claimed, true);
         _service?.UpdateLastKnownItemsToOpenCount(pass.Id);
         _analytics?.LogEvent(new BattlePassRewardClaimedEvent(isPaid ? BattlePassRewardClaimedEvent.TrackType.Paid : BattlePassRewardClaimedEvent.TrackType.Free,
-            stage, premium ? BattlePassRewardClaimedEvent.StatusType.Activated : BattlePassRewardClaimedEvent.StatusType.NonActivated));
+            stage, premium ? StatusType.Activated : StatusType.NonActivated));
         if (row?.Cell(isPaid) is { } cell) ClaimerView?.Claim(cell, items);
     }
 

@@ -57,7 +57,7 @@ internal sealed class BattlePassPremiumPurchase(BattlePassPanel panel)
         if (Product is not { } product || _popup is not { } loader || panel.Campaign is not { } campaign) return;
         if (panel.TutorialView is { IsShowing: true } tutorial) tutorial.Hide();
         panel.Analytics?.LogEvent(new BattlePassPaidPopupShowedEvent(source,
-            panel.HasAvailableRewards() ? BattlePassPaidPopupShowedEvent.RewardsAvailableType.Available : BattlePassPaidPopupShowedEvent.RewardsAvailableType.Unavailable,
+            panel.HasAvailableRewards() ? RewardsAvailableType.Available : RewardsAvailableType.Unavailable,
             panel.BattlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
         var token = panel.PanelToken;
         CreativePanel? popup = null;
@@ -82,7 +82,7 @@ internal sealed class BattlePassPremiumPurchase(BattlePassPanel panel)
         panel.HideAndClearLastOpenedTooltip();
         if (Product is null || panel.IsPremiumActive.CurrentValue || token.IsCancellationRequested) return;
         panel.Analytics?.LogEvent(new BattlePassActivateButtonTappedEvent(
-            panel.HasAvailableRewards() ? BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available : BattlePassActivateButtonTappedEvent.RewardsAvailableType.Unavailable,
+            panel.HasAvailableRewards() ? RewardsAvailableType.Available : RewardsAvailableType.Unavailable,
             panel.BattlePassInfo?.UserInfo.LastViewedInternalPassLevel.Value ?? 0));
         if (panel.PurchaseButtonAudioInvoker is { } sound)
         {

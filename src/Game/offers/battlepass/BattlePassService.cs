@@ -252,7 +252,7 @@ public class BattlePassService : Service
         foreach (var (id, pass) in GetActiveBattlePasses())
         {
             var (_, level) = GetPassProgress(id);
-            var status = IsPremiumActive(pass.NonConsumableProductId) ? BattlePassRewardEarnedEvent.StatusType.Activated : BattlePassRewardEarnedEvent.StatusType.NonActivated;
+            var status = IsPremiumActive(pass.NonConsumableProductId) ? StatusType.Activated : StatusType.NonActivated;
             for (var stage = pass.UserInfo.LastOpenedStage.Value; stage < level; stage++) LogEvent(new BattlePassRewardEarnedEvent(stage, status));
         }
     }

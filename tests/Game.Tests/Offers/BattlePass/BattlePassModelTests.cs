@@ -54,19 +54,19 @@ public sealed class BattlePassModelTests
 
     public static TheoryData<Game.Analytics.AnalyticsEvent, string, string[]> Events => new()
     {
-        { new BattlePassOpenedEvent(BattlePassOpenedEvent.StatusType.NonActivated, BattlePassOpenedEvent.RewardsAvailableType.Available, 3), "battle_pass_opened",
+        { new BattlePassOpenedEvent(StatusType.NonActivated, RewardsAvailableType.Available, 3), "battle_pass_opened",
             ["status=non-activated", "rewards=available", "stage=3"] },
-        { new BattlePassExitEvent(BattlePassExitEvent.StatusType.Activated, BattlePassExitEvent.RewardsAvailableType.Unavailable, 2), "battle_pass_exit",
+        { new BattlePassExitEvent(StatusType.Activated, RewardsAvailableType.Unavailable, 2), "battle_pass_exit",
             ["status=activated", "stage=2", "rewards=unavailable"] },
-        { new BattlePassActivateButtonTappedEvent(BattlePassActivateButtonTappedEvent.RewardsAvailableType.Available, 1), "battle_pass_activate_button_tapped",
+        { new BattlePassActivateButtonTappedEvent(RewardsAvailableType.Available, 1), "battle_pass_activate_button_tapped",
             ["rewards=available", "stage=1"] },
-        { new BattlePassPaidPopupShowedEvent("paid_track", BattlePassPaidPopupShowedEvent.RewardsAvailableType.Unavailable, 4), "battle_pass_paid_popup_showed",
+        { new BattlePassPaidPopupShowedEvent("paid_track", RewardsAvailableType.Unavailable, 4), "battle_pass_paid_popup_showed",
             ["source=paid_track", "rewards=unavailable", "stage=4"] },
-        { new BattlePassRewardClaimedEvent(BattlePassRewardClaimedEvent.TrackType.Paid, 5, BattlePassRewardClaimedEvent.StatusType.Activated), "battle_pass_reward_claimed",
+        { new BattlePassRewardClaimedEvent(BattlePassRewardClaimedEvent.TrackType.Paid, 5, StatusType.Activated), "battle_pass_reward_claimed",
             ["track=paid", "stage=5", "status=activated"] },
         { new BattlePassRewardTapped(BattlePassRewardTapped.TrackType.Free, 0, BattlePassRewardTapped.StateType.LockedAndUnavailable), "battle_pass_reward_tapped",
             ["track=free", "stage=0", "state=locked_and_unavailable"] },
-        { new BattlePassRewardEarnedEvent(2, BattlePassRewardEarnedEvent.StatusType.NonActivated), "battle_pass_reward_earned", ["stage=2", "status=non-activated"] },
+        { new BattlePassRewardEarnedEvent(2, StatusType.NonActivated), "battle_pass_reward_earned", ["stage=2", "status=non-activated"] },
         { new BattlePassTutorShowedEvent("i_button"), "battle_pass_tutor_showed", ["source=i_button"] },
         { new BattlePassBubbleShownEvent(1, "timer", 7), "battle_pass_bubble_shown", ["stage=1", "mode=timer", "level=7"] },
     };

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Game.Analytics;
 using Utilities.Enums;
 
@@ -11,12 +10,6 @@ public sealed class BattlePassActivateButtonTappedEvent : AnalyticsEvent
 {
     public const string RewardsParam = "rewards";
     public const string StageParam = "stage";
-
-    public enum RewardsAvailableType
-    {
-        [EnumMember(Value = "available")] Available = 0,
-        [EnumMember(Value = "unavailable")] Unavailable = 1,
-    }
 
     public BattlePassActivateButtonTappedEvent(RewardsAvailableType rewards, int stage)
     {

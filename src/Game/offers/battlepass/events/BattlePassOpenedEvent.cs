@@ -4,5 +4,5 @@ namespace Game.Offers.BattlePass.Events;
 
 /// <summary>The pass screen finished opening.</summary>
 [AnalyticsEvent("battle_pass_opened")]
-public sealed class BattlePassOpenedEvent(BattlePassScreenEvent.StatusType status, BattlePassScreenEvent.RewardsAvailableType rewards, int stage)
+public sealed class BattlePassOpenedEvent(StatusType status, RewardsAvailableType rewards, int stage)
     : BattlePassScreenEvent(status, rewards, stage, stageBeforeRewards: false);

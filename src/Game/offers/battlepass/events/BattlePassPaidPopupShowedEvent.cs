@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Game.Analytics;
 using Utilities.Enums;
 
@@ -12,12 +11,6 @@ public sealed class BattlePassPaidPopupShowedEvent : AnalyticsEvent
     public const string SourceParam = "source";
     public const string RewardsParam = "rewards";
     public const string StageParam = "stage";
-
-    public enum RewardsAvailableType
-    {
-        [EnumMember(Value = "available")] Available = 0,
-        [EnumMember(Value = "unavailable")] Unavailable = 1,
-    }
 
     public BattlePassPaidPopupShowedEvent(string source, RewardsAvailableType rewards, int stage)
     {

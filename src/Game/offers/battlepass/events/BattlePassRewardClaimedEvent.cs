@@ -19,12 +19,6 @@ public sealed class BattlePassRewardClaimedEvent : AnalyticsEvent
         [EnumMember(Value = "paid")] Paid = 1,
     }
 
-    public enum StatusType
-    {
-        [EnumMember(Value = "activated")] Activated = 0,
-        [EnumMember(Value = "non-activated")] NonActivated = 1,
-    }
-
     public BattlePassRewardClaimedEvent(TrackType track, int stage, StatusType status)
     {
         Track = track;

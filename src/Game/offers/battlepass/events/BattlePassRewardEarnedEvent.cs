@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Game.Analytics;
 using Utilities.Enums;
 
@@ -11,12 +10,6 @@ public sealed class BattlePassRewardEarnedEvent : AnalyticsEvent
 {
     public const string StageParam = "stage";
     public const string StatusParam = "status";
-
-    public enum StatusType
-    {
-        [EnumMember(Value = "activated")] Activated = 0,
-        [EnumMember(Value = "non-activated")] NonActivated = 1,
-    }
 
     public BattlePassRewardEarnedEvent(int stage, StatusType status)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Game.Analytics;
 using Utilities.Enums;
 
@@ -14,18 +13,6 @@ public abstract class BattlePassScreenEvent : AnalyticsEvent
     public const string StatusParam = "status";
     public const string RewardsParam = "rewards";
     public const string StageParam = "stage";
-
-    public enum StatusType
-    {
-        [EnumMember(Value = "activated")] Activated = 0,
-        [EnumMember(Value = "non-activated")] NonActivated = 1,
-    }
-
-    public enum RewardsAvailableType
-    {
-        [EnumMember(Value = "available")] Available = 0,
-        [EnumMember(Value = "unavailable")] Unavailable = 1,
-    }
 
     /// <summary>Sends the status first, then the stage before the rewards when <paramref name="stageBeforeRewards"/>, else after them.</summary>
     protected BattlePassScreenEvent(StatusType status, RewardsAvailableType rewards, int stage, bool stageBeforeRewards)
