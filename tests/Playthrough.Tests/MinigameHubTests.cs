@@ -78,8 +78,13 @@ public sealed class MinigameHubTests
             return;
         }
         bool Left() => bot.LoadedScenes().Any(s => s is "MiniGames" or "Denhall") && bot.LoadedScenes().All(NoGame);
+        // Between the game's scene going and the hub's or the room's coming only the start-up scene is loaded, and a
+        // back key pressed then asks whether to quit the app: while a way back is under way, nothing is pressed.
+        bool OnTheWay() => bot.LoadedScenes().All(s => s == "Starter");
         for (int tries = 0; tries < 6 && !Left(); tries++)
         {
+            if (OnTheWay()) bot.WaitUntil(() => !OnTheWay(), $"the hub or the room after '{card}'", 60 * 30);
+            if (Left()) break;
             if (bot.Pressable("Leave") is { } leave) bot.Tap(leave);
             else if (bot.Pressable("Back to the room") is { } room) bot.Tap(room);
             else if (bot.Pressable("Menu") is { } menu) bot.Tap(menu);
