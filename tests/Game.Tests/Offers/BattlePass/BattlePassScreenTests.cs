@@ -127,6 +127,11 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 0, false).State);
         Assert.False(panel.HasPendingClaim);
         Assert.Contains("\"CollectedFreeTierStages\":[0]", File.ReadAllText(Path.Combine(_h.Host.Runtime.Paths.PersistentDataPath, "profiles", "BattlePass.json")));
+        // The claim is reported with its track, stage and premium state, and the count of rewards left to take follows it.
+        var claimed = Assert.Single(_h.Container.Resolve<Engine.Platform.Analytics.AnalyticsSdk>().Events, e => e.Name == "battle_pass_reward_claimed");
+        Assert.Equal(("free", "0", "non-activated"), (claimed["track"], claimed["stage"], claimed["status"]));
+        Assert.Equal(1, Service.GetNumberOfAvailableItems(PassId));
+        Assert.Equal(1, Pass.UserInfo.LastKnownItemsToOpenCount.Value);
 
         // A second tap on the claimed reward pays nothing; an unreached one neither.
         Press(Cell(panel, 0, false).CollectButton);
@@ -214,6 +219,10 @@ public sealed class BattlePassScreenTests : IDisposable
     {
         Wallet.Add(Stars, 5, "debug");
         var (panel, _) = Open();
+        // The stage the stars reach next (the pass's level) is not reached yet either.
+        Press(Cell(panel, 1, false).CollectButton);
+        Assert.Equal("Collect more stars to reach this stage.", Bubble(panel));
+        panel.Tooltip!.Hide();
         // An unreached free reward: three taps open, close and open its bubble.
         var unreached = Cell(panel, 2, false).CollectButton;
         Press(unreached);
