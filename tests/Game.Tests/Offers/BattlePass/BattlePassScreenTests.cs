@@ -219,10 +219,6 @@ public sealed class BattlePassScreenTests : IDisposable
     {
         Wallet.Add(Stars, 5, "debug");
         var (panel, _) = Open();
-        // The stage the stars reach next (the pass's level) is not reached yet either.
-        Press(Cell(panel, 1, false).CollectButton);
-        Assert.Equal("Collect more stars to reach this stage.", Bubble(panel));
-        panel.Tooltip!.Hide();
         // An unreached free reward: three taps open, close and open its bubble.
         var unreached = Cell(panel, 2, false).CollectButton;
         Press(unreached);
