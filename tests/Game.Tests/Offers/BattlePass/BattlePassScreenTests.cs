@@ -192,6 +192,31 @@ public sealed class BattlePassScreenTests : IDisposable
     }
 
     [Fact]
+    public void Premium_asked_for_with_no_network_shows_the_no_internet_popup_whose_retry_asks_the_store_once_the_network_is_back()
+    {
+        Wallet.Add(Stars, 5, "debug");
+        var (panel, _) = Open();
+        _h.Host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        _h.Host.StepUntil(() => !_h.Bridge.NetworkService.IsNetworkReachable, 100_000);
+        Game.Kernel.SystemViews.ErrorPanel? Shown() => _h.Host.Runtime.Scenes.FindObjectsOfType<Game.Kernel.SystemViews.ErrorPanel>()
+            .FirstOrDefault(p => p.State.CurrentValue == Panel.PanelState.Show);
+
+        Press(panel.PurchaseControlView!.PurchaseButton);
+        _h.Host.StepUntil(() => Shown() is not null, 20_000);
+        var popup = Shown()!;
+        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.NoInternet, popup.Model.Type);
+        Assert.Null(_h.Store.PendingPurchase);
+
+        _h.Host.Network.Reachability = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+        _h.Host.StepUntil(() => _h.Bridge.NetworkService.IsNetworkReachable, 100_000);
+        Press(popup.ActionButton);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        _h.Host.StepUntil(() => panel.IsPremiumActive.CurrentValue, 20_000);
+    }
+
+    [Fact]
     public void With_the_promo_asked_for_the_premium_button_opens_it_and_its_buy_makes_premium_on_the_screen()
     {
         _h.Container.Resolve<BattlePassConfig>().PromoPopupSettings.ShowForActivate = true;
