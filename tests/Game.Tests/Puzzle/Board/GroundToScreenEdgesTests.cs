@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Rendering;
+using Game.Kernel.SceneObjects;
+using Game.Puzzle.Board;
+
+namespace Game.Tests.Puzzle.Board;
+
+/// <summary>
+/// The ground a board stands on (the frame pieces along row 0 and the fills' ground tiles) is drawn out to the screen's
+/// left, right and top edges, from row 0's bottom up, at phone, landscape and odd window sizes.
+/// </summary>
+public sealed class GroundToScreenEdgesTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "harlune-ground-edges-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    [Theory]
+    // Level 1: a board of four columns in a field fitted for nine, so the field's places lie mostly right of the board.
+    [InlineData(1, 540, 1170)]
+    [InlineData(1, 405, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(1, 600, 1000)]
+    // Level 11 (a picture in the levels' docs) and a composed level of a wider board.
+    [InlineData(11, 540, 1170)]
+    [InlineData(11, 1280, 720)]
+    [InlineData(80, 540, 1170)]
+    [InlineData(80, 600, 1000)]
+    public void The_ground_is_drawn_out_to_the_left_right_and_top_edges_of_the_screen(int level, int width, int height)
+    {
+        if (level > 1)
+        {
+            var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![level].GroupData!;
+            PuzzleBoot.SavePlayerAt(_data, level, boards.Min() - 1);
+        }
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        scope.Host.SetScreenSize(width, height);
+        var scene = PuzzleBoot.Started(scope, null, ready: s => s.Board!.Columns > 0 && s.Queue!.Visualizing.Value is null);
+        scope.Host.Step(10);
+        Assert.Equal(level, scene.Progress!.CurrentLevelNumber.Value);
+
+        var camera = scene.GameCamera!;
+        var settings = scene.Board!;
+        var background = settings.CurrentBoard!.BackgroundController!;
+        (Vector2 Min, Vector2 Max) OnScreen(Engine.Maths.Bounds b)
+        {
+            var (p, q) = (camera.WorldToScreenPoint(b.Min), camera.WorldToScreenPoint(b.Max));
+            return (new Vector2(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y)), new Vector2(MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y)));
+        }
+        var pieces = background.Where(c => !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            .SelectMany(c => c.GetComponentsInChildren<MeshRenderer>(false))
+            .Concat(background.GroundTiles.Where(t => !t.IsDestroyed).Select(t => t.GetComponent<MeshRenderer>()!))
+            .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.CurrentMesh is not null)
+            .Select(r => OnScreen(r.Bounds)).ToList();
+        Assert.NotEmpty(pieces);
+        bool Drawn(float x, float y) => pieces.Any(p => x >= p.Min.X && x <= p.Max.X && y >= p.Min.Y && y <= p.Max.Y);
+
+        // Screen y grows upwards: the ground begins at row 0's bottom and reaches the top of the screen.
+        var bottom = camera.WorldToScreenPoint(settings.GetCellPosition(0, 0) - new Vector3(0, settings.Offset * 0.5f, 0)).Y;
+        Assert.InRange(bottom, 0, height - 1);
+        var missing = new List<string>();
+        for (var y = MathF.Ceiling(bottom) + 1; y < height; y += 3)
+        {
+            if (!Drawn(0.5f, y)) missing.Add($"left edge at y {y}");
+            if (!Drawn(width - 0.5f, y)) missing.Add($"right edge at y {y}");
+        }
+        for (var x = 0.5f; x < width; x += 3)
+            if (!Drawn(x, height - 0.5f)) missing.Add($"top edge at x {x}");
+        Assert.True(missing.Count == 0,
+            $"level {level} at {width}x{height}, row 0's bottom at y {bottom}: no ground drawn at {missing.Count} points, first {string.Join("; ", missing.Take(4))}");
+    }
+}
