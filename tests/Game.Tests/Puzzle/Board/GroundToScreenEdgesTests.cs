@@ -44,6 +44,39 @@ public sealed class GroundToScreenEdgesTests : IDisposable
         scope.Host.Step(10);
         Assert.Equal(level, scene.Progress!.CurrentLevelNumber.Value);
 
+        AssertGroundReachesTheEdges(scene, width, height, $"level {level} at {width}x{height}");
+    }
+
+    [Fact]
+    public void A_board_that_opens_after_the_window_turned_landscape_has_ground_out_to_the_new_edges()
+    {
+        // Level 11's two boards: the level starts in a portrait window, which is turned landscape during its first board.
+        const int Level = 11;
+        var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
+        PuzzleBoot.SavePlayerAt(_data, Level, boards.Min() - 1);
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        scope.Host.SetScreenSize(540, 1170);
+        var scene = PuzzleBoot.Started(scope, null, ready: s => s.Board!.Columns > 0 && s.Queue!.Visualizing.Value is null);
+        var first = scene.Board!.CurrentBoard;
+        scope.Host.SetScreenSize(1280, 720);
+        scope.Host.Step(10);
+        AssertGroundReachesTheEdges(scene, 1280, 720, "the first board after the turn");
+
+        while (BoardClicks.ClickGreedy(scope, scene)) { }
+        scope.Host.StepUntil(() => !ReferenceEquals(scene.Board!.CurrentBoard, first) && scene.Queue!.Visualizing.Value is null, 20_000,
+            TestSupport.Loopback.OffLoop.Allowance);
+        scope.Host.Step(10);
+        Assert.Equal(Level, scene.Progress!.CurrentLevelNumber.Value);
+        AssertGroundReachesTheEdges(scene, 1280, 720, "the second board");
+    }
+
+    /// <summary>
+    /// Some ground piece (a frame piece along row 0 or a fill's ground tile) is drawn under every point of the screen's
+    /// left and right edges from row 0's bottom up, and under every point of its top edge.
+    /// </summary>
+    private static void AssertGroundReachesTheEdges(CratewayScene scene, int width, int height, string what)
+    {
         var camera = scene.GameCamera!;
         var settings = scene.Board!;
         var background = settings.CurrentBoard!.BackgroundController!;
@@ -72,6 +105,6 @@ public sealed class GroundToScreenEdgesTests : IDisposable
         for (var x = 0.5f; x < width; x += 3)
             if (!Drawn(x, height - 0.5f)) missing.Add($"top edge at x {x}");
         Assert.True(missing.Count == 0,
-            $"level {level} at {width}x{height}, row 0's bottom at y {bottom}: no ground drawn at {missing.Count} points, first {string.Join("; ", missing.Take(4))}");
+            $"{what}, row 0's bottom at y {bottom}: no ground drawn at {missing.Count} points, first {string.Join("; ", missing.Take(4))}");
     }
 }

@@ -258,8 +258,11 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         if (LeftFill is { } leftFill)
         {
             var x = bl.X - left.X;
+            // On a sub-level switch the ground reaches back to the previous board's, which it slides in beside. Where
+            // the window has been widened since the boards' waiting places were measured, that reach falls short of the
+            // screen's new left edge once the board is in place: the fill goes out to whichever lies further.
             if (settings.PrevBoard?.BackgroundController is { } previous)
-                x = previous.RightLimit.X - (settings.CurrentBoard!.BoardSetup.Position.X + left.X);
+                x = MathF.Min(x, previous.RightLimit.X - (settings.CurrentBoard!.BoardSetup.Position.X + left.X));
             Place(leftFill, left, new Vector3(x, tr.Y - left.Y, 1));
         }
         if (RightFill is { } rightFill)
