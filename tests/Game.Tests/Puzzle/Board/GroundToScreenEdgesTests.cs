@@ -71,6 +71,35 @@ public sealed class GroundToScreenEdgesTests : IDisposable
         AssertGroundReachesTheEdges(scene, 1280, 720, "the second board");
     }
 
+    [Fact]
+    public void A_board_that_slides_in_while_the_window_turns_landscape_comes_to_rest_with_ground_out_to_the_new_edges()
+    {
+        const int Level = 11;
+        var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
+        PuzzleBoot.SavePlayerAt(_data, Level, boards.Min() - 1);
+        var (scope, _) = PuzzleBoot.Open(_data);
+        using var _scope = scope;
+        scope.Host.SetScreenSize(540, 1170);
+        var scene = PuzzleBoot.Started(scope, null, ready: s => s.Board!.Columns > 0 && s.Queue!.Visualizing.Value is null);
+        var first = scene.Board!.CurrentBoard!;
+        // The first board is played out; the window turns once the second board has been laid out and is sliding in.
+        var turned = false;
+        bool TurnedWhileSliding()
+        {
+            if (scene.Board!.CurrentBoard is not { } board || ReferenceEquals(board, first)) return false;
+            if (board.Transform.Position.X == scene.Container!.Resolve<GameFieldModel>().GameFieldPosition.X) return false;
+            Assert.NotNull(scene.Queue!.Visualizing.Value);
+            scope.Host.SetScreenSize(1280, 720);
+            return turned = true;
+        }
+        while (!turned && BoardClicks.ClickGreedy(scope, scene, settle: false))
+            scope.Host.StepUntil(() => TurnedWhileSliding() || BoardClicks.Quiet(scene), 20_000, TestSupport.Loopback.OffLoop.Allowance);
+        Assert.True(turned, "the second board did not slide in");
+        scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 20_000, TestSupport.Loopback.OffLoop.Allowance);
+        scope.Host.Step(10);
+        AssertGroundReachesTheEdges(scene, 1280, 720, "the second board at rest");
+    }
+
     /// <summary>
     /// Some ground piece (a frame piece along row 0 or a fill's ground tile) is drawn under every point of the screen's
     /// left and right edges from row 0's bottom up, and under every point of its top edge.

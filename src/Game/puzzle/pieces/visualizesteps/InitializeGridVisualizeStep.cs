@@ -50,10 +50,15 @@ public sealed class InitializeGridVisualizeStep : VisualizeStep<InitializeGridSt
             _accessoryContainer.Freeze();
         }
         board.Transform.Position = _gameFieldModel.GameFieldPosition;
+        var screen = EngineRuntime.Current.Screen;
+        var laidOutFor = (screen.Width, screen.Height);
         InitializeBoard();
         SpawnCells();
         InitializeStack();
         await MoveBoardAsync(board, token);
+        // A window resized while the board slid in had its ground laid out to the edges from where the board then
+        // stood: now that it rests in place, the ground is laid out to the screen's edges again.
+        if ((screen.Width, screen.Height) != laidOutFor) board.BackgroundController?.FollowScreen();
         _boardSettings.HidePrevBoard();
         _cellsContainer.ClearFrozen();
         _featsContainer.ClearFrozen();
