@@ -98,6 +98,12 @@ public sealed class GroundToScreenEdgesTests : IDisposable
         scope.Host.StepUntil(() => scene.Queue!.Visualizing.Value is null, 20_000, TestSupport.Loopback.OffLoop.Allowance);
         scope.Host.Step(10);
         AssertGroundReachesTheEdges(scene, 1280, 720, "the second board at rest");
+        // Its decorations are scattered over the ground beside it on both sides, as on a board laid out at that size.
+        var camera = scene.GameCamera!;
+        var xs = scene.Board!.CurrentBoard!.EnvironmentController!.Items.Where(i => !i.IsDestroyed && i.ActiveInHierarchy)
+            .Select(i => camera.WorldToScreenPoint(i.Transform.Position).X).ToList();
+        Assert.True(xs.Any(x => x is > 0 and < 1280 * 0.2f) && xs.Any(x => x is > 1280 * 0.8f and < 1280),
+            $"decorations at screen x {string.Join(", ", xs.Order().Select(x => x.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}");
     }
 
     /// <summary>
