@@ -83,6 +83,7 @@ public class TransportTests
     [Theory]
     [InlineData(200, WebRequestResult.Success, false)]
     [InlineData(299, WebRequestResult.Success, false)]
+    [InlineData(400, WebRequestResult.ProtocolError, false)]
     [InlineData(403, WebRequestResult.ProtocolError, true)]
     [InlineData(500, WebRequestResult.ProtocolError, false)]
     public Task Answers_are_sorted_by_their_status(int status, WebRequestResult result, bool serverError) => ServerHarness.Run(async h =>

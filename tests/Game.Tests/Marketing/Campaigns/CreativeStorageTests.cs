@@ -60,6 +60,8 @@ public sealed class CreativeStorageTests : IDisposable
             Assert.Equal(6, first.Value!.Width);
         }
         var file = Assert.Single(CacheFiles("textures"));
+        // The saved file is stamped with the game's clock, by which the sweep of old files measures its age.
+        Assert.True(Math.Abs((_host.Runtime.WallClock.UtcNow - File.GetLastAccessTimeUtc(file)).TotalMinutes) < 1, "stamped " + File.GetLastAccessTimeUtc(file).ToString("O"));
         File.SetLastAccessTimeUtc(file, _host.Runtime.WallClock.UtcNow.AddDays(-3));
 
         var again = Textures();
@@ -199,6 +201,47 @@ public sealed class CreativeStorageTests : IDisposable
 
         using var broken = Run(() => storage.LoadImage(Url("missing/broken.png"), 0, default));
         Assert.Equal(StorageResultCode.InvalidAssetError, broken.Code);
+    }
+
+    [Fact]
+    public void ALoadAskedForAsTheOnlyEarlierOneIsCancelledDownloadsAfreshInsteadOfJoiningIt()
+    {
+        _server.PutAt("/again/pic.png", new LoopbackFileServer.Reply(LoopbackFileServer.Behaviour.Hang, []));
+        var storage = Textures();
+        using var cancel = new CancellationTokenSource();
+        var first = _host.Run(() => storage.Load(Url("again/pic.png"), 0, cancel.Token));
+        _host.StepUntil(() => _server.RequestsFor("/again/pic.png") == 1, 10_000, OffLoop.Allowance);
+        cancel.Cancel();
+        using (var left = _host.StepUntil(first, 10_000, OffLoop.Allowance)) Assert.Equal(StorageResultCode.Canceled, left.Code);
+
+        _server.PutAt("/again/pic.png", CreativeFixture.Png(6, 6));
+        using var second = Run(() => storage.Load(Url("again/pic.png"), 0, default));
+        Assert.Equal(StorageResultCode.Success, second.Code);
+        Assert.Equal(6, second.Value!.Width);
+    }
+
+    [Fact]
+    public void WithoutANetworkALoadEndsAtOnceWithAConnectionErrorAndAsksNothing()
+    {
+        _server.PutAt("/c/pic.png", CreativeFixture.Png(6, 6));
+        _host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        using var handle = Run(() => Textures().Load(Url("c/pic.png"), 0, default));
+        Assert.Equal(StorageResultCode.ConnectionError, handle.Code);
+        Assert.Equal(0, _server.RequestsFor("/c/pic.png"));
+    }
+
+    [Fact]
+    public void AFailedPackageFallsBackToTheShippedCopyOrSaysThereIsNone()
+    {
+        File.WriteAllBytes(Path.Combine(_content.Path, "Orbenix", "offer.bundle"), CreativeFixture.Bundled());
+        var storage = new CreativeStorage(_host.Runtime, _storagePath, new GameObject("Orbenix").Transform, _settings);
+
+        using var shipped = Run(() => storage.LoadBundle(Url("missing/offer.bundle"), 0, default));
+        Assert.Equal(StorageResultCode.Success, shipped.Code);
+        Assert.NotNull(shipped.Value);
+
+        using var none = Run(() => storage.LoadBundle(Url("missing/nothing.bundle"), 0, default));
+        Assert.Equal(StorageResultCode.NoDefaultAsset, none.Code);
     }
 
     /// <summary>An address no server answers names a shipped file: it loads from the content folder, with no download begun and no error.</summary>

@@ -127,6 +127,11 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 0, false).State);
         Assert.False(panel.HasPendingClaim);
         Assert.Contains("\"CollectedFreeTierStages\":[0]", File.ReadAllText(Path.Combine(_h.Host.Runtime.Paths.PersistentDataPath, "profiles", "BattlePass.json")));
+        // The claim is reported with its track, stage and premium state, and the count of rewards left to take follows it.
+        var claimed = Assert.Single(_h.Container.Resolve<Engine.Platform.Analytics.AnalyticsSdk>().Events, e => e.Name == "battle_pass_reward_claimed");
+        Assert.Equal(("free", "0", "non-activated"), (claimed["track"], claimed["stage"], claimed["status"]));
+        Assert.Equal(1, Service.GetNumberOfAvailableItems(PassId));
+        Assert.Equal(1, Pass.UserInfo.LastKnownItemsToOpenCount.Value);
 
         // A second tap on the claimed reward pays nothing; an unreached one neither.
         Press(Cell(panel, 0, false).CollectButton);
@@ -184,6 +189,31 @@ public sealed class BattlePassScreenTests : IDisposable
         Assert.Equal(before + 500, Coins);
         Assert.Equal(hints + 2, Wallet.Currencies.Get("hint").CurrentValue);
         Assert.Equal(BattlePassProductItemState.Claimed, Cell(panel, 4, true).State);
+    }
+
+    [Fact]
+    public void Premium_asked_for_with_no_network_shows_the_no_internet_popup_whose_retry_asks_the_store_once_the_network_is_back()
+    {
+        Wallet.Add(Stars, 5, "debug");
+        var (panel, _) = Open();
+        _h.Host.Network!.Reachability = Engine.Platform.NetworkReachability.NotReachable;
+        _h.Host.StepUntil(() => !_h.Bridge.NetworkService.IsNetworkReachable, 100_000);
+        Game.Kernel.SystemViews.ErrorPanel? Shown() => _h.Host.Runtime.Scenes.FindObjectsOfType<Game.Kernel.SystemViews.ErrorPanel>()
+            .FirstOrDefault(p => p.State.CurrentValue == Panel.PanelState.Show);
+
+        Press(panel.PurchaseControlView!.PurchaseButton);
+        _h.Host.StepUntil(() => Shown() is not null, 20_000);
+        var popup = Shown()!;
+        Assert.Equal(Game.Kernel.SystemViews.ErrorPanel.ErrorType.NoInternet, popup.Model.Type);
+        Assert.Null(_h.Store.PendingPurchase);
+
+        _h.Host.Network.Reachability = Engine.Platform.NetworkReachability.ReachableViaLocalAreaNetwork;
+        _h.Host.StepUntil(() => _h.Bridge.NetworkService.IsNetworkReachable, 100_000);
+        Press(popup.ActionButton);
+        _h.Host.StepUntil(() => _h.Store.PendingPurchase is not null, 20_000);
+        Assert.Equal("harlune_battle_pass_premium", _h.Store.PendingPurchase);
+        _h.Store.AnswerPurchase(StorePurchaseAnswer.Buy);
+        _h.Host.StepUntil(() => panel.IsPremiumActive.CurrentValue, 20_000);
     }
 
     [Fact]

@@ -211,6 +211,7 @@ public sealed class PetNotificationsTests : IDisposable
     [InlineData(0.9f, 0.9f, 0.9f, 0.9f, NotificationEventType.None)]
     [InlineData(0.9f, 0.66f, 0.9f, 0.9f, NotificationEventType.FastToilet)] // at the threshold counts as low
     [InlineData(0.67f, 0.9f, 0.9f, 0.9f, NotificationEventType.None)]
+    [InlineData(0.9f, 0.9f, 0.9f, 0.66f, NotificationEventType.FastSleep)] // sleep at the threshold counts as low too
     // the remote threshold in place of the default one
     [InlineData(0.8f, 0.9f, 0.9f, 0.9f, NotificationEventType.FastPlay, 0.8f)]
     [InlineData(0.5f, 0.9f, 0.9f, 0.9f, NotificationEventType.None, 0.4f)]
@@ -355,6 +356,27 @@ public sealed class PetNotificationsTests : IDisposable
         _h.Host.StepUntil(manager.CheckLastOpenedNotificationAsync(default));
         Assert.Equal(NotificationEventType.None, manager.LastOpenedNotification);
         Assert.False(ProfileParams.Instance.IsLoadSceneByNotification);
+    }
+
+    [Fact]
+    public void After_a_pause_the_same_reminder_tapped_again_is_read_again()
+    {
+        var manager = Manager();
+        manager.SetReturnNotification(TimeSpan.Zero, NotificationEventType.DailyReward_2);
+        _h.Host.Step(2);
+        _centre.Tap(_centre.Shown.Single(e => e.Id == 202).Id);
+        _service.OnEnterForeground();
+        _h.Host.StepUntil(manager.CheckLastOpenedNotificationAsync(default));
+        Assert.Equal(NotificationEventType.DailyReward_2, manager.LastOpenedNotification);
+
+        _h.Host.StepUntil(manager.OnApplicationPausedAsync(true, default));
+        Assert.Equal(NotificationEventType.None, manager.LastOpenedNotification);
+        Assert.False(ProfileParams.Instance.IsLoadSceneByNotification);
+
+        _service.OnEnterForeground();
+        _h.Host.StepUntil(manager.OnApplicationPausedAsync(false, default));
+        Assert.Equal(NotificationEventType.DailyReward_2, manager.LastOpenedNotification);
+        Assert.True(ProfileParams.Instance.IsLoadSceneByNotification);
     }
 
     [Fact]

@@ -262,6 +262,61 @@ public sealed class QuestsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_start_refills_the_first_two_finished_slots_and_keeps_a_finished_third_one()
+    {
+        Level(2);
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        DailyQuest Finished() => new(DailyQuestType.QPhoto, -1, DailyQuestStatus.Finish, 1, 1, [new Reward(RewardType.Coin, 10, 1f)]);
+        var (one, two, three) = (Finished(), Finished(), Finished());
+        (Section.OneQuest, Section.TwoQuest, Section.ThreeQuest) = (one, two, three);
+
+        var restarted = new TestQuests(_window);
+        _h.Host.StepUntil(restarted.StartSubscribeAsync(default));
+        _h.Host.Step(3);
+
+        Assert.NotSame(one, Section.OneQuest);
+        Assert.NotSame(two, Section.TwoQuest);
+        Assert.Equal((DailyQuestStatus.Activate, DailyQuestStatus.Activate), (Section.OneQuest!.Status, Section.TwoQuest!.Status));
+        Assert.Same(three, Section.ThreeQuest);
+        Assert.Same(three, restarted.GetQuest(2));
+    }
+
+    [Theory]
+    [InlineData(FoodType.pasta, false)]
+    [InlineData(FoodType.ramen, true)]
+    public void A_balance_update_replaces_a_quest_whose_item_unlocks_above_the_pet_s_level_and_keeps_one_unlocked_at_it(FoodType food, bool replaced)
+    {
+        Level(2);
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        var quest = Quest(DailyQuestType.QEat, (int)food, food.ToString());
+        _quests.SetQuest(quest, 1);
+
+        _h.Host.StepUntil(_quests.OnBalanceUpdatedAsync(default));
+
+        Assert.Equal(replaced, !ReferenceEquals(quest, Section.TwoQuest));
+        Assert.Equal(replaced, _quests.IsQuestNeedReset(quest));
+    }
+
+    [Fact]
+    public void An_emptied_slot_is_written_at_once_so_a_kill_before_the_next_save_cannot_find_the_collected_quest()
+    {
+        Level(2);
+        _h.Host.StepUntil(_quests.InitializeQuestsAsync(default));
+        _h.Host.Step(3);
+        // The drawn set on the disk, as a save made before the collection leaves it.
+        Section.Save();
+        _h.Profiles.LateTick();
+        Assert.NotEqual(Newtonsoft.Json.Linq.JTokenType.Null, Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(_h.Profiles.FilePath(Section)))["TwoQuest"]!.Type);
+
+        _quests.ClearQuest(1);
+        _h.Profiles.LateTick();
+
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(_h.Profiles.FilePath(Section)));
+        Assert.Equal(Newtonsoft.Json.Linq.JTokenType.Null, saved["TwoQuest"]!.Type);
+        Assert.NotEqual(Newtonsoft.Json.Linq.JTokenType.Null, saved["OneQuest"]!.Type);
+    }
+
+    [Fact]
     public void Quests_without_prizes_are_replaced_at_a_balance_update_and_a_damaged_save_is_refilled()
     {
         Level(2);

@@ -50,6 +50,8 @@ public class DailyChallengePanelTests
 
         Assert.Equal(firstCell, FirstDayCell(panel));
         Assert.All(Stages(panel).Take(firstCell), s => Assert.Equal(States.Empty, s));
+        // The column heads run from Sunday, as the grid does.
+        Assert.Equal(["Sun", "Mon", "Tue", "Wed", "Thu", "Fri", "Sat"], panel.Calendar!.WeekdayNames.Select(n => n.Text));
     }
 
     [Fact]
@@ -116,17 +118,22 @@ public class DailyChallengePanelTests
         var started = 0;
         using var _ = f.Service.OnLevelStarted.Subscribe(_ => started++);
         var panel = f.ShowPanel();
+        Assert.Equal("< February", panel.Calendar!.NavigatorText!.Text);
+        Assert.True(panel.Calendar.PlayButtonControl!.Interactable);
 
         panel.Calendar!.Navigator!.IsOn = false;
         Assert.Equal(DailyChallengeService.Month.Previous, f.Service.SelectedMonth.Value);
         Assert.Equal(new DateTime(2025, 2, 26), f.Profile.SelectedDay);
         Assert.Equal("February", panel.Calendar.MonthName!.Text);
+        Assert.Equal("March >", panel.Calendar.NavigatorText.Text);
+        Assert.True(panel.Calendar.PlayButtonControl.Interactable);
 
         f.PassPrevious(Enumerable.Range(1, 26).ToArray());
         panel.Calendar.Invalidate();
         Assert.All(Stages(panel).Where(s => s != States.Empty), s => Assert.Equal(States.Passed, s));
         Assert.False(panel.Calendar.ButtonActive.Root!.ActiveSelf);
         Assert.True(panel.Calendar.ButtonDisabled.Root!.ActiveSelf);
+        Assert.False(panel.Calendar.PlayButtonControl.Interactable);
         panel.Calendar.OnPlayButtonClicked();
         f.Host.Step(2);
         Assert.Equal(0, started);
@@ -153,6 +160,26 @@ public class DailyChallengePanelTests
         Assert.True(calendar.ButtonActive.AD!.ActiveSelf);
         calendar.MonthController.DayCells[first + 9].Press();
         Assert.False(calendar.ButtonActive.AD!.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutTheFeeCampaignAMissedDayShowsNoVideoMarkAndItsPlayStartsWithNoFee()
+    {
+        using var f = new DailyChallengeFixture(new DateTime(2025, 3, 15, 12, 0, 0));
+        var started = new List<DateTime>();
+        using var _ = f.Service.OnLevelStarted.Subscribe(started.Add);
+        var panel = f.ShowPanel();
+        var calendar = panel.Calendar!;
+        var first = FirstDayCell(panel);
+
+        calendar.MonthController!.DayCells[first + 8].Press();
+        Assert.True(f.Service.IsDayRewardable(3, 9));
+        Assert.False(calendar.ButtonActive.AD!.ActiveSelf);
+        calendar.PlayButtonControl!.OnClick.Invoke();
+        f.Host.Step(3);
+
+        Assert.Equal([new DateTime(2025, 3, 9)], started);
+        Assert.DoesNotContain("daily_challenge_start", f.Orbenix.Requests);
     }
 
     [Fact]

@@ -100,6 +100,30 @@ public sealed class NeedCareTests : IDisposable
     }
 
     [Theory]
+    [InlineData(TidewellInventoryType.Play, "play", 3)]
+    [InlineData(TidewellInventoryType.Toilet, "toilet", 2)]
+    public void A_toy_or_a_tray_lowers_its_own_need_s_counter_by_its_stars_and_no_other(TidewellInventoryType counter, string name, int stars)
+    {
+        var pet = Pet();
+        foreach (var each in (TidewellInventoryType[])[TidewellInventoryType.Food, TidewellInventoryType.Toilet, TidewellInventoryType.Play])
+            _h.Wallet.Set(each, 10, "test");
+        _walletChanges.Clear();
+        Animal.SetHappinessValue(HappinessType.Play, 0.1f);
+        Animal.SetHappinessValue(HappinessType.Toilet, 0.1f);
+        Animal[ToyType.Ball] = 1;
+        Animal[TrayType.Coral] = 1;
+
+        if (counter == TidewellInventoryType.Play) Assert.True(pet.GetComponent<AnimalBehaviourPlay>()!.RunPlayAnimation(ToyType.Ball));
+        else Assert.True(pet.GetComponent<AnimalBehaviourToilet>()!.RunBehaviour(TrayType.Coral));
+        RunToIdle(pet);
+
+        Assert.Equal(10 - stars, _h.Wallet.Currencies.Get(counter).CurrentValue);
+        Assert.Equal(new[] { (name, (double)-stars, "") }, _walletChanges.Where(c => c.Currency is "food" or "toilet" or "play"));
+        foreach (var other in ((TidewellInventoryType[])[TidewellInventoryType.Food, TidewellInventoryType.Toilet, TidewellInventoryType.Play]).Where(o => o != counter))
+            Assert.Equal(10, _h.Wallet.Currencies.Get(other).CurrentValue);
+    }
+
+    [Theory]
     [InlineData(AnimalAgeType.Puppy, true)]
     [InlineData(AnimalAgeType.Adult, false)]
     public void The_basic_food_offered_to_a_full_pet_is_refused_at_no_cost(AnimalAgeType age, bool plateShown)
