@@ -258,6 +258,7 @@ public sealed class DesktopHost
         var framesInRoom = 0;
         bool captured = false;
         var hidden = new HiddenFrames();
+        var focus = new WindowFocus();
         while (true)
         {
             // Until the window is here, the first frames run on the size asked for, focused, with no input.
@@ -271,7 +272,7 @@ public sealed class DesktopHost
                 if (runtime.Screen.TakeSizeRequest() is { } size) WindowHabits.ApplySizeRequest(size.Width, size.Height);
                 var scale = Raylib.GetWindowScaleDPI();
                 runtime.SetScreenSizeFromHost(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * Math.Max(scale.X, 1f));
-                runtime.SetFocus(Raylib.IsWindowFocused());
+                runtime.SetFocus(focus.Next(Raylib.IsWindowFocused(), minimised, runtime.Input.AnyKeyDown, Raylib.IsCursorOnScreen()));
                 runtime.SetPaused(minimised);
             }
 

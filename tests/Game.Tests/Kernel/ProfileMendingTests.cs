@@ -61,6 +61,30 @@ public sealed class ProfileMendingTests : IDisposable
     }
 
     [Fact]
+    public void A_pass_players_levels_and_counts_below_zero_are_brought_to_zero_and_those_in_range_are_kept()
+    {
+        // A recorded level below zero made the start report every stage from it to the pass's level (2^31 reports for
+        // the lowest number) and the pass screen's progress animation step through as many levels.
+        const string user = """{"LastViewedExternalPassLevel":{"Value":-2147483648},"LastViewedExternalCurrencyCount":{"Value":-1},"LastViewedInternalPassLevel":{"Value":-2147483648},"LastViewedInternalProgressCount":{"Value":-7},"LastViewedInternalStageWithActivePremium":{"Value":-2147483648},"LastOpenedStage":{"Value":-2147483648},"LastOpenedStageWithActivePremium":{"Value":-3},"LastKnownItemsToOpenCount":{"Value":-2147483648}}""";
+        const string kept = """{"LastViewedExternalPassLevel":{"Value":2},"LastViewedExternalCurrencyCount":{"Value":3},"LastViewedInternalPassLevel":{"Value":2},"LastViewedInternalProgressCount":{"Value":4},"LastViewedInternalStageWithActivePremium":{"Value":1},"LastOpenedStage":{"Value":2},"LastOpenedStageWithActivePremium":{"Value":1},"LastKnownItemsToOpenCount":{"Value":5}}""";
+        _h.WriteFile("BattlePass", """{"PassEntries":{"bp":{"Id":"bp","Currency":"stars","Stages":""" + Stages + ""","UserInfo":""" + user + """},"bq":{"Id":"bq","Currency":"stars","Stages":""" + Stages + ""","UserInfo":""" + kept + "}}}");
+        var section = new BattlePassProfile();
+        var service = _h.Start(section);
+
+        static int[] Counts(BattlePassUserInfo u) =>
+        [
+            u.LastViewedExternalPassLevel.Value, u.LastViewedExternalCurrencyCount.Value, u.LastViewedInternalPassLevel.Value,
+            u.LastViewedInternalProgressCount.Value, u.LastViewedInternalStageWithActivePremium.Value, u.LastOpenedStage.Value,
+            u.LastOpenedStageWithActivePremium.Value, u.LastKnownItemsToOpenCount.Value,
+        ];
+        Assert.Equal([0, 0, 0, 0, 0, 0, 0, 0], Counts(section.PassEntries["bp"].UserInfo));
+        Assert.Equal([2, 3, 2, 4, 1, 2, 1, 5], Counts(section.PassEntries["bq"].UserInfo));
+        Assert.Single(_engineLines, l => l.Contains("The profile section BattlePass was mended on load", StringComparison.Ordinal));
+        service.SaveAll(true);
+        Assert.DoesNotContain("\"Value\":-", _h.ReadFile("BattlePass"));
+    }
+
+    [Fact]
     public void Level_progress_below_zero_is_brought_to_zero_and_progress_in_range_is_kept()
     {
         _h.WriteFile("Common", """{"PassedLevels":{"Value":-4},"LevelsInfo":{"common":{"PassedLevels":{"Value":-9},"LevelsCount":162,"CompletedLevelsCount":{"Value":-2}},"repeat":{"PassedLevels":{"Value":3},"LevelsCount":12,"CompletedLevelsCount":{"Value":3}}}}""");

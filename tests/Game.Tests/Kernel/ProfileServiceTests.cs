@@ -178,7 +178,8 @@ public sealed class ProfileServiceTests : IDisposable
     [InlineData("{broken")]
     [InlineData("")]
     [InlineData("[1,2]")]
-    [InlineData("""{"Email":{"Value":"lost@x"}} {"again":1}""")]
+    [InlineData("\u0001\u0002garbage")]
+    [InlineData("""{"Email" {"Value":"lost@x"}}""")]
     public void An_unusable_file_is_kept_aside_and_the_section_starts_new(string text)
     {
         _h.WriteFile("Common", text);
@@ -195,6 +196,74 @@ public sealed class ProfileServiceTests : IDisposable
         _h.Service!.SaveAll(true);
         Assert.NotNull(Json(_h.ReadFile("Common"))["Version"]);
         Assert.Equal(text, File.ReadAllText(broken));
+    }
+
+    [Theory]
+    // cut inside a later member: the members before it are kept, an object's members read so far with them
+    [InlineData("""{"Coins":{"Value":41},"Text":"kept","Numbers":[7,8],"Map":{"A":9,"B":""", 41, "kept", "7,8", "A=9,B=2", 5)]
+    // cut inside a number: the number may be short of its digits and is not taken
+    [InlineData("""{"Text":"kept","Coins":{"Value":4""", 5, "kept", "1,2", "A=1,B=2", 1)]
+    // cut inside a list: a list short of its end is not taken
+    [InlineData("""{"Coins":{"Value":41},"Numbers":[7,8""", 41, "default", "1,2", "A=1,B=2", 1)]
+    // bytes that are not JSON after the first members
+    [InlineData("{\"Coins\":{\"Value\":41},\"Text\":\"kept\",\u0001\u0002\u00ff", 41, "kept", "1,2", "A=1,B=2", 2)]
+    // a whole object with more after it
+    [InlineData("""{"Coins":{"Value":41},"Text":"kept"} {"Text":"other"}""", 41, "kept", "1,2", "A=1,B=2", 2)]
+    public void A_file_cut_short_keeps_what_it_read_before_the_break_is_kept_aside_and_its_section_is_written(
+        string text, int coins, string label, string numbers, string map, int valuesKept)
+    {
+        _h.WriteFile("Sample Settings", text);
+        var sample = new Sample();
+        _h.Start(sample);
+
+        Assert.Equal((coins, label, numbers, map), (sample.Coins.Value, sample.Text, string.Join(",", sample.Numbers),
+            string.Join(",", sample.Map.OrderBy(p => p.Key).Select(p => p.Key + "=" + p.Value))));
+        Assert.True(sample.CreatedRan); // a file that did not read whole makes the section new, but for what it read
+        var broken = _h.PathOf("Sample Settings") + ".broken";
+        Assert.Equal(text, File.ReadAllText(broken));
+        var values = valuesKept == 1 ? "1 value" : valuesKept + " values";
+        Assert.Contains(_h.Scope.Lines.Entries, e => e.Line.EndsWith($"The file of profile section Sample Settings, {_h.PathOf("Sample Settings")}, cannot be used; it is kept as Sample Settings.json.broken and the section starts new but for what it read before the break ({values})", StringComparison.Ordinal));
+
+        // What was kept goes to the section's file with the next frame's write, without waiting for a change, and the
+        // set-aside file stays as it was.
+        _h.Host.Step();
+        var saved = Json(_h.ReadFile("Sample Settings"));
+        Assert.Equal(coins, (int)saved["Coins"]!["Value"]!);
+        Assert.Equal(label, (string?)saved["Text"]);
+        Assert.Equal(text, File.ReadAllText(broken));
+
+        using var again = _h.Restart();
+        var next = new Sample();
+        again.Start(next);
+        Assert.Equal((coins, label, numbers), (next.Coins.Value, next.Text, string.Join(",", next.Numbers)));
+        Assert.False(next.CreatedRan);
+        Assert.Single(Directory.GetFiles(_h.ProfilesFolder, "Sample Settings.json.broken*"));
+    }
+
+    [Fact]
+    public void A_common_file_cut_short_near_its_end_keeps_the_wallet_and_the_puzzle_progress()
+    {
+        _h.Start();
+        _h.Common.Wallet["coins"] = new ReactiveProperty<int>(1234);
+        _h.Common.LevelsInfo!["common"].PassedLevels.Value = 20;
+        _h.Common.Email.Value = "kept@x";
+        _h.Service!.SaveAll(true);
+        var whole = _h.ReadFile("Common");
+        var firstOpen = _h.Common.FirstOpen;
+
+        using var again = _h.Restart();
+        var cut = whole[..(whole.LastIndexOf("\"Version\"", StringComparison.Ordinal) + 4)];
+        again.WriteFile("Common", cut);
+        again.Start();
+
+        Assert.Equal(1234, again.Common.Wallet["coins"].Value);
+        Assert.Equal(20, again.Common.LevelsInfo!["common"].PassedLevels.Value);
+        Assert.Equal(("kept@x", firstOpen), (again.Common.Email.Value, again.Common.FirstOpen));
+        Assert.Equal(0, again.Common.DayOneSessionPlayMinutes.Value); // made new: its first-run values are set
+        Assert.Equal(cut, File.ReadAllText(again.PathOf("Common") + ".broken"));
+        again.Service!.SaveAll(true);
+        Assert.Equal(1234, (int)Json(again.ReadFile("Common"))["Wallet"]!["coins"]!["Value"]!);
+        Assert.Equal(cut, File.ReadAllText(again.PathOf("Common") + ".broken"));
     }
 
     [Fact]

@@ -9,8 +9,9 @@ namespace Game.Kernel.Profiles;
 /// <summary>
 /// Reading the profile at start, with repair: the files are read ahead on the pool, each section is filled from the
 /// text still on disk (a value that cannot be read is skipped and keeps its default, a null member gets its default
-/// back), a file that cannot be used is kept aside as "&lt;Name&gt;.json.broken" and its section starts new, and a
-/// section whose loaded step fails goes back to its defaults.
+/// back), a file that cannot be used is kept aside as "&lt;Name&gt;.json.broken" and its section starts new (keeping
+/// what a file that does not read whole held before its break), and a section whose loaded step fails goes back to
+/// its defaults.
 /// </summary>
 internal sealed class ProfileLoader
 {
@@ -130,10 +131,12 @@ internal sealed class ProfileLoader
                 continue;
             }
             _service.LogLine("Load section " + section.Name);
+            string? text = null;
             try
             {
                 if (ahead.Take(index) is { Missing: false } read && StillHolds(path, read))
                 {
+                    text = read.Text;
                     _onDisk.Remember(section, read);
                     // A fresh object of the section's class read from the same text needed no mending: the section
                     // read from it needs none either, and its defaults are that object's as constructed.
@@ -148,7 +151,7 @@ internal sealed class ProfileLoader
                 {
                     var length = new FileInfo(path).Length;
                     if (length > ProfileService.MaxFileBytes) throw new InvalidDataException($"The file holds {length} bytes, more than a profile file can.");
-                    var text = Utilities.Core.BoundedFile.ReadAllText(path, ProfileService.MaxFileBytes);
+                    text = Utilities.Core.BoundedFile.ReadAllText(path, ProfileService.MaxFileBytes);
                     _onDisk.Remember(section, text);
                     defaults[section] = repair.Snapshot(section);
                     Populate(section, text);
@@ -168,7 +171,10 @@ internal sealed class ProfileLoader
                 created.Add(section);
                 _service.LogErrorLine("Failed to load " + section.Name + " from file " + path);
                 _service.LogFault(e);
-                KeepBrokenFile(section, path);
+                var kept = text is null || !defaults.TryGetValue(section, out var sectionDefaults) ? 0 : KeepWhatReadBeforeTheBreak(section, text, sectionDefaults, repair, mendedLines);
+                KeepBrokenFile(section, path, kept);
+                // What was kept goes to the section's file with the first write, so it is not left in the set-aside alone.
+                if (kept > 0) _writes.Queue(section);
             }
         }
         _loadNotes = null;
@@ -271,11 +277,52 @@ internal sealed class ProfileLoader
         }
     }
 
+    /// <summary>
+    /// A file that did not read whole: the section is filled from what it held before the break (cut short, bytes
+    /// that are not JSON part way, more after its object), value by value as a whole file is, and the section still
+    /// counts as new. Answers how many values were kept; 0 where nothing was, or where what was kept could not be
+    /// read into the section (which then goes back to its defaults).
+    /// </summary>
+    private int KeepWhatReadBeforeTheBreak(ProfileSection section, string text, JObject sectionDefaults, ProfileRepair repair, List<string> mendedLines)
+    {
+        try
+        {
+            ProfileSectionText.Parse(text);
+            return 0; // it reads whole: what failed is not the text, and nothing of it is kept
+        }
+        catch (JsonException)
+        {
+        }
+        if (ProfileSectionText.ReadUpToBreak(text, out var values) is not { } partial || values == 0) return 0;
+        try
+        {
+            ProfileSectionText.TrialRead(_quietSerializer, partial, section.GetType());
+            using (var reader = partial.CreateReader()) _serializer.Populate(reader, section);
+            repair.ReplaceNulls(section, sectionDefaults);
+            section.NormaliseLoaded(line =>
+            {
+                mendedLines.Add(section.Name + ": " + line);
+                _service.LogWarningLine(section.Name + ": " + line);
+            });
+            return values;
+        }
+        catch (Exception e)
+        {
+            _service.LogErrorLine("What the file of " + section.Name + " held before the break cannot be read either; the section starts new");
+            _service.LogFault(e);
+            try { repair.ResetToDefaults(section, sectionDefaults); }
+            catch (Exception reset) { _service.LogFault(reset); }
+            return 0;
+        }
+    }
+
     /// <summary>Moves an unusable file aside (or copies it), so the player's data is never overwritten without a copy.</summary>
-    private void KeepBrokenFile(ProfileSection section, string path)
+    private void KeepBrokenFile(ProfileSection section, string path, int valuesKept = 0)
     {
         var problem = "The file of profile section " + section.Name + ", " + path + ", cannot be used";
-        const string startsNew = " and the section starts new";
+        var startsNew = valuesKept == 0
+            ? " and the section starts new"
+            : string.Format(CultureInfo.InvariantCulture, " and the section starts new but for what it read before the break ({0} value{1})", valuesKept, valuesKept == 1 ? "" : "s");
         var moved = Utilities.Core.SetAside.Move(path, ProfileService.BrokenSuffix);
         if (moved.Done)
         {

@@ -35,6 +35,76 @@ internal static class ProfileSectionText
         return json;
     }
 
+    /// <summary>
+    /// What a section file that does not read whole (cut short, bytes that are not JSON part way, more after its
+    /// object) held before the break: the members read whole, and of an object cut inside its members read whole. A
+    /// list cut short is not taken (it is not the list the file held), nor is a number the text ends in (it may be
+    /// short of digits). Null where the text does not start an object; <paramref name="values"/> counts the values kept.
+    /// </summary>
+    internal static JObject? ReadUpToBreak(string text, out int values)
+    {
+        values = 0;
+        // A text that ends inside a number may have lost some of its digits: the number goes with the break.
+        var end = text.Length;
+        while (end > 0 && text[end - 1] is (>= '0' and <= '9') or '.' or 'e' or 'E' or '+' or '-') end--;
+        using var reader = new JsonTextReader(new StringReader(end == text.Length ? text : text[..end])) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+        var root = new JObject();
+        try
+        {
+            if (!NextToken(reader) || reader.TokenType != JsonToken.StartObject) return null;
+            ReadMembers(reader, root);
+        }
+        catch (JsonException)
+        {
+            // the break: what was read before it stays in the tree
+        }
+        values = CountValues(root);
+        return root;
+    }
+
+    /// <summary>Reads the members of the object just started into <paramref name="into"/>; true when its end was read.</summary>
+    private static bool ReadMembers(JsonTextReader reader, JObject into)
+    {
+        while (NextToken(reader))
+        {
+            if (reader.TokenType == JsonToken.EndObject) return true;
+            if (reader.TokenType != JsonToken.PropertyName || reader.Value is not string name || !NextToken(reader)) return false;
+            switch (reader.TokenType)
+            {
+                case JsonToken.StartObject:
+                    var member = new JObject();
+                    into[name] = member; // its members read whole are kept, even when it is cut
+                    if (!ReadMembers(reader, member)) return false;
+                    break;
+                case JsonToken.StartArray:
+                    // Read whole or not at all.
+                    var list = JArray.Load(reader);
+                    into[name] = list;
+                    break;
+                case JsonToken.EndObject or JsonToken.EndArray or JsonToken.PropertyName or JsonToken.StartConstructor or JsonToken.EndConstructor:
+                    return false;
+                default:
+                    into[name] = new JValue(reader.Value);
+                    break;
+            }
+        }
+        return false;
+    }
+
+    private static bool NextToken(JsonTextReader reader)
+    {
+        while (reader.Read())
+            if (reader.TokenType != JsonToken.Comment) return true;
+        return false;
+    }
+
+    private static int CountValues(JToken token) => token switch
+    {
+        JObject o => o.Properties().Sum(p => CountValues(p.Value)),
+        JArray a => a.Sum(CountValues),
+        _ => 1,
+    };
+
     /// <summary>Reads the object into a fresh object of the section's class (where it has one), so what fails fails there.</summary>
     internal static void TrialRead(JsonSerializer quiet, JObject json, Type sectionType)
     {

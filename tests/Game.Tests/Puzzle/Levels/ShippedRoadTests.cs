@@ -209,7 +209,9 @@ public sealed class ShippedRoadTests
             Assert.Equal(commonGroups[level.Number].GroupData, level.Boards);
             Assert.Equal(level.Boards.Select(b => LevelJson.Write(ShippedLevelSet.Make(LevelProgressService.CommonTag, b))), level.Data.Select(LevelJson.Write));
         }
-        // The calendar plays the days of this month and the month before: no two of them deal one board.
+        // The calendar plays the days of this month and the month before: no two of them deal one board, by the maker's
+        // measure (shift- and mirror-proof, a few cells moved still the same board); only two boards of the tutorial
+        // stretch, drawn on one frame by design, need differ in a cell alone.
         var found = new List<string>();
         for (var i = 0; i < days.Count; i++)
             for (var j = i + 1; j < days.Count; j++)
@@ -219,7 +221,12 @@ public sealed class ShippedRoadTests
                 if (months > 1) break;
                 foreach (var x in a.Level.Data)
                     foreach (var y in b.Level.Data)
-                        if (new Layout(x).Difference(new Layout(y)) == 0) found.Add($"{a.Day:MM-dd} (level {a.Level.Number}) and {b.Day:MM-dd} (level {b.Level.Number})");
+                    {
+                        Layout lx = new(x), ly = new(y);
+                        var tutorial = a.Level.Number <= TutorialLevels && b.Level.Number <= TutorialLevels;
+                        if (tutorial ? lx.Difference(ly) == 0 : !lx.IsApartFrom(ly))
+                            found.Add($"{a.Day:MM-dd} (level {a.Level.Number}) and {b.Day:MM-dd} (level {b.Level.Number}): {lx.Difference(ly)} cells apart");
+                    }
             }
         Assert.True(found.Count == 0, string.Join("\n", found.Distinct()));
         var twice = SameBoardsInARow(days.Select(d => d.Level).ToList());

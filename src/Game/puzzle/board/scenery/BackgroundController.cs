@@ -149,16 +149,22 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
     private void LayOutToScreenEdges(MergesState state, BoardSettings settings, CameraSizeFitter fitter, int w, int h)
     {
         var camera = fitter.Camera;
-        var edge = camera.ScreenToWorldPoint(new Vector3(fitter.GetCameraWidthWithSafeZone(), 0, 0)).X;
+        var rightEdge = camera.ScreenToWorldPoint(new Vector3(fitter.GetCameraWidthWithSafeZone(), 0, 0)).X;
+        var leftEdge = camera.ScreenToWorldPoint(new Vector3(-fitter.GetSafeZone(), 0, 0)).X;
         var s = settings.Offset;
-        var d = s * w * 0.5f;
-        for (int k = 0, left = -2; edge > d; d += s, left--, k++)
+        _leftStartPosition = settings.GetCellPosition(-2, 1) - Transform.Position;
+        _rightStartPosition = settings.GetCellPosition(w, 1) - Transform.Position;
+        // The grid is centred on the board's own columns, not on the field's: a board narrower than the field the camera
+        // was fitted for has more of the field's places on its right than on its left. Each side is therefore walked to
+        // its own screen edge. A place is made on the right while the edge lies past its inner side, and on the left
+        // while the edge lies past the inner side of the place next to it (one spare place beyond the edge there).
+        for (var k = 0; s > 0 && float.IsFinite(rightEdge) && float.IsFinite(leftEdge); k++)
         {
-            CreateBackgroundCell(state, (w + k, 0));
-            CreateBackgroundCell(state, (left, 0));
-            if (k != 0) continue;
-            _leftStartPosition = settings.GetCellPosition(-2, 1) - Transform.Position;
-            _rightStartPosition = settings.GetCellPosition(w, 1) - Transform.Position;
+            var right = settings.GetCellPosition(w + k, 0).X - s * 0.5f < rightEdge;
+            var left = settings.GetCellPosition(-1 - k, 0).X + s * 0.5f > leftEdge;
+            if (!right && !left) break;
+            if (right) CreateBackgroundCell(state, (w + k, 0));
+            if (left) CreateBackgroundCell(state, (-2 - k, 0));
         }
 
         var hidden = HidePlacesAboveWall(state, h);
@@ -252,8 +258,11 @@ public class BackgroundController : Behaviour, IEnumerable<BackgroundCellObject>
         if (LeftFill is { } leftFill)
         {
             var x = bl.X - left.X;
+            // On a sub-level switch the ground reaches back to the previous board's, which it slides in beside. Where
+            // the window has been widened since the boards' waiting places were measured, that reach falls short of the
+            // screen's new left edge once the board is in place: the fill goes out to whichever lies further.
             if (settings.PrevBoard?.BackgroundController is { } previous)
-                x = previous.RightLimit.X - (settings.CurrentBoard!.BoardSetup.Position.X + left.X);
+                x = MathF.Min(x, previous.RightLimit.X - (settings.CurrentBoard!.BoardSetup.Position.X + left.X));
             Place(leftFill, left, new Vector3(x, tr.Y - left.Y, 1));
         }
         if (RightFill is { } rightFill)

@@ -50,10 +50,15 @@ public sealed class InitializeGridVisualizeStep : VisualizeStep<InitializeGridSt
             _accessoryContainer.Freeze();
         }
         board.Transform.Position = _gameFieldModel.GameFieldPosition;
+        var screen = EngineRuntime.Current.Screen;
+        var laidOutFor = (screen.Width, screen.Height);
         InitializeBoard();
         SpawnCells();
         InitializeStack();
         await MoveBoardAsync(board, token);
+        // A window resized while the board slid in had its ground laid out to the edges, and its decorations scattered,
+        // from where the board then stood: now that it rests in place, both are laid out to the screen's edges again.
+        if ((screen.Width, screen.Height) != laidOutFor) FollowScreen(board);
         _boardSettings.HidePrevBoard();
         _cellsContainer.ClearFrozen();
         _featsContainer.ClearFrozen();
@@ -84,6 +89,14 @@ public sealed class InitializeGridVisualizeStep : VisualizeStep<InitializeGridSt
         board.WallController?.SetupWall();
         board.EnvironmentController?.ShowEnvironment(_camera);
         _boardSettings.ShowCurrentBoard(_step.IsInitialize);
+    }
+
+    private void FollowScreen(BoardObject board)
+    {
+        board.BackgroundController?.FollowScreen();
+        if (board.EnvironmentController is not { } environment) return;
+        environment.ClearEnvironment();
+        environment.ShowEnvironment(_camera);
     }
 
     private void SpawnCells()
