@@ -76,9 +76,14 @@ public sealed class EndlessOfferRoadTests
                 if (taps == 3) bot.Fail($"The chain's offer '{label}' was not taken after three taps.");
                 bot.Press(place);
                 bot.BuyInStoreDialog();
-                for (var f = 0; f < 120 && !bot.AdvertShows && !Taken(); f++) bot.Wait(1 / 60.0);
-                if (bot.AdvertShows) bot.WatchAdvert();
-                for (var f = 0; f < 60 * 10 && !Taken(); f++) bot.Wait(1 / 60.0);
+                // What the tap started plays out before a next tap: the advert's spinner while it loads (however long
+                // that takes), the advert that comes at any point (watched to its end), the places' change.
+                for (var f = 0; f < 60 * 10 && !Taken(); f++)
+                {
+                    if (bot.AdvertShows) bot.WatchAdvert();
+                    else if (bot.IsOpen("Spinner")) bot.WaitUntil(() => !bot.IsOpen("Spinner") || bot.AdvertShows, $"the spinner after '{label}' to end", 60 * 30);
+                    else bot.Wait(1 / 60.0);
+                }
             }
         }
         bot.WaitUntil(() => ReachRecord.Opened.Contains("endless_promo_success") && bot.Shows("Offer complete!"), "\"Offer complete!\"", 60 * 20);

@@ -78,20 +78,22 @@ public sealed class MinigameHubTests
             return;
         }
         bool Left() => bot.LoadedScenes().Any(s => s is "MiniGames" or "Denhall") && bot.LoadedScenes().All(NoGame);
-        // Between the game's scene going and the hub's or the room's coming only the start-up scene is loaded, and a
-        // back key pressed then asks whether to quit the app: while a way back is under way, nothing is pressed.
-        bool OnTheWay() => bot.LoadedScenes().All(s => s == "Starter");
+        // While the way back is under way (the loading screen over the game's scene going, then only the start-up
+        // scene loaded) a back key reaches the game being left or the start-up scene's quit question: nothing is pressed.
         for (int tries = 0; tries < 6 && !Left(); tries++)
         {
-            if (OnTheWay()) bot.WaitUntil(() => !OnTheWay(), $"the hub or the room after '{card}'", 60 * 30);
+            bot.WaitArrived($"the hub or the room after '{card}'", Left);
             if (Left()) break;
-            if (bot.Pressable("Leave") is { } leave) bot.Tap(leave);
-            else if (bot.Pressable("Back to the room") is { } room) bot.Tap(room);
-            else if (bot.Pressable("Menu") is { } menu) bot.Tap(menu);
-            else if (bot.Pressable("Pause") is { } pause) bot.Tap(pause);
+            var pressed = new[] { "Leave", "Back to the room", "Menu", "Pause" }.Select(bot.Pressable).FirstOrDefault(b => b is not null);
+            if (pressed is not null) bot.Tap(pressed);
             else bot.Key(Engine.Input.Key.Escape);
-            // The way back loads the hub or the room, off the frame loop too: give it its time before the next try.
-            for (int f = 0; f < 60 * 10 && !Left() && bot.Pressable("Leave") is null && bot.Pressable("Menu") is null; f++) bot.Wait(1 / 60.0);
+            // The way back loads the hub or the room, off the frame loop too: give it its time before the next try. A
+            // way back pressed is answered by its start (the loading screen), a menu or the back key by a leave
+            // question or a menu: the game's screen while the question goes is no answer yet.
+            var wayBack = pressed is not null && (PlayerBot.Labelled(pressed, "Leave") || PlayerBot.Labelled(pressed, "Back to the room"));
+            for (int f = 0; f < 60 * 10 && !Left() && !bot.BetweenScenes
+                && (wayBack || bot.Pressable("Leave") is null && (bot.Pressable("Menu") is not { } menu || menu == pressed)); f++)
+                bot.Wait(1 / 60.0);
         }
         bot.WaitUntil(Left, $"a way back from '{card}'", 60 * 30);
         bot.Settle();
@@ -109,9 +111,11 @@ public sealed class MinigameHubTests
         bot.WaitUntil(() => bot.Pressable("Home") is not null, $"the home button of '{card}'", 60 * 30);
         for (int tries = 0; tries < 6 && !Back(); tries++)
         {
-            if (bot.Pressable("Leave") is { } leave) bot.Tap(leave);
-            else if (bot.Pressable("Home") is { } home) bot.Tap(home);
-            for (int f = 0; f < 60 * 10 && !Back() && bot.Pressable("Leave") is null; f++) bot.Wait(1 / 60.0);
+            var leave = bot.Pressable("Leave");
+            if ((leave ?? bot.Pressable("Home")) is { } pressed) bot.Tap(pressed);
+            // Leave answered: the room's HUD is waited for (the game's own screen goes first, its home button with
+            // it); home pressed: the leave question.
+            for (int f = 0; f < 60 * 10 && !Back() && (leave is not null || bot.Pressable("Leave") is null); f++) bot.Wait(1 / 60.0);
         }
         bot.WaitUntil(Back, $"the room's HUD back after '{card}'", 60 * 30);
         bot.Settle();

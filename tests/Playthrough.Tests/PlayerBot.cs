@@ -270,6 +270,18 @@ public sealed class PlayerBot
 
     public RoadScreen Screen => new(Host.Runtime);
 
+    /// <summary>
+    /// Whether the game is on its way from one scene to another: only the start-up scene is loaded, or the loading
+    /// screen shows or comes or goes. A back key pressed then reaches the start-up scene's quit question or the scene
+    /// being left, not the one coming.
+    /// </summary>
+    public bool BetweenScenes => LoadedScenes().All(s => s == "Starter")
+        || Screen.Panels().Any(p => p is Game.Ui.SystemViews.LoadingPanel && p.State.CurrentValue != Panel.PanelState.Hide);
+
+    /// <summary>Waits while the game is on its way between scenes (see <see cref="BetweenScenes"/>), or until <paramref name="arrived"/> holds.</summary>
+    public void WaitArrived(string what, Func<bool>? arrived = null, int frames = 60 * 30) =>
+        WaitUntil(() => !BetweenScenes || arrived?.Invoke() == true, what, frames);
+
     /// <summary>The names of the scenes loaded now.</summary>
     public IEnumerable<string> LoadedScenes()
     {

@@ -134,6 +134,14 @@ public sealed class StarterExplorer
         bot.Settle();
         for (int tries = 0; tries < 6 && !isHome(Game); tries++)
         {
+            // A press that started another scene: its way there is waited out, as a back key then reaches the
+            // start-up scene's quit question or the scene being left.
+            if (bot.BetweenScenes)
+            {
+                bot.WaitArrived($"the scene {at} leads to", () => isHome(Game));
+                bot.Settle();
+                if (isHome(Game)) break;
+            }
             var open = PanelNames(bot);
             if (tries % 2 == 1) bot.Key(Key.Escape);
             else if (CloseLabels.Select(bot.Pressable).FirstOrDefault(b => b is not null) is { } close) bot.Tap(close);
