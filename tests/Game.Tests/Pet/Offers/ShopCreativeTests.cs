@@ -39,13 +39,6 @@ public sealed class ShopCreativeTests : IDisposable
         _h.Dispose();
     }
 
-    private sealed class StillPet : Game.Pet.Model.Controllers.BaseAnimalController
-    {
-        public override void ReloadAnimalContent() { }
-
-        public override void UpdateDirtyState() { }
-    }
-
     private AnalyticsSettings Analytics => _h.Bridge.AnalyticsSettings;
 
     private CreativePanel? Creative(string screenId) => _h.Container.ResolveId<IPanel<CreativePanel>>(screenId).Panel;

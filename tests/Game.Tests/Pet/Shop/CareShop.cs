@@ -77,6 +77,25 @@ internal sealed class CareShop : IDisposable
     public CampaignShopPopover Popover { get; }
     public ShopHappinessContent Shop { get; }
 
+    /// <summary>
+    /// The look shop built in the fixture's canvas, given the purchase handler and the new-look popover where there is
+    /// one (<paramref name="before"/> sets it up further before it wakes), and shown; the caller lets it settle.
+    /// </summary>
+    public ShopLookPanel ShowLookShop(TidewellPurchaseHandler handler, Game.Ui.Loaders.IPanel<Game.Pet.Popups.NewLookPopover>? newLook = null, Action<ShopLookPanel>? before = null)
+    {
+        var go = new GameObject("Look");
+        go.SetActive(false);
+        go.Transform.SetParent(Root.Transform, false);
+        var shop = ShopLookPanelTemplate.Build(go);
+        shop.Construct(handler, null, newLook);
+        before?.Invoke(shop);
+        go.SetActive(true);
+        var show = H.Host.Run(() => shop.ShowAsync(default));
+        H.Host.StepUntil(show);
+        show.GetAwaiter().GetResult();
+        return shop;
+    }
+
     /// <summary>Opens the shop as the popover does and lets it settle.</summary>
     public void Open(bool bankHint = false, int frames = 10)
     {

@@ -43,15 +43,7 @@ public sealed class LookShopBadgeTests : IDisposable
 
     private void Open()
     {
-        var go = new GameObject("Look");
-        go.SetActive(false);
-        go.Transform.SetParent(_s.Root.Transform, false);
-        _shop = ShopLookPanelTemplate.Build(go);
-        _shop.Construct(_handler, null, null);
-        go.SetActive(true);
-        var show = _s.H.Host.Run(() => _shop.ShowAsync(default));
-        _s.H.Host.StepUntil(show);
-        show.GetAwaiter().GetResult();
+        _shop = _s.ShowLookShop(_handler);
         _s.H.Host.StepSeconds(5);
         _s.NoErrors();
     }

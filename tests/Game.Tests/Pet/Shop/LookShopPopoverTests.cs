@@ -40,25 +40,9 @@ public sealed class LookShopPopoverTests : IDisposable
         popoverObject.Transform.SetParent(_s.Root.Transform, false);
         _popover = QuestionPopoverTemplate.BuildLook(popoverObject);
         popoverObject.SetActive(true);
-        var go = new GameObject("Look");
-        go.SetActive(false);
-        go.Transform.SetParent(_s.Root.Transform, false);
-        _shop = ShopLookPanelTemplate.Build(go);
-        _shop.Construct(_handler, null, new InstanceLoader<NewLookPopover>(_popover));
-        _shop.Products = [new InAppProduct("harlune_skin_white", false)];
-        go.SetActive(true);
-        var show = h.Host.Run(() => _shop.ShowAsync(default));
-        h.Host.StepUntil(show);
-        show.GetAwaiter().GetResult();
+        _shop = _s.ShowLookShop(_handler, new InstanceLoader<NewLookPopover>(_popover), static shop => shop.Products = [new InAppProduct("harlune_skin_white", false)]);
         h.Host.Step(40);
         _s.NoErrors();
-    }
-
-    private sealed class StillPet : Game.Pet.Model.Controllers.BaseAnimalController
-    {
-        public override void ReloadAnimalContent() { }
-
-        public override void UpdateDirtyState() { }
     }
 
     /// <summary>A pet model for the looks to be tried on.</summary>

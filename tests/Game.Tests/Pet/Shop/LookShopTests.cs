@@ -31,16 +31,7 @@ public sealed class LookShopTests : IDisposable
         h.BalanceManager.SkinTypes = [AnimalSkinType.Black, AnimalSkinType.Leopard, AnimalSkinType.White];
         h.BalanceManager.EyeTypes = [AnimalEyeType.Blue];
         h.BalanceManager.HatTypes = [AnimalHatType.None];
-        var go = new GameObject("Look");
-        go.SetActive(false);
-        go.Transform.SetParent(_s.Root.Transform, false);
-        _shop = ShopLookPanelTemplate.Build(go);
-        _shop.Construct(_handler, null, null);
-        _shop.Products = [new InAppProduct("harlune_skin_white", false)];
-        go.SetActive(true);
-        var show = h.Host.Run(() => _shop.ShowAsync(default));
-        h.Host.StepUntil(show);
-        show.GetAwaiter().GetResult();
+        _shop = _s.ShowLookShop(_handler, before: static shop => shop.Products = [new InAppProduct("harlune_skin_white", false)]);
         h.Host.Step(20);
         _s.NoErrors();
     }
@@ -200,13 +191,6 @@ public sealed class LookShopTests : IDisposable
         _shop.CloseButtons[0].OnClick.Invoke();
         _s.H.Host.Step(3);
         Assert.Empty(_s.H.Orbenix.Requested);
-    }
-
-    private sealed class StillPet : Game.Pet.Model.Controllers.BaseAnimalController
-    {
-        public override void ReloadAnimalContent() { }
-
-        public override void UpdateDirtyState() { }
     }
 
     [Fact]

@@ -18,13 +18,6 @@ public sealed class LookShopWearTests : IDisposable
     private readonly ShopLookPanel _shop;
     private int _lookChanges;
 
-    private sealed class StillPet : Game.Pet.Model.Controllers.BaseAnimalController
-    {
-        public override void ReloadAnimalContent() { }
-
-        public override void UpdateDirtyState() { }
-    }
-
     public LookShopWearTests()
     {
         var h = _s.H;
@@ -40,15 +33,7 @@ public sealed class LookShopWearTests : IDisposable
         h.Animal.AnimalEyeType = AnimalEyeType.Blue;
         // The pet shows its saved look as the shop opens.
         DressingController.ResetToCurrent();
-        var go = new GameObject("Look");
-        go.SetActive(false);
-        go.Transform.SetParent(_s.Root.Transform, false);
-        _shop = ShopLookPanelTemplate.Build(go);
-        _shop.Construct(_handler, null, null);
-        go.SetActive(true);
-        var show = h.Host.Run(() => _shop.ShowAsync(default));
-        h.Host.StepUntil(show);
-        show.GetAwaiter().GetResult();
+        _shop = _s.ShowLookShop(_handler);
         h.Host.Step(20);
         _s.NoErrors();
         DressingController.OnEventSkinChanged += OnLookChanged;
