@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Game.Kernel.SceneObjects;
 using Game.Puzzle.Board;
+using Game.Tests.Kernel;
 
 namespace Game.Tests.Puzzle.Board;
 
@@ -47,17 +48,24 @@ public sealed class GroundToScreenEdgesTests : IDisposable
         AssertGroundReachesTheEdges(scene, width, height, $"level {level} at {width}x{height}");
     }
 
+    private const int Level = 11;
+
+    /// <summary>Level 11, two boards, started at its first board in a portrait window (540x1170) and laid out.</summary>
+    private (KernelScope Scope, CratewayScene Scene) TwoBoardLevelInPortrait()
+    {
+        var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
+        PuzzleBoot.SavePlayerAt(_data, Level, boards.Min() - 1);
+        var (scope, _) = PuzzleBoot.Open(_data);
+        scope.Host.SetScreenSize(540, 1170);
+        return (scope, PuzzleBoot.Started(scope, null, ready: s => s.Board!.Columns > 0 && s.Queue!.Visualizing.Value is null));
+    }
+
     [Fact]
     public void A_board_that_opens_after_the_window_turned_landscape_has_ground_out_to_the_new_edges()
     {
         // Level 11's two boards: the level starts in a portrait window, which is turned landscape during its first board.
-        const int Level = 11;
-        var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
-        PuzzleBoot.SavePlayerAt(_data, Level, boards.Min() - 1);
-        var (scope, _) = PuzzleBoot.Open(_data);
+        var (scope, scene) = TwoBoardLevelInPortrait();
         using var _scope = scope;
-        scope.Host.SetScreenSize(540, 1170);
-        var scene = PuzzleBoot.Started(scope, null, ready: s => s.Board!.Columns > 0 && s.Queue!.Visualizing.Value is null);
         var first = scene.Board!.CurrentBoard;
         scope.Host.SetScreenSize(1280, 720);
         scope.Host.Step(10);
@@ -74,13 +82,8 @@ public sealed class GroundToScreenEdgesTests : IDisposable
     [Fact]
     public void A_board_that_slides_in_while_the_window_turns_landscape_comes_to_rest_with_ground_out_to_the_new_edges()
     {
-        const int Level = 11;
-        var boards = Game.Tests.Puzzle.Levels.ShippedLevelSet.Groups("common").LevelsGroups![Level].GroupData!;
-        PuzzleBoot.SavePlayerAt(_data, Level, boards.Min() - 1);
-        var (scope, _) = PuzzleBoot.Open(_data);
+        var (scope, scene) = TwoBoardLevelInPortrait();
         using var _scope = scope;
-        scope.Host.SetScreenSize(540, 1170);
-        var scene = PuzzleBoot.Started(scope, null, ready: s => s.Board!.Columns > 0 && s.Queue!.Visualizing.Value is null);
         var first = scene.Board!.CurrentBoard!;
         // The first board is played out; the window turns once the second board has been laid out and is sliding in.
         var turned = false;
