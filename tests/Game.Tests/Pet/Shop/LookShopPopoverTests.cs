@@ -48,12 +48,7 @@ public sealed class LookShopPopoverTests : IDisposable
     /// <summary>A pet model for the looks to be tried on.</summary>
     private void UsePet()
     {
-        var parent = new GameObject("petParent");
-        var model = new GameObject("model");
-        model.Transform.SetParent(parent.Transform, false);
-        var controller = new GameObject("controller").AddComponent<StillPet>();
-        controller.Animal = model.AddComponent<AnimalIdentifier>();
-        Game.Pet.Shell.MainManager.Instance.AnimalManager.Player = controller;
+        StillPet.UseAsPlayer();
     }
 
     public void Dispose()

@@ -196,12 +196,7 @@ public sealed class LookShopTests : IDisposable
     [Fact]
     public void A_drag_over_the_room_turns_the_pet_unless_care_tasks_are_queued_and_closing_undoes_the_turns()
     {
-        var parent = new GameObject("petParent");
-        var model = new GameObject("model");
-        model.Transform.SetParent(parent.Transform, false);
-        var controller = new GameObject("controller").AddComponent<StillPet>();
-        controller.Animal = model.AddComponent<AnimalIdentifier>();
-        MainManager.Instance.AnimalManager.Player = controller;
+        var parent = StillPet.UseAsPlayer().Animal!.Transform.Parent!.GameObject;
         var drag = new Engine.Ui.Events.PointerEventData(null!) { Delta = new System.Numerics.Vector2(40, 0) };
         _shop._swipeArea!.OnDrag(drag);
         var expected = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -40 * MathF.PI / 180);

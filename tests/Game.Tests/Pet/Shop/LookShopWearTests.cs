@@ -96,12 +96,7 @@ public sealed class LookShopWearTests : IDisposable
     public void A_hat_put_on_from_its_tab_is_on_the_pet_model_at_once_and_stays_on_after_leaving()
     {
         Game.Pet.Model.Art.PetArt.Register(_s.H.Catalog);
-        var parent = new GameObject("petParent");
-        var model = new GameObject("model");
-        model.Transform.SetParent(parent.Transform, false);
-        var controller = new GameObject("controller").AddComponent<StillPet>();
-        controller.Animal = model.AddComponent<AnimalIdentifier>();
-        Game.Pet.Shell.MainManager.Instance.AnimalManager.Player = controller;
+        StillPet.UseAsPlayer();
 
         Open(CatLookCategory.Hat, (int)AnimalHatType.Pirate)._applyButton!.OnClick.Invoke();
         _s.H.Host.Step(3);
