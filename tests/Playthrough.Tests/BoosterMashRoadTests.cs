@@ -53,7 +53,9 @@ public sealed class BoosterMashRoadTests
                         var booster = new[] { "Hint", "Undo", "Shuffle" }[random.Next(3)];
                         what = booster;
                         var button = bot.Named("Boosters/" + booster);
-                        // As fast as a hand: the button is tapped where it is, pressable or not.
+                        // As fast as a hand: the button is tapped where it is, pressable or not; half the undos after
+                        // the last move has landed, as a player sees the tile in the tray first.
+                        if (booster == "Undo" && random.Next(2) == 0) game.Host.Step(30);
                         if (button.ActiveInHierarchy) bot.Tap(button);
                         presses++;
                         break;
