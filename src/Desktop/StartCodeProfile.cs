@@ -78,14 +78,19 @@ public static class StartCodeProfile
     /// profile the runtime is to play back and record, or null where the folder cannot be used. Where the last run
     /// recorded much less than the longest recording, the longest is put back in its place; where the build has recorded
     /// nothing yet, the <paramref name="shipped"/> profile (the build's recording of its own first start) is put there.
+    /// A folder standing at the recording's or the kept copy's name, which would take no file, is set aside as
+    /// "&lt;name&gt;.broken" with one line to <paramref name="log"/> (by default the standard error stream).
     /// </summary>
-    public static string? Prepare(string folder, string key, string? shipped = null)
+    public static string? Prepare(string folder, string key, string? shipped = null, Action<string>? log = null)
     {
         try
         {
             Directory.CreateDirectory(folder);
             var recording = Path.Combine(folder, key + RecordingExtension);
             var kept = Path.Combine(folder, key + KeptExtension);
+            log ??= static line => Console.Error.WriteLine("[Warning] " + line);
+            SetFolderAside(recording, "the start's code recording", " and the start records afresh", "; the starts play back and record nothing", log);
+            SetFolderAside(kept, "the longest code recording", " and the longest recording is kept afresh", "; no longest recording is kept aside", log);
             long longest = UsableLength(kept);
             if (UsableLength(recording) < longest - longest / ShortFraction) CopyWhole(kept, recording);
             else if (longest == 0 && UsableLength(recording) == 0 && shipped is not null && ShippedLength(shipped) > 0) CopyWhole(shipped, recording);
@@ -121,6 +126,14 @@ public static class StartCodeProfile
         {
             // left for the next start
         }
+    }
+
+    /// <summary>Where a folder (or a link to one) stands at a profile's name: sets it aside and tells it in one line.</summary>
+    private static void SetFolderAside(string path, string what, string whenKept, string whenNot, Action<string> log)
+    {
+        if (!Directory.Exists(path)) return;
+        var moved = Utilities.Core.SetAside.Move(path, Utilities.Core.SetAside.BrokenSuffix);
+        log(moved.Describe("A folder stands at " + what + " " + path, whenKept, whenNot));
     }
 
     private static void Tidy(string[] folderAndKey) => Tidy(folderAndKey[0], folderAndKey[1]);

@@ -127,6 +127,46 @@ public sealed class StartCodeProfileTests : IDisposable
         Assert.All(Directory.EnumerateFiles(folder), f => Assert.True(new FileInfo(f).Length <= StartCodeProfile.MaxProfileBytes, f));
     }
 
+    // A folder, or a link to one, at the build's recording or at its kept copy: it would take no file, so the start
+    // would play back and record nothing for as long as it stood. It is set aside with one line, and the other file
+    // fills its place again.
+    [Theory]
+    [InlineData(StartCodeProfile.RecordingExtension, false)]
+    [InlineData(StartCodeProfile.RecordingExtension, true)]
+    [InlineData(StartCodeProfile.KeptExtension, false)]
+    [InlineData(StartCodeProfile.KeptExtension, true)]
+    public void AFolderAtARecordingsNameIsSetAsideWithOneLineAndRecordingGoesOn(string blocked, bool link)
+    {
+        var folder = Path.Combine(_root, "profiles");
+        Directory.CreateDirectory(folder);
+        var recording = Path.Combine(folder, "b1" + StartCodeProfile.RecordingExtension);
+        var kept = Path.Combine(folder, "b1" + StartCodeProfile.KeptExtension);
+        var path = Path.Combine(folder, "b1" + blocked);
+        var outside = Path.Combine(_root, "outside");
+        Directory.CreateDirectory(outside);
+        Write(Path.Combine(outside, "held.txt"), 7);
+        if (link) Directory.CreateSymbolicLink(path, outside);
+        else Directory.CreateDirectory(path);
+        if (!link) Write(Path.Combine(path, "held.txt"), 7);
+        Write(blocked == StartCodeProfile.RecordingExtension ? kept : recording, 120);
+        var lines = new List<string>();
+
+        Assert.Equal("b1" + StartCodeProfile.RecordingExtension, StartCodeProfile.Prepare(folder, "b1", log: lines.Add));
+
+        var line = Assert.Single(lines);
+        Assert.Equal("A folder stands at " + (blocked == StartCodeProfile.RecordingExtension ? "the start's code recording " : "the longest code recording ") + path
+            + "; it is kept as b1" + blocked + ".broken and " + (blocked == StartCodeProfile.RecordingExtension ? "the start records afresh" : "the longest recording is kept afresh"), line);
+        Assert.Equal(7, Content(Path.Combine(path + ".broken", "held.txt")));
+        Assert.Equal(link, new DirectoryInfo(path + ".broken").LinkTarget is not null);
+        Assert.Equal(7, Content(Path.Combine(outside, "held.txt")));
+        // The recording the runtime is to play back and rewrite is a file again, and the longest is kept beside it.
+        Assert.Equal(120, Content(recording));
+        StartCodeProfile.Tidy(folder, "b1");
+        Assert.Equal(120, Content(recording));
+        Assert.Equal(120, Content(kept));
+        Assert.Equal(120, new FileInfo(kept).Length);
+    }
+
     [Fact]
     public void OtherBuildsProfilesGoAndEverythingElseStays()
     {

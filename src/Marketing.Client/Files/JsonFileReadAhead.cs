@@ -57,6 +57,21 @@ internal static class JsonFileReadAhead
         return true;
     }
 
+    /// <summary>
+    /// True for a text of NUL bytes (and white space) alone, which the JSON parser steps over and reads as no value,
+    /// though no JSON text is made of them.
+    /// </summary>
+    internal static bool HoldsNoTextButNul(string text)
+    {
+        var nul = false;
+        foreach (var c in text)
+        {
+            if (c == '\0') nul = true;
+            else if (!char.IsWhiteSpace(c)) return false;
+        }
+        return nul;
+    }
+
     private static Read? ReadFile(string path, Type type)
     {
         try
@@ -69,6 +84,8 @@ internal static class JsonFileReadAhead
             string text;
             using (var reader = new StreamReader(new MemoryStream(content, writable: false), Utf8, detectEncodingFromByteOrderMarks: true))
                 text = reader.ReadToEnd();
+            // A file of NUL bytes parses as nothing: it is left to the store's own read, as a file that does not parse is.
+            if (HoldsNoTextButNul(text)) return null;
             object? value;
             try
             {

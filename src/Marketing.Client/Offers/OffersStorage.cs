@@ -136,6 +136,15 @@ public sealed class OffersStorage : FileStorage
             return null;
         }
 
+        // The parser steps over NUL bytes, so a file of nothing else (blocks a crash left zeroed) would read as an
+        // empty file and be replaced unseen; it holds no JSON, and is damaged like any other file that does not parse.
+        if (JsonFileReadAhead.HoldsNoTextButNul(text))
+        {
+            Logger.LogError(Utilities.Core.SetAside.Move(GetFilePath(fileName, false), BrokenSuffix)
+                .Describe(fileName + " holds only NUL bytes, no JSON", " and it reads as empty", "; it reads as empty"));
+            return null;
+        }
+
         try
         {
             return JsonFacade.DeserializeObject<T>(text);

@@ -151,4 +151,49 @@ public class OffersStorageTests : IDisposable
 
         Assert.True(loaded is null || loaded.All(o => o.GetType() == typeof(LtoModel) && o.Record is null));
     }
+
+    /// <summary>
+    /// An offers file of NUL bytes (blocks a crash left zeroed), read at the client's start (ahead on the pool) or later:
+    /// it holds no JSON, so it is set aside with one line and reads as empty, as a file that does not parse; offers
+    /// followed by NUL bytes still read whole.
+    /// </summary>
+    [Theory]
+    [InlineData("lto.json", true)]
+    [InlineData("lto.json", false)]
+    [InlineData("lto_campaigns.json", true)]
+    [InlineData("lto_campaigns.json", false)]
+    [InlineData("lto.json with a NUL tail", true)]
+    public void An_offers_file_of_nul_bytes_is_set_aside_with_one_line(string damage, bool readAhead)
+    {
+        using var log = new LoggerScope(enabled: false);
+        var collection = new CampaignsCollection();
+        collection.UpdateContext(CampaignsContext.Deserialize(new JObject { ["campaigns"] = new JArray(EngineHarness.CampaignJson("a")) }.ToString())!, Core.ContextKind.Downloaded);
+        var storage = new OffersStorage(_folder.Path);
+        storage.SaveActiveOffers([Offer("a", collection.CurrentCampaigns[0])]);
+        var fileName = damage.Split(' ')[0];
+        var path = Path.Combine(_folder.Path, "files", fileName);
+        var planted = damage.EndsWith("tail", StringComparison.Ordinal)
+            ? [.. File.ReadAllBytes(path), .. new byte[4096]]
+            : new byte[4096];
+        File.WriteAllBytes(path, planted);
+
+        if (readAhead) OffersStorage.ReadAhead(_folder.Path);
+        var loaded = storage.LoadActiveOffers(new CampaignsCollection());
+
+        if (damage.EndsWith("tail", StringComparison.Ordinal))
+        {
+            Assert.Equal("a", Assert.Single(loaded!).CampaignName);
+            Assert.NotNull(loaded![0].Record);
+            Assert.Equal(planted, File.ReadAllBytes(path));
+            Assert.False(Path.Exists(path + ".broken"));
+            Assert.DoesNotContain(log.Sink.Lines, l => l.Kind == "E");
+            return;
+        }
+
+        if (fileName == "lto.json") Assert.Null(loaded);
+        else Assert.Null(Assert.Single(loaded!).Record); // the saved campaign is gone and the new context lacks it
+        Assert.False(Path.Exists(path));
+        Assert.Equal(planted, File.ReadAllBytes(path + ".broken"));
+        Assert.EndsWith(": " + fileName + " holds only NUL bytes, no JSON; it is kept as " + fileName + ".broken and it reads as empty", Assert.Single(log.Sink.Lines, l => l.Kind == "E").Text);
+    }
 }

@@ -23,12 +23,21 @@ public partial class LevelLoadingService
     /// anything else is skipped with a log line. The level files are not flushed to disk: one a crash of the machine
     /// leaves short fails its check when it is read and its pack is taken again. A broken archive, one that unpacks to
     /// more than its levels may take, or one none of whose entries is taken, is left alone and writes nothing (false).
+    /// A broken archive, or a folder at its name, is told in one error line ending with <paramref name="whenBroken"/>,
+    /// what the caller does about it (by default nothing: its levels are not unpacked).
     /// </summary>
-    public bool TryExtractToFolder(string tag, LevelRange range)
+    public bool TryExtractToFolder(string tag, LevelRange range, string? whenBroken = null)
     {
         if (!LevelTags.IsValid(tag)) return false;
         var folder = Path.GetFullPath(TagFolder(tag));
-        var archivePath = Path.Combine(folder, string.Format(ArchiveNamePattern, range.First, range.Last));
+        var archiveName = string.Format(ArchiveNamePattern, range.First, range.Last);
+        var archivePath = Path.Combine(folder, archiveName);
+        whenBroken ??= "its levels are not unpacked";
+        if (Directory.Exists(archivePath))
+        {
+            LogError($"{tag} levels: a folder stands at the pack's archive {archiveName}; {whenBroken}");
+            return false;
+        }
         if (!File.Exists(archivePath))
         {
             Log(string.Format("{0} levels: archive doesn't exist {1} {2} in persistence data", tag, range.First, range.Last));
@@ -72,7 +81,7 @@ public partial class LevelLoadingService
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            LogError(string.Format("{0} levels: archive {1} {2} cannot be unpacked: {3}", tag, range.First, range.Last, e.Message));
+            LogError($"{tag} levels: the pack's archive {archiveName} cannot be unpacked ({e.Message}); {whenBroken}");
             return false;
         }
         Log(string.Format("{0} levels: Archive unpacked for key {1} {2} from persistence data", tag, range.First, range.Last));

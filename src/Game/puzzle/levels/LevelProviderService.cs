@@ -85,10 +85,16 @@ public class LevelProviderService : Service
             await RetakeLevelAsync(tag, index, token);
             if (_cts.IsCancellationRequested) return (null, LoadLevelResult.Failed);
         }
-        var extracted = _levelLoadingService.TryExtractToFolder(tag, range);
+        // What a broken archive of the level's pack leads to, for its line: the level's file missing, the set is made
+        // again (or the load under way is waited for).
+        var loading = _levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status) && status.IsLoadingInProgress;
+        var whenBroken = File.Exists(path) ? null
+            : loading ? "the level waits for the set's load under way"
+            : "the set is copied again from the shipped packs (and newer packs downloaded again)";
+        var extracted = _levelLoadingService.TryExtractToFolder(tag, range, whenBroken);
         if (!extracted && !File.Exists(path))
         {
-            if (_levelLoadingService.LoadingLevelsStatusInfo.TryGetValue(tag, out var status) && status.IsLoadingInProgress)
+            if (status is { IsLoadingInProgress: true })
             {
                 await FrameTasks.WaitWhile(() => status.IsLoadingInProgress, token);
             }

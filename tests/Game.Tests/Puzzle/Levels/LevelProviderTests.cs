@@ -187,6 +187,41 @@ public sealed class LevelProviderTests : IDisposable
         Assert.Single(_h.LogLines, l => l.Contains("common level 15: the level file fails its check", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The next board's pack archive damaged on disk (empty, random bytes, cut short, a folder at its name, or one that
+    /// cannot be opened): the level is still played, the set copied again from the shipped packs, and one error line
+    /// says what was wrong and what the game did.
+    /// </summary>
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("random")]
+    [InlineData("cut short")]
+    [InlineData("a folder")]
+    [InlineData("cannot be opened")]
+    public void A_broken_pack_archive_is_told_in_one_line_and_the_set_copied_again(string damage)
+    {
+        var archive = Path.Combine(_h.TagFolder(Common), "Levels_21-30.zip");
+        Assert.True(File.Exists(archive));
+        switch (damage)
+        {
+            case "empty": File.WriteAllBytes(archive, []); break;
+            case "random": File.WriteAllBytes(archive, [.. Enumerable.Range(0, 700).Select(i => (byte)(i * 37 + 11))]); break;
+            case "cut short": File.WriteAllBytes(archive, File.ReadAllBytes(archive)[..^40]); break;
+            case "a folder": File.Delete(archive); Directory.CreateDirectory(Path.Combine(archive, "inside")); break;
+        }
+        var before = _h.LogLines.Count;
+
+        // Held without sharing, the archive cannot be opened to be read (as one the player cannot read).
+        using (damage == "cannot be opened" ? new FileStream(archive, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+            _h.AssertPlayable(Common, 25, 1);
+
+        var told = Assert.Single(_h.LogLines.Skip(before), l => l.Contains("Levels_21-30.zip", StringComparison.Ordinal));
+        Assert.Contains(damage == "a folder" ? "common levels: a folder stands at the pack's archive Levels_21-30.zip; " : "common levels: the pack's archive Levels_21-30.zip cannot be unpacked (", told, StringComparison.Ordinal);
+        Assert.EndsWith("; the set is copied again from the shipped packs (and newer packs downloaded again)", told, StringComparison.Ordinal);
+        Assert.All(Enumerable.Range(21, 10), n => Assert.True(File.Exists(Path.Combine(_h.TagFolder(Common), $"Level_{n}.json"))));
+        _h.AssertPlayable(Common, 30, 1);
+    }
+
     [Fact]
     public void Services_load_in_order_and_the_provider_waits_for_the_loader()
     {
