@@ -440,7 +440,7 @@ public class BattlePassPanel : CreativePanel
         Tooltip?.Hide();
         if (IsSameAsLastTooltip(stage, isPaid, TooltipKind.Text)) return;
         var state = BattlePassClaimRule.TappedState(isPaid, reached, collected, premium);
-        _analytics?.LogEvent(new BattlePassRewardTapped(isPaid ? BattlePassRewardTapped.TrackType.Paid : BattlePassRewardTapped.TrackType.Free, stage, state));
+        _analytics?.LogEvent(new BattlePassRewardTapped(isPaid ? TrackType.Paid : TrackType.Free, stage, state));
         var key = BattlePassClaimRule.Tooltip(isPaid, reached, collected, premium, _isBattlePassFinished) switch
         {
             BattlePassTooltip.Finished => TooltipFinishedKey,
@@ -506,7 +506,7 @@ public class BattlePassPanel : CreativePanel
         var row = ScrollView?.GetItem(stage);
         row?.SetProductState(isPaid, BattlePassProductItemState.Claimed, true);
         _service?.UpdateLastKnownItemsToOpenCount(pass.Id);
-        _analytics?.LogEvent(new BattlePassRewardClaimedEvent(isPaid ? BattlePassRewardClaimedEvent.TrackType.Paid : BattlePassRewardClaimedEvent.TrackType.Free,
+        _analytics?.LogEvent(new BattlePassRewardClaimedEvent(isPaid ? TrackType.Paid : TrackType.Free,
             stage, premium ? StatusType.Activated : StatusType.NonActivated));
         if (row?.Cell(isPaid) is { } cell) ClaimerView?.Claim(cell, items);
     }

@@ -15,3 +15,10 @@ public enum RewardsAvailableType
     [EnumMember(Value = "available")] Available = 0,
     [EnumMember(Value = "unavailable")] Unavailable = 1,
 }
+
+/// <summary>Which of the pass's two tracks a reward stands on, as the pass's events send it.</summary>
+public enum TrackType
+{
+    [EnumMember(Value = "free")] Free = 0,
+    [EnumMember(Value = "paid")] Paid = 1,
+}

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.Serialization;
 using Game.Analytics;
 using Utilities.Enums;
 
@@ -12,12 +11,6 @@ public sealed class BattlePassRewardClaimedEvent : AnalyticsEvent
     public const string TrackParam = "track";
     public const string StageParam = "stage";
     public const string StatusParam = "status";
-
-    public enum TrackType
-    {
-        [EnumMember(Value = "free")] Free = 0,
-        [EnumMember(Value = "paid")] Paid = 1,
-    }
 
     public BattlePassRewardClaimedEvent(TrackType track, int stage, StatusType status)
     {

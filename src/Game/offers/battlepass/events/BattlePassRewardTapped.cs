@@ -13,12 +13,6 @@ public sealed class BattlePassRewardTapped : AnalyticsEvent
     public const string StageParam = "stage";
     public const string StateParam = "state";
 
-    public enum TrackType
-    {
-        [EnumMember(Value = "free")] Free = 0,
-        [EnumMember(Value = "paid")] Paid = 1,
-    }
-
     public enum StateType
     {
         [EnumMember(Value = "claimed")] Claimed = 0,
